@@ -1,0 +1,23 @@
+using System.Numerics;
+
+namespace Octile.Engine.Input;
+
+/// <summary>
+/// Where pointer and key events enter the engine: the window, a script and tests all push through here.
+/// Positions are screen pixels, origin at the bottom left, y up.
+/// </summary>
+public interface IInputSource
+{
+    void PointerDown(Vector2 position);
+
+    void PointerMove(Vector2 position);
+
+    void PointerUp(Vector2 position);
+
+    /// <summary>The system took the touch away (pointer left the window, focus lost mid-drag).</summary>
+    void PointerCancel();
+
+    void KeyDown(Key key);
+
+    void KeyUp(Key key);
+}

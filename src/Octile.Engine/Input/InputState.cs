@@ -1,0 +1,140 @@
+using System.Numerics;
+
+namespace Octile.Engine.Input;
+
+/// <summary>
+/// The first touch and the keys, as seen by one frame. Events pushed between frames are folded into the
+/// next frame: a press and release between two frames yields Began in one frame and Ended in the next.
+/// </summary>
+public sealed class InputState : IInputSource
+{
+    private enum EventKind { Down, Move, Up, Cancel }
+
+    private readonly Queue<(EventKind Kind, Vector2 Position)> _pending = new(16);
+    private readonly HashSet<Key> _held = [];
+    private readonly HashSet<Key> _pressedPending = [];
+    private readonly HashSet<Key> _releasedPending = [];
+    private readonly HashSet<Key> _pressed = [];
+    private readonly HashSet<Key> _released = [];
+
+    private bool _down;
+    private bool _endedLastFrame;
+    private Vector2 _position;
+    private Vector2 _lastFramePosition;
+    private Touch _touch;
+    private int _fingerId;
+
+    /// <summary>0 or 1: the engine follows the first finger only.</summary>
+    public int TouchCount { get; private set; }
+
+    /// <summary>Last known pointer position (also while no button is held).</summary>
+    public Vector2 PointerPosition => _position;
+
+    public Touch GetTouch(int index)
+    {
+        if (index != 0 || TouchCount == 0) throw new ArgumentOutOfRangeException(nameof(index));
+        return _touch;
+    }
+
+    /// <summary>The back key (Esc on the desktop) went down this frame.</summary>
+    public bool BackPressed => _pressed.Contains(Key.Escape);
+
+    public bool GetKeyDown(Key key) => _pressed.Contains(key);
+
+    public bool GetKeyUp(Key key) => _released.Contains(key);
+
+    public bool GetKey(Key key) => _held.Contains(key);
+
+    public void PointerDown(Vector2 position) => _pending.Enqueue((EventKind.Down, position));
+
+    public void PointerMove(Vector2 position) => _pending.Enqueue((EventKind.Move, position));
+
+    public void PointerUp(Vector2 position) => _pending.Enqueue((EventKind.Up, position));
+
+    public void PointerCancel() => _pending.Enqueue((EventKind.Cancel, _position));
+
+    public void KeyDown(Key key)
+    {
+        if (_held.Add(key)) _pressedPending.Add(key);
+    }
+
+    public void KeyUp(Key key)
+    {
+        if (_held.Remove(key)) _releasedPending.Add(key);
+    }
+
+    internal void BeginFrame(int frame)
+    {
+        _pressed.Clear();
+        _released.Clear();
+        foreach (var k in _pressedPending) _pressed.Add(k);
+        foreach (var k in _releasedPending) _released.Add(k);
+        _pressedPending.Clear();
+        _releasedPending.Clear();
+
+        if (_endedLastFrame)
+        {
+            _endedLastFrame = false;
+            TouchCount = 0;
+        }
+
+        bool began = false;
+        TouchPhase? terminal = null;
+        // A frame shows at most one phase: a begin is shown before the end that follows it.
+        while (_pending.Count > 0)
+        {
+            var (kind, pos) = _pending.Peek();
+            if (kind == EventKind.Down)
+            {
+                if (_down && !began) { _pending.Dequeue(); continue; }
+                if (began) break;
+                _pending.Dequeue();
+                _down = true;
+                began = true;
+                _fingerId++;
+                _position = pos;
+                _lastFramePosition = pos;
+                continue;
+            }
+            if (kind == EventKind.Move)
+            {
+                _pending.Dequeue();
+                _position = pos;
+                continue;
+            }
+            // Up or cancel
+            if (!_down) { _pending.Dequeue(); continue; }
+            if (began) break; // show Began this frame, the end in the next
+            _pending.Dequeue();
+            _position = pos;
+            _down = false;
+            terminal = kind == EventKind.Up ? TouchPhase.Ended : TouchPhase.Canceled;
+            break;
+        }
+
+        if (began)
+        {
+            TouchCount = 1;
+            _touch = new Touch(_fingerId, _position, Vector2.Zero, TouchPhase.Began);
+            _lastFramePosition = _position;
+        }
+        else if (terminal is { } t)
+        {
+            TouchCount = 1;
+            _touch = new Touch(_fingerId, _position, _position - _lastFramePosition, t);
+            _lastFramePosition = _position;
+            _endedLastFrame = true;
+        }
+        else if (_down)
+        {
+            TouchCount = 1;
+            var delta = _position - _lastFramePosition;
+            _touch = new Touch(_fingerId, _position, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved);
+            _lastFramePosition = _position;
+        }
+        else
+        {
+            TouchCount = 0;
+        }
+    }
+}

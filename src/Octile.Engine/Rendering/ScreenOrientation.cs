@@ -1,0 +1,10 @@
+namespace Octile.Engine.Rendering;
+
+public enum ScreenOrientation
+{
+    Unknown,
+    Portrait,
+    PortraitUpsideDown,
+    LandscapeLeft,
+    LandscapeRight,
+}

@@ -1,0 +1,52 @@
+namespace Octile.Engine.Rendering;
+
+/// <summary>
+/// An image made by code: straight (not premultiplied) RGBA8 pixels, top row first, shown at
+/// <see cref="PixelsPerUnit"/> pixels per world unit around <see cref="Pivot"/> (0..1, from the bottom left).
+/// </summary>
+public sealed class Sprite
+{
+    private static int _nextId;
+
+    public Sprite(string name, int width, int height, byte[] rgba, float pixelsPerUnit, float pivotX = 0.5f, float pivotY = 0.5f)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel buffer size does not match.", nameof(rgba));
+        Name = name;
+        Width = width;
+        Height = height;
+        Pixels = rgba;
+        PixelsPerUnit = pixelsPerUnit;
+        PivotX = pivotX;
+        PivotY = pivotY;
+        Id = Interlocked.Increment(ref _nextId);
+    }
+
+    /// <summary>Unique per sprite: lets a renderer cache its texture.</summary>
+    public int Id { get; }
+
+    public string Name { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public byte[] Pixels { get; }
+
+    public float PixelsPerUnit { get; }
+
+    public float PivotX { get; }
+
+    public float PivotY { get; }
+
+    /// <summary>Size in world units at scale 1.</summary>
+    public float WorldWidth => Width / PixelsPerUnit;
+
+    public float WorldHeight => Height / PixelsPerUnit;
+
+    /// <summary>Nine-slice border in pixels (left, bottom, right, top) for interface images; zero for none.</summary>
+    public (int Left, int Bottom, int Right, int Top) Border { get; init; }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,379 @@
+using Octile.Engine.Audio;
+using Octile.Engine.Input;
+using Octile.Engine.Rendering;
+using Octile.Engine.Services;
+using Octile.Engine.Storage;
+using Octile.Engine.Timing;
+using Octile.Engine.Tweening;
+
+namespace Octile.Engine.Scene;
+
+/// <summary>
+/// One run of the application: its objects, clocks, input, screen, preferences, random source, services and
+/// audio backend.
+/// <para>Frame order of <see cref="Step"/>: read input → Start of components new since the last frame →
+/// Update of every enabled component in creation order → resume delayed sequences, then due scheduled calls →
+/// tweens → end-of-frame destruction. The host renders after Step returns.</para>
+/// </summary>
+public sealed partial class World : IDisposable
+{
+    [ThreadStatic] private static World? _current;
+
+    private readonly List<Component> _components = [];
+    private readonly List<Component> _startQueue = [];
+    private readonly List<Component> _pendingAwake = [];
+    private readonly List<GameObject> _objects = [];
+    private readonly List<GameObject> _destroyQueue = [];
+    private readonly List<Component> _scratch = [];
+    private int _buildDepth;
+    private int _nextCreationIndex;
+    private bool _componentsDirty;
+    private bool _disposed;
+
+    public World(IClock? clock = null)
+    {
+        Clock = clock ?? new SystemClock();
+        Time = new TimeService(Clock);
+        Coroutines = new CoroutineScheduler(this);
+        Invoker = new Invoker(this);
+        Tweens = new Tweener(this);
+        _current = this;
+    }
+
+    /// <summary>The World of this thread, set while one exists; for the few static rules that read the screen.</summary>
+    public static World Current => _current ?? throw new InvalidOperationException("No World is running.");
+
+    public static bool HasCurrent => _current is not null;
+
+    public IClock Clock { get; }
+
+    public TimeService Time { get; }
+
+    public CoroutineScheduler Coroutines { get; }
+
+    public Invoker Invoker { get; }
+
+    public Tweener Tweens { get; }
+
+    public InputState Input { get; } = new();
+
+    public ScreenInfo Screen { get; } = new();
+
+    public Camera? MainCamera { get; set; }
+
+    public IPreferencesStore Prefs { get; set; } = new MemoryPreferencesStore();
+
+    public IRandomSource Random { get; set; } = new RandomSource(0);
+
+    public IAudioBackend Audio { get; set; } = new SilentAudioBackend();
+
+    public ILog Log { get; set; } = new NullLog();
+
+    public IReachability Network { get; set; } = new FixedReachability(true);
+
+    public ServiceRegistry Services { get; } = new();
+
+    /// <summary>Wall-clock UTC time; replaceable for tests.</summary>
+    public Func<DateTime> UtcClock { get; set; } = SystemUtc.Now;
+
+    public DateTime UtcNow => UtcClock();
+
+    /// <summary>Set by <see cref="Quit"/>; the host then runs the quit path.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
+    public IReadOnlyList<GameObject> Objects => _objects;
+
+    public int FrameCount => Time.FrameCount;
+
+    public GameStopwatch CreateStopwatch() => new(Clock);
+
+    // ---------------------------------------------------------------- objects
+
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var obj = new GameObject(this, name);
+        _objects.Add(obj);
+        if (parent is not null) obj.Transform.SetParent(parent, worldPositionStays: false);
+        return obj;
+    }
+
+    public GameObject CreateObject(string name, GameObject? parent) => CreateObject(name, parent?.Transform);
+
+    /// <summary>Builds a fresh tree from <paramref name="prefab"/>; Awake runs once the whole tree exists.</summary>
+    public GameObject Instantiate(Prefab prefab, Transform? parent = null)
+    {
+        using (BeginBuild())
+        {
+            var root = CreateObject(prefab.Name, parent);
+            prefab.BuildInto(root);
+            return root;
+        }
+    }
+
+    /// <summary>
+    /// Defers Awake/OnEnable of every component added until the returned scope ends, so fields set after
+    /// AddComponent are in place when the component wakes. Scopes nest.
+    /// </summary>
+    public BuildScope BeginBuild()
+    {
+        _buildDepth++;
+        return new BuildScope(this);
+    }
+
+    internal void EndBuild()
+    {
+        if (--_buildDepth > 0) return;
+        for (int i = 0; i < _pendingAwake.Count; i++)
+        {
+            var c = _pendingAwake[i];
+            c.AwaitingBuild = false;
+        }
+        for (int i = 0; i < _pendingAwake.Count; i++) Activate(_pendingAwake[i]);
+        _pendingAwake.Clear();
+    }
+
+    internal void Register(Component c)
+    {
+        c.CreationIndex = _nextCreationIndex++;
+        _components.Add(c);
+        if (_buildDepth > 0)
+        {
+            c.AwaitingBuild = true;
+            _pendingAwake.Add(c);
+        }
+        else
+        {
+            Activate(c);
+        }
+    }
+
+    private void Activate(Component c)
+    {
+        if (c.IsDestroyed || c.GameObject.IsPendingDestroy && c.GameObject.IsDestroyed) return;
+        if (!c.GameObject.ActiveInHierarchy) return;
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            c.Awake();
+        }
+        RefreshEnabledState(c);
+    }
+
+    internal void RefreshEnabledState(Component c)
+    {
+        if (c.AwaitingBuild || c.IsDestroyed) return;
+        bool active = c.GameObject.ActiveInHierarchy;
+        if (active && !c.Awoken)
+        {
+            c.Awoken = true;
+            c.Awake();
+            if (c.IsDestroyed) return;
+        }
+        bool want = active && c.Enabled && c.Awoken;
+        if (want == c.WasEnabledActive) return;
+        c.WasEnabledActive = want;
+        if (want)
+        {
+            if (!c.Started && !c.QueuedForStart)
+            {
+                c.QueuedForStart = true;
+                _startQueue.Add(c);
+            }
+            c.OnEnable();
+        }
+        else
+        {
+            c.OnDisable();
+        }
+    }
+
+    internal void RefreshHierarchy(GameObject obj)
+    {
+        bool active = obj.ActiveInHierarchy;
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            RefreshEnabledState(c);
+            if (!active) Coroutines.StopAll(c);
+        }
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) RefreshHierarchy(children[i].GameObject);
+    }
+
+    /// <summary>Requests destruction; the object and its descendants go at the end of the frame.</summary>
+    public void Destroy(GameObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed || obj.IsPendingDestroy) return;
+        obj.IsPendingDestroy = true;
+        _destroyQueue.Add(obj);
+    }
+
+    /// <summary>Destroys at once. Prefer <see cref="Destroy"/> inside a frame.</summary>
+    public void DestroyImmediate(GameObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed) return;
+        DestroyTree(obj);
+        obj.Transform.DetachFromParent();
+        _componentsDirty = true;
+    }
+
+    private void DestroyTree(GameObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        obj.IsPendingDestroy = true;
+        var children = obj.Transform.Children;
+        for (int i = children.Count - 1; i >= 0; i--) DestroyTree(children[i].GameObject);
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.WasEnabledActive)
+            {
+                c.WasEnabledActive = false;
+                c.OnDisable();
+            }
+        }
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.Awoken) c.OnDestroy();
+            c.IsDestroyed = true;
+            Coroutines.StopAll(c);
+            Invoker.CancelAll(c);
+        }
+        obj.IsDestroyed = true;
+    }
+
+    private void FlushDestroyed()
+    {
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            var obj = _destroyQueue[i];
+            if (obj.IsDestroyed) continue;
+            DestroyTree(obj);
+            obj.Transform.DetachFromParent();
+            _componentsDirty = true;
+        }
+        _destroyQueue.Clear();
+        if (_componentsDirty)
+        {
+            _componentsDirty = false;
+            _components.RemoveAll(static c => c.IsDestroyed);
+            _objects.RemoveAll(static o => o.IsDestroyed);
+        }
+    }
+
+    // ---------------------------------------------------------------- frame
+
+    /// <summary>Runs one frame; see the class summary for the order.</summary>
+    public void Step()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        Time.BeginFrame();
+        Input.BeginFrame(Time.FrameCount);
+        RunStarts();
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c.Started && c.WasEnabledActive && !c.IsDestroyed) c.Update();
+        }
+        Coroutines.Tick();
+        Invoker.Tick();
+        Tweens.Tick();
+        FlushDestroyed();
+    }
+
+    private void RunStarts()
+    {
+        if (_startQueue.Count == 0) return;
+        // Components created by a Start wait for the next frame's Start pass.
+        _scratch.AddRange(_startQueue);
+        _startQueue.Clear();
+        for (int i = 0; i < _scratch.Count; i++)
+        {
+            var c = _scratch[i];
+            c.QueuedForStart = false;
+            if (c.Started || c.IsDestroyed) continue;
+            if (!c.WasEnabledActive) continue; // queued again when enabled
+            c.Started = true;
+            c.Start();
+        }
+        _scratch.Clear();
+    }
+
+    // ---------------------------------------------------------------- application events
+
+    public void SendApplicationPause(bool paused) => Broadcast(paused ? AppEvent.Paused : AppEvent.Resumed);
+
+    public void SendApplicationFocus(bool focused) => Broadcast(focused ? AppEvent.FocusGained : AppEvent.FocusLost);
+
+    public void SendApplicationQuit() => Broadcast(AppEvent.Quit);
+
+    private enum AppEvent { Paused, Resumed, FocusGained, FocusLost, Quit }
+
+    private void Broadcast(AppEvent e)
+    {
+        _scratch.AddRange(_components);
+        for (int i = 0; i < _scratch.Count; i++)
+        {
+            var c = _scratch[i];
+            if (c.IsDestroyed || !c.Awoken || !c.GameObject.ActiveInHierarchy) continue;
+            switch (e)
+            {
+                case AppEvent.Paused: c.OnApplicationPause(true); break;
+                case AppEvent.Resumed: c.OnApplicationPause(false); break;
+                case AppEvent.FocusGained: c.OnApplicationFocus(true); break;
+                case AppEvent.FocusLost: c.OnApplicationFocus(false); break;
+                case AppEvent.Quit: c.OnApplicationQuit(); break;
+            }
+        }
+        _scratch.Clear();
+    }
+
+    /// <summary>Finds the first live component of type T in the World (creation order).</summary>
+    public T? FindComponent<T>() where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is T t && !_components[i].IsDestroyed) return t;
+        }
+        return null;
+    }
+
+    public void FindComponents<T>(List<T> results) where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is T t && !_components[i].IsDestroyed) results.Add(t);
+        }
+    }
+
+    /// <summary>Destroys every object (so static instances refer to nothing live) and releases the thread's World.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        for (int i = _objects.Count - 1; i >= 0; i--)
+        {
+            var o = _objects[i];
+            if (!o.IsDestroyed && o.Transform.Parent is null) DestroyTree(o);
+        }
+        _objects.Clear();
+        _components.Clear();
+        _disposed = true;
+        if (ReferenceEquals(_current, this)) _current = null;
+    }
+
+    public readonly struct BuildScope : IDisposable
+    {
+        private readonly World _world;
+
+        internal BuildScope(World world) => _world = world;
+
+        public void Dispose() => _world?.EndBuild();
+    }
+}

@@ -1,0 +1,25 @@
+namespace Octile.Engine.Storage;
+
+/// <summary>
+/// Typed key-value preferences: one value of one type per key; a missing key reads as the given default;
+/// writing a key with another type moves it to that type. Reads and writes touch memory only.
+/// </summary>
+public interface IPreferencesStore
+{
+    int GetInt(string key, int defaultValue = 0);
+
+    float GetFloat(string key, float defaultValue = 0f);
+
+    string GetString(string key, string defaultValue = "");
+
+    void SetInt(string key, int value);
+
+    void SetFloat(string key, float value);
+
+    void SetString(string key, string value);
+
+    bool HasKey(string key);
+
+    /// <summary>Asks for the pending changes to reach the disk soon (a saved game or a setting).</summary>
+    void Save();
+}

@@ -1,0 +1,168 @@
+using System.Collections;
+using Octile.Engine.Scene;
+
+namespace Octile.Engine.Timing;
+
+/// <summary>
+/// Runs delayed sequences. The first step runs inside <see cref="Start"/>; later steps resume in the
+/// delayed-sequence pass of a frame, in start order. Waits compare against absolute due times.
+/// </summary>
+public sealed class CoroutineScheduler
+{
+    private readonly World _world;
+    private readonly List<Coroutine> _running = [];
+    private long _nextId = 1;
+    private bool _ticking;
+
+    internal CoroutineScheduler(World world) => _world = world;
+
+    public int Count => _running.Count;
+
+    public Coroutine Start(Component host, IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var co = new Coroutine(host, routine, _nextId++);
+        if (host.IsDestroyed)
+        {
+            co.IsDone = true;
+            return co;
+        }
+        _running.Add(co);
+        Advance(co, fromWait: false);
+        return co;
+    }
+
+    public void Stop(Coroutine? co)
+    {
+        if (co is null || co.IsDone) return;
+        co.IsDone = true;
+        co.Stack.Clear();
+    }
+
+    public void StopAll(Component host)
+    {
+        for (int i = 0; i < _running.Count; i++)
+        {
+            if (ReferenceEquals(_running[i].Host, host)) Stop(_running[i]);
+        }
+    }
+
+    internal void Tick()
+    {
+        _ticking = true;
+        int frame = _world.Time.FrameCount;
+        double game = _world.Time.GameTime;
+        double real = _world.Time.UnscaledTime;
+        // Sequences started during this pass have already run their first step.
+        int count = _running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var co = _running[i];
+            if (co.IsDone) continue;
+            if (co.Host.IsDestroyed)
+            {
+                Stop(co);
+                continue;
+            }
+            if (IsReady(co, frame, game, real)) Advance(co, fromWait: true);
+        }
+        _ticking = false;
+        _running.RemoveAll(static c => c.IsDone);
+    }
+
+    private static bool IsReady(Coroutine co, int frame, double game, double real) => co.Kind switch
+    {
+        Coroutine.WaitKind.Frame => frame >= co.ResumeFrame,
+        Coroutine.WaitKind.GameTime => game >= co.DueAt - 1e-9,
+        Coroutine.WaitKind.RealTime => real >= co.DueAt - 1e-9,
+        Coroutine.WaitKind.Routine => co.Awaited!.IsDone,
+        Coroutine.WaitKind.Until => co.Condition!(),
+        _ => true,
+    };
+
+    private void Advance(Coroutine co, bool fromWait)
+    {
+        if (fromWait)
+        {
+            co.CarryGame = co.Kind == Coroutine.WaitKind.GameTime ? co.DueAt : double.NaN;
+            co.CarryReal = co.Kind == Coroutine.WaitKind.RealTime ? co.DueAt : double.NaN;
+        }
+        else
+        {
+            co.CarryGame = double.NaN;
+            co.CarryReal = double.NaN;
+        }
+        co.Kind = Coroutine.WaitKind.None;
+        while (!co.IsDone)
+        {
+            if (co.Stack.Count == 0)
+            {
+                co.IsDone = true;
+                return;
+            }
+            var top = co.Stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch
+            {
+                co.IsDone = true;
+                co.Stack.Clear();
+                throw;
+            }
+            if (co.IsDone) return; // stopped from inside its own step
+            if (!moved)
+            {
+                co.Stack.Pop();
+                continue;
+            }
+            if (Suspend(co, top.Current)) return;
+        }
+    }
+
+    /// <summary>True when the sequence now waits; false to keep stepping at once.</summary>
+    private bool Suspend(Coroutine co, object? yielded)
+    {
+        var time = _world.Time;
+        switch (yielded)
+        {
+            case null:
+                co.Kind = Coroutine.WaitKind.Frame;
+                co.ResumeFrame = time.FrameCount + 1;
+                return true;
+            case WaitForSeconds w:
+                co.Kind = Coroutine.WaitKind.GameTime;
+                co.DueAt = (double.IsNaN(co.CarryGame) ? time.GameTime : co.CarryGame) + w.Seconds;
+                co.CarryGame = double.NaN;
+                co.CarryReal = double.NaN;
+                return true;
+            case WaitForSecondsRealtime r:
+                co.Kind = Coroutine.WaitKind.RealTime;
+                co.DueAt = (double.IsNaN(co.CarryReal) ? time.UnscaledTime : co.CarryReal) + r.Seconds;
+                co.CarryGame = double.NaN;
+                co.CarryReal = double.NaN;
+                return true;
+            case IEnumerator nested:
+                co.Stack.Push(nested);
+                return false;
+            case Coroutine other:
+                if (other.IsDone) return false;
+                co.Kind = Coroutine.WaitKind.Routine;
+                co.Awaited = other;
+                return true;
+            case WaitUntil until:
+                if (until.Condition()) return false;
+                co.Kind = Coroutine.WaitKind.Until;
+                co.Condition = until.Condition;
+                return true;
+            default:
+                co.Kind = Coroutine.WaitKind.Frame;
+                co.ResumeFrame = time.FrameCount + 1;
+                return true;
+        }
+    }
+
+    internal bool IsTicking => _ticking;
+}

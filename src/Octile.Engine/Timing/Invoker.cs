@@ -1,0 +1,70 @@
+using Octile.Engine.Scene;
+
+namespace Octile.Engine.Timing;
+
+/// <summary>Calls scheduled by name after a delay in game time; cancelled by host and name.</summary>
+public sealed class Invoker
+{
+    private readonly World _world;
+    private readonly List<Entry> _entries = [];
+
+    internal Invoker(World world) => _world = world;
+
+    private sealed class Entry
+    {
+        public required Component Host;
+        public required string Name;
+        public required Action Action;
+        public double DueAt;
+        public bool Cancelled;
+    }
+
+    public int Count => _entries.Count;
+
+    public void Schedule(Component host, string name, float delay, Action action)
+    {
+        _entries.Add(new Entry { Host = host, Name = name, Action = action, DueAt = _world.Time.GameTime + Math.Max(0, delay) });
+    }
+
+    public void Cancel(Component host, string name)
+    {
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (ReferenceEquals(e.Host, host) && e.Name == name) e.Cancelled = true;
+        }
+    }
+
+    public void CancelAll(Component host)
+    {
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            if (ReferenceEquals(_entries[i].Host, host)) _entries[i].Cancelled = true;
+        }
+    }
+
+    public bool IsScheduled(Component host, string name)
+    {
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (!e.Cancelled && ReferenceEquals(e.Host, host) && e.Name == name) return true;
+        }
+        return false;
+    }
+
+    internal void Tick()
+    {
+        if (_entries.Count == 0) return;
+        double now = _world.Time.GameTime;
+        int count = _entries.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var e = _entries[i];
+            if (e.Cancelled || e.DueAt > now + 1e-9) continue;
+            e.Cancelled = true;
+            if (!e.Host.IsDestroyed) e.Action();
+        }
+        _entries.RemoveAll(static e => e.Cancelled);
+    }
+}
