@@ -1,3 +1,5 @@
+using Octile.Engine.Scene;
+
 namespace Octile.Game.Play;
 
 // Members the saved game and the best score need before the game lifecycle lands.
@@ -12,6 +14,10 @@ public sealed partial class GameManager
     public int bestScore;
 
     public int score;
+
+    public GameObject? handTipObj;
+
+    public GameObject? handTipObj2;
 
     /// <summary>The new-best banner; shown only when "newScore" is non-zero and the banner object exists.</summary>
     public void showNewScore()
