@@ -1,0 +1,19 @@
+using System.Collections;
+using Octile.Engine.Timing;
+using Octile.Game.Board;
+
+namespace Octile.Game.Screens;
+
+// The revive-offer members the game-over test uses.
+public sealed partial class ScenesManager
+{
+    /// <summary>The revive offer may still be shown in this game.</summary>
+    public bool isFirstShowAdUI = true;
+
+    /// <summary>The revive-offer sequence; the caller runs it on its own component.</summary>
+    public IEnumerator showAdUI()
+    {
+        World.Prefs.SetInt("comboCount", 0);
+        yield return new WaitForSeconds(BoardManager.ins is { isDestroyBlock: true } ? 1.51f : 0.2f);
+    }
+}
