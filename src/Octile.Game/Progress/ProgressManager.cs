@@ -1,13 +1,61 @@
+using System.Collections;
+using Octile.Engine.Rendering;
 using Octile.Engine.Scene;
+using Octile.Engine.Timing;
 
 namespace Octile.Game.Progress;
 
+/// <summary>
+/// The saved game, typed access to the preferences store, the best score and the first-game tutorial.
+/// </summary>
 public sealed partial class ProgressManager : Component
 {
+    private const int BoardCells = 8;
+    private const float LoadDelay = 0.02f;
+
+    /// <summary>A stored best score at or above this skips the tutorial.</summary>
+    public const int SkipTutorialBestScore = 104;
+
     public static ProgressManager? ins;
+
+    /// <summary>The tile sprites; a saved sprite index selects an entry. Same order as every piece's list.</summary>
+    public List<Sprite> spriteList = [];
+
+    public int curGuideStep;
+
+    public Color[,] curColorArr = new Color[BoardCells, BoardCells];
+
+    public int[,] curSpriteInxArr = new int[BoardCells, BoardCells];
+
+    public int curBlockPrefabInx;
+
+    public int curBlockColorInx;
+
+    /// <summary>True once the start-up load has run; until then a save would overwrite the saved game with the empty start state.</summary>
+    public bool IsLoaded { get; private set; }
 
     protected override void Awake()
     {
         if (!ins.Exists()) ins = this;
+        curColorArr = new Color[BoardCells, BoardCells];
+        curSpriteInxArr = new int[BoardCells, BoardCells];
+        if (GetBestScore() >= SkipTutorialBestScore) Prefs.SetInt(PrefKeys.CurGuideStep, TutorialDone);
+        curGuideStep = ReadGuideStep();
+        StartCoroutine(Wait());
     }
+
+    /// <summary>The start-up sequence: the saved game is loaded shortly after creation, then checked.</summary>
+    public IEnumerator Wait()
+    {
+        yield return new WaitForSeconds(LoadDelay);
+        LoadProgress();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) SaveProgress();
+    }
+
+    // Closing the window is the desktop's way of leaving; keep the game as it stands.
+    protected override void OnApplicationQuit() => SaveProgress();
 }

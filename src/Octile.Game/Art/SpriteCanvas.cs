@@ -1,0 +1,271 @@
+using System.Numerics;
+using Octile.Engine.Rendering;
+
+namespace Octile.Game.Art;
+
+/// <summary>
+/// A small software rasteriser for the start-up art: anti-aliased shapes composited "over" into straight-alpha
+/// float pixels. Coordinates are pixels with the origin at the top left and y down; pixel (i, j) covers
+/// [i, i + 1) × [j, j + 1) and is sampled at its centre.
+/// </summary>
+public sealed class SpriteCanvas
+{
+    private readonly float[] _px;
+
+    public SpriteCanvas(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        Width = width;
+        Height = height;
+        _px = new float[width * height * 4];
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>Signed distance of a point to a rounded box (negative inside), in pixels.</summary>
+    public static float RoundedBoxDistance(float px, float py, float cx, float cy, float halfW, float halfH, float radius)
+    {
+        float qx = MathF.Abs(px - cx) - (halfW - radius);
+        float qy = MathF.Abs(py - cy) - (halfH - radius);
+        float ox = MathF.Max(qx, 0f), oy = MathF.Max(qy, 0f);
+        return MathF.Sqrt(ox * ox + oy * oy) + MathF.Min(MathF.Max(qx, qy), 0f) - radius;
+    }
+
+    /// <summary>Signed distance to a capsule (a thick segment with round ends).</summary>
+    public static float CapsuleDistance(float px, float py, float ax, float ay, float bx, float by, float radius)
+    {
+        float pax = px - ax, pay = py - ay, bax = bx - ax, bay = by - ay;
+        float len2 = bax * bax + bay * bay;
+        float h = len2 > 0 ? Math.Clamp((pax * bax + pay * bay) / len2, 0f, 1f) : 0f;
+        float dx = pax - bax * h, dy = pay - bay * h;
+        return MathF.Sqrt(dx * dx + dy * dy) - radius;
+    }
+
+    /// <summary>Coverage of a pixel whose centre lies at signed distance d from an edge.</summary>
+    public static float Coverage(float d) => Math.Clamp(0.5f - d, 0f, 1f);
+
+    public Color GetPixel(int x, int y)
+    {
+        int i = (y * Width + x) * 4;
+        return new Color(_px[i], _px[i + 1], _px[i + 2], _px[i + 3]);
+    }
+
+    /// <summary>Composites colour c with extra coverage a (0..1) over pixel (x, y).</summary>
+    public void Blend(int x, int y, Color c, float a)
+    {
+        float sa = c.A * a;
+        if (sa <= 0f) return;
+        int i = (y * Width + x) * 4;
+        float da = _px[i + 3];
+        float oa = sa + da * (1f - sa);
+        float k = da * (1f - sa);
+        _px[i] = (c.R * sa + _px[i] * k) / oa;
+        _px[i + 1] = (c.G * sa + _px[i + 1] * k) / oa;
+        _px[i + 2] = (c.B * sa + _px[i + 2] * k) / oa;
+        _px[i + 3] = oa;
+    }
+
+    /// <summary>Fills the whole canvas with a vertical gradient from top to bottom.</summary>
+    public void FillVerticalGradient(Color top, Color bottom)
+    {
+        for (int y = 0; y < Height; y++)
+        {
+            Color c = Color.Lerp(top, bottom, Height == 1 ? 0f : y / (float)(Height - 1));
+            for (int x = 0; x < Width; x++) Blend(x, y, c, 1f);
+        }
+    }
+
+    /// <summary>A rounded rectangle with a vertical gradient (top colour at y, bottom colour at y + h).</summary>
+    public void FillRoundedRect(float x, float y, float w, float h, float radius, Color top, Color bottom)
+    {
+        float cx = x + w * 0.5f, cy = y + h * 0.5f;
+        radius = MathF.Min(radius, MathF.Min(w, h) * 0.5f);
+        Bounds(x, y, x + w, y + h, out int x0, out int y0, out int x1, out int y1);
+        for (int j = y0; j < y1; j++)
+        {
+            float py = j + 0.5f;
+            Color c = Color.Lerp(top, bottom, (py - y) / h);
+            for (int i = x0; i < x1; i++)
+            {
+                float d = RoundedBoxDistance(i + 0.5f, py, cx, cy, w * 0.5f, h * 0.5f, radius);
+                float a = Coverage(d);
+                if (a > 0f) Blend(i, j, c, a);
+            }
+        }
+    }
+
+    public void FillRoundedRect(float x, float y, float w, float h, float radius, Color c) =>
+        FillRoundedRect(x, y, w, h, radius, c, c);
+
+    /// <summary>The outline of a rounded rectangle, <paramref name="thickness"/> pixels wide inside its edge.</summary>
+    public void StrokeRoundedRect(float x, float y, float w, float h, float radius, float thickness, Color c)
+    {
+        float cx = x + w * 0.5f, cy = y + h * 0.5f;
+        radius = MathF.Min(radius, MathF.Min(w, h) * 0.5f);
+        Bounds(x, y, x + w, y + h, out int x0, out int y0, out int x1, out int y1);
+        for (int j = y0; j < y1; j++)
+        {
+            for (int i = x0; i < x1; i++)
+            {
+                float d = RoundedBoxDistance(i + 0.5f, j + 0.5f, cx, cy, w * 0.5f, h * 0.5f, radius);
+                float a = MathF.Min(Coverage(d), Coverage(-d - thickness));
+                if (a > 0f) Blend(i, j, c, a);
+            }
+        }
+    }
+
+    public void FillCircle(float cx, float cy, float r, Color c)
+    {
+        Bounds(cx - r, cy - r, cx + r, cy + r, out int x0, out int y0, out int x1, out int y1);
+        for (int j = y0; j < y1; j++)
+        {
+            for (int i = x0; i < x1; i++)
+            {
+                float dx = i + 0.5f - cx, dy = j + 0.5f - cy;
+                float a = Coverage(MathF.Sqrt(dx * dx + dy * dy) - r);
+                if (a > 0f) Blend(i, j, c, a);
+            }
+        }
+    }
+
+    /// <summary>A disc whose alpha falls smoothly from the centre to zero at radius r.</summary>
+    public void FillSoftCircle(float cx, float cy, float r, Color c)
+    {
+        Bounds(cx - r, cy - r, cx + r, cy + r, out int x0, out int y0, out int x1, out int y1);
+        for (int j = y0; j < y1; j++)
+        {
+            for (int i = x0; i < x1; i++)
+            {
+                float dx = i + 0.5f - cx, dy = j + 0.5f - cy;
+                float t = 1f - MathF.Sqrt(dx * dx + dy * dy) / r;
+                if (t <= 0f) continue;
+                Blend(i, j, c, t * t * (3f - 2f * t));
+            }
+        }
+    }
+
+    /// <summary>
+    /// A ring of mean radius r and the given thickness, limited to the angles [from, to] in degrees
+    /// (0 = +x, counter-clockwise as seen on screen, i.e. towards −y).
+    /// </summary>
+    public void FillArc(float cx, float cy, float r, float thickness, float fromDeg, float toDeg, Color c)
+    {
+        float outer = r + thickness * 0.5f;
+        Bounds(cx - outer, cy - outer, cx + outer, cy + outer, out int x0, out int y0, out int x1, out int y1);
+        bool full = toDeg - fromDeg >= 360f;
+        float half = thickness * 0.5f;
+        for (int j = y0; j < y1; j++)
+        {
+            for (int i = x0; i < x1; i++)
+            {
+                float dx = i + 0.5f - cx, dy = j + 0.5f - cy;
+                float a = Coverage(MathF.Abs(MathF.Sqrt(dx * dx + dy * dy) - r) - half);
+                if (a <= 0f) continue;
+                if (!full)
+                {
+                    float ang = MathF.Atan2(-dy, dx) * (180f / MathF.PI);
+                    if (ang < fromDeg) ang += 360f;
+                    if (ang > toDeg) continue;
+                }
+                Blend(i, j, c, a);
+            }
+        }
+    }
+
+    /// <summary>A thick line with round ends.</summary>
+    public void FillCapsule(float ax, float ay, float bx, float by, float radius, Color c)
+    {
+        Bounds(MathF.Min(ax, bx) - radius, MathF.Min(ay, by) - radius, MathF.Max(ax, bx) + radius, MathF.Max(ay, by) + radius,
+            out int x0, out int y0, out int x1, out int y1);
+        for (int j = y0; j < y1; j++)
+        {
+            for (int i = x0; i < x1; i++)
+            {
+                float a = Coverage(CapsuleDistance(i + 0.5f, j + 0.5f, ax, ay, bx, by, radius));
+                if (a > 0f) Blend(i, j, c, a);
+            }
+        }
+    }
+
+    /// <summary>A convex polygon, vertices in either winding order.</summary>
+    public void FillConvexPolygon(ReadOnlySpan<Vector2> pts, Color c)
+    {
+        if (pts.Length < 3) return;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        float area = 0f;
+        for (int k = 0; k < pts.Length; k++)
+        {
+            Vector2 p = pts[k], q = pts[(k + 1) % pts.Length];
+            minX = MathF.Min(minX, p.X); minY = MathF.Min(minY, p.Y);
+            maxX = MathF.Max(maxX, p.X); maxY = MathF.Max(maxY, p.Y);
+            area += p.X * q.Y - q.X * p.Y;
+        }
+        float sign = area >= 0 ? 1f : -1f;
+        Bounds(minX, minY, maxX, maxY, out int x0, out int y0, out int x1, out int y1);
+        for (int j = y0; j < y1; j++)
+        {
+            for (int i = x0; i < x1; i++)
+            {
+                // Distance to the polygon = the largest signed distance to its edge lines (exact enough for AA).
+                float d = float.MinValue;
+                for (int k = 0; k < pts.Length; k++)
+                {
+                    Vector2 p = pts[k], q = pts[(k + 1) % pts.Length];
+                    Vector2 e = q - p;
+                    float len = e.Length();
+                    if (len <= 0f) continue;
+                    float dist = sign * (e.X * (j + 0.5f - p.Y) - e.Y * (i + 0.5f - p.X)) / len;
+                    d = MathF.Max(d, -dist);
+                }
+                float a = Coverage(d);
+                if (a > 0f) Blend(i, j, c, a);
+            }
+        }
+    }
+
+    /// <summary>Straight-alpha RGBA8, top row first.</summary>
+    /// <remarks>
+    /// Fully transparent pixels next to drawn ones take their neighbour's colour, so filtered edges do not
+    /// darken towards black.
+    /// </remarks>
+    public byte[] ToRgba8()
+    {
+        var bytes = new byte[_px.Length];
+        for (int i = 0; i < _px.Length; i++) bytes[i] = (byte)(Math.Clamp(_px[i], 0f, 1f) * 255f + 0.5f);
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                int i = (y * Width + x) * 4;
+                if (_px[i + 3] > 0f) continue;
+                int n = Neighbour(x + 1, y); if (n < 0) n = Neighbour(x - 1, y);
+                if (n < 0) n = Neighbour(x, y + 1);
+                if (n < 0) n = Neighbour(x, y - 1);
+                if (n < 0) continue;
+                bytes[i] = bytes[n]; bytes[i + 1] = bytes[n + 1]; bytes[i + 2] = bytes[n + 2];
+            }
+        }
+        return bytes;
+    }
+
+    private int Neighbour(int x, int y)
+    {
+        if (x < 0 || y < 0 || x >= Width || y >= Height) return -1;
+        int i = (y * Width + x) * 4;
+        return _px[i + 3] > 0f ? i : -1;
+    }
+
+    public Sprite ToSprite(string name, float pixelsPerUnit, (int Left, int Bottom, int Right, int Top) border = default) =>
+        new(name, Width, Height, ToRgba8(), pixelsPerUnit) { Border = border };
+
+    private void Bounds(float minX, float minY, float maxX, float maxY, out int x0, out int y0, out int x1, out int y1)
+    {
+        x0 = Math.Max(0, (int)MathF.Floor(minX - 1f));
+        y0 = Math.Max(0, (int)MathF.Floor(minY - 1f));
+        x1 = Math.Min(Width, (int)MathF.Ceiling(maxX + 1f));
+        y1 = Math.Min(Height, (int)MathF.Ceiling(maxY + 1f));
+    }
+}

@@ -1,0 +1,93 @@
+namespace Octile.Game.Progress;
+
+/// <summary>
+/// Every key the game keeps in the preferences store, with its type and the value a reader assumes when the
+/// key is missing. Booleans are integers 1/0 (any non-zero reads true); colours are float arrays
+/// (see <see cref="ProgressManager.SetFloatArray"/>). The game never deletes a key.
+/// </summary>
+public static class PrefKeys
+{
+    /// <summary>Integer: score of the game in progress. Missing: 0.</summary>
+    public const string Score = "score";
+
+    /// <summary>Integer: best score ever. Missing: 0.</summary>
+    public const string BestScore = "bestScore";
+
+    /// <summary>Integer: the best score when it was first beaten in a game; non-zero enables the new-best banner. Missing: 0.</summary>
+    public const string NewScore = "newScore";
+
+    /// <summary>Boolean: the best score has not been beaten yet in this game. Missing: true.</summary>
+    public const string FirstBeatenScore = "firstBeatenScore";
+
+    public const bool FirstBeatenScoreDefault = true;
+
+    /// <summary>Boolean: the continue from the game-over screen is still available in this game. Missing: true.</summary>
+    public const string ContinueGame = "continueGame";
+
+    public const bool ContinueGameDefault = true;
+
+    /// <summary>Integer 1..3: tray pieces not yet placed. Missing: 0, then written as 3.</summary>
+    public const string CurOptBlockCount = "curOptBlockCount";
+
+    public const int CurOptBlockCountDefault = 3;
+
+    /// <summary>Integer: current combo counter. Missing: 0.</summary>
+    public const string ComboCount = "comboCount";
+
+    /// <summary>Integer 0/1: a game has been lost and neither revived nor restarted. Missing: 0.</summary>
+    public const string FailState = "FailState";
+
+    /// <summary>Integer 0/1: a game has been entered at least once on this device. Missing: 0.</summary>
+    public const string FirstGame = "first_Game";
+
+    /// <summary>Integer: tutorial step, 0 none yet, 1..3 running, 4 or more finished. Missing: 0.</summary>
+    public const string CurGuideStep = "curGuideStep";
+
+    /// <summary>Boolean: music muted. Missing: false.</summary>
+    public const string MusicMute = "musicMute";
+
+    /// <summary>Boolean: sound effects muted. Missing: false.</summary>
+    public const string SoundMute = "soundMute";
+
+    /// <summary>Float 0..1: music volume at the last save. Missing (or out of range): 1.</summary>
+    public const string MusicVolume = "musicVolume";
+
+    /// <summary>Float 0..1: sound volume at the last save. Missing (or out of range): 1.</summary>
+    public const string SoundVolume = "soundVolume";
+
+    public const float VolumeDefault = 1f;
+
+    /// <summary>Integer: number of launches. Missing: 0.</summary>
+    public const string PlayGameCount = "playGameCount";
+
+    /// <summary>String: decimal whole seconds since 1970-01-01 UTC at the first launch. Missing: "".</summary>
+    public const string StartTimeStamp = "startTimeStamp";
+
+    /// <summary>Integer: whole seconds the application has run, over all launches. Missing: 0.</summary>
+    public const string CurGameTime = "curGameTime";
+
+    /// <summary>Integer 0/1: focus lost and not regained yet. Missing: 0.</summary>
+    public const string Background = "background";
+
+    /// <summary>Integer 0/1: first interstitial shown on this device. Missing: 0.</summary>
+    public const string FirstInterstitialImpression = "first_itlimp";
+
+    /// <summary>Integer 0/1: first rewarded video opened on this device. Missing: 0.</summary>
+    public const string FirstRewardedImpression = "first_rwdimp";
+
+    /// <summary>Integer 0/1: first banner loaded on this device. Missing: 0.</summary>
+    public const string FirstBannerImpression = "first_bannerimp";
+
+    /// <summary>Per tray slot, integer: piece id 0..36 of the slot's piece. Missing: the slot is not restored.</summary>
+    public static readonly IReadOnlyList<string> SlotBlock = ["0block", "1block", "2block"];
+
+    /// <summary>Per tray slot, string "true"/"false": the slot's piece is still in the tray. Missing: "" (counts as "true").</summary>
+    public static readonly IReadOnlyList<string> SlotMovable = ["block0movable", "block1movable", "block2movable"];
+
+    /// <summary>Per tray slot, integer: sprite index (colour variant) of the slot's piece. Missing: the template's sprite.</summary>
+    public static readonly IReadOnlyList<string> SlotColor = ["Color0", "Color1", "Color2"];
+
+    public const string True = "true";
+
+    public const string False = "false";
+}
