@@ -47,7 +47,7 @@ public sealed partial class GameManager
                 World.Destroy(piece!.GameObject);
                 bm.blocks[slot] = null;
             }
-            int id = bm.Rand(0, BoardManager.BLOCK_PREFABS_AMOUNT);
+            int id = BoardManager.Rand(0, BoardManager.BLOCK_PREFABS_AMOUNT);
             bm.blocks[slot] = bm.SpawnBlock(slot, id);
         }
     }

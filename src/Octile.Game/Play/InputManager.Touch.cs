@@ -105,7 +105,7 @@ public sealed partial class InputManager
         if (IsInRange(o, e))
         {
             var cell = AnchorCell(o);
-            if (IsEmpty(block, new Vector3(cell.X, cell.Y, 0f)))
+            if (IsEmpty(block, cell))
             {
                 if (cell != lastPos) DrawPreview(block, cell);
                 lastPos = cell;
@@ -121,7 +121,7 @@ public sealed partial class InputManager
         Block block = draggedBlock!;
         AnchorBox(block, out Vector3 o, out Vector3 e);
         var cell = AnchorCell(o);
-        if (IsInRange(o, e) && IsEmpty(block, new Vector3(cell.X, cell.Y, 0f)))
+        if (IsInRange(o, e) && IsEmpty(block, cell))
         {
             Place(block, o, cell);
         }

@@ -90,7 +90,7 @@ public sealed partial class InputManager : Component
 
     public bool IsInRange(Vector3 o, Vector3 e) => BoardManager.ins!.IsInRange(o, e);
 
-    public bool IsEmpty(Block? b, Vector3 o) => BoardManager.ins!.IsEmpty(b, o);
+    public bool IsEmpty(Block? b, Cell o) => BoardManager.ins!.IsEmpty(b, o);
 
     public void showHandTip()
     {
