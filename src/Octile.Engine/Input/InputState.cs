@@ -4,7 +4,8 @@ namespace Octile.Engine.Input;
 
 /// <summary>
 /// The first touch and the keys, as seen by one frame. Events pushed between frames are folded into the
-/// next frame: a press and release between two frames yields Began in one frame and Ended in the next.
+/// next frame: a press and release between two frames yields Began in one frame and Ended in the next; a drag
+/// pushed all at once yields Began, Moved (at the release point) and Ended in three frames.
 /// </summary>
 public sealed class InputState : IInputSource
 {
@@ -79,16 +80,18 @@ public sealed class InputState : IInputSource
         }
 
         bool began = false;
+        bool moved = false;
         TouchPhase? terminal = null;
-        // A frame shows at most one phase: a begin is shown before the end that follows it.
-        while (_pending.Count > 0)
+        // A frame shows one phase. A press shows alone, at the point where it went down; a release that comes
+        // after a move (or at a new point) shows in the next frame, so the last Moved frame already sits at the
+        // release point and a drop sees the finger where it was lifted.
+        while (_pending.Count > 0 && !began)
         {
             var (kind, pos) = _pending.Peek();
             if (kind == EventKind.Down)
             {
-                if (_down && !began) { _pending.Dequeue(); continue; }
-                if (began) break;
                 _pending.Dequeue();
+                if (_down) continue; // a second press without a release
                 _down = true;
                 began = true;
                 _fingerId++;
@@ -99,14 +102,19 @@ public sealed class InputState : IInputSource
             if (kind == EventKind.Move)
             {
                 _pending.Dequeue();
+                if (_down && pos != _position) moved = true;
                 _position = pos;
                 continue;
             }
             // Up or cancel
             if (!_down) { _pending.Dequeue(); continue; }
-            if (began) break; // show Began this frame, the end in the next
+            if (kind == EventKind.Up && pos != _position)
+            {
+                _position = pos;
+                moved = true;
+            }
+            if (moved) break;
             _pending.Dequeue();
-            _position = pos;
             _down = false;
             terminal = kind == EventKind.Up ? TouchPhase.Ended : TouchPhase.Canceled;
             break;

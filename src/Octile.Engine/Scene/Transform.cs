@@ -87,7 +87,7 @@ public sealed class Transform
             LocalScale.Z == 0 ? 0 : p.Z / LocalScale.Z);
     }
 
-    /// <summary>Re-parents; with <paramref name="worldPositionStays"/> the world position and rotation are kept.</summary>
+    /// <summary>Re-parents; with <paramref name="worldPositionStays"/> the world position, rotation and scale are kept.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
         if (ReferenceEquals(parent, _parent)) return;
@@ -97,14 +97,20 @@ public sealed class Transform
         }
         Vector3 worldPos = Position;
         float worldRot = Rotation;
+        Vector3 worldScale = LossyScale;
         bool wasActive = GameObject.ActiveInHierarchy;
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
         if (worldPositionStays)
         {
-            Position = worldPos;
             Rotation = worldRot;
+            Vector3 parentScale = parent?.LossyScale ?? Vector3.One;
+            LocalScale = new Vector3(
+                parentScale.X == 0 ? LocalScale.X : worldScale.X / parentScale.X,
+                parentScale.Y == 0 ? LocalScale.Y : worldScale.Y / parentScale.Y,
+                parentScale.Z == 0 ? LocalScale.Z : worldScale.Z / parentScale.Z);
+            Position = worldPos;
         }
         GameObject.OnHierarchyActiveChanged(wasActive);
     }

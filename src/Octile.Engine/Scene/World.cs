@@ -11,7 +11,7 @@ namespace Octile.Engine.Scene;
 /// <summary>
 /// One run of the application: its objects, clocks, input, screen, preferences, random source, services and
 /// audio backend.
-/// <para>Frame order of <see cref="Step"/>: read input → Start of components new since the last frame →
+/// <para>Frame order of <see cref="Step"/>: read input → interface touches → Start of components new since the last frame →
 /// Update of every enabled component in creation order → resume delayed sequences, then due scheduled calls →
 /// tweens → end-of-frame destruction. The host renders after Step returns.</para>
 /// </summary>
@@ -21,11 +21,14 @@ public sealed partial class World : IDisposable
 
     private readonly List<Component> _components = [];
     private readonly List<Component> _startQueue = [];
-    private readonly List<Component> _pendingAwake = [];
+    private List<Component> _pendingAwake = [];
+    private readonly Stack<List<Component>> _spareAwakeLists = new();
     private readonly List<GameObject> _objects = [];
     private readonly List<GameObject> _destroyQueue = [];
-    private readonly List<Component> _scratch = [];
+    private readonly List<Component> _startScratch = [];
+    private readonly List<Component> _broadcastScratch = [];
     private int _buildDepth;
+    private int _broadcastDepth;
     private int _nextCreationIndex;
     private bool _componentsDirty;
     private bool _disposed;
@@ -126,13 +129,20 @@ public sealed partial class World : IDisposable
     internal void EndBuild()
     {
         if (--_buildDepth > 0) return;
-        for (int i = 0; i < _pendingAwake.Count; i++)
+        // An Awake may build more (Instantiate inside Awake): that batch goes to a fresh list and wakes when its
+        // own scope ends, without waking the rest of this batch early.
+        var batch = _pendingAwake;
+        _pendingAwake = _spareAwakeLists.Count > 0 ? _spareAwakeLists.Pop() : [];
+        for (int i = 0; i < batch.Count; i++) batch[i].AwaitingBuild = false;
+        try
         {
-            var c = _pendingAwake[i];
-            c.AwaitingBuild = false;
+            for (int i = 0; i < batch.Count; i++) Activate(batch[i]);
         }
-        for (int i = 0; i < _pendingAwake.Count; i++) Activate(_pendingAwake[i]);
-        _pendingAwake.Clear();
+        finally
+        {
+            batch.Clear();
+            _spareAwakeLists.Push(batch);
+        }
     }
 
     internal void Register(Component c)
@@ -275,6 +285,7 @@ public sealed partial class World : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         Time.BeginFrame();
         Input.BeginFrame(Time.FrameCount);
+        _ui?.ProcessPointer();
         RunStarts();
         int count = _components.Count;
         for (int i = 0; i < count; i++)
@@ -292,18 +303,28 @@ public sealed partial class World : IDisposable
     {
         if (_startQueue.Count == 0) return;
         // Components created by a Start wait for the next frame's Start pass.
-        _scratch.AddRange(_startQueue);
+        var batch = _startScratch;
+        batch.AddRange(_startQueue);
         _startQueue.Clear();
-        for (int i = 0; i < _scratch.Count; i++)
+        int i = 0;
+        try
         {
-            var c = _scratch[i];
-            c.QueuedForStart = false;
-            if (c.Started || c.IsDestroyed) continue;
-            if (!c.WasEnabledActive) continue; // queued again when enabled
-            c.Started = true;
-            c.Start();
+            for (; i < batch.Count; i++)
+            {
+                var c = batch[i];
+                c.QueuedForStart = false;
+                if (c.Started || c.IsDestroyed) continue;
+                if (!c.WasEnabledActive) continue; // queued again when enabled
+                c.Started = true;
+                c.Start();
+            }
         }
-        _scratch.Clear();
+        finally
+        {
+            // A Start that throws must not cost the rest of the batch their Start.
+            for (int j = i + 1; j < batch.Count; j++) _startQueue.Add(batch[j]);
+            batch.Clear();
+        }
     }
 
     // ---------------------------------------------------------------- application events
@@ -318,21 +339,30 @@ public sealed partial class World : IDisposable
 
     private void Broadcast(AppEvent e)
     {
-        _scratch.AddRange(_components);
-        for (int i = 0; i < _scratch.Count; i++)
+        // A hook may broadcast again (a quit from a focus handler): a nested call takes a list of its own.
+        var list = _broadcastDepth++ == 0 ? _broadcastScratch : new List<Component>(_components.Count);
+        list.AddRange(_components);
+        try
         {
-            var c = _scratch[i];
-            if (c.IsDestroyed || !c.Awoken || !c.GameObject.ActiveInHierarchy) continue;
-            switch (e)
+            for (int i = 0; i < list.Count; i++)
             {
-                case AppEvent.Paused: c.OnApplicationPause(true); break;
-                case AppEvent.Resumed: c.OnApplicationPause(false); break;
-                case AppEvent.FocusGained: c.OnApplicationFocus(true); break;
-                case AppEvent.FocusLost: c.OnApplicationFocus(false); break;
-                case AppEvent.Quit: c.OnApplicationQuit(); break;
+                var c = list[i];
+                if (c.IsDestroyed || !c.Awoken || !c.GameObject.ActiveInHierarchy) continue;
+                switch (e)
+                {
+                    case AppEvent.Paused: c.OnApplicationPause(true); break;
+                    case AppEvent.Resumed: c.OnApplicationPause(false); break;
+                    case AppEvent.FocusGained: c.OnApplicationFocus(true); break;
+                    case AppEvent.FocusLost: c.OnApplicationFocus(false); break;
+                    case AppEvent.Quit: c.OnApplicationQuit(); break;
+                }
             }
         }
-        _scratch.Clear();
+        finally
+        {
+            _broadcastDepth--;
+            list.Clear();
+        }
     }
 
     /// <summary>Finds the first live component of type T in the World (creation order).</summary>

@@ -26,6 +26,7 @@ public sealed class Coroutine
     internal int ResumeFrame;
     internal Coroutine? Awaited;
     internal Func<bool>? Condition;
+    internal int ResumedFrame = -1;
 
     /// <summary>Due time of the wait that just ended, so consecutive waits keep their rhythm despite frame overshoot.</summary>
     internal double CarryGame = double.NaN;

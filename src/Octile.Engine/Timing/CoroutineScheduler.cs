@@ -53,32 +53,67 @@ public sealed class CoroutineScheduler
         int frame = _world.Time.FrameCount;
         double game = _world.Time.GameTime;
         double real = _world.Time.UnscaledTime;
-        // Sequences started during this pass have already run their first step.
-        int count = _running.Count;
-        for (int i = 0; i < count; i++)
+        try
+        {
+            // Sequences started during this pass have already run their first step.
+            int count = _running.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var co = _running[i];
+                if (co.IsDone) continue;
+                if (co.Host.IsDestroyed)
+                {
+                    Stop(co);
+                    continue;
+                }
+                if (co.ResumedFrame != frame && IsReady(co, frame, game, real)) Resume(co, frame);
+            }
+        }
+        finally
+        {
+            _ticking = false;
+            _running.RemoveAll(static c => c.IsDone);
+        }
+    }
+
+    /// <summary>
+    /// Frame times and wait lengths are floats: a wait of 0.3 s over frames of 0.1 s sums to a hair less than its
+    /// due time. Ten microseconds of slack keeps such a wait from slipping a whole frame.
+    /// </summary>
+    internal const double DueSlack = 1e-5;
+
+    private static bool IsReady(Coroutine co, int frame, double game, double real) => co.Kind switch
+    {
+        Coroutine.WaitKind.Frame => frame >= co.ResumeFrame,
+        Coroutine.WaitKind.GameTime => game >= co.DueAt - DueSlack,
+        Coroutine.WaitKind.RealTime => real >= co.DueAt - DueSlack,
+        Coroutine.WaitKind.Routine => co.Awaited!.IsDone,
+        Coroutine.WaitKind.Until => co.Condition!(),
+        _ => true,
+    };
+
+    private void Resume(Coroutine co, int frame)
+    {
+        co.ResumedFrame = frame;
+        Advance(co, fromWait: true);
+        if (co.IsDone && _ticking) ResumeWaiters(co, frame);
+    }
+
+    // A sequence that waits on another continues in the frame the other ends, wherever the two sit in the list.
+    private void ResumeWaiters(Coroutine finished, int frame)
+    {
+        for (int i = 0; i < _running.Count; i++)
         {
             var co = _running[i];
-            if (co.IsDone) continue;
+            if (co.IsDone || co.Kind != Coroutine.WaitKind.Routine || !ReferenceEquals(co.Awaited, finished)) continue;
             if (co.Host.IsDestroyed)
             {
                 Stop(co);
                 continue;
             }
-            if (IsReady(co, frame, game, real)) Advance(co, fromWait: true);
+            Resume(co, frame);
         }
-        _ticking = false;
-        _running.RemoveAll(static c => c.IsDone);
     }
-
-    private static bool IsReady(Coroutine co, int frame, double game, double real) => co.Kind switch
-    {
-        Coroutine.WaitKind.Frame => frame >= co.ResumeFrame,
-        Coroutine.WaitKind.GameTime => game >= co.DueAt - 1e-9,
-        Coroutine.WaitKind.RealTime => real >= co.DueAt - 1e-9,
-        Coroutine.WaitKind.Routine => co.Awaited!.IsDone,
-        Coroutine.WaitKind.Until => co.Condition!(),
-        _ => true,
-    };
 
     private void Advance(Coroutine co, bool fromWait)
     {

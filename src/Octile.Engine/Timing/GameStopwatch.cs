@@ -29,10 +29,11 @@ public sealed class GameStopwatch
         IsRunning = false;
     }
 
+    /// <summary>Stops and zeroes, like the framework's stopwatch; <see cref="Restart"/> zeroes and keeps running.</summary>
     public void Reset()
     {
         _accumulated = 0;
-        _startedAt = _clock.Now;
+        IsRunning = false;
     }
 
     public void Restart()

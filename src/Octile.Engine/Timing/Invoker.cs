@@ -57,14 +57,21 @@ public sealed class Invoker
     {
         if (_entries.Count == 0) return;
         double now = _world.Time.GameTime;
-        int count = _entries.Count;
-        for (int i = 0; i < count; i++)
+        try
         {
-            var e = _entries[i];
-            if (e.Cancelled || e.DueAt > now + 1e-9) continue;
-            e.Cancelled = true;
-            if (!e.Host.IsDestroyed) e.Action();
+            // Calls scheduled by a call run in a later frame at the earliest.
+            int count = _entries.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var e = _entries[i];
+                if (e.Cancelled || e.DueAt > now + CoroutineScheduler.DueSlack) continue;
+                e.Cancelled = true;
+                if (!e.Host.IsDestroyed) e.Action();
+            }
         }
-        _entries.RemoveAll(static e => e.Cancelled);
+        finally
+        {
+            _entries.RemoveAll(static e => e.Cancelled);
+        }
     }
 }

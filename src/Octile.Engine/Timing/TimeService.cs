@@ -2,7 +2,8 @@ namespace Octile.Engine.Timing;
 
 /// <summary>
 /// Frame timing of one World. <see cref="DeltaTime"/> is game time (scaled by <see cref="TimeScale"/>);
-/// <see cref="UnscaledDeltaTime"/> is real time. Both come from the World's clock.
+/// <see cref="UnscaledDeltaTime"/> is real time. Both come from the World's clock. The first frame has no
+/// frame before it to measure from: its delta is 0, so clocks start counting from the first Step.
 /// </summary>
 public sealed class TimeService
 {

@@ -18,11 +18,18 @@ public sealed class GameArt
 
     public GameArt()
     {
+        // Each sprite is painted on its own canvas: paint them side by side, keep them in a fixed order.
         var tiles = new Sprite[GamePalette.Tiles.Count];
-        for (int i = 0; i < tiles.Length; i++) tiles[i] = TilePainter.Tile("Tile " + GamePalette.TileNames[i], GamePalette.Tiles[i]);
+        Sprite? cell = null, highlight = null;
+        Parallel.For(0, tiles.Length + 2, i =>
+        {
+            if (i < tiles.Length) tiles[i] = TilePainter.Tile("Tile " + GamePalette.TileNames[i], GamePalette.Tiles[i]);
+            else if (i == tiles.Length) cell = TilePainter.Cell("Board cell", GamePalette.EmptyCell);
+            else highlight = TilePainter.Highlight("Highlight");
+        });
         Tiles = tiles;
-        Cell = TilePainter.Cell("Board cell", GamePalette.EmptyCell);
-        Highlight = TilePainter.Highlight("Highlight");
+        Cell = cell!;
+        Highlight = highlight!;
         Background = ScenePainter.Background("Background", GamePalette.BackgroundTop, GamePalette.BackgroundBottom);
         BoardFrame = ScenePainter.Panel("Board frame", BoardFrameSize, BoardFrameSize, 0.3f, GamePalette.BoardFrame,
             Color.FromHex("#3A4670").WithAlpha(0.55f));

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Octile.Engine.Rendering;
 
 namespace Octile.Game.Art;
@@ -12,6 +13,7 @@ internal static class TilePainter
     private const float LightX = -0.28f, LightY = -0.96f;
 
     /// <summary>A rounded, bevelled tile: lighter top edge, darker bottom edge, soft gloss.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Sprite Tile(string name, Color c)
     {
         var canvas = new SpriteCanvas(Size, Size);
@@ -58,6 +60,7 @@ internal static class TilePainter
     }
 
     /// <summary>An empty board cell: slightly sunken, darker at its top edge.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Sprite Cell(string name, Color c)
     {
         var canvas = new SpriteCanvas(Size, Size);
@@ -93,6 +96,7 @@ internal static class TilePainter
     }
 
     /// <summary>A soft white rounded square; tinted by whoever shows it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Sprite Highlight(string name)
     {
         var canvas = new SpriteCanvas(Size, Size);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Octile.Engine.Animation;
 using Octile.Engine.Scene;
 using Octile.Engine.Timing;
 using Octile.Engine.UI;
@@ -29,7 +28,7 @@ public sealed partial class GameManager : Component
     public GameObject? comboNumberPs;
     public GameObject? comboColorPs;
     public GameObject? comboStarPs;
-    public Animator? cupIconAnimator;
+    public Component? cupIconAnimator;
     public GameObject? debugSlider;
     public Prefab? spawnBlockPs;
     public Prefab? touchPs;

@@ -17,9 +17,6 @@ public sealed partial class ScenesManager
 
     public Scene currentScene = Scene.Menu;
 
-    /// <summary>The revive offer may still be shown in this game.</summary>
-    public bool isFirstShowAdUI = true;
-
     public Scene getCurrentScene() => currentScene;
 
     public void HideScene(Scene s)
