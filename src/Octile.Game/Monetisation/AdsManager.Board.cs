@@ -1,6 +1,8 @@
 using System.Collections;
 using Octile.Engine.Timing;
+using Octile.Engine.Scene;
 using Octile.Game.Board;
+using Octile.Game.Play;
 
 namespace Octile.Game.Monetisation;
 
@@ -16,5 +18,7 @@ public sealed partial class AdsManager
     public IEnumerator showInterstitial()
     {
         yield return new WaitForSeconds(BoardManager.ins is { isDestroyBlock: true } ? 1.51f : 0.2f);
+        // No ad kit yet: the board darkens and the game-over screen follows at once.
+        if (GameManager.ins.Exists()) StartCoroutine(GameManager.ins!.WaitForFade());
     }
 }

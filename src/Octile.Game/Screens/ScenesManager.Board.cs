@@ -1,6 +1,9 @@
 using System.Collections;
 using Octile.Engine.Timing;
+using Octile.Engine.Scene;
 using Octile.Game.Board;
+using Octile.Game.Monetisation;
+using Octile.Game.Play;
 
 namespace Octile.Game.Screens;
 
@@ -15,5 +18,7 @@ public sealed partial class ScenesManager
     {
         World.Prefs.SetInt("comboCount", 0);
         yield return new WaitForSeconds(BoardManager.ins is { isDestroyBlock: true } ? 1.51f : 0.2f);
+        // No revive offer yet: the game-end path runs as after an offer that ran out.
+        if (GameManager.ins is { gameOver: false } && AdsManager.ins.Exists()) yield return AdsManager.ins!.showInterstitial();
     }
 }

@@ -27,7 +27,7 @@ internal sealed class BoardFixture : IDisposable
     public readonly InputManager Input;
     public readonly DestroyManager Destroyer;
 
-    public BoardFixture(int guideStep = 4, Action<World>? beforeBoard = null, ScriptedRandom? random = null)
+    public BoardFixture(int guideStep = 4, Action<World>? beforeBoard = null, ScriptedRandom? random = null, Action<BoardManager>? configure = null)
     {
         World = new World(Clock);
         Random = random ?? new ScriptedRandom();
@@ -62,8 +62,14 @@ internal sealed class BoardFixture : IDisposable
             Board.gameTransform = game.Transform;
             Board.boardTransform = boardObj.Transform;
             Destroyer = boardObj.AddComponent<DestroyManager>();
+            configure?.Invoke(Board);
         }
         Frame();
+        // A fresh store makes the board write tray ids for the restore to build; stand in for it with single tiles.
+        for (int slot = 0; slot < 3; slot++)
+        {
+            if (!Board.blocks[slot].Exists()) Tray(slot, BlockCatalogue.SingleTileId);
+        }
     }
 
     public void Frame()
