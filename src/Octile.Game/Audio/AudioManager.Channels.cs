@@ -1,3 +1,4 @@
+using Octile.Engine.Audio;
 using Octile.Engine.Scene;
 using Octile.Engine.UI;
 
@@ -5,9 +6,19 @@ namespace Octile.Game.Audio;
 
 // The two channels the player controls: music and sound effects, each with a volume and a mute flag, and the
 // settings sliders that mirror them. A slider calls its channel's volume operation whenever its value changes,
-// also when code moves it, which the mute operations rely on.
+// also when code moves it, which the mute operations rely on. Every change reaches the channel's sources.
 public sealed partial class AudioManager
 {
+    /// <summary>The music track of this run; carries the music channel's volume and mute.</summary>
+    public AudioSource? backgroundMusic;
+
+    public AudioSource? blockPutDownSound;
+
+    public AudioSource? destroySound;
+
+    /// <summary>Every effect source of the sound channel.</summary>
+    public List<AudioSource> soundList = [];
+
     public Slider? musicSlider;
 
     public Slider? soundSlider;
@@ -32,9 +43,6 @@ public sealed partial class AudioManager
     public float MusicSliderValue => musicSlider.Exists() ? musicSlider!.Value : _musicSliderValue;
 
     public float SoundSliderValue => soundSlider.Exists() ? soundSlider!.Value : _soundSliderValue;
-
-    /// <summary>Raised after a channel's volume or mute flag changed, so the playing sources can follow.</summary>
-    public event Action? ChannelsChanged;
 
     /// <summary>[music muted, sound muted].</summary>
     public bool[] GetAudioMutes() => [_musicMuted, _soundMuted];
@@ -200,5 +208,22 @@ public sealed partial class AudioManager
         if (t.ChildCount > 1) t.GetChild(1).GameObject.SetActive(!on);
     }
 
-    private void Changed() => ChannelsChanged?.Invoke();
+    private void Changed()
+    {
+        if (backgroundMusic.Exists())
+        {
+            backgroundMusic!.Volume = _musicVolume;
+            backgroundMusic.Mute = _musicMuted;
+        }
+        ApplySound(blockPutDownSound);
+        ApplySound(destroySound);
+        for (int i = 0; i < soundList.Count; i++) ApplySound(soundList[i]);
+    }
+
+    private void ApplySound(AudioSource? source)
+    {
+        if (!source.Exists()) return;
+        source!.Volume = _soundVolume;
+        source.Mute = _soundMuted;
+    }
 }
