@@ -1,10 +1,8 @@
+using Octile.Desktop.Hosting;
+
 namespace Octile.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        _ = args;
-        return 0;
-    }
+    public static int Main(string[] args) => App.Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable);
 }

@@ -11,7 +11,7 @@ namespace Octile.Engine.Scene;
 /// <summary>
 /// One run of the application: its objects, clocks, input, screen, preferences, random source, services and
 /// audio backend.
-/// <para>Frame order of <see cref="Step"/>: read input → Start of components new since the last frame →
+/// <para>Frame order of <see cref="Step"/>: read input → interface touches → Start of components new since the last frame →
 /// Update of every enabled component in creation order → resume delayed sequences, then due scheduled calls →
 /// tweens → end-of-frame destruction. The host renders after Step returns.</para>
 /// </summary>
@@ -285,6 +285,7 @@ public sealed partial class World : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         Time.BeginFrame();
         Input.BeginFrame(Time.FrameCount);
+        _ui?.ProcessPointer();
         RunStarts();
         int count = _components.Count;
         for (int i = 0; i < count; i++)

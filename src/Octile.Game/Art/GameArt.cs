@@ -14,20 +14,27 @@ public sealed class GameArt
     public const float BoardFrameSize = 8.36f;
 
     /// <summary>Tray backdrop size in world units.</summary>
-    public const float TrayWidth = 8.36f, TrayHeight = 2.6f;
+    public const float TrayWidth = 7.9f, TrayHeight = 2.5f;
 
     public GameArt()
     {
+        // Each sprite is painted on its own canvas: paint them side by side, keep them in a fixed order.
         var tiles = new Sprite[GamePalette.Tiles.Count];
-        for (int i = 0; i < tiles.Length; i++) tiles[i] = TilePainter.Tile("Tile " + GamePalette.TileNames[i], GamePalette.Tiles[i]);
+        Sprite? cell = null, highlight = null;
+        Parallel.For(0, tiles.Length + 2, i =>
+        {
+            if (i < tiles.Length) tiles[i] = TilePainter.Tile("Tile " + GamePalette.TileNames[i], GamePalette.Tiles[i]);
+            else if (i == tiles.Length) cell = TilePainter.Cell("Board cell", GamePalette.EmptyCell);
+            else highlight = TilePainter.Highlight("Highlight");
+        });
         Tiles = tiles;
-        Cell = TilePainter.Cell("Board cell", GamePalette.EmptyCell);
-        Highlight = TilePainter.Highlight("Highlight");
+        Cell = cell!;
+        Highlight = highlight!;
         Background = ScenePainter.Background("Background", GamePalette.BackgroundTop, GamePalette.BackgroundBottom);
         BoardFrame = ScenePainter.Panel("Board frame", BoardFrameSize, BoardFrameSize, 0.3f, GamePalette.BoardFrame,
             Color.FromHex("#3A4670").WithAlpha(0.55f));
-        TrayBackdrop = ScenePainter.Panel("Tray backdrop", TrayWidth, TrayHeight, 0.4f, GamePalette.TrayBackdrop,
-            Color.FromHex("#3A4670").WithAlpha(0.35f));
+        TrayBackdrop = ScenePainter.Panel("Tray backdrop", TrayWidth, TrayHeight, 0.35f, GamePalette.TrayBackdrop,
+            Color.FromHex("#3A4670").WithAlpha(0.4f));
         Particle = ScenePainter.SoftParticle("Particle");
         Sparkle = ScenePainter.Sparkle("Sparkle");
     }

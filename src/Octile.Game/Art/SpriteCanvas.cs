@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Octile.Engine.Rendering;
 
@@ -69,6 +70,7 @@ public sealed class SpriteCanvas
     }
 
     /// <summary>Fills the whole canvas with a vertical gradient from top to bottom.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FillVerticalGradient(Color top, Color bottom)
     {
         for (int y = 0; y < Height; y++)
@@ -79,6 +81,7 @@ public sealed class SpriteCanvas
     }
 
     /// <summary>A rounded rectangle with a vertical gradient (top colour at y, bottom colour at y + h).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FillRoundedRect(float x, float y, float w, float h, float radius, Color top, Color bottom)
     {
         float cx = x + w * 0.5f, cy = y + h * 0.5f;
@@ -101,6 +104,7 @@ public sealed class SpriteCanvas
         FillRoundedRect(x, y, w, h, radius, c, c);
 
     /// <summary>The outline of a rounded rectangle, <paramref name="thickness"/> pixels wide inside its edge.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void StrokeRoundedRect(float x, float y, float w, float h, float radius, float thickness, Color c)
     {
         float cx = x + w * 0.5f, cy = y + h * 0.5f;
@@ -117,6 +121,7 @@ public sealed class SpriteCanvas
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FillCircle(float cx, float cy, float r, Color c)
     {
         Bounds(cx - r, cy - r, cx + r, cy + r, out int x0, out int y0, out int x1, out int y1);
@@ -132,6 +137,7 @@ public sealed class SpriteCanvas
     }
 
     /// <summary>A disc whose alpha falls smoothly from the centre to zero at radius r.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FillSoftCircle(float cx, float cy, float r, Color c)
     {
         Bounds(cx - r, cy - r, cx + r, cy + r, out int x0, out int y0, out int x1, out int y1);
@@ -151,6 +157,7 @@ public sealed class SpriteCanvas
     /// A ring of mean radius r and the given thickness, limited to the angles [from, to] in degrees
     /// (0 = +x, counter-clockwise as seen on screen, i.e. towards −y).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FillArc(float cx, float cy, float r, float thickness, float fromDeg, float toDeg, Color c)
     {
         float outer = r + thickness * 0.5f;
@@ -176,6 +183,7 @@ public sealed class SpriteCanvas
     }
 
     /// <summary>A thick line with round ends.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FillCapsule(float ax, float ay, float bx, float by, float radius, Color c)
     {
         Bounds(MathF.Min(ax, bx) - radius, MathF.Min(ay, by) - radius, MathF.Max(ax, bx) + radius, MathF.Max(ay, by) + radius,
@@ -191,6 +199,7 @@ public sealed class SpriteCanvas
     }
 
     /// <summary>A convex polygon, vertices in either winding order.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FillConvexPolygon(ReadOnlySpan<Vector2> pts, Color c)
     {
         if (pts.Length < 3) return;
@@ -231,6 +240,7 @@ public sealed class SpriteCanvas
     /// Fully transparent pixels next to drawn ones take their neighbour's colour, so filtered edges do not
     /// darken towards black.
     /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public byte[] ToRgba8()
     {
         var bytes = new byte[_px.Length];

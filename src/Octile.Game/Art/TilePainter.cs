@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Octile.Engine.Rendering;
 
 namespace Octile.Game.Art;
@@ -12,6 +13,7 @@ internal static class TilePainter
     private const float LightX = -0.28f, LightY = -0.96f;
 
     /// <summary>A rounded, bevelled tile: lighter top edge, darker bottom edge, soft gloss.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Sprite Tile(string name, Color c)
     {
         var canvas = new SpriteCanvas(Size, Size);
@@ -58,10 +60,11 @@ internal static class TilePainter
     }
 
     /// <summary>An empty board cell: slightly sunken, darker at its top edge.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Sprite Cell(string name, Color c)
     {
         var canvas = new SpriteCanvas(Size, Size);
-        const float margin = 4f, radius = Size * 0.16f, bevel = Size * 0.08f;
+        const float margin = 3f, radius = Size * 0.16f, bevel = Size * 0.08f;
         float half = Size * 0.5f - margin, centre = Size * 0.5f;
         Color dark = Color.Lerp(c, Color.Black, 0.35f), light = Color.Lerp(c, Color.White, 0.10f);
         for (int j = 0; j < Size; j++)
@@ -93,6 +96,7 @@ internal static class TilePainter
     }
 
     /// <summary>A soft white rounded square; tinted by whoever shows it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Sprite Highlight(string name)
     {
         var canvas = new SpriteCanvas(Size, Size);

@@ -1,3 +1,6 @@
+using Octile.Engine.Scene;
+using Octile.Engine.UI;
+
 namespace Octile.Game.Audio;
 
 // The two channels the player controls: music and sound effects, each with a volume and a mute flag, and the
@@ -5,6 +8,15 @@ namespace Octile.Game.Audio;
 // also when code moves it, which the mute operations rely on.
 public sealed partial class AudioManager
 {
+    public Slider? musicSlider;
+
+    public Slider? soundSlider;
+
+    /// <summary>Child 0 is the icon of the channel on, child 1 of the channel off.</summary>
+    public Button? musicButton;
+
+    public Button? soundButton;
+
     private float _musicVolume = 1f;
     private float _soundVolume = 1f;
     private bool _musicMuted;
@@ -17,9 +29,9 @@ public sealed partial class AudioManager
 
     public bool SoundOnIconShown { get; private set; } = true;
 
-    public float MusicSliderValue => _musicSliderValue;
+    public float MusicSliderValue => musicSlider.Exists() ? musicSlider!.Value : _musicSliderValue;
 
-    public float SoundSliderValue => _soundSliderValue;
+    public float SoundSliderValue => soundSlider.Exists() ? soundSlider!.Value : _soundSliderValue;
 
     /// <summary>Raised after a channel's volume or mute flag changed, so the playing sources can follow.</summary>
     public event Action? ChannelsChanged;
@@ -41,7 +53,7 @@ public sealed partial class AudioManager
     /// <summary>A negative <paramref name="v"/> takes the music slider's value.</summary>
     public void ChangeMusicVolume(float v)
     {
-        if (v < 0) v = _musicSliderValue;
+        if (v < 0) v = MusicSliderValue;
         _musicVolume = v;
         Changed();
         if (v == 0) MuteMusic();
@@ -51,7 +63,7 @@ public sealed partial class AudioManager
     /// <summary>A negative <paramref name="v"/> takes the sound slider's value.</summary>
     public void ChangeSoundVolume(float v)
     {
-        if (v < 0) v = _soundSliderValue;
+        if (v < 0) v = SoundSliderValue;
         _soundVolume = v;
         Changed();
         if (v == 0) MuteSound();
@@ -69,6 +81,7 @@ public sealed partial class AudioManager
         SetMusicSlider(0f);
         _musicVolume = 0f;
         _musicMuted = true;
+        ShowIcons(musicButton, on: false);
         MusicOnIconShown = false;
         Changed();
     }
@@ -78,6 +91,7 @@ public sealed partial class AudioManager
     {
         SetMusicSlider(1f);
         _musicMuted = false;
+        ShowIcons(musicButton, on: true);
         MusicOnIconShown = true;
         Changed();
     }
@@ -89,6 +103,7 @@ public sealed partial class AudioManager
         SetSoundSlider(0f);
         _soundVolume = w;
         _soundMuted = true;
+        ShowIcons(soundButton, on: false);
         SoundOnIconShown = false;
         Changed();
     }
@@ -97,6 +112,7 @@ public sealed partial class AudioManager
     {
         SetSoundSlider(_soundVolume);
         _soundMuted = false;
+        ShowIcons(soundButton, on: true);
         SoundOnIconShown = true;
         Changed();
     }
@@ -118,15 +134,46 @@ public sealed partial class AudioManager
         }
     }
 
-    /// <summary>The settings screen's music slider moved.</summary>
+    /// <summary>The settings screen's music slider moved (the same path a drag on the slider takes).</summary>
     public void OnMusicSliderChanged(float value) => SetMusicSlider(value);
 
     /// <summary>The settings screen's sound slider moved.</summary>
     public void OnSoundSliderChanged(float value) => SetSoundSlider(value);
 
+    /// <summary>Binds the settings controls to the channel operations; the scene calls it once the controls are set.</summary>
+    public void BindControls()
+    {
+        if (_bound) return;
+        _bound = true;
+        if (musicSlider is not null)
+        {
+            musicSlider.SetValueWithoutNotify(_musicSliderValue);
+            musicSlider.OnValueChanged += ChangeMusicVolume;
+        }
+        if (soundSlider is not null)
+        {
+            soundSlider.SetValueWithoutNotify(_soundSliderValue);
+            soundSlider.OnValueChanged += ChangeSoundVolume;
+        }
+        if (musicButton is not null) musicButton.OnClick += () => OnSliderButtonClick(0);
+        if (soundButton is not null) soundButton.OnClick += () => OnSliderButtonClick(1);
+        ShowIcons(musicButton, !_musicMuted);
+        ShowIcons(soundButton, !_soundMuted);
+    }
+
+    private bool _bound;
+
+    protected override void Start() => BindControls();
+
+    // A slider reports every change of its value, also one made by code, to its channel's volume operation.
     private void SetMusicSlider(float value)
     {
         value = Math.Clamp(value, 0f, 1f);
+        if (_bound && musicSlider.Exists())
+        {
+            musicSlider!.Value = value;
+            return;
+        }
         if (value == _musicSliderValue) return;
         _musicSliderValue = value;
         ChangeMusicVolume(value);
@@ -135,9 +182,22 @@ public sealed partial class AudioManager
     private void SetSoundSlider(float value)
     {
         value = Math.Clamp(value, 0f, 1f);
+        if (_bound && soundSlider.Exists())
+        {
+            soundSlider!.Value = value;
+            return;
+        }
         if (value == _soundSliderValue) return;
         _soundSliderValue = value;
         ChangeSoundVolume(value);
+    }
+
+    private static void ShowIcons(Button? button, bool on)
+    {
+        if (!button.Exists()) return;
+        var t = button!.Transform;
+        if (t.ChildCount > 0) t.GetChild(0).GameObject.SetActive(on);
+        if (t.ChildCount > 1) t.GetChild(1).GameObject.SetActive(!on);
     }
 
     private void Changed() => ChannelsChanged?.Invoke();

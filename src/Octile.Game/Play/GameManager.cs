@@ -1,13 +1,126 @@
+using System.Numerics;
 using Octile.Engine.Scene;
+using Octile.Engine.Timing;
+using Octile.Engine.UI;
+using Octile.Game.Progress;
+using Octile.Game.Screens;
 
 namespace Octile.Game.Play;
 
+/// <summary>The current game and the running application: score, flags, counters across launches, game end and continue.</summary>
 public sealed partial class GameManager : Component
 {
     public static GameManager? ins;
 
+    public Text? fps;
+    public Text? bestScoreText;
+    public Text? scoreText;
+    public Text? gameOverBestScoreText;
+    public Text? gameOverScoreText;
+    public Text? gameOverBestScoreTextNew;
+    public GameObject? gameOverNew;
+    public GameObject? gameOverOld;
+    public GameObject? bestScoreIconLayer;
+    public Button? continueButton;
+    public GameObject? addedPointsShell;
+    public GameObject? showEncourage;
+    public GameObject? comboCountText;
+    public GameObject? comboNumberPs;
+    public GameObject? comboColorPs;
+    public GameObject? comboStarPs;
+    public Component? cupIconAnimator;
+    public GameObject? debugSlider;
+    public Prefab? spawnBlockPs;
+    public Prefab? touchPs;
+    public GameObject? handTipObj;
+    public GameObject? handTipObj2;
+
+    public bool gameOver;
+    public bool paused;
+    public bool firstBeatenScore = true;
+    public bool continueGame = true;
+    public int bestScore;
+    public int score;
+    public double curGameTime;
+    public int temTime;
+    public GameStopwatch? stopwatch;
+    public bool isUnbelievable;
+    public float WaveDurTime = 0.35f;
+    public float WaveMagnitude = 0.1f;
+    public int WaveTimes = 3;
+    public Vector3 originPos;
+    public bool isShowCombo;
+
+    internal const string StartTimeStampKey = "startTimeStamp";
+    internal const string CurGameTimeKey = "curGameTime";
+    internal const string PlayGameCountKey = "playGameCount";
+    internal const string NewScoreKey = "newScore";
+    internal const string FailStateKey = "FailState";
+
+    private int _shownFps = -1;
+
+    /// <summary>The accumulated running time has passed three minutes.</summary>
+    public bool isShowAds => curGameTime > 180.0;
+
     protected override void Awake()
     {
         if (!ins.Exists()) ins = this;
+        var prefs = World.Prefs;
+        if (prefs.GetString(StartTimeStampKey).Length == 0)
+            prefs.SetString(StartTimeStampKey, GetTimestampToSeconds().ToString(System.Globalization.CultureInfo.InvariantCulture));
+        World.Time.TargetFrameRate = 60;
+        bestScore = ProgressManager.GetBestScore();
+        if (prefs.GetInt(CurGameTimeKey) == 0) prefs.SetInt(CurGameTimeKey, 0);
+        temTime = prefs.GetInt(CurGameTimeKey);
+        int launches = prefs.GetInt(PlayGameCountKey);
+        prefs.SetInt(PlayGameCountKey, launches != 0 ? launches + 1 : 1);
+        stopwatch = World.CreateStopwatch();
+        stopwatch.Start();
+        _resetEncourage = resetShowEncourageImg;
+    }
+
+    protected override void Update()
+    {
+        if (fps is not null)
+        {
+            float smooth = Time.SmoothDeltaTime;
+            int rate = smooth > 0 ? (int)(1f / smooth) : 0;
+            if (rate != _shownFps)
+            {
+                _shownFps = rate;
+                PlayUi.SetNumber(fps, rate);
+            }
+        }
+
+        var prefs = World.Prefs;
+        prefs.SetInt(CurGameTimeKey, (int)(stopwatch!.ElapsedSeconds + temTime));
+        curGameTime = prefs.GetInt(CurGameTimeKey);
+
+        var sm = ScenesManager.ins;
+        if (sm.Exists() && sm!.currentScene == Screens.Scene.Game)
+        {
+            bool combo = isCombo;
+            if (cupIconAnimator is not null && cupIconAnimator.Enabled != combo) cupIconAnimator.Enabled = combo;
+            if (comboStarPs.Exists() && comboStarPs!.ActiveSelf != combo) comboStarPs.SetActive(combo);
+        }
+    }
+
+    /// <summary>Seconds since 1970-01-01 UTC, rounded to the nearest second (halves to even).</summary>
+    public static long GetTimestampToSeconds()
+    {
+        var span = World.Current.UtcNow - DateTime.UnixEpoch;
+        return (long)Math.Round(span.TotalSeconds, MidpointRounding.ToEven);
+    }
+
+    public void PauseGame()
+    {
+        paused = true;
+        World.Time.TimeScale = 0;
+    }
+
+    public void UnpauseGame()
+    {
+        paused = false;
+        World.Time.TimeScale = 1;
     }
 }

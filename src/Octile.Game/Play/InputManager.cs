@@ -1,13 +1,117 @@
+using System.Numerics;
+using Octile.Engine.Rendering;
 using Octile.Engine.Scene;
+using Octile.Game.Board;
 
 namespace Octile.Game.Play;
 
+/// <summary>Turns the first touch into moves: pick a tray piece up, drag it over the board, drop or send it back.</summary>
 public sealed partial class InputManager : Component
 {
     public static InputManager? ins;
 
+    /// <summary>Resting point (centre, z = −1) of the piece placed last; the points label appears there.</summary>
+    public Vector3 lastPosition;
+
+    public Block? draggedBlock;
+
+    /// <summary>Orientation at the last touch-down that hit something; a change drops the dragged piece.</summary>
+    public ScreenOrientation screenOrientation;
+
+    /// <summary>Grab offset: touch point minus piece position at pick-up (z = 0); zero while idle.</summary>
+    public Vector3 startPos;
+
+    /// <summary>Anchor cell of the preview drawn last; (−1, −1) while none is shown.</summary>
+    public Cell lastPos = NoCell;
+
+    internal static readonly Cell NoCell = new(-1, -1);
+
+    /// <summary>Board cells painted as the drop preview; slot i belongs to the piece's child i.</summary>
+    public SpriteRenderer?[] highlightedTiles = new SpriteRenderer?[9];
+
+    /// <summary>The dragged piece is held this many world units above the finger.</summary>
+    public const int FingerOffsetY = 2;
+
+    /// <summary>Pieces placed in the current game (analytics milestones).</summary>
+    public int putBlockCount;
+
+    internal const string TileName = Block.TileName;
+    internal const string BlockTag = "Block";
+    private const string ShowHandTipName = "showHandTip";
+    private const string LoadProgressName = "loadProgress";
+
+    private Action? _showHandTip;
+    private Action? _loadProgress;
+
     protected override void Awake()
     {
         if (!ins.Exists()) ins = this;
+        _showHandTip = showHandTip;
+        _loadProgress = loadProgress;
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) ResetBlock();
+    }
+
+    // Losing focus mid-drag takes the touch away: the piece goes home as on a refused drop.
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused) ResetBlock();
+    }
+
+    /// <summary>Sends a half-dragged piece back to its slot.</summary>
+    public void ResetBlock()
+    {
+        if (draggedBlock is null) return;
+        MoveDraggedBlock();
+        ResetDraggedBlock();
+    }
+
+    public void ResetDraggedBlock()
+    {
+        startPos = Vector3.Zero;
+        draggedBlock = null;
+        // The next drag must redraw its preview even over the cell where this one ended.
+        lastPos = NoCell;
+        RemoveAllHighlights();
+    }
+
+    /// <summary>Snapped resting point of a piece whose anchor is at <paramref name="o"/> and whose size minus one is <paramref name="s"/>.</summary>
+    public static Vector3 BlockPosition(Vector3 o, Vector3 s)
+    {
+        float x = (int)(o.X + 0.5f) + (int)(s.X * 0.5f);
+        if ((int)s.X % 2 == 1) x += 0.5f;
+        float y = (int)(o.Y + 0.5f) + (int)(s.Y * 0.5f);
+        if ((int)s.Y % 2 == 1) y += 0.5f;
+        return new Vector3(x, y, -1f);
+    }
+
+    public bool IsInRange(Vector3 o, Vector3 e) => BoardManager.ins!.IsInRange(o, e);
+
+    public bool IsEmpty(Block? b, Cell o) => BoardManager.ins!.IsEmpty(b, o);
+
+    public void showHandTip()
+    {
+        var gm = GameManager.ins;
+        if (!gm.Exists()) return;
+        int step = ProgressManagerStep();
+        if (gm!.handTipObj.Exists()) gm.handTipObj!.SetActive(step == 1);
+        if (gm.handTipObj2.Exists()) gm.handTipObj2!.SetActive(step == 2);
+    }
+
+    public void loadProgress()
+    {
+        if (Progress.ProgressManager.ins.Exists()) Progress.ProgressManager.ins!.guider();
+    }
+
+    private static int ProgressManagerStep() =>
+        Progress.ProgressManager.ins.Exists() ? Progress.ProgressManager.ins!.curGuideStep : 4;
+
+    private void RearmHandTip()
+    {
+        CancelInvoke(ShowHandTipName);
+        Invoke(ShowHandTipName, 1f, _showHandTip!);
     }
 }

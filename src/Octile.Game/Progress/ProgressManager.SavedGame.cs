@@ -1,29 +1,207 @@
+using Octile.Engine.Rendering;
 using Octile.Engine.Scene;
 using Octile.Game.Audio;
+using Octile.Game.Board;
+using Octile.Game.Play;
 
 namespace Octile.Game.Progress;
 
 // Writing and reading the saved game.
 public sealed partial class ProgressManager
 {
-    /// <summary>Writes the saved game. Ignored until the start-up load has run.</summary>
+    private const int NoSprite = -1;
+    private const int MaxTrayCount = 3;
+
+    /// <summary>
+    /// Writes the saved game and asks the store to persist it (one write for all the sets of a move).
+    /// Ignored until the start-up load has run, so an early pause cannot replace the saved game by an empty one.
+    /// </summary>
     public void SaveProgress()
     {
         if (!IsLoaded) return;
+        var prefs = Prefs;
         var am = AudioManager.ins;
         if (am.Exists())
         {
             SetAudioMutes(am!.GetAudioMutes());
             SetAudioVolumes(am.GetAudioVolumes());
         }
-        Prefs.Save();
+        var gm = GameManager.ins;
+        var bm = BoardManager.ins;
+        if (gm.Exists() && gm!.gameOver)
+        {
+            WriteFreshGame();
+            prefs.Save();
+            return;
+        }
+        if (gm.Exists())
+        {
+            SetBool(PrefKeys.FirstBeatenScore, gm!.firstBeatenScore);
+            SetBool(PrefKeys.ContinueGame, gm.continueGame);
+            prefs.SetInt(PrefKeys.Score, gm.score);
+        }
+        if (bm.Exists())
+        {
+            WriteBoard(bm!);
+            WriteTray(bm!);
+            prefs.SetInt(PrefKeys.CurOptBlockCount, bm!.curOptBlockCount);
+        }
+        prefs.Save();
     }
 
     /// <summary>Reads settings, score, flags and tray count, then lays out the tutorial step or restores the saved game.</summary>
     public void LoadProgress()
     {
+        var prefs = Prefs;
         ApplyAudioSettings();
+        var gm = GameManager.ins;
+        if (gm.Exists())
+        {
+            gm!.firstBeatenScore = ReadBool(PrefKeys.FirstBeatenScore, PrefKeys.FirstBeatenScoreDefault);
+            gm.continueGame = ReadBool(PrefKeys.ContinueGame, PrefKeys.ContinueGameDefault);
+            gm.score = ReadNonNegative(PrefKeys.Score);
+            gm.bestScore = ReadNonNegative(PrefKeys.BestScore);
+            ShowScores(gm);
+            if (!gm.firstBeatenScore) PlayBestScoreIcon(BeatenScoreState);
+        }
+        int count = prefs.GetInt(PrefKeys.CurOptBlockCount);
+        if (count is >= 1 and <= MaxTrayCount)
+        {
+            if (BoardManager.ins.Exists()) BoardManager.ins!.curOptBlockCount = count;
+        }
+        else
+        {
+            if (count != 0) ReportOnce(PrefKeys.CurOptBlockCount, count);
+            prefs.SetInt(PrefKeys.CurOptBlockCount, PrefKeys.CurOptBlockCountDefault);
+        }
+        if (curGuideStep == 0) setCurGuideStep();
+        spawnGuiderBottomBlock();
+        guider();
         IsLoaded = true;
+    }
+
+    /// <summary>Tutorial steps lay out the step's board; otherwise the saved board and tray come back.</summary>
+    public void guider()
+    {
+        if (IsTutorialStep(curGuideStep)) LayOutTutorialStep();
+        else RestoreSavedGame();
+    }
+
+    private void RestoreSavedGame()
+    {
+        var bm = BoardManager.ins;
+        if (!bm.Exists()) return;
+        var prefs = Prefs;
+        for (int y = 0; y < BoardCells; y++)
+        {
+            for (int x = 0; x < BoardCells; x++)
+            {
+                Color c = GetColor(GetBlockKey(x, y));
+                if (IsEmptyColor(c)) continue;
+                string spriteKey = GetBlockKey1(x, y);
+                int s = prefs.GetInt(spriteKey);
+                if (s != NoSprite && (uint)s >= (uint)spriteList.Count)
+                {
+                    ReportOnce(spriteKey, s);
+                    s = spriteList.Count > 0 ? 0 : NoSprite;
+                }
+                PlaceTile(bm!, x, y, c, s);
+            }
+        }
+        for (int i = 0; i < BoardManager.BLOCKS_AMOUNT; i++)
+        {
+            string idKey = PrefKeys.SlotBlock[i];
+            if (!prefs.HasKey(idKey)) continue;
+            string flag = prefs.GetString(PrefKeys.SlotMovable[i]);
+            if (flag.Length != 0 && flag != PrefKeys.True) continue;
+            int id = prefs.GetInt(idKey);
+            if ((uint)id < BoardManager.BLOCK_PREFABS_AMOUNT)
+            {
+                bm!.blocks[i] = bm.SpawnSaveBlock(i, id);
+            }
+            else
+            {
+                // Read as missing: the slot is dealt as at board creation.
+                ReportOnce(idKey, id);
+                bm!.blocks[i] = bm.SpawnBlock(i, BoardManager.Rand(0, BoardManager.BLOCK_PREFABS_AMOUNT));
+            }
+        }
+    }
+
+    /// <summary>A free-standing tile in cell (x, y) with colour <paramref name="c"/> and, unless -1, sprite <paramref name="s"/>.</summary>
+    private BlockTile? PlaceTile(BoardManager bm, int x, int y, Color c, int s)
+    {
+        var tile = bm.SpawnBlockTile(x, y);
+        if (tile is null) return null;
+        var r = tile.Renderer;
+        if (r is not null) r.Color = c;
+        tile.defaultColor = c;
+        if (s != NoSprite && (uint)s < (uint)spriteList.Count)
+        {
+            if (r is not null) r.Sprite = spriteList[s];
+            tile.defaultSp = spriteList[s];
+        }
+        return tile;
+    }
+
+    private static void WriteFreshGame()
+    {
+        var prefs = Prefs;
+        SetBool(PrefKeys.FirstBeatenScore, true);
+        SetBool(PrefKeys.ContinueGame, true);
+        prefs.SetInt(PrefKeys.Score, 0);
+        for (int y = 0; y < BoardCells; y++)
+        {
+            for (int x = 0; x < BoardCells; x++)
+            {
+                SetColor(GetBlockKey(x, y), EmptyCellColor);
+                prefs.SetInt(GetBlockKey1(x, y), NoSprite);
+            }
+        }
+        for (int i = 0; i < BoardManager.BLOCKS_AMOUNT; i++)
+        {
+            prefs.SetInt(PrefKeys.SlotBlock[i], BoardManager.Rand(0, BoardManager.BLOCK_PREFABS_AMOUNT));
+        }
+    }
+
+    private static void WriteBoard(BoardManager bm)
+    {
+        var prefs = Prefs;
+        for (int y = 0; y < BoardCells; y++)
+        {
+            for (int x = 0; x < BoardCells; x++)
+            {
+                var tile = bm.boardBlocks[x, y];
+                if (!tile.Exists())
+                {
+                    SetColor(GetBlockKey(x, y), EmptyCellColor);
+                    prefs.SetInt(GetBlockKey1(x, y), NoSprite);
+                    continue;
+                }
+                SetColor(GetBlockKey(x, y), tile!.defaultColor);
+                // Free-standing tiles have no owning piece and keep the index they were created from.
+                var owner = tile.Transform.Parent?.GameObject.GetComponent<Block>();
+                string? name = tile.Renderer?.Sprite?.Name;
+                if (owner is null || name is null) continue;
+                var list = owner.spriteList;
+                for (int i = 0; i < list.Length; i++)
+                {
+                    if (list[i]?.Name == name) prefs.SetInt(GetBlockKey1(x, y), i);
+                }
+            }
+        }
+    }
+
+    private static void WriteTray(BoardManager bm)
+    {
+        var prefs = Prefs;
+        for (int i = 0; i < BoardManager.BLOCKS_AMOUNT; i++)
+        {
+            var piece = bm.blocks[i];
+            if (!piece.Exists()) continue;
+            prefs.SetInt(PrefKeys.SlotBlock[i], piece!.prefabIndex);
+            prefs.SetString(PrefKeys.SlotMovable[i], piece.Enabled ? PrefKeys.True : PrefKeys.False);
+        }
     }
 
     // Unmuted channels are unmuted first so that the stored volume is what remains; muted channels are muted last.
@@ -40,5 +218,15 @@ public sealed partial class ProgressManager
         am.ChangeSliderValues(volumes);
         if (mutes[0]) am.MuteMusic();
         if (mutes[1]) am.MuteSound();
+    }
+
+    private static bool ReadBool(string key, bool missing) => Prefs.HasKey(key) ? GetBool(key) : missing;
+
+    private int ReadNonNegative(string key)
+    {
+        int v = Prefs.GetInt(key);
+        if (v >= 0) return v;
+        ReportOnce(key, v);
+        return 0;
     }
 }

@@ -12,4 +12,6 @@ public sealed partial class ProgressManager
     }
 
     private static void PlayBestScoreIcon(string state) => _ = state;
+
+    private static void ShowScores(Octile.Game.Play.GameManager gm) => _ = gm;
 }

@@ -1,0 +1,77 @@
+using Octile.Desktop.Options;
+using Octile.Engine.Hosting;
+
+namespace Octile.Desktop.Hosting;
+
+/// <summary>The program: options, checks that need no window, then one run.</summary>
+public static class App
+{
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitUsage = 2;
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?> env)
+    {
+        if (!OptionParser.TryParse(args, out var options, out string error))
+        {
+            stderr.WriteLine("octile: " + error);
+            return ExitUsage;
+        }
+        if (options.Help)
+        {
+            stdout.WriteLine(OptionParser.Usage);
+            return ExitOk;
+        }
+        var platform = DataFolders.CurrentPlatform;
+        if (!options.Headless && !DisplayCheck.HasDisplay(env, platform))
+        {
+            stderr.WriteLine("octile: " + DisplayCheck.Message);
+            return ExitUsage;
+        }
+
+        InputScript? script = null;
+        if (options.ScriptPath is not null)
+        {
+            try
+            {
+                script = InputScript.Load(options.ScriptPath);
+            }
+            catch (InputScriptException e)
+            {
+                stderr.WriteLine("octile: " + e.Message);
+                return ExitUsage;
+            }
+        }
+
+        // The window moves the working folder: fix every path the user gave first.
+        options = options with
+        {
+            ScreenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath),
+            StatsPath = options.StatsPath is null ? null : Path.GetFullPath(options.StatsPath),
+        };
+
+        DataFolders folders;
+        try
+        {
+            folders = DataFolders.Resolve(options.DataDir, env, platform);
+            folders.Create();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr.WriteLine($"octile: cannot create the data folder{(options.DataDir is null ? "" : " " + options.DataDir)}: {e.Message}");
+            return ExitUsage;
+        }
+
+        using var log = new DesktopLog(Path.Combine(folders.State, "octile.log"), stderr) { Quiet = true };
+        ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
+        try
+        {
+            return new DesktopRun(options, folders, log, seed, script).Execute(stderr);
+        }
+        catch (InputScriptException e)
+        {
+            stderr.WriteLine("octile: " + e.Message);
+            return ExitUsage;
+        }
+    }
+}

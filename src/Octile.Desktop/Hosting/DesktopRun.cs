@@ -1,0 +1,168 @@
+using Octile.Desktop.Audio;
+using Octile.Desktop.Options;
+using Octile.Desktop.Window;
+using Octile.Engine.Audio;
+using Octile.Engine.Hosting;
+using Octile.Engine.Scene;
+using Octile.Engine.Services;
+using Octile.Engine.Storage;
+using Octile.Engine.Timing;
+
+namespace Octile.Desktop.Hosting;
+
+/// <summary>One run of the program, with or without the window.</summary>
+internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, DesktopLog log, ulong seed, InputScript? script)
+{
+    private volatile bool _interrupted;
+
+    public int Execute(TextWriter stderr)
+    {
+        Console.CancelKeyPress += OnCancel;
+        try
+        {
+            return options.Headless ? RunHeadless(stderr) : RunWindow(stderr);
+        }
+        finally
+        {
+            Console.CancelKeyPress -= OnCancel;
+        }
+    }
+
+    private void OnCancel(object? sender, ConsoleCancelEventArgs e)
+    {
+        // The first Ctrl+C quits through the normal path; a second one ends the process.
+        if (_interrupted) return;
+        e.Cancel = true;
+        _interrupted = true;
+    }
+
+    private HeadlessHost CreateHost(int width, int height, IAudioBackend audio)
+    {
+        IClock clock = options.UsesVirtualClock ? new VirtualClock() : new SystemClock();
+        var host = new HeadlessHost(width, height, clock);
+        var world = host.World;
+        world.Log = log;
+        world.Random = new RandomSource(seed);
+        world.Prefs = OpenPreferences();
+        world.Network = options.Offline ? new FixedReachability(false) : new OsReachability();
+        world.Audio = audio;
+        world.Time.TargetFrameRate = 60;
+        world.Services.Set(new LaunchSettings
+        {
+            Ads = options.Ads,
+            Offline = options.Offline,
+            Autoplay = options.Autoplay,
+            Seed = seed,
+            DataFolder = folders.Data,
+            ConfigFolder = folders.Config,
+            StateFolder = folders.State,
+        });
+        if (script is not null) host.Script = new InputScriptPlayer(script);
+        log.Info($"run: seed {seed}, screen {width}x{height}, data {folders.Data}");
+        SceneLauncher.Build(world, options);
+        return host;
+    }
+
+    private IPreferencesStore OpenPreferences() => new MemoryPreferencesStore();
+
+    private bool Finished(HeadlessHost host) =>
+        _interrupted || host.World.QuitRequested || options.Frames is { } n && host.Frames >= n;
+
+    private int RunHeadless(TextWriter stderr)
+    {
+        var (w, h) = options.Window ?? (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
+        var stats = new RunStats(options.Frames ?? 4096);
+        var host = CreateHost(w, h, new SilentAudioBackend());
+        try
+        {
+            while (!Finished(host))
+            {
+                stats.BeginStep();
+                host.Step();
+                stats.EndStep();
+                stats.MarkFirstFrame();
+            }
+        }
+        finally
+        {
+            host.Shutdown();
+        }
+        return WriteStats(stats, host, stderr) ? App.ExitOk : App.ExitFailure;
+    }
+
+    private int RunWindow(TextWriter stderr)
+    {
+        var size = options.Window ?? WindowSizeStore.Load(folders.State) ?? (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
+        // A scripted fixed-step run with a frame count is a test: no reason to wait for the wall clock.
+        bool pace = !(options.FixedStep && options.Frames is not null);
+        using var window = RaylibWindow.Open(size.Item1, size.Item2, pace, folders.State, folders.Screenshots, log);
+        var audio = RaylibAudioBackend.Open(log);
+        var stats = new RunStats(options.Frames ?? 4096);
+        var host = CreateHost(window.Width, window.Height, audio);
+        var input = new WindowInput();
+        bool shotSaved = true;
+        using (var renderer = new FrameRenderer(log))
+        {
+            try
+            {
+                long loopStart = 0;
+                int loopFrames = 0;
+                while (!Finished(host) && !window.ShouldClose)
+                {
+                    if (window.Width > 0 && window.Height > 0 && (window.Width != host.World.Screen.Width || window.Height != host.World.Screen.Height))
+                        host.World.Screen.SetSize(window.Width, window.Height);
+                    input.Poll(host.World);
+                    stats.BeginStep();
+                    host.Step();
+                    stats.EndStep();
+                    renderer.Draw(host.World);
+                    stats.MarkFirstFrame();
+                    if (host.Frames == 30) loopStart = System.Diagnostics.Stopwatch.GetTimestamp();
+                    else if (host.Frames > 30) loopFrames++;
+                }
+                if (loopFrames > 0)
+                {
+                    stats.WindowFrameMs = (System.Diagnostics.Stopwatch.GetTimestamp() - loopStart) * 1000.0
+                        / System.Diagnostics.Stopwatch.Frequency / loopFrames;
+                }
+                if (options.ScreenshotPath is { } shot)
+                {
+                    // The frame as it stands after the last step, drawn once more and kept.
+                    CreateParent(shot);
+                    shotSaved = renderer.Draw(host.World, shot) && File.Exists(shot);
+                    if (!shotSaved) stderr.WriteLine($"octile: cannot write the screenshot {shot}");
+                }
+            }
+            finally
+            {
+                host.Shutdown();
+                (audio as IDisposable)?.Dispose();
+            }
+        }
+        bool statsOk = WriteStats(stats, host, stderr);
+        return shotSaved && statsOk ? App.ExitOk : App.ExitFailure;
+    }
+
+    private bool WriteStats(RunStats stats, HeadlessHost host, TextWriter stderr)
+    {
+        if (options.StatsPath is not { } path) return true;
+        try
+        {
+            CreateParent(path);
+            using var f = File.Create(path);
+            stats.WriteJson(f, host.World.Services.Get<IStatsProvider>(), seed);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"octile: cannot write the stats file {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    private static void CreateParent(string path)
+    {
+        string? dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+    }
+}

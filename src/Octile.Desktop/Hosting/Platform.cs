@@ -1,0 +1,8 @@
+namespace Octile.Desktop.Hosting;
+
+public enum Platform
+{
+    Linux,
+    Windows,
+    MacOS,
+}

@@ -1,0 +1,103 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Octile.Engine.Hosting;
+
+namespace Octile.Desktop.Hosting;
+
+/// <summary>
+/// Frame costs of one run: the CPU time of <c>world.Step()</c> (drawing excluded) and the bytes the main thread
+/// allocated during it. Recording does not allocate once the sample buffers have grown to the run's length.
+/// </summary>
+public sealed class RunStats
+{
+    // Frames before this are start-up (JIT, first textures) and stay out of the steady-state figure.
+    private const int WarmupFrames = 120;
+
+    private float[] _stepMs;
+    private long[] _bytes;
+    private long _stepStart;
+    private long _bytesStart;
+
+    public RunStats(int expectedFrames = 4096)
+    {
+        _stepMs = new float[Math.Max(16, expectedFrames)];
+        _bytes = new long[_stepMs.Length];
+    }
+
+    public int Frames { get; private set; }
+
+    /// <summary>Milliseconds from process start to the end of the first frame; 0 until then.</summary>
+    public double FirstFrameMs { get; private set; }
+
+    /// <summary>Mean milliseconds of a whole frame (step, drawing and pacing) after start-up; filled by the window.</summary>
+    public double WindowFrameMs { get; set; }
+
+    public void BeginStep()
+    {
+        _bytesStart = GC.GetAllocatedBytesForCurrentThread();
+        _stepStart = Stopwatch.GetTimestamp();
+    }
+
+    public void EndStep()
+    {
+        long end = Stopwatch.GetTimestamp();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - _bytesStart;
+        if (Frames == _stepMs.Length)
+        {
+            Array.Resize(ref _stepMs, _stepMs.Length * 2);
+            Array.Resize(ref _bytes, _bytes.Length * 2);
+        }
+        _stepMs[Frames] = (float)((end - _stepStart) * 1000.0 / Stopwatch.Frequency);
+        _bytes[Frames] = bytes;
+        Frames++;
+    }
+
+    public void MarkFirstFrame()
+    {
+        if (FirstFrameMs > 0) return;
+        FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+    }
+
+    public double StepPercentileMs(double p)
+    {
+        if (Frames == 0) return 0;
+        var sorted = _stepMs.AsSpan(0, Frames).ToArray();
+        Array.Sort(sorted);
+        int index = (int)Math.Ceiling(p / 100.0 * Frames) - 1;
+        return sorted[Math.Clamp(index, 0, Frames - 1)];
+    }
+
+    public double MeanBytesPerFrame => Mean(0);
+
+    /// <summary>Mean bytes per frame once start-up is over (all frames when the run is shorter than that).</summary>
+    public double SteadyBytesPerFrame => Mean(Frames > WarmupFrames * 2 ? WarmupFrames : 0);
+
+    private double Mean(int from)
+    {
+        if (Frames <= from) return 0;
+        double sum = 0;
+        for (int i = from; i < Frames; i++) sum += _bytes[i];
+        return sum / (Frames - from);
+    }
+
+    /// <summary>The run summary as JSON; game figures come from the provider the game registered, if any.</summary>
+    public void WriteJson(Stream stream, IStatsProvider? game, ulong seed)
+    {
+        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        w.WriteStartObject();
+        w.WriteNumber("frames", Frames);
+        w.WriteNumber("placements", game?.Placements ?? 0);
+        w.WriteNumber("games", game?.Games ?? 0);
+        w.WriteNumber("score", game?.Score ?? 0);
+        w.WriteNumber("best", game?.Best ?? 0);
+        w.WriteNumber("frameCpuMsP50", Math.Round(StepPercentileMs(50), 4));
+        w.WriteNumber("frameCpuMsP99", Math.Round(StepPercentileMs(99), 4));
+        w.WriteNumber("bytesPerFrameMean", Math.Round(MeanBytesPerFrame, 1));
+        w.WriteNumber("bytesPerFrameSteady", Math.Round(SteadyBytesPerFrame, 1));
+        w.WriteNumber("peakWorkingSetBytes", Process.GetCurrentProcess().PeakWorkingSet64);
+        w.WriteNumber("firstFrameMs", Math.Round(FirstFrameMs, 1));
+        if (WindowFrameMs > 0) w.WriteNumber("windowFrameMs", Math.Round(WindowFrameMs, 3));
+        w.WriteNumber("seed", seed);
+        w.WriteEndObject();
+    }
+}

@@ -1,0 +1,50 @@
+using Octile.Engine.Scene;
+using Octile.Engine.Services;
+using Raylib_cs;
+
+namespace Octile.Desktop.Window;
+
+/// <summary>Draws one frame of the World: background, world sprites, particles, then the interface above them.</summary>
+internal sealed class FrameRenderer : IDisposable
+{
+    private readonly TextureCache _textures = new();
+    private readonly WorldSpriteRenderer _sprites;
+    private readonly TextPainter _text;
+    private readonly UiRenderer _ui;
+
+    public FrameRenderer(ILog log)
+    {
+        _sprites = new WorldSpriteRenderer(_textures);
+        _text = new TextPainter(log);
+        _ui = new UiRenderer(_textures, _text);
+        if (_text.FontPath is { } f) log.Info("font: " + f);
+    }
+
+    public TextPainter Text => _text;
+
+    /// <summary>Draws the frame; with <paramref name="screenshotPath"/> the finished frame is also written as a PNG.</summary>
+    public bool Draw(World world, string? screenshotPath = null)
+    {
+        Raylib.BeginDrawing();
+        var camera = world.MainCamera;
+        Raylib.ClearBackground(camera is not null && camera.Exists() ? camera.BackgroundColor.ToRaylib() : Color.Black);
+        _sprites.Draw(world);
+        _ui.Draw(world);
+        bool saved = true;
+        if (screenshotPath is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            saved = Raylib.ExportImage(image, screenshotPath);
+            Raylib.UnloadImage(image);
+        }
+        Raylib.EndDrawing();
+        return saved;
+    }
+
+    public void Dispose()
+    {
+        _text.Dispose();
+        _textures.Dispose();
+    }
+}

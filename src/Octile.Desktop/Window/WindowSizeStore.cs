@@ -1,0 +1,39 @@
+using System.Globalization;
+
+namespace Octile.Desktop.Window;
+
+/// <summary>The window's last size, kept as "W H" in a small file of the state folder.</summary>
+public static class WindowSizeStore
+{
+    public const string FileName = "window-size";
+
+    public static (int Width, int Height)? Load(string stateFolder)
+    {
+        try
+        {
+            var parts = File.ReadAllText(Path.Combine(stateFolder, FileName)).Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 2
+                && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+                && w is >= 64 and <= 16384 && h is >= 64 and <= 16384)
+            {
+                return (w, h);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+        return null;
+    }
+
+    public static void Save(string stateFolder, int width, int height)
+    {
+        try
+        {
+            File.WriteAllText(Path.Combine(stateFolder, FileName), string.Create(CultureInfo.InvariantCulture, $"{width} {height}\n"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+}

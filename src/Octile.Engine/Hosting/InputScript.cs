@@ -1,0 +1,156 @@
+using System.Globalization;
+using Octile.Engine.Input;
+
+namespace Octile.Engine.Hosting;
+
+/// <summary>
+/// Recorded input: one command per line, <c>#</c> starts a comment. <c>wait N</c> (frames), <c>down X Y</c>,
+/// <c>move X Y</c>, <c>up X Y</c>, <c>drag X1 Y1 X2 Y2 N</c> (down, N moves, up), <c>key NAME</c>,
+/// <c>focus lost|gained</c>, <c>pause</c>, <c>resume</c>, <c>quit</c>. Coordinates are window pixels, or world
+/// units when the first number of a pair carries <c>w:</c>.
+/// </summary>
+public sealed class InputScript
+{
+    private readonly List<ScriptCommand> _commands;
+
+    private InputScript(string name, List<ScriptCommand> commands)
+    {
+        Name = name;
+        _commands = commands;
+    }
+
+    public string Name { get; }
+
+    public IReadOnlyList<ScriptCommand> Commands => _commands;
+
+    public static InputScript Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new InputScriptException(path, 0, "cannot read the script: " + e.Message);
+        }
+        return Parse(text, path);
+    }
+
+    public static InputScript Parse(string text, string name = "script")
+    {
+        var commands = new List<ScriptCommand>();
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string line = lines[i];
+            int hash = line.IndexOf('#');
+            if (hash >= 0) line = line[..hash];
+            var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length == 0) continue;
+            commands.Add(ParseLine(words, i + 1, name));
+        }
+        return new InputScript(name, commands);
+    }
+
+    private static ScriptCommand ParseLine(string[] w, int line, string file)
+    {
+        string verb = w[0].ToLowerInvariant();
+        InputScriptException Fail(string problem) => new(file, line, problem);
+
+        void Expect(int args, string usage)
+        {
+            if (w.Length - 1 != args) throw Fail($"'{verb}' expects {usage}, got {w.Length - 1} argument(s)");
+        }
+
+        ScriptPoint Point(int at)
+        {
+            bool world = w[at].StartsWith("w:", StringComparison.OrdinalIgnoreCase);
+            bool worldY = w[at + 1].StartsWith("w:", StringComparison.OrdinalIgnoreCase);
+            if (worldY && !world) throw Fail($"'{w[at + 1]}': put the w: prefix on the first number of the pair");
+            float x = Number(w[at], world);
+            float y = Number(w[at + 1], worldY);
+            return new ScriptPoint(x, y, world);
+        }
+
+        float Number(string s, bool prefixed)
+        {
+            var digits = prefixed ? s.AsSpan(2) : s.AsSpan();
+            if (!float.TryParse(digits, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
+                throw Fail($"'{s}' is not a number");
+            return v;
+        }
+
+        int Count(string s, int min)
+        {
+            if (!int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) || v < min)
+                throw Fail($"'{s}' is not a whole number of at least {min}");
+            return v;
+        }
+
+        switch (verb)
+        {
+            case "wait":
+                Expect(1, "a number of frames");
+                return new ScriptCommand(ScriptCommandKind.Wait, line, Count: Count(w[1], 0));
+            case "down":
+            case "move":
+            case "up":
+                Expect(2, "X Y");
+                var kind = verb == "down" ? ScriptCommandKind.Down : verb == "move" ? ScriptCommandKind.Move : ScriptCommandKind.Up;
+                return new ScriptCommand(kind, line, Point(1));
+            case "drag":
+                Expect(5, "X1 Y1 X2 Y2 N");
+                var from = Point(1);
+                var to = Point(3);
+                if (from.IsWorld != to.IsWorld) throw Fail("both ends of a drag must be window pixels or both world units");
+                return new ScriptCommand(ScriptCommandKind.Drag, line, from, to, Count(w[5], 1));
+            case "key":
+                Expect(1, "a key name");
+                if (!TryParseKey(w[1], out var key)) throw Fail($"unknown key '{w[1]}'");
+                return new ScriptCommand(ScriptCommandKind.Key, line, Key: key);
+            case "focus":
+                Expect(1, "'lost' or 'gained'");
+                return w[1].ToLowerInvariant() switch
+                {
+                    "lost" => new ScriptCommand(ScriptCommandKind.FocusLost, line),
+                    "gained" => new ScriptCommand(ScriptCommandKind.FocusGained, line),
+                    _ => throw Fail($"'focus' expects 'lost' or 'gained', got '{w[1]}'"),
+                };
+            case "pause":
+                Expect(0, "no argument");
+                return new ScriptCommand(ScriptCommandKind.Pause, line);
+            case "resume":
+                Expect(0, "no argument");
+                return new ScriptCommand(ScriptCommandKind.Resume, line);
+            case "quit":
+                Expect(0, "no argument");
+                return new ScriptCommand(ScriptCommandKind.Quit, line);
+            default:
+                throw Fail($"unknown command '{w[0]}'");
+        }
+    }
+
+    /// <summary>Key names: escape (esc), enter (return), space, backspace, tab, arrows, f1..f12, a letter, a digit.</summary>
+    public static bool TryParseKey(string name, out Key key)
+    {
+        string n = name.ToLowerInvariant();
+        key = n switch
+        {
+            "esc" or "escape" or "back" => Key.Escape,
+            "enter" or "return" => Key.Enter,
+            _ => Key.None,
+        };
+        if (key != Key.None) return true;
+        if (n.Length == 1 && n[0] is >= '0' and <= '9')
+        {
+            key = Key.D0 + (n[0] - '0');
+            return true;
+        }
+        if (n.Length == 1 && n[0] is >= 'a' and <= 'z' || n.StartsWith('f') && n.Length <= 3 || n is "space" or "backspace" or "tab" or "left" or "right" or "up" or "down")
+        {
+            return Enum.TryParse(n, ignoreCase: true, out key) && key != Key.None && Enum.IsDefined(key);
+        }
+        return false;
+    }
+}

@@ -1,0 +1,87 @@
+using Octile.Engine.Scene;
+
+namespace Octile.Engine.Hosting;
+
+/// <summary>
+/// Replays an <see cref="InputScript"/> one frame at a time through <c>world.Input</c>, the path the window
+/// uses. Call <see cref="Tick"/> once before each <c>world.Step()</c>. World positions are converted through the
+/// main camera of the frame they are replayed in.
+/// </summary>
+public sealed class InputScriptPlayer
+{
+    private readonly InputScript _script;
+    private int _index;
+    private int _frameInCommand;
+
+    public InputScriptPlayer(InputScript script) => _script = script;
+
+    public bool IsFinished => _index >= _script.Commands.Count;
+
+    public void Tick(World world)
+    {
+        // Zero-frame waits take no frame at all.
+        while (!IsFinished && _script.Commands[_index].FrameCount == 0) _index++;
+        if (IsFinished) return;
+
+        var c = _script.Commands[_index];
+        try
+        {
+            Apply(world, c, _frameInCommand);
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new InputScriptException(_script.Name, c.Line, e.Message);
+        }
+        if (++_frameInCommand >= c.FrameCount)
+        {
+            _frameInCommand = 0;
+            _index++;
+        }
+    }
+
+    private static void Apply(World world, ScriptCommand c, int frame)
+    {
+        var input = world.Input;
+        switch (c.Kind)
+        {
+            case ScriptCommandKind.Wait:
+                break;
+            case ScriptCommandKind.Down:
+                input.PointerDown(c.From.ToScreen(world.Screen, world.MainCamera));
+                break;
+            case ScriptCommandKind.Move:
+                input.PointerMove(c.From.ToScreen(world.Screen, world.MainCamera));
+                break;
+            case ScriptCommandKind.Up:
+                input.PointerUp(c.From.ToScreen(world.Screen, world.MainCamera));
+                break;
+            case ScriptCommandKind.Drag:
+                if (frame == 0)
+                    input.PointerDown(c.From.ToScreen(world.Screen, world.MainCamera));
+                else if (frame <= c.Count)
+                    input.PointerMove(ScriptPoint.Lerp(c.From, c.To, frame / (float)c.Count).ToScreen(world.Screen, world.MainCamera));
+                else
+                    input.PointerUp(c.To.ToScreen(world.Screen, world.MainCamera));
+                break;
+            case ScriptCommandKind.Key:
+                if (frame == 0) input.KeyDown(c.Key);
+                else input.KeyUp(c.Key);
+                break;
+            case ScriptCommandKind.FocusLost:
+                world.SendApplicationFocus(false);
+                break;
+            case ScriptCommandKind.FocusGained:
+                world.SendApplicationFocus(true);
+                break;
+            case ScriptCommandKind.Pause:
+                world.SendApplicationPause(true);
+                break;
+            case ScriptCommandKind.Resume:
+                world.SendApplicationPause(false);
+                break;
+            case ScriptCommandKind.Quit:
+                world.Quit();
+                break;
+        }
+    }
+}

@@ -1,0 +1,22 @@
+using Octile.Engine.Input;
+
+namespace Octile.Engine.Hosting;
+
+/// <summary>One line of an input script. <see cref="Count"/> is the frames of a wait or the moves of a drag.</summary>
+public readonly record struct ScriptCommand(
+    ScriptCommandKind Kind,
+    int Line,
+    ScriptPoint From = default,
+    ScriptPoint To = default,
+    int Count = 0,
+    Key Key = Key.None)
+{
+    /// <summary>Frames the command occupies when replayed.</summary>
+    public int FrameCount => Kind switch
+    {
+        ScriptCommandKind.Wait => Count,
+        ScriptCommandKind.Drag => Count + 2,
+        ScriptCommandKind.Key => 2,
+        _ => 1,
+    };
+}

@@ -1,0 +1,16 @@
+namespace Octile.Engine.Hosting;
+
+public enum ScriptCommandKind
+{
+    Wait,
+    Down,
+    Move,
+    Up,
+    Drag,
+    Key,
+    FocusLost,
+    FocusGained,
+    Pause,
+    Resume,
+    Quit,
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Octile.Engine.Scene;
+
+namespace Octile.Engine.UI;
+
+/// <summary>Rectangle maths shared by the draw pass, the touch pass and single-element queries.</summary>
+internal static class UiLayout
+{
+    /// <summary>
+    /// The element's matrix (its local space, origin at its pivot, to canvas units) and its rectangle in that
+    /// space, through the parent chain up to the nearest canvas. An object without a rectangle fills its parent's.
+    /// </summary>
+    public static void Resolve(GameObject obj, out Matrix3x2 toCanvas, out Rect local, out Canvas? canvas)
+    {
+        var c = obj.GetComponent<Canvas>();
+        if (c is not null)
+        {
+            toCanvas = Matrix3x2.Identity;
+            Vector2 size = c.Size;
+            local = new Rect(0, 0, size.X, size.Y);
+            canvas = c;
+            return;
+        }
+        var parent = obj.Transform.Parent;
+        Matrix3x2 parentM;
+        Rect parentRect;
+        if (parent is null)
+        {
+            parentM = Matrix3x2.Identity;
+            parentRect = default;
+            canvas = null;
+        }
+        else
+        {
+            Resolve(parent.GameObject, out parentM, out parentRect, out canvas);
+        }
+        var rt = obj.GetComponent<RectTransform>();
+        if (rt is null)
+        {
+            toCanvas = parentM;
+            local = parentRect;
+            return;
+        }
+        rt.Layout(parentRect, out Vector2 pivot, out local);
+        toCanvas = rt.LocalMatrix(pivot) * parentM;
+    }
+
+    public static Rect Bounds(in Rect r, in Matrix3x2 m)
+    {
+        Vector2 a = Vector2.Transform(r.Min, m);
+        Vector2 b = Vector2.Transform(new Vector2(r.XMax, r.Y), m);
+        Vector2 c = Vector2.Transform(r.Max, m);
+        Vector2 d = Vector2.Transform(new Vector2(r.X, r.YMax), m);
+        Vector2 min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        Vector2 max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    /// <summary>Whether a point (in the matrix's target space) falls on the rectangle; a collapsed element is never hit.</summary>
+    public static bool Hit(in Rect r, in Matrix3x2 m, Vector2 p)
+    {
+        if (!Matrix3x2.Invert(m, out Matrix3x2 inv)) return false;
+        return r.Contains(Vector2.Transform(p, inv));
+    }
+}

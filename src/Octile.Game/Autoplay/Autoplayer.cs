@@ -1,0 +1,113 @@
+using System.Numerics;
+using Octile.Engine.Scene;
+using Octile.Engine.UI;
+using Octile.Game.Board;
+using Octile.Game.Play;
+
+namespace Octile.Game.Autoplay;
+
+/// <summary>
+/// Plays by itself through the same touches a player makes: it picks a tray piece that fits, drops it where it
+/// completes the most lines (else where it first fits) and presses restart on the game-over screen, so a soak
+/// run plays game after game.
+/// </summary>
+public sealed class Autoplayer : Component
+{
+    /// <summary>Frames between the touch-down and the release; the grow of a picked piece takes 12.</summary>
+    public int dragFrames = 16;
+
+    /// <summary>Frames of rest after a move, so the clear and its effects run.</summary>
+    public int restFrames = 6;
+
+    /// <summary>The game-over screen's restart control.</summary>
+    public Button? restartButton;
+
+    /// <summary>Moves made so far (for the run summary).</summary>
+    public int Moves { get; private set; }
+
+    private enum Phase { Choose, Drag, Release, Rest, Restart }
+
+    private readonly MovePlanner _planner = new();
+    private Phase _phase;
+    private int _frame;
+    private Block? _piece;
+    private Cell _target;
+    private Vector2 _from;
+    private Vector2 _to;
+
+    protected override void Update()
+    {
+        var input = World.Input;
+        var camera = World.MainCamera;
+        var gm = GameManager.ins;
+        var bm = BoardManager.ins;
+        if (camera is null || !gm.Exists() || !bm.Exists()) return;
+
+        switch (_phase)
+        {
+            case Phase.Choose:
+                if (gm!.gameOver)
+                {
+                    if (restartButton is not null && restartButton.IsInteractableInHierarchy) _phase = Phase.Restart;
+                    return;
+                }
+                if (gm.paused || InputManager.ins is { draggedBlock: not null }) return;
+                if (!_planner.Plan(bm!, out _piece, out _target)) return;
+                _from = camera.WorldToScreenPoint(_piece!.Transform.Position);
+                input.PointerDown(_from);
+                _frame = 0;
+                _phase = Phase.Drag;
+                return;
+
+            case Phase.Drag:
+                _frame++;
+                var im = InputManager.ins;
+                if (_frame == 1 && (!im.Exists() || !ReferenceEquals(im!.draggedBlock, _piece)))
+                {
+                    // The touch did not take the piece (it was moving): let go and think again.
+                    input.PointerUp(_from);
+                    _phase = Phase.Rest;
+                    _frame = 0;
+                    return;
+                }
+                if (_frame >= dragFrames - 2) _to = TouchFor(_piece!, _target, im!.startPos, camera);
+                else _to = Vector2.Lerp(_from, TouchFor(_piece!, _target, im!.startPos, camera), _frame / (float)(dragFrames - 2));
+                input.PointerMove(_to);
+                if (_frame >= dragFrames) _phase = Phase.Release;
+                return;
+
+            case Phase.Release:
+                input.PointerUp(_to);
+                Moves++;
+                _phase = Phase.Rest;
+                _frame = 0;
+                return;
+
+            case Phase.Rest:
+                if (++_frame >= restFrames) _phase = Phase.Choose;
+                return;
+
+            case Phase.Restart:
+                if (!gm!.gameOver) { _phase = Phase.Choose; return; }
+                if (restartButton is null || !restartButton.IsInteractableInHierarchy) return;
+                var rect = restartButton.GetComponent<RectTransform>();
+                if (rect is null) { restartButton.Click(); _phase = Phase.Rest; return; }
+                Vector2 p = rect.GetScreenRect().Center;
+                input.PointerDown(p);
+                input.PointerUp(p);
+                _phase = Phase.Rest;
+                _frame = -30;
+                return;
+        }
+    }
+
+    // The screen point that holds the grown piece with its anchor on the target cell.
+    private static Vector2 TouchFor(Block piece, Cell target, Vector3 grab, Engine.Rendering.Camera camera)
+    {
+        var t = piece.Transform;
+        Vector3 anchorOffset = t.ChildCount > 0 ? t.GetChild(0).Position - t.Position : Vector3.Zero;
+        Vector3 piecePos = new Vector3(target.X, target.Y, 0) - anchorOffset;
+        Vector3 touch = piecePos + grab - new Vector3(0, InputManager.FingerOffsetY, 0);
+        return camera.WorldToScreenPoint(touch);
+    }
+}

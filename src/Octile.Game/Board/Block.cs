@@ -1,0 +1,167 @@
+using System.Numerics;
+using Octile.Engine.Physics;
+using Octile.Engine.Rendering;
+using Octile.Engine.Scene;
+using Octile.Engine.Tweening;
+
+namespace Octile.Game.Board;
+
+/// <summary>A piece: one child per tile (child 0 is the anchor on the lower-left cell of the box).</summary>
+public sealed class Block : Component
+{
+    public const string TileName = "Block tile";
+
+    public int prefabIndex;
+    public Color defaultColor = Color.White;
+    public Vector2 size;
+    public Cell[] structure = [];
+    public Sprite? CurSprite;
+    public Sprite[] spriteList = [];
+    public bool movable = true;
+    public bool isCanmove = true;
+    public int posIndex;
+    public Vector3 basePosition;
+    public Vector3 baseScale = Vector3.One;
+    public Vector3 scaledScale = Vector3.One;
+    public float offsetX = 0.1f;
+    public int blockCount;
+    public string shapCode = "";
+
+    private BoxCollider? _collider;
+    private BlockMovingAnimation? _moving;
+    private BlockScaleAnimation? _scaling;
+    private Tween[]? _fadeIn;
+    private double _fadeInEnd;
+
+    /// <summary>The touch target; enabled while the piece is in the tray.</summary>
+    public BoxCollider? Collider => _collider ??= GetComponent<BoxCollider>();
+
+    /// <summary>The piece is still in the tray: it exists and its collider is enabled.</summary>
+    public bool IsInTray => this.Exists() && Collider is { Enabled: true };
+
+    protected override void Awake()
+    {
+        var board = BoardManager.ins;
+        if (board.Exists())
+        {
+            baseScale = board!.boardTileScale;
+            scaledScale = board.scaledBlockTileScale;
+        }
+        ScaleTiles(scaledScale);
+    }
+
+    public void SetBasePosition(int i, bool cp)
+    {
+        float w = Transform.LocalScale.X * (Collider?.Size.X ?? 1f);
+        basePosition = new Vector3(offsetX + w * i + (w * 0.5f - 0.5f), GameScaler.GetBlockY() + 0.5f, 0);
+        if (cp) Transform.Position = basePosition;
+        posIndex = i;
+    }
+
+    public void Move(float t, Vector3 d)
+    {
+        var m = _moving ??= GetComponent<BlockMovingAnimation>();
+        if (m is null) return;
+        m.Enabled = true;
+        m.SetAnimation(t, d);
+    }
+
+    public bool IsMoving() => (_moving ??= GetComponent<BlockMovingAnimation>()) is { Enabled: true };
+
+    public void Scale(bool s, float t)
+    {
+        var a = _scaling ??= GetComponent<BlockScaleAnimation>();
+        if (a is null) return;
+        a.Enabled = true;
+        a.SetAnimation(s, t);
+    }
+
+    public bool IsScaling() => (_scaling ??= GetComponent<BlockScaleAnimation>()) is { Enabled: true };
+
+    public Cell GetFirstCoords()
+    {
+        if (Transform.ChildCount == 0) return new Cell((int)(Transform.Position.X + 0.5f), (int)(Transform.Position.Y + 0.5f));
+        Vector3 p = Transform.GetChild(0).Position;
+        return new Cell((int)(p.X + 0.5f), (int)(p.Y + 0.5f));
+    }
+
+    public Color GetColor()
+    {
+        if (Transform.ChildCount > 0)
+        {
+            var child = Transform.GetChild(0).GameObject;
+            if (child.Name == TileName && child.GetComponent<SpriteRenderer>() is { } r) return r.Color;
+        }
+        return Color.White;
+    }
+
+    public void ChangeColor(Color c)
+    {
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i).GameObject;
+            if (child.Name == TileName && child.GetComponent<SpriteRenderer>() is { } r) r.Color = c;
+        }
+    }
+
+    public void ScaleTiles(Vector3 s)
+    {
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).LocalScale = s;
+    }
+
+    /// <summary>Shows a newly dealt piece: transparent white at once, then its tiles fade in.</summary>
+    internal void FadeIn(float duration)
+    {
+        ChangeColor(new Color(1, 1, 1, 0));
+        _fadeIn ??= new Tween[Transform.ChildCount];
+        _fadeInEnd = Time.GameTime + duration;
+        StartFade(1f, duration);
+    }
+
+    /// <summary>
+    /// Sets the tiles' alpha for the tray (full for a piece that fits, half for one that does not). A fade-in under
+    /// way is turned towards that alpha for the rest of its time, so the fade neither vanishes nor overrides it.
+    /// </summary>
+    internal void SetTrayAlpha(float alpha)
+    {
+        double left = _fadeInEnd - Time.GameTime;
+        if (_fadeIn is not null && left > 0 && IsFadingIn())
+        {
+            for (int i = 0; i < _fadeIn.Length; i++) _fadeIn[i].Kill();
+            StartFade(alpha, (float)left);
+            return;
+        }
+        ChangeColor(GetColor().WithAlpha(alpha));
+    }
+
+    private bool IsFadingIn()
+    {
+        for (int i = 0; i < _fadeIn!.Length; i++)
+        {
+            if (_fadeIn[i].IsActive) return true;
+        }
+        return false;
+    }
+
+    private void StartFade(float alpha, float duration)
+    {
+        for (int i = 0; i < Transform.ChildCount && i < _fadeIn!.Length; i++)
+        {
+            var child = Transform.GetChild(i).GameObject;
+            if (child.Name == TileName && child.GetComponent<SpriteRenderer>() is { } r)
+            {
+                _fadeIn[i] = r.FadeTo(alpha, duration).SetEase(Ease.InOutCubic);
+            }
+        }
+    }
+
+    /// <summary>Gives the colour variant <paramref name="sprite"/> to the piece and every child that draws one.</summary>
+    internal void ApplySprite(Sprite? sprite)
+    {
+        CurSprite = sprite;
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            if (Transform.GetChild(i).GameObject.GetComponent<SpriteRenderer>() is { Sprite: not null } r) r.Sprite = sprite;
+        }
+    }
+}

@@ -1,0 +1,32 @@
+using System.Numerics;
+using Octile.Engine.Scene;
+
+namespace Octile.Game.Board;
+
+/// <summary>Glides a piece to a world point; switches itself off one frame after arriving.</summary>
+public sealed class BlockMovingAnimation : Component
+{
+    public float duration;
+    public float fraction;
+    public Vector3 startPos;
+    public Vector3 destination;
+
+    public void SetAnimation(float t, Vector3 d)
+    {
+        duration = t;
+        fraction = 0;
+        startPos = Transform.Position;
+        destination = d;
+    }
+
+    protected override void Update()
+    {
+        if (fraction >= 1)
+        {
+            Transform.Position = destination;
+            Enabled = false;
+        }
+        fraction += Time.DeltaTime / duration;
+        Transform.Position = Vector3.Lerp(startPos, destination, Math.Clamp(fraction, 0f, 1f));
+    }
+}

@@ -1,0 +1,46 @@
+using Octile.Engine.Rendering;
+using Octile.Engine.Scene;
+
+namespace Octile.Game.Board;
+
+/// <summary>One tile of a piece, or a free-standing tile of a restored board.</summary>
+public sealed class BlockTile : Component
+{
+    public Color defaultColor;
+    public Sprite? defaultSp;
+
+    private SpriteRenderer? _renderer;
+
+    public SpriteRenderer? Renderer => _renderer ??= GetComponent<SpriteRenderer>();
+
+    protected override void Awake()
+    {
+        if (Renderer is { } r)
+        {
+            defaultColor = r.Color;
+            defaultSp = r.Sprite;
+        }
+    }
+
+    public void Fade(float d, Color c)
+    {
+        if (GetComponent<BlockFadeAnimation>() is not { } a) return;
+        a.Enabled = true;
+        a.SetAnimation(d, c);
+    }
+
+    public void Fall(float d, BlockFallAnimation.Direction dir)
+    {
+        if (GetComponent<BlockFallAnimation>() is not { } a) return;
+        a.Enabled = true;
+        a.SetAnimation(d, dir);
+    }
+
+    public void Destroy(float d)
+    {
+        if (GetComponent<BlockDestroyAnimation>() is not { } a) return;
+        a.Enabled = true;
+        a.duration = d;
+        a.fraction = 0;
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Octile.Engine.Rendering;
+using Octile.Engine.Scene;
+
+namespace Octile.Game.Board;
+
+public sealed partial class BoardManager
+{
+    protected override void Awake()
+    {
+        if (!ins.Exists()) ins = this;
+        var prefs = World.Prefs;
+        comboCount = prefs.GetInt("comboCount");
+        // A missing tray, or a saved one whose slot 1 holds id 0, is re-rolled; the saved-tray restore builds it.
+        if (prefs.GetInt("1block") == 0)
+        {
+            prefs.SetInt("0block", RandomPieceId());
+            prefs.SetInt("1block", RandomPieceId());
+            prefs.SetInt("2block", RandomPieceId());
+        }
+        boardTileScale = GameScaler.GetBoardTileScale();
+        scaledBlockTileScale = GameScaler.GetScaledBlockTileScale();
+        if (ShowAreaBg.Exists())
+        {
+            Vector3 p = ShowAreaBg!.Transform.Position;
+            ShowAreaBg.Transform.Position = new Vector3(p.X, GameScaler.GetBlockY() + 0.6f, p.Z);
+        }
+        randomArr = getRandomArr();
+        CreateBoard();
+        initBlockDic();
+        initRreshCount();
+    }
+
+    public void CreateBoard()
+    {
+        for (int y = 0; y < BOARD_SIZE; y++)
+        {
+            for (int x = 0; x < BOARD_SIZE; x++)
+            {
+                if (boardTilePrefab is null) continue;
+                var cell = World.Instantiate(boardTilePrefab, boardTransform);
+                cell.Transform.LocalPosition = new Vector3(x, y, 0);
+                cell.Transform.LocalScale = GameScaler.GetBoardTileScale();
+                boardTiles[x, y] = cell.GetComponent<SpriteRenderer>();
+            }
+        }
+        for (int slot = 0; slot < BLOCKS_AMOUNT; slot++)
+        {
+            if (!World.Prefs.HasKey(SlotKey(slot))) blocks[slot] = SpawnBlock(slot, RandomPieceId());
+        }
+        curOptBlockCount = 3;
+    }
+
+    /// <summary>Creates a free-standing tile in cell (x, y) (a restored or scripted board) and registers it.</summary>
+    public BlockTile? SpawnBlockTile(int x, int y)
+    {
+        if (blockTilePrefab is null) return null;
+        var obj = World.Instantiate(blockTilePrefab, boardTransform);
+        var tile = obj.GetComponent<BlockTile>();
+        boardBlocks[x, y] = tile;
+        obj.Transform.Position = new Vector3(x, y, -1);
+        obj.Transform.LocalScale = boardTileScale;
+        return tile;
+    }
+
+    public void initBlockDic()
+    {
+        var shapes = BlockCatalogue.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            if (shapes[i].Code is { } code) blockDic.TryAdd(shapes[i].Id, code);
+        }
+    }
+
+    private static readonly string[] SlotKeys = ["0block", "1block", "2block"];
+
+    private static string SlotKey(int slot) => SlotKeys[slot];
+
+    private int RandomPieceId() => World.Random.Range(0, BLOCK_PREFABS_AMOUNT);
+}

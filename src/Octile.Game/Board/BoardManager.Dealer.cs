@@ -1,0 +1,170 @@
+using Octile.Engine.Scene;
+using Octile.Game.Monetisation;
+using Octile.Game.Play;
+
+namespace Octile.Game.Board;
+
+public sealed partial class BoardManager
+{
+    /// <summary>Points from which every tray is random.</summary>
+    private const int RandomOnlyScore = 3000;
+
+    private static readonly string[] ColorKeys = ["Color0", "Color1", "Color2"];
+
+    /// <summary>Resets the phase machine to the start of a game.</summary>
+    public void initRreshCount()
+    {
+        refreshCount = 0;
+        normalRefreshCount = 3;
+        bestRefreshCount = (int)World.Random.Range(3f, 8.999999f);
+        isBestRefresh = false;
+    }
+
+    /// <summary>Advances the phase machine and deals a whole tray.</summary>
+    public void SpawnBottomBlock()
+    {
+        int score = Live(GameManager.ins)?.score ?? 0;
+        refreshCount++;
+        if (refreshCount == normalRefreshCount && !isBestRefresh && score < RandomOnlyScore)
+        {
+            refreshCount = 0;
+            bestRefreshCount = (int)World.Random.Range(3f, 8.999999f);
+            isBestRefresh = true;
+        }
+        else if ((refreshCount == bestRefreshCount && isBestRefresh) || score >= RandomOnlyScore)
+        {
+            refreshCount = 0;
+            normalRefreshCount = (int)World.Random.Range(3f, 5.999999f);
+            isBestRefresh = false;
+        }
+
+        randomArr = getRandomArr();
+        for (int slot = 0; slot < BLOCKS_AMOUNT; slot++)
+        {
+            // Pieces left over after a revive are hidden, not removed.
+            var left = blocks[slot];
+            if (left is not null && left.IsInTray) left.Transform.LocalScale = System.Numerics.Vector3.Zero;
+        }
+        for (int slot = 0; slot < BLOCKS_AMOUNT; slot++) blocks[slot] = SpawnBlock(slot, RandomPieceId());
+        curOptBlockCount = 3;
+    }
+
+    /// <summary>Creates the piece of one tray slot; <paramref name="id"/> is a proposal the dealer may replace.</summary>
+    public Block? SpawnBlock(int slot, int id)
+    {
+        var ads = Live(AdsManager.ins);
+        bool cont = ads is { isContinue: true };
+        if (isBestRefresh)
+        {
+            var proposals = getEnableBlockIds();
+            if (proposals.Count > slot) id = proposals[slot];
+        }
+        var piece = CreatePiece(id);
+        if (piece is null) return null;
+        int variant = randomArr[slot];
+        if (variant >= 0 && variant < piece.spriteList.Length) piece.ApplySprite(piece.spriteList[variant]);
+        World.Prefs.SetInt(ColorKeys[slot], variant);
+
+        if (cont)
+        {
+            ads!.isPlayRewardAd = false;
+            int r = (int)World.Random.Range(0f, 9.999999f) % 3;
+            World.Destroy(piece.GameObject);
+            piece = CreatePiece(slot == r ? 1 : BlockCatalogue.SingleTileId);
+        }
+        else
+        {
+            int r = (int)World.Random.Range(0f, 100f) % 3;
+            if (slot == r)
+            {
+                blocks[slot] = piece;
+                if (!CheckBlock(slot))
+                {
+                    World.Destroy(piece.GameObject);
+                    piece = CreatePiece(BlockCatalogue.SingleTileId);
+                }
+            }
+        }
+        if (piece is null) return null;
+        piece.SetBasePosition(slot, true);
+        FadeIn(piece);
+        return piece;
+    }
+
+    /// <summary>The ids proposed by the region matching: whole-board regions first, then strip regions.</summary>
+    public List<int> getEnableBlockIds()
+    {
+        var result = new List<int>();
+        AppendMatches(importentEmptyDirs, result);
+        AppendMatches(emptyDirs, result);
+        return result;
+    }
+
+    private void AppendMatches(List<string> codes, List<int> result)
+    {
+        if (codes.Count == 0) return;
+        foreach (var (id, code) in blockDic)
+        {
+            for (int i = 0; i < codes.Count; i++)
+            {
+                if (string.Equals(codes[i], code, StringComparison.Ordinal)) result.Add(id);
+            }
+        }
+    }
+
+    /// <summary>Three different colour variant indices, drawn from a fresh general-purpose generator.</summary>
+    public int[] getRandomArr()
+    {
+        var generator = World.Random.CreateGenerator();
+        var arr = new int[BLOCKS_AMOUNT];
+        for (int i = 0; i < BLOCKS_AMOUNT; i++)
+        {
+            bool repeated;
+            do
+            {
+                arr[i] = generator.Next(0, 7);
+                repeated = false;
+                for (int k = 0; k < i; k++) repeated |= arr[k] == arr[i];
+            }
+            while (repeated);
+        }
+        return arr;
+    }
+
+    /// <summary>Recreates a saved tray piece with its slot's saved colour; no fit check, no fade-in.</summary>
+    public Block? SpawnSaveBlock(int slot, int id)
+    {
+        var piece = CreatePiece(id);
+        if (piece is null) return null;
+        var prefs = World.Prefs;
+        if (prefs.HasKey(ColorKeys[slot]))
+        {
+            int variant = prefs.GetInt(ColorKeys[slot]);
+            if (variant >= 0 && variant < piece.spriteList.Length) piece.ApplySprite(piece.spriteList[variant]);
+        }
+        piece.SetBasePosition(slot, true);
+        return piece;
+    }
+
+    /// <summary>A uniform random integer in [min, max).</summary>
+    public static int Rand(int min, int max)
+    {
+        int r = (int)World.Current.Random.Range((float)min, max - 0.000001f);
+        // Near 37 the float max rounds up to max itself, which the draw may return.
+        if (r >= max) r = max - 1;
+        return r < min ? min : r;
+    }
+
+    private Block? CreatePiece(int id)
+    {
+        if (id < 0 || id >= blockPrefabs.Length) return null;
+        var obj = World.Instantiate(blockPrefabs[id], gameTransform);
+        return obj.GetComponent<Block>();
+    }
+
+    private static void FadeIn(Block piece)
+    {
+        piece.FadeIn(0.5f);
+        Live(GameManager.ins)?.PlaySpawnEffect(piece.Transform.Position);
+    }
+}

@@ -1,0 +1,169 @@
+using System.Numerics;
+using Octile.Engine.Scene;
+using Octile.Game.Monetisation;
+using Octile.Game.Play;
+using Octile.Game.Progress;
+using Octile.Game.Screens;
+
+namespace Octile.Game.Board;
+
+public sealed partial class BoardManager
+{
+    private const string FailStateKey = "FailState";
+    private const string ComboCountKey = "comboCount";
+
+    /// <summary>The tutorial step; without a progress manager the game counts as past the tutorial.</summary>
+    private static int GuideStep => Live(ProgressManager.ins)?.curGuideStep ?? 4;
+
+    /// <summary>A manager instance left over from an earlier run reads as absent.</summary>
+    private static T? Live<T>(T? manager) where T : Component => manager.Exists() ? manager : null;
+
+    /// <summary>The box from lower-left cell centre o to upper-right cell centre e lies in the allowed area.</summary>
+    public bool IsInRange(Vector2 o, Vector2 e)
+    {
+        switch (GuideStep)
+        {
+            case 1:
+                return o.X >= 1.5f && e.X <= 4.5f && o.Y >= 2.5f && e.Y <= 4.5f;
+            case 2:
+                return o.X >= 1.5f && e.X <= 4.5f && o.Y >= 1.5f && e.Y <= 5.5f;
+            default:
+                return o.X >= -0.5f && e.X <= 7.5f && o.Y >= -0.5f && e.Y <= 7.5f;
+        }
+    }
+
+    public bool IsInRange(Vector3 o, Vector3 e) => IsInRange(new Vector2(o.X, o.Y), new Vector2(e.X, e.Y));
+
+    /// <summary>Every tile of <paramref name="b"/>, laid with its anchor on cell <paramref name="o"/>, lands on an empty cell.</summary>
+    public bool IsEmpty(Block? b, Vector2 o)
+    {
+        if (b is null || b.structure is not { Length: > 0 } structure || b.Transform.ChildCount == 0) return true;
+        int ox = (int)o.X, oy = (int)o.Y;
+        var t = b.Transform;
+        int children = t.ChildCount;
+        for (int i = 0; i < structure.Length; i++)
+        {
+            if (i >= children) break;
+            if (t.GetChild(i).GameObject.Name != Block.TileName) continue;
+            int x = Math.Clamp(ox + structure[i].X, 0, BOARD_SIZE - 1);
+            int y = Math.Clamp(oy + structure[i].Y, 0, BOARD_SIZE - 1);
+            if (boardBlocks[x, y].Exists()) return false;
+        }
+        return true;
+    }
+
+    public bool IsEmpty(Block? b, Cell o) => IsEmpty(b, new Vector2(o.X, o.Y));
+
+    /// <summary>The tray piece of slot i, still in the tray, fits somewhere on the board.</summary>
+    public bool CheckBlock(int i)
+    {
+        var p = blocks[i];
+        if (!p.Exists()) return false;
+        var collider = p!.Collider;
+        if (collider is null || !collider.Enabled) return false;
+        float w = p.size.X - 1, h = p.size.Y - 1;
+        for (int y = 0; y < BOARD_SIZE; y++)
+        {
+            for (int x = 0; x < BOARD_SIZE; x++)
+            {
+                if (IsInRange(new Vector2(x, y), new Vector2(x + w, y + h)) && IsEmpty(p, new Vector2(x, y))) return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The after-placement check: lines, combo counter, points and the game-over test.</summary>
+    public void CheckBoard(bool onAwake)
+    {
+        var destroyer = Live(DestroyManager.ins);
+        destroyer?.SetDestroy();
+        for (int x = 0; x < BOARD_SIZE; x++) CheckVLine(x, false);
+        for (int y = 0; y < BOARD_SIZE; y++) CheckHLine(y, false);
+        bool tutorialOver = GuideStep > 3;
+        if (destroyer is not null && destroyer.destroyedLines > 0)
+        {
+            if (tutorialOver)
+            {
+                comboCount++;
+                World.Prefs.SetInt(ComboCountKey, comboCount);
+            }
+            missCount = 0;
+            StartCoroutine(destroyer.DestroyAllBlocks());
+            GetEmptyBlockAmount();
+            return;
+        }
+        if (comboCount > 1) missCount++;
+        if ((missCount > 2 || missCount == 0) && tutorialOver)
+        {
+            comboCount = 0;
+            World.Prefs.SetInt(ComboCountKey, 0);
+        }
+        Live(GameManager.ins)?.ChangePoints(GetEmptyFieldsAmount(), 0);
+        CheckSpace(onAwake);
+    }
+
+    /// <summary>The game-over test: dims the pieces that fit nowhere and ends the game when none fits.</summary>
+    public void CheckSpace(bool onAwake)
+    {
+        bool playable = false;
+        int stuck = 0;
+        for (int j = 0; j < BLOCKS_AMOUNT; j++)
+        {
+            var p = blocks[j];
+            if (CheckBlock(j))
+            {
+                p!.movable = true;
+                if (p.Collider is { Enabled: true })
+                {
+                    p.SetTrayAlpha(1);
+                    playable = true;
+                }
+            }
+            else if (p.Exists())
+            {
+                p!.movable = false;
+                if (p.Collider is { Enabled: true }) p.SetTrayAlpha(0.5f);
+                else p.ChangeColor(p.GetColor());
+                stuck++;
+            }
+        }
+        if (stuck == BLOCKS_AMOUNT && onAwake)
+        {
+            Live(GameManager.ins)?.RestartGame();
+            return;
+        }
+        if (playable) return;
+        for (int j = 0; j < BLOCKS_AMOUNT; j++)
+        {
+            if (blocks[j].Exists()) blocks[j]!.isCanmove = false;
+        }
+        int failState = World.Prefs.GetInt(FailStateKey);
+        if (Live(ScenesManager.ins) is { isFirstShowAdUI: true } scenes && failState == 0) StartCoroutine(scenes.showAdUI());
+        else if (failState == 0 && Live(AdsManager.ins) is { } ads) StartCoroutine(ads.showInterstitial());
+        isEndGame = true;
+        World.Prefs.SetInt(FailStateKey, 1);
+    }
+
+    public int GetEmptyFieldsAmount()
+    {
+        int n = 0;
+        for (int x = 0; x < BOARD_SIZE; x++)
+        {
+            for (int y = 0; y < BOARD_SIZE; y++)
+            {
+                if (!boardBlocks[x, y].Exists()) n++;
+            }
+        }
+        return n;
+    }
+
+    /// <summary>Counts the empty cells; an emptied board starts the whole-board-clear praise.</summary>
+    public void GetEmptyBlockAmount()
+    {
+        if (GetEmptyFieldsAmount() != BOARD_SIZE * BOARD_SIZE) return;
+        var gm = Live(GameManager.ins);
+        if (gm is null) return;
+        gm.isUnbelievable = true;
+        StartCoroutine(gm.showUnbelievable());
+    }
+}

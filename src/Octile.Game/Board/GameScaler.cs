@@ -1,0 +1,72 @@
+using System.Collections;
+using System.Numerics;
+using Octile.Engine.Rendering;
+using Octile.Engine.Scene;
+using Octile.Engine.Timing;
+
+namespace Octile.Game.Board;
+
+/// <summary>Fits the fixed world layout to the screen: view height, tray row and tile gaps.</summary>
+public sealed class GameScaler : Component
+{
+    public const float TABLET_ASPECT_RATIO = 1.4f;
+    public const float TABLET_HALF_WIDTH = 6.5f;
+    public const float HALF_WIDTH = 5.35f;
+    public const float BLOCK_SIZE = 1.0f;
+    public const int BOARD_TILE_DISTANCE = 3;
+    public const int SCALED_BLOCK_TILE_DISTANCE = 1;
+    public const float SCALED_BLOCK_SCALE = 0.6f;
+    public const int SCORE_ICON_HEIGHT = 134;
+    public const int WIDTH_DESIGN = 1080;
+    public const float LONG_SCREEN_SIZE = 9.0f;
+    public const float SHORT_SCREEN_SIZE = 7.5f;
+
+    public GameObject? background;
+    public ScreenOrientation screenOrientation = ScreenOrientation.Unknown;
+
+    private static World W => World.Current;
+
+    public static float GetOrthographicSize()
+    {
+        var screen = W.Screen;
+        return (float)screen.Height / screen.Width > 1.78f ? LONG_SCREEN_SIZE : SHORT_SCREEN_SIZE;
+    }
+
+    /// <summary>A vertical length of <paramref name="y"/> screen pixels in world units.</summary>
+    public static float ScreenToWorld(float y) => y / W.Screen.Height * GetOrthographicSize() * 2;
+
+    /// <summary>The tray row: halfway between the bottom of the view and the bottom of the board.</summary>
+    public static float GetBlockY()
+    {
+        float camY = W.MainCamera.Exists() ? W.MainCamera!.Transform.Position.Y : 0f;
+        return (camY - GetOrthographicSize() - 0.5f) * 0.5f;
+    }
+
+    public static Vector3 GetBoardTileScale() => new(BLOCK_SIZE - ScreenToWorld(BOARD_TILE_DISTANCE));
+
+    public static Vector3 GetScaledBlockTileScale() => new(1 - ScreenToWorld(SCALED_BLOCK_TILE_DISTANCE) / SCALED_BLOCK_SCALE);
+
+    protected override void Awake() => StartCoroutine(SetGameScale(0));
+
+    protected override void Update()
+    {
+        if (screenOrientation != World.Screen.Orientation) StartCoroutine(SetGameScale(0.1f));
+    }
+
+    public IEnumerator SetGameScale(float s)
+    {
+        screenOrientation = World.Screen.Orientation;
+        yield return new WaitForSeconds(s);
+        if (World.MainCamera.Exists()) World.MainCamera!.OrthographicSize = GetOrthographicSize();
+        float y = GetBlockY();
+        var board = BoardManager.ins;
+        if (!board.Exists()) yield break;
+        foreach (var b in board!.blocks)
+        {
+            // Placed pieces stay referenced by their slot; moving them would tear their tiles off the board.
+            if (b is null || !b.IsInTray) continue;
+            Vector3 p = b.Transform.Position;
+            b.Transform.Position = new Vector3(p.X, y, p.Z);
+        }
+    }
+}

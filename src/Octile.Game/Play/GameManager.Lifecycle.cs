@@ -1,0 +1,150 @@
+using System.Collections;
+using Octile.Engine.Rendering;
+using Octile.Engine.Scene;
+using Octile.Engine.Timing;
+using Octile.Game.Audio;
+using Octile.Game.Board;
+using Octile.Game.Screens;
+
+namespace Octile.Game.Play;
+
+public sealed partial class GameManager
+{
+    /// <summary>The colour a lost board darkens to.</summary>
+    public static readonly Color GameOverTileColor = new(0.09f, 0.122f, 0.153f, 1f);
+
+    private const float SweepFadeTime = 0.25f;
+    private static readonly WaitForSeconds SweepPairWait = new(0.01f);
+    private static readonly WaitForSeconds SweepEndWait = new(0.25f);
+
+    /// <summary>A new game: score 0, an empty board and three uniformly random pieces.</summary>
+    public void RestartGame()
+    {
+        score = 0;
+        gameOver = false;
+        firstBeatenScore = true;
+        continueGame = true;
+        if (scoreText is not null) PlayUi.SetNumber(scoreText, 0);
+        if (bestScoreIconLayer.Exists()) PlayUi.PlayState(bestScoreIconLayer!, "Idle");
+
+        var bm = BoardManager.ins;
+        if (!bm.Exists()) return;
+        var grid = bm!.boardBlocks;
+        for (int x = 0; x < BoardManager.BOARD_SIZE; x++)
+        {
+            for (int y = 0; y < BoardManager.BOARD_SIZE; y++)
+            {
+                var tile = grid[x, y];
+                if (tile.Exists()) World.Destroy(tile!.GameObject);
+                grid[x, y] = null;
+            }
+        }
+        for (int slot = 0; slot < BoardManager.BLOCKS_AMOUNT; slot++)
+        {
+            var piece = bm.blocks[slot];
+            if (piece.Exists())
+            {
+                World.Destroy(piece!.GameObject);
+                bm.blocks[slot] = null;
+            }
+            int id = BoardManager.Rand(0, BoardManager.BLOCK_PREFABS_AMOUNT);
+            bm.blocks[slot] = bm.SpawnBlock(slot, id);
+        }
+    }
+
+    /// <summary>Darkens the board two cells at a time from the top left, then opens the game-over screen.</summary>
+    public IEnumerator WaitForFade()
+    {
+        gameOver = true;
+        if (ScenesManager.ins.Exists()) ScenesManager.ins!.transition = true;
+        var bm = BoardManager.ins;
+        for (int y = BoardManager.BOARD_SIZE - 1; y >= 0; y--)
+        {
+            for (int x = 0; x < BoardManager.BOARD_SIZE; x++)
+            {
+                var tile = bm.Exists() ? bm!.boardBlocks[x, y] : null;
+                if (tile.Exists()) tile!.Fade(SweepFadeTime, GameOverTileColor);
+                if (x % 2 == 0) yield return SweepPairWait;
+            }
+        }
+        yield return SweepEndWait;
+        if (ScenesManager.ins.Exists()) ScenesManager.ins!.LoadGameOverScreen();
+    }
+
+    /// <summary>Fills the game-over screen: the score, the best score and the new-best variant.</summary>
+    public void SetGameOver()
+    {
+        gameOver = true;
+        if (gameOverBestScoreText is not null) PlayUi.SetNumber(gameOverBestScoreText, bestScore);
+        if (gameOverScoreText is not null) PlayUi.SetNumber(gameOverScoreText, score);
+        if (gameOverBestScoreTextNew is not null) PlayUi.SetNumber(gameOverBestScoreTextNew, bestScore);
+        bool newBest = bestScore == score;
+        if (gameOverNew.Exists()) gameOverNew!.SetActive(newBest);
+        if (gameOverOld.Exists()) gameOverOld!.SetActive(!newBest);
+        if (AudioManager.ins.Exists())
+        {
+            if (newBest) AudioManager.ins!.PlayGameOverNewSound();
+            else AudioManager.ins!.PlayGameOverSound();
+        }
+    }
+
+    /// <summary>The one continue of a game: back to the board, where three lines are cleared once the screen has faded.</summary>
+    public void ContinueGame()
+    {
+        gameOver = false;
+        continueGame = false;
+        // The continued game is alive again: its next loss must run the game-end path (the revive offer is spent).
+        World.Prefs.SetInt(FailStateKey, 0);
+        if (BoardManager.ins.Exists()) BoardManager.ins!.isEndGame = false;
+        if (ScenesManager.ins.Exists()) ScenesManager.ins!.isFirstShowAdUI = false;
+        ChangeBlocksColor();
+        if (ScenesManager.ins.Exists()) ScenesManager.ins!.LoadGameFromGameOverScreen();
+    }
+
+    /// <summary>Every tile on the board takes its own colour back at once.</summary>
+    public void ChangeBlocksColor()
+    {
+        var bm = BoardManager.ins;
+        if (!bm.Exists()) return;
+        var grid = bm!.boardBlocks;
+        for (int x = 0; x < BoardManager.BOARD_SIZE; x++)
+        {
+            for (int y = 0; y < BoardManager.BOARD_SIZE; y++)
+            {
+                var tile = grid[x, y];
+                if (tile.Exists()) tile!.Fade(0f, tile.defaultColor);
+            }
+        }
+    }
+
+    /// <summary>Clears three whole lines to give a continued game room, then checks the board again.</summary>
+    public void DestroyBlocks()
+    {
+        if (BoardManager.ins.Exists()) ClearRoom(BoardManager.ins!, World);
+    }
+
+    internal static void ClearRoom(BoardManager bm, World world)
+    {
+        int a = (int)world.Random.Range(0f, 5.999f);
+        var first = bm.blocks[0];
+        bool rows = !first.Exists() || first!.size.X >= first.size.Y;
+        var grid = bm.boardBlocks;
+        for (int line = a; line < a + 3; line++)
+        {
+            for (int j = 0; j < BoardManager.BOARD_SIZE; j++)
+            {
+                int x = rows ? j : line, y = rows ? line : j;
+                var tile = grid[x, y];
+                if (tile.Exists()) tile!.Destroy(0.25f);
+                grid[x, y] = null;
+            }
+        }
+        // The game-over test locked the tray; the continued game plays it again.
+        for (int slot = 0; slot < BoardManager.BLOCKS_AMOUNT; slot++)
+        {
+            var piece = bm.blocks[slot];
+            if (piece.Exists() && piece!.IsInTray) piece.isCanmove = true;
+        }
+        bm.CheckBoard(false);
+    }
+}

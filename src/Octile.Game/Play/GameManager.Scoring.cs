@@ -1,0 +1,159 @@
+using System.Collections;
+using System.Numerics;
+using Octile.Engine.Scene;
+using Octile.Engine.Timing;
+using Octile.Game.Audio;
+using Octile.Game.Board;
+using Octile.Game.Progress;
+
+namespace Octile.Game.Play;
+
+public sealed partial class GameManager
+{
+    internal const int GoodBanner = 0;
+    internal const int FullBoardBanner = 4;
+    internal const int ComboBanner = 5;
+    internal const int NewBestBanner = 6;
+    internal const float CountUpTime = 0.4f;
+    private const string ResetEncourageName = "resetShowEncourageImg";
+    private static readonly WaitForSeconds AfterCombo = new(1.001f);
+    private static readonly WaitForSeconds AtOnce = new(0.001f);
+
+    private Action? _resetEncourage;
+
+    /// <summary>A combo is on: more than one clearing move in a row.</summary>
+    public bool isCombo => BoardManager.ins.Exists() && BoardManager.ins!.comboCount > 1;
+
+    /// <summary>num! for num ≥ 1, 1 otherwise.</summary>
+    public static int JC(int num)
+    {
+        int r = 1;
+        for (int i = 2; i <= num; i++) r *= i;
+        return r;
+    }
+
+    /// <summary>The points of a placement: <paramref name="l"/> lines cleared; <paramref name="e"/> (empty cells) does not count.</summary>
+    public void ChangePoints(int e, int l)
+    {
+        _ = e;
+        if (CurrentGuideStep() <= 3) return;
+
+        var input = InputManager.ins;
+        var camera = World.MainCamera;
+        if (addedPointsShell.Exists() && input.Exists() && camera is not null)
+            PlayUi.SetAnchoredPosition(addedPointsShell!, camera.WorldToScreenPoint(input!.lastPosition));
+
+        Block? dragged = input.Exists() ? input!.draggedBlock : null;
+        int b = dragged is not null ? dragged.blockCount : 0;
+        int c = BoardManager.ins.Exists() ? BoardManager.ins!.comboCount : 0;
+
+        int points;
+        if (c <= 1) points = 5 * l + 5 * l * l + b;
+        else if (l >= 1) points = c * JC(l) * 10 + b;
+        else points = b;
+
+        if (c >= 2 && l >= 1 && showEncourage.Exists()) ComboFeedback(c);
+
+        StartCoroutine(showComeon(l));
+
+        if (addedPointsShell.Exists()) PlayUi.SetChildText(addedPointsShell!, PlayUi.PlusNumber(points));
+
+        if (scoreText is not null)
+        {
+            var countUp = scoreText.GetComponent<ScoreAddAnimation>();
+            if (countUp is not null)
+            {
+                countUp.Enabled = true;
+                countUp.SetAnimation(points, score, CountUpTime);
+            }
+        }
+        score += points;
+
+        if (l >= 1 && addedPointsShell.Exists()) PlayUi.PlayState(addedPointsShell!, "Fade in");
+
+        if (ProgressManager.ins.Exists()) ProgressManager.ins!.SetBestScore(score);
+    }
+
+    private void ComboFeedback(int c)
+    {
+        isShowCombo = true;
+        if (comboColorPs.Exists()) comboColorPs!.SetActive(true);
+        SetBanner(ComboBanner, true);
+        Invoke(ResetEncourageName, 1f, _resetEncourage!);
+
+        int d = c - 1;
+        if (comboCountText.Exists()) PlayUi.SetText(comboCountText!, PlayUi.Number(d));
+        if (AudioManager.ins.Exists()) AudioManager.ins!.PlayComboSound(Math.Min(d, 8));
+
+        if (d > 9 && comboNumberPs.Exists()) SetLocalX(comboNumberPs!, 407);
+        else if (d >= 1 && comboNumberPs.Exists()) SetLocalX(comboNumberPs!, 360);
+
+        StartCoroutine(CameraShake(WaveDurTime, WaveMagnitude, WaveTimes));
+    }
+
+    private static void SetLocalX(GameObject obj, float x)
+    {
+        var p = obj.Transform.LocalPosition;
+        obj.Transform.LocalPosition = new Vector3(x, p.Y, p.Z);
+    }
+
+    /// <summary>Praise for two or more lines, shown after the combo banner has gone.</summary>
+    public IEnumerator showComeon(int line)
+    {
+        if (CurrentGuideStep() <= 3) yield break;
+        if (line <= 1) yield break;
+        yield return isShowCombo ? AfterCombo : AtOnce;
+        if (line > 4) line = 5;
+        if (!showEncourage.Exists() || isUnbelievable) yield break;
+        var audio = AudioManager.ins.Exists() ? AudioManager.ins : null;
+        switch (line)
+        {
+            case 2: audio?.PlayGoodSound(); break;
+            case 3: audio?.PlayGreatSound(); break;
+            case 4: audio?.PlayExcellentSound(); break;
+            default: audio?.PlayAmazingSound(); break;
+        }
+        SetBanner(line - 2, true);
+        Invoke(ResetEncourageName, 1f, _resetEncourage!);
+        isShowCombo = false;
+    }
+
+    /// <summary>The whole board was cleared.</summary>
+    public IEnumerator showUnbelievable()
+    {
+        if (CurrentGuideStep() <= 3) yield break;
+        yield return isShowCombo ? AfterCombo : AtOnce;
+        if (!showEncourage.Exists()) yield break;
+        if (AudioManager.ins.Exists()) AudioManager.ins!.PlayUnbelieveableSound();
+        SetBanner(FullBoardBanner, true);
+        isUnbelievable = false;
+        isShowCombo = false;
+        Invoke(ResetEncourageName, 1f, _resetEncourage!);
+    }
+
+    /// <summary>The best score was passed for the first time in this game (no banner for the first best ever).</summary>
+    public void showNewScore()
+    {
+        if (!showEncourage.Exists() || World.Prefs.GetInt(NewScoreKey) == 0) return;
+        if (AudioManager.ins.Exists()) AudioManager.ins!.PlayNewRecordSound();
+        SetBanner(NewBestBanner, true);
+        Invoke(ResetEncourageName, 1.5f, _resetEncourage!);
+    }
+
+    public void resetShowEncourageImg()
+    {
+        if (!showEncourage.Exists()) return;
+        if (comboColorPs.Exists()) comboColorPs!.SetActive(false);
+        var t = showEncourage!.Transform;
+        for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.SetActive(false);
+    }
+
+    private void SetBanner(int index, bool active)
+    {
+        var t = showEncourage!.Transform;
+        if (index < t.ChildCount) t.GetChild(index).GameObject.SetActive(active);
+    }
+
+    internal static int CurrentGuideStep() =>
+        ProgressManager.ins.Exists() ? ProgressManager.ins!.curGuideStep : ProgressManager.TutorialDone;
+}

@@ -1,0 +1,230 @@
+using System.Numerics;
+using Octile.Engine.Input;
+using Octile.Engine.Physics;
+using Octile.Engine.Scene;
+using Octile.Game.Audio;
+using Octile.Game.Board;
+using Octile.Game.Monetisation;
+using Octile.Game.Progress;
+
+namespace Octile.Game.Play;
+
+public sealed partial class InputManager
+{
+    private const float RayLength = 15f;
+    private const float PickUpScaleTime = 0.2f;
+    private const float SnapTime = 0.08f;
+
+    protected override void Update()
+    {
+        var input = World.Input;
+        var gm = GameManager.ins;
+        bool paused = gm.Exists() && gm!.paused;
+
+        if (input.BackPressed)
+        {
+            if (ProgressManager.ins.Exists()) ProgressManager.ins!.SaveProgress();
+            World.Quit();
+        }
+
+        if (screenOrientation != World.Screen.Orientation || paused) ResetBlock();
+
+        if (input.TouchCount == 0) return;
+        Touch touch = input.GetTouch(0);
+        switch (touch.Phase)
+        {
+            case TouchPhase.Began when !paused:
+                PickUp(touch.Position);
+                break;
+            case TouchPhase.Moved when draggedBlock is not null:
+                Drag(touch.Position);
+                break;
+            case TouchPhase.Ended when draggedBlock is not null:
+                Drop();
+                break;
+            case TouchPhase.Ended:
+                RearmHandTip();
+                break;
+            // The system took the touch away: the piece goes back as after a refused drop.
+            case TouchPhase.Canceled when draggedBlock is not null:
+                MoveDraggedBlock();
+                RearmHandTip();
+                ResetDraggedBlock();
+                break;
+        }
+    }
+
+    private void PickUp(Vector2 screenPoint)
+    {
+        var camera = World.MainCamera;
+        if (camera is null) return;
+        // A piece still held (its release never came) goes home before another is taken.
+        ResetBlock();
+        Ray ray = camera.ScreenPointToRay(screenPoint);
+
+        var gm = GameManager.ins;
+        if (gm.Exists())
+        {
+            if (gm!.handTipObj.Exists()) gm.handTipObj!.SetActive(false);
+            if (gm.handTipObj2.Exists()) gm.handTipObj2!.SetActive(false);
+        }
+
+        if (!Raycaster.Raycast(World, ray, out RaycastHit hit, RayLength)) return;
+        screenOrientation = World.Screen.Orientation;
+
+        GameObject hitObject = hit.Collider.GameObject;
+        if (hitObject.Tag != BlockTag) return;
+        Block? block = hitObject.GetComponent<Block>();
+        if (block is null || block.IsMoving() || !block.isCanmove) return;
+
+        draggedBlock = block;
+        block.Scale(true, PickUpScaleTime);
+        block.ChangeColor(block.defaultColor);
+        if (AudioManager.ins.Exists()) AudioManager.ins!.PlayBlockPickupSound();
+
+        Vector3 p = block.Transform.Position;
+        Vector3 w = camera.ScreenToWorldPoint(screenPoint);
+        if (gm.Exists()) gm!.PlayTouchEffect(new Vector3(w.X, w.Y, 1f));
+        startPos = new Vector3(w.X - p.X, w.Y - p.Y, 0f);
+        block.Transform.Position = new Vector3(p.X, p.Y + FingerOffsetY, p.Z);
+    }
+
+    private void Drag(Vector2 screenPoint)
+    {
+        var camera = World.MainCamera;
+        if (camera is null) return;
+        Block block = draggedBlock!;
+        CancelInvoke(ShowHandTipName);
+
+        Vector3 w = camera.ScreenToWorldPoint(screenPoint);
+        var a = new Vector3(w.X, w.Y + FingerOffsetY, -2f);
+        float t = DebugSliderValue();
+        block.Transform.Position = t >= 0.99f || t <= 0.03f ? a - startPos : a - t * startPos;
+
+        AnchorBox(block, out Vector3 o, out Vector3 e);
+        if (IsInRange(o, e))
+        {
+            var cell = AnchorCell(o);
+            if (IsEmpty(block, cell))
+            {
+                if (cell != lastPos) DrawPreview(block, cell);
+                lastPos = cell;
+                return;
+            }
+        }
+        RemoveAllHighlights();
+        lastPos = NoCell;
+    }
+
+    private void Drop()
+    {
+        Block block = draggedBlock!;
+        AnchorBox(block, out Vector3 o, out Vector3 e);
+        var cell = AnchorCell(o);
+        if (IsInRange(o, e) && IsEmpty(block, cell))
+        {
+            Place(block, o, cell);
+        }
+        else
+        {
+            MoveDraggedBlock();
+            RearmHandTip();
+        }
+        ResetDraggedBlock();
+    }
+
+    private void Place(Block block, Vector3 o, Cell cell)
+    {
+        var bm = BoardManager.ins!;
+        int n = putBlockCount++;
+        SendMilestone(n);
+
+        lastPosition = BlockPosition(o, new Vector3(block.size.X - 1f, block.size.Y - 1f, 0f));
+        block.Move(SnapTime, lastPosition);
+        block.ChangeColor(block.defaultColor);
+
+        var collider = block.GetComponent<BoxCollider>();
+        if (collider is not null) collider.Enabled = false;
+        block.Enabled = false;
+
+        var children = block.Transform;
+        int count = Math.Min(children.ChildCount, block.structure.Length);
+        for (int i = 0; i < count; i++)
+        {
+            var child = children.GetChild(i).GameObject;
+            if (child.Name != TileName) continue;
+            var (dx, dy) = block.structure[i];
+            bm.boardBlocks[cell.X + dx, cell.Y + dy] = child.GetComponent<BlockTile>();
+        }
+
+        if (AudioManager.ins.Exists()) AudioManager.ins!.PlayBlockPutDownSound();
+
+        var pm = ProgressManager.ins;
+        int step = pm.Exists() ? pm!.curGuideStep : 4;
+        if (pm.Exists()) pm!.setCurGuideStep();
+
+        if (step is 1 or 2)
+        {
+            pm!.spawnGuiderBottomBlock();
+            if (bm.curOptBlockCount != 0) bm.CheckBoard(false);
+            Invoke(LoadProgressName, 0.5f, _loadProgress!);
+        }
+        else
+        {
+            bm.curOptBlockCount--;
+            if (bm.curOptBlockCount != 0) bm.CheckBoard(false);
+            if (bm.curOptBlockCount <= 0)
+            {
+                bm.setEmptyDirs();
+                bm.SpawnBottomBlock();
+                bm.CheckBoard(false);
+            }
+        }
+
+        if (pm.Exists()) pm!.SaveProgress();
+    }
+
+    private static void SendMilestone(int n)
+    {
+        var stats = StatsStart.ins;
+        if (!stats.Exists()) return;
+        switch (n)
+        {
+            case 9: stats!.block10_destroyTraceEvent(); break;
+            case 19: stats!.block20_destroyTraceEvent(); break;
+            case 29: stats!.block30_destroyTraceEvent(); break;
+            case 39: stats!.block40_destroyTraceEvent(); break;
+            case 59: stats!.block60_destroyTraceEvent(); break;
+            case 79: stats!.block80_destroyTraceEvent(); break;
+            case 80: stats!.blockMoreThan80_destroyTraceEvent(); break;
+        }
+    }
+
+    /// <summary>Sends the dragged piece back to its tray slot, dimmed when it fits nowhere.</summary>
+    public void MoveDraggedBlock()
+    {
+        Block? block = draggedBlock;
+        if (block is null) return;
+        block.Scale(false, 0.2f);
+        block.Move(0.25f, block.basePosition);
+        block.ChangeColor(block.defaultColor);
+        if (!block.movable) block.ChangeColor(block.GetColor().WithAlpha(0.5f));
+    }
+
+    private float DebugSliderValue()
+    {
+        var gm = GameManager.ins;
+        var slider = gm.Exists() ? gm!.DebugSlider : null;
+        return slider is null ? 1f : slider.Value;
+    }
+
+    private static void AnchorBox(Block block, out Vector3 o, out Vector3 e)
+    {
+        var t = block.Transform;
+        o = t.ChildCount > 0 ? t.GetChild(0).Position : t.Position;
+        e = o + new Vector3(block.size.X - 1f, block.size.Y - 1f, 0f);
+    }
+
+    // Only used once the range test has passed (both values ≥ −0.5), where truncation and flooring agree.
+    private static Cell AnchorCell(Vector3 o) => new((int)(o.X + 0.5f), (int)(o.Y + 0.5f));
+}

@@ -1,0 +1,66 @@
+using System.Globalization;
+using System.Numerics;
+using Octile.Engine.Scene;
+using Octile.Engine.UI;
+
+namespace Octile.Game.Play;
+
+/// <summary>The interface touches of the play managers, in one place; numbers come from a cache so counting allocates nothing.</summary>
+internal static class PlayUi
+{
+    private const int CachedNumbers = 4096;
+    private static readonly string?[] Numbers = new string?[CachedNumbers];
+    private static readonly string?[] PlusNumbers = new string?[CachedNumbers];
+
+    public static string Number(int value)
+    {
+        if ((uint)value >= CachedNumbers) return value.ToString(CultureInfo.InvariantCulture);
+        return Numbers[value] ??= value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public static string PlusNumber(int value)
+    {
+        if ((uint)value >= CachedNumbers) return "+" + value.ToString(CultureInfo.InvariantCulture);
+        return PlusNumbers[value] ??= "+" + value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public static void SetNumber(Text text, int value) => text.Value = Number(value);
+
+    /// <summary>The text on the object or on its first descendant that has one.</summary>
+    public static void SetText(GameObject holder, string value)
+    {
+        var text = holder.GetComponentInChildren<Text>();
+        if (text is not null) text.Value = value;
+    }
+
+    public static void SetChildText(GameObject holder, string value)
+    {
+        if (holder.Transform.ChildCount == 0) return;
+        SetText(holder.Transform.GetChild(0).GameObject, value);
+    }
+
+    public static void PlayState(GameObject holder, string state)
+    {
+        _ = holder;
+        _ = state;
+    }
+
+    /// <summary>Puts a label at a screen point: its canvas is laid out from the lower-left corner.</summary>
+    public static void SetAnchoredPosition(GameObject holder, Vector2 screenPoint)
+    {
+        var rect = holder.GetComponent<RectTransform>();
+        if (rect is null) return;
+        var canvas = FindCanvas(holder.Transform);
+        rect.AnchoredPosition = canvas is null ? screenPoint : canvas.ScreenToCanvas(screenPoint);
+    }
+
+    private static Canvas? FindCanvas(Transform? t)
+    {
+        for (; t is not null; t = t.Parent)
+        {
+            var c = t.GameObject.GetComponent<Canvas>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+}

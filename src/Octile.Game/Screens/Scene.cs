@@ -1,0 +1,10 @@
+namespace Octile.Game.Screens;
+
+/// <summary>The screens of the game.</summary>
+public enum Scene
+{
+    Menu = 0,
+    Settings = 1,
+    Game = 2,
+    GameOverScreen = 3,
+}

@@ -1,0 +1,77 @@
+using Octile.Engine.Hosting;
+using Octile.Engine.Input;
+using Xunit;
+
+namespace Octile.Tests.Hosting;
+
+public sealed class InputScriptTests
+{
+    [Fact]
+    public void Good_lines_parse_to_commands_and_comments_and_blank_lines_are_skipped()
+    {
+        var s = InputScript.Parse("""
+            # a comment line
+            wait 3
+            down 10 20.5   # trailing comment
+            move w:3.6 -1.75
+            UP 1e2 0
+            drag 0 0 w:1 w:2 4
+            key Escape
+            key f5
+            key 7
+            focus lost
+            focus gained
+            pause
+            resume
+
+            quit
+            """.Replace("drag 0 0 w:1 w:2 4", "drag w:0 0 w:1 w:2 4"));
+        var c = s.Commands;
+        Assert.Equal(
+            [
+                ScriptCommandKind.Wait, ScriptCommandKind.Down, ScriptCommandKind.Move, ScriptCommandKind.Up, ScriptCommandKind.Drag,
+                ScriptCommandKind.Key, ScriptCommandKind.Key, ScriptCommandKind.Key, ScriptCommandKind.FocusLost,
+                ScriptCommandKind.FocusGained, ScriptCommandKind.Pause, ScriptCommandKind.Resume, ScriptCommandKind.Quit,
+            ],
+            c.Select(x => x.Kind));
+        Assert.Equal(3, c[0].Count);
+        Assert.Equal(new ScriptPoint(10, 20.5f, false), c[1].From);
+        Assert.Equal(new ScriptPoint(3.6f, -1.75f, true), c[2].From);
+        Assert.Equal(new ScriptPoint(100, 0, false), c[3].From);
+        Assert.Equal((new ScriptPoint(0, 0, true), new ScriptPoint(1, 2, true), 4), (c[4].From, c[4].To, c[4].Count));
+        Assert.Equal([Key.Escape, Key.F5, Key.D7], c.Skip(5).Take(3).Select(x => x.Key));
+        Assert.Equal(15, c[^1].Line);
+    }
+
+    [Theory]
+    [InlineData("jump 1 2", 2, "unknown command 'jump'")]
+    [InlineData("wait", 2, "'wait' expects a number of frames, got 0 argument(s)")]
+    [InlineData("wait -1", 2, "'-1' is not a whole number of at least 0")]
+    [InlineData("wait 2.5", 2, "'2.5' is not a whole number")]
+    [InlineData("down 10", 2, "'down' expects X Y")]
+    [InlineData("down ten 10", 2, "'ten' is not a number")]
+    [InlineData("move 1 NaN", 2, "'NaN' is not a number")]
+    [InlineData("up 1 w:2", 2, "put the w: prefix on the first number")]
+    [InlineData("drag 0 0 1 1 0", 2, "'0' is not a whole number of at least 1")]
+    [InlineData("drag 0 0 w:1 1 3", 2, "both ends of a drag")]
+    [InlineData("key hyper", 2, "unknown key 'hyper'")]
+    [InlineData("key f13", 2, "unknown key 'f13'")]
+    [InlineData("focus away", 2, "'focus' expects 'lost' or 'gained', got 'away'")]
+    [InlineData("quit now", 2, "'quit' expects no argument")]
+    public void A_malformed_line_names_the_file_the_line_and_the_problem(string bad, int line, string problem)
+    {
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Parse("wait 1\n" + bad + "\nwait 1\n", "moves.txt"));
+        Assert.Equal(line, e.Line);
+        Assert.StartsWith($"moves.txt:{line}: ", e.Message);
+        Assert.Contains(problem, e.Message);
+    }
+
+    [Fact]
+    public void An_unreadable_file_is_reported_with_its_name()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "octile-no-such-" + Guid.NewGuid().ToString("N") + ".txt");
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Load(path));
+        Assert.Equal(0, e.Line);
+        Assert.StartsWith(path + ": cannot read the script", e.Message);
+    }
+}
