@@ -73,5 +73,10 @@ public static class App
             stderr.WriteLine("octile: " + e.Message);
             return ExitUsage;
         }
+        catch (Window.WindowUnavailableException e)
+        {
+            stderr.WriteLine("octile: " + e.Message);
+            return ExitUsage;
+        }
     }
 }
