@@ -1,5 +1,6 @@
 using Octile.Desktop.Options;
 using Octile.Engine.Hosting;
+using Octile.Engine.Services;
 
 namespace Octile.Desktop.Hosting;
 
@@ -62,7 +63,7 @@ public static class App
             return ExitUsage;
         }
 
-        using var log = new DesktopLog(Path.Combine(folders.State, "octile.log"), stderr) { Quiet = true };
+        using var log = new FileLog(folders.State, FileLog.DefaultFileName, stderr);
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
         try
         {
