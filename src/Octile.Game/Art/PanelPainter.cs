@@ -28,7 +28,7 @@ internal static class PanelPainter
     /// <summary>A white pill button with a darker lower rim; tinted by the image.</summary>
     public static Sprite Button(string name)
     {
-        const int w = 128, h = 96, radius = 44;
+        const int w = 160, h = 112, radius = 40;
         var c = new SpriteCanvas(w, h);
         c.FillRoundedRect(0, 0, w, h, radius, Color.FromHex("#B4BACB"), Color.FromHex("#9AA1B5"));
         c.FillRoundedRect(0, 0, w, h - 8, radius, Color.White, Color.FromHex("#E6E9F2"));
