@@ -1,9 +1,8 @@
-using System.Collections;
 using System.Numerics;
 using Octile.Engine.Audio;
 using Octile.Engine.Input;
 using Octile.Engine.Scene;
-using Octile.Engine.Timing;
+using Octile.Engine.Tweening;
 
 namespace Octile.Desktop.Demo;
 
@@ -21,7 +20,6 @@ public sealed class DemoDraggable : Component
     public bool Dragging { get; private set; }
 
     private Vector3 _grabOffset;
-    private Coroutine? _glide;
 
     protected override void Awake() => Home = Transform.Position;
 
@@ -30,6 +28,7 @@ public sealed class DemoDraggable : Component
         var input = World.Input;
         var camera = World.MainCamera;
         if (input.TouchCount == 0 || camera is null) return;
+        if (!Dragging && World.Ui.IsPointerOverInterface) return;
         var touch = input.GetTouch(0);
         var p = camera.ScreenToWorldPoint(touch.Position);
         p.Z = Transform.Position.Z;
@@ -37,7 +36,7 @@ public sealed class DemoDraggable : Component
         {
             case TouchPhase.Began:
                 if (Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(Transform.Position.X, Transform.Position.Y)) > PickRadius) return;
-                StopCoroutine(_glide);
+                World.Tweens.Kill(Transform);
                 Dragging = true;
                 _grabOffset = Transform.Position - p;
                 Transform.LocalScale = new Vector3(1.15f, 1.15f, 1f);
@@ -52,21 +51,8 @@ public sealed class DemoDraggable : Component
                 if (!Dragging) return;
                 Dragging = false;
                 Transform.LocalScale = Vector3.One;
-                _glide = StartCoroutine(GlideHome());
+                Transform.MoveTo(Home, GlideSeconds).SetEase(Ease.OutBack);
                 break;
-        }
-    }
-
-    private IEnumerator GlideHome()
-    {
-        Vector3 from = Transform.Position;
-        float t = 0f;
-        while (t < 1f)
-        {
-            t = MathF.Min(1f, t + Time.DeltaTime / GlideSeconds);
-            float e = 1f - MathF.Pow(1f - t, 3f);
-            Transform.Position = Vector3.Lerp(from, Home, e);
-            yield return null;
         }
     }
 }

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Octile.Engine.Rendering;
 using Octile.Engine.Scene;
+using Octile.Engine.UI;
 
 namespace Octile.Desktop.Demo;
 
 /// <summary>
 /// A small scene that exercises the platform: 64 tinted sprites in an 8 × 8 grid centred on (3.5, 3.5), a gold
-/// sprite below the grid that can be dragged and glides back, and a sound when it is picked up.
+/// sprite below the grid that can be dragged and glides back, a sound when it is picked up, and an interface
+/// layer with a title, a button that recolours the grid with a sound, and a radially filled ring.
 /// </summary>
 public static class DemoScene
 {
@@ -23,6 +25,8 @@ public static class DemoScene
         world.MainCamera = camera;
 
         var tile = DemoArt.Tile();
+        var controller = world.CreateObject("Demo").AddComponent<DemoController>();
+        controller.ClickSound = DemoArt.Click();
         var grid = world.CreateObject("Grid");
         for (int y = 0; y < 8; y++)
         {
@@ -33,6 +37,7 @@ public static class DemoScene
                 var r = cell.AddComponent<SpriteRenderer>();
                 r.Sprite = tile;
                 r.Color = DemoArt.Palette[(x + y) % DemoArt.Palette.Length];
+                controller.Cells.Add(r);
             }
         }
 
@@ -44,5 +49,51 @@ public static class DemoScene
         sr.SortingOrder = 10;
         var drag = spare.AddComponent<DemoDraggable>();
         drag.PickSound = DemoArt.Blip();
+
+        BuildInterface(world, controller);
+    }
+
+    private static void BuildInterface(World world, DemoController controller)
+    {
+        var canvas = world.CreateObject("Canvas").AddComponent<Canvas>();
+        var panel = DemoArt.Panel();
+
+        var title = Element(world, canvas.GameObject, "Title", new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(1000, 110));
+        var label = title.AddComponent<Text>();
+        label.FontSize = 64;
+        label.Color = Color.White;
+        controller.Label = label;
+
+        var buttonRect = Element(world, canvas.GameObject, "Button", new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(560, 140));
+        var buttonImage = buttonRect.AddComponent<Image>();
+        buttonImage.Sprite = panel;
+        buttonImage.Type = ImageType.Sliced;
+        buttonImage.Color = Color.FromHex("#4C7CF0");
+        var button = buttonRect.AddComponent<Button>();
+        button.TargetGraphic = buttonImage;
+        button.OnClick += controller.Shuffle;
+        var caption = Element(world, buttonRect.GameObject, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 140));
+        var captionText = caption.AddComponent<Text>();
+        captionText.Value = "Shuffle colours";
+        captionText.FontSize = 56;
+
+        var ring = Element(world, canvas.GameObject, "Ring", new Vector2(1f, 0f), new Vector2(-130, 170), new Vector2(120, 120));
+        var ringImage = ring.AddComponent<Image>();
+        ringImage.Sprite = DemoArt.Disc();
+        ringImage.Type = ImageType.Filled;
+        ringImage.FillMethod = FillMethod.Radial360;
+        ringImage.FillOrigin = FillOrigin.Top;
+        ringImage.Color = DemoArt.Gold;
+        ringImage.RaycastTarget = false;
+        controller.Ring = ringImage;
+    }
+
+    private static RectTransform Element(World world, GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rt = world.CreateObject(name, parent).AddComponent<RectTransform>();
+        rt.SetAnchor(anchor);
+        rt.AnchoredPosition = position;
+        rt.SizeDelta = size;
+        return rt;
     }
 }

@@ -1,6 +1,7 @@
 using Octile.Desktop.Demo;
 using Octile.Desktop.Options;
 using Octile.Engine.Scene;
+using Octile.Game.Scene;
 
 namespace Octile.Desktop.Hosting;
 
@@ -9,8 +10,7 @@ public static class SceneLauncher
 {
     public static void Build(World world, DesktopOptions options)
     {
-        // The demo stays the default until the game scene exists.
-        _ = options.Demo;
-        DemoScene.Build(world);
+        if (options.Demo) DemoScene.Build(world);
+        else GameScene.Build(world);
     }
 }

@@ -10,11 +10,13 @@ internal sealed class FrameRenderer : IDisposable
     private readonly TextureCache _textures = new();
     private readonly WorldSpriteRenderer _sprites;
     private readonly TextPainter _text;
+    private readonly UiRenderer _ui;
 
     public FrameRenderer(ILog log)
     {
         _sprites = new WorldSpriteRenderer(_textures);
         _text = new TextPainter(log);
+        _ui = new UiRenderer(_textures, _text);
         if (_text.FontPath is { } f) log.Info("font: " + f);
     }
 
@@ -27,6 +29,7 @@ internal sealed class FrameRenderer : IDisposable
         var camera = world.MainCamera;
         Raylib.ClearBackground(camera is not null && camera.Exists() ? camera.BackgroundColor.ToRaylib() : Color.Black);
         _sprites.Draw(world);
+        _ui.Draw(world);
         bool saved = true;
         if (screenshotPath is not null)
         {

@@ -7,6 +7,21 @@ namespace Octile.Desktop.Window;
 internal sealed unsafe class TextureCache : IDisposable
 {
     private readonly Dictionary<int, Texture2D> _textures = [];
+    private Texture2D? _white;
+
+    /// <summary>A 1 × 1 white texture for solid shapes drawn through the textured paths.</summary>
+    public Texture2D White
+    {
+        get
+        {
+            if (_white is { } w) return w;
+            var img = Raylib.GenImageColor(1, 1, Raylib_cs.Color.White);
+            var t = Raylib.LoadTextureFromImage(img);
+            Raylib.UnloadImage(img);
+            _white = t;
+            return t;
+        }
+    }
 
     public Texture2D Get(Sprite sprite)
     {
@@ -33,5 +48,7 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
         _textures.Clear();
+        if (_white is { } w) Raylib.UnloadTexture(w);
+        _white = null;
     }
 }

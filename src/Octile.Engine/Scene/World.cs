@@ -329,11 +329,29 @@ public sealed partial class World : IDisposable
 
     // ---------------------------------------------------------------- application events
 
-    public void SendApplicationPause(bool paused) => Broadcast(paused ? AppEvent.Paused : AppEvent.Resumed);
+    /// <summary>Longest wait for the preferences to reach the disk when the application quits.</summary>
+    public static readonly TimeSpan QuitFlushLimit = TimeSpan.FromSeconds(2);
 
-    public void SendApplicationFocus(bool focused) => Broadcast(focused ? AppEvent.FocusGained : AppEvent.FocusLost);
+    /// <summary>Tells the components; a pause also sends every preference change to the disk (without waiting).</summary>
+    public void SendApplicationPause(bool paused)
+    {
+        Broadcast(paused ? AppEvent.Paused : AppEvent.Resumed);
+        if (paused) Prefs.Flush(TimeSpan.Zero);
+    }
 
-    public void SendApplicationQuit() => Broadcast(AppEvent.Quit);
+    /// <summary>Tells the components; a focus loss also sends every preference change to the disk (without waiting).</summary>
+    public void SendApplicationFocus(bool focused)
+    {
+        Broadcast(focused ? AppEvent.FocusGained : AppEvent.FocusLost);
+        if (!focused) Prefs.Flush(TimeSpan.Zero);
+    }
+
+    /// <summary>Tells the components, then waits up to <see cref="QuitFlushLimit"/> for the preferences to reach the disk.</summary>
+    public void SendApplicationQuit()
+    {
+        Broadcast(AppEvent.Quit);
+        if (!Prefs.Flush(QuitFlushLimit)) Log.Error("Preferences: not everything reached the disk before quitting.");
+    }
 
     private enum AppEvent { Paused, Resumed, FocusGained, FocusLost, Quit }
 

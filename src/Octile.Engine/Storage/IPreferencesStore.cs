@@ -22,4 +22,10 @@ public interface IPreferencesStore
 
     /// <summary>Asks for the pending changes to reach the disk soon (a saved game or a setting).</summary>
     void Save();
+
+    /// <summary>
+    /// Writes everything now (focus loss, pause, quit), waiting at most <paramref name="maxWait"/>; true when
+    /// every change is on disk. A store without a disk has nothing to do.
+    /// </summary>
+    bool Flush(TimeSpan maxWait) => true;
 }

@@ -39,4 +39,12 @@ public sealed class MemoryPreferencesStore : IPreferencesStore
     public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key) || _strings.ContainsKey(key);
 
     public void Save() => SaveCount++;
+
+    public int FlushCount { get; private set; }
+
+    public bool Flush(TimeSpan maxWait)
+    {
+        FlushCount++;
+        return true;
+    }
 }

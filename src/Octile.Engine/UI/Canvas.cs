@@ -8,7 +8,8 @@ namespace Octile.Engine.UI;
 /// 1080 × 1920 fitted into the window by the smaller of the two ratios, so nothing is cut off: the canvas covers
 /// the whole window and is 1080 wide or 1920 high, and longer on the other axis.
 /// Canvases paint above the world in ascending <see cref="SortingOrder"/> (equal orders by creation).
-/// A canvas placed below another canvas is a layer of its own covering the whole window.
+/// A canvas placed below another canvas is a layer of its own covering the whole window; the panel groups above
+/// it still fade it and keep touches from it.
 /// </summary>
 public sealed class Canvas : Component
 {

@@ -90,8 +90,9 @@ public sealed class UiSystem
         {
             var c = _canvases[i];
             if (!c.IsActiveAndEnabled) continue;
+            Inherited(c, out float alpha, out bool blocks);
             Vector2 size = c.Size;
-            Visit(c, c.GameObject, Matrix3x2.Identity, new Rect(0, 0, size.X, size.Y), 1f, true, root: true);
+            Visit(c, c.GameObject, Matrix3x2.Identity, new Rect(0, 0, size.X, size.Y), alpha, blocks, root: true);
         }
         _draws = null;
     }
@@ -106,12 +107,32 @@ public sealed class UiSystem
         {
             var c = _canvases[i];
             if (!c.IsActiveAndEnabled) continue;
+            Inherited(c, out float alpha, out bool blocks);
             Vector2 size = c.Size;
-            Visit(c, c.GameObject, Matrix3x2.Identity, new Rect(0, 0, size.X, size.Y), 1f, true, root: true);
+            Visit(c, c.GameObject, Matrix3x2.Identity, new Rect(0, 0, size.X, size.Y), alpha, blocks, root: true);
         }
         var hit = _hit;
         _hit = null;
         return hit;
+    }
+
+    // A canvas below another one is its own layer but still fades and blocks with the groups above it.
+    private static void Inherited(Canvas c, out float alpha, out bool blocks)
+    {
+        alpha = 1f;
+        blocks = true;
+        for (Transform? t = c.Transform.Parent; t is not null; t = t.Parent)
+        {
+            var comps = t.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is CanvasGroup g && g.Enabled)
+                {
+                    alpha *= g.Alpha;
+                    blocks &= g.BlocksRaycasts;
+                }
+            }
+        }
     }
 
     // A node is visited after its parent and before its children, children in sibling order, so the last
@@ -196,7 +217,6 @@ public sealed class UiSystem
             {
                 if (comps[i] is CanvasGroup g && g.Enabled && !g.Interactable) return false;
             }
-            if (t.GameObject.GetComponent<Canvas>() is not null) break;
         }
         return true;
     }

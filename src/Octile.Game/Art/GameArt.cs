@@ -14,7 +14,7 @@ public sealed class GameArt
     public const float BoardFrameSize = 8.36f;
 
     /// <summary>Tray backdrop size in world units.</summary>
-    public const float TrayWidth = 8.36f, TrayHeight = 2.6f;
+    public const float TrayWidth = 7.9f, TrayHeight = 2.5f;
 
     public GameArt()
     {
@@ -33,8 +33,8 @@ public sealed class GameArt
         Background = ScenePainter.Background("Background", GamePalette.BackgroundTop, GamePalette.BackgroundBottom);
         BoardFrame = ScenePainter.Panel("Board frame", BoardFrameSize, BoardFrameSize, 0.3f, GamePalette.BoardFrame,
             Color.FromHex("#3A4670").WithAlpha(0.55f));
-        TrayBackdrop = ScenePainter.Panel("Tray backdrop", TrayWidth, TrayHeight, 0.4f, GamePalette.TrayBackdrop,
-            Color.FromHex("#3A4670").WithAlpha(0.35f));
+        TrayBackdrop = ScenePainter.Panel("Tray backdrop", TrayWidth, TrayHeight, 0.35f, GamePalette.TrayBackdrop,
+            Color.FromHex("#3A4670").WithAlpha(0.4f));
         Particle = ScenePainter.SoftParticle("Particle");
         Sparkle = ScenePainter.Sparkle("Sparkle");
     }

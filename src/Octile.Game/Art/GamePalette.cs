@@ -9,7 +9,7 @@ public static class GamePalette
     public static readonly Color BackgroundBottom = Color.FromHex("#121A30");
     public static readonly Color BoardFrame = Color.FromHex("#141C33");
     public static readonly Color EmptyCell = Color.FromHex("#2A3558");
-    public static readonly Color TrayBackdrop = Color.FromHex("#18203B");
+    public static readonly Color TrayBackdrop = Color.FromHex("#1B2446");
     public static readonly Color Text = Color.FromHex("#FFFFFF");
     public static readonly Color Gold = Color.FromHex("#FFC83D");
 

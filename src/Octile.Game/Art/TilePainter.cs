@@ -64,7 +64,7 @@ internal static class TilePainter
     public static Sprite Cell(string name, Color c)
     {
         var canvas = new SpriteCanvas(Size, Size);
-        const float margin = 4f, radius = Size * 0.16f, bevel = Size * 0.08f;
+        const float margin = 3f, radius = Size * 0.16f, bevel = Size * 0.08f;
         float half = Size * 0.5f - margin, centre = Size * 0.5f;
         Color dark = Color.Lerp(c, Color.Black, 0.35f), light = Color.Lerp(c, Color.White, 0.10f);
         for (int j = 0; j < Size; j++)

@@ -1,10 +1,33 @@
+using Octile.Engine.Audio;
+using Octile.Engine.Scene;
+using Octile.Engine.UI;
+
 namespace Octile.Game.Audio;
 
 // The two channels the player controls: music and sound effects, each with a volume and a mute flag, and the
 // settings sliders that mirror them. A slider calls its channel's volume operation whenever its value changes,
-// also when code moves it, which the mute operations rely on.
+// also when code moves it, which the mute operations rely on. Every change reaches the channel's sources.
 public sealed partial class AudioManager
 {
+    /// <summary>The music track of this run; carries the music channel's volume and mute.</summary>
+    public AudioSource? backgroundMusic;
+
+    public AudioSource? blockPutDownSound;
+
+    public AudioSource? destroySound;
+
+    /// <summary>Every effect source of the sound channel.</summary>
+    public List<AudioSource> soundList = [];
+
+    public Slider? musicSlider;
+
+    public Slider? soundSlider;
+
+    /// <summary>Child 0 is the icon of the channel on, child 1 of the channel off.</summary>
+    public Button? musicButton;
+
+    public Button? soundButton;
+
     private float _musicVolume = 1f;
     private float _soundVolume = 1f;
     private bool _musicMuted;
@@ -17,12 +40,9 @@ public sealed partial class AudioManager
 
     public bool SoundOnIconShown { get; private set; } = true;
 
-    public float MusicSliderValue => _musicSliderValue;
+    public float MusicSliderValue => musicSlider.Exists() ? musicSlider!.Value : _musicSliderValue;
 
-    public float SoundSliderValue => _soundSliderValue;
-
-    /// <summary>Raised after a channel's volume or mute flag changed, so the playing sources can follow.</summary>
-    public event Action? ChannelsChanged;
+    public float SoundSliderValue => soundSlider.Exists() ? soundSlider!.Value : _soundSliderValue;
 
     /// <summary>[music muted, sound muted].</summary>
     public bool[] GetAudioMutes() => [_musicMuted, _soundMuted];
@@ -41,7 +61,7 @@ public sealed partial class AudioManager
     /// <summary>A negative <paramref name="v"/> takes the music slider's value.</summary>
     public void ChangeMusicVolume(float v)
     {
-        if (v < 0) v = _musicSliderValue;
+        if (v < 0) v = MusicSliderValue;
         _musicVolume = v;
         Changed();
         if (v == 0) MuteMusic();
@@ -51,7 +71,7 @@ public sealed partial class AudioManager
     /// <summary>A negative <paramref name="v"/> takes the sound slider's value.</summary>
     public void ChangeSoundVolume(float v)
     {
-        if (v < 0) v = _soundSliderValue;
+        if (v < 0) v = SoundSliderValue;
         _soundVolume = v;
         Changed();
         if (v == 0) MuteSound();
@@ -69,6 +89,7 @@ public sealed partial class AudioManager
         SetMusicSlider(0f);
         _musicVolume = 0f;
         _musicMuted = true;
+        ShowIcons(musicButton, on: false);
         MusicOnIconShown = false;
         Changed();
     }
@@ -78,6 +99,7 @@ public sealed partial class AudioManager
     {
         SetMusicSlider(1f);
         _musicMuted = false;
+        ShowIcons(musicButton, on: true);
         MusicOnIconShown = true;
         Changed();
     }
@@ -89,6 +111,7 @@ public sealed partial class AudioManager
         SetSoundSlider(0f);
         _soundVolume = w;
         _soundMuted = true;
+        ShowIcons(soundButton, on: false);
         SoundOnIconShown = false;
         Changed();
     }
@@ -97,6 +120,7 @@ public sealed partial class AudioManager
     {
         SetSoundSlider(_soundVolume);
         _soundMuted = false;
+        ShowIcons(soundButton, on: true);
         SoundOnIconShown = true;
         Changed();
     }
@@ -118,15 +142,46 @@ public sealed partial class AudioManager
         }
     }
 
-    /// <summary>The settings screen's music slider moved.</summary>
+    /// <summary>The settings screen's music slider moved (the same path a drag on the slider takes).</summary>
     public void OnMusicSliderChanged(float value) => SetMusicSlider(value);
 
     /// <summary>The settings screen's sound slider moved.</summary>
     public void OnSoundSliderChanged(float value) => SetSoundSlider(value);
 
+    /// <summary>Binds the settings controls to the channel operations; the scene calls it once the controls are set.</summary>
+    public void BindControls()
+    {
+        if (_bound) return;
+        _bound = true;
+        if (musicSlider is not null)
+        {
+            musicSlider.SetValueWithoutNotify(_musicSliderValue);
+            musicSlider.OnValueChanged += ChangeMusicVolume;
+        }
+        if (soundSlider is not null)
+        {
+            soundSlider.SetValueWithoutNotify(_soundSliderValue);
+            soundSlider.OnValueChanged += ChangeSoundVolume;
+        }
+        if (musicButton is not null) musicButton.OnClick += () => OnSliderButtonClick(0);
+        if (soundButton is not null) soundButton.OnClick += () => OnSliderButtonClick(1);
+        ShowIcons(musicButton, !_musicMuted);
+        ShowIcons(soundButton, !_soundMuted);
+    }
+
+    private bool _bound;
+
+    protected override void Start() => BindControls();
+
+    // A slider reports every change of its value, also one made by code, to its channel's volume operation.
     private void SetMusicSlider(float value)
     {
         value = Math.Clamp(value, 0f, 1f);
+        if (_bound && musicSlider.Exists())
+        {
+            musicSlider!.Value = value;
+            return;
+        }
         if (value == _musicSliderValue) return;
         _musicSliderValue = value;
         ChangeMusicVolume(value);
@@ -135,10 +190,40 @@ public sealed partial class AudioManager
     private void SetSoundSlider(float value)
     {
         value = Math.Clamp(value, 0f, 1f);
+        if (_bound && soundSlider.Exists())
+        {
+            soundSlider!.Value = value;
+            return;
+        }
         if (value == _soundSliderValue) return;
         _soundSliderValue = value;
         ChangeSoundVolume(value);
     }
 
-    private void Changed() => ChannelsChanged?.Invoke();
+    private static void ShowIcons(Button? button, bool on)
+    {
+        if (!button.Exists()) return;
+        var t = button!.Transform;
+        if (t.ChildCount > 0) t.GetChild(0).GameObject.SetActive(on);
+        if (t.ChildCount > 1) t.GetChild(1).GameObject.SetActive(!on);
+    }
+
+    private void Changed()
+    {
+        if (backgroundMusic.Exists())
+        {
+            backgroundMusic!.Volume = _musicVolume;
+            backgroundMusic.Mute = _musicMuted;
+        }
+        ApplySound(blockPutDownSound);
+        ApplySound(destroySound);
+        for (int i = 0; i < soundList.Count; i++) ApplySound(soundList[i]);
+    }
+
+    private void ApplySound(AudioSource? source)
+    {
+        if (!source.Exists()) return;
+        source!.Volume = _soundVolume;
+        source.Mute = _soundMuted;
+    }
 }

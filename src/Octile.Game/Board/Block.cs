@@ -2,6 +2,7 @@ using System.Numerics;
 using Octile.Engine.Physics;
 using Octile.Engine.Rendering;
 using Octile.Engine.Scene;
+using Octile.Engine.Tweening;
 
 namespace Octile.Game.Board;
 
@@ -29,6 +30,8 @@ public sealed class Block : Component
     private BoxCollider? _collider;
     private BlockMovingAnimation? _moving;
     private BlockScaleAnimation? _scaling;
+    private Tween[]? _fadeIn;
+    private double _fadeInEnd;
 
     /// <summary>The touch target; enabled while the piece is in the tray.</summary>
     public BoxCollider? Collider => _collider ??= GetComponent<BoxCollider>();
@@ -104,6 +107,52 @@ public sealed class Block : Component
     public void ScaleTiles(Vector3 s)
     {
         for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).LocalScale = s;
+    }
+
+    /// <summary>Shows a newly dealt piece: transparent white at once, then its tiles fade in.</summary>
+    internal void FadeIn(float duration)
+    {
+        ChangeColor(new Color(1, 1, 1, 0));
+        _fadeIn ??= new Tween[Transform.ChildCount];
+        _fadeInEnd = Time.GameTime + duration;
+        StartFade(1f, duration);
+    }
+
+    /// <summary>
+    /// Sets the tiles' alpha for the tray (full for a piece that fits, half for one that does not). A fade-in under
+    /// way is turned towards that alpha for the rest of its time, so the fade neither vanishes nor overrides it.
+    /// </summary>
+    internal void SetTrayAlpha(float alpha)
+    {
+        double left = _fadeInEnd - Time.GameTime;
+        if (_fadeIn is not null && left > 0 && IsFadingIn())
+        {
+            for (int i = 0; i < _fadeIn.Length; i++) _fadeIn[i].Kill();
+            StartFade(alpha, (float)left);
+            return;
+        }
+        ChangeColor(GetColor().WithAlpha(alpha));
+    }
+
+    private bool IsFadingIn()
+    {
+        for (int i = 0; i < _fadeIn!.Length; i++)
+        {
+            if (_fadeIn[i].IsActive) return true;
+        }
+        return false;
+    }
+
+    private void StartFade(float alpha, float duration)
+    {
+        for (int i = 0; i < Transform.ChildCount && i < _fadeIn!.Length; i++)
+        {
+            var child = Transform.GetChild(i).GameObject;
+            if (child.Name == TileName && child.GetComponent<SpriteRenderer>() is { } r)
+            {
+                _fadeIn[i] = r.FadeTo(alpha, duration).SetEase(Ease.InOutCubic);
+            }
+        }
     }
 
     /// <summary>Gives the colour variant <paramref name="sprite"/> to the piece and every child that draws one.</summary>

@@ -162,8 +162,9 @@ public sealed partial class BoardManager
         return obj.GetComponent<Block>();
     }
 
-    private void FadeIn(Block piece)
+    private static void FadeIn(Block piece)
     {
-        _ = piece;
+        piece.FadeIn(0.5f);
+        Live(GameManager.ins)?.PlaySpawnEffect(piece.Transform.Position);
     }
 }

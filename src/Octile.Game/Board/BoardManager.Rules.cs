@@ -115,15 +115,15 @@ public sealed partial class BoardManager
                 p!.movable = true;
                 if (p.Collider is { Enabled: true })
                 {
-                    p.ChangeColor(p.GetColor().WithAlpha(1));
+                    p.SetTrayAlpha(1);
                     playable = true;
                 }
             }
             else if (p.Exists())
             {
                 p!.movable = false;
-                var c = p.GetColor();
-                p.ChangeColor(p.Collider is { Enabled: true } ? c.WithAlpha(0.5f) : c);
+                if (p.Collider is { Enabled: true }) p.SetTrayAlpha(0.5f);
+                else p.ChangeColor(p.GetColor());
                 stuck++;
             }
         }

@@ -6,6 +6,7 @@ using Octile.Engine.Scene;
 using Octile.Engine.UI;
 using Octile.Game.Art;
 using Octile.Game.Autoplay;
+using Octile.Game.Monetisation;
 using Octile.Game.Play;
 using Octile.Game.Screens;
 
@@ -63,6 +64,9 @@ public sealed partial class GameScene
         scenes.gameOverCanvasGroup = GameOverPanel;
         // No menu yet: the program opens on the game screen.
         scenes.currentScene = Screens.Scene.Game;
+
+        // The placement milestones need their sender.
+        if (World.FindComponent<StatsStart>() is null) World.CreateObject("StatsStart").AddComponent<StatsStart>();
 
         World.Services.Set<IStatsProvider>(new PlayStats());
         if (World.Services.Get<LaunchSettings>() is { Autoplay: true })

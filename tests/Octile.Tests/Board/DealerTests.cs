@@ -1,3 +1,4 @@
+using Octile.Engine.Rendering;
 using Octile.Engine.Scene;
 using Octile.Game.Board;
 using Xunit;
@@ -100,6 +101,27 @@ public sealed class DealerTests
         // Dealt pieces rest in their slots.
         Assert.Equal([0, 1, 2], f.Board.blocks.Select(b => b!.posIndex));
         Assert.All(f.Board.blocks, b => Assert.Equal(b!.basePosition, b.Transform.Position));
+    }
+
+    [Fact]
+    public void Dealt_pieces_fade_in_to_the_opacity_the_game_over_test_gives_them()
+    {
+        var random = new ScriptedRandom();
+        using var f = new BoardFixture(random: random);
+        f.FillAllBut((0, 0), (1, 0));
+        random.Ints(0, 37, 11, 7, 1);
+        random.Floats(0f, 100f, 1f, 1f, 1f);
+        f.Board.SpawnBottomBlock();
+        f.Board.CheckSpace(false);
+        var (stuck, fits) = (f.Board.blocks[0]!, f.Board.blocks[1]!);
+        Assert.Equal(0f, fits.GetColor().A);
+        f.Frames(2);
+        Assert.InRange(stuck.GetColor().A, 0f, 0.2f);
+        Assert.InRange(fits.GetColor().A, 0f, 0.2f);
+        f.Frames(40);
+        Assert.Equal(0.5f, stuck.GetColor().A);
+        Assert.Equal(1f, fits.GetColor().A);
+        Assert.Equal(new Color(1, 1, 1, 1), fits.GetColor());
     }
 
     [Fact]

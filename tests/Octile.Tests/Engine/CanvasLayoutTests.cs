@@ -97,6 +97,29 @@ public sealed class CanvasLayoutTests
     }
 
     [Fact]
+    public void A_canvas_below_another_is_its_own_layer_but_fades_and_stops_blocking_with_the_groups_above()
+    {
+        using var f = new UiFixture();
+        var root = f.Canvas("root");
+        var screens = f.FullScreen(root.GameObject, "screens");
+        var group = screens.AddComponent<CanvasGroup>();
+        group.Alpha = 0.5f;
+        var menuCanvas = f.World.CreateObject("menu canvas", screens.GameObject).AddComponent<Canvas>();
+        menuCanvas.SortingOrder = 1;
+        var menuImage = f.FullScreen(menuCanvas.GameObject, "menu bg").AddComponent<Image>();
+        var rootImage = f.FullScreen(root.GameObject, "root bg").AddComponent<Image>(); // later sibling, lower layer
+
+        var draws = new List<UiDraw>();
+        f.World.Ui.CollectDraws(draws);
+        Assert.Equal([rootImage, menuImage], draws.Select(d => d.Source));
+        Assert.Equal(0.5f, draws[1].Color.A);
+        Assert.Same(menuImage, f.World.Ui.Raycast(new Vector2(10, 10)));
+
+        group.BlocksRaycasts = false;
+        Assert.Same(rootImage, f.World.Ui.Raycast(new Vector2(10, 10)));
+    }
+
+    [Fact]
     public void Filled_image_reports_its_fill_and_rotation_about_the_pivot()
     {
         using var f = new UiFixture();

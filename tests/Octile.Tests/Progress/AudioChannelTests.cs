@@ -1,3 +1,4 @@
+using Octile.Engine.UI;
 using Octile.Game.Audio;
 using Xunit;
 
@@ -58,5 +59,47 @@ public sealed class AudioChannelTests
         Assert.Equal([false, false], audio.GetAudioMutes());
         Assert.Equal([1f, 1f], audio.GetAudioVolumes());
         Assert.Equal(1f, audio.SoundSliderValue);
+    }
+
+    [Fact]
+    public void The_settings_controls_drive_the_channels_and_show_the_matching_icons()
+    {
+        using var w = new PrefsWorld();
+        var obj = w.World.CreateObject("audio");
+        AudioManager audio;
+        Slider music, sound;
+        Button musicButton;
+        using (w.World.BeginBuild())
+        {
+            audio = obj.AddComponent<AudioManager>();
+            audio.musicSlider = music = w.Add<Slider>("music slider");
+            audio.soundSlider = sound = w.Add<Slider>("sound slider");
+            audio.musicButton = musicButton = w.Add<Button>("music button");
+            w.World.CreateObject("on", musicButton.GameObject);
+            w.World.CreateObject("off", musicButton.GameObject);
+        }
+        w.Frames(1);
+        var on = musicButton.Transform.GetChild(0).GameObject;
+        var off = musicButton.Transform.GetChild(1).GameObject;
+        Assert.Equal(1f, music.Value);
+        Assert.True(on.ActiveSelf);
+        Assert.False(off.ActiveSelf);
+
+        music.Value = 0f;
+        Assert.True(audio.MusicMuted);
+        Assert.False(on.ActiveSelf);
+        Assert.True(off.ActiveSelf);
+
+        musicButton.Click();
+        Assert.False(audio.MusicMuted);
+        Assert.Equal(1f, music.Value);
+        Assert.True(on.ActiveSelf);
+
+        sound.Value = 0.25f;
+        Assert.Equal(0.25f, audio.SoundVolume);
+        audio.ChangeSliderValues([0.5f, 0f]);
+        Assert.Equal(0.5f, audio.MusicVolume);
+        Assert.True(audio.SoundMuted);
+        Assert.Equal(0f, audio.SoundVolume);
     }
 }

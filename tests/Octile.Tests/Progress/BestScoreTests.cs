@@ -49,4 +49,39 @@ public sealed class BestScoreTests
         Assert.Equal(counts ? 30 : 0, gm.bestScore);
         Assert.Equal(counts ? 30 : 0, w.Prefs.GetInt("bestScore"));
     }
+
+    [Fact]
+    public void The_new_best_banner_stays_off_for_the_first_best_on_a_device_and_shows_once_in_each_later_game()
+    {
+        var prefs = new Octile.Engine.Storage.MemoryPreferencesStore();
+        prefs.SetInt("curGuideStep", 4);
+        using var w = new GameWorld(prefs);
+        var banners = w.World.CreateObject("banners");
+        for (int i = 0; i < 7; i++) w.World.CreateObject("banner " + i, banners).SetActive(false);
+        w.Game.showEncourage = banners;
+        var newBest = banners.Transform.GetChild(6).GameObject;
+        int shown = 0;
+        void Offer(int s)
+        {
+            w.Progress.SetBestScore(s);
+            if (newBest.ActiveSelf) shown++;
+            w.Seconds(2);
+        }
+
+        Offer(10);
+        Offer(20);
+        Assert.Equal(0, shown);
+        Assert.Equal(10, prefs.GetInt("newScore"));
+
+        w.Game.RestartGame();
+        Offer(15);
+        Offer(25);
+        Offer(40);
+        Assert.Equal(1, shown);
+
+        w.Game.RestartGame();
+        Offer(41);
+        Assert.Equal(2, shown);
+        Assert.Equal(41, prefs.GetInt("bestScore"));
+    }
 }

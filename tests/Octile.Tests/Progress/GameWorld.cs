@@ -135,6 +135,28 @@ internal sealed class GameWorld : IDisposable
         return result;
     }
 
+    public InputManager Input => InputManager.ins!;
+
+    public Vector2 Screen(Vector3 world) => World.MainCamera!.WorldToScreenPoint(world);
+
+    /// <summary>Picks the piece of <paramref name="slot"/> up, lets it grow, drags its anchor onto cell (x, y) and lets go.</summary>
+    public void Drop(int slot, int x, int y)
+    {
+        var piece = Board.blocks[slot]!;
+        World.Input.PointerDown(Screen(piece.Transform.Position));
+        Frames(14);
+        var t = piece.Transform;
+        Vector3 anchorOffset = t.GetChild(0).Position - t.Position;
+        Vector3 piecePos = new Vector3(x, y, -2) - anchorOffset;
+        Vector3 touch = piecePos + Input.startPos - new Vector3(0, InputManager.FingerOffsetY, 0);
+        World.Input.PointerMove(Screen(touch));
+        Frames(1);
+        World.Input.PointerUp(World.Input.PointerPosition);
+        Frames(1);
+    }
+
+    public void Seconds(double s) => Frames((int)Math.Ceiling(s * 60 - 1e-6));
+
     public void Dispose() => World.Dispose();
 
     private static Sprite[] MakeSprites(int n)

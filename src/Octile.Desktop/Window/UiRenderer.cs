@@ -1,0 +1,210 @@
+using System.Numerics;
+using Octile.Engine.Rendering;
+using Octile.Engine.Scene;
+using Octile.Engine.UI;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Octile.Desktop.Window;
+
+/// <summary>
+/// Paints the interface draw list above the world: images (stretched, nine-sliced, or filled horizontally,
+/// vertically or radially), solid rectangles and texts. The list is in screen points (origin bottom left);
+/// everything is turned into window pixels here.
+/// </summary>
+internal sealed class UiRenderer(TextureCache textures, TextPainter text)
+{
+    private readonly List<UiDraw> _draws = new(512);
+    private readonly Vector2[] _fan = new Vector2[16];
+
+    public int LastDrawCount => _draws.Count;
+
+    public void Draw(World world)
+    {
+        world.Ui.CollectDraws(_draws);
+        float screenH = world.Screen.Height;
+        for (int i = 0; i < _draws.Count; i++)
+        {
+            var d = _draws[i];
+            if (d.Color.A <= 0f || d.Rect.Width <= 0f || d.Rect.Height <= 0f) continue;
+            if (d.Kind == UiDrawKind.Text) DrawText(d, screenH);
+            else DrawImage(d, screenH);
+        }
+        // Drop references to components that may be destroyed before the next frame.
+        _draws.Clear();
+    }
+
+    private void DrawText(in UiDraw d, float screenH)
+    {
+        if (string.IsNullOrEmpty(d.Text)) return;
+        var (ax, ay) = d.Alignment switch
+        {
+            TextAlignment.TopLeft => (0f, 0f),
+            TextAlignment.Top => (0.5f, 0f),
+            TextAlignment.TopRight => (1f, 0f),
+            TextAlignment.Left => (0f, 0.5f),
+            TextAlignment.Right => (1f, 0.5f),
+            TextAlignment.BottomLeft => (0f, 1f),
+            TextAlignment.Bottom => (0.5f, 1f),
+            TextAlignment.BottomRight => (1f, 1f),
+            _ => (0.5f, 0.5f),
+        };
+        var r = d.Rect;
+        text.Draw(d.Text, r.X, screenH - r.YMax, r.Width, r.Height, d.FontSize, ax, ay, d.Color.ToRaylib());
+    }
+
+    private void DrawImage(in UiDraw d, float screenH)
+    {
+        var r = d.Rect;
+        var color = d.Color.ToRaylib();
+        var sprite = d.Sprite;
+        var texture = sprite is null ? textures.White : textures.Get(sprite);
+        int tw = sprite?.Width ?? 1, th = sprite?.Height ?? 1;
+        // The pivot in window pixels: every part is placed and turned about it.
+        var pivot = new Vector2(r.X + d.PivotX * r.Width, screenH - (r.Y + d.PivotY * r.Height));
+        var toPivot = new Vector2(d.PivotX * r.Width, (1f - d.PivotY) * r.Height);
+        float rot = -d.Rotation;
+
+        if (d.ImageType == ImageType.Filled && d.FillAmount < 1f)
+        {
+            if (d.FillAmount <= 0f) return;
+            switch (d.FillMethod)
+            {
+                case FillMethod.Horizontal:
+                {
+                    float sw = r.Width * d.FillAmount;
+                    float ox = d.FillOrigin == FillOrigin.Right ? r.Width - sw : 0f;
+                    float su = tw * d.FillAmount, sx = d.FillOrigin == FillOrigin.Right ? tw - su : 0f;
+                    Part(texture, new Rectangle(sx, 0, su, th), pivot, toPivot, ox, 0, sw, r.Height, rot, color);
+                    return;
+                }
+                case FillMethod.Vertical:
+                {
+                    float sh = r.Height * d.FillAmount;
+                    // Window y runs down: a fill from the bottom keeps the lower part.
+                    float oy = d.FillOrigin == FillOrigin.Top ? 0f : r.Height - sh;
+                    float sv = th * d.FillAmount, sy = d.FillOrigin == FillOrigin.Top ? 0f : th - sv;
+                    Part(texture, new Rectangle(0, sy, tw, sv), pivot, toPivot, 0, oy, r.Width, sh, rot, color);
+                    return;
+                }
+                default:
+                    Radial(texture, d, screenH, color);
+                    return;
+            }
+        }
+
+        if (d.ImageType == ImageType.Sliced && sprite is not null && sprite.Border != default)
+        {
+            Sliced(texture, sprite, d, pivot, toPivot, rot, color);
+            return;
+        }
+        Part(texture, new Rectangle(0, 0, tw, th), pivot, toPivot, 0, 0, r.Width, r.Height, rot, color);
+    }
+
+    /// <summary>Draws the part of the element at (ox, oy, w, h) within its rectangle (window axes).</summary>
+    private static void Part(Texture2D texture, Rectangle source, Vector2 pivot, Vector2 toPivot,
+        float ox, float oy, float w, float h, float rotation, RlColor color)
+    {
+        if (w <= 0f || h <= 0f) return;
+        Raylib.DrawTexturePro(texture, source, new Rectangle(pivot.X, pivot.Y, w, h),
+            new Vector2(toPivot.X - ox, toPivot.Y - oy), rotation, color);
+    }
+
+    private static void Sliced(Texture2D texture, Sprite sprite, in UiDraw d, Vector2 pivot, Vector2 toPivot, float rot, RlColor color)
+    {
+        var (bl, bb, br, bt) = sprite.Border;
+        float k = d.BorderScale > 0f ? d.BorderScale : 1f;
+        float w = d.Rect.Width, h = d.Rect.Height;
+        // Borders shrink together when the rectangle is smaller than both of them.
+        float fitX = MathF.Min(1f, w / MathF.Max(1e-3f, (bl + br) * k));
+        float fitY = MathF.Min(1f, h / MathF.Max(1e-3f, (bt + bb) * k));
+        float l = bl * k * fitX, rgt = br * k * fitX, t = bt * k * fitY, b = bb * k * fitY;
+        Span<float> dx = [0, l, w - rgt, w];
+        Span<float> dy = [0, t, h - b, h];
+        Span<float> sx = [0, bl, sprite.Width - br, sprite.Width];
+        Span<float> sy = [0, bt, sprite.Height - bb, sprite.Height];
+        for (int row = 0; row < 3; row++)
+        {
+            for (int col = 0; col < 3; col++)
+            {
+                var src = new Rectangle(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
+                if (src.Width <= 0 || src.Height <= 0) continue;
+                Part(texture, src, pivot, toPivot, dx[col], dy[row], dx[col + 1] - dx[col], dy[row + 1] - dy[row], rot, color);
+            }
+        }
+    }
+
+    /// <summary>A sector of the rectangle from the fill origin, swept by the fill amount, as a textured fan.</summary>
+    private void Radial(Texture2D texture, in UiDraw d, float screenH, RlColor color)
+    {
+        var r = d.Rect;
+        float hw = r.Width * 0.5f, hh = r.Height * 0.5f;
+        Vector2 c = r.Center;
+        float start = d.FillOrigin switch
+        {
+            FillOrigin.Right => 0f,
+            FillOrigin.Top => MathF.PI * 0.5f,
+            FillOrigin.Left => MathF.PI,
+            _ => MathF.PI * 1.5f,
+        };
+        float sweep = MathF.Tau * d.FillAmount * (d.FillClockwise ? -1f : 1f);
+
+        // The fan's rim follows the rectangle: the start, every corner inside the sweep, the end.
+        int n = 0;
+        _fan[n++] = Edge(start, hw, hh);
+        Span<float> corners = [MathF.Atan2(hh, hw), MathF.Atan2(hh, -hw), MathF.Atan2(-hh, -hw), MathF.Atan2(-hh, hw)];
+        Span<float> offsets = stackalloc float[4];
+        int m = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            float off = corners[i] - start;
+            // Distance from the start along the sweep's direction, in [0, 2π).
+            off = sweep < 0 ? -off : off;
+            off = ((off % MathF.Tau) + MathF.Tau) % MathF.Tau;
+            if (off > 0f && off < MathF.Abs(sweep)) offsets[m++] = off;
+        }
+        offsets[..m].Sort();
+        for (int i = 0; i < m; i++) _fan[n++] = Edge(start + MathF.CopySign(offsets[i], sweep), hw, hh);
+        _fan[n++] = Edge(start + sweep, hw, hh);
+
+        float rad = d.Rotation * MathF.PI / 180f;
+        float cos = MathF.Cos(rad), sin = MathF.Sin(rad);
+        var pivot = new Vector2(r.X + d.PivotX * r.Width, r.Y + d.PivotY * r.Height);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        // The texture after Begin: Begin resets the texture of a new draw call.
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int i = 0; i + 1 < n; i++)
+        {
+            Vertex(c, r, pivot, cos, sin, screenH);
+            Vertex(c + _fan[i], r, pivot, cos, sin, screenH);
+            Vertex(c + _fan[i + 1], r, pivot, cos, sin, screenH);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Where the ray from the centre at <paramref name="angle"/> leaves the rectangle.</summary>
+    private static Vector2 Edge(float angle, float hw, float hh)
+    {
+        float cx = MathF.Cos(angle), cy = MathF.Sin(angle);
+        float tx = MathF.Abs(cx) < 1e-6f ? float.MaxValue : hw / MathF.Abs(cx);
+        float ty = MathF.Abs(cy) < 1e-6f ? float.MaxValue : hh / MathF.Abs(cy);
+        float t = MathF.Min(tx, ty);
+        return new Vector2(cx * t, cy * t);
+    }
+
+    private static void Vertex(Vector2 p, Rect r, Vector2 pivot, float cos, float sin, float screenH)
+    {
+        float u = (p.X - r.X) / r.Width, v = (r.YMax - p.Y) / r.Height;
+        var q = p - pivot;
+        var turned = pivot + new Vector2(q.X * cos - q.Y * sin, q.X * sin + q.Y * cos);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(turned.X, screenH - turned.Y);
+    }
+}

@@ -1,0 +1,176 @@
+using Octile.Engine.Services;
+using Octile.Engine.Timing;
+
+namespace Octile.Engine.Storage;
+
+/// <summary>
+/// The durable preferences store of one data folder (<c>prefs.json</c>). Reads and writes touch memory only;
+/// one background writer persists the newest snapshot, so a frame never waits on the disk:
+/// a change reaches the disk within <see cref="LazyWriteDelay"/> (a running counter may wait that long),
+/// <see cref="Save"/> within a few tens of milliseconds (all the sets of one move in one write), and
+/// <see cref="Flush"/> at once. A failed write keeps the old files and is retried with back-off; memory stays the
+/// truth meanwhile and <see cref="WriteFailing"/> says so. A second instance on the same folder only reads.
+/// </summary>
+public sealed partial class PreferencesStore : IPreferencesStore, IDisposable
+{
+    public const string FileName = "prefs.json";
+
+    private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
+    private readonly object _gate = new();
+    private readonly ILog _log;
+    private readonly Func<DateTime> _utcNow;
+    private readonly string _path;
+    private readonly string _bakPath;
+    private readonly string _tmpPath;
+    private bool _disposed;
+
+    /// <summary>Opens the store of <paramref name="folder"/> (created when missing) and loads the newest valid generation.</summary>
+    public PreferencesStore(string folder, ILog? log = null, Func<DateTime>? utcNow = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        Folder = Path.GetFullPath(folder);
+        _log = log ?? new NullLog();
+        _utcNow = utcNow ?? SystemUtc.Now;
+        _path = Path.Combine(Folder, FileName);
+        _bakPath = _path + ".bak";
+        _tmpPath = _path + ".tmp";
+        Directory.CreateDirectory(Folder);
+        IsReadOnly = !TryTakeLock();
+        Load();
+        if (!IsReadOnly) StartWriter();
+    }
+
+    public string Folder { get; }
+
+    /// <summary>Another running instance holds the folder: this one keeps its changes in memory and never writes.</summary>
+    public bool IsReadOnly { get; }
+
+    /// <summary>The last write failed and a retry is pending ("Can't save — retrying"); false again after a good write.</summary>
+    public bool WriteFailing => _writeFailing;
+
+    /// <summary>Longest wait of a change made without <see cref="Save"/>.</summary>
+    public TimeSpan LazyWriteDelay { get; init; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>How long <see cref="Save"/> waits for more changes of the same move before writing.</summary>
+    public TimeSpan SaveCoalescing { get; init; } = TimeSpan.FromMilliseconds(15);
+
+    /// <summary>The sequence number of the generation last written or loaded.</summary>
+    public long Seq
+    {
+        get
+        {
+            lock (_gate) return _writtenSeq;
+        }
+    }
+
+    /// <summary>Changes made since the last completed write.</summary>
+    public bool HasUnsavedChanges
+    {
+        get
+        {
+            lock (_gate) return _version != _writtenVersion;
+        }
+    }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        lock (_gate) return _values.TryGetValue(key, out var v) && v.Kind == PrefKind.Int ? v.Bits : defaultValue;
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        lock (_gate) return _values.TryGetValue(key, out var v) && v.Kind == PrefKind.Float ? v.Float : defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        lock (_gate) return _values.TryGetValue(key, out var v) && v.Kind == PrefKind.String ? v.Text! : defaultValue;
+    }
+
+    public bool HasKey(string key)
+    {
+        lock (_gate) return _values.ContainsKey(key);
+    }
+
+    public void SetInt(string key, int value) => Set(key, PrefValue.OfInt(value));
+
+    public void SetFloat(string key, float value) => Set(key, PrefValue.OfFloat(value));
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, PrefValue.OfString(value));
+    }
+
+    private void Set(string key, PrefValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            if (_values.TryGetValue(key, out var old) && old.SameAs(value)) return;
+            _values[key] = value; // one value per key: another kind replaces the old one
+            MarkChanged();
+        }
+    }
+
+    /// <summary>A saved game or a setting: the pending changes go to disk within a few tens of milliseconds.</summary>
+    public void Save()
+    {
+        lock (_gate)
+        {
+            if (_version == _snapshotVersion) return; // already on its way
+            RequestWrite(Now() + (long)SaveCoalescing.TotalMilliseconds);
+        }
+    }
+
+    /// <summary>
+    /// Writes everything now and waits at most <paramref name="maxWait"/> (zero: do not wait).
+    /// True when every change is on disk.
+    /// </summary>
+    public bool Flush(TimeSpan maxWait)
+    {
+        lock (_gate)
+        {
+            if (_version == _writtenVersion) return true;
+            if (IsReadOnly || _writer is null) return false;
+            long target = _version;
+            RequestWrite(Now());
+            _retryAt = Math.Min(_retryAt, Now());
+            return WaitWritten(target, maxWait);
+        }
+    }
+
+    /// <summary>Waits for the current changes to reach the disk on their own schedule; for measurements.</summary>
+    internal bool WaitUntilWritten(TimeSpan maxWait)
+    {
+        lock (_gate) return WaitWritten(_version, maxWait);
+    }
+
+    private bool WaitWritten(long target, TimeSpan maxWait)
+    {
+        long deadline = Now() + (long)maxWait.TotalMilliseconds;
+        while (_writtenVersion < target)
+        {
+            long left = deadline - Now();
+            if (left <= 0 || _writer is null) return false;
+            Monitor.Wait(_gate, (int)Math.Min(left, int.MaxValue));
+        }
+        return true;
+    }
+
+    /// <summary>Flushes (waiting at most two seconds), stops the writer and lets another instance take the folder.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (!IsReadOnly && !Flush(TimeSpan.FromSeconds(2)) && HasUnsavedChanges)
+        {
+            _log.Error("Preferences: the last changes could not be written before closing.");
+        }
+        StopWriter();
+        _lock?.Dispose();
+        _lock = null;
+    }
+
+    private static long Now() => Environment.TickCount64;
+}

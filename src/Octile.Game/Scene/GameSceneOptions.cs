@@ -1,0 +1,13 @@
+using Octile.Game.Art;
+
+namespace Octile.Game.Scene;
+
+/// <summary>Choices for building the game scene.</summary>
+public sealed class GameSceneOptions
+{
+    /// <summary>The sprites to use; the process-wide set when null.</summary>
+    public GameArt? Art { get; init; }
+
+    /// <summary>The sounds to use; the process-wide bank when null.</summary>
+    public SoundBank? Sounds { get; init; }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Octile.Desktop.Hosting;
+using Octile.Engine.Hosting;
+using Xunit;
+
+namespace Octile.Tests.Desktop;
+
+[Collection("World")]
+public sealed class ProgramRunTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("octile-run-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Theory]
+    [InlineData("wait 1\nwait 2\nslide 1 2\n", ":3: unknown command 'slide'")]
+    [InlineData("drag 1 2 3\n", ":1: 'drag' expects X1 Y1 X2 Y2 N")]
+    public void A_malformed_script_exits_with_2_naming_the_file_and_line(string text, string expected)
+    {
+        string script = Path.Combine(_dir, "bad.txt");
+        File.WriteAllText(script, text);
+        var stderr = new StringWriter();
+        int code = App.Run(["--headless", "--frames", "5", "--script", script, "--data-dir", _dir], TextWriter.Null, stderr, _ => null);
+        Assert.Equal(2, code);
+        Assert.StartsWith($"octile: {script}{expected}", stderr.ToString());
+    }
+
+    [Fact]
+    public void A_missing_script_exits_with_2()
+    {
+        var stderr = new StringWriter();
+        string missing = Path.Combine(_dir, "none.txt");
+        Assert.Equal(2, App.Run(["--headless", "--script", missing], TextWriter.Null, stderr, _ => null));
+        Assert.StartsWith($"octile: {missing}: cannot read the script", stderr.ToString());
+    }
+
+    [Fact]
+    public void A_script_quit_ends_a_headless_run_through_the_quit_path()
+    {
+        string script = Path.Combine(_dir, "quit.txt");
+        File.WriteAllText(script, "wait 10\nquit\n");
+        string stats = Path.Combine(_dir, "stats.json");
+        Assert.Equal(0, App.Run(["--headless", "--script", script, "--stats", stats, "--data-dir", _dir], TextWriter.Null, TextWriter.Null, _ => null));
+        Assert.Contains("\"frames\": 11", File.ReadAllText(stats));
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0, 960)]
+    [InlineData(100, 900, 100, 60)]
+    [InlineData(540, 960, 540, 0)]
+    public void Window_pixels_and_screen_points_mirror_each_other_vertically(float wx, float wy, float sx, float sy)
+    {
+        var screen = ScreenCoordinates.WindowToScreen(new Vector2(wx, wy), 960);
+        Assert.Equal(new Vector2(sx, sy), screen);
+        Assert.Equal(new Vector2(wx, wy), ScreenCoordinates.ScreenToWindow(screen, 960));
+    }
+}

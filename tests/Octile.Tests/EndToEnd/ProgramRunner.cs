@@ -1,0 +1,51 @@
+using System.Diagnostics;
+
+namespace Octile.Tests.EndToEnd;
+
+/// <summary>Runs the built program (the octile.dll copied next to the tests) and collects its output.</summary>
+internal static class ProgramRunner
+{
+    public static string ProgramDll => Path.Combine(AppContext.BaseDirectory, "octile.dll");
+
+    public static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            string p = Path.Combine(dir, name);
+            if (File.Exists(p)) return p;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// How to reach a display: under xvfb-run when it exists, else the desktop's own display; null (with the
+    /// reason) when there is neither.
+    /// </summary>
+    public static (string[]? Prefix, string Reason) DisplayPrefix()
+    {
+        if (!OperatingSystem.IsLinux()) return ([], "");
+        if (FindOnPath("xvfb-run") is { } xvfb) return ([xvfb, "-a", "-s", "-screen 0 1280x1024x24"], "");
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return ([], "");
+        return (null, "no display and no xvfb-run on this machine (install xvfb to run the window tests)");
+    }
+
+    public static (int ExitCode, string Output) Run(string[] prefix, string[] args, TimeSpan timeout)
+    {
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var all = new List<string>(prefix) { dotnet, ProgramDll };
+        all.AddRange(args);
+        var psi = new ProcessStartInfo(all[0]) { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true, UseShellExecute = false };
+        foreach (var a in all.Skip(1)) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        p.StandardInput.Close();
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"octile did not finish within {timeout.TotalSeconds} s:\n{stderr.Result}");
+        }
+        p.WaitForExit();
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+}

@@ -1,0 +1,62 @@
+using Octile.Game.Progress;
+using Xunit;
+
+namespace Octile.Tests.Progress;
+
+[Collection("World")]
+public sealed class WholeTutorialTests
+{
+    [Fact]
+    public void Three_scripted_placements_teach_the_game_without_points_then_the_last_clear_scores_and_normal_play_begins()
+    {
+        using var w = new GameWorld();
+        Assert.Equal(1, w.Progress.curGuideStep);
+
+        // A drop outside the gap goes back and the hand comes back a second later.
+        w.Drop(0, 0, 0);
+        Assert.False(w.HandTip.ActiveSelf);
+        w.Seconds(1.1);
+        Assert.True(w.Board.blocks[0]!.IsInTray);
+        Assert.True(w.HandTip.ActiveSelf);
+        Assert.Equal(1, w.Progress.curGuideStep);
+
+        w.Drop(0, 3, 3);
+        Assert.Equal(2, w.Progress.curGuideStep);
+        Assert.Equal(2, w.Prefs.GetInt("curGuideStep"));
+        Assert.Empty(w.BoardPicture());
+        Assert.Equal((18, "Tile 4", true), w.TrayPicture()[0]);
+        w.Seconds(0.6);
+        Assert.Equal(19, w.BoardPicture().Count);
+        Assert.True(w.HandTip2.ActiveSelf);
+        Assert.Equal(0, w.Game.score);
+        Assert.Equal(0, w.Board.comboCount);
+
+        w.Drop(0, 2, 2);
+        Assert.Equal(3, w.Progress.curGuideStep);
+        Assert.Empty(w.BoardPicture());
+        Assert.Equal((10, "Tile 3", true), w.TrayPicture()[0]);
+        w.Seconds(0.6);
+        Assert.Equal(24, w.BoardPicture().Count);
+        Assert.Equal(0, w.Game.score);
+        Assert.Equal(0, w.Board.comboCount);
+        Assert.Equal(0, w.Prefs.GetInt("bestScore"));
+
+        w.Drop(0, 3, 3);
+        Assert.Equal(4, w.Progress.curGuideStep);
+        Assert.Empty(w.BoardPicture());
+        Assert.True(w.Game.score > 0);
+        Assert.Equal(1, w.Board.comboCount);
+        Assert.Equal(w.Game.score, w.Prefs.GetInt("bestScore"));
+        Assert.Equal(w.Game.score, w.Prefs.GetInt("score"));
+        Assert.Equal(3, w.Board.curOptBlockCount);
+        Assert.All(w.TrayPicture(), s => Assert.True(s?.InTray));
+
+        // Normal play: a placement now scores and counts down the tray.
+        int before = w.Game.score;
+        w.Seconds(1);
+        w.Drop(0, 0, 0);
+        Assert.True(w.Game.score > before);
+        Assert.Equal(2, w.Board.curOptBlockCount);
+        Assert.Equal(4, w.Prefs.GetInt("curGuideStep"));
+    }
+}
