@@ -1,4 +1,5 @@
 using System.Numerics;
+using Octile.Engine.Animation;
 using Octile.Engine.Audio;
 using Octile.Engine.Input;
 using Octile.Engine.Scene;
@@ -16,6 +17,9 @@ public sealed class DemoDraggable : Component
     public AudioClip? PickSound { get; set; }
 
     public Vector3 Home { get; set; }
+
+    /// <summary>Bursts where the sprite is let go.</summary>
+    public ParticleSystem? DropSparks { get; set; }
 
     public bool Dragging { get; private set; }
 
@@ -51,6 +55,12 @@ public sealed class DemoDraggable : Component
                 if (!Dragging) return;
                 Dragging = false;
                 Transform.LocalScale = Vector3.One;
+                if (DropSparks is not null)
+                {
+                    DropSparks.Transform.Position = Transform.Position;
+                    DropSparks.Stop();
+                    DropSparks.Play();
+                }
                 Transform.MoveTo(Home, GlideSeconds).SetEase(Ease.OutBack);
                 break;
         }

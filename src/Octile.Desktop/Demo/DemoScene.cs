@@ -1,4 +1,5 @@
 using System.Numerics;
+using Octile.Engine.Animation;
 using Octile.Engine.Rendering;
 using Octile.Engine.Scene;
 using Octile.Engine.UI;
@@ -49,6 +50,24 @@ public static class DemoScene
         sr.SortingOrder = 10;
         var drag = spare.AddComponent<DemoDraggable>();
         drag.PickSound = DemoArt.Blip();
+
+        var sparks = world.CreateObject("Drop sparks").AddComponent<ParticleSystem>();
+        sparks.PlayOnAwake = false;
+        sparks.Sprite = DemoArt.Disc();
+        sparks.SortingOrder = 20;
+        sparks.BurstCount = 24;
+        sparks.Duration = 0.1f;
+        sparks.LifetimeMin = 0.4f;
+        sparks.LifetimeMax = 0.8f;
+        sparks.SpeedMin = 2f;
+        sparks.SpeedMax = 5f;
+        sparks.Gravity = new Vector3(0f, -6f, 0f);
+        sparks.StartSizeMin = 0.12f;
+        sparks.StartSizeMax = 0.25f;
+        sparks.StartColor = DemoArt.Gold;
+        sparks.ColorOverLife = new ColorGradient(Color.White, Color.White.WithAlpha(0f));
+        sparks.SimulationSpace = SimulationSpace.World;
+        drag.DropSparks = sparks;
 
         BuildInterface(world, controller);
     }

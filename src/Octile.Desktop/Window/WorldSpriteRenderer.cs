@@ -1,4 +1,5 @@
 using System.Numerics;
+using Octile.Engine.Animation;
 using Octile.Engine.Rendering;
 using Octile.Engine.Scene;
 using Raylib_cs;
@@ -6,13 +7,14 @@ using Raylib_cs;
 namespace Octile.Desktop.Window;
 
 /// <summary>
-/// Draws the World's sprite renderers through the main camera, lowest sorting order first and, within one
-/// order, in creation order.
+/// Draws the World's sprite renderers and particle effects through the main camera, lowest sorting order first
+/// and, within one order, sprites before particles, each in creation order.
 /// </summary>
 internal sealed class WorldSpriteRenderer(TextureCache textures)
 {
     private readonly List<SpriteRenderer> _found = new(1024);
-    private SpriteRenderer[] _sorted = new SpriteRenderer[1024];
+    private readonly List<ParticleSystem> _effects = new(64);
+    private Component[] _sorted = new Component[1024];
     private long[] _keys = new long[1024];
 
     public int LastDrawCount { get; private set; }
@@ -24,12 +26,15 @@ internal sealed class WorldSpriteRenderer(TextureCache textures)
         if (camera is null || !camera.Exists()) return;
 
         _found.Clear();
+        _effects.Clear();
         world.FindComponents(_found);
+        world.FindComponents(_effects);
         int n = 0;
-        if (_sorted.Length < _found.Count)
+        int total = _found.Count + _effects.Count;
+        if (_sorted.Length < total)
         {
-            _sorted = new SpriteRenderer[_found.Count * 2];
-            _keys = new long[_found.Count * 2];
+            _sorted = new Component[total * 2];
+            _keys = new long[total * 2];
         }
         for (int i = 0; i < _found.Count; i++)
         {
@@ -40,6 +45,14 @@ internal sealed class WorldSpriteRenderer(TextureCache textures)
             _sorted[n] = r;
             n++;
         }
+        for (int i = 0; i < _effects.Count; i++)
+        {
+            var e = _effects[i];
+            if (e.ParticleCount == 0 || !e.IsActiveAndEnabled) continue;
+            _keys[n] = ((long)e.SortingOrder << 32) | (uint)(_found.Count + i);
+            _sorted[n] = e;
+            n++;
+        }
         _keys.AsSpan(0, n).Sort(_sorted.AsSpan(0, n));
 
         float screenH = world.Screen.Height;
@@ -48,8 +61,14 @@ internal sealed class WorldSpriteRenderer(TextureCache textures)
         float halfW = world.Screen.Width * 0.5f, halfH = screenH * 0.5f;
         for (int i = 0; i < n; i++)
         {
-            var r = _sorted[i];
+            var item = _sorted[i];
             _sorted[i] = null!;
+            if (item is ParticleSystem effect)
+            {
+                DrawParticles(effect, cam, pixelsPerUnit, halfW, halfH, screenH);
+                continue;
+            }
+            var r = (SpriteRenderer)item;
             var sprite = r.Sprite!;
             var t = r.Transform;
             Vector3 p = t.Position;
@@ -69,6 +88,27 @@ internal sealed class WorldSpriteRenderer(TextureCache textures)
             var dest = new Rectangle(wx, wy, w, h);
             var origin = new Vector2(px * w, (1f - py) * h);
             Raylib.DrawTexturePro(texture, source, dest, origin, -t.Rotation, r.Color.ToRaylib());
+            LastDrawCount++;
+        }
+    }
+
+    private void DrawParticles(ParticleSystem effect, Vector3 cam, float pixelsPerUnit, float halfW, float halfH, float screenH)
+    {
+        var sprite = effect.Sprite;
+        var texture = sprite is null ? textures.White : textures.Get(sprite);
+        var source = sprite is null ? new Rectangle(0, 0, 1, 1) : new Rectangle(0, 0, sprite.Width, sprite.Height);
+        // Size is the longer side in world units; the sprite keeps its shape.
+        float aspect = sprite is null ? 1f : sprite.Width / (float)sprite.Height;
+        var particles = effect.Particles;
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            if (p.Color.A <= 0f || p.Size <= 0f) continue;
+            float side = p.Size * pixelsPerUnit;
+            float w = aspect >= 1f ? side : side * aspect, h = aspect >= 1f ? side / aspect : side;
+            float wx = (p.Position.X - cam.X) * pixelsPerUnit + halfW;
+            float wy = screenH - ((p.Position.Y - cam.Y) * pixelsPerUnit + halfH);
+            Raylib.DrawTexturePro(texture, source, new Rectangle(wx, wy, w, h), new Vector2(w * 0.5f, h * 0.5f), -p.Rotation, p.Color.ToRaylib());
             LastDrawCount++;
         }
     }

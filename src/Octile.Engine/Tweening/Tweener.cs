@@ -40,6 +40,18 @@ public sealed class Tweener
         return new Tween(core);
     }
 
+    /// <summary>Whether a tween of this component or transform (or, for an object, of anything on it) is waiting or running.</summary>
+    public bool IsTweening(object target)
+    {
+        for (int i = 0; i < _active.Count; i++)
+        {
+            var t = _active[i];
+            if (t.Dead) continue;
+            if (target is GameObject obj ? t.IsOnObject(obj) : t.IsOn(target)) return true;
+        }
+        return false;
+    }
+
     /// <summary>Kills every tween whose target is this component or transform; returns how many.</summary>
     public int Kill(object target, bool complete = false)
     {

@@ -18,7 +18,7 @@ public sealed class Canvas : Component
 
     private int _sortingOrder;
 
-    internal int Serial;
+    internal int Serial = -1;
 
     public int SortingOrder
     {

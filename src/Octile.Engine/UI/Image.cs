@@ -30,6 +30,15 @@ public sealed class Image : Graphic
 
     public override bool RaycastTarget { get; set; } = true;
 
+    /// <summary>Sizes the rectangle to the sprite at <see cref="ReferencePixelsPerUnit"/>; nothing without a sprite or a rectangle.</summary>
+    public void SetNativeSize()
+    {
+        var rt = GetComponent<RectTransform>();
+        if (Sprite is null || rt is null) return;
+        float k = ReferencePixelsPerUnit / Sprite.PixelsPerUnit;
+        rt.SizeDelta = new System.Numerics.Vector2(Sprite.Width * k, Sprite.Height * k);
+    }
+
     /// <summary>Canvas units per pixel of a sprite at 100 pixels per unit: sliced borders keep the sprite's proportions.</summary>
     public const float ReferencePixelsPerUnit = 100f;
 

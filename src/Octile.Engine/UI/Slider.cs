@@ -17,11 +17,30 @@ public sealed class Slider : Component
 
     public bool Interactable { get; set; } = true;
 
+    private RectTransform? _fillRect;
+    private RectTransform? _handleRect;
+
     /// <summary>Stretched from the left of its parent to the value (its right anchor follows the value).</summary>
-    public RectTransform? FillRect { get; set; }
+    public RectTransform? FillRect
+    {
+        get => _fillRect;
+        set
+        {
+            _fillRect = value;
+            UpdateVisuals();
+        }
+    }
 
     /// <summary>Anchored at the value along its parent, which is the track the handle slides on.</summary>
-    public RectTransform? HandleRect { get; set; }
+    public RectTransform? HandleRect
+    {
+        get => _handleRect;
+        set
+        {
+            _handleRect = value;
+            UpdateVisuals();
+        }
+    }
 
     /// <summary>0..1, clamped.</summary>
     public float Value
@@ -48,15 +67,15 @@ public sealed class Slider : Component
 
     private void UpdateVisuals()
     {
-        if (FillRect is not null)
+        if (_fillRect is not null)
         {
-            FillRect.AnchorMin = new Vector2(0f, FillRect.AnchorMin.Y);
-            FillRect.AnchorMax = new Vector2(_value, FillRect.AnchorMax.Y);
+            _fillRect.AnchorMin = new Vector2(0f, _fillRect.AnchorMin.Y);
+            _fillRect.AnchorMax = new Vector2(_value, _fillRect.AnchorMax.Y);
         }
-        if (HandleRect is not null)
+        if (_handleRect is not null)
         {
-            HandleRect.AnchorMin = new Vector2(_value, HandleRect.AnchorMin.Y);
-            HandleRect.AnchorMax = new Vector2(_value, HandleRect.AnchorMax.Y);
+            _handleRect.AnchorMin = new Vector2(_value, _handleRect.AnchorMin.Y);
+            _handleRect.AnchorMax = new Vector2(_value, _handleRect.AnchorMax.Y);
         }
     }
 

@@ -48,7 +48,7 @@ public sealed class UiSystem
     internal void Register(Canvas c)
     {
         if (_canvases.Contains(c)) return;
-        c.Serial = _nextSerial++;
+        if (c.Serial < 0) c.Serial = _nextSerial++; // keeps its place among equal orders when re-enabled
         _canvases.Add(c);
         _orderDirty = true;
     }

@@ -91,10 +91,12 @@ public sealed class TweenTests
         other.ColorTo(Color.Black, 0.5f).OnComplete(() => calls.Add("other"));
 
         f.Step(10);
+        Assert.True(f.World.Tweens.IsTweening(obj));
         Assert.Equal(1, f.World.Tweens.Kill(bg));
         float alphaAtKill = bg.Alpha;
         Assert.Equal(1, obj.KillTweens());
         float yAtKill = rect.AnchoredPosition.Y;
+        Assert.False(f.World.Tweens.IsTweening(obj));
         f.StepSeconds(1.2f);
 
         Assert.Equal(["other"], calls);
