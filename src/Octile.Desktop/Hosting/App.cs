@@ -1,5 +1,6 @@
 using Octile.Desktop.Options;
 using Octile.Engine.Hosting;
+using Octile.Engine.Services;
 
 namespace Octile.Desktop.Hosting;
 
@@ -62,13 +63,18 @@ public static class App
             return ExitUsage;
         }
 
-        using var log = new DesktopLog(Path.Combine(folders.State, "octile.log"), stderr) { Quiet = true };
+        using var log = new FileLog(folders.State, FileLog.DefaultFileName, stderr);
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
         try
         {
             return new DesktopRun(options, folders, log, seed, script).Execute(stderr);
         }
         catch (InputScriptException e)
+        {
+            stderr.WriteLine("octile: " + e.Message);
+            return ExitUsage;
+        }
+        catch (Window.WindowUnavailableException e)
         {
             stderr.WriteLine("octile: " + e.Message);
             return ExitUsage;

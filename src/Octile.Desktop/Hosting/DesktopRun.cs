@@ -11,7 +11,7 @@ using Octile.Engine.Timing;
 namespace Octile.Desktop.Hosting;
 
 /// <summary>One run of the program, with or without the window.</summary>
-internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, DesktopLog log, ulong seed, InputScript? script)
+internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, FileLog log, ulong seed, InputScript? script)
 {
     private volatile bool _interrupted;
 
@@ -44,7 +44,7 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, De
         world.Log = log;
         world.Random = new RandomSource(seed);
         world.Prefs = OpenPreferences();
-        world.Network = options.Offline ? new FixedReachability(false) : new OsReachability();
+        world.Network = new SystemReachability { Override = options.Offline ? false : null };
         world.Audio = audio;
         world.Time.TargetFrameRate = 60;
         world.Services.Set(new LaunchSettings
@@ -63,7 +63,20 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, De
         return host;
     }
 
-    private IPreferencesStore OpenPreferences() => new MemoryPreferencesStore();
+    private IPreferencesStore OpenPreferences()
+    {
+        try
+        {
+            var store = new PreferencesStore(folders.Data, log);
+            if (store.IsReadOnly) log.Warn($"another instance is using {folders.Data}: this one will not save");
+            return store;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"preferences in {folders.Data} unavailable ({e.Message}); this run keeps them in memory only");
+            return new MemoryPreferencesStore();
+        }
+    }
 
     private bool Finished(HeadlessHost host) =>
         _interrupted || host.World.QuitRequested || options.Frames is { } n && host.Frames >= n;

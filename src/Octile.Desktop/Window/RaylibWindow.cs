@@ -29,8 +29,14 @@ internal sealed class RaylibWindow : IDisposable
     /// Opens the window. The working folder becomes <paramref name="screenshotFolder"/> first: the library's
     /// F12 screenshot writes there and ignores any folder it is given.
     /// </summary>
+    /// <exception cref="WindowUnavailableException">The display could not be opened.</exception>
     public static RaylibWindow Open(int width, int height, bool pace, string stateFolder, string screenshotFolder, ILog log)
     {
+        if (!X11Probe.DisplayReachable())
+        {
+            throw new WindowUnavailableException(
+                $"cannot open a window on display '{Environment.GetEnvironmentVariable("DISPLAY")}'; run with --headless, or under xvfb-run -a octile ...");
+        }
         RaylibLog.Install(log);
         try
         {
@@ -43,6 +49,10 @@ internal sealed class RaylibWindow : IDisposable
         }
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new WindowUnavailableException("the window could not be opened; run with --headless, or under xvfb-run -a octile ...");
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(pace ? 60 : 0);
         Raylib.SetWindowMinSize(160, 240);

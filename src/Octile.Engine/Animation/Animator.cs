@@ -19,6 +19,7 @@ public sealed class Animator : Component
     private float _time;
     private float _lastEventTime;
     private bool _finished;
+    private int _generation;
 
     /// <summary>Played when the component is enabled while no state is playing.</summary>
     public string? DefaultState { get; set; }
@@ -63,6 +64,7 @@ public sealed class Animator : Component
             return false;
         }
         _clip = clip;
+        _generation++;
         _time = 0f;
         _lastEventTime = float.NegativeInfinity;
         _finished = false;
@@ -75,6 +77,7 @@ public sealed class Animator : Component
     public void Stop()
     {
         _clip = null;
+        _generation++;
         _finished = false;
         _bindings.Clear();
     }
@@ -94,6 +97,7 @@ public sealed class Animator : Component
     private void Advance(float dt)
     {
         var clip = _clip!;
+        int generation = _generation;
         float length = clip.Length;
         float next = _time + dt;
         if (!clip.Loop || length <= 0f)
@@ -106,6 +110,7 @@ public sealed class Animator : Component
             _time = next;
             Sample(next);
             FireEvents(_lastEventTime, next);
+            if (generation != _generation) return; // an event played or stopped a state
             _lastEventTime = next;
             if (_finished) StateFinished?.Invoke(clip.Name);
             return;
@@ -114,7 +119,7 @@ public sealed class Animator : Component
         while (next >= length)
         {
             FireEvents(_lastEventTime, length);
-            if (!ReferenceEquals(_clip, clip)) return; // an event switched state
+            if (generation != _generation) return; // an event played or stopped a state
             _lastEventTime = float.NegativeInfinity;
             next -= length;
         }

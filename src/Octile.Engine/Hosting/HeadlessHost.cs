@@ -54,7 +54,7 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>
     /// The quit path: every component hears the application quit, the preferences are flushed (waiting at most
-    /// <see cref="FlushTimeout"/>) and the World is disposed. Safe to call twice.
+    /// <see cref="FlushTimeout"/>) and closed, and the World is disposed. Safe to call twice.
     /// </summary>
     public void Shutdown()
     {
@@ -75,7 +75,7 @@ public sealed class HeadlessHost : IDisposable
     {
         try
         {
-            prefs.Save();
+            if (!prefs.Flush(FlushTimeout)) World.Log.Error("preferences: the last changes did not reach the disk before quitting");
             if (prefs is IDisposable d) d.Dispose();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)

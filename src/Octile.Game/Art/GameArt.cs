@@ -18,25 +18,72 @@ public sealed class GameArt
 
     public GameArt()
     {
-        // Each sprite is painted on its own canvas: paint them side by side, keep them in a fixed order.
-        var tiles = new Sprite[GamePalette.Tiles.Count];
-        Sprite? cell = null, highlight = null;
-        Parallel.For(0, tiles.Length + 2, i =>
+        Color rim = Color.FromHex("#3A4670");
+        int n = GamePalette.Tiles.Count;
+        var recipes = new List<Func<Sprite>>();
+        for (int i = 0; i < n; i++)
         {
-            if (i < tiles.Length) tiles[i] = TilePainter.Tile("Tile " + GamePalette.TileNames[i], GamePalette.Tiles[i]);
-            else if (i == tiles.Length) cell = TilePainter.Cell("Board cell", GamePalette.EmptyCell);
-            else highlight = TilePainter.Highlight("Highlight");
-        });
-        Tiles = tiles;
-        Cell = cell!;
-        Highlight = highlight!;
-        Background = ScenePainter.Background("Background", GamePalette.BackgroundTop, GamePalette.BackgroundBottom);
-        BoardFrame = ScenePainter.Panel("Board frame", BoardFrameSize, BoardFrameSize, 0.3f, GamePalette.BoardFrame,
-            Color.FromHex("#3A4670").WithAlpha(0.55f));
-        TrayBackdrop = ScenePainter.Panel("Tray backdrop", TrayWidth, TrayHeight, 0.35f, GamePalette.TrayBackdrop,
-            Color.FromHex("#3A4670").WithAlpha(0.4f));
-        Particle = ScenePainter.SoftParticle("Particle");
-        Sparkle = ScenePainter.Sparkle("Sparkle");
+            int k = i;
+            recipes.Add(() => TilePainter.Tile("Tile " + GamePalette.TileNames[k], GamePalette.Tiles[k]));
+        }
+        recipes.AddRange(
+        [
+            () => TilePainter.Cell("Board cell", GamePalette.EmptyCell),
+            () => TilePainter.Highlight("Highlight"),
+            () => ScenePainter.Background("Background", GamePalette.BackgroundTop, GamePalette.BackgroundBottom),
+            () => ScenePainter.Panel("Board frame", BoardFrameSize, BoardFrameSize, 0.3f, GamePalette.BoardFrame, rim.WithAlpha(0.55f)),
+            () => ScenePainter.Panel("Tray backdrop", TrayWidth, TrayHeight, 0.35f, GamePalette.TrayBackdrop, rim.WithAlpha(0.4f)),
+            () => ScenePainter.SoftParticle("Particle"),
+            () => ScenePainter.Sparkle("Sparkle"),
+            () => PanelPainter.Panel("Panel"),
+            () => PanelPainter.Banner("Banner"),
+            () => PanelPainter.Button("Button"),
+            () => PanelPainter.Square("Square"),
+            () => IconPainter.Cup("Icon cup"),
+            () => IconPainter.Pause("Icon pause"),
+            () => IconPainter.Play("Icon play"),
+            () => IconPainter.Hand("Hand pointer"),
+            () => IconPainter.Speaker("Icon speaker", off: false),
+            () => IconPainter.Speaker("Icon speaker off", off: true),
+            () => IconPainter.Music("Icon music", off: false),
+            () => IconPainter.Music("Icon music off", off: true),
+            () => IconPainter.Restart("Icon restart"),
+            () => IconPainter.Home("Icon home"),
+            () => IconPainter.Gear("Icon settings"),
+            () => IconPainter.Close("Icon close"),
+            () => IconPainter.Video("Icon video"),
+            () => IconPainter.Star("Icon star"),
+        ]);
+        // Every sprite has its own canvas: paint them side by side, keep them in the fixed order above.
+        var done = new Sprite[recipes.Count];
+        Parallel.For(0, done.Length, i => done[i] = recipes[i]());
+        Tiles = done[..n];
+        int j = n;
+        Cell = done[j++];
+        Highlight = done[j++];
+        Background = done[j++];
+        BoardFrame = done[j++];
+        TrayBackdrop = done[j++];
+        Particle = done[j++];
+        Sparkle = done[j++];
+        Panel = done[j++];
+        Banner = done[j++];
+        Button = done[j++];
+        Square = done[j++];
+        Cup = done[j++];
+        Pause = done[j++];
+        Play = done[j++];
+        Hand = done[j++];
+        Speaker = done[j++];
+        SpeakerOff = done[j++];
+        Music = done[j++];
+        MusicOff = done[j++];
+        Restart = done[j++];
+        Home = done[j++];
+        Settings = done[j++];
+        Close = done[j++];
+        Video = done[j++];
+        Star = done[j];
     }
 
     /// <summary>One set for the whole process, made on first use.</summary>
@@ -65,4 +112,49 @@ public sealed class GameArt
 
     /// <summary>A four-pointed white star (half a world unit across at scale 1).</summary>
     public Sprite Sparkle { get; }
+
+    /// <summary>A white rounded panel, nine-slice; tint it.</summary>
+    public Sprite Panel { get; }
+
+    /// <summary>A gold banner, nine-slice.</summary>
+    public Sprite Banner { get; }
+
+    /// <summary>A white pill button with a lower rim, nine-slice; tint it.</summary>
+    public Sprite Button { get; }
+
+    /// <summary>A plain white square for flat fills.</summary>
+    public Sprite Square { get; }
+
+    /// <summary>A gold cup (the best score).</summary>
+    public Sprite Cup { get; }
+
+    public Sprite Pause { get; }
+
+    public Sprite Play { get; }
+
+    /// <summary>The tutorial's pointing hand, white with a dark outline; the finger tip is near the top centre.</summary>
+    public Sprite Hand { get; }
+
+    /// <summary>Sound on / off icons.</summary>
+    public Sprite Speaker { get; }
+
+    public Sprite SpeakerOff { get; }
+
+    /// <summary>Music on / off icons.</summary>
+    public Sprite Music { get; }
+
+    public Sprite MusicOff { get; }
+
+    public Sprite Restart { get; }
+
+    public Sprite Home { get; }
+
+    public Sprite Settings { get; }
+
+    public Sprite Close { get; }
+
+    /// <summary>A film camera, for the rewarded video.</summary>
+    public Sprite Video { get; }
+
+    public Sprite Star { get; }
 }

@@ -45,6 +45,36 @@ public sealed class SpriteCanvas
         return MathF.Sqrt(dx * dx + dy * dy) - radius;
     }
 
+    /// <summary>
+    /// Signed distance to a convex polygon: the largest signed distance to its edge lines (exact enough for
+    /// edge smoothing). <paramref name="sign"/> is the sign of the polygon's winding (see <see cref="Winding"/>).
+    /// </summary>
+    public static float ConvexDistance(ReadOnlySpan<Vector2> pts, float sign, float px, float py)
+    {
+        float d = float.MinValue;
+        for (int k = 0; k < pts.Length; k++)
+        {
+            Vector2 p = pts[k], q = pts[(k + 1) % pts.Length];
+            Vector2 e = q - p;
+            float len = e.Length();
+            if (len <= 0f) continue;
+            d = MathF.Max(d, -sign * (e.X * (py - p.Y) - e.Y * (px - p.X)) / len);
+        }
+        return d;
+    }
+
+    /// <summary>+1 or −1 by the polygon's winding order.</summary>
+    public static float Winding(ReadOnlySpan<Vector2> pts)
+    {
+        float area = 0f;
+        for (int k = 0; k < pts.Length; k++)
+        {
+            Vector2 p = pts[k], q = pts[(k + 1) % pts.Length];
+            area += p.X * q.Y - q.X * p.Y;
+        }
+        return area >= 0 ? 1f : -1f;
+    }
+
     /// <summary>Coverage of a pixel whose centre lies at signed distance d from an edge.</summary>
     public static float Coverage(float d) => Math.Clamp(0.5f - d, 0f, 1f);
 
@@ -68,6 +98,28 @@ public sealed class SpriteCanvas
         _px[i + 2] = (c.B * sa + _px[i + 2] * k) / oa;
         _px[i + 3] = oa;
     }
+
+    /// <summary>Removes coverage a (0..1) of pixel (x, y): cuts holes into what is drawn.</summary>
+    public void Erase(int x, int y, float a)
+    {
+        if (a <= 0f) return;
+        int i = (y * Width + x) * 4 + 3;
+        _px[i] *= 1f - Math.Clamp(a, 0f, 1f);
+    }
+
+    /// <summary>Cuts a rounded rectangle out of what is drawn.</summary>
+    public void EraseRoundedRect(float x, float y, float w, float h, float radius)
+    {
+        float cx = x + w * 0.5f, cy = y + h * 0.5f;
+        radius = MathF.Min(radius, MathF.Min(w, h) * 0.5f);
+        Bounds(x, y, x + w, y + h, out int x0, out int y0, out int x1, out int y1);
+        for (int j = y0; j < y1; j++)
+            for (int i = x0; i < x1; i++)
+                Erase(i, j, Coverage(RoundedBoxDistance(i + 0.5f, j + 0.5f, cx, cy, w * 0.5f, h * 0.5f, radius)));
+    }
+
+    /// <summary>Cuts a disc out of what is drawn.</summary>
+    public void EraseCircle(float cx, float cy, float r) => EraseRoundedRect(cx - r, cy - r, r * 2f, r * 2f, r);
 
     /// <summary>Fills the whole canvas with a vertical gradient from top to bottom.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -199,8 +251,11 @@ public sealed class SpriteCanvas
     }
 
     /// <summary>A convex polygon, vertices in either winding order.</summary>
+    public void FillConvexPolygon(ReadOnlySpan<Vector2> pts, Color c) => FillConvexPolygon(pts, c, c);
+
+    /// <summary>A convex polygon with a vertical gradient over its height.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void FillConvexPolygon(ReadOnlySpan<Vector2> pts, Color c)
+    public void FillConvexPolygon(ReadOnlySpan<Vector2> pts, Color top, Color bottom)
     {
         if (pts.Length < 3) return;
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
@@ -216,20 +271,10 @@ public sealed class SpriteCanvas
         Bounds(minX, minY, maxX, maxY, out int x0, out int y0, out int x1, out int y1);
         for (int j = y0; j < y1; j++)
         {
+            Color c = Color.Lerp(top, bottom, (j + 0.5f - minY) / MathF.Max(1f, maxY - minY));
             for (int i = x0; i < x1; i++)
             {
-                // Distance to the polygon = the largest signed distance to its edge lines (exact enough for AA).
-                float d = float.MinValue;
-                for (int k = 0; k < pts.Length; k++)
-                {
-                    Vector2 p = pts[k], q = pts[(k + 1) % pts.Length];
-                    Vector2 e = q - p;
-                    float len = e.Length();
-                    if (len <= 0f) continue;
-                    float dist = sign * (e.X * (j + 0.5f - p.Y) - e.Y * (i + 0.5f - p.X)) / len;
-                    d = MathF.Max(d, -dist);
-                }
-                float a = Coverage(d);
+                float a = Coverage(ConvexDistance(pts, sign, i + 0.5f, j + 0.5f));
                 if (a > 0f) Blend(i, j, c, a);
             }
         }

@@ -20,6 +20,7 @@ public sealed partial class GameManager
     /// <summary>A new game: score 0, an empty board and three uniformly random pieces.</summary>
     public void RestartGame()
     {
+        gamesStarted++;
         score = 0;
         gameOver = false;
         firstBeatenScore = true;

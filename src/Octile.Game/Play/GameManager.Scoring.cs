@@ -15,6 +15,7 @@ public sealed partial class GameManager
     internal const int ComboBanner = 5;
     internal const int NewBestBanner = 6;
     internal const float CountUpTime = 0.4f;
+    internal const string BannerShowState = "Show";
     private const string ResetEncourageName = "resetShowEncourageImg";
     private static readonly WaitForSeconds AfterCombo = new(1.001f);
     private static readonly WaitForSeconds AtOnce = new(0.001f);
@@ -151,7 +152,10 @@ public sealed partial class GameManager
     private void SetBanner(int index, bool active)
     {
         var t = showEncourage!.Transform;
-        if (index < t.ChildCount) t.GetChild(index).GameObject.SetActive(active);
+        if (index >= t.ChildCount) return;
+        var banner = t.GetChild(index).GameObject;
+        banner.SetActive(active);
+        if (active) PlayUi.PlayState(banner, BannerShowState);
     }
 
     internal static int CurrentGuideStep() =>

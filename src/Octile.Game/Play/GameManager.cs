@@ -1,4 +1,5 @@
 using System.Numerics;
+using Octile.Engine.Animation;
 using Octile.Engine.Scene;
 using Octile.Engine.Timing;
 using Octile.Engine.UI;
@@ -28,7 +29,7 @@ public sealed partial class GameManager : Component
     public GameObject? comboNumberPs;
     public GameObject? comboColorPs;
     public GameObject? comboStarPs;
-    public Component? cupIconAnimator;
+    public Animator? cupIconAnimator;
     public GameObject? debugSlider;
     public Prefab? spawnBlockPs;
     public Prefab? touchPs;
@@ -58,6 +59,9 @@ public sealed partial class GameManager : Component
     internal const string FailStateKey = "FailState";
 
     private int _shownFps = -1;
+
+    /// <summary>Games started in this run (for the run summary).</summary>
+    internal int gamesStarted = 1;
 
     /// <summary>The accumulated running time has passed three minutes.</summary>
     public bool isShowAds => curGameTime > 180.0;
@@ -100,7 +104,12 @@ public sealed partial class GameManager : Component
         if (sm.Exists() && sm!.currentScene == Screens.Scene.Game)
         {
             bool combo = isCombo;
-            if (cupIconAnimator is not null && cupIconAnimator.Enabled != combo) cupIconAnimator.Enabled = combo;
+            if (cupIconAnimator is not null && cupIconAnimator.Enabled != combo)
+            {
+                // Back to its first pose, so the cup does not freeze mid-motion.
+                if (!combo && cupIconAnimator.CurrentState is { } state) cupIconAnimator.Play(state);
+                cupIconAnimator.Enabled = combo;
+            }
             if (comboStarPs.Exists() && comboStarPs!.ActiveSelf != combo) comboStarPs.SetActive(combo);
         }
     }

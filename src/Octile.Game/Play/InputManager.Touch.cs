@@ -137,6 +137,7 @@ public sealed partial class InputManager
     {
         var bm = BoardManager.ins!;
         int n = putBlockCount++;
+        placements++;
         SendMilestone(n);
 
         lastPosition = BlockPosition(o, new Vector3(block.size.X - 1f, block.size.Y - 1f, 0f));

@@ -35,6 +35,9 @@ public sealed partial class InputManager : Component
     /// <summary>Pieces placed in the current game (analytics milestones).</summary>
     public int putBlockCount;
 
+    /// <summary>Pieces placed in this run (for the run summary).</summary>
+    internal int placements;
+
     internal const string TileName = Block.TileName;
     internal const string BlockTag = "Block";
     private const string ShowHandTipName = "showHandTip";

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Octile.Engine.Animation;
 using Octile.Engine.Scene;
 using Octile.Engine.UI;
 
@@ -39,11 +40,7 @@ internal static class PlayUi
         SetText(holder.Transform.GetChild(0).GameObject, value);
     }
 
-    public static void PlayState(GameObject holder, string state)
-    {
-        _ = holder;
-        _ = state;
-    }
+    public static void PlayState(GameObject holder, string state) => holder.GetComponent<Animator>()?.Play(state);
 
     /// <summary>Puts a label at a screen point: its canvas is laid out from the lower-left corner.</summary>
     public static void SetAnchoredPosition(GameObject holder, Vector2 screenPoint)

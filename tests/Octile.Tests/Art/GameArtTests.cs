@@ -49,6 +49,17 @@ public sealed class GameArtTests
     }
 
     [Fact]
+    public void Nine_slice_borders_leave_a_stretchable_middle()
+    {
+        foreach (Sprite s in new[] { Art.Panel, Art.Banner, Art.Button })
+        {
+            var (l, b, r, t) = s.Border;
+            Assert.True(l > 0 && b > 0 && r > 0 && t > 0, s.Name);
+            Assert.True(l + r < s.Width && b + t < s.Height, $"{s.Name}: borders cover the whole sprite");
+        }
+    }
+
+    [Fact]
     public void Drawing_is_deterministic()
     {
         var again = new GameArt();

@@ -87,7 +87,7 @@ public sealed class DemoWindowTests(ITestOutputHelper output) : IDisposable
             Assert.True(root.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.Number, key);
         }
         Assert.True(root.GetProperty("frameCpuMsP99").GetDouble() >= root.GetProperty("frameCpuMsP50").GetDouble());
-        Assert.True(File.Exists(Path.Combine(_dir, "data", "octile.log")));
+        Assert.True(File.Exists(Path.Combine(_dir, "data", "debug.log")));
     }
 
     private static void AssertColour(PngImage png, Vector2 at, Color expected, float shade, string what)

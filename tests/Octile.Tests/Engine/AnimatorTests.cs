@@ -76,6 +76,30 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void An_event_at_the_end_of_a_state_can_chain_the_next_one()
+    {
+        using var f = new UiFixture();
+        var panel = f.World.CreateObject("panel");
+        var animator = panel.AddComponent<Animator>();
+        animator.AddState(new AnimationClip("Start animation")
+            .Add(AnimatedProperty.LocalScale, AnimationCurve.Linear(0, 0, 0.2f, 1))
+            .AddEvent(0.2f, () => animator.Play("Idle")));
+        int idleBeats = 0;
+        animator.AddState(new AnimationClip("Idle", loop: true)
+            .Add(AnimatedProperty.LocalRotation, AnimationCurve.Linear(0, 0, 1, 10))
+            .AddEvent(0.5f, () => idleBeats++));
+
+        animator.Play("Start animation");
+        f.StepSeconds(0.25f);
+        Assert.Equal("Idle", animator.CurrentState);
+        Assert.True(animator.IsPlaying);
+        Assert.Equal(1f, panel.Transform.LocalScale.X);
+
+        f.StepSeconds(0.5f);
+        Assert.Equal(1, idleBeats);
+    }
+
+    [Fact]
     public void An_unknown_state_is_logged_and_leaves_the_current_one_playing()
     {
         using var f = new UiFixture();

@@ -23,6 +23,36 @@ public sealed class HeadlessHostTests
         protected internal override void OnApplicationQuit() => Quits++;
     }
 
+    private sealed class RecordingStore : IPreferencesStore, IDisposable
+    {
+        private readonly MemoryPreferencesStore _inner = new();
+        public readonly List<string> Calls = [];
+
+        public int GetInt(string key, int defaultValue = 0) => _inner.GetInt(key, defaultValue);
+
+        public float GetFloat(string key, float defaultValue = 0f) => _inner.GetFloat(key, defaultValue);
+
+        public string GetString(string key, string defaultValue = "") => _inner.GetString(key, defaultValue);
+
+        public void SetInt(string key, int value) => _inner.SetInt(key, value);
+
+        public void SetFloat(string key, float value) => _inner.SetFloat(key, value);
+
+        public void SetString(string key, string value) => _inner.SetString(key, value);
+
+        public bool HasKey(string key) => _inner.HasKey(key);
+
+        public void Save() => Calls.Add("save");
+
+        public bool Flush(TimeSpan maxWait)
+        {
+            Calls.Add($"flush {maxWait.TotalSeconds:0}s");
+            return true;
+        }
+
+        public void Dispose() => Calls.Add("dispose");
+    }
+
     [Fact]
     public void Every_frame_advances_time_by_exactly_one_sixtieth()
     {
@@ -41,14 +71,15 @@ public sealed class HeadlessHostTests
         var host = new HeadlessHost();
         var probe = host.World.CreateObject("p").AddComponent<Probe>();
         probe.QuitAtFrame = 5;
-        var prefs = new MemoryPreferencesStore();
+        var prefs = new RecordingStore();
         host.World.Prefs = prefs;
         host.Run(100);
         Assert.Equal(5, host.Frames);
         host.Shutdown();
         host.Shutdown();
         Assert.Equal(1, probe.Quits);
-        Assert.Equal(1, prefs.SaveCount);
+        Assert.Equal("dispose", prefs.Calls[^1]);
+        Assert.All(prefs.Calls.SkipLast(1), c => Assert.Equal("flush 2s", c));
         Assert.False(probe.Exists());
         Assert.False(World.HasCurrent);
     }

@@ -1,0 +1,410 @@
+using System.Numerics;
+using Octile.Engine.Animation;
+using Octile.Engine.Hosting;
+using Octile.Engine.Rendering;
+using Octile.Engine.Scene;
+using Octile.Engine.UI;
+using Octile.Game.Art;
+using Octile.Game.Autoplay;
+using Octile.Game.Monetisation;
+using Octile.Game.Play;
+using Octile.Game.Screens;
+
+namespace Octile.Game.Scene;
+
+// The play part of the scene: score and best-score texts, the points label, the praise banners, the combo
+// effects, the touch and spawn effects, the developer slider and the game-over screen.
+public sealed partial class GameScene
+{
+    public const int PlayCanvasOrder = 10;
+    public const int GameOverCanvasOrder = 20;
+
+    /// <summary>The cup's sway while a combo is on.</summary>
+    public const string CupSwayState = "Combo";
+
+    /// <summary>The pop of a banner as it appears.</summary>
+    public const string BannerShowState = GameManager.BannerShowState;
+
+    /// <summary>The game screen's interface: scores, cup, points label, banners.</summary>
+    public Canvas PlayCanvas { get; private set; } = null!;
+
+    public CanvasGroup GameOverPanel { get; private set; } = null!;
+
+    public Button RestartButton { get; private set; } = null!;
+
+    public Button MenuButton { get; private set; } = null!;
+
+    public Button ContinueButton { get; private set; } = null!;
+
+    /// <summary>Present when the run plays by itself.</summary>
+    public Autoplayer? Autoplayer { get; private set; }
+
+    private PlayArt _playArt = null!;
+
+    partial void BuildPlay()
+    {
+        _playArt = PlayArt.Shared;
+        var gm = GameManager;
+
+        var canvasObj = World.CreateObject("Play canvas");
+        PlayCanvas = canvasObj.AddComponent<Canvas>();
+        PlayCanvas.SortingOrder = PlayCanvasOrder;
+        var screen = canvasObj.AddComponent<CanvasGroup>();
+
+        BuildScores(canvasObj, gm);
+        BuildPointsLabel(canvasObj, gm);
+        BuildBanners(canvasObj, gm);
+        BuildPlayEffects(gm);
+        BuildDebugSlider(canvasObj, gm);
+        BuildGameOver(gm);
+
+        var scenes = ScenesManager;
+        scenes.gameTransform = GameObjectRoot;
+        scenes.gameCanvasGroup = screen;
+        scenes.gameOverCanvasGroup = GameOverPanel;
+        // No menu yet: the program opens on the game screen.
+        scenes.currentScene = Screens.Scene.Game;
+
+        // The placement milestones need their sender.
+        if (World.FindComponent<StatsStart>() is null) World.CreateObject("StatsStart").AddComponent<StatsStart>();
+
+        World.Services.Set<IStatsProvider>(new PlayStats());
+        if (World.Services.Get<LaunchSettings>() is { Autoplay: true })
+        {
+            Autoplayer = World.CreateObject("Autoplayer").AddComponent<Autoplayer>();
+            Autoplayer.restartButton = RestartButton;
+        }
+    }
+
+    // ------------------------------------------------------------------ score
+
+    private void BuildScores(GameObject canvas, GameManager gm)
+    {
+        var cup = UiImage("Best score cup", canvas, _playArt.Cup, new Vector2(0, 1), new Vector2(80, -96), new Vector2(84, 84));
+        var cupAnim = cup.GameObject.AddComponent<Animator>();
+        cupAnim.AddState(new AnimationClip("Idle").Add(AnimatedProperty.LocalScale, AnimationCurve.Constant(0, 0.01f, 1)));
+        cupAnim.AddState(new AnimationClip("Beaten score").Add(AnimatedProperty.LocalScale,
+            AnimationCurve.Smooth((0, 1), (0.15f, 1.45f), (0.35f, 0.9f), (0.5f, 1))));
+        gm.bestScoreIconLayer = cup.GameObject;
+
+        // Glows while a combo is on.
+        var sway = World.CreateObject("Cup glow", cup.GameObject);
+        sway.AddComponent<RectTransform>().Stretch();
+        var glow = sway.AddComponent<Image>();
+        glow.Sprite = _playArt.Glow;
+        glow.Color = GamePalette.Gold.WithAlpha(0.75f);
+        glow.RaycastTarget = false;
+        var swayAnim = sway.AddComponent<Animator>();
+        swayAnim.AddState(new AnimationClip(CupSwayState, loop: true)
+            .Add(AnimatedProperty.Alpha, AnimationCurve.Smooth((0, 0), (0.4f, 0.9f), (0.8f, 0)))
+            .Add(AnimatedProperty.LocalScale, AnimationCurve.Smooth((0, 1.2f), (0.4f, 1.7f), (0.8f, 1.2f))));
+        swayAnim.DefaultState = CupSwayState;
+        swayAnim.Enabled = false;
+        sway.SetActive(true);
+        glow.Alpha = 0f;
+        gm.cupIconAnimator = swayAnim;
+
+        gm.bestScoreText = UiText("Best score", canvas, "0", new Vector2(0, 1), new Vector2(300, -96), new Vector2(360, 90), 64, TextAlignment.Left, GamePalette.Gold);
+        gm.bestScoreText.GameObject.AddComponent<ScoreAddAnimation>().Enabled = false;
+        gm.bestScoreText.Value = PlayUi.Number(gm.bestScore);
+
+        gm.scoreText = UiText("Score", canvas, "0", new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(700, 160), 132, TextAlignment.Center, GamePalette.Text);
+        gm.scoreText.GameObject.AddComponent<ScoreAddAnimation>().Enabled = false;
+
+        gm.fps = UiText("Frame rate", canvas, "", new Vector2(1, 1), new Vector2(-70, -60), new Vector2(120, 50), 28, TextAlignment.Right, GamePalette.Text.WithAlpha(0.3f));
+    }
+
+    // ------------------------------------------------------------------ points label
+
+    private void BuildPointsLabel(GameObject canvas, GameManager gm)
+    {
+        var shell = World.CreateObject("Points label", canvas);
+        var rt = shell.AddComponent<RectTransform>();
+        rt.SetAnchor(Vector2.Zero);
+        rt.SizeDelta = new Vector2(320, 120);
+        var group = shell.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        group.Interactable = false;
+        group.BlocksRaycasts = false;
+        var text = UiText("Points", shell, "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, 120), 84, TextAlignment.Center, GamePalette.Gold);
+                var anim = shell.AddComponent<Animator>();
+        anim.AddState(new AnimationClip("Fade in")
+            .Add(AnimatedProperty.Alpha, new AnimationCurve(new Keyframe(0, 0), new Keyframe(0.08f, 1), new Keyframe(0.55f, 1), new Keyframe(0.85f, 0)))
+            .Add(AnimatedProperty.AnchoredY, AnimationCurve.EaseInOut(0, 0, 0.85f, 110), "Points")
+            .Add(AnimatedProperty.LocalScale, AnimationCurve.Smooth((0, 0.6f), (0.12f, 1.2f), (0.3f, 1f)), "Points"));
+        gm.addedPointsShell = shell;
+    }
+
+    // ------------------------------------------------------------------ banners
+
+    private static readonly (string Text, Color Colour)[] BannerWords =
+    [
+        ("Good!", Color.FromHex("#5CCB5F")),
+        ("Great!", Color.FromHex("#3CC6E0")),
+        ("Excellent!", Color.FromHex("#A65CE8")),
+        ("Amazing!", Color.FromHex("#F7913D")),
+        ("Board clear!", Color.FromHex("#FFC83D")),
+        ("Combo", Color.FromHex("#E9435D")),
+        ("New best!", Color.FromHex("#FFC83D")),
+    ];
+
+    private void BuildBanners(GameObject canvas, GameManager gm)
+    {
+        var container = World.CreateObject("Banners", canvas);
+        var crt = container.AddComponent<RectTransform>();
+        crt.SetAnchor(new Vector2(0.5f, 0.5f));
+        crt.AnchoredPosition = new Vector2(0, 180);
+        crt.SizeDelta = new Vector2(900, 260);
+
+        for (int i = 0; i < BannerWords.Length; i++)
+        {
+            var (word, colour) = BannerWords[i];
+            var banner = World.CreateObject("Banner " + word, container);
+            banner.AddComponent<RectTransform>().Stretch();
+            var plate = banner.AddComponent<Image>();
+            plate.Sprite = _playArt.BannerPlate;
+            plate.Color = Color.White.WithAlpha(0.92f);
+            plate.Type = ImageType.Sliced;
+            plate.RaycastTarget = false;
+            bool combo = i == GameManager.ComboBanner;
+            var text = UiText("Words", banner, word, new Vector2(0.5f, 0.5f), combo ? new Vector2(-70, 0) : Vector2.Zero,
+                new Vector2(860, 220), combo ? 120 : 132, TextAlignment.Center, colour);
+                        if (combo)
+            {
+                var number = UiText("Combo number", banner, "1", new Vector2(0.5f, 0.5f), new Vector2(250, 0),
+                    new Vector2(240, 220), 150, TextAlignment.Left, GamePalette.Gold);
+                gm.comboCountText = number.GameObject;
+            }
+            var anim = banner.AddComponent<Animator>();
+            anim.AddState(new AnimationClip(BannerShowState)
+                .Add(AnimatedProperty.LocalScale, AnimationCurve.Smooth((0, 0.4f), (0.14f, 1.12f), (0.26f, 1f)))
+                .Add(AnimatedProperty.Alpha, AnimationCurve.Linear(0, 0.2f, 0.1f, 0.92f)));
+            anim.DefaultState = BannerShowState;
+            banner.SetActive(false);
+        }
+        gm.showEncourage = container;
+    }
+
+    // ------------------------------------------------------------------ effects
+
+    private void BuildPlayEffects(GameManager gm)
+    {
+        var particle = Art.Particle;
+        var sparkle = Art.Sparkle;
+
+        gm.touchPs = new Prefab("Touch effect", root =>
+        {
+            var ps = root.AddComponent<ParticleSystem>();
+            Burst(ps, particle, 14, 0.35f, 2.5f, 0.22f, GamePalette.Text.WithAlpha(0.8f));
+            ps.StopAction = StopAction.Destroy;
+        });
+        gm.spawnBlockPs = new Prefab("Spawn effect", root =>
+        {
+            var ps = root.AddComponent<ParticleSystem>();
+            Burst(ps, sparkle, 18, 0.5f, 1.8f, 0.3f, GamePalette.Gold);
+            ps.SpawnRadius = 0.6f;
+            ps.StopAction = StopAction.Destroy;
+        });
+
+        // Combo decorations live in the world, over the board, so they draw with the tiles.
+        var comboRoot = World.CreateObject("Combo effects");
+        comboRoot.Transform.LocalPosition = new Vector3(BoardCentre.X, BoardCentre.Y + 1.8f, -3f);
+
+        var colour = World.CreateObject("Combo colour", comboRoot);
+        var colourPs = colour.AddComponent<ParticleSystem>();
+        Burst(colourPs, particle, 40, 0.9f, 4.5f, 0.35f, GamePalette.Tiles[0]);
+        colourPs.ColorOverLife = new ColorGradient((0, Color.White), (0.5f, GamePalette.Tiles[4]), (1, GamePalette.Tiles[6].WithAlpha(0)));
+        colour.SetActive(false);
+        gm.comboColorPs = colour;
+
+        // Its x is the number's place in banner units (hundredths of a world unit here): 360 or 407 for two digits.
+        var numberRoot = World.CreateObject("Combo number place", comboRoot);
+        numberRoot.Transform.LocalScale = new Vector3(0.01f, 0.01f, 1f);
+        numberRoot.Transform.LocalPosition = new Vector3(-3.6f, 0f, 0f);
+        var number = World.CreateObject("Combo number sparks", numberRoot);
+        number.Transform.LocalPosition = new Vector3(360, 0, 0);
+        var numberPs = number.AddComponent<ParticleSystem>();
+        Burst(numberPs, sparkle, 12, 0.6f, 2f, 0.3f, GamePalette.Gold);
+        numberPs.Loop = true;
+        numberPs.Duration = 0.5f;
+        gm.comboNumberPs = number;
+
+        var stars = World.CreateObject("Combo stars");
+        stars.Transform.LocalPosition = new Vector3(BoardCentre.X, 8.3f, -3f);
+        var starsPs = stars.AddComponent<ParticleSystem>();
+        Burst(starsPs, sparkle, 4, 1.2f, 0.6f, 0.25f, GamePalette.Gold);
+        starsPs.Loop = true;
+        starsPs.Duration = 0.4f;
+        starsPs.SpawnArea = new Vector2(7.5f, 0.6f);
+        stars.SetActive(false);
+        gm.comboStarPs = stars;
+    }
+
+    private static void Burst(ParticleSystem ps, Sprite sprite, int count, float life, float speed, float size, Color colour)
+    {
+        ps.Sprite = sprite;
+        ps.SortingOrder = SortingOrders.Effects;
+        ps.BurstCount = count;
+        ps.Duration = life;
+        ps.LifetimeMin = life * 0.6f;
+        ps.LifetimeMax = life;
+        ps.SpeedMin = speed * 0.4f;
+        ps.SpeedMax = speed;
+        ps.StartSizeMin = size * 0.6f;
+        ps.StartSizeMax = size;
+        ps.StartColor = colour;
+        ps.SizeOverLife = AnimationCurve.Linear(0, 1, 1, 0.2f);
+        ps.ColorOverLife ??= new ColorGradient(Color.White, Color.White.WithAlpha(0));
+        ps.SimulationSpace = SimulationSpace.World;
+    }
+
+    // ------------------------------------------------------------------ developer slider
+
+    private void BuildDebugSlider(GameObject canvas, GameManager gm)
+    {
+        var obj = World.CreateObject("Debug slider", canvas);
+        var rt = obj.AddComponent<RectTransform>();
+        rt.SetAnchor(new Vector2(0.5f, 0));
+        rt.AnchoredPosition = new Vector2(0, 60);
+        rt.SizeDelta = new Vector2(700, 40);
+        var track = obj.AddComponent<Image>();
+        track.Color = GamePalette.EmptyCell;
+        var handleObj = World.CreateObject("Handle", obj);
+        var handle = handleObj.AddComponent<RectTransform>();
+        handle.SizeDelta = new Vector2(40, 60);
+        handleObj.AddComponent<Image>().Color = GamePalette.Gold;
+        var slider = obj.AddComponent<Slider>();
+        slider.HandleRect = handle;
+        slider.Value = 1f;
+        // A developer control: hidden unless someone shows it.
+        obj.SetActive(false);
+        gm.debugSlider = obj;
+    }
+
+    // ------------------------------------------------------------------ game over
+
+    private void BuildGameOver(GameManager gm)
+    {
+        var canvasObj = World.CreateObject("Game over canvas");
+        canvasObj.AddComponent<Canvas>().SortingOrder = GameOverCanvasOrder;
+
+        var panel = World.CreateObject("Game over panel", canvasObj);
+        panel.AddComponent<RectTransform>().Stretch();
+        GameOverPanel = panel.AddComponent<CanvasGroup>();
+        GameOverPanel.Show(false);
+        panel.AddComponent<GameOverAnimation>().Enabled = false;
+
+        var backdrop = World.CreateObject("Backdrop", panel);
+        backdrop.AddComponent<RectTransform>().Stretch();
+        backdrop.AddComponent<Image>().Color = GamePalette.BackgroundBottom;
+
+        var card = World.CreateObject("Card", panel);
+        var cardRt = card.AddComponent<RectTransform>();
+        cardRt.SetAnchor(new Vector2(0.5f, 0.5f));
+        cardRt.AnchoredPosition = new Vector2(0, 120);
+        cardRt.SizeDelta = new Vector2(860, 1100);
+        var cardImage = card.AddComponent<Image>();
+        cardImage.Sprite = _playArt.Card;
+        cardImage.RaycastTarget = false;
+
+        var anim = panel.AddComponent<Animator>();
+        anim.AddState(new AnimationClip("Idle").Add(AnimatedProperty.LocalScale, AnimationCurve.Constant(0, 0.01f, 0.92f), "Card"));
+        cardImage.Type = ImageType.Sliced;
+        anim.AddState(new AnimationClip("Start animation").Add(AnimatedProperty.LocalScale,
+            AnimationCurve.Smooth((0, 0.92f), (0.16f, 1.04f), (0.3f, 1f)), "Card"));
+
+        UiText("Title", card, "Game over", new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(800, 130), 96, TextAlignment.Center, GamePalette.Text);
+
+        var old = World.CreateObject("Score variant", card);
+        old.AddComponent<RectTransform>().Stretch();
+        UiText("Score caption", old, "Score", new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(600, 70), 52, TextAlignment.Center, GamePalette.Text.WithAlpha(0.7f));
+        gm.gameOverScoreText = UiText("Final score", old, "0", new Vector2(0.5f, 1), new Vector2(0, -360), new Vector2(700, 150), 140, TextAlignment.Center, GamePalette.Text);
+        UiText("Best caption", old, "Best", new Vector2(0.5f, 1), new Vector2(0, -480), new Vector2(600, 60), 46, TextAlignment.Center, GamePalette.Gold.WithAlpha(0.8f));
+        gm.gameOverBestScoreText = UiText("Best score", old, "0", new Vector2(0.5f, 1), new Vector2(0, -550), new Vector2(600, 90), 76, TextAlignment.Center, GamePalette.Gold);
+        gm.gameOverOld = old;
+
+        var fresh = World.CreateObject("New best variant", card);
+        fresh.AddComponent<RectTransform>().Stretch();
+        UiImage("New best cup", fresh, _playArt.Cup, new Vector2(0.5f, 1), new Vector2(0, -290), new Vector2(150, 150));
+        UiText("New best caption", fresh, "New best!", new Vector2(0.5f, 1), new Vector2(0, -420), new Vector2(700, 100), 80, TextAlignment.Center, GamePalette.Gold);
+        gm.gameOverBestScoreTextNew = UiText("New best score", fresh, "0", new Vector2(0.5f, 1), new Vector2(0, -540), new Vector2(700, 150), 140, TextAlignment.Center, GamePalette.Gold);
+        fresh.SetActive(false);
+        gm.gameOverNew = fresh;
+
+        ContinueButton = UiButton("Continue button", card, "Continue", new Vector2(0, 330), Color.FromHex("#5CCB5F"));
+        ContinueButton.OnClick += gm.ContinueGame;
+        gm.continueButton = ContinueButton;
+        RestartButton = UiButton("Restart button", card, "Play again", new Vector2(0, 190), Color.FromHex("#4C7CF0"));
+        RestartButton.OnClick += RestartFromGameOver;
+        MenuButton = UiButton("Menu button", card, "Menu", new Vector2(0, 60), GamePalette.EmptyCell);
+        // There is no menu screen yet; entering the game from it after a loss starts a new game, so do that.
+        MenuButton.OnClick += RestartFromGameOver;
+    }
+
+    /// <summary>A new game from the game-over screen: the screen manager's restart, without its transition panel.</summary>
+    private void RestartFromGameOver()
+    {
+        var scenes = ScenesManager;
+        if (scenes.transition) return;
+        var board = BoardManager;
+        scenes.currentScene = Screens.Scene.Game;
+        board.curOptBlockCount = 3;
+        InputManager.putBlockCount = 0;
+        scenes.isFirstShowAdUI = true;
+        board.isEndGame = false;
+        World.Prefs.SetInt(GameManager.FailStateKey, 0);
+        AdsManager.isPlayRewardAd = false;
+        board.initRreshCount();
+        board.comboCount = 0;
+        World.Prefs.SetInt("comboCount", 0);
+        GameManager.RestartGame();
+        scenes.HideScene(Screens.Scene.GameOverScreen);
+        scenes.UnhideScene(Screens.Scene.Game);
+        if (GameManager.paused) GameManager.UnpauseGame();
+    }
+
+    // ------------------------------------------------------------------ helpers
+
+    private Image UiImage(string name, GameObject parent, Sprite sprite, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var obj = World.CreateObject(name, parent);
+        var rt = obj.AddComponent<RectTransform>();
+        rt.SetAnchor(anchor);
+        rt.AnchoredPosition = position;
+        rt.SizeDelta = size;
+        var image = obj.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private Text UiText(string name, GameObject parent, string value, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, TextAlignment alignment, Color colour)
+    {
+        var obj = World.CreateObject(name, parent);
+        var rt = obj.AddComponent<RectTransform>();
+        rt.SetAnchor(anchor);
+        rt.AnchoredPosition = position;
+        rt.SizeDelta = size;
+        var text = obj.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = fontSize;
+        text.Alignment = alignment;
+        text.Color = colour;
+        return text;
+    }
+
+    private Button UiButton(string name, GameObject card, string label, Vector2 fromBottom, Color colour)
+    {
+        var obj = World.CreateObject(name, card);
+        var rt = obj.AddComponent<RectTransform>();
+        rt.SetAnchor(new Vector2(0.5f, 0));
+        rt.AnchoredPosition = fromBottom;
+        rt.SizeDelta = new Vector2(560, 110);
+        var image = obj.AddComponent<Image>();
+        image.Sprite = _playArt.Button;
+        image.Type = ImageType.Sliced;
+        image.Color = colour;
+        UiText("Label", obj, label, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540, 100), 58, TextAlignment.Center, GamePalette.Text);
+        return obj.AddComponent<Button>();
+    }
+}

@@ -1,0 +1,195 @@
+using System.Numerics;
+using Octile.Game.Board;
+using Octile.Game.Play;
+using Octile.Tests.Board;
+using Xunit;
+
+namespace Octile.Tests.Play;
+
+[Collection("World")]
+public sealed class DragAndDropTests
+{
+    private const int Single = BlockCatalogue.SingleTileId;
+    private const int Square = 10;
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(1f, 1f)]
+    public void The_piece_follows_the_finger_two_units_up_with_the_slider_share_of_the_grab_offset(float slider, float share)
+    {
+        using var f = new PlayFixture();
+        f.Deal(Square, Single, Single);
+        var piece = f.Board.blocks[0]!;
+        f.Game.DebugSlider!.Value = slider;
+
+        // Grab the piece off-centre so the offset is not zero.
+        Vector3 grabAt = piece.Transform.Position + new Vector3(0.3f, -0.2f, 0);
+        f.World.Input.PointerDown(f.Screen(grabAt));
+        f.Frame();
+        Vector3 grab = f.Input.startPos;
+        Assert.Equal(0.3f, grab.X, 3);
+        Assert.Equal(-0.2f, grab.Y, 3);
+
+        Vector3 finger = new(2f, 1f, 0);
+        f.World.Input.PointerMove(f.Screen(finger));
+        f.Frame();
+
+        Vector3 expected = new Vector3(finger.X, finger.Y + 2, -2) - share * grab;
+        Vector3 actual = piece.Transform.Position;
+        Assert.Equal(expected.X, actual.X, 3);
+        Assert.Equal(expected.Y, actual.Y, 3);
+        Assert.Equal(-2f, actual.Z);
+    }
+
+    [Theory]
+    [InlineData(-0.5f, true)]
+    [InlineData(-0.51f, false)]
+    public void A_drop_half_a_cell_left_of_the_board_is_still_in_range(float anchorX, bool placed)
+    {
+        using var f = new PlayFixture();
+        f.Deal(Single, Single, Single);
+        var piece = f.Board.blocks[0]!;
+        f.Down(piece);
+        f.Frames(13);
+        // Hold the anchor exactly there, then lift the finger without moving.
+        Vector3 offset = piece.Transform.GetChild(0).Position - piece.Transform.Position;
+        piece.Transform.Position = new Vector3(anchorX, 2f, -2f) - offset;
+        f.Up();
+
+        Assert.Equal(placed, f.Occupied(0, 2));
+        Assert.Equal(!placed, piece.Collider!.Enabled);
+        Assert.Null(f.Input.draggedBlock);
+    }
+
+    [Theory]
+    [InlineData(Square, 3, 4, 3.5f, 4.5f)]
+    [InlineData(2, 0, 0, 1f, 0f)] // three in a row
+    [InlineData(15, 6, 5, 6f, 6f)] // three in a column
+    public void A_valid_drop_snaps_the_piece_to_the_centre_of_its_cells(int id, int x, int y, float restX, float restY)
+    {
+        using var f = new PlayFixture();
+        f.Deal(id, Single, Single);
+        var piece = f.Board.blocks[0]!;
+        f.Drop(piece, x, y);
+
+        Assert.Equal(new Vector3(restX, restY, -1), f.Input.lastPosition);
+        f.Frames(6);
+        Assert.False(piece.IsMoving());
+        Assert.Equal(new Vector3(restX, restY, -1), piece.Transform.Position);
+        foreach (var cell in piece.structure) Assert.True(f.Occupied(x + cell.X, y + cell.Y));
+        Assert.False(piece.Collider!.Enabled);
+        Assert.False(piece.Enabled);
+    }
+
+    [Fact]
+    public void An_invalid_drop_glides_back_to_the_tray_slot()
+    {
+        using var f = new PlayFixture();
+        f.Deal(Square, Single, Single);
+        f.Fill([(4, 4)]);
+        var piece = f.Board.blocks[0]!;
+        Vector3 home = piece.basePosition;
+        f.Drop(piece, 3, 3);
+
+        Assert.False(f.Occupied(3, 3));
+        Assert.True(piece.Collider!.Enabled);
+        f.Frames(20);
+        Assert.Equal(home, piece.Transform.Position);
+        Assert.Equal(BlockScaleAnimation.TrayScale, piece.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_canceled_touch_sends_the_dragged_piece_back_and_the_next_release_places_nothing()
+    {
+        using var f = new PlayFixture();
+        f.Deal(Single, Single, Single);
+        var piece = f.Board.blocks[0]!;
+        f.Down(piece);
+        f.Frames(13);
+        f.MoveAnchorTo(piece, 3, 3);
+
+        f.World.Input.PointerCancel();
+        f.Frame();
+        Assert.Null(f.Input.draggedBlock);
+        Assert.True(piece.IsMoving());
+
+        // A later touch that ends over the board does not drop the piece sent home.
+        f.World.Input.PointerDown(f.Screen(new Vector3(3, 3, 0)));
+        f.Frame();
+        f.Up();
+        f.Frames(20);
+        Assert.False(f.Occupied(3, 3));
+        Assert.Equal(piece.basePosition, piece.Transform.Position);
+        Assert.True(piece.Collider!.Enabled);
+    }
+
+    [Fact]
+    public void Losing_focus_mid_drag_sends_the_piece_back()
+    {
+        using var f = new PlayFixture();
+        f.Deal(Single, Single, Single);
+        var piece = f.Board.blocks[0]!;
+        f.Down(piece);
+        f.World.SendApplicationFocus(false);
+        Assert.Null(f.Input.draggedBlock);
+        f.Frames(20);
+        Assert.Equal(piece.basePosition, piece.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(9, "block10_destroy")]
+    [InlineData(39, "block40_destroy")]
+    [InlineData(49, null)]
+    [InlineData(69, null)]
+    [InlineData(79, "block80_destroy")]
+    [InlineData(80, "blockMoreThan80_destroy")]
+    [InlineData(81, null)]
+    public void Placement_milestones_count_the_pieces_of_the_game(int placedBefore, string? expected)
+    {
+        using var f = new PlayFixture();
+        f.Deal(Single, Single, Single);
+        f.Input.putBlockCount = placedBefore;
+        int before = f.Log.Lines.Count;
+        f.Drop(0, 2, 2);
+
+        Assert.Equal(placedBefore + 1, f.Input.putBlockCount);
+        var events = f.Log.Lines.Skip(before).Where(l => l.StartsWith("info: event block", StringComparison.Ordinal)).ToList();
+        if (expected is null) Assert.Empty(events);
+        else Assert.Equal(["info: event " + expected], events);
+    }
+
+    [Fact]
+    public void The_last_piece_deals_the_new_tray_on_the_full_board_and_the_game_over_test_judges_it_after_the_clear()
+    {
+        // Every new piece is a single tile; it fits only once row 0 and column 0 are cleared.
+        var random = new ScriptedRandom();
+        random.Ints(0, BoardManager.BLOCK_PREFABS_AMOUNT, Enumerable.Repeat(Single, 30).ToArray());
+        using var f = new PlayFixture(random);
+        f.Deal(Single, Single, Single);
+        f.Board.blocks[1]!.Collider!.Enabled = false;
+        f.Board.blocks[2]!.Collider!.Enabled = false;
+        f.Board.curOptBlockCount = 1;
+        f.FillAllBut((0, 0));
+        var last = f.Board.blocks[0]!;
+
+        f.Drop(last, 0, 0);
+
+        // The dealer saw the board before the clear: no empty region at all.
+        Assert.Empty(f.Board.emptyDirs);
+        Assert.Equal(3, f.Board.curOptBlockCount);
+        for (int slot = 0; slot < 3; slot++)
+        {
+            var piece = f.Board.blocks[slot]!;
+            Assert.NotSame(last, piece);
+            Assert.True(piece.movable);
+            Assert.True(piece.isCanmove);
+        }
+        Assert.False(f.Board.isEndGame);
+        for (int i = 0; i < 8; i++)
+        {
+            Assert.False(f.Occupied(i, 0));
+            Assert.False(f.Occupied(0, i));
+        }
+    }
+}

@@ -1,0 +1,154 @@
+using Octile.Engine.Scene;
+using Octile.Game.Board;
+using Octile.Game.Play;
+using Xunit;
+
+namespace Octile.Tests.Play;
+
+[Collection("World")]
+public sealed class ScoringTests
+{
+    private const int Single = BlockCatalogue.SingleTileId;
+
+    public static TheoryData<int, int, int> FirstClears => new()
+    {
+        // lines, the vertical piece of that length dropped at (7, 0), points
+        { 1, Single, 11 },
+        { 2, 14, 32 },
+        { 3, 15, 63 },
+        { 4, 16, 104 },
+        { 5, 17, 155 },
+    };
+
+    [Theory]
+    [MemberData(nameof(FirstClears))]
+    public void A_first_clear_earns_five_per_line_plus_five_per_line_squared_plus_the_tiles(int lines, int id, int points)
+    {
+        using var f = new PlayFixture();
+        f.Deal(id, Single, Single);
+        f.Fill(PlayFixture.Rows(0, lines, exceptX: 7));
+        f.Drop(0, 7, 0);
+
+        Assert.Equal(lines, f.Destroyer.destroyedLines);
+        Assert.Equal(1, f.Board.comboCount);
+        Assert.Equal(points, f.Game.score);
+    }
+
+    [Fact]
+    public void Six_lines_at_once_earn_219_with_the_square_and_show_the_five_line_praise()
+    {
+        using var f = new PlayFixture();
+        f.Deal(11, Single, Single);
+        // Rows 0..2 and columns 0..2 lack only the square's cells; no other line is full.
+        f.Fill(PlayFixture.AllCells().Where(c => (c.X <= 2) != (c.Y <= 2)));
+        f.Fill([(5, 5)]); // the board is not emptied
+        f.Drop(0, 0, 0);
+
+        Assert.Equal(6, f.Destroyer.destroyedLines);
+        Assert.Equal(219, f.Game.score);
+        f.Seconds(0.05);
+        Assert.True(Banner(f, 3).ActiveSelf);
+    }
+
+    [Fact]
+    public void A_second_clear_in_a_row_is_a_combo_worth_44_with_its_banner_number_shake_and_delayed_praise()
+    {
+        using var f = new PlayFixture();
+        f.Deal(2, 10, Single);
+        f.Fill(PlayFixture.Rows(0, 1).Where(c => c.X < 5));
+        f.Fill(PlayFixture.Rows(2, 2).Where(c => c.X < 6));
+        f.Fill([(7, 7)]); // the board is not emptied
+        f.Drop(0, 5, 0);
+        Assert.Equal(13, f.Game.score);
+        f.Frames(10);
+
+        f.Drop(1, 6, 2);
+        Assert.Equal(2, f.Board.comboCount);
+        Assert.Equal(57, f.Game.score);
+        Assert.True(f.Game.isShowCombo);
+        Assert.True(Banner(f, GameManager.ComboBanner).ActiveSelf);
+        Assert.Equal("1", f.Game.comboCountText!.GetComponentInChildren<Octile.Engine.UI.Text>()!.Value);
+        Assert.Equal("+44", f.Game.addedPointsShell!.Transform.GetChild(0).GameObject.GetComponentInChildren<Octile.Engine.UI.Text>()!.Value);
+
+        // The camera shakes and comes back to rest.
+        f.Frame();
+        Assert.NotEqual(f.Game.originPos, f.World.MainCamera!.Transform.LocalPosition);
+        f.Seconds(0.5);
+        Assert.Equal(f.Game.originPos, f.World.MainCamera!.Transform.LocalPosition);
+
+        // The two-line praise waits for the combo banner: it appears 1.001 s after the drop.
+        Assert.False(Banner(f, GameManager.GoodBanner).ActiveSelf);
+        f.Seconds(0.52);
+        Assert.True(Banner(f, GameManager.GoodBanner).ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1, 1, 0)]
+    [InlineData(2, 2, 2)]
+    [InlineData(2, 3, 0)]
+    [InlineData(5, 2, 5)]
+    public void A_combo_survives_two_moves_without_a_line_and_ends_at_the_third(int combo, int misses, int comboAfter)
+    {
+        using var f = new PlayFixture();
+        f.Board.comboCount = combo;
+        for (int i = 0; i < misses; i++)
+        {
+            f.Deal(Single, Single, Single);
+            f.Drop(0, i, 4);
+            f.Frames(10);
+        }
+        Assert.Equal(comboAfter, f.Board.comboCount);
+        Assert.Equal(misses, f.Game.score); // a move without a line earns its tile count only
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_tutorial_steps_award_nothing(int step)
+    {
+        using var f = new PlayFixture();
+        f.Progress.curGuideStep = step;
+        f.Board.comboCount = 3;
+        f.Game.ChangePoints(40, 2);
+        f.Frames(80);
+        Assert.Equal(0, f.Game.score);
+        Assert.False(Banner(f, GameManager.GoodBanner).ActiveSelf);
+        Assert.False(Banner(f, GameManager.ComboBanner).ActiveSelf);
+    }
+
+    [Fact]
+    public void A_clear_that_empties_the_board_shows_only_the_full_board_banner()
+    {
+        using var f = new PlayFixture();
+        f.Deal(15, Single, Single);
+        f.Fill(PlayFixture.Rows(0, 3, exceptX: 7));
+        f.Drop(0, 7, 0);
+        f.Seconds(0.05);
+        Assert.True(Banner(f, GameManager.FullBoardBanner).ActiveSelf);
+        Assert.False(Banner(f, 1).ActiveSelf);
+        f.Seconds(1.1);
+        Assert.False(Banner(f, GameManager.FullBoardBanner).ActiveSelf);
+    }
+
+    [Fact]
+    public void The_points_label_animates_only_for_clearing_moves()
+    {
+        using var f = new PlayFixture();
+        f.Deal(Single, 2, Single);
+        f.Drop(0, 0, 7);
+        var label = f.Game.addedPointsShell!;
+        Assert.Equal("+1", label.Transform.GetChild(0).GameObject.GetComponentInChildren<Octile.Engine.UI.Text>()!.Value);
+        Assert.False(PointsLabelPlaying(f));
+        f.Fill(PlayFixture.Rows(0, 1).Where(c => c.X < 5));
+        f.Drop(1, 5, 0);
+        Assert.True(PointsLabelPlaying(f));
+        Assert.Equal(1 + 13, f.Game.score);
+    }
+
+    private static bool PointsLabelPlaying(PlayFixture f) =>
+        f.Game.addedPointsShell!.GetComponent<Octile.Engine.Animation.Animator>() is { } a && a.CurrentState == "Fade in";
+
+    private static GameObject Banner(PlayFixture f, int index) => f.Game.showEncourage!.Transform.GetChild(index).GameObject;
+}
