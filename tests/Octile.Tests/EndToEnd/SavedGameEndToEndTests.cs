@@ -43,11 +43,18 @@ public sealed class SavedGameEndToEndTests(ITestOutputHelper output) : IDisposab
     {
         string path = Path.Combine(_dir, name + ".txt");
         File.WriteAllText(path, script);
-        var result = ProgramRunner.Run(prefix,
-            ["--fixed-step", "--seed", "3", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--script", path,
-             "--screenshot", Path.Combine(_dir, name + ".png"), "--data-dir", Data], TimeSpan.FromSeconds(120));
-        output.WriteLine(result.Output);
-        return result;
+        string[] args = ["--fixed-step", "--seed", "3", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--script", path,
+            "--screenshot", Path.Combine(_dir, name + ".png"), "--data-dir", Data];
+        // Virtual screens started at the same moment by other runs on this machine may take the display first;
+        // the program then stops before it opens its data folder, so running it again is safe.
+        for (int attempt = 1; ; attempt++)
+        {
+            var result = ProgramRunner.Run(prefix, args, TimeSpan.FromSeconds(120));
+            output.WriteLine(result.Output);
+            bool noDisplay = result.Output.Contains("Failed to open display", StringComparison.Ordinal)
+                || result.Output.Contains("Xvfb failed to start", StringComparison.Ordinal);
+            if (!noDisplay || attempt == 3) return result;
+        }
     }
 
     private Dictionary<string, JsonElement> Ints()
