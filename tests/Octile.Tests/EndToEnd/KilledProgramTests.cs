@@ -1,0 +1,217 @@
+using System.Diagnostics;
+using Octile.Engine.Storage;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Octile.Tests.EndToEnd;
+
+/// <summary>
+/// The autoplaying program killed at random moments, then relaunched on the same data folder: the saved game
+/// must always load and be a state the game could have been in. Slow (about half a minute): runs when
+/// OCTILE_CRASH_TEST is set.
+/// </summary>
+[Collection("World")]
+public sealed class KilledProgramTests(ITestOutputHelper output) : IDisposable
+{
+    private const int Kills = 20;
+
+    private readonly string _dir = Directory.CreateTempSubdirectory("octile-kill-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private string Prefs => Path.Combine(_dir, PreferencesStore.FileName);
+
+    [SkippableFact]
+    public void A_killed_program_always_leaves_a_saved_game_that_loads_and_never_falls_behind_the_disk()
+    {
+        Skip.If(Environment.GetEnvironmentVariable("OCTILE_CRASH_TEST") is null, "set OCTILE_CRASH_TEST=1 to run the kill test");
+        var random = new System.Random(20261222);
+        int fresh = 0;
+        for (int kill = 1; kill <= Kills; kill++)
+        {
+            int afterMs = random.Next(300, 2000);
+            var (seenSeq, seenScore) = RunAndKill(["--headless", "--autoplay", "--seed", kill.ToString(System.Globalization.CultureInfo.InvariantCulture)], afterMs);
+
+            Assert.True(File.Exists(Prefs) || seenSeq < 0, $"kill {kill}: no prefs.json");
+            if (!File.Exists(Prefs)) continue;
+            // prefs.json itself is only ever replaced whole; a complete newer temporary file is what a relaunch takes.
+            Read(Prefs, kill);
+            var saved = Newest(kill);
+            long seq = saved.Seq;
+            int score = saved.Int("score");
+            // The file never goes back behind a generation that had already reached the disk.
+            Assert.True(seq >= seenSeq, $"kill {kill}: seq {seq} behind the {seenSeq} seen before the kill");
+            if (seq == seenSeq) Assert.Equal(seenScore, score);
+            AssertConsistent(saved, kill);
+
+            // A normal relaunch loads it, shows the same game (or a new one when no restored piece fits) and saves it on quit.
+            var (code, log) = ProgramRunner.Run([], ["--headless", "--frames", "20", "--data-dir", _dir], TimeSpan.FromSeconds(60));
+            Assert.True(code == 0, log);
+            var relaunched = Read(Prefs, kill);
+            Assert.True(relaunched.Seq > saved.Seq, $"kill {kill}: the relaunch did not write after loading seq {saved.Seq}");
+            string debug = File.ReadAllText(Path.Combine(_dir, "debug.log"));
+            Assert.DoesNotContain("unreadable", debug, StringComparison.Ordinal);
+            Assert.Empty(Directory.GetFiles(_dir, "prefs.corrupt-*"));
+            bool same = relaunched.Int("score") == score && SameBoard(saved, relaunched);
+            bool restarted = relaunched.Int("score") == 0;
+            Assert.True(same || restarted, $"kill {kill}: the relaunch changed the saved game: score {score} -> {relaunched.Int("score")}, "
+                + $"board {Picture(saved)} -> {Picture(relaunched)}, step {saved.Int("curGuideStep")} -> {relaunched.Int("curGuideStep")}");
+            AssertConsistent(relaunched, kill);
+            output.WriteLine($"kill {kill} after {afterMs} ms: seq {seq} (last seen {seenSeq}), score {score}, relaunch {(same ? "same game" : "new game")}");
+            File.Delete(Path.Combine(_dir, "debug.log"));
+            // A lost game waits for the player to start a new one from the screens; begin afresh so the next
+            // kill again lands in a game being played.
+            if (relaunched.Int("FailState") == 1)
+            {
+                fresh++;
+                foreach (var f in Directory.GetFiles(_dir)) File.Delete(f);
+            }
+        }
+        output.WriteLine($"{Kills} kills, {fresh} of them on a lost game followed by a fresh data folder");
+    }
+
+    /// <summary>Starts the program, watches prefs.json until the kill and returns the newest generation seen.</summary>
+    private (long Seq, int Score) RunAndKill(string[] args, int afterMs)
+    {
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var psi = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(ProgramRunner.ProgramDll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add("--data-dir");
+        psi.ArgumentList.Add(_dir);
+        using var p = Process.Start(psi)!;
+        _ = p.StandardOutput.ReadToEndAsync();
+        _ = p.StandardError.ReadToEndAsync();
+        long seenSeq = -1;
+        int seenScore = 0;
+        var clock = Stopwatch.StartNew();
+        while (clock.ElapsedMilliseconds < afterMs)
+        {
+            if (TryRead(Prefs, out var g) && g.Seq > seenSeq)
+            {
+                seenSeq = g.Seq;
+                seenScore = g.Int("score");
+            }
+            Thread.Sleep(2);
+        }
+        p.Kill(entireProcessTree: true);
+        p.WaitForExit();
+        return (seenSeq, seenScore);
+    }
+
+    private sealed record Generation(long Seq, Dictionary<string, PrefValue> Values)
+    {
+        public int Int(string key, int missing = 0) => Values.TryGetValue(key, out var v) && v.Kind == PrefKind.Int ? v.Bits : missing;
+
+        public float Float(string key) => Values.TryGetValue(key, out var v) && v.Kind == PrefKind.Float ? v.Float : 0f;
+
+        public string Text(string key) => Values.TryGetValue(key, out var v) && v.Kind == PrefKind.String ? v.Text! : "";
+
+        public bool Has(string key) => Values.ContainsKey(key);
+    }
+
+    private static bool TryRead(string path, out Generation generation)
+    {
+        generation = null!;
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+        var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        if (!PrefsJson.TryRead(bytes, values, out long seq, out _)) return false;
+        generation = new Generation(seq, values);
+        return true;
+    }
+
+    private Generation Newest(int kill)
+    {
+        Generation? best = null;
+        foreach (string path in new[] { Prefs, Prefs + ".bak", Prefs + ".tmp" })
+        {
+            if (File.Exists(path) && TryRead(path, out var g) && (best is null || g.Seq > best.Seq)) best = g;
+        }
+        Assert.True(best is not null, $"kill {kill}: no generation loads");
+        return best!;
+    }
+
+    private static Generation Read(string path, int kill)
+    {
+        byte[] bytes = File.ReadAllBytes(path);
+        var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        Assert.True(PrefsJson.TryRead(bytes, values, out long seq, out string problem), $"kill {kill}: prefs.json does not load: {problem}");
+        return new Generation(seq, values);
+    }
+
+    private static bool Occupied(Generation g, int x, int y)
+    {
+        string k = $"block[{x}, {y}";
+        if (!g.Has(k)) return false;
+        float r = g.Float("0" + k), gr = g.Float("1" + k), b = g.Float("2" + k), a = g.Float("3" + k);
+        return r * r + gr * gr + b * b + (a - 1) * (a - 1) >= 9.99999944e-11f;
+    }
+
+    private static string Picture(Generation g)
+    {
+        var sb = new System.Text.StringBuilder();
+        for (int y = 7; y >= 0; y--)
+        {
+            for (int x = 0; x < 8; x++) sb.Append(Occupied(g, x, y) ? (char)('0' + g.Int($"block[{x}, {y}]")) : '.');
+            sb.Append('/');
+        }
+        return sb.ToString();
+    }
+
+    private static bool SameBoard(Generation a, Generation b)
+    {
+        for (int x = 0; x < 8; x++)
+        {
+            for (int y = 0; y < 8; y++)
+            {
+                if (Occupied(a, x, y) != Occupied(b, x, y)) return false;
+                if (Occupied(a, x, y) && a.Int($"block[{x}, {y}]") != b.Int($"block[{x}, {y}]")) return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>A state the game can be in right after a save: cleared lines gone, valid tray, sane numbers.</summary>
+    private static void AssertConsistent(Generation g, int kill)
+    {
+        if (!g.Has("score")) return; // killed before the first save
+        for (int i = 0; i < 8; i++)
+        {
+            bool fullColumn = true, fullRow = true;
+            for (int j = 0; j < 8; j++)
+            {
+                fullColumn &= Occupied(g, i, j);
+                fullRow &= Occupied(g, j, i);
+            }
+            Assert.False(fullColumn, $"kill {kill}: column {i} is full in the saved board");
+            Assert.False(fullRow, $"kill {kill}: row {i} is full in the saved board");
+        }
+        for (int x = 0; x < 8; x++)
+        {
+            for (int y = 0; y < 8; y++)
+            {
+                int s = g.Int($"block[{x}, {y}]", -1);
+                if (Occupied(g, x, y)) Assert.InRange(s, 0, 6);
+                else Assert.Equal(-1, s);
+            }
+        }
+        int inTray = 0;
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.InRange(g.Int(i + "block"), 0, 36);
+            if (g.Text($"block{i}movable") is "" or "true") inTray++;
+        }
+        int count = g.Int("curOptBlockCount");
+        Assert.InRange(count, 1, 3);
+        if (g.Int("curGuideStep") >= 4) Assert.Equal(inTray, count);
+        Assert.InRange(g.Int("score"), 0, Math.Max(0, g.Int("bestScore")));
+    }
+}
