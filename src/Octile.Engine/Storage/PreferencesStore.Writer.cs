@@ -132,6 +132,7 @@ public sealed partial class PreferencesStore
             _writeFailing = false;
         }
         _failures = 0;
+        _flushGaveUp = false;
         _backOff = FirstRetry;
         _retryAt = Never;
     }

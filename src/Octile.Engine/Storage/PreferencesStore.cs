@@ -22,7 +22,9 @@ public sealed partial class PreferencesStore : IPreferencesStore, IDisposable
     private readonly string _path;
     private readonly string _bakPath;
     private readonly string _tmpPath;
+    private static readonly TimeSpan FlushAfterGivingUp = TimeSpan.FromMilliseconds(250);
     private bool _disposed;
+    private bool _flushGaveUp;
 
     /// <summary>Opens the store of <paramref name="folder"/> (created when missing) and loads the newest valid generation.</summary>
     public PreferencesStore(string folder, ILog? log = null, Func<DateTime>? utcNow = null)
@@ -136,7 +138,12 @@ public sealed partial class PreferencesStore : IPreferencesStore, IDisposable
             long target = _version;
             RequestWrite(Now());
             _retryAt = Math.Min(_retryAt, Now());
-            return WaitWritten(target, maxWait);
+            // The quit path may flush more than once; once a flush has run out of time on a failing disk, later
+            // ones wait for one more attempt only.
+            if (_flushGaveUp && maxWait > FlushAfterGivingUp) maxWait = FlushAfterGivingUp;
+            bool done = WaitWritten(target, maxWait);
+            if (!done && maxWait > TimeSpan.Zero && _writeFailing) _flushGaveUp = true;
+            return done;
         }
     }
 

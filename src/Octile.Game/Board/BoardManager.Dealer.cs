@@ -100,15 +100,36 @@ public sealed partial class BoardManager
         return result;
     }
 
+    // Position of each code in the table, rebuilt when the table's size changes (it is filled once per board).
+    private readonly Dictionary<string, int> _tablePosition = new(StringComparer.Ordinal);
+    private int[] _tableIds = [];
+
     private void AppendMatches(List<string> codes, List<int> result)
     {
         if (codes.Count == 0) return;
+        if (_tablePosition.Count != blockDic.Count) IndexTable();
+        // Table order first, list order within one code: count each code's occurrences, then walk the table.
+        Span<int> counts = stackalloc int[_tableIds.Length];
+        counts.Clear();
+        for (int i = 0; i < codes.Count; i++)
+        {
+            if (_tablePosition.TryGetValue(codes[i], out int pos)) counts[pos]++;
+        }
+        for (int pos = 0; pos < counts.Length; pos++)
+        {
+            for (int n = 0; n < counts[pos]; n++) result.Add(_tableIds[pos]);
+        }
+    }
+
+    private void IndexTable()
+    {
+        _tablePosition.Clear();
+        _tableIds = new int[blockDic.Count];
+        int pos = 0;
         foreach (var (id, code) in blockDic)
         {
-            for (int i = 0; i < codes.Count; i++)
-            {
-                if (string.Equals(codes[i], code, StringComparison.Ordinal)) result.Add(id);
-            }
+            _tableIds[pos] = id;
+            _tablePosition.TryAdd(code, pos++);
         }
     }
 

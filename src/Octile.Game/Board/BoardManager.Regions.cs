@@ -9,30 +9,115 @@ public sealed partial class BoardManager
     private const int Sized = 2;
     private const int Coded = 3;
 
-    // Scratch grids of the analysis: the whole board and the 26 strips, reused from one analysis to the next.
-    private readonly int[,] _stats = new int[BOARD_SIZE, BOARD_SIZE];
-    private readonly int[,] _whole = new int[BOARD_SIZE, BOARD_SIZE];
-    private int[][,]? _strips;
-
     // Codes met so far, so a repeated region shape costs no new string. Bounded by the number of shapes of 2..9 cells.
     private readonly HashSet<string> _codes = new(StringComparer.Ordinal);
+    private readonly Dictionary<ulong, string> _shapeCodes = [];
+
+    // The analysis runs on a bit per cell (bit x * 8 + y): a strip is the board's free cells masked to its rows or
+    // columns, and the regions come out in the same order and with the same codes as the grid walk below, since
+    // the lowest bit of a region is its first cell in that walk's scan order (x first, then y).
+    private const ulong AllCells = ulong.MaxValue;
+    private const ulong BottomRow = 0x0101010101010101UL;
+    private const ulong TopRow = 0x8080808080808080UL;
 
     /// <summary>Recomputes the codes of the empty regions of the whole board and of its strips.</summary>
     public void setEmptyDirs()
     {
-        FillStats(_stats, BOARD_SIZE, BOARD_SIZE);
-        Array.Copy(_stats, _whole, _stats.Length);
+        ulong free = FreeMask();
         importentEmptyDirs.Clear();
-        FindInto(_whole, importentEmptyDirs, distinct: false);
+        FindRegions(free, AllCells, importentEmptyDirs, distinct: false);
 
-        _strips ??= CreateStrips();
         emptyDirs.Clear();
-        int s = 0;
-        for (int k = 0; k <= BOARD_SIZE - 3; k++) CopyStrip(_strips[s++], 0, k);
-        for (int k = 0; k <= BOARD_SIZE - 3; k++) CopyStrip(_strips[s++], k, 0);
-        for (int k = 0; k <= BOARD_SIZE - 2; k++) CopyStrip(_strips[s++], 0, k);
-        for (int k = 0; k <= BOARD_SIZE - 2; k++) CopyStrip(_strips[s++], k, 0);
-        for (int i = 0; i < _strips.Length; i++) FindInto(_strips[i], emptyDirs, distinct: true);
+        for (int k = 0; k <= BOARD_SIZE - 3; k++) FindRegions(free, RowsMask(k, 3), emptyDirs, distinct: true);
+        for (int k = 0; k <= BOARD_SIZE - 3; k++) FindRegions(free, ColumnsMask(k, 3), emptyDirs, distinct: true);
+        for (int k = 0; k <= BOARD_SIZE - 2; k++) FindRegions(free, RowsMask(k, 2), emptyDirs, distinct: true);
+        for (int k = 0; k <= BOARD_SIZE - 2; k++) FindRegions(free, ColumnsMask(k, 2), emptyDirs, distinct: true);
+    }
+
+    private ulong FreeMask()
+    {
+        ulong free = 0;
+        for (int x = 0; x < BOARD_SIZE; x++)
+        {
+            for (int y = 0; y < BOARD_SIZE; y++)
+            {
+                if (!IsPieceTile(boardBlocks[x, y])) free |= 1UL << (x * BOARD_SIZE + y);
+            }
+        }
+        return free;
+    }
+
+    private static ulong RowsMask(int k, int rows) => BottomRow * (((1UL << rows) - 1) << k);
+
+    private static ulong ColumnsMask(int k, int columns) => ((1UL << (BOARD_SIZE * columns)) - 1) << (BOARD_SIZE * k);
+
+    private void FindRegions(ulong free, ulong strip, List<string> list, bool distinct)
+    {
+        ulong cells = free & strip;
+        ulong remaining = cells;
+        Span<char> buffer = stackalloc char[32];
+        while (remaining != 0)
+        {
+            ulong region = Flood(remaining & (0 - remaining), cells);
+            remaining &= ~region;
+            int size = System.Numerics.BitOperations.PopCount(region);
+            if (size < 2 || size > 9) continue;
+            string code = RegionCode(region, buffer);
+            if (!distinct || !list.Contains(code)) list.Add(code);
+        }
+    }
+
+    // The code depends on the shape only: cache it under the region moved to the lower-left corner.
+    private string RegionCode(ulong region, Span<char> buffer)
+    {
+        int minX = System.Numerics.BitOperations.TrailingZeroCount(region) / BOARD_SIZE;
+        ulong columns = region;
+        columns |= columns >> 32;
+        columns |= columns >> 16;
+        columns |= columns >> 8;
+        int minY = System.Numerics.BitOperations.TrailingZeroCount(columns & 0xFF);
+        // Every cell lies at or above minY, so the shift moves no bit across a column.
+        ulong shape = region >> (minX * BOARD_SIZE + minY);
+        if (_shapeCodes.TryGetValue(shape, out string? code)) return code;
+        int len = 0;
+        ulong visited = 0;
+        WalkCode(region, System.Numerics.BitOperations.TrailingZeroCount(region), '\0', 1, ref visited, buffer, ref len);
+        code = Intern(buffer[..len]);
+        _shapeCodes[shape] = code;
+        return code;
+    }
+
+    private static ulong Flood(ulong seed, ulong cells)
+    {
+        ulong region = seed, previous;
+        do
+        {
+            previous = region;
+            region |= ((region << 1) & ~BottomRow) | ((region >> 1) & ~TopRow) | (region << BOARD_SIZE) | (region >> BOARD_SIZE);
+            region &= cells;
+        }
+        while (region != previous);
+        return region;
+    }
+
+    private static void WalkCode(ulong region, int cell, char dir, int depth, ref ulong visited, Span<char> buf, ref int len)
+    {
+        visited |= 1UL << cell;
+        if (dir != '\0') buf[len++] = dir;
+        int y = cell & (BOARD_SIZE - 1);
+        TryStep(region, cell + BOARD_SIZE, cell < 56, 'R', depth, ref visited, buf, ref len);
+        TryStep(region, cell - BOARD_SIZE, cell >= BOARD_SIZE, 'L', depth, ref visited, buf, ref len);
+        TryStep(region, cell + 1, y < BOARD_SIZE - 1, 'T', depth, ref visited, buf, ref len);
+        TryStep(region, cell - 1, y > 0, 'B', depth, ref visited, buf, ref len);
+        buf[len++] = (char)('0' + depth);
+    }
+
+    private static void TryStep(ulong region, int cell, bool onBoard, char dir, int depth, ref ulong visited, Span<char> buf, ref int len)
+    {
+        if (!onBoard) return;
+        ulong bit = 1UL << cell;
+        if ((region & bit) == 0 || (visited & bit) != 0) return;
+        WalkCode(region, cell, dir, depth + 1, ref visited, buf, ref len);
     }
 
     /// <summary>A new occupancy grid: 0 where a tile of a placed piece lies, 1 elsewhere; none for an empty size.</summary>
@@ -103,30 +188,6 @@ public sealed partial class BoardManager
         }
     }
 
-    private void FindInto(int[,] g, List<string> list, bool distinct)
-    {
-        int w = g.GetLength(0), h = g.GetLength(1);
-        Span<char> buffer = stackalloc char[64];
-        for (int x = 0; x < w; x++)
-        {
-            for (int y = 0; y < h; y++)
-            {
-                int a = dfsArea(g, x, y);
-                if (a == 0) continue;
-                int len = 0;
-                if (a > 9)
-                {
-                    MarkCoded(g, x, y);
-                    continue;
-                }
-                WriteCode(g, x, y, "", 0, buffer, ref len);
-                if (a < 2) continue;
-                string code = Intern(buffer[..len]);
-                if (!distinct || !list.Contains(code)) list.Add(code);
-            }
-        }
-    }
-
     private string Intern(ReadOnlySpan<char> code)
     {
         var lookup = _codes.GetAlternateLookup<ReadOnlySpan<char>>();
@@ -134,16 +195,6 @@ public sealed partial class BoardManager
         string s = new(code);
         _codes.Add(s);
         return s;
-    }
-
-    private static void MarkCoded(int[,] g, int x, int y)
-    {
-        if ((uint)x >= (uint)g.GetLength(0) || (uint)y >= (uint)g.GetLength(1) || g[x, y] != Sized) return;
-        g[x, y] = Coded;
-        MarkCoded(g, x + 1, y);
-        MarkCoded(g, x - 1, y);
-        MarkCoded(g, x, y + 1);
-        MarkCoded(g, x, y - 1);
     }
 
     private void FillStats(int[,] g, int width, int height)
@@ -160,23 +211,4 @@ public sealed partial class BoardManager
     // Free-standing tiles (a restored or scripted board) hang under the board, not under a piece: they count as free.
     private static bool IsPieceTile(BlockTile? tile) =>
         tile.Exists() && tile!.Transform.Parent is { } parent && parent.GameObject.GetComponent<Block>() is not null;
-
-    private void CopyStrip(int[,] strip, int x0, int y0)
-    {
-        int w = strip.GetLength(0), h = strip.GetLength(1);
-        for (int i = 0; i < w; i++)
-        {
-            for (int j = 0; j < h; j++) strip[i, j] = _stats[x0 + i, y0 + j];
-        }
-    }
-
-    private static int[][,] CreateStrips()
-    {
-        var strips = new List<int[,]>();
-        for (int k = 0; k <= BOARD_SIZE - 3; k++) strips.Add(new int[BOARD_SIZE, 3]);
-        for (int k = 0; k <= BOARD_SIZE - 3; k++) strips.Add(new int[3, BOARD_SIZE]);
-        for (int k = 0; k <= BOARD_SIZE - 2; k++) strips.Add(new int[BOARD_SIZE, 2]);
-        for (int k = 0; k <= BOARD_SIZE - 2; k++) strips.Add(new int[2, BOARD_SIZE]);
-        return [.. strips];
-    }
 }

@@ -19,9 +19,11 @@ public sealed partial class BoardManager
     private static T? Live<T>(T? manager) where T : Component => manager.Exists() ? manager : null;
 
     /// <summary>The box from lower-left cell centre o to upper-right cell centre e lies in the allowed area.</summary>
-    public bool IsInRange(Vector2 o, Vector2 e)
+    public bool IsInRange(Vector2 o, Vector2 e) => InRange(GuideStep, o, e);
+
+    private static bool InRange(int step, Vector2 o, Vector2 e)
     {
-        switch (GuideStep)
+        switch (step)
         {
             case 1:
                 return o.X >= 1.5f && e.X <= 4.5f && o.Y >= 2.5f && e.Y <= 4.5f;
@@ -55,13 +57,30 @@ public sealed partial class BoardManager
     public bool IsEmpty(Block? b, Cell o) => IsEmpty(b, new Vector2(o.X, o.Y));
 
     /// <summary>The tray piece of slot i, still in the tray, fits somewhere on the board.</summary>
-    public bool CheckBlock(int i)
+    public bool CheckBlock(int i) => CheckBlock(i, OccupiedMask());
+
+    private bool CheckBlock(int i, ulong occupied)
     {
         var p = blocks[i];
         if (!p.Exists()) return false;
         var collider = p!.Collider;
         if (collider is null || !collider.Enabled) return false;
         float w = p.size.X - 1, h = p.size.Y - 1;
+        if (!TryTileMask(p, out ulong shape)) return CheckBlockCellByCell(p, w, h);
+        // Inside the range every tile lands on the board, so one shifted mask answers the occupancy test.
+        int step = GuideStep;
+        for (int y = 0; y < BOARD_SIZE; y++)
+        {
+            for (int x = 0; x < BOARD_SIZE; x++)
+            {
+                if (InRange(step, new Vector2(x, y), new Vector2(x + w, y + h)) && ((shape << (x * BOARD_SIZE + y)) & occupied) == 0) return true;
+            }
+        }
+        return false;
+    }
+
+    private bool CheckBlockCellByCell(Block p, float w, float h)
+    {
         for (int y = 0; y < BOARD_SIZE; y++)
         {
             for (int x = 0; x < BOARD_SIZE; x++)
@@ -70,6 +89,37 @@ public sealed partial class BoardManager
             }
         }
         return false;
+    }
+
+    // The tiles of a piece as bits (dx * 8 + dy); false when a tile lies outside the piece's box, where only the
+    // cell-by-cell test (with its clamping) gives the exact answer.
+    private static bool TryTileMask(Block p, out ulong mask)
+    {
+        mask = 0;
+        var structure = p.structure;
+        var t = p.Transform;
+        int children = t.ChildCount;
+        for (int i = 0; i < structure.Length && i < children; i++)
+        {
+            if (t.GetChild(i).GameObject.Name != Block.TileName) continue;
+            Cell c = structure[i];
+            if (c.X < 0 || c.Y < 0 || c.X > p.size.X - 1 || c.Y > p.size.Y - 1) return false;
+            mask |= 1UL << (c.X * BOARD_SIZE + c.Y);
+        }
+        return true;
+    }
+
+    private ulong OccupiedMask()
+    {
+        ulong mask = 0;
+        for (int x = 0; x < BOARD_SIZE; x++)
+        {
+            for (int y = 0; y < BOARD_SIZE; y++)
+            {
+                if (boardBlocks[x, y].Exists()) mask |= 1UL << (x * BOARD_SIZE + y);
+            }
+        }
+        return mask;
     }
 
     /// <summary>The after-placement check: lines, combo counter, points and the game-over test.</summary>
@@ -107,10 +157,11 @@ public sealed partial class BoardManager
     {
         bool playable = false;
         int stuck = 0;
+        ulong occupied = OccupiedMask();
         for (int j = 0; j < BLOCKS_AMOUNT; j++)
         {
             var p = blocks[j];
-            if (CheckBlock(j))
+            if (CheckBlock(j, occupied))
             {
                 p!.movable = true;
                 if (p.Collider is { Enabled: true })

@@ -62,6 +62,34 @@ public sealed class PlacementRuleTests
     }
 
     [Fact]
+    public void The_fit_test_agrees_with_the_range_and_occupancy_tests_at_every_anchor()
+    {
+        var rng = new Random(777);
+        foreach (int step in new[] { 4, 1, 2 })
+        {
+            using var f = new BoardFixture(guideStep: step);
+            for (int round = 0; round < 12; round++)
+            {
+                f.Fill(BoardFixture.AllCells().Where(c => f.Board.boardBlocks[c.X, c.Y] is null && rng.NextDouble() < 0.12));
+                for (int id = 0; id < 37; id++)
+                {
+                    var p = f.Tray(0, id);
+                    bool expected = false;
+                    for (int x = 0; x < 8 && !expected; x++)
+                    {
+                        for (int y = 0; y < 8 && !expected; y++)
+                        {
+                            expected = f.Board.IsInRange(new Vector2(x, y), new Vector2(x + p.size.X - 1, y + p.size.Y - 1))
+                                && f.Board.IsEmpty(p, new Vector2(x, y));
+                        }
+                    }
+                    Assert.Equal(expected, f.Board.CheckBlock(0));
+                }
+            }
+        }
+    }
+
+    [Fact]
     public void With_nothing_fitting_at_start_up_the_game_restarts()
     {
         using var f = new BoardFixture();

@@ -56,6 +56,46 @@ public sealed class RegionTests
     }
 
     [Fact]
+    public void The_analysis_matches_the_grid_walk_over_the_board_and_every_strip()
+    {
+        using var f = new BoardFixture();
+        var rng = new Random(12345);
+        for (int round = 0; round < 150; round++)
+        {
+            for (int x = 0; x < 8; x++)
+            {
+                for (int y = 0; y < 8; y++)
+                {
+                    if (f.Board.boardBlocks[x, y] is { } t) f.World.DestroyImmediate(t.Transform.Parent!.GameObject);
+                    f.Board.boardBlocks[x, y] = null;
+                }
+            }
+            double density = rng.NextDouble();
+            f.Fill(BoardFixture.AllCells().Where(_ => rng.NextDouble() < density));
+
+            var stats = f.Board.GetBlockStats(8, 8)!;
+            var whole = BoardManager.findEmptyDirs((int[,])stats.Clone());
+            var strips = new List<string>();
+            foreach (var (w, h, horizontal) in new[] { (8, 3, true), (3, 8, false), (8, 2, true), (2, 8, false) })
+            {
+                for (int k = 0; k + (horizontal ? h : w) <= 8; k++)
+                {
+                    var g = new int[w, h];
+                    for (int i = 0; i < w; i++)
+                    {
+                        for (int j = 0; j < h; j++) g[i, j] = horizontal ? stats[i, k + j] : stats[k + i, j];
+                    }
+                    strips.AddRange(BoardManager.findEmptyDirs(g).Where(c => !strips.Contains(c)));
+                }
+            }
+
+            f.Board.setEmptyDirs();
+            Assert.Equal(whole, f.Board.importentEmptyDirs);
+            Assert.Equal(strips, f.Board.emptyDirs);
+        }
+    }
+
+    [Fact]
     public void The_code_table_holds_36_codes_in_priority_order()
     {
         using var f = new BoardFixture();

@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Octile.Engine.Input;
+using Octile.Engine.Rendering;
 using Octile.Engine.Scene;
+using Octile.Engine.Tweening;
 using Xunit;
 
 namespace Octile.Tests.Engine;
@@ -10,7 +12,7 @@ namespace Octile.Tests.Engine;
 public sealed class LifecycleTests
 {
     [Fact]
-    public void A_frame_runs_input_start_updates_sequences_calls_then_destruction()
+    public void A_frame_runs_input_start_updates_sequences_calls_tweens_then_destruction()
     {
         using var t = new TestWorld();
         var world = t.World;
@@ -28,6 +30,7 @@ public sealed class LifecycleTests
         late.OnStart = h => t.Log.Add("late sees touch " + h.World.Input.TouchCount);
         first.StartCoroutine(OneFrame(t.Log));
         first.Invoke("call", 0f, () => t.Log.Add("invoke"));
+        first.AddComponent<SpriteRenderer>().FadeTo(0f, 0.001f).OnComplete(() => t.Log.Add("tween"));
         second.OnUpdate = h =>
         {
             h.World.Destroy(doomed.GameObject);
@@ -38,7 +41,7 @@ public sealed class LifecycleTests
 
         Assert.Equal(
             ["late.Start", "late sees touch 1", "first.Update", "second.Update", "doomed exists True", "doomed.Update",
-             "late.Update", "sequence", "invoke", "doomed.OnDisable", "doomed.OnDestroy"],
+             "late.Update", "sequence", "invoke", "tween", "doomed.OnDisable", "doomed.OnDestroy"],
             t.Log);
         Assert.False(doomed.Exists());
     }

@@ -124,6 +124,28 @@ public sealed class GameSceneTests
     }
 
     [Fact]
+    public void The_audio_manager_gets_every_clip_in_its_role_and_starts_a_looping_track()
+    {
+        var (world, _, scene) = Launch();
+        using (world)
+        {
+            AudioManager am = scene.AudioManager;
+            var bank = scene.Sounds;
+            Assert.Equal(AudioManager.SourceCount, scene.AudioSources.Count);
+            Assert.Same(bank.BlockPutDown, am.blockPutDownSound!.Clip);
+            Assert.Same(bank.Destroy, am.destroySound!.Clip);
+            Assert.Same(bank.Button, am.btnSESound!.Clip);
+            Assert.Same(bank.Unbelievable, am.unbelieveableSound!.Clip);
+            Assert.Same(bank.GameOverNew, am.gameOverNewSound!.Clip);
+            for (int i = 0; i < 9; i++) Assert.Same(bank.Combos[i], am.comboSoundArr[i]!.Clip);
+            Assert.Equal(22, am.soundList.Distinct().Count());
+            Assert.DoesNotContain(am.backgroundMusic, am.soundList);
+            Assert.Contains(am.backgroundMusic!.Clip, new[] { bank.MusicA, bank.MusicB });
+            Assert.True(am.backgroundMusic.Loop && am.backgroundMusic.IsPlaying);
+        }
+    }
+
+    [Fact]
     public void A_dealt_tray_shows_three_pieces_in_three_colours_that_fade_in_under_the_board()
     {
         var (world, clock, scene) = Launch(frames: 5);
