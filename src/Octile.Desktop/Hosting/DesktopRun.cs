@@ -128,7 +128,9 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
                     stats.BeginStep();
                     host.Step();
                     stats.EndStep();
+                    stats.BeginDraw();
                     renderer.Draw(host.World);
+                    stats.EndDraw();
                     stats.MarkFirstFrame();
                     if (host.Frames == 30) loopStart = System.Diagnostics.Stopwatch.GetTimestamp();
                     else if (host.Frames > 30) loopFrames++;
