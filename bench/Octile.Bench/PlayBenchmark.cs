@@ -51,10 +51,11 @@ public class PlayBenchmark
     [GlobalCleanup]
     public void Cleanup() => _world.Dispose();
 
-    [IterationSetup(Target = nameof(DragFrame))]
-    public void HoldPiece()
+    /// <summary>A piece held for the drag benchmark, never let go.</summary>
+    [GlobalSetup(Target = nameof(DragFrame))]
+    public void SetupDrag()
     {
-        if (InputManager.ins!.draggedBlock is not null) return;
+        Setup();
         var piece = TrayPiece();
         _world.Input.PointerDown(Screen(piece.Transform.Position));
         Frames(14);
