@@ -108,6 +108,7 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
         var size = options.Window ?? WindowSizeStore.Load(folders.State) ?? (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
         // A scripted fixed-step run with a frame count is a test: no reason to wait for the wall clock.
         bool pace = !(options.FixedStep && options.Frames is not null);
+        SceneLauncher.Preload(options);
         using var window = RaylibWindow.Open(size.Item1, size.Item2, pace, folders.State, folders.Screenshots, log);
         var audio = RaylibAudioBackend.Open(log);
         var stats = new RunStats(options.Frames ?? 4096);
