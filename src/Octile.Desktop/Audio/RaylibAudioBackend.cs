@@ -16,22 +16,22 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<int, ClipSounds> _sounds = [];
     private readonly Dictionary<int, Voice> _voices = [];
     private readonly List<int> _finished = [];
+    private readonly ILog _log;
     private int _nextHandle;
 
-    private RaylibAudioBackend()
-    {
-    }
+    private RaylibAudioBackend(ILog log) => _log = log;
 
     /// <summary>Opens the device; without one, logs that once and returns the silent backend.</summary>
     public static IAudioBackend Open(ILog log)
     {
+        AlsaMessages.Silence();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Warn("no audio device; running silently");
             return new SilentAudioBackend();
         }
-        return new RaylibAudioBackend();
+        return new RaylibAudioBackend(log);
     }
 
     public bool IsAvailable => true;
@@ -44,7 +44,12 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (loop)
         {
             var music = MusicVoice.Create(clip);
-            if (music is null) return 0;
+            if (music is null)
+            {
+                _log.Warn($"audio: the loop '{clip.Name}' could not be opened");
+                return 0;
+            }
+            _log.Info($"audio: looping '{clip.Name}' ({clip.LengthSeconds:0.0} s)");
             Raylib.SetMusicVolume(music.Music, volume);
             Raylib.PlayMusicStream(music.Music);
             _voices[handle] = new Voice(null, -1, music);

@@ -108,6 +108,7 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
         var size = options.Window ?? WindowSizeStore.Load(folders.State) ?? (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
         // A scripted fixed-step run with a frame count is a test: no reason to wait for the wall clock.
         bool pace = !(options.FixedStep && options.Frames is not null);
+        SceneLauncher.Preload(options);
         using var window = RaylibWindow.Open(size.Item1, size.Item2, pace, folders.State, folders.Screenshots, log);
         var audio = RaylibAudioBackend.Open(log);
         var stats = new RunStats(options.Frames ?? 4096);
@@ -118,17 +119,25 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
         {
             try
             {
+                int targetFps = 60;
                 long loopStart = 0;
                 int loopFrames = 0;
                 while (!Finished(host) && !window.ShouldClose)
                 {
                     if (window.Width > 0 && window.Height > 0 && (window.Width != host.World.Screen.Width || window.Height != host.World.Screen.Height))
                         host.World.Screen.SetSize(window.Width, window.Height);
+                    if (pace && host.World.Time.TargetFrameRate != targetFps)
+                    {
+                        targetFps = host.World.Time.TargetFrameRate;
+                        Raylib_cs.Raylib.SetTargetFPS(targetFps > 0 ? targetFps : 60);
+                    }
                     input.Poll(host.World);
                     stats.BeginStep();
                     host.Step();
                     stats.EndStep();
+                    stats.BeginDraw();
                     renderer.Draw(host.World);
+                    stats.EndDraw();
                     stats.MarkFirstFrame();
                     if (host.Frames == 30) loopStart = System.Diagnostics.Stopwatch.GetTimestamp();
                     else if (host.Frames > 30) loopFrames++;

@@ -32,6 +32,22 @@ public sealed class RunStats
     /// <summary>Mean milliseconds of a whole frame (step, drawing and pacing) after start-up; filled by the window.</summary>
     public double WindowFrameMs { get; set; }
 
+    private long _drawBytesStart;
+    private long _drawBytes;
+    private int _drawFrames;
+
+    /// <summary>Mean bytes the drawing of a frame allocated after start-up; 0 without a window.</summary>
+    public double SteadyDrawBytesPerFrame => _drawFrames == 0 ? 0 : _drawBytes / (double)_drawFrames;
+
+    public void BeginDraw() => _drawBytesStart = GC.GetAllocatedBytesForCurrentThread();
+
+    public void EndDraw()
+    {
+        if (Frames <= WarmupFrames) return;
+        _drawBytes += GC.GetAllocatedBytesForCurrentThread() - _drawBytesStart;
+        _drawFrames++;
+    }
+
     public void BeginStep()
     {
         _bytesStart = GC.GetAllocatedBytesForCurrentThread();
@@ -97,6 +113,7 @@ public sealed class RunStats
         w.WriteNumber("peakWorkingSetBytes", Process.GetCurrentProcess().PeakWorkingSet64);
         w.WriteNumber("firstFrameMs", Math.Round(FirstFrameMs, 1));
         if (WindowFrameMs > 0) w.WriteNumber("windowFrameMs", Math.Round(WindowFrameMs, 3));
+        if (_drawFrames > 0) w.WriteNumber("drawBytesPerFrameSteady", Math.Round(SteadyDrawBytesPerFrame, 1));
         w.WriteNumber("seed", seed);
         w.WriteEndObject();
     }

@@ -8,6 +8,12 @@ namespace Octile.Desktop.Hosting;
 /// <summary>Builds the scene a run starts with.</summary>
 public static class SceneLauncher
 {
+    /// <summary>Prepares the scene's art while the window opens.</summary>
+    public static void Preload(DesktopOptions options)
+    {
+        if (!options.Demo) GameScene.Preload();
+    }
+
     public static void Build(World world, DesktopOptions options)
     {
         if (options.Demo) DemoScene.Build(world);

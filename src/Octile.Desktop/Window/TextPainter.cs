@@ -95,12 +95,24 @@ internal sealed unsafe class TextPainter : IDisposable
 
     /// <summary>
     /// Draws the text inside a window-pixel box (left, top, width, height), placed by <paramref name="alignX"/>
-    /// and <paramref name="alignY"/> (0 = left/top, 0.5 = centre, 1 = right/bottom).
+    /// and <paramref name="alignY"/> (0 = left/top, 0.5 = centre, 1 = right/bottom), turned by
+    /// <paramref name="rotation"/> degrees (clockwise on the window) about (<paramref name="pivotX"/>, <paramref name="pivotY"/>).
     /// </summary>
     public void Draw(ReadOnlySpan<char> text, float left, float top, float width, float height, float size,
-        float alignX, float alignY, Raylib_cs.Color color, float rotation = 0f)
+        float alignX, float alignY, Raylib_cs.Color color, float rotation = 0f, float pivotX = 0f, float pivotY = 0f)
     {
         if (text.IsEmpty || size <= 0f || color.A == 0) return;
+        if (rotation != 0f)
+        {
+            // Turn the whole block about the given window point.
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(pivotX, pivotY, 0f);
+            Rlgl.Rotatef(rotation, 0f, 0f, 1f);
+            Rlgl.Translatef(-pivotX, -pivotY, 0f);
+            Draw(text, left, top, width, height, size, alignX, alignY, color);
+            Rlgl.PopMatrix();
+            return;
+        }
         float scale = size / _font.BaseSize;
         float spacing = Spacing(size);
         float blockH = Measure(text, size).Y;
@@ -122,7 +134,6 @@ internal sealed unsafe class TextPainter : IDisposable
             if (nl < 0) break;
             start += nl + 1;
         }
-        _ = rotation;
     }
 
     public void Dispose()

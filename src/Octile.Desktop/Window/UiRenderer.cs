@@ -15,7 +15,7 @@ namespace Octile.Desktop.Window;
 internal sealed class UiRenderer(TextureCache textures, TextPainter text)
 {
     private readonly List<UiDraw> _draws = new(512);
-    private readonly Vector2[] _fan = new Vector2[16];
+    private readonly Vector2[] _fan = new Vector2[RadialFan.MaxPoints];
 
     public int LastDrawCount => _draws.Count;
 
@@ -50,7 +50,8 @@ internal sealed class UiRenderer(TextureCache textures, TextPainter text)
             _ => (0.5f, 0.5f),
         };
         var r = d.Rect;
-        text.Draw(d.Text, r.X, screenH - r.YMax, r.Width, r.Height, d.FontSize, ax, ay, d.Color.ToRaylib());
+        text.Draw(d.Text, r.X, screenH - r.YMax, r.Width, r.Height, d.FontSize, ax, ay, d.Color.ToRaylib(),
+            -d.Rotation, r.X + d.PivotX * r.Width, screenH - (r.Y + d.PivotY * r.Height));
     }
 
     private void DrawImage(in UiDraw d, float screenH)
@@ -138,34 +139,8 @@ internal sealed class UiRenderer(TextureCache textures, TextPainter text)
     private void Radial(Texture2D texture, in UiDraw d, float screenH, RlColor color)
     {
         var r = d.Rect;
-        float hw = r.Width * 0.5f, hh = r.Height * 0.5f;
         Vector2 c = r.Center;
-        float start = d.FillOrigin switch
-        {
-            FillOrigin.Right => 0f,
-            FillOrigin.Top => MathF.PI * 0.5f,
-            FillOrigin.Left => MathF.PI,
-            _ => MathF.PI * 1.5f,
-        };
-        float sweep = MathF.Tau * d.FillAmount * (d.FillClockwise ? -1f : 1f);
-
-        // The fan's rim follows the rectangle: the start, every corner inside the sweep, the end.
-        int n = 0;
-        _fan[n++] = Edge(start, hw, hh);
-        Span<float> corners = [MathF.Atan2(hh, hw), MathF.Atan2(hh, -hw), MathF.Atan2(-hh, -hw), MathF.Atan2(-hh, hw)];
-        Span<float> offsets = stackalloc float[4];
-        int m = 0;
-        for (int i = 0; i < 4; i++)
-        {
-            float off = corners[i] - start;
-            // Distance from the start along the sweep's direction, in [0, 2π).
-            off = sweep < 0 ? -off : off;
-            off = ((off % MathF.Tau) + MathF.Tau) % MathF.Tau;
-            if (off > 0f && off < MathF.Abs(sweep)) offsets[m++] = off;
-        }
-        offsets[..m].Sort();
-        for (int i = 0; i < m; i++) _fan[n++] = Edge(start + MathF.CopySign(offsets[i], sweep), hw, hh);
-        _fan[n++] = Edge(start + sweep, hw, hh);
+        int n = RadialFan.Build(r.Width, r.Height, d.FillOrigin, d.FillClockwise, d.FillAmount, _fan);
 
         float rad = d.Rotation * MathF.PI / 180f;
         float cos = MathF.Cos(rad), sin = MathF.Sin(rad);
@@ -187,16 +162,6 @@ internal sealed class UiRenderer(TextureCache textures, TextPainter text)
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-    }
-
-    /// <summary>Where the ray from the centre at <paramref name="angle"/> leaves the rectangle.</summary>
-    private static Vector2 Edge(float angle, float hw, float hh)
-    {
-        float cx = MathF.Cos(angle), cy = MathF.Sin(angle);
-        float tx = MathF.Abs(cx) < 1e-6f ? float.MaxValue : hw / MathF.Abs(cx);
-        float ty = MathF.Abs(cy) < 1e-6f ? float.MaxValue : hh / MathF.Abs(cy);
-        float t = MathF.Min(tx, ty);
-        return new Vector2(cx * t, cy * t);
     }
 
     private static void Vertex(Vector2 p, Rect r, Vector2 pivot, float cos, float sin, float screenH)

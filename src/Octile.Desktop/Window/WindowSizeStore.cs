@@ -11,7 +11,7 @@ public static class WindowSizeStore
     {
         try
         {
-            var parts = File.ReadAllText(Path.Combine(stateFolder, FileName)).Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            var parts = File.ReadAllText(Path.Combine(stateFolder, FileName)).Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length == 2
                 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
                 && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)

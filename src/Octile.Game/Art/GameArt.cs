@@ -13,8 +13,11 @@ public sealed class GameArt
     /// <summary>Board frame size in world units: the 8 × 8 cells and a margin on every side.</summary>
     public const float BoardFrameSize = 8.36f;
 
-    /// <summary>Tray backdrop size in world units.</summary>
-    public const float TrayWidth = 7.9f, TrayHeight = 2.5f;
+    /// <summary>
+    /// Tray backdrop size in world units. Its upper <see cref="TrayTopInset"/> is clear, so the panel itself sits a
+    /// little lower than the sprite's centre and stays clear of the board frame.
+    /// </summary>
+    public const float TrayWidth = 7.9f, TrayHeight = 2.5f, TrayTopInset = 0.45f;
 
     public GameArt()
     {
@@ -32,7 +35,7 @@ public sealed class GameArt
             () => TilePainter.Highlight("Highlight"),
             () => ScenePainter.Background("Background", GamePalette.BackgroundTop, GamePalette.BackgroundBottom),
             () => ScenePainter.Panel("Board frame", BoardFrameSize, BoardFrameSize, 0.3f, GamePalette.BoardFrame, rim.WithAlpha(0.55f)),
-            () => ScenePainter.Panel("Tray backdrop", TrayWidth, TrayHeight, 0.35f, GamePalette.TrayBackdrop, rim.WithAlpha(0.4f)),
+            () => ScenePainter.Panel("Tray backdrop", TrayWidth, TrayHeight, 0.35f, GamePalette.TrayBackdrop, rim.WithAlpha(0.4f), TrayTopInset),
             () => ScenePainter.SoftParticle("Particle"),
             () => ScenePainter.Sparkle("Sparkle"),
             () => PanelPainter.Panel("Panel"),

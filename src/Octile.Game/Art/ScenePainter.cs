@@ -14,13 +14,15 @@ internal static class ScenePainter
     }
 
     /// <summary>A rounded panel <paramref name="widthUnits"/> × <paramref name="heightUnits"/> world units, lit slightly at its top.</summary>
-    public static Sprite Panel(string name, float widthUnits, float heightUnits, float radiusUnits, Color c, Color rim, int ppu = 32)
+    /// <param name="topInsetUnits">Transparent band above the panel: the sprite's centre then sits above the panel's.</param>
+    public static Sprite Panel(string name, float widthUnits, float heightUnits, float radiusUnits, Color c, Color rim,
+        float topInsetUnits = 0f, int ppu = 32)
     {
         int w = (int)MathF.Round(widthUnits * ppu), h = (int)MathF.Round(heightUnits * ppu);
         var canvas = new SpriteCanvas(w, h);
-        float r = radiusUnits * ppu;
-        canvas.FillRoundedRect(0, 0, w, h, r, Color.Lerp(c, Color.White, 0.03f), Color.Lerp(c, Color.Black, 0.08f));
-        canvas.StrokeRoundedRect(0, 0, w, h, r, 1.5f, rim);
+        float r = radiusUnits * ppu, top = topInsetUnits * ppu;
+        canvas.FillRoundedRect(0, top, w, h - top, r, Color.Lerp(c, Color.White, 0.03f), Color.Lerp(c, Color.Black, 0.08f));
+        canvas.StrokeRoundedRect(0, top, w, h - top, r, 1.5f, rim);
         return canvas.ToSprite(name, ppu);
     }
 

@@ -51,7 +51,9 @@ public sealed class Autoplayer : Component
                     if (restartButton is not null && restartButton.IsInteractableInHierarchy) _phase = Phase.Restart;
                     return;
                 }
-                if (gm.paused || InputManager.ins is { draggedBlock: not null }) return;
+                if (gm.paused || InputManager.ins is not { draggedBlock: null } im0) return;
+                // A tutorial board is about to be laid out; a move now would race it.
+                if (im0.IsInvoking("loadProgress")) return;
                 if (!_planner.Plan(bm!, out _piece, out _target)) return;
                 _from = camera.WorldToScreenPoint(_piece!.Transform.Position);
                 input.PointerDown(_from);

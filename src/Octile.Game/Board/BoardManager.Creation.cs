@@ -12,7 +12,8 @@ public sealed partial class BoardManager
         var prefs = World.Prefs;
         comboCount = prefs.GetInt("comboCount");
         // A missing tray, or a saved one whose slot 1 holds id 0, is re-rolled; the saved-tray restore builds it.
-        if (prefs.GetInt("1block") == 0)
+        bool rerolled = prefs.GetInt("1block") == 0;
+        if (rerolled)
         {
             prefs.SetInt("0block", RandomPieceId());
             prefs.SetInt("1block", RandomPieceId());
@@ -26,6 +27,12 @@ public sealed partial class BoardManager
             ShowAreaBg.Transform.Position = new Vector3(p.X, GameScaler.GetBlockY() + 0.6f, p.Z);
         }
         randomArr = getRandomArr();
+        // A re-rolled tray takes this colour draw too, so it shows three different colours rather than
+        // whatever its templates happen to share.
+        if (rerolled)
+        {
+            for (int slot = 0; slot < BLOCKS_AMOUNT; slot++) prefs.SetInt(ColorKeys[slot], randomArr[slot]);
+        }
         CreateBoard();
         initBlockDic();
         initRreshCount();

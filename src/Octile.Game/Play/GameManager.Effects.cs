@@ -21,7 +21,11 @@ public sealed partial class GameManager
     private void PlayEffect(Prefab? template, Vector3 at)
     {
         if (template is null) return;
-        var copy = World.Instantiate(template);
-        copy.Transform.Position = at;
+        // Placed before it wakes: an effect that starts on waking emits where it stands.
+        using (World.BeginBuild())
+        {
+            var copy = World.Instantiate(template);
+            copy.Transform.Position = at;
+        }
     }
 }

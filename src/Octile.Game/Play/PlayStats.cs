@@ -1,16 +1,15 @@
 using Octile.Engine.Hosting;
-using Octile.Engine.Scene;
 
 namespace Octile.Game.Play;
 
-/// <summary>The turn's figures for the run summary.</summary>
-public sealed class PlayStats : IStatsProvider
+/// <summary>The turn's figures for the run summary; readable after the scene has been torn down.</summary>
+public sealed class PlayStats(GameManager game, InputManager input) : IStatsProvider
 {
-    public int Placements => InputManager.ins.Exists() ? InputManager.ins!.placements : 0;
+    public int Placements => input.placements;
 
-    public int Games => GameManager.ins.Exists() ? GameManager.ins!.gamesStarted : 0;
+    public int Games => game.gamesStarted;
 
-    public int Score => GameManager.ins.Exists() ? GameManager.ins!.score : 0;
+    public int Score => game.score;
 
-    public int Best => GameManager.ins.Exists() ? GameManager.ins!.bestScore : 0;
+    public int Best => game.bestScore;
 }

@@ -68,7 +68,7 @@ public sealed partial class GameScene
         // The placement milestones need their sender.
         if (World.FindComponent<StatsStart>() is null) World.CreateObject("StatsStart").AddComponent<StatsStart>();
 
-        World.Services.Set<IStatsProvider>(new PlayStats());
+        World.Services.Set<IStatsProvider>(new PlayStats(gm, InputManager));
         if (World.Services.Get<LaunchSettings>() is { Autoplay: true })
         {
             Autoplayer = World.CreateObject("Autoplayer").AddComponent<Autoplayer>();

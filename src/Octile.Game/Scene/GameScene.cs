@@ -38,6 +38,16 @@ public sealed partial class GameScene
 
     public SoundBank Sounds { get; }
 
+    /// <summary>
+    /// Starts drawing the shared sprites and synthesising the shared sounds in the background, so that a host
+    /// opening its window meanwhile finds them ready; <see cref="Build"/> waits for whatever is unfinished.
+    /// </summary>
+    public static void Preload()
+    {
+        _ = Task.Run(() => GameArt.Shared);
+        _ = Task.Run(() => SoundBank.Shared);
+    }
+
     /// <summary>Builds the game scene into <paramref name="world"/>, whose screen size is already set.</summary>
     public static GameScene Build(World world, GameSceneOptions? options = null)
     {

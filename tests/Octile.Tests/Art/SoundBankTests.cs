@@ -48,6 +48,30 @@ public sealed class SoundBankTests
     }
 
     [Fact]
+    public void Combo_and_praise_chimes_rise_in_pitch()
+    {
+        var combos = Bank.Combos.Select(StartPitch).ToList();
+        for (int i = 1; i < combos.Count; i++) Assert.True(combos[i] > combos[i - 1], $"combo {i + 1} is not above combo {i}");
+        var praise = new[] { Bank.Good, Bank.Great, Bank.Excellent, Bank.Amazing }.Select(StartPitch).ToList();
+        for (int i = 1; i < praise.Count; i++) Assert.True(praise[i] > praise[i - 1], $"praise {i} is not above praise {i - 1}");
+    }
+
+    /// <summary>Pitch of a clip's first 40 ms in Hz: the lag of the strongest autocorrelation, 150 Hz to 2 kHz.</summary>
+    private static float StartPitch(AudioClip c)
+    {
+        int n = c.SampleRate * 40 / 1000;
+        int best = 0;
+        double bestSum = double.MinValue;
+        for (int lag = c.SampleRate / 2000; lag <= c.SampleRate / 150; lag++)
+        {
+            double sum = 0;
+            for (int i = 0; i + lag < n; i++) sum += c.Samples[i] * (double)c.Samples[i + lag];
+            if (sum > bestSum) { bestSum = sum; best = lag; }
+        }
+        return c.SampleRate / (float)best;
+    }
+
+    [Fact]
     public void Synthesis_is_deterministic()
     {
         var again = new SoundBank();

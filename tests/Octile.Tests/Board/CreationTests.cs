@@ -27,6 +27,9 @@ public sealed class CreationTests
         Assert.Equal(36, f.Board.blockDic.Count);
         Assert.Equal((0, 3, 8, false), (f.Board.refreshCount, f.Board.normalRefreshCount, f.Board.bestRefreshCount, f.Board.isBestRefresh));
         Assert.Equal(3, f.Board.curOptBlockCount);
+        // The re-rolled tray is restored in the fresh colour draw: three different colours.
+        Assert.Equal(f.Board.randomArr, new[] { "Color0", "Color1", "Color2" }.Select(k => f.World.Prefs.GetInt(k)));
+        Assert.Equal(3, f.Board.randomArr.Distinct().Count());
     }
 
     [Fact]

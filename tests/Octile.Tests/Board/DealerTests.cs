@@ -139,13 +139,15 @@ public sealed class DealerTests
     {
         using var f = new BoardFixture();
         f.World.Prefs.SetInt("Color1", 4);
+        int color2 = f.World.Prefs.GetInt("Color2", -1);
         var piece = f.Board.SpawnSaveBlock(1, 10)!;
         Assert.Equal(10, piece.prefabIndex);
         Assert.Same(BoardFixture.TileSprites[4], piece.CurSprite);
         Assert.All(Tiles(piece), t => Assert.Same(BoardFixture.TileSprites[4], t.Renderer!.Sprite));
         Assert.Equal(piece.basePosition, piece.Transform.Position);
         Assert.Equal(1, piece.posIndex);
-        Assert.False(f.World.Prefs.HasKey("Color2"));
+        Assert.Equal(color2, f.World.Prefs.GetInt("Color2", -1));
+        Assert.Equal(4, f.World.Prefs.GetInt("Color1"));
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Octile.Desktop.Demo;
 using Octile.Engine.Hosting;
 using Octile.Engine.Rendering;
+using Octile.Engine.UI;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -55,6 +56,20 @@ public sealed class DemoWindowTests(ITestOutputHelper output) : IDisposable
         }
         AssertColour(png, expected.Home, DemoArt.Background, 1f, "the gold tile's home, now empty");
         AssertColour(png, expected.Drop, DemoArt.Gold, 0.9f, "the gold tile at the drop point");
+
+        // The interface above the world: the button's face and white letters in the title's box.
+        AssertColour(png, expected.ButtonFace, Color.FromHex("#4C7CF0"), 1f, "the button");
+        int white = 0;
+        var t = expected.Title;
+        for (int y = (int)t.Y; y < (int)(t.Y + t.Height); y += 2)
+        {
+            for (int x = (int)t.X; x < (int)(t.X + t.Width); x += 2)
+            {
+                var (r, g, b, _) = png[x, y];
+                if (r > 230 && g > 230 && b > 230) white++;
+            }
+        }
+        Assert.True(white > 100, $"the title shows {white} white samples");
     }
 
     [SkippableFact]
@@ -109,10 +124,15 @@ public sealed class DemoWindowTests(ITestOutputHelper output) : IDisposable
         Vector2 Window(Vector3 world) => ScreenCoordinates.ScreenToWindow(camera.WorldToScreenPoint(world), 960);
         var cells = new Vector2[64];
         for (int i = 0; i < 64; i++) cells[i] = Window(new Vector3(i % 8, i / 8, 0));
-        return new Layout(cells, Window(DemoScene.SpareHome), Window(DropPoint));
+        var button = host.World.Objects.First(o => o.Name == "Button").GetComponent<RectTransform>()!.GetScreenRect();
+        var title = host.World.Objects.First(o => o.Name == "Title").GetComponent<RectTransform>()!.GetScreenRect();
+        // A point on the button's face left of its caption; the title's box in window pixels.
+        var face = ScreenCoordinates.ScreenToWindow(new Vector2(button.X + button.Width * 0.06f, button.Center.Y), 960);
+        var titleBox = new Rect(title.X, 960 - title.YMax, title.Width, title.Height);
+        return new Layout(cells, Window(DemoScene.SpareHome), Window(DropPoint), face, titleBox);
     }
 
-    private sealed record Layout(Vector2[] Cells, Vector2 Home, Vector2 Drop)
+    private sealed record Layout(Vector2[] Cells, Vector2 Home, Vector2 Drop, Vector2 ButtonFace, Rect Title)
     {
         public Vector2 Cell(int x, int y) => Cells[y * 8 + x];
     }

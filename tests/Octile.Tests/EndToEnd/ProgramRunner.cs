@@ -31,6 +31,22 @@ internal static class ProgramRunner
 
     public static (int ExitCode, string Output) Run(string[] prefix, string[] args, TimeSpan timeout)
     {
+        // xvfb-run -a takes the first free display from 99 up, and a server that is still going away can be found
+        // there: start the search somewhere else each time, and try again when the screen was not there.
+        for (int attempt = 1; ; attempt++)
+        {
+            var p = prefix;
+            if (p.Length > 0 && p[0].EndsWith("xvfb-run", StringComparison.Ordinal))
+                p = [p[0], "-n", Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture), .. p[1..]];
+            var result = RunOnce(p, args, timeout);
+            bool noScreen = result.Output.Contains("Xvfb failed to start", StringComparison.Ordinal)
+                || result.Output.Contains("Failed to open display", StringComparison.Ordinal);
+            if (attempt == 3 || !noScreen) return result;
+        }
+    }
+
+    private static (int ExitCode, string Output) RunOnce(string[] prefix, string[] args, TimeSpan timeout)
+    {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var all = new List<string>(prefix) { dotnet, ProgramDll };
         all.AddRange(args);

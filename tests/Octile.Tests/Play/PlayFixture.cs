@@ -32,10 +32,12 @@ internal sealed class PlayFixture : IDisposable
         World.Log = Log;
         World.Screen.SetSize(540, 960);
         World.Prefs.SetInt(PrefKeys.CurGuideStep, guideStep);
-        Octile.Game.Scene.GameScene.Build(World);
+        Scene = Octile.Game.Scene.GameScene.Build(World);
         Frames(6);
         Progress.curGuideStep = guideStep;
     }
+
+    public readonly Octile.Game.Scene.GameScene Scene;
 
     public BoardManager Board => BoardManager.ins!;
     public GameManager Game => GameManager.ins!;
@@ -143,6 +145,9 @@ internal sealed class PlayFixture : IDisposable
     public void Drop(int slot, int x, int y) => Drop(Board.blocks[slot]!, x, y);
 
     public int Events(string name) => Log.Lines.Count(l => l == "info: event " + name);
+
+    /// <summary>Every cell but the diagonal (i, i): no row or column is full.</summary>
+    public void FillAllButDiagonal() => Fill(AllCells().Where(c => c.X != c.Y));
 
     public void Dispose() => World.Dispose();
 }
