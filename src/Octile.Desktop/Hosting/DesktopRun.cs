@@ -109,13 +109,15 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
         // A scripted fixed-step run with a frame count is a test: no reason to wait for the wall clock.
         bool pace = !(options.FixedStep && options.Frames is not null);
         SceneLauncher.Preload(options);
+        // Asking fontconfig starts a process: let it run while the window opens.
+        var fontPath = Task.Run(FontLocator.Find);
         using var window = RaylibWindow.Open(size.Item1, size.Item2, pace, folders.State, folders.Screenshots, log);
         var audio = RaylibAudioBackend.Open(log);
         var stats = new RunStats(options.Frames ?? 4096);
         var host = CreateHost(window.Width, window.Height, audio);
         var input = new WindowInput();
         bool shotSaved = true;
-        using (var renderer = new FrameRenderer(log))
+        using (var renderer = new FrameRenderer(log, fontPath.GetAwaiter().GetResult()))
         {
             try
             {

@@ -12,10 +12,10 @@ internal sealed class FrameRenderer : IDisposable
     private readonly TextPainter _text;
     private readonly UiRenderer _ui;
 
-    public FrameRenderer(ILog log)
+    public FrameRenderer(ILog log, string? fontPath)
     {
         _sprites = new WorldSpriteRenderer(_textures);
-        _text = new TextPainter(log);
+        _text = new TextPainter(log, fontPath);
         _ui = new UiRenderer(_textures, _text);
         if (_text.FontPath is { } f) log.Info("font: " + f);
     }

@@ -19,11 +19,11 @@ internal sealed unsafe class TextPainter : IDisposable
     private readonly Font _font;
     private readonly bool _owned;
 
-    public TextPainter(ILog log)
+    /// <param name="path">The font file to load; null when none was found.</param>
+    public TextPainter(ILog log, string? path)
     {
         var def = Raylib.GetFontDefault();
         _font = def;
-        string? path = FontLocator.Find();
         if (path is null)
         {
             log.Warn("no TrueType font found; using the built-in font");

@@ -10,8 +10,11 @@ public sealed class GameArt
 {
     private static readonly Lazy<GameArt> _shared = new(() => new GameArt());
 
-    /// <summary>Board frame size in world units: the 8 × 8 cells and a margin on every side.</summary>
-    public const float BoardFrameSize = 8.36f;
+    /// <summary>
+    /// Board frame size in world units: the 8 × 8 cells and a margin on every side, narrow enough to stay in
+    /// view on the tallest common screens (the layout then shows 8.3 units across).
+    /// </summary>
+    public const float BoardFrameSize = 8.28f;
 
     /// <summary>
     /// Tray backdrop size in world units. Its upper <see cref="TrayTopInset"/> is clear, so the panel itself sits a

@@ -78,12 +78,6 @@ public sealed class SpriteCanvas
     /// <summary>Coverage of a pixel whose centre lies at signed distance d from an edge.</summary>
     public static float Coverage(float d) => Math.Clamp(0.5f - d, 0f, 1f);
 
-    public Color GetPixel(int x, int y)
-    {
-        int i = (y * Width + x) * 4;
-        return new Color(_px[i], _px[i + 1], _px[i + 2], _px[i + 3]);
-    }
-
     /// <summary>Composites colour c with extra coverage a (0..1) over pixel (x, y).</summary>
     public void Blend(int x, int y, Color c, float a)
     {
