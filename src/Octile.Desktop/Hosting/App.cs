@@ -79,5 +79,12 @@ public static class App
             stderr.WriteLine("octile: " + e.Message);
             return ExitUsage;
         }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The quit path has already run on the way out; keep the details in the log, one line on the console.
+            log.Error("unexpected failure: " + e);
+            stderr.WriteLine($"octile: unexpected failure: {e.Message} (details in {log.Path})");
+            return ExitFailure;
+        }
     }
 }

@@ -134,6 +134,13 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
                         Raylib_cs.Raylib.SetTargetFPS(targetFps > 0 ? targetFps : 60);
                     }
                     input.Poll(host.World);
+                    if (input.Minimised && !options.FixedStep)
+                    {
+                        // In the background nothing runs, as on a phone; the events still tell when it comes back.
+                        Raylib_cs.Raylib.WaitTime(0.05);
+                        Raylib_cs.Raylib.PollInputEvents();
+                        continue;
+                    }
                     stats.BeginStep();
                     host.Step();
                     stats.EndStep();

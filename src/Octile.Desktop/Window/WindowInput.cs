@@ -19,6 +19,9 @@ internal sealed class WindowInput
     private bool? _focused;
     private bool? _minimised;
 
+    /// <summary>The window is minimised: the application is in the background.</summary>
+    public bool Minimised => _minimised == true;
+
     public void Poll(World world)
     {
         PollWindowState(world);

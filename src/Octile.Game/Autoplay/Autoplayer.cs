@@ -8,7 +8,8 @@ namespace Octile.Game.Autoplay;
 
 /// <summary>
 /// Plays by itself through the same touches a player makes: it picks a tray piece that fits, drops it where it
-/// completes the most lines (else where it first fits) and presses restart on the game-over screen, so a soak
+/// completes the most lines (else where it first fits) and on the game-over screen presses continue when it is
+/// offered and restart otherwise, so a soak
 /// run plays game after game.
 /// </summary>
 public sealed class Autoplayer : Component
@@ -21,6 +22,9 @@ public sealed class Autoplayer : Component
 
     /// <summary>The game-over screen's restart control.</summary>
     public Button? restartButton;
+
+    /// <summary>The game-over screen's continue control; taken when shown, so soak runs go through continues too.</summary>
+    public Button? continueButton;
 
     /// <summary>Moves made so far (for the run summary).</summary>
     public int Moves { get; private set; }
@@ -48,7 +52,7 @@ public sealed class Autoplayer : Component
             case Phase.Choose:
                 if (gm!.gameOver)
                 {
-                    if (restartButton is not null && restartButton.IsInteractableInHierarchy) _phase = Phase.Restart;
+                    if (Pressable(continueButton) || Pressable(restartButton)) _phase = Phase.Restart;
                     return;
                 }
                 if (gm.paused || InputManager.ins is not { draggedBlock: null } im0) return;
@@ -91,9 +95,10 @@ public sealed class Autoplayer : Component
 
             case Phase.Restart:
                 if (!gm!.gameOver) { _phase = Phase.Choose; return; }
-                if (restartButton is null || !restartButton.IsInteractableInHierarchy) return;
-                var rect = restartButton.GetComponent<RectTransform>();
-                if (rect is null) { restartButton.Click(); _phase = Phase.Rest; return; }
+                var button = Pressable(continueButton) ? continueButton : Pressable(restartButton) ? restartButton : null;
+                if (button is null) return;
+                var rect = button.GetComponent<RectTransform>();
+                if (rect is null) { button.Click(); _phase = Phase.Rest; return; }
                 Vector2 p = rect.GetScreenRect().Center;
                 input.PointerDown(p);
                 input.PointerUp(p);
@@ -102,6 +107,8 @@ public sealed class Autoplayer : Component
                 return;
         }
     }
+
+    private static bool Pressable(Button? b) => b is not null && b.GameObject.ActiveInHierarchy && b.IsInteractableInHierarchy;
 
     // The screen point that holds the grown piece with its anchor on the target cell.
     private static Vector2 TouchFor(Block piece, Cell target, Vector3 grab, Engine.Rendering.Camera camera)

@@ -73,6 +73,7 @@ public sealed partial class GameScene
         {
             Autoplayer = World.CreateObject("Autoplayer").AddComponent<Autoplayer>();
             Autoplayer.restartButton = RestartButton;
+            Autoplayer.continueButton = ContinueButton;
         }
     }
 
@@ -167,11 +168,11 @@ public sealed partial class GameScene
             plate.Type = ImageType.Sliced;
             plate.RaycastTarget = false;
             bool combo = i == GameManager.ComboBanner;
-            var text = UiText("Words", banner, word, new Vector2(0.5f, 0.5f), combo ? new Vector2(-70, 0) : Vector2.Zero,
+            var text = UiText("Words", banner, word, new Vector2(0.5f, 0.5f), combo ? new Vector2(-110, 0) : Vector2.Zero,
                 new Vector2(860, 220), combo ? 120 : 132, TextAlignment.Center, colour);
                         if (combo)
             {
-                var number = UiText("Combo number", banner, "1", new Vector2(0.5f, 0.5f), new Vector2(250, 0),
+                var number = UiText("Combo number", banner, "1", new Vector2(0.5f, 0.5f), new Vector2(290, 0),
                     new Vector2(240, 220), 150, TextAlignment.Left, GamePalette.Gold);
                 gm.comboCountText = number.GameObject;
             }
@@ -227,7 +228,11 @@ public sealed partial class GameScene
         Burst(numberPs, sparkle, 12, 0.6f, 2f, 0.3f, GamePalette.Gold);
         numberPs.Loop = true;
         numberPs.Duration = 0.5f;
+        number.SetActive(false);
         gm.comboNumberPs = number;
+        // The sparks belong to the combo number: they come and go with its banner.
+        var comboBanner = gm.showEncourage!.Transform.GetChild(GameManager.ComboBanner).GameObject;
+        comboBanner.AddComponent<ShownWith>().follower = number;
 
         var stars = World.CreateObject("Combo stars");
         stars.Transform.LocalPosition = new Vector3(BoardCentre.X, 8.3f, -3f);
@@ -364,6 +369,22 @@ public sealed partial class GameScene
     }
 
     // ------------------------------------------------------------------ helpers
+
+    /// <summary>Keeps <see cref="follower"/> active exactly while its own object is.</summary>
+    private sealed class ShownWith : Component
+    {
+        public GameObject? follower;
+
+        protected override void OnEnable()
+        {
+            if (follower.Exists()) follower!.SetActive(true);
+        }
+
+        protected override void OnDisable()
+        {
+            if (follower.Exists()) follower!.SetActive(false);
+        }
+    }
 
     private Image UiImage(string name, GameObject parent, Sprite sprite, Vector2 anchor, Vector2 position, Vector2 size)
     {

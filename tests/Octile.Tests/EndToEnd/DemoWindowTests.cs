@@ -72,18 +72,23 @@ public sealed class DemoWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(white > 100, $"the title shows {white} white samples");
     }
 
-    [SkippableFact]
-    public void A_plain_fixed_step_run_writes_a_540_by_960_screenshot()
+    [SkippableTheory]
+    [InlineData(null, 540, 960)]
+    [InlineData("400x600", 400, 600)]
+    // Taller than the 1024-pixel virtual screen: shrunk to fit, keeping its shape.
+    [InlineData("720x1280", 576, 1024)]
+    public void A_plain_fixed_step_run_writes_a_screenshot_of_the_window(string? window, int width, int height)
     {
         var (prefix, reason) = ProgramRunner.DisplayPrefix();
         Skip.If(prefix is null, reason);
         string shot = Path.Combine(_dir, "shot.png");
-        var (code, log) = ProgramRunner.Run(prefix!, ["--fixed-step", "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data")],
-            TimeSpan.FromSeconds(120));
+        var args = new List<string> { "--fixed-step", "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data") };
+        if (window is not null) args.AddRange(["--window", window]);
+        var (code, log) = ProgramRunner.Run(prefix!, [.. args], TimeSpan.FromSeconds(120));
         output.WriteLine(log);
         Assert.Equal(0, code);
         var png = PngImage.Load(shot);
-        Assert.Equal((540, 960), (png.Width, png.Height));
+        Assert.Equal((width, height), (png.Width, png.Height));
     }
 
     [Fact]
