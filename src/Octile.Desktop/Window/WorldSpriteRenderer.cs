@@ -7,8 +7,9 @@ using Raylib_cs;
 namespace Octile.Desktop.Window;
 
 /// <summary>
-/// Draws the World's sprite renderers and particle effects through the main camera, lowest sorting order first
-/// and, within one order, sprites before particles, each in creation order.
+/// Draws the World's sprite renderers and particle effects through the main camera, lowest sorting order first;
+/// within one order the farther from the camera first (a dragged piece above the board's tiles), then sprites
+/// before particles, each in creation order.
 /// </summary>
 internal sealed class WorldSpriteRenderer(TextureCache textures)
 {
@@ -18,6 +19,18 @@ internal sealed class WorldSpriteRenderer(TextureCache textures)
     private long[] _keys = new long[1024];
 
     public int LastDrawCount { get; private set; }
+
+    /// <summary>
+    /// Drawing order as one number: sorting order, then depth (the camera looks along +z, so a larger z is
+    /// farther and draws first; thousandths of a unit from z = 100 down), then <paramref name="index"/>.
+    /// </summary>
+    internal static long SortKey(int order, float z, int index)
+    {
+        long o = Math.Clamp(order, short.MinValue, short.MaxValue) - short.MinValue;
+        float depth = (100f - z) * 1000f;
+        long d = float.IsNaN(depth) ? 0 : (long)Math.Clamp(depth, 0f, (1 << 23) - 1);
+        return (o << 47) | (d << 24) | (uint)(index & 0xFFFFFF);
+    }
 
     public void Draw(World world)
     {
@@ -41,7 +54,7 @@ internal sealed class WorldSpriteRenderer(TextureCache textures)
             var r = _found[i];
             if (r.Sprite is null || !r.IsActiveAndEnabled || r.Color.A <= 0f) continue;
             // Found in creation order: the index breaks ties between equal orders.
-            _keys[n] = ((long)r.SortingOrder << 32) | (uint)i;
+            _keys[n] = SortKey(r.SortingOrder, r.Transform.Position.Z, i);
             _sorted[n] = r;
             n++;
         }
@@ -49,7 +62,7 @@ internal sealed class WorldSpriteRenderer(TextureCache textures)
         {
             var e = _effects[i];
             if (e.ParticleCount == 0 || !e.IsActiveAndEnabled) continue;
-            _keys[n] = ((long)e.SortingOrder << 32) | (uint)(_found.Count + i);
+            _keys[n] = SortKey(e.SortingOrder, e.Transform.Position.Z, _found.Count + i);
             _sorted[n] = e;
             n++;
         }
