@@ -2,6 +2,7 @@ using System.Collections;
 using Octile.Engine.Rendering;
 using Octile.Engine.Scene;
 using Octile.Engine.Timing;
+using Octile.Game.Board;
 
 namespace Octile.Game.Progress;
 
@@ -44,11 +45,15 @@ public sealed partial class ProgressManager : Component
         StartCoroutine(Wait());
     }
 
-    /// <summary>The start-up sequence: the saved game is loaded shortly after creation, then checked.</summary>
+    /// <summary>
+    /// The start-up sequence: the saved game is loaded shortly after creation, then checked in the board's
+    /// start-up mode (full lines, and a new game when no restored piece fits).
+    /// </summary>
     public IEnumerator Wait()
     {
         yield return new WaitForSeconds(LoadDelay);
         LoadProgress();
+        if (BoardManager.ins.Exists()) BoardManager.ins!.CheckBoard(true);
     }
 
     protected override void OnApplicationPause(bool paused)

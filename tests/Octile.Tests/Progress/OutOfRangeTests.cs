@@ -72,7 +72,8 @@ public sealed class OutOfRangeTests
                 Assert.Equal(0, w.Game.score);
                 break;
             case "bestScore":
-                Assert.Equal(0, w.Game.bestScore);
+                // Read as 0, then the start-up check offers the restored score of 40 as the best.
+                Assert.Equal(40, w.Game.bestScore);
                 break;
             case "curGuideStep":
                 Assert.Equal(1, w.Progress.curGuideStep);

@@ -164,4 +164,32 @@ public sealed class SavedGameTests
         Assert.Equal(55, second.Game.score);
         Assert.Equal(4, second.BoardPicture().Count);
     }
+
+    [Fact]
+    public void A_restored_game_in_which_no_tray_piece_fits_starts_over()
+    {
+        var prefs = PastTutorial();
+        using (var first = new GameWorld(prefs))
+        {
+            // Every cell but a diagonal is taken: no 2 x 2 square fits, and no line is full.
+            for (int x = 0; x < 8; x++)
+            {
+                for (int y = 0; y < 8; y++)
+                {
+                    if (x == y) continue;
+                    var tile = first.Board.SpawnBlockTile(x, y)!;
+                    tile.defaultColor = Color.White;
+                }
+            }
+            for (int i = 0; i < 3; i++) first.Deal(i, 10, 0);
+            first.Game.score = 80;
+            first.Progress.SaveProgress();
+        }
+
+        using var second = new GameWorld(prefs);
+
+        Assert.Empty(second.BoardPicture());
+        Assert.Equal(0, second.Game.score);
+        Assert.All(second.TrayPicture(), s => Assert.True(s?.InTray));
+    }
 }

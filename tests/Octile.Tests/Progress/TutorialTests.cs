@@ -1,8 +1,13 @@
 using System.Numerics;
 using Octile.Engine.Rendering;
+using Octile.Engine.Scene;
 using Octile.Engine.Storage;
+using Octile.Engine.Timing;
+using Octile.Game.Art;
 using Octile.Game.Board;
+using Octile.Game.Play;
 using Octile.Game.Progress;
+using Octile.Game.Scene;
 using Xunit;
 
 namespace Octile.Tests.Progress;
@@ -93,5 +98,30 @@ public sealed class TutorialTests
         prefs.SetFloat("block[" + x + ", " + y, 0);
         prefs.SetFloat("0block[" + x + ", " + y, 1);
         prefs.SetFloat("3block[" + x + ", " + y, 1);
+    }
+
+    [Fact]
+    public void The_game_scene_lays_the_first_step_with_its_own_tile_art_and_shows_the_first_hand()
+    {
+        var clock = new VirtualClock();
+        using var world = new World(clock);
+        world.Screen.SetSize(540, 960);
+        var scene = GameScene.Build(world);
+        for (int i = 0; i < 6; i++)
+        {
+            clock.Advance(1 / 60.0);
+            world.Step();
+        }
+
+        var tiles = GameArt.Shared.Tiles;
+        Assert.Equal(tiles, ProgressManager.ins!.spriteList);
+        Assert.Same(tiles[5], BoardManager.ins!.boardBlocks[0, 4]!.Renderer!.Sprite);
+        Assert.Same(tiles[4], BoardManager.ins.boardBlocks[7, 4]!.Renderer!.Sprite);
+        Assert.Same(tiles[0], BoardManager.ins.blocks[0]!.CurSprite);
+        Assert.Same(scene.HandTip, GameManager.ins!.handTipObj);
+        Assert.True(scene.HandTip.ActiveInHierarchy);
+        Assert.False(scene.HandTip2.ActiveInHierarchy);
+        Assert.NotNull(scene.HandTip.GetComponent<HandTipAnimation>());
+        Assert.NotNull(scene.HandTip2.GetComponent<HandTipAnimation1>());
     }
 }
