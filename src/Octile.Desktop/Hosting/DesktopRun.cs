@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Octile.Desktop.Audio;
 using Octile.Desktop.Options;
 using Octile.Desktop.Window;
@@ -17,22 +18,18 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
 
     public int Execute(TextWriter stderr)
     {
-        Console.CancelKeyPress += OnCancel;
-        try
-        {
-            return options.Headless ? RunHeadless(stderr) : RunWindow(stderr);
-        }
-        finally
-        {
-            Console.CancelKeyPress -= OnCancel;
-        }
+        // Ctrl+C, a closed terminal and a polite kill all end the run through the quit path, so nothing is lost.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        using var hangUp = OperatingSystem.IsWindows() ? null : PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
+        return options.Headless ? RunHeadless(stderr) : RunWindow(stderr);
     }
 
-    private void OnCancel(object? sender, ConsoleCancelEventArgs e)
+    private void OnSignal(PosixSignalContext context)
     {
-        // The first Ctrl+C quits through the normal path; a second one ends the process.
+        // The first signal quits through the normal path; a second one ends the process at once.
         if (_interrupted) return;
-        e.Cancel = true;
+        context.Cancel = true;
         _interrupted = true;
     }
 

@@ -6,25 +6,28 @@ namespace Octile.Desktop.Hosting;
 
 /// <summary>
 /// Frame costs of one run: the CPU time of <c>world.Step()</c> (drawing excluded) and the bytes the main thread
-/// allocated during it. Recording does not allocate once the sample buffers have grown to the run's length.
+/// allocated during it. Percentiles are over the last <see cref="MaxSamples"/> frames, so an endless soak run
+/// keeps a bounded buffer; recording allocates nothing once the buffer has grown.
 /// </summary>
 public sealed class RunStats
 {
-    // Frames before this are start-up (JIT, first textures) and stay out of the steady-state figure.
+    public const int MaxSamples = 1 << 20;
+
+    // Frames before this are start-up (JIT, first textures) and stay out of the steady-state figures.
     private const int WarmupFrames = 120;
 
     private float[] _stepMs;
-    private long[] _bytes;
     private long _stepStart;
     private long _bytesStart;
+    private double _bytesTotal;
+    private double _bytesSteady;
+    private long _drawBytesStart;
+    private long _drawBytes;
+    private int _drawFrames;
 
-    public RunStats(int expectedFrames = 4096)
-    {
-        _stepMs = new float[Math.Max(16, expectedFrames)];
-        _bytes = new long[_stepMs.Length];
-    }
+    public RunStats(int expectedFrames = 4096) => _stepMs = new float[Math.Clamp(expectedFrames, 16, MaxSamples)];
 
-    public int Frames { get; private set; }
+    public long Frames { get; private set; }
 
     /// <summary>Milliseconds from process start to the end of the first frame; 0 until then.</summary>
     public double FirstFrameMs { get; private set; }
@@ -32,12 +35,13 @@ public sealed class RunStats
     /// <summary>Mean milliseconds of a whole frame (step, drawing and pacing) after start-up; filled by the window.</summary>
     public double WindowFrameMs { get; set; }
 
-    private long _drawBytesStart;
-    private long _drawBytes;
-    private int _drawFrames;
-
     /// <summary>Mean bytes the drawing of a frame allocated after start-up; 0 without a window.</summary>
     public double SteadyDrawBytesPerFrame => _drawFrames == 0 ? 0 : _drawBytes / (double)_drawFrames;
+
+    public double MeanBytesPerFrame => Frames == 0 ? 0 : _bytesTotal / Frames;
+
+    /// <summary>Mean bytes per frame once start-up is over (all frames when the run is shorter than twice that).</summary>
+    public double SteadyBytesPerFrame => Frames > WarmupFrames * 2 ? _bytesSteady / (Frames - WarmupFrames) : MeanBytesPerFrame;
 
     public void BeginDraw() => _drawBytesStart = GC.GetAllocatedBytesForCurrentThread();
 
@@ -58,13 +62,11 @@ public sealed class RunStats
     {
         long end = Stopwatch.GetTimestamp();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - _bytesStart;
-        if (Frames == _stepMs.Length)
-        {
-            Array.Resize(ref _stepMs, _stepMs.Length * 2);
-            Array.Resize(ref _bytes, _bytes.Length * 2);
-        }
-        _stepMs[Frames] = (float)((end - _stepStart) * 1000.0 / Stopwatch.Frequency);
-        _bytes[Frames] = bytes;
+        if (Frames == _stepMs.Length && _stepMs.Length < MaxSamples)
+            Array.Resize(ref _stepMs, Math.Min(MaxSamples, _stepMs.Length * 2));
+        _stepMs[(int)(Frames % _stepMs.Length)] = (float)((end - _stepStart) * 1000.0 / Stopwatch.Frequency);
+        _bytesTotal += bytes;
+        if (Frames >= WarmupFrames) _bytesSteady += bytes;
         Frames++;
     }
 
@@ -76,24 +78,12 @@ public sealed class RunStats
 
     public double StepPercentileMs(double p)
     {
-        if (Frames == 0) return 0;
-        var sorted = _stepMs.AsSpan(0, Frames).ToArray();
+        int n = (int)Math.Min(Frames, _stepMs.Length);
+        if (n == 0) return 0;
+        var sorted = _stepMs.AsSpan(0, n).ToArray();
         Array.Sort(sorted);
-        int index = (int)Math.Ceiling(p / 100.0 * Frames) - 1;
-        return sorted[Math.Clamp(index, 0, Frames - 1)];
-    }
-
-    public double MeanBytesPerFrame => Mean(0);
-
-    /// <summary>Mean bytes per frame once start-up is over (all frames when the run is shorter than that).</summary>
-    public double SteadyBytesPerFrame => Mean(Frames > WarmupFrames * 2 ? WarmupFrames : 0);
-
-    private double Mean(int from)
-    {
-        if (Frames <= from) return 0;
-        double sum = 0;
-        for (int i = from; i < Frames; i++) sum += _bytes[i];
-        return sum / (Frames - from);
+        int index = (int)Math.Ceiling(p / 100.0 * n) - 1;
+        return sorted[Math.Clamp(index, 0, n - 1)];
     }
 
     /// <summary>The run summary as JSON; game figures come from the provider the game registered, if any.</summary>

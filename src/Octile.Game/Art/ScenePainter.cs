@@ -5,12 +5,29 @@ namespace Octile.Game.Art;
 /// <summary>Paints the large, plain shapes of the scene: background, board frame, tray backdrop, particles.</summary>
 internal static class ScenePainter
 {
-    /// <summary>A tall strip: stretched to cover the view, it gives a top-to-bottom gradient.</summary>
+    /// <summary>
+    /// Stretched to cover the view: a top-to-bottom gradient with a faint glow high in the middle and edges that
+    /// fall off a little, which keeps the eye on the board.
+    /// </summary>
     public static Sprite Background(string name, Color top, Color bottom)
     {
-        var canvas = new SpriteCanvas(4, 256);
+        const int w = 64, h = 256;
+        var canvas = new SpriteCanvas(w, h);
         canvas.FillVerticalGradient(top, bottom);
-        return canvas.ToSprite(name, 256);
+        Color glow = Color.Lerp(top, Color.White, 0.5f);
+        for (int j = 0; j < h; j++)
+        {
+            float v = (j + 0.5f) / h;
+            for (int i = 0; i < w; i++)
+            {
+                float u = (i + 0.5f) / w - 0.5f;
+                float dy = v - 0.3f;
+                float g = MathF.Max(0f, 1f - MathF.Sqrt(u * u * 2.2f + dy * dy * 3.5f) / 0.6f);
+                canvas.Blend(i, j, glow, 0.07f * g * g);
+                canvas.Blend(i, j, Color.Black, 0.18f * MathF.Pow(MathF.Abs(u) * 2f, 3f));
+            }
+        }
+        return canvas.ToSprite(name, h);
     }
 
     /// <summary>A rounded panel <paramref name="widthUnits"/> × <paramref name="heightUnits"/> world units, lit slightly at its top.</summary>

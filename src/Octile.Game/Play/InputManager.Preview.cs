@@ -48,7 +48,7 @@ public sealed partial class InputManager
                     var tile = grid[x, y];
                     if (!tile.Exists()) continue;
                     tile!.Fade(PreviewFadeTime, tile.defaultColor);
-                    var renderer = tile.GetComponent<Engine.Rendering.SpriteRenderer>();
+                    var renderer = tile.Renderer;
                     if (renderer is null) continue;
                     var parent = tile.Transform.Parent;
                     var piece = parent?.GameObject.GetComponent<Block>();

@@ -137,6 +137,71 @@ public sealed class DragAndDropTests
         Assert.Equal(piece.basePosition, piece.Transform.Position);
     }
 
+    public static TheoryData<string> Interruptions => ["pause", "application pause", "orientation"];
+
+    [Theory]
+    [MemberData(nameof(Interruptions))]
+    public void An_interrupted_drag_sends_the_piece_back(string interruption)
+    {
+        using var f = new PlayFixture();
+        f.Deal(Single, Single, Single);
+        var piece = f.Board.blocks[0]!;
+        f.Down(piece);
+        f.Frames(13);
+        f.MoveAnchorTo(piece, 3, 3);
+        switch (interruption)
+        {
+            case "pause": f.Game.PauseGame(); break;
+            case "application pause": f.World.SendApplicationPause(true); break;
+            default: f.World.Screen.SetSize(960, 540); break;
+        }
+        f.Frame();
+        Assert.Null(f.Input.draggedBlock);
+        Assert.Equal(InputManager.NoCell, f.Input.lastPos);
+        if (f.Game.paused) f.Game.UnpauseGame();
+        f.Frames(20);
+        Assert.Equal(piece.basePosition, piece.Transform.Position);
+        Assert.True(piece.Collider!.Enabled);
+        Assert.False(f.Occupied(3, 3));
+    }
+
+    [Fact]
+    public void A_piece_still_gliding_home_cannot_be_picked_up()
+    {
+        using var f = new PlayFixture();
+        f.Deal(Single, Single, Single);
+        var piece = f.Board.blocks[0]!;
+        f.Drop(piece, -3, 3); // off the board: it glides back
+        Assert.True(piece.IsMoving());
+        f.Down(piece);
+        Assert.Null(f.Input.draggedBlock);
+    }
+
+    [Fact]
+    public void A_release_re_arms_the_tutorial_hand_after_a_second_and_a_drag_cancels_it()
+    {
+        using var f = new PlayFixture(guideStep: 1);
+        var hand = f.Game.handTipObj!;
+        f.World.Input.PointerDown(f.Screen(new System.Numerics.Vector3(3, 9, 0)));
+        f.Frame();
+        Assert.False(hand.ActiveSelf); // every touch-down hides it
+        f.Up();
+        f.Seconds(0.9);
+        Assert.False(hand.ActiveSelf);
+        f.Seconds(0.2);
+        Assert.True(hand.ActiveSelf);
+
+        // Another tap on nothing re-arms it; a drag within the second cancels that.
+        f.World.Input.PointerDown(f.Screen(new System.Numerics.Vector3(3, 9, 0)));
+        f.Frame();
+        f.Up();
+        var piece = f.Board.blocks.First(b => b is { IsInTray: true })!;
+        f.Down(piece);
+        f.MoveAnchorTo(piece, 3, 3);
+        f.Seconds(1.5);
+        Assert.False(hand.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(9, "block10_destroy")]
     [InlineData(39, "block40_destroy")]

@@ -35,11 +35,14 @@ public sealed class LifecycleTests
             }
             // 32 pauses of 0.01 s take a frame each; 0.25 s after the last pause (0.57 s in) the screen comes.
             Assert.Equal(frame >= 35, fade.Enabled || f.Scenes.currentScene == Octile.Game.Screens.Scene.GameOverScreen);
+            // A preview removal meanwhile (a piece sent home) leaves the darkening alone.
+            if (frame == 10) f.Input.RemoveAllHighlights();
             f.Frame();
         }
         // Cell n of the sweep (row by row from the top, left to right) waits behind (n + 1) / 2 pauses.
         foreach (var ((x, y), frame) in started) Assert.True(((7 - y) * 8 + x + 1) / 2 == frame, $"cell ({x}, {y}) at frame {frame}");
         Assert.Equal(63, started.Count);
+        Assert.All(tiles.Values, t => Assert.Equal(GameManager.GameOverTileColor, t.GetComponent<BlockFadeAnimation>()!.color));
         Assert.True(f.Game.gameOver);
     }
 

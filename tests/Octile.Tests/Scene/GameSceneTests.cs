@@ -1,4 +1,5 @@
 using System.Numerics;
+using Octile.Engine.Animation;
 using Octile.Engine.Rendering;
 using Octile.Engine.Scene;
 using Octile.Engine.Timing;
@@ -123,6 +124,15 @@ public sealed class GameSceneTests
         }
     }
 
+    /// <summary>The burst's sparks were emitted around its piece, not where its copy was first made.</summary>
+    private static bool SparksNear(ParticleSystem b, Vector3 at)
+    {
+        if (b.ParticleCount == 0) return false;
+        foreach (var p in b.Particles)
+            if (MathF.Abs(p.Position.X - at.X) > 1.5f || MathF.Abs(p.Position.Y - at.Y) > 1.5f) return false;
+        return true;
+    }
+
     [Fact]
     public void The_audio_manager_gets_every_clip_in_its_role_and_starts_a_looping_track()
     {
@@ -153,6 +163,21 @@ public sealed class GameSceneTests
         {
             BoardManager board = scene.BoardManager;
             board.SpawnBottomBlock();
+            Run(world, clock, 1);
+
+            // Each new piece starts transparent, with a spawn burst where it stands.
+            var bursts = new List<ParticleSystem>();
+            world.FindComponents(bursts);
+            for (int slot = 0; slot < 3; slot++)
+            {
+                Block piece = board.blocks[slot]!;
+                var tiles = new List<SpriteRenderer>();
+                piece.GameObject.GetComponentsInChildren(tiles);
+                Assert.All(tiles, t => Assert.True(t.Color.A < 0.2f, $"slot {slot} did not start faded out"));
+                Vector3 at = piece.Transform.Position;
+                Assert.Contains(bursts, b => b.IsPlaying && Vector3.Distance(b.Transform.Position, at) < 0.01f && SparksNear(b, at));
+            }
+
             Run(world, clock, 40);
 
             var sprites = new HashSet<Sprite>();
