@@ -26,16 +26,19 @@ public sealed class KilledProgramTests(ITestOutputHelper output) : IDisposable
     {
         Skip.If(Environment.GetEnvironmentVariable("OCTILE_CRASH_TEST") is null, "set OCTILE_CRASH_TEST=1 to run the kill test");
         var random = new System.Random(20261222);
-        int fresh = 0;
+        int fresh = 0, mainMissing = 0, tornTemporary = 0;
         for (int kill = 1; kill <= Kills; kill++)
         {
             int afterMs = random.Next(300, 2000);
             var (seenSeq, seenScore) = RunAndKill(["--headless", "--autoplay", "--seed", kill.ToString(System.Globalization.CultureInfo.InvariantCulture)], afterMs);
 
-            Assert.True(File.Exists(Prefs) || seenSeq < 0, $"kill {kill}: no prefs.json");
-            if (!File.Exists(Prefs)) continue;
-            // prefs.json itself is only ever replaced whole; a complete newer temporary file is what a relaunch takes.
-            Read(Prefs, kill);
+            // prefs.json is only ever replaced whole. Between keeping it as .bak and renaming the new temporary
+            // file into its place there is briefly none, and a kill during a write leaves a torn temporary file:
+            // the loader then takes the newest complete generation of the three.
+            if (File.Exists(Prefs)) Read(Prefs, kill);
+            else if (seenSeq >= 0) mainMissing++;
+            if (File.Exists(Prefs + ".tmp") && !TryRead(Prefs + ".tmp", out _)) tornTemporary++;
+            if (seenSeq < 0 && !File.Exists(Prefs) && !File.Exists(Prefs + ".tmp")) continue; // killed before the first write
             var saved = Newest(kill);
             long seq = saved.Seq;
             int score = saved.Int("score");
@@ -50,8 +53,8 @@ public sealed class KilledProgramTests(ITestOutputHelper output) : IDisposable
             var relaunched = Read(Prefs, kill);
             Assert.True(relaunched.Seq > saved.Seq, $"kill {kill}: the relaunch did not write after loading seq {saved.Seq}");
             string debug = File.ReadAllText(Path.Combine(_dir, "debug.log"));
-            Assert.DoesNotContain("unreadable", debug, StringComparison.Ordinal);
-            Assert.Empty(Directory.GetFiles(_dir, "prefs.corrupt-*"));
+            Assert.DoesNotContain("prefs.json is unreadable", debug, StringComparison.Ordinal);
+            Assert.DoesNotContain("prefs.json.bak is unreadable", debug, StringComparison.Ordinal);
             bool same = relaunched.Int("score") == score && SameBoard(saved, relaunched);
             bool restarted = relaunched.Int("score") == 0;
             Assert.True(same || restarted, $"kill {kill}: the relaunch changed the saved game: score {score} -> {relaunched.Int("score")}, "
@@ -67,7 +70,8 @@ public sealed class KilledProgramTests(ITestOutputHelper output) : IDisposable
                 foreach (var f in Directory.GetFiles(_dir)) File.Delete(f);
             }
         }
-        output.WriteLine($"{Kills} kills, {fresh} of them on a lost game followed by a fresh data folder");
+        output.WriteLine($"{Kills} kills: {fresh} on a lost game (then a fresh data folder), {mainMissing} between the two renames "
+            + $"(no prefs.json, loaded from the newer file), {tornTemporary} during a write (torn temporary file, set aside)");
     }
 
     /// <summary>Starts the program, watches prefs.json until the kill and returns the newest generation seen.</summary>
