@@ -281,9 +281,10 @@ public sealed partial class GameScene
         var slider = obj.AddComponent<Slider>();
         slider.HandleRect = handle;
         slider.Value = 1f;
-        // A developer control: hidden unless someone shows it.
+        // A developer control: hidden until F2 shows it.
         obj.SetActive(false);
         gm.debugSlider = obj;
+        canvas.AddComponent<DebugSliderKey>().slider = obj;
     }
 
     // ------------------------------------------------------------------ game over
@@ -369,6 +370,17 @@ public sealed partial class GameScene
     }
 
     // ------------------------------------------------------------------ helpers
+
+    /// <summary>F2 shows and hides the developer slider.</summary>
+    private sealed class DebugSliderKey : Component
+    {
+        public GameObject? slider;
+
+        protected override void Update()
+        {
+            if (slider.Exists() && World.Input.GetKeyDown(Engine.Input.Key.F2)) slider!.SetActive(!slider.ActiveSelf);
+        }
+    }
 
     /// <summary>Keeps <see cref="follower"/> active exactly while its own object is.</summary>
     private sealed class ShownWith : Component
