@@ -83,6 +83,22 @@ public sealed class ScoringTests
     }
 
     [Theory]
+    [InlineData(2, "1", 360f)]
+    [InlineData(10, "9", 360f)]
+    [InlineData(11, "10", 407f)]
+    public void The_combo_number_shows_the_count_minus_one_and_its_sparks_move_over_for_two_digits(int combo, string shown, float sparksX)
+    {
+        using var f = new PlayFixture();
+        f.Board.comboCount = combo;
+        f.Game.ChangePoints(30, 1);
+        Assert.Equal(shown, f.Game.comboCountText!.GetComponentInChildren<Octile.Engine.UI.Text>()!.Value);
+        Assert.Equal(sparksX, f.Game.comboNumberPs!.Transform.LocalPosition.X);
+        Assert.True(Banner(f, GameManager.ComboBanner).ActiveSelf);
+        Assert.True(f.Game.comboNumberPs.ActiveSelf);
+        Assert.Equal(combo * 10, f.Game.score);
+    }
+
+    [Theory]
     [InlineData(1, 1, 0)]
     [InlineData(2, 2, 2)]
     [InlineData(2, 3, 0)]
