@@ -3,7 +3,9 @@ namespace Octile.Game.Progress;
 /// <summary>
 /// Every key the game keeps in the preferences store, with its type and the value a reader assumes when the
 /// key is missing. Booleans are integers 1/0 (any non-zero reads true); colours are float arrays
-/// (see <see cref="ProgressManager.SetFloatArray"/>). The game never deletes a key.
+/// (see <see cref="ProgressManager.SetFloatArray"/>). The game never deletes a key. The per-cell keys of the
+/// saved board come from <see cref="ProgressManager.GetBlockKey"/> (colour) and <see cref="ProgressManager.GetBlockKey1"/>
+/// (sprite index: -1 empty or no sprite; missing reads 0).
 /// </summary>
 public static class PrefKeys
 {

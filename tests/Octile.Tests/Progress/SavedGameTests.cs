@@ -128,7 +128,7 @@ public sealed class SavedGameTests
     }
 
     [Fact]
-    public void Pausing_saves_and_asks_the_store_to_write_once_while_resuming_saves_nothing()
+    public void Pausing_and_quitting_save_and_ask_the_store_to_write_once_while_resuming_saves_nothing()
     {
         using var w = new GameWorld(PastTutorial());
         w.Game.score = 9;
@@ -141,6 +141,10 @@ public sealed class SavedGameTests
         w.World.SendApplicationPause(true);
         Assert.Equal(writes + 1, w.Prefs.SaveCount);
         Assert.Equal(9, w.Prefs.GetInt("score"));
+
+        w.Game.score = 11;
+        w.World.SendApplicationQuit();
+        Assert.Equal(11, w.Prefs.GetInt("score"));
     }
 
     [Fact]
