@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Octile.Engine.Rendering;
 
 namespace Octile.Game.Art;
@@ -154,6 +155,7 @@ internal static class IconPainter
         return c.ToSprite(name, Size);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Sprite Star(string name)
     {
         var c = new SpriteCanvas(Size, Size);
@@ -166,23 +168,24 @@ internal static class IconPainter
             float b = a + MathF.PI / 5f;
             inner[k] = new Vector2(64 + 24 * MathF.Cos(b), 68 + 24 * MathF.Sin(b));
         }
-        // Concave: the union of a pentagon and five point triangles, blended once so no seams show.
-        Span<Vector2> tri = stackalloc Vector2[3];
+        // Concave: the union of a pentagon and five point triangles, blended once so no seams show. Each point's
+        // sides run on past the inner corners, so the triangles overlap the pentagon.
+        var tris = new Vector2[15];
+        for (int k = 0; k < 5; k++)
+        {
+            tris[k * 3] = outer[k];
+            tris[k * 3 + 1] = inner[k] + Vector2.Normalize(inner[k] - outer[k]) * 8f;
+            tris[k * 3 + 2] = inner[(k + 4) % 5] + Vector2.Normalize(inner[(k + 4) % 5] - outer[k]) * 8f;
+        }
         float innerSign = SpriteCanvas.Winding(inner);
+        float triSign = SpriteCanvas.Winding(tris.AsSpan(0, 3));
         for (int j = 0; j < Size; j++)
         {
             for (int i = 0; i < Size; i++)
             {
                 float px = i + 0.5f, py = j + 0.5f;
                 float d = SpriteCanvas.ConvexDistance(inner, innerSign, px, py);
-                for (int k = 0; k < 5; k++)
-                {
-                    // The point's sides run on past the inner corners, so the triangle overlaps the pentagon.
-                    tri[0] = outer[k];
-                    tri[1] = inner[k] + Vector2.Normalize(inner[k] - outer[k]) * 8f;
-                    tri[2] = inner[(k + 4) % 5] + Vector2.Normalize(inner[(k + 4) % 5] - outer[k]) * 8f;
-                    d = MathF.Min(d, SpriteCanvas.ConvexDistance(tri, SpriteCanvas.Winding(tri), px, py));
-                }
+                for (int k = 0; k < 5 && d > -1f; k++) d = MathF.Min(d, SpriteCanvas.ConvexDistance(tris.AsSpan(k * 3, 3), triSign, px, py));
                 c.Blend(i, j, Color.White, SpriteCanvas.Coverage(d));
             }
         }

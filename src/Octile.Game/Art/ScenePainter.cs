@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Octile.Engine.Rendering;
 
 namespace Octile.Game.Art;
@@ -9,6 +10,7 @@ internal static class ScenePainter
     /// Stretched to cover the view: a top-to-bottom gradient with a faint glow high in the middle and edges that
     /// fall off a little, which keeps the eye on the board.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Sprite Background(string name, Color top, Color bottom)
     {
         const int w = 64, h = 256;

@@ -1,5 +1,6 @@
-using System.Runtime.CompilerServices;
+using System.Buffers;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Octile.Engine.Rendering;
 
 namespace Octile.Game.Art;
@@ -11,7 +12,10 @@ namespace Octile.Game.Art;
 /// </summary>
 public sealed class SpriteCanvas
 {
-    private readonly float[] _px;
+    // Rented: every canvas of the start-up is short-lived, and fresh buffers this size would each be a
+    // large-object allocation (and, together, a full collection).
+    private float[] _px;
+    private readonly int _n;
 
     public SpriteCanvas(int width, int height)
     {
@@ -19,7 +23,9 @@ public sealed class SpriteCanvas
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         Width = width;
         Height = height;
-        _px = new float[width * height * 4];
+        _n = width * height * 4;
+        _px = ArrayPool<float>.Shared.Rent(_n);
+        Array.Clear(_px, 0, _n);
     }
 
     public int Width { get; }
@@ -49,6 +55,7 @@ public sealed class SpriteCanvas
     /// Signed distance to a convex polygon: the largest signed distance to its edge lines (exact enough for
     /// edge smoothing). <paramref name="sign"/> is the sign of the polygon's winding (see <see cref="Winding"/>).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float ConvexDistance(ReadOnlySpan<Vector2> pts, float sign, float px, float py)
     {
         float d = float.MinValue;
@@ -282,8 +289,8 @@ public sealed class SpriteCanvas
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public byte[] ToRgba8()
     {
-        var bytes = new byte[_px.Length];
-        for (int i = 0; i < _px.Length; i++) bytes[i] = (byte)(Math.Clamp(_px[i], 0f, 1f) * 255f + 0.5f);
+        var bytes = new byte[_n];
+        for (int i = 0; i < _n; i++) bytes[i] = (byte)(Math.Clamp(_px[i], 0f, 1f) * 255f + 0.5f);
         for (int y = 0; y < Height; y++)
         {
             for (int x = 0; x < Width; x++)
@@ -307,8 +314,14 @@ public sealed class SpriteCanvas
         return _px[i + 3] > 0f ? i : -1;
     }
 
-    public Sprite ToSprite(string name, float pixelsPerUnit, (int Left, int Bottom, int Right, int Top) border = default) =>
-        new(name, Width, Height, ToRgba8(), pixelsPerUnit) { Border = border };
+    /// <summary>The finished sprite. The canvas gives its buffer back and cannot be drawn on afterwards.</summary>
+    public Sprite ToSprite(string name, float pixelsPerUnit, (int Left, int Bottom, int Right, int Top) border = default)
+    {
+        var sprite = new Sprite(name, Width, Height, ToRgba8(), pixelsPerUnit) { Border = border };
+        ArrayPool<float>.Shared.Return(_px);
+        _px = [];
+        return sprite;
+    }
 
     private void Bounds(float minX, float minY, float maxX, float maxY, out int x0, out int y0, out int x1, out int y1)
     {

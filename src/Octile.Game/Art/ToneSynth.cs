@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Runtime.CompilerServices;
 using Octile.Engine.Audio;
 
@@ -15,7 +16,9 @@ internal sealed class ToneSynth
     private const int TableSize = 4096;
     private static readonly float[] Sine = BuildSine();
 
-    private readonly float[] _buf;
+    // Rented: the mix buffers are short-lived and large (fresh ones would each be a large-object allocation).
+    private float[] _buf;
+    private readonly int _len;
     private readonly bool _loop;
     private uint _noise = 0x9E3779B9u;
 
@@ -30,7 +33,9 @@ internal sealed class ToneSynth
     public ToneSynth(float seconds, bool loop = false, bool halfRate = false)
     {
         _rate = halfRate ? SampleRate / 2 : SampleRate;
-        _buf = new float[Math.Max(1, (int)MathF.Round(seconds * _rate))];
+        _len = Math.Max(1, (int)MathF.Round(seconds * _rate));
+        _buf = ArrayPool<float>.Shared.Rent(_len);
+        Array.Clear(_buf, 0, _len);
         _loop = loop;
     }
 
@@ -66,7 +71,7 @@ internal sealed class ToneSynth
                 if (i < att) env = i / (float)att;
                 else { env = level; level *= fall; }
                 if (i > n - rel) env *= (n - i) / (float)rel;
-                if (j >= _buf.Length)
+                if (j >= _len)
                 {
                     if (!_loop) break;
                     j = 0;
@@ -132,25 +137,30 @@ internal sealed class ToneSynth
         }
     }
 
-    /// <summary>Scales the mix so its loudest sample reaches <paramref name="peak"/> and makes a 16-bit clip.</summary>
+    /// <summary>
+    /// Scales the mix so its loudest sample reaches <paramref name="peak"/> and makes a 16-bit clip. The synth
+    /// gives its buffer back and cannot be used afterwards.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public AudioClip ToClip(string name, float peak)
     {
         float max = 1e-6f;
-        for (int i = 0; i < _buf.Length; i++) max = MathF.Max(max, MathF.Abs(_buf[i]));
+        for (int i = 0; i < _len; i++) max = MathF.Max(max, MathF.Abs(_buf[i]));
         float g = peak / max * short.MaxValue;
         int up = SampleRate / _rate;
-        var pcm = new short[_buf.Length * up];
-        for (int i = 0; i < _buf.Length; i++)
+        var pcm = new short[_len * up];
+        for (int i = 0; i < _len; i++)
         {
             float a = _buf[i];
-            float b = i + 1 < _buf.Length ? _buf[i + 1] : _loop ? _buf[0] : 0f;
+            float b = i + 1 < _len ? _buf[i + 1] : _loop ? _buf[0] : 0f;
             for (int k = 0; k < up; k++)
             {
                 float v = a + (b - a) * k / up;
                 pcm[i * up + k] = (short)Math.Clamp(MathF.Round(v * g), short.MinValue, short.MaxValue);
             }
         }
+        ArrayPool<float>.Shared.Return(_buf);
+        _buf = [];
         return new AudioClip(name, pcm, SampleRate);
     }
 
@@ -159,10 +169,10 @@ internal sealed class ToneSynth
 
     private void Add(int i, float v)
     {
-        if (i >= _buf.Length)
+        if (i >= _len)
         {
             if (!_loop) return;
-            i %= _buf.Length;
+            i %= _len;
         }
         if (i < 0) return;
         _buf[i] += v;
