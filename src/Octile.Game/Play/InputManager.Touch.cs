@@ -161,7 +161,7 @@ public sealed partial class InputManager
         if (AudioManager.ins.Exists()) AudioManager.ins!.PlayBlockPutDownSound();
 
         var pm = ProgressManager.ins;
-        int step = pm.Exists() ? pm!.curGuideStep : 4;
+        int step = GameManager.CurrentGuideStep();
         if (pm.Exists()) pm!.setCurGuideStep();
 
         if (step is 1 or 2)

@@ -99,7 +99,7 @@ public sealed partial class InputManager : Component
     {
         var gm = GameManager.ins;
         if (!gm.Exists()) return;
-        int step = ProgressManagerStep();
+        int step = GameManager.CurrentGuideStep();
         if (gm!.handTipObj.Exists()) gm.handTipObj!.SetActive(step == 1);
         if (gm.handTipObj2.Exists()) gm.handTipObj2!.SetActive(step == 2);
     }
@@ -108,9 +108,6 @@ public sealed partial class InputManager : Component
     {
         if (Progress.ProgressManager.ins.Exists()) Progress.ProgressManager.ins!.guider();
     }
-
-    private static int ProgressManagerStep() =>
-        Progress.ProgressManager.ins.Exists() ? Progress.ProgressManager.ins!.curGuideStep : 4;
 
     private void RearmHandTip()
     {
