@@ -26,9 +26,6 @@ public sealed class Autoplayer : Component
     /// <summary>The game-over screen's continue control; taken when shown, so soak runs go through continues too.</summary>
     public Button? continueButton;
 
-    /// <summary>Moves made so far (for the run summary).</summary>
-    public int Moves { get; private set; }
-
     private enum Phase { Choose, Drag, Release, Rest, Restart }
 
     private readonly MovePlanner _planner = new();
@@ -84,7 +81,6 @@ public sealed class Autoplayer : Component
 
             case Phase.Release:
                 input.PointerUp(_to);
-                Moves++;
                 _phase = Phase.Rest;
                 _frame = 0;
                 return;
@@ -102,6 +98,7 @@ public sealed class Autoplayer : Component
                 Vector2 p = rect.GetScreenRect().Center;
                 input.PointerDown(p);
                 input.PointerUp(p);
+                // Half a second for the screen to fade and the board to settle.
                 _phase = Phase.Rest;
                 _frame = -30;
                 return;
