@@ -58,7 +58,9 @@ public sealed class GameScaler : Component
         screenOrientation = World.Screen.Orientation;
         yield return new WaitForSeconds(s);
         if (World.MainCamera.Exists()) World.MainCamera!.OrthographicSize = GetOrthographicSize();
-        float y = GetBlockY();
+        // Tray pieces go to the row their rest points use, and the rest points follow the new layout:
+        // otherwise a piece sent back after a re-fit would land off its row.
+        float y = GetBlockY() + 0.5f;
         var board = BoardManager.ins;
         if (!board.Exists()) yield break;
         foreach (var b in board!.blocks)
@@ -67,6 +69,7 @@ public sealed class GameScaler : Component
             if (b is null || !b.IsInTray) continue;
             Vector3 p = b.Transform.Position;
             b.Transform.Position = new Vector3(p.X, y, p.Z);
+            b.basePosition = new Vector3(b.basePosition.X, y, b.basePosition.Z);
         }
     }
 }

@@ -46,7 +46,7 @@ public sealed class LayoutTests
     }
 
     [Fact]
-    public void A_refit_sets_the_view_and_moves_tray_pieces_but_not_placed_ones()
+    public void A_refit_sets_the_view_and_moves_tray_pieces_and_their_rest_points_but_not_placed_ones()
     {
         using var f = new BoardFixture();
         f.World.Screen.SetSize(1080, 2340);
@@ -57,7 +57,8 @@ public sealed class LayoutTests
         f.World.CreateObject("Scaler").AddComponent<GameScaler>();
         f.Frames(2);
         Assert.Equal(9f, f.World.MainCamera!.OrthographicSize);
-        Assert.Equal(-3f, tray.Transform.Position.Y, 5);
+        Assert.Equal(-2.5f, tray.Transform.Position.Y, 5);
+        Assert.Equal(-2.5f, tray.basePosition.Y, 5);
         Assert.Equal(placedAt, placed.Transform.Position);
 
         f.World.Screen.SetSize(2340, 1080);
@@ -65,7 +66,8 @@ public sealed class LayoutTests
         Assert.Equal(9f, f.World.MainCamera!.OrthographicSize); // still waiting out the 0.1 s
         f.Frames(6);
         Assert.Equal(7.5f, f.World.MainCamera!.OrthographicSize);
-        Assert.Equal(-2.25f, tray.Transform.Position.Y, 5);
+        Assert.Equal(-1.75f, tray.Transform.Position.Y, 5);
+        Assert.Equal(-1.75f, tray.basePosition.Y, 5);
         Assert.Equal(placedAt, placed.Transform.Position);
     }
 
