@@ -104,11 +104,11 @@ public sealed class RegionTests
         Assert.Equal(11, f.Board.blockDic.GetAt(0).Key);
     }
 
-    private static (int X, int Y)[] FreeCells(string spec) => spec switch
+    private static (int X, int Y)[] FreeCells(string layout) => layout switch
     {
         "all" => [.. BoardFixture.AllCells()],
         "lower-left 4x4" => [.. BoardFixture.AllCells().Where(c => c.X < 4 && c.Y < 4)],
         "column 0" => [.. BoardFixture.AllCells().Where(c => c.X == 0)],
-        _ => [.. spec.Split(' ').Select(p => p.Split(',')).Select(p => (int.Parse(p[0]), int.Parse(p[1])))],
+        _ => [.. layout.Split(' ').Select(p => p.Split(',')).Select(p => (int.Parse(p[0]), int.Parse(p[1])))],
     };
 }
