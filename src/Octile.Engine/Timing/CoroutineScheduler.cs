@@ -119,8 +119,11 @@ public sealed class CoroutineScheduler
     {
         if (fromWait)
         {
-            co.CarryGame = co.Kind == Coroutine.WaitKind.GameTime ? co.DueAt : double.NaN;
-            co.CarryReal = co.Kind == Coroutine.WaitKind.RealTime ? co.DueAt : double.NaN;
+            // Only the overshoot of this frame carries over: a due time a frame or more behind (waits shorter than a
+            // frame) would otherwise pile up as debt and cut short the next, longer wait.
+            var time = _world.Time;
+            co.CarryGame = co.Kind == Coroutine.WaitKind.GameTime && co.DueAt > time.GameTime - time.DeltaTime ? co.DueAt : double.NaN;
+            co.CarryReal = co.Kind == Coroutine.WaitKind.RealTime && co.DueAt > time.UnscaledTime - time.UnscaledDeltaTime ? co.DueAt : double.NaN;
         }
         else
         {

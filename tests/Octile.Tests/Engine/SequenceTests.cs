@@ -104,6 +104,25 @@ public sealed class SequenceTests
         Assert.Equal(40, steps);
     }
 
+    [Fact]
+    public void A_wait_after_a_run_of_waits_shorter_than_a_frame_still_lasts_its_own_length()
+    {
+        // 32 waits of 0.01 s take a frame each at 60 frames per second; the 0.25 s after them is not eaten by the
+        // 0.21 s those frames ran behind their due times.
+        using var t = new TestWorld();
+        var host = t.Host("host");
+        var waits = new object?[33];
+        for (int i = 0; i < 32; i++) waits[i] = new WaitForSeconds(0.01f);
+        waits[32] = new WaitForSeconds(0.25f);
+        host.StartCoroutine(Steps(t.Log, waits));
+        t.Frames(32);
+        Assert.Equal(33, t.Log.Count);
+        t.Frames(14);
+        Assert.Equal(33, t.Log.Count);
+        t.Frames(1);
+        Assert.Equal(34, t.Log.Count);
+    }
+
     private static IEnumerator Ticker(Action tick, float every, int times)
     {
         for (int i = 0; i < times; i++)

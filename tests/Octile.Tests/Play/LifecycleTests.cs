@@ -27,14 +27,14 @@ public sealed class LifecycleTests
 
         var started = new Dictionary<(int X, int Y), int>();
         f.Game.StartCoroutine(f.Game.WaitForFade());
-        for (int frame = 0; frame <= 36; frame++)
+        for (int frame = 0; frame <= 48; frame++)
         {
             foreach (var (cell, tile) in tiles)
             {
                 if (!started.ContainsKey(cell) && FadingTo(tile)) started[cell] = frame;
             }
-            // 32 pauses of 0.01 s take a frame each; 0.25 s after the last pause (0.57 s in) the screen comes.
-            Assert.Equal(frame >= 35, fade.Enabled || f.Scenes.currentScene == Octile.Game.Screens.Scene.GameOverScreen);
+            // 32 pauses of 0.01 s take a frame each; the screen comes 0.25 s (15 frames) after the last pause.
+            Assert.Equal(frame >= 47, fade.Enabled || f.Scenes.currentScene == Octile.Game.Screens.Scene.GameOverScreen);
             // A preview removal meanwhile (a piece sent home) leaves the darkening alone.
             if (frame == 10) f.Input.RemoveAllHighlights();
             f.Frame();
@@ -85,7 +85,8 @@ public sealed class LifecycleTests
         f.FillAllButDiagonal();
         // The single completes row 0 and column 0; no 3 x 3 space opens: the game is lost.
         f.Drop(0, 0, 0);
-        f.Seconds(4);
+        // The offer's and the interstitial's 1.51 s after a clear, the 0.78 s sweep, the 0.3 s fade.
+        f.Seconds(4.5);
         Assert.True(f.Game.gameOver);
         Assert.True(f.Scene.ContinueButton.GameObject.ActiveSelf);
         Assert.True(f.Scene.GameOverPanel.Interactable);
@@ -100,7 +101,7 @@ public sealed class LifecycleTests
         f.Fill(PlayFixture.AllCells().Where(c => c.X != c.Y && !f.Occupied(c.X, c.Y)));
         f.Deal(Single, Square3, Square3);
         f.Drop(0, 6, 6);
-        f.Seconds(4);
+        f.Seconds(4.5);
         Assert.True(f.Game.gameOver);
         Assert.True(f.Scene.GameOverPanel.Interactable);
         Assert.False(f.Scene.ContinueButton.GameObject.ActiveSelf);
