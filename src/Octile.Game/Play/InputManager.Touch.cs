@@ -76,6 +76,9 @@ public sealed partial class InputManager
         if (hitObject.Tag != BlockTag) return;
         Block? block = hitObject.GetComponent<Block>();
         if (block is null || block.IsMoving() || !block.isCanmove) return;
+        // The next tutorial board is laid half a second after a tutorial placement; a piece taken before that
+        // could be placed on the old board, and the layout would then land on top of normal play.
+        if (IsInvoking(LoadProgressName)) return;
 
         draggedBlock = block;
         block.Scale(true, PickUpScaleTime);

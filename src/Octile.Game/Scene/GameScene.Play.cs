@@ -64,6 +64,9 @@ public sealed partial class GameScene
         scenes.gameOverCanvasGroup = GameOverPanel;
         // No menu yet: the program opens on the game screen.
         scenes.currentScene = Screens.Scene.Game;
+        var entry = scenes.GameObject.AddComponent<EnterGameAfterLoad>();
+        entry.progress = ProgressManager;
+        entry.startNewGame = RestartFromGameOver;
 
         // The placement milestones need their sender.
         if (World.FindComponent<StatsStart>() is null) World.CreateObject("StatsStart").AddComponent<StatsStart>();
@@ -370,6 +373,23 @@ public sealed partial class GameScene
     }
 
     // ------------------------------------------------------------------ helpers
+
+    /// <summary>
+    /// Entering the game after a lost one starts a new game. Without a menu the program opens straight onto the
+    /// game screen, so this happens once the saved game is loaded; otherwise a relaunched lost game stands still.
+    /// </summary>
+    private sealed class EnterGameAfterLoad : Component
+    {
+        public Progress.ProgressManager? progress;
+        public Action? startNewGame;
+
+        protected override void Update()
+        {
+            if (!progress.Exists() || !progress!.IsLoaded) return;
+            Enabled = false;
+            if (World.Prefs.GetInt(GameManager.FailStateKey) == 1) startNewGame?.Invoke();
+        }
+    }
 
     /// <summary>F2 shows and hides the developer slider.</summary>
     private sealed class DebugSliderKey : Component

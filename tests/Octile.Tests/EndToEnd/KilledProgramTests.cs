@@ -7,8 +7,8 @@ namespace Octile.Tests.EndToEnd;
 
 /// <summary>
 /// The autoplaying program killed at random moments, then relaunched on the same data folder: the saved game
-/// must always load and be a state the game could have been in. Slow (about half a minute): runs when
-/// OCTILE_CRASH_TEST is set.
+/// must always load and be a state the game could have been in. About half a minute; OCTILE_SKIP_CRASH_TEST=1
+/// leaves it out of a quick local run.
 /// </summary>
 [Collection("World")]
 public sealed class KilledProgramTests(ITestOutputHelper output) : IDisposable
@@ -24,7 +24,7 @@ public sealed class KilledProgramTests(ITestOutputHelper output) : IDisposable
     [SkippableFact]
     public void A_killed_program_always_leaves_a_saved_game_that_loads_and_never_falls_behind_the_disk()
     {
-        Skip.If(Environment.GetEnvironmentVariable("OCTILE_CRASH_TEST") is null, "set OCTILE_CRASH_TEST=1 to run the kill test");
+        Skip.If(Environment.GetEnvironmentVariable("OCTILE_SKIP_CRASH_TEST") == "1", "OCTILE_SKIP_CRASH_TEST=1 leaves out the kill test");
         var random = new System.Random(20261222);
         int fresh = 0, mainMissing = 0, tornTemporary = 0;
         for (int kill = 1; kill <= Kills; kill++)

@@ -59,4 +59,25 @@ public sealed class WholeTutorialTests
         Assert.Equal(2, w.Board.curOptBlockCount);
         Assert.Equal(4, w.Prefs.GetInt("curGuideStep"));
     }
+
+    [Fact]
+    public void The_next_tutorial_piece_cannot_be_taken_before_its_board_is_laid()
+    {
+        using var w = new GameWorld();
+        w.Drop(0, 3, 3);
+        w.Seconds(0.6);
+        w.Drop(0, 2, 2);
+        Assert.Equal(3, w.Progress.curGuideStep);
+
+        // Straight away, before the step-3 board is laid: the piece stays in the tray.
+        w.Drop(0, 3, 3);
+        Assert.Equal(3, w.Progress.curGuideStep);
+        w.Seconds(0.6);
+        Assert.Equal(24, w.BoardPicture().Count);
+        Assert.Single(w.World.Objects, o => o.GetComponent<Octile.Game.Board.Block>() is { } b && b.IsInTray);
+
+        w.Drop(0, 3, 3);
+        Assert.Equal(4, w.Progress.curGuideStep);
+        Assert.Equal(3, w.TrayPicture().Count(s => s?.InTray == true));
+    }
 }
