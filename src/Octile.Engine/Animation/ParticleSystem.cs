@@ -13,7 +13,7 @@ namespace Octile.Engine.Animation;
 /// </summary>
 public sealed class ParticleSystem : Component
 {
-    private Particle[] _particles = new Particle[16];
+    private Particle[] _particles = [];
     private int _count;
     private bool _emitting;
     private float _cycleTime;
@@ -190,9 +190,11 @@ public sealed class ParticleSystem : Component
         var rnd = World.Random;
         bool world = SimulationSpace == SimulationSpace.World;
         Vector3 origin = world ? Transform.Position : Vector3.Zero;
+        // One resize per emission, to the burst's size: a one-shot effect holds exactly its particles.
+        int need = Math.Min(_count + n, MaxParticles);
+        if (need > _particles.Length) Array.Resize(ref _particles, Math.Max(need, Math.Min(_particles.Length * 2, MaxParticles)));
         for (int k = 0; k < n && _count < MaxParticles; k++)
         {
-            if (_count == _particles.Length) Array.Resize(ref _particles, _particles.Length * 2);
             Vector3 offset = Vector3.Zero;
             if (SpawnRadius > 0f)
             {

@@ -56,8 +56,8 @@ public sealed partial class BoardManager
         bool cont = ads is { isContinue: true };
         if (isBestRefresh)
         {
-            var proposals = getEnableBlockIds();
-            if (proposals.Count > slot) id = proposals[slot];
+            FillEnableBlockIds(_proposals);
+            if (_proposals.Count > slot) id = _proposals[slot];
         }
         var piece = CreatePiece(id);
         if (piece is null) return null;
@@ -95,9 +95,18 @@ public sealed partial class BoardManager
     public List<int> getEnableBlockIds()
     {
         var result = new List<int>();
+        FillEnableBlockIds(result);
+        return result;
+    }
+
+    // The dealer's own proposal list, refilled for every slot so a deal allocates none.
+    private readonly List<int> _proposals = [];
+
+    private void FillEnableBlockIds(List<int> result)
+    {
+        result.Clear();
         AppendMatches(importentEmptyDirs, result);
         AppendMatches(emptyDirs, result);
-        return result;
     }
 
     // Position of each code in the table, rebuilt when the table's size changes (it is filled once per board).

@@ -55,7 +55,8 @@ public sealed partial class GameManager
 
         if (c >= 2 && l >= 1 && showEncourage.Exists()) ComboFeedback(c);
 
-        StartCoroutine(showComeon(l));
+        // A praise for fewer than two lines ends before its first wait: no sequence for it.
+        if (l >= 2) StartCoroutine(showComeon(l));
 
         if (addedPointsShell.Exists()) PlayUi.SetChildText(addedPointsShell!, PlayUi.PlusNumber(points));
 

@@ -248,6 +248,10 @@ public sealed partial class GameScene
         gm.comboStarPs = stars;
     }
 
+    // Shared by every copy of the effects: a touch or a deal builds no curves of its own.
+    private static readonly AnimationCurve ShrinkOverLife = AnimationCurve.Linear(0, 1, 1, 0.2f);
+    private static readonly ColorGradient FadeOverLife = new(Color.White, Color.White.WithAlpha(0));
+
     private static void Burst(ParticleSystem ps, Sprite sprite, int count, float life, float speed, float size, Color colour)
     {
         ps.Sprite = sprite;
@@ -261,8 +265,8 @@ public sealed partial class GameScene
         ps.StartSizeMin = size * 0.6f;
         ps.StartSizeMax = size;
         ps.StartColor = colour;
-        ps.SizeOverLife = AnimationCurve.Linear(0, 1, 1, 0.2f);
-        ps.ColorOverLife ??= new ColorGradient(Color.White, Color.White.WithAlpha(0));
+        ps.SizeOverLife = ShrinkOverLife;
+        ps.ColorOverLife ??= FadeOverLife;
         ps.SimulationSpace = SimulationSpace.World;
     }
 
