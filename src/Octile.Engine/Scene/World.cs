@@ -283,20 +283,29 @@ public sealed partial class World : IDisposable
     public void Step()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        Time.BeginFrame();
-        Input.BeginFrame(Time.FrameCount);
-        _ui?.ProcessPointer();
-        RunStarts();
-        int count = _components.Count;
-        for (int i = 0; i < count; i++)
+        var prefs = Prefs;
+        prefs.BeginBatch();
+        try
         {
-            var c = _components[i];
-            if (c.Started && c.WasEnabledActive && !c.IsDestroyed) c.Update();
+            Time.BeginFrame();
+            Input.BeginFrame(Time.FrameCount);
+            _ui?.ProcessPointer();
+            RunStarts();
+            int count = _components.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var c = _components[i];
+                if (c.Started && c.WasEnabledActive && !c.IsDestroyed) c.Update();
+            }
+            Coroutines.Tick();
+            Invoker.Tick();
+            Tweens.Tick();
+            FlushDestroyed();
         }
-        Coroutines.Tick();
-        Invoker.Tick();
-        Tweens.Tick();
-        FlushDestroyed();
+        finally
+        {
+            prefs.EndBatch();
+        }
     }
 
     private void RunStarts()
@@ -335,25 +344,39 @@ public sealed partial class World : IDisposable
     /// <summary>Tells the components; a pause also sends every preference change to the disk (without waiting).</summary>
     public void SendApplicationPause(bool paused)
     {
-        Broadcast(paused ? AppEvent.Paused : AppEvent.Resumed);
+        BroadcastInBatch(paused ? AppEvent.Paused : AppEvent.Resumed);
         if (paused) Prefs.Flush(TimeSpan.Zero);
     }
 
     /// <summary>Tells the components; a focus loss also sends every preference change to the disk (without waiting).</summary>
     public void SendApplicationFocus(bool focused)
     {
-        Broadcast(focused ? AppEvent.FocusGained : AppEvent.FocusLost);
+        BroadcastInBatch(focused ? AppEvent.FocusGained : AppEvent.FocusLost);
         if (!focused) Prefs.Flush(TimeSpan.Zero);
     }
 
     /// <summary>Tells the components, then waits up to <see cref="QuitFlushLimit"/> for the preferences to reach the disk.</summary>
     public void SendApplicationQuit()
     {
-        Broadcast(AppEvent.Quit);
+        BroadcastInBatch(AppEvent.Quit);
         if (!Prefs.Flush(QuitFlushLimit)) Log.Error("Preferences: not everything reached the disk before quitting.");
     }
 
     private enum AppEvent { Paused, Resumed, FocusGained, FocusLost, Quit }
+
+    private void BroadcastInBatch(AppEvent e)
+    {
+        var prefs = Prefs;
+        prefs.BeginBatch();
+        try
+        {
+            Broadcast(e);
+        }
+        finally
+        {
+            prefs.EndBatch();
+        }
+    }
 
     private void Broadcast(AppEvent e)
     {

@@ -28,4 +28,13 @@ public interface IPreferencesStore
     /// every change is on disk. A store without a disk has nothing to do.
     /// </summary>
     bool Flush(TimeSpan maxWait) => true;
+
+    /// <summary>
+    /// Opens a batch on the calling thread: nothing written to disk shows the changes of a batch in part. The World
+    /// wraps every frame and every application event in one, so a saved game is always the state of a frame's end.
+    /// Batches nest; each <see cref="BeginBatch"/> needs its <see cref="EndBatch"/> on the same thread.
+    /// </summary>
+    void BeginBatch() { }
+
+    void EndBatch() { }
 }

@@ -115,6 +115,11 @@ public sealed partial class PreferencesStore : IPreferencesStore, IDisposable
         }
     }
 
+    // The writer copies the values under the same lock, so it can only take its copy between batches.
+    public void BeginBatch() => Monitor.Enter(_gate);
+
+    public void EndBatch() => Monitor.Exit(_gate);
+
     /// <summary>A saved game or a setting: the pending changes go to disk within a few tens of milliseconds.</summary>
     public void Save()
     {

@@ -44,7 +44,16 @@ public sealed partial class ProgressManager
         return result;
     }
 
-    public static void SetColor(string k, Color c) => SetFloatArray(k, [c.R, c.G, c.B, c.A]);
+    /// <summary>The same keys and values as <see cref="SetFloatArray"/> with (r, g, b, a), without the array.</summary>
+    public static void SetColor(string k, Color c)
+    {
+        var prefs = Prefs;
+        prefs.SetFloat(k, 0f);
+        prefs.SetFloat(ElementKey(0, k), c.R);
+        prefs.SetFloat(ElementKey(1, k), c.G);
+        prefs.SetFloat(ElementKey(2, k), c.B);
+        prefs.SetFloat(ElementKey(3, k), c.A);
+    }
 
     /// <summary>(0, 0, 0, 1) when the array is missing.</summary>
     public static Color GetColor(string k)
@@ -60,7 +69,25 @@ public sealed partial class ProgressManager
         return dr * dr + dg * dg + db * db + da * da < EmptyColorTolerance;
     }
 
-    private static string ElementKey(int i, string k) => i.ToString(CultureInfo.InvariantCulture) + k;
+    // Every save writes 256 colour elements: their keys are made once.
+    private static readonly Dictionary<string, string[]> CellColorElementKeys = BuildColorElementKeys();
+
+    private static string ElementKey(int i, string k) =>
+        i < ColorChannels && CellColorElementKeys.TryGetValue(k, out var keys) ? keys[i] : i.ToString(CultureInfo.InvariantCulture) + k;
+
+    private const int ColorChannels = 4;
+
+    private static Dictionary<string, string[]> BuildColorElementKeys()
+    {
+        var map = new Dictionary<string, string[]>(BoardCells * BoardCells, StringComparer.Ordinal);
+        foreach (string k in ColorKeys)
+        {
+            var keys = new string[ColorChannels];
+            for (int i = 0; i < ColorChannels; i++) keys[i] = i.ToString(CultureInfo.InvariantCulture) + k;
+            map[k] = keys;
+        }
+        return map;
+    }
 
     private static bool InBoard(int x, int y) => (uint)x < BoardCells && (uint)y < BoardCells;
 

@@ -223,6 +223,40 @@ public sealed class PreferencesStoreTests
     }
 
     [Fact]
+    public void A_frame_reaches_the_disk_whole_never_half_of_its_changes()
+    {
+        using var folder = new TempFolder();
+        using var world = new World(new VirtualClock());
+        using var store = Open(folder);
+        world.Prefs = store;
+        var half = world.CreateObject("saver").AddComponent<TwoStepSaver>();
+        // The first set asks for a write at once; the writer must still wait for the frame's second set.
+        world.Step();
+        Assert.True(store.WaitUntilWritten(Patience));
+        string text = File.ReadAllText(folder.File("prefs.json"));
+        Assert.Contains("\"a\": 1", text);
+        Assert.Contains("\"b\": 1", text);
+        Assert.True(half.SawWriterBlocked);
+    }
+
+    /// <summary>Sets one key, requests a write, gives the writer time to run, then sets the second key.</summary>
+    private sealed class TwoStepSaver : Component
+    {
+        public bool SawWriterBlocked;
+
+        protected internal override void Update()
+        {
+            var prefs = (PreferencesStore)World.Prefs;
+            prefs.SetInt("a", 1);
+            prefs.Flush(TimeSpan.Zero);
+            Thread.Sleep(150);
+            SawWriterBlocked = !File.Exists(Path.Combine(prefs.Folder, "prefs.json"));
+            prefs.SetInt("b", 1);
+            prefs.Save();
+        }
+    }
+
+    [Fact]
     public void Focus_loss_and_pause_send_everything_to_disk()
     {
         using var folder = new TempFolder();
