@@ -63,6 +63,8 @@ public sealed partial class InputManager
             if (cellSprite is null) continue;
             cellSprite.Color = bm.boardColor;
             cellSprite.Sprite = bm.defaultSprite;
+            // The preview shows the cell at full size; left so, the cell would lose its gap to its neighbours.
+            cellSprite.Transform.LocalScale = bm.boardTileScale;
             highlightedTiles[i] = null;
         }
     }

@@ -100,6 +100,25 @@ public sealed class DragAndDropTests
     }
 
     [Fact]
+    public void The_drop_preview_lights_the_cells_at_full_size_and_gives_them_back_their_size_and_look()
+    {
+        using var f = new PlayFixture();
+        f.Deal(Square, Single, Single);
+        var piece = f.Board.blocks[0]!;
+        var cell = f.Board.boardTiles[3, 3]!;
+        var look = (cell.Sprite, cell.Color, cell.Transform.LocalScale);
+        f.Down(piece);
+        f.Frames(14);
+        f.MoveAnchorTo(piece, 3, 3);
+        Assert.Equal(System.Numerics.Vector3.One, cell.Transform.LocalScale);
+        Assert.Same(piece.CurSprite, cell.Sprite);
+
+        f.MoveAnchorTo(piece, 5, 5);
+        Assert.Equal(look, (cell.Sprite, cell.Color, cell.Transform.LocalScale));
+        Assert.Equal(f.Board.boardTileScale, cell.Transform.LocalScale);
+    }
+
+    [Fact]
     public void A_canceled_touch_sends_the_dragged_piece_back_and_the_next_release_places_nothing()
     {
         using var f = new PlayFixture();
