@@ -205,12 +205,14 @@ public sealed partial class ProgressManager
     }
 
     // Unmuted channels are unmuted first so that the stored volume is what remains; muted channels are muted last.
-    private static void ApplyAudioSettings()
+    private void ApplyAudioSettings()
     {
         var am = AudioManager.ins;
         if (!am.Exists()) return;
         bool[] mutes = GetAudioMutes();
         float[] volumes = GetAudioVolumes();
+        ReportVolumeOutOfRange(PrefKeys.MusicVolume);
+        ReportVolumeOutOfRange(PrefKeys.SoundVolume);
         if (!mutes[0]) am!.UnmuteMusic();
         if (!mutes[1]) am!.UnmuteSound();
         am!.ChangeMusicVolume(volumes[0]);
@@ -218,6 +220,15 @@ public sealed partial class ProgressManager
         am.ChangeSliderValues(volumes);
         if (mutes[0]) am.MuteMusic();
         if (mutes[1]) am.MuteSound();
+    }
+
+    // 0 is written by a muted music channel, so only values outside 0..1 are reported.
+    private void ReportVolumeOutOfRange(string key)
+    {
+        var prefs = Prefs;
+        if (!prefs.HasKey(key)) return;
+        float v = prefs.GetFloat(key);
+        if (!(v >= 0f && v <= 1f)) ReportOnce(key, v);
     }
 
     private static bool ReadBool(string key, bool missing) => Prefs.HasKey(key) ? GetBool(key) : missing;

@@ -82,10 +82,29 @@ public sealed class OutOfRangeTests
         }
     }
 
+    [Theory]
+    [InlineData("musicVolume", 1.5f)]
+    [InlineData("soundVolume", -0.5f)]
+    [InlineData("soundVolume", float.NaN)]
+    public void A_volume_outside_its_range_is_heard_at_full_volume_and_logged_once(string key, float value)
+    {
+        var prefs = SavedGame();
+        prefs.SetFloat(key, value);
+
+        using var w = new GameWorld(prefs);
+        w.Progress.SaveProgress();
+
+        Assert.Single(w.Log.Lines, l => l.Contains('"' + key + '"', StringComparison.Ordinal));
+        Assert.Equal([1f, 1f], w.Audio.GetAudioVolumes());
+    }
+
     [Fact]
     public void Values_in_range_log_nothing()
     {
-        using var w = new GameWorld(SavedGame());
+        var prefs = SavedGame();
+        prefs.SetFloat("musicVolume", 0f);
+        prefs.SetFloat("soundVolume", 0.4f);
+        using var w = new GameWorld(prefs);
         w.Progress.SaveProgress();
         Assert.Empty(w.Log.Lines);
         Assert.Equal("Tile 1", w.BoardPicture()[(2, 2)].Sprite);
