@@ -344,12 +344,13 @@ public sealed partial class GameScene
         fresh.SetActive(false);
         gm.gameOverNew = fresh;
 
-        ContinueButton = UiButton("Continue button", card, "Continue", new Vector2(0, 330), Color.FromHex("#5CCB5F"));
+        // The lowest button keeps clear of the card's rounded rim.
+        ContinueButton = UiButton("Continue button", card, "Continue", new Vector2(0, 370), Color.FromHex("#5CCB5F"));
         ContinueButton.OnClick += gm.ContinueGame;
         gm.continueButton = ContinueButton;
-        RestartButton = UiButton("Restart button", card, "Play again", new Vector2(0, 190), Color.FromHex("#4C7CF0"));
+        RestartButton = UiButton("Restart button", card, "Play again", new Vector2(0, 235), Color.FromHex("#4C7CF0"));
         RestartButton.OnClick += RestartFromGameOver;
-        MenuButton = UiButton("Menu button", card, "Menu", new Vector2(0, 60), GamePalette.EmptyCell);
+        MenuButton = UiButton("Menu button", card, "Menu", new Vector2(0, 100), GamePalette.EmptyCell);
         // There is no menu screen yet; entering the game from it after a loss starts a new game, so do that.
         MenuButton.OnClick += RestartFromGameOver;
     }
