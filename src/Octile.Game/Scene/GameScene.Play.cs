@@ -52,9 +52,8 @@ public sealed partial class GameScene
         var screen = canvasObj.AddComponent<CanvasGroup>();
 
         BuildScores(canvasObj, gm);
-        // The points label rises from the placed piece into the banners' band: it draws over them.
-        BuildBanners(canvasObj, gm);
         BuildPointsLabel(canvasObj, gm);
+        BuildBanners(canvasObj, gm);
         BuildPlayEffects(gm);
         BuildDebugSlider(canvasObj, gm);
         BuildGameOver(gm);
