@@ -13,6 +13,11 @@ public sealed partial class GameScene
     /// <summary>The hands point at the middle tray slot, where the tutorial piece stands.</summary>
     public const float HandTipX = 3.6f;
 
+    // Where each hand's glide ends: a dragged piece is held two units above the finger, so a finger there puts the
+    // step's piece on its gap (step 1: the 2 × 2 gap centred at y 3.5; step 2: the 3 × 3 gap centred at y 3).
+    public const float HandTipFingerY = 1.5f;
+    public const float HandTip2FingerY = 1f;
+
     private const int HandTipSortingOrder = SortingOrders.Effects + 10;
 
     /// <summary>Parent of the two hand pointers; moves with the game screen.</summary>
@@ -27,19 +32,29 @@ public sealed partial class GameScene
         ProgressManager.spriteList = [.. Art.Tiles];
 
         HandTips = World.CreateObject("Hand tips", GameObjectRoot);
-        HandTips.Transform.LocalScale = new Vector3(HandTipUnit, HandTipUnit, 1f);
         var sprite = HandPointerArt.Create();
         HandTip = HandPointer("Hand tip", sprite);
-        HandTip.AddComponent<HandTipAnimation>();
+        var motion = HandTip.AddComponent<HandTipAnimation>();
+        PlaceHandFrame(HandTip, motion.targetY, HandTipFingerY);
         HandTip2 = HandPointer("Hand tip 2", sprite);
-        HandTip2.AddComponent<HandTipAnimation1>();
+        var motion2 = HandTip2.AddComponent<HandTipAnimation1>();
+        PlaceHandFrame(HandTip2, motion2.targetY, HandTip2FingerY);
         GameManager.handTipObj = HandTip;
         GameManager.handTipObj2 = HandTip2;
     }
 
+    /// <summary>Each hand moves in a frame of its own, placed so that its target height is the finger height wanted.</summary>
+    private static void PlaceHandFrame(GameObject hand, float targetY, float fingerY)
+    {
+        var frame = hand.Transform.Parent!;
+        frame.LocalPosition = new Vector3(0f, fingerY - targetY * HandTipUnit, 0f);
+    }
+
     private GameObject HandPointer(string name, Sprite sprite)
     {
-        var hand = World.CreateObject(name, HandTips);
+        var frame = World.CreateObject(name + " frame", HandTips);
+        frame.Transform.LocalScale = new Vector3(HandTipUnit, HandTipUnit, 1f);
+        var hand = World.CreateObject(name, frame);
         hand.Transform.Position = new Vector3(HandTipX, 0f, -5f);
         // The drawing keeps its own size whatever the parent's units.
         var art = SpriteObject("Hand", hand.Transform, sprite, HandTipSortingOrder);
