@@ -122,10 +122,7 @@ public sealed partial class GameScene
 
     private void BuildPointsLabel(GameObject canvas, GameManager gm)
     {
-        var shell = World.CreateObject("Points label", canvas);
-        var rt = shell.AddComponent<RectTransform>();
-        rt.SetAnchor(Vector2.Zero);
-        rt.SizeDelta = new Vector2(320, 120);
+        var shell = UiRect("Points label", canvas, Vector2.Zero, Vector2.Zero, new Vector2(320, 120));
         var group = shell.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         group.Interactable = false;
@@ -274,11 +271,7 @@ public sealed partial class GameScene
 
     private void BuildDebugSlider(GameObject canvas, GameManager gm)
     {
-        var obj = World.CreateObject("Debug slider", canvas);
-        var rt = obj.AddComponent<RectTransform>();
-        rt.SetAnchor(new Vector2(0.5f, 0));
-        rt.AnchoredPosition = new Vector2(0, 60);
-        rt.SizeDelta = new Vector2(700, 40);
+        var obj = UiRect("Debug slider", canvas, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(700, 40));
         var track = obj.AddComponent<Image>();
         track.Color = GamePalette.EmptyCell;
         var handleObj = World.CreateObject("Handle", obj);
@@ -311,11 +304,7 @@ public sealed partial class GameScene
         backdrop.AddComponent<RectTransform>().Stretch();
         backdrop.AddComponent<Image>().Color = GamePalette.BackgroundBottom;
 
-        var card = World.CreateObject("Card", panel);
-        var cardRt = card.AddComponent<RectTransform>();
-        cardRt.SetAnchor(new Vector2(0.5f, 0.5f));
-        cardRt.AnchoredPosition = new Vector2(0, 120);
-        cardRt.SizeDelta = new Vector2(860, 1100);
+        var card = UiRect("Card", panel, new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(860, 1100));
         var cardImage = card.AddComponent<Image>();
         cardImage.Sprite = _playArt.Card;
         cardImage.RaycastTarget = false;
@@ -423,13 +412,20 @@ public sealed partial class GameScene
         }
     }
 
-    private Image UiImage(string name, GameObject parent, Sprite sprite, Vector2 anchor, Vector2 position, Vector2 size)
+    /// <summary>An interface object anchored at one point of its parent, at a position and size in canvas units.</summary>
+    private GameObject UiRect(string name, GameObject parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var obj = World.CreateObject(name, parent);
         var rt = obj.AddComponent<RectTransform>();
         rt.SetAnchor(anchor);
         rt.AnchoredPosition = position;
         rt.SizeDelta = size;
+        return obj;
+    }
+
+    private Image UiImage(string name, GameObject parent, Sprite sprite, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var obj = UiRect(name, parent, anchor, position, size);
         var image = obj.AddComponent<Image>();
         image.Sprite = sprite;
         image.RaycastTarget = false;
@@ -438,11 +434,7 @@ public sealed partial class GameScene
 
     private Text UiText(string name, GameObject parent, string value, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, TextAlignment alignment, Color colour)
     {
-        var obj = World.CreateObject(name, parent);
-        var rt = obj.AddComponent<RectTransform>();
-        rt.SetAnchor(anchor);
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
+        var obj = UiRect(name, parent, anchor, position, size);
         var text = obj.AddComponent<Text>();
         text.Value = value;
         text.FontSize = fontSize;
@@ -453,11 +445,7 @@ public sealed partial class GameScene
 
     private Button UiButton(string name, GameObject card, string label, Vector2 fromBottom, Color colour)
     {
-        var obj = World.CreateObject(name, card);
-        var rt = obj.AddComponent<RectTransform>();
-        rt.SetAnchor(new Vector2(0.5f, 0));
-        rt.AnchoredPosition = fromBottom;
-        rt.SizeDelta = new Vector2(560, 110);
+        var obj = UiRect(name, card, new Vector2(0.5f, 0), fromBottom, new Vector2(560, 110));
         var image = obj.AddComponent<Image>();
         image.Sprite = _playArt.Button;
         image.Type = ImageType.Sliced;
