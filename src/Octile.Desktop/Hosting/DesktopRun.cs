@@ -50,6 +50,7 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
             Offline = options.Offline,
             Autoplay = options.Autoplay,
             Seed = seed,
+            Seeded = options.Seed is not null,
             DataFolder = folders.Data,
             ConfigFolder = folders.Config,
             StateFolder = folders.State,

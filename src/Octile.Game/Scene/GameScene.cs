@@ -64,6 +64,7 @@ public sealed partial class GameScene
             scene.BuildProgress();
             scene.BuildScreens();
             scene.BuildMonetisation();
+            scene.BuildHistory();
         }
         return scene;
     }
@@ -77,6 +78,8 @@ public sealed partial class GameScene
     partial void BuildScreens();
 
     partial void BuildMonetisation();
+
+    partial void BuildHistory();
 
     // ------------------------------------------------------------------ managers
 
