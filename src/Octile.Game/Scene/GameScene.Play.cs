@@ -8,8 +8,8 @@ using Octile.Game.Art;
 using Octile.Game.Autoplay;
 using Octile.Game.Monetisation;
 using Octile.Game.Play;
-using Octile.Game.Screens;
 using Octile.Game.Progress;
+using Octile.Game.Screens;
 
 namespace Octile.Game.Scene;
 
