@@ -65,6 +65,7 @@ public sealed partial class GameScene
             scene.BuildScreens();
             scene.BuildMonetisation();
             scene.BuildHistory();
+            scene.BuildDisplay();
         }
         return scene;
     }
@@ -80,6 +81,8 @@ public sealed partial class GameScene
     partial void BuildMonetisation();
 
     partial void BuildHistory();
+
+    partial void BuildDisplay();
 
     // ------------------------------------------------------------------ managers
 
