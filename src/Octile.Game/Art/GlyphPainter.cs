@@ -5,7 +5,8 @@ namespace Octile.Game.Art;
 
 /// <summary>
 /// Paints a tile's glyph: a dark shape in the middle of the tile with a light edge below it, as if pressed into
-/// the face. The seven shapes differ in outline, not only in size, so they stay apart at a few pixels across.
+/// the face. The seven shapes differ in outline (filled or hollow, round or angular, upright or turned), not only
+/// in size, so they stay apart at a few pixels across.
 /// </summary>
 internal static class GlyphPainter
 {
@@ -24,7 +25,7 @@ internal static class GlyphPainter
         switch (glyph)
         {
             case TileGlyph.Dot:
-                canvas.FillCircle(cx, cy, 13f * s, c);
+                canvas.FillCircle(cx, cy, 16f * s, c);
                 break;
             case TileGlyph.Ring:
                 canvas.FillArc(cx, cy, 24f * s, 10f * s, 0f, 360f, c);
@@ -40,7 +41,7 @@ internal static class GlyphPainter
                 canvas.FillConvexPolygon([new Vector2(cx, cy - 28f * s), new Vector2(cx + 29f * s, cy + 22f * s), new Vector2(cx - 29f * s, cy + 22f * s)], c);
                 break;
             case TileGlyph.Square:
-                canvas.FillRoundedRect(cx - 21f * s, cy - 21f * s, 42f * s, 42f * s, 3f * s, c);
+                canvas.StrokeRoundedRect(cx - 24f * s, cy - 24f * s, 48f * s, 48f * s, 3f * s, 10f * s, c);
                 break;
             case TileGlyph.Diamond:
                 canvas.FillConvexPolygon([new Vector2(cx, cy - 30f * s), new Vector2(cx + 24f * s, cy), new Vector2(cx, cy + 30f * s), new Vector2(cx - 24f * s, cy)], c);
