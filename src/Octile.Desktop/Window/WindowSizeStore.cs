@@ -1,4 +1,5 @@
 using System.Globalization;
+using Octile.Engine.Storage;
 
 namespace Octile.Desktop.Window;
 
@@ -7,21 +8,22 @@ public static class WindowSizeStore
 {
     public const string FileName = "window-size";
 
+    // "W H" and a line end; anything much longer is not this file.
+    private const int MaxFileBytes = 4096;
+
     public static (int Width, int Height)? Load(string stateFolder)
     {
-        try
+        if (RegularFile.TryRead(Path.Combine(stateFolder, FileName), MaxFileBytes, out byte[] bytes, out _) != FileReadResult.Read)
         {
-            var parts = File.ReadAllText(Path.Combine(stateFolder, FileName)).Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length == 2
-                && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
-                && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
-                && w is >= 64 and <= 16384 && h is >= 64 and <= 16384)
-            {
-                return (w, h);
-            }
+            return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        var parts = RegularFile.Text(bytes).Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= 64 and <= 16384 && h is >= 64 and <= 16384)
         {
+            return (w, h);
         }
         return null;
     }
