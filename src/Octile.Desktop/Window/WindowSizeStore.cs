@@ -13,11 +13,11 @@ public static class WindowSizeStore
 
     public static (int Width, int Height)? Load(string stateFolder)
     {
-        if (RegularFile.TryRead(Path.Combine(stateFolder, FileName), MaxFileBytes, out byte[] bytes, out _) != FileReadResult.Read)
+        if (SmallFile.TryRead(Path.Combine(stateFolder, FileName), MaxFileBytes, out byte[] bytes) != SmallFileResult.Read)
         {
             return null;
         }
-        var parts = RegularFile.Text(bytes).Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        var parts = SmallFile.Text(bytes).Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)

@@ -29,15 +29,12 @@ public sealed class InputScript
 
     public static InputScript Load(string path)
     {
-        switch (RegularFile.TryRead(path, MaxFileBytes, out byte[] bytes, out string problem))
+        var read = SmallFile.TryRead(path, MaxFileBytes, out byte[] bytes);
+        if (read != SmallFileResult.Read)
         {
-            case FileReadResult.Read:
-                return Parse(RegularFile.Text(bytes), path);
-            case FileReadResult.Missing:
-                throw new InputScriptException(path, 0, "cannot read the script: no such file");
-            default:
-                throw new InputScriptException(path, 0, "cannot read the script: " + problem);
+            throw new InputScriptException(path, 0, "cannot read the script: " + SmallFile.Describe(read, MaxFileBytes));
         }
+        return Parse(SmallFile.Text(bytes), path);
     }
 
     public static InputScript Parse(string text, string name = "script")

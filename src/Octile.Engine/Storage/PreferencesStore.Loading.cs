@@ -73,13 +73,10 @@ public sealed partial class PreferencesStore
         string problem;
         try
         {
-            switch (RegularFile.TryRead(path, MaxFileBytes, out byte[] bytes, out problem))
-            {
-                case FileReadResult.Missing:
-                    return false;
-                case FileReadResult.Read when PrefsJson.TryRead(bytes, values, out seq, out problem, dropped):
-                    return true;
-            }
+            var read = SmallFile.TryRead(path, MaxFileBytes, out byte[] bytes);
+            if (read == SmallFileResult.Missing) return false;
+            if (read != SmallFileResult.Read) problem = SmallFile.Describe(read, MaxFileBytes);
+            else if (PrefsJson.TryRead(bytes, values, out seq, out problem, dropped)) return true;
         }
         catch (Exception e)
         {

@@ -67,7 +67,7 @@ internal static class PrefsJson
     {
         values.Clear();
         dropped?.Clear();
-        if (bytes.StartsWith(RegularFile.Utf8Bom)) bytes = bytes[RegularFile.Utf8Bom.Length..];
+        if (bytes.StartsWith(SmallFile.Utf8Bom)) bytes = bytes[SmallFile.Utf8Bom.Length..];
         bool ok;
         seq = -1;
         if (!Utf8.IsValid(bytes))
