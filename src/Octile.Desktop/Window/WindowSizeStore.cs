@@ -30,9 +30,18 @@ public static class WindowSizeStore
 
     public static void Save(string stateFolder, int width, int height)
     {
+        // A fresh file renamed over the old entry: opening a pipe left there to write would wait for a reader
+        // forever, and a link would be written through.
+        string path = Path.Combine(stateFolder, FileName);
+        string temporary = path + ".tmp";
         try
         {
-            File.WriteAllText(Path.Combine(stateFolder, FileName), string.Create(CultureInfo.InvariantCulture, $"{width} {height}\n"));
+            File.Delete(temporary);
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
+            {
+                stream.Write(System.Text.Encoding.ASCII.GetBytes(string.Create(CultureInfo.InvariantCulture, $"{width} {height}\n")));
+            }
+            File.Move(temporary, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -50,7 +50,7 @@ public sealed class SpecialFileTests
             }
         });
         bool finished = run.Wait(Hang);
-        if (!finished && kind == "pipe") Unblock(path);
+        if (!finished && kind == "pipe") Unblock(path, FileAccess.Write);
         Assert.True(finished, $"reading a {kind} as {file} did not return");
         run.GetAwaiter().GetResult();
 
@@ -60,6 +60,22 @@ public sealed class SpecialFileTests
             Assert.False(Path.Exists(path));
             Assert.Single(Directory.GetFileSystemEntries(folder.Path, "prefs.corrupt-*.json"));
         }
+    }
+
+    [SkippableTheory]
+    [InlineData("pipe")]
+    [InlineData("link to /dev/zero")]
+    public void The_window_size_replaces_a_special_file_instead_of_writing_into_it(string kind)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "pipes and /dev/zero as on Linux");
+        using var folder = new TempFolder();
+        string path = folder.File(WindowSizeStore.FileName);
+        Make(path, kind);
+        var run = Task.Run(() => WindowSizeStore.Save(folder.Path, 720, 1280));
+        bool finished = run.Wait(Hang);
+        if (!finished && kind == "pipe") Unblock(path, FileAccess.Read);
+        Assert.True(finished, $"writing the window size into a {kind} did not return");
+        Assert.Equal((720, 1280), WindowSizeStore.Load(folder.Path));
     }
 
     private static void Make(string path, string kind)
@@ -80,9 +96,9 @@ public sealed class SpecialFileTests
         }
     }
 
-    // A reader stuck in open() on a pipe is released by a writer.
-    private static void Unblock(string pipe)
+    // A reader stuck in open() on a pipe is released by a writer, and a writer by a reader.
+    private static void Unblock(string pipe, FileAccess other)
     {
-        using var writer = new FileStream(pipe, FileMode.Open, FileAccess.Write);
+        using var stream = new FileStream(pipe, FileMode.Open, other);
     }
 }
