@@ -1,5 +1,6 @@
 using System.Globalization;
 using Octile.Engine.Services;
+using Octile.Engine.Storage;
 
 namespace Octile.Game.History;
 
@@ -13,7 +14,7 @@ internal static class HistoryFile
     public const string FileName = "history.jsonl";
 
     /// <summary>About 150,000 games.</summary>
-    public const long MaxBytes = 32L << 20;
+    public const int MaxBytes = 32 << 20;
 
     /// <summary>
     /// Reads every readable line; a later line of the same game replaces the one before it.
@@ -23,41 +24,19 @@ internal static class HistoryFile
     {
         var records = new List<GameRecord>();
         canAppend = true;
-        FileSystemInfo info = Directory.Exists(path) ? new DirectoryInfo(path) : new FileInfo(path);
-        if (!info.Exists && info.LinkTarget is null) return records;
-        string? problem = info switch
+        var result = SmallFile.TryRead(path, MaxBytes, out byte[] bytes);
+        if (result == SmallFileResult.Missing) return records;
+        if (result != SmallFileResult.Read)
         {
-            _ when info.LinkTarget is not null => "is a link",
-            DirectoryInfo => "is a folder",
-            FileInfo f when f.Length > MaxBytes => $"is too large ({f.Length} bytes)",
-            _ => null,
-        };
-        byte[] bytes = [];
-        if (problem is null)
-        {
-            try
-            {
-                using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-                // Read what is there, even if a writer is still growing it.
-                long length = Math.Min(stream.Length, MaxBytes);
-                bytes = new byte[length];
-                stream.ReadExactly(bytes);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                problem = "cannot be read (" + e.Message + ")";
-            }
-        }
-        if (problem is not null)
-        {
+            string problem = SmallFile.Describe(result, MaxBytes);
             if (TrySetAside(path, utcNow(), out string aside, out string? error))
             {
-                log.Error($"history: {path} {problem}; moved to {Path.GetFileName(aside)}, the statistics start afresh");
+                log.Error($"history: {path} is {problem}; moved to {Path.GetFileName(aside)}, the statistics start afresh");
             }
             else
             {
                 canAppend = false;
-                log.Error($"history: {path} {problem} and cannot be moved ({error}); games of this run are not kept");
+                log.Error($"history: {path} is {problem} and cannot be moved ({error}); games of this run are not kept");
             }
             return records;
         }

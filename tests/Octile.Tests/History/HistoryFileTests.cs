@@ -113,11 +113,11 @@ public sealed class HistoryFileTests
         Assert.Empty(log.Lines);
     }
 
-    public static TheoryData<string> Unusable => ["link", "folder", "huge"];
+    public static TheoryData<string> Unusable => ["link", "folder", "huge", "pipe"];
 
     [Theory]
     [MemberData(nameof(Unusable))]
-    public void Anything_but_a_regular_file_under_the_limit_is_set_aside_and_the_history_starts_afresh(string kind)
+    public async Task Anything_but_a_regular_file_under_the_limit_is_set_aside_and_the_history_starts_afresh(string kind)
     {
         using var dir = new TempFolder();
         string path = dir.File(HistoryFile.FileName);
@@ -127,14 +127,22 @@ public sealed class HistoryFileTests
         {
             case "link": File.CreateSymbolicLink(path, target); break;
             case "folder": Directory.CreateDirectory(path); break;
+            case "pipe":
+                if (!OperatingSystem.IsLinux()) return;
+                using (var mk = System.Diagnostics.Process.Start("mkfifo", [path])) mk.WaitForExit();
+                break;
             default:
                 using (var f = File.Create(path)) f.SetLength(HistoryFile.MaxBytes + 1);
                 break;
         }
         var log = new MemoryLog();
-        Assert.Empty(HistoryFile.Read(path, log, () => Noon, out bool canAppend));
+        bool canAppend = false;
+        // A pipe would hold a reader that waits for a writer: the read must come back by itself.
+        var read = Task.Run(() => HistoryFile.Read(path, log, () => Noon, out canAppend));
+        Assert.True(await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(30))) == read, $"reading a {kind} did not return");
+        Assert.Empty(await read);
         Assert.True(canAppend);
-        Assert.False(File.Exists(path) || Directory.Exists(path));
+        Assert.False(Path.Exists(path));
         Assert.True(File.Exists(dir.File("history.20261224T120000Z.jsonl")) || Directory.Exists(dir.File("history.20261224T120000Z.jsonl")));
         // The link's target is left alone.
         Assert.Equal(HistoryJson.Format(Game(1, 100)) + "\n", File.ReadAllText(target));
