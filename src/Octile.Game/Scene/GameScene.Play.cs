@@ -128,7 +128,7 @@ public sealed partial class GameScene
         group.Interactable = false;
         group.BlocksRaycasts = false;
         var text = UiText("Points", shell, "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, 120), 84, TextAlignment.Center, GamePalette.Gold);
-                var anim = shell.AddComponent<Animator>();
+        var anim = shell.AddComponent<Animator>();
         anim.AddState(new AnimationClip("Fade in")
             .Add(AnimatedProperty.Alpha, new AnimationCurve(new Keyframe(0, 0), new Keyframe(0.08f, 1), new Keyframe(0.55f, 1), new Keyframe(0.85f, 0)))
             .Add(AnimatedProperty.AnchoredY, AnimationCurve.EaseInOut(0, 0, 0.85f, 110), "Points")
@@ -170,7 +170,7 @@ public sealed partial class GameScene
             bool combo = i == GameManager.ComboBanner;
             var text = UiText("Words", banner, word, new Vector2(0.5f, 0.5f), combo ? new Vector2(-110, 0) : Vector2.Zero,
                 new Vector2(860, 220), combo ? 120 : 132, TextAlignment.Center, colour);
-                        if (combo)
+            if (combo)
             {
                 var number = UiText("Combo number", banner, "1", new Vector2(0.5f, 0.5f), new Vector2(290, 0),
                     new Vector2(240, 220), 150, TextAlignment.Left, GamePalette.Gold);
