@@ -39,7 +39,10 @@ public sealed class FileLog : ILog, IDisposable
         _mayWrite = mayWrite ?? (() => true);
         Folder = folder;
         Path = System.IO.Path.Combine(folder, fileName);
-        lock (_gate) TryOpen(_utcNow());
+        lock (_gate)
+        {
+            if (_mayWrite()) TryOpen(_utcNow());
+        }
     }
 
     public string Folder { get; }
@@ -58,7 +61,8 @@ public sealed class FileLog : ILog, IDisposable
         string line = Stamp(now) + " [" + level + "] " + message;
         lock (_gate)
         {
-            if (_file is null && !_disposed && (now >= _retryAt || now < _retryAt - LastRetry)) TryOpen(now);
+            // Not holding the folder costs no back-off: the file opens with the first line after the lock is taken.
+            if (_file is null && !_disposed && _mayWrite() && (now >= _retryAt || now < _retryAt - LastRetry)) TryOpen(now);
             if (_file is not null && !TryWriteLine(line, now)) echo = true;
             else if (_file is null) _lost++;
             if (echo) _stderr.WriteLine(line);
@@ -86,11 +90,6 @@ public sealed class FileLog : ILog, IDisposable
 
     private void TryOpen(DateTime now)
     {
-        if (!_mayWrite())
-        {
-            ScheduleRetry(now);
-            return;
-        }
         try
         {
             Directory.CreateDirectory(Folder);

@@ -150,7 +150,7 @@ public sealed partial class PreferencesStore
         _failures++;
         if (_failures == 1 || _failures % 20 == 0 || problem != _writeProblem)
         {
-            string detail = error is null ? problem : $"{error.GetType().Name}: {error.Message}";
+            string detail = error is null ? problem : $"{problem}; {error.GetType().Name}: {error.Message}";
             _log.Error($"Preferences: writing {_path} failed ({detail}); retrying.");
         }
         FailedAtOnce(problem);

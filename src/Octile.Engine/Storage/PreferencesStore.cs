@@ -53,7 +53,11 @@ public sealed partial class PreferencesStore : IPreferencesStore, IDisposable
         else if (!_folderLock.IsHeld)
         {
             _log.Error($"Preferences: cannot take the lock of {Folder} ({_folderLock.Problem}); retrying.");
-            lock (_gate) FailedAtOnce(_folderLock.Problem!);
+            lock (_gate)
+            {
+                _failures = 1;
+                FailedAtOnce(_folderLock.Problem!);
+            }
         }
         Load();
         if (!IsReadOnly) StartWriter();

@@ -53,6 +53,39 @@ public sealed class FileLogTests
         Assert.Contains("still heard", stderr.ToString());
     }
 
+    // A full disk (the kernel's always-full device) and a run that does not hold the data folder: either way the
+    // lines meanwhile are counted, and the log writes again as soon as it can.
+    [SkippableTheory]
+    [InlineData("full disk")]
+    [InlineData("folder held elsewhere")]
+    public void A_log_that_could_not_write_writes_again_later_and_says_how_many_lines_were_lost(string fault)
+    {
+        Skip.If(fault == "full disk" && !File.Exists("/dev/full"), "no /dev/full on this system");
+        using var folder = new TempFolder();
+        string path = folder.File(FileLog.DefaultFileName);
+        var at = new DateTime(2026, 12, 22, 21, 0, 0, DateTimeKind.Utc);
+        bool held = fault != "folder held elsewhere";
+        if (fault == "full disk") File.CreateSymbolicLink(path, "/dev/full");
+        var stderr = new StringWriter();
+        using (var log = new FileLog(folder.Path, stderr: stderr, utcNow: () => at, mayWrite: () => held))
+        {
+            log.Info("lost 1");
+            File.Delete(path); // the disk has room again
+            held = true;
+            log.Error("lost 2"); // too soon: the log waits before it tries again
+            at = at.AddSeconds(1.5);
+            log.Info("lands");
+            at = at.AddMinutes(5);
+            log.Info("lands too");
+        }
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(3, lines.Length);
+        Assert.EndsWith("[warn] debug log: writing works again; 2 line(s) could not be written.", lines[0]);
+        Assert.EndsWith("[info] lands", lines[1]);
+        Assert.EndsWith("[info] lands too", lines[2]);
+        Assert.Contains("lost 2", stderr.ToString()); // an error is still heard meanwhile
+    }
+
     [Fact]
     public void Reachability_comes_from_the_system_unless_overridden()
     {
