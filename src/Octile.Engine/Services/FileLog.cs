@@ -114,7 +114,10 @@ public sealed class FileLog : ILog, IDisposable
         {
             long lost = _lost;
             _lost = 0;
-            TryWriteLine($"{Stamp(now)} [warn] debug log: writing works again; {lost} line(s) could not be written.", now);
+            if (!TryWriteLine($"{Stamp(now)} [warn] debug log: writing works again; {lost} line(s) could not be written.", now))
+            {
+                _lost = lost; // the notice itself is not one of the lost lines
+            }
         }
     }
 

@@ -53,12 +53,12 @@ public sealed class FileLogTests
         Assert.Contains("still heard", stderr.ToString());
     }
 
-    // A full disk (the kernel's always-full device) and a run that does not hold the data folder: either way the
-    // lines meanwhile are counted, and the log writes again as soon as it can.
+    // A full disk (the kernel's always-full device) is tried again after a pause; a run that did not hold the data
+    // folder writes as soon as it does. Either way the first line that lands counts the lines that did not.
     [SkippableTheory]
-    [InlineData("full disk")]
-    [InlineData("folder held elsewhere")]
-    public void A_log_that_could_not_write_writes_again_later_and_says_how_many_lines_were_lost(string fault)
+    [InlineData("full disk", 2, new[] { "[info] lands", "[info] lands too" })]
+    [InlineData("folder held elsewhere", 1, new[] { "[error] an error", "[info] lands", "[info] lands too" })]
+    public void A_log_that_could_not_write_writes_again_and_says_how_many_lines_were_lost(string fault, int lost, string[] landed)
     {
         Skip.If(fault == "full disk" && !File.Exists("/dev/full"), "no /dev/full on this system");
         using var folder = new TempFolder();
@@ -69,21 +69,19 @@ public sealed class FileLogTests
         var stderr = new StringWriter();
         using (var log = new FileLog(folder.Path, stderr: stderr, utcNow: () => at, mayWrite: () => held))
         {
-            log.Info("lost 1");
+            log.Info("lost");
             File.Delete(path); // the disk has room again
             held = true;
-            log.Error("lost 2"); // too soon: the log waits before it tries again
+            log.Error("an error");
             at = at.AddSeconds(1.5);
             log.Info("lands");
             at = at.AddMinutes(5);
             log.Info("lands too");
         }
         var lines = File.ReadAllLines(path);
-        Assert.Equal(3, lines.Length);
-        Assert.EndsWith("[warn] debug log: writing works again; 2 line(s) could not be written.", lines[0]);
-        Assert.EndsWith("[info] lands", lines[1]);
-        Assert.EndsWith("[info] lands too", lines[2]);
-        Assert.Contains("lost 2", stderr.ToString()); // an error is still heard meanwhile
+        Assert.EndsWith($"[warn] debug log: writing works again; {lost} line(s) could not be written.", lines[0]);
+        Assert.Equal(landed, lines.Skip(1).Select(l => l[(l.IndexOf(' ') + 1)..]));
+        Assert.Contains("an error", stderr.ToString()); // errors are heard meanwhile
     }
 
     [Fact]
