@@ -15,8 +15,7 @@ internal sealed class SaveNotice(TextPainter text)
 
     private string? _problem;
     private string _line = "";
-
-    public static string LineFor(string problem) => Prefix + problem;
+    private string _twoLines = "";
 
     public void Draw(string? problem, int width, int height)
     {
@@ -25,20 +24,23 @@ internal sealed class SaveNotice(TextPainter text)
         if (!ReferenceEquals(problem, _problem))
         {
             _problem = problem;
-            _line = LineFor(problem);
+            _line = Prefix + problem;
+            _twoLines = Prefix.TrimEnd() + "\n" + problem;
         }
-        float size = Math.Clamp(MathF.Min(height * 0.024f, width * 0.036f), 11f, 28f);
-        var measured = text.Measure(_line, size);
-        // A narrow window shrinks the text until the line fits.
-        if (measured.X > width * 0.94f)
+        float size = Math.Clamp(MathF.Min(height * 0.024f, width * 0.036f), 12f, 28f);
+        float room = width * 0.9f;
+        // A narrow window breaks the notice after its first words, then shrinks it until it fits.
+        string shown = text.Measure(_line, size).X <= room ? _line : _twoLines;
+        var measured = text.Measure(shown, size);
+        if (measured.X > room)
         {
-            size *= width * 0.94f / measured.X;
-            measured = text.Measure(_line, size);
+            size *= room / measured.X;
+            measured = text.Measure(shown, size);
         }
-        float padX = size * 0.8f, padY = size * 0.4f;
+        float padX = size * 0.6f, padY = size * 0.4f;
         float w = measured.X + 2 * padX, h = measured.Y + 2 * padY;
         float x = (width - w) / 2f, y = height - h - size * 0.5f;
         Raylib.DrawRectangleRounded(new Rectangle(x, y, w, h), 0.4f, 8, Strip);
-        text.Draw(_line, x, y, w, h, size, 0.5f, 0.5f, Ink);
+        text.Draw(shown, x, y, w, h, size, 0.5f, 0.5f, Ink);
     }
 }

@@ -172,12 +172,23 @@ public sealed class DataFolderEndToEndTests(ITestOutputHelper output) : IDisposa
         foreach (var f in Directory.GetFileSystemEntries(Data, "*", SearchOption.AllDirectories))
         {
             var info = new FileInfo(f);
-            // The lock file cannot be opened while it is held; it holds nothing either.
-            files[Path.GetRelativePath(Data, f)] = !info.Exists ? "folder"
-                : info.Name == FolderLock.FileName ? $"{info.Length} {info.LastWriteTimeUtc.Ticks}"
-                : Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(f))) + " " + info.LastWriteTimeUtc.Ticks;
+            files[Path.GetRelativePath(Data, f)] = info.Exists ? Fingerprint(info) : "folder";
         }
         return files;
+    }
+
+    private static string Fingerprint(FileInfo file)
+    {
+        string stamp = $"{file.Length} {file.LastWriteTimeUtc.Ticks}";
+        try
+        {
+            return Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(file.FullName))) + " " + stamp;
+        }
+        catch (IOException)
+        {
+            // The lock file, or a temporary file the stopped writer has open, cannot be read: size and time must do.
+            return stamp;
+        }
     }
 
     private static int CountPixels(PngImage png, int x0, int y0, int y1, Func<(byte R, byte G, byte B, byte A), bool> match)
