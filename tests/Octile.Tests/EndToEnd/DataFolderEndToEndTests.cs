@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using Octile.Engine.Storage;
+using Octile.Game.Progress;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -134,8 +135,8 @@ public sealed class DataFolderEndToEndTests(ITestOutputHelper output) : IDisposa
         Assert.Equal(0, run.WaitForExit(Patience));
 
         using var store = new PreferencesStore(Data);
-        Assert.Equal(500, store.GetInt("bestScore"));
-        Assert.True(store.GetInt("score") > 0 || store.GetInt("curGuideStep") > 0, "the run's play did not reach the disk");
+        Assert.Equal(500, store.GetInt(PrefKeys.BestScore));
+        Assert.True(store.GetInt(PrefKeys.Score) > 0 || store.GetInt(PrefKeys.CurGuideStep) > 0, "the run's play did not reach the disk");
         string log = File.ReadAllText(DebugLog);
         Assert.Contains("Preferences: writing works again", log, StringComparison.Ordinal);
         Assert.Matches(@"debug log: writing works again; [1-9]\d* line\(s\) could not be written", log);
@@ -146,7 +147,7 @@ public sealed class DataFolderEndToEndTests(ITestOutputHelper output) : IDisposa
     {
         using (var store = new PreferencesStore(Data))
         {
-            store.SetInt("bestScore", 500);
+            store.SetInt(PrefKeys.BestScore, 500);
             Assert.True(store.Flush(Patience));
         }
         File.Delete(Path.Combine(Data, FolderLock.FileName));
