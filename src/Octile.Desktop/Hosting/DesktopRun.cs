@@ -49,6 +49,7 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
             Ads = options.Ads,
             Offline = options.Offline,
             Autoplay = options.Autoplay,
+            Debug = options.Debug,
             Seed = seed,
             DataFolder = folders.Data,
             ConfigFolder = folders.Config,
