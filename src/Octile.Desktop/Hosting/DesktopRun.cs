@@ -15,6 +15,7 @@ namespace Octile.Desktop.Hosting;
 internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, FileLog log, ulong seed, InputScript? script)
 {
     private volatile bool _interrupted;
+    private SettingsStore? _settings;
 
     public int Execute(TextWriter stderr)
     {
@@ -22,6 +23,7 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var hangUp = OperatingSystem.IsWindows() ? null : PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
+        using var settings = _settings = OpenSettings();
         return options.Headless ? RunHeadless(stderr) : RunWindow(stderr);
     }
 
@@ -44,6 +46,7 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
         world.Network = new SystemReachability { Override = options.Offline ? false : null };
         world.Audio = audio;
         world.Time.TargetFrameRate = 60;
+        if (_settings is not null) world.Services.Set(_settings);
         world.Services.Set(new LaunchSettings
         {
             Ads = options.Ads,
@@ -73,6 +76,19 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
         {
             log.Error($"preferences in {folders.Data} unavailable ({e.Message}); this run keeps them in memory only");
             return new MemoryPreferencesStore();
+        }
+    }
+
+    private SettingsStore? OpenSettings()
+    {
+        try
+        {
+            return new SettingsStore(folders.Config, log);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"settings in {folders.Config} unavailable ({e.Message}); this run uses the placeholders");
+            return null;
         }
     }
 

@@ -62,7 +62,7 @@ public sealed class PlayLayout : Component
     public Rect BoardFrameRect(Canvas canvas)
     {
         Vector2 size = canvas.Size;
-        float half = GameScaler.GetViewSize();
+        float half = GameScaler.GetViewSize(World);
         float k = size.Y / (2f * half);
         var cam = World.MainCamera;
         Vector3 c = cam.Exists() ? cam!.Transform.Position : boardCentre;

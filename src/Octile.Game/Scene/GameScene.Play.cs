@@ -9,6 +9,7 @@ using Octile.Game.Autoplay;
 using Octile.Game.Monetisation;
 using Octile.Game.Play;
 using Octile.Game.Screens;
+using Octile.Game.Progress;
 
 namespace Octile.Game.Scene;
 
@@ -227,7 +228,7 @@ public sealed partial class GameScene
             bool combo = i == GameManager.ComboBanner;
             var text = UiText("Words", banner, word, new Vector2(0.5f, 0.5f), combo ? new Vector2(-110, 0) : Vector2.Zero,
                 new Vector2(860, 220), combo ? 120 : 132, TextAlignment.Center, colour);
-                        if (combo)
+            if (combo)
             {
                 var number = UiText("Combo number", banner, "1", new Vector2(0.5f, 0.5f), new Vector2(290, 0),
                     new Vector2(240, 220), 150, TextAlignment.Left, GamePalette.Gold);
@@ -418,11 +419,11 @@ public sealed partial class GameScene
         InputManager.putBlockCount = 0;
         scenes.isFirstShowAdUI = true;
         board.isEndGame = false;
-        World.Prefs.SetInt(GameManager.FailStateKey, 0);
+        World.Prefs.SetInt(PrefKeys.FailState, 0);
         AdsManager.isPlayRewardAd = false;
         board.initRreshCount();
         board.comboCount = 0;
-        World.Prefs.SetInt("comboCount", 0);
+        World.Prefs.SetInt(PrefKeys.ComboCount, 0);
         GameManager.RestartGame();
         scenes.HideScene(Screens.Scene.GameOverScreen);
         scenes.UnhideScene(Screens.Scene.Game);
@@ -444,7 +445,7 @@ public sealed partial class GameScene
         {
             if (!progress.Exists() || !progress!.IsLoaded) return;
             Enabled = false;
-            if (World.Prefs.GetInt(GameManager.FailStateKey) == 1) startNewGame?.Invoke();
+            if (World.Prefs.GetInt(PrefKeys.FailState) == 1) startNewGame?.Invoke();
         }
     }
 
