@@ -23,7 +23,7 @@ public sealed class GameScaler : Component
     public const float SHORT_SCREEN_SIZE = 7.5f;
 
     /// <summary>World units kept clear between the board's frame and each side of a narrow window.</summary>
-    public const float SIDE_MARGIN = 0.1f;
+    public const float SIDE_MARGIN = 0.05f;
 
     /// <summary>Half the width the view must show: the board's frame (wider than the tray) and its margins.</summary>
     public const float MIN_HALF_WIDTH = GameArt.BoardFrameSize * 0.5f + SIDE_MARGIN;

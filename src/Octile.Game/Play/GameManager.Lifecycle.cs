@@ -4,8 +4,8 @@ using Octile.Engine.Scene;
 using Octile.Engine.Timing;
 using Octile.Game.Audio;
 using Octile.Game.Board;
-using Octile.Game.Screens;
 using Octile.Game.Progress;
+using Octile.Game.Screens;
 
 namespace Octile.Game.Play;
 

@@ -9,6 +9,7 @@ namespace Octile.Game.Play;
 /// <summary>
 /// Places the game screen's interface for the window's shape: above the board while the window is tall, in a
 /// column beside the board's left edge once there is room for one, so the scores never sit in far corners.
+/// The tutorial's line stays centred above the board, which the column leaves free.
 /// Laid out again at every change of the window's size.
 /// </summary>
 public sealed class PlayLayout : Component
@@ -20,7 +21,7 @@ public sealed class PlayLayout : Component
     public const float SideGap = 70f;
 
     /// <summary>Widest the column grows, in canvas units.</summary>
-    public const float SideMaxWidth = 760f;
+    public const float SideMaxWidth = 560f;
 
     /// <summary>Centre of the board in world units.</summary>
     public Vector3 boardCentre = new(3.5f, 3.5f, 0f);
@@ -28,9 +29,6 @@ public sealed class PlayLayout : Component
     public RectTransform? cup;
     public RectTransform? bestScore;
     public RectTransform? score;
-
-    /// <summary>The tutorial's line of text, if any.</summary>
-    public RectTransform? tip;
 
     /// <summary>Gap between the cup's centre and the best score's left edge, in canvas units.</summary>
     public float bestScoreOffset;
@@ -46,7 +44,7 @@ public sealed class PlayLayout : Component
     protected override void Start()
     {
         // What the scene built is the tall layout.
-        _tall = [Keep(cup), Keep(bestScore), Keep(score), Keep(tip)];
+        _tall = [Keep(cup), Keep(bestScore), Keep(score)];
         Apply();
     }
 
@@ -94,12 +92,10 @@ public sealed class PlayLayout : Component
 
         float width = MathF.Min(room - 2f * SideGap, SideMaxWidth);
         float cx = board.X - SideGap - width * 0.5f;
-        float cy = board.Center.Y;
         float top = board.YMax;
-        if (cup is not null) Put(cup, new Vector2(cx - 150f, top - 110f), _tall[0].Size);
-        if (bestScore is not null) Put(bestScore, new Vector2(cx - 150f + bestScoreOffset + _tall[1].Size.X * 0.5f, top - 110f), _tall[1].Size);
+        if (cup is not null) Put(cup, new Vector2(cx - 120f, top - 110f), _tall[0].Size);
+        if (bestScore is not null) Put(bestScore, new Vector2(cx - 120f + bestScoreOffset + _tall[1].Size.X * 0.5f, top - 110f), _tall[1].Size);
         if (score is not null) Put(score, new Vector2(cx, top - 300f), new Vector2(width, _tall[2].Size.Y));
-        if (tip is not null) Put(tip, new Vector2(cx, cy - 120f), new Vector2(width, _tall[3].Size.Y));
     }
 
     private static void Put(RectTransform r, Vector2 at, Vector2 size)

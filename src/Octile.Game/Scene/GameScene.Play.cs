@@ -8,8 +8,8 @@ using Octile.Game.Art;
 using Octile.Game.Autoplay;
 using Octile.Game.Monetisation;
 using Octile.Game.Play;
-using Octile.Game.Screens;
 using Octile.Game.Progress;
+using Octile.Game.Screens;
 
 namespace Octile.Game.Scene;
 
@@ -77,7 +77,7 @@ public sealed partial class GameScene
         BuildPointsLabel(canvasObj, gm);
         BuildBanners(canvasObj, gm);
         BuildPlayEffects(gm);
-        var tip = BuildTutorialTip(canvasObj);
+        BuildTutorialTip(canvasObj);
         if (debug) BuildDebugSlider(canvasObj, gm);
         BuildGameOver(gm);
 
@@ -86,7 +86,6 @@ public sealed partial class GameScene
         layout.cup = gm.bestScoreIconLayer!.GetComponent<RectTransform>();
         layout.bestScore = gm.bestScoreText!.GetComponent<RectTransform>();
         layout.score = gm.scoreText!.GetComponent<RectTransform>();
-        layout.tip = tip.GetComponent<RectTransform>();
         layout.bestScoreOffset = BestScoreLeft - CupX;
         PlayLayout = layout;
 
@@ -161,9 +160,11 @@ public sealed partial class GameScene
         var shell = UiRect("Points label", canvas, Vector2.Zero, Vector2.Zero, new Vector2(PointsWidth, PointsHeight));
         // Grown and risen, the label still stays inside the window.
         var clamp = shell.AddComponent<CanvasClamp>();
-        clamp.reachX = PointsWidth * 0.5f * PointsGrowth;
-        clamp.reachDown = PointsHeight * 0.5f * PointsGrowth;
-        clamp.reachUp = PointsRise + PointsHeight * 0.5f * PointsGrowth;
+        // The smooth grow curve overshoots its peak key a little.
+        const float reach = PointsGrowth * 1.05f;
+        clamp.reachX = PointsWidth * 0.5f * reach;
+        clamp.reachDown = PointsHeight * 0.5f * reach;
+        clamp.reachUp = PointsRise + PointsHeight * 0.5f * reach;
         var group = shell.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         group.Interactable = false;
@@ -185,13 +186,12 @@ public sealed partial class GameScene
 
     // ------------------------------------------------------------------ tutorial tip
 
-    private GameObject BuildTutorialTip(GameObject canvas)
+    private void BuildTutorialTip(GameObject canvas)
     {
         var text = UiText("Tutorial tip", canvas, "", new Vector2(0.5f, 1), new Vector2(0, TipY), new Vector2(1000, 72), 50, TextAlignment.Center, GamePalette.Text);
         text.OutlineColor = PointsOutline;
         text.OutlineWidth = 4f;
         text.GameObject.AddComponent<Progress.TutorialTip>().text = text;
-        return text.GameObject;
     }
 
     // ------------------------------------------------------------------ banners
