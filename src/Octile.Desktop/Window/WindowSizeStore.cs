@@ -1,4 +1,5 @@
 using System.Globalization;
+using Octile.Engine.Storage;
 
 namespace Octile.Desktop.Window;
 
@@ -7,61 +8,47 @@ public static class WindowSizeStore
 {
     public const string FileName = "window-size";
 
-    /// <summary>Longer than any valid content: such a file is not read.</summary>
-    public const int MaxBytes = 128;
+    // "W H X Y" and a line end; anything much longer is not this file.
+    private const int MaxFileBytes = 4096;
 
     private const int MaxCoordinate = 1 << 16;
 
-    /// <summary>The remembered placement; none when the file is missing, damaged, a link, or not a plain file.</summary>
+    /// <summary>The remembered placement; none when the file is missing, damaged, or not a plain file.</summary>
     public static WindowPlacement? Load(string stateFolder)
     {
-        try
-        {
-            var info = new FileInfo(Path.Combine(stateFolder, FileName));
-            if (!info.Exists || info.LinkTarget is not null || info.Length > MaxBytes
-                || (info.Attributes & (FileAttributes.Directory | FileAttributes.Device | FileAttributes.ReparsePoint)) != 0)
-            {
-                return null;
-            }
-            var parts = File.ReadAllText(info.FullName).Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length is not (2 or 4)) return null;
-            if (!Size(parts[0], out int w) || !Size(parts[1], out int h)) return null;
-            if (parts.Length == 2) return new WindowPlacement(w, h);
-            if (!Coordinate(parts[2], out int x) || !Coordinate(parts[3], out int y)) return null;
-            return new WindowPlacement(w, h, x, y);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (SmallFile.TryRead(Path.Combine(stateFolder, FileName), MaxFileBytes, out byte[] bytes) != SmallFileResult.Read)
         {
             return null;
         }
+        var parts = SmallFile.Text(bytes).Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        // An older file holds the size alone.
+        if (parts.Length is not (2 or 4)) return null;
+        if (!Size(parts[0], out int w) || !Size(parts[1], out int h)) return null;
+        if (parts.Length == 2) return new WindowPlacement(w, h);
+        if (!Coordinate(parts[2], out int x) || !Coordinate(parts[3], out int y)) return null;
+        return new WindowPlacement(w, h, x, y);
     }
 
     public static void Save(string stateFolder, WindowPlacement p)
     {
+        // A fresh file renamed over the old entry: opening a pipe left there to write would wait for a reader
+        // forever, and a link would be written through.
         string path = Path.Combine(stateFolder, FileName);
-        string tmp = path + ".tmp";
+        string temporary = path + ".tmp";
         string text = p.X is { } x && p.Y is { } y
             ? string.Create(CultureInfo.InvariantCulture, $"{p.Width} {p.Height} {x} {y}\n")
             : string.Create(CultureInfo.InvariantCulture, $"{p.Width} {p.Height}\n");
         try
         {
-            // A new file renamed over the old one: a link in its place is replaced, never followed.
-            File.Delete(tmp);
-            using (var f = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write))
+            File.Delete(temporary);
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
             {
-                f.Write(System.Text.Encoding.ASCII.GetBytes(text));
+                stream.Write(System.Text.Encoding.ASCII.GetBytes(text));
             }
-            File.Move(tmp, path, overwrite: true);
+            File.Move(temporary, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try
-            {
-                File.Delete(tmp);
-            }
-            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException)
-            {
-            }
         }
     }
 

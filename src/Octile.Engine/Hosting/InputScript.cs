@@ -1,5 +1,6 @@
 using System.Globalization;
 using Octile.Engine.Input;
+using Octile.Engine.Storage;
 
 namespace Octile.Engine.Hosting;
 
@@ -25,18 +26,17 @@ public sealed class InputScript
 
     public IReadOnlyList<ScriptCommand> Commands => _commands;
 
+    // Far beyond any script written by hand or recorded.
+    private const int MaxFileBytes = 16 * 1024 * 1024;
+
     public static InputScript Load(string path)
     {
-        string text;
-        try
+        var read = SmallFile.TryRead(path, MaxFileBytes, out byte[] bytes);
+        if (read != SmallFileResult.Read)
         {
-            text = File.ReadAllText(path);
+            throw new InputScriptException(path, 0, "cannot read the script: " + SmallFile.Describe(read, MaxFileBytes));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new InputScriptException(path, 0, "cannot read the script: " + e.Message);
-        }
-        return Parse(text, path);
+        return Parse(SmallFile.Text(bytes), path);
     }
 
     public static InputScript Parse(string text, string name = "script")

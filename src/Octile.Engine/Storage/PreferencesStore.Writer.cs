@@ -84,7 +84,7 @@ public sealed partial class PreferencesStore
                 _snapshotVersion = version;
                 _lazyDueAt = Never;
                 _urgentAt = Never;
-                seq = _writtenSeq + 1;
+                seq = Math.Min(_writtenSeq + 1, PrefsJson.MaxSeq); // at the top a write ties, never wraps
             }
 
             buffer.Clear();

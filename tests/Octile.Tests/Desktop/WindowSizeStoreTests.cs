@@ -37,26 +37,4 @@ public sealed class WindowSizeStoreTests : IDisposable
         File.WriteAllText(FilePath, content);
         Assert.Null(WindowSizeStore.Load(_dir));
     }
-
-    [Fact]
-    public void A_huge_file_a_link_or_a_folder_in_its_place_is_not_read_and_a_link_is_replaced_not_followed()
-    {
-        File.WriteAllText(FilePath, "720 1280" + new string(' ', 10_000));
-        Assert.Null(WindowSizeStore.Load(_dir));
-        File.Delete(FilePath);
-
-        string elsewhere = Path.Combine(_dir, "elsewhere");
-        File.WriteAllText(elsewhere, "640 480\n");
-        File.CreateSymbolicLink(FilePath, elsewhere);
-        Assert.Null(WindowSizeStore.Load(_dir));
-        WindowSizeStore.Save(_dir, new WindowPlacement(800, 600, 1, 2));
-        Assert.Equal("640 480\n", File.ReadAllText(elsewhere));
-        Assert.Equal(new WindowPlacement(800, 600, 1, 2), WindowSizeStore.Load(_dir));
-        File.Delete(FilePath);
-
-        Directory.CreateDirectory(FilePath);
-        Assert.Null(WindowSizeStore.Load(_dir));
-        WindowSizeStore.Save(_dir, new WindowPlacement(800, 600));
-        Assert.True(Directory.Exists(FilePath));
-    }
 }

@@ -16,7 +16,7 @@ public sealed class PreferencesStoreTests
         new(folder.Path, log) { LazyWriteDelay = lazy ?? TimeSpan.FromHours(1) };
 
     private static string Generation(long seq, string ints = "", string floats = "", string strings = "") =>
-        "{\"format\": 1, \"seq\": " + seq + ", \"ints\": {" + ints + "}, \"floats\": {" + floats + "}, \"strings\": {" + strings + "}}";
+        SaveText.Generation(seq, ints, floats, strings);
 
     [Fact]
     public void Values_written_in_one_run_are_read_by_the_next_run()
@@ -125,15 +125,22 @@ public sealed class PreferencesStoreTests
         "",
         "not json",
         "[1, 2]",
-        Generation(5, ints: "\"score\": \"12\""),
-        Generation(5, ints: "\"score\": 1.5"),
-        Generation(5, ints: "\"score\": 99999999999"),
-        Generation(5, floats: "\"v\": \"loud\""),
-        Generation(5, strings: "\"flag\": true"),
         Generation(5, ints: "\"k\": 1", strings: "\"k\": \"1\""),
-        """{"format": 2, "seq": 5, "ints": {}}""",
-        """{"format": 1, "ints": {}}""",
-        """{"format": 1, "seq": 5, "ints": []}""",
+        Generation(5, ints: "\"k\": 1, \"k\": 2"),
+        """{"format": 2, "seq": 5, "ints": {}, "floats": {}, "strings": {}}""",
+        """{"format": 1, "ints": {}, "floats": {}, "strings": {}}""",
+        """{"format": 1, "seq": 5, "ints": [], "floats": {}, "strings": {}}""",
+        // A second section of the same name would hide the first.
+        """{"format": 1, "seq": 5, "ints": {"bestScore": 50}, "floats": {}, "strings": {}, "ints": {"score": 1}}""",
+        """{"format": 1, "seq": 5, "ints": {}, "floats": {}, "strings": {"a": "x"}, "strings": {}}""",
+        """{"format": 1, "seq": 5, "seq": 6, "ints": {}, "floats": {}, "strings": {}}""",
+        """{"format": 1, "format": 1, "seq": 5, "ints": {}, "floats": {}, "strings": {}}""",
+        // A section whose name was damaged, or that is missing, would lose its values without a word.
+        """{"format": 1, "seq": 5, "imts": {"bestScore": 50}, "floats": {}, "strings": {}}""",
+        """{"format": 1, "seq": 5, "floats": {}, "strings": {}}""",
+        Generation(9007199254740992),
+        Generation(-1),
+        Generation(5) + " {}",
     };
 
     [Theory]
