@@ -12,7 +12,7 @@ using Octile.Engine.Timing;
 namespace Octile.Desktop.Hosting;
 
 /// <summary>One run of the program, with or without the window.</summary>
-internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, FileLog log, ulong seed, InputScript? script)
+internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, FileLog log, FolderLock folderLock, ulong seed, InputScript? script)
 {
     private volatile bool _interrupted;
     private SettingsStore? _settings;
@@ -68,9 +68,7 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
     {
         try
         {
-            var store = new PreferencesStore(folders.Data, log);
-            if (store.IsReadOnly) log.Warn($"another instance is using {folders.Data}: this one will not save");
-            return store;
+            return new PreferencesStore(folders.Data, log, folderLock: folderLock);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -4,34 +4,12 @@ namespace Octile.Engine.Storage;
 
 public sealed partial class PreferencesStore
 {
-    public const string LockFileName = "prefs.lock";
+    public const string LockFileName = FolderLock.FileName;
     private const string CorruptPrefix = "prefs.corrupt-";
     private const int CorruptKept = 3;
 
     // A save is a few kilobytes; anything near this is not one.
     private const int MaxFileBytes = 16 * 1024 * 1024;
-
-    private FileStream? _lock;
-
-    private bool TryTakeLock()
-    {
-        string path = Path.Combine(Folder, LockFileName);
-        try
-        {
-            _lock = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 1);
-            return true;
-        }
-        catch (IOException)
-        {
-            _log.Warn($"Preferences: another instance is using {Folder}; this one will not write its preferences.");
-            return false;
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            _log.Error($"Preferences: cannot open the lock file {path} ({e.Message}); preferences will not be written.");
-            return false;
-        }
-    }
 
     /// <summary>
     /// Takes the valid generation with the highest seq among prefs.json, .bak and .tmp. A file that cannot be

@@ -331,6 +331,81 @@ public sealed class PreferencesStoreTests
         Assert.Contains("\"score\": 1", File.ReadAllText(folder.File("prefs.json.bak")));
     }
 
+    // Each way a folder refuses a write, as the system reports it, and the few words the player is shown for it.
+    public static TheoryData<string, string> Refusals => new()
+    {
+        { "read-only (permission)", "the data folder is read-only" },
+        { "read-only (file system)", "the data folder is read-only" },
+        { "full disk", "the disk is full" },
+        { "prefs.json.tmp is a folder", "prefs.json.tmp in the data folder is not a file" },
+        { "prefs.lock is a folder", "prefs.lock in the data folder is not a file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void A_folder_that_refuses_writes_is_not_another_instance_its_reason_shows_until_a_write_lands(string refusal, string reason)
+    {
+        using var folder = new TempFolder();
+        using (var before = Open(folder))
+        {
+            before.SetInt("best", 7);
+            Assert.True(before.Flush(Patience));
+        }
+        string saved = File.ReadAllText(folder.File("prefs.json"));
+        bool refusing = true;
+        string tmp = folder.File("prefs.json.tmp"), lockFile = folder.File("prefs.lock");
+        switch (refusal)
+        {
+            case "prefs.json.tmp is a folder":
+                Directory.CreateDirectory(tmp);
+                break;
+            case "prefs.lock is a folder":
+                File.Delete(lockFile);
+                Directory.CreateDirectory(lockFile);
+                break;
+        }
+        Stream OpenTemporary(string path)
+        {
+            if (refusing)
+            {
+                switch (refusal)
+                {
+                    case "read-only (permission)": throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
+                    case "read-only (file system)": throw new IOException("Read-only file system", 30);
+                    case "full disk": return new FullDisk();
+                }
+            }
+            return new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+        }
+
+        using var store = new PreferencesStore(folder.Path) { LazyWriteDelay = TimeSpan.FromHours(1), OpenTemporary = OpenTemporary };
+        Assert.False(store.IsReadOnly);
+        Assert.Equal(7, store.GetInt("best"));
+        store.SetInt("best", 8);
+        Assert.False(store.Flush(TimeSpan.FromMilliseconds(300)));
+        Assert.Equal(reason, store.WriteProblem);
+        Assert.Equal(reason, ((IPreferencesStore)store).SaveProblem);
+        Assert.Equal(8, store.GetInt("best"));
+        Assert.Equal(saved, File.ReadAllText(folder.File("prefs.json")));
+
+        refusing = false;
+        if (Directory.Exists(tmp)) Directory.Delete(tmp);
+        if (Directory.Exists(lockFile)) Directory.Delete(lockFile);
+        Assert.True(store.WaitUntilWritten(Patience)); // the back-off retry, not a new request
+        Assert.Null(store.WriteProblem);
+        Assert.Contains("\"best\": 8", File.ReadAllText(folder.File("prefs.json")));
+        // The folder is this store's now: another one only reads.
+        using var second = Open(folder);
+        Assert.True(second.IsReadOnly);
+    }
+
+    private sealed class FullDisk : MemoryStream
+    {
+        public override void Write(ReadOnlySpan<byte> buffer) => throw new IOException("No space left on device", 28);
+
+        public override void Write(byte[] buffer, int offset, int count) => throw new IOException("No space left on device", 28);
+    }
+
     [Fact]
     public void Reads_and_writes_of_known_keys_allocate_nothing()
     {
