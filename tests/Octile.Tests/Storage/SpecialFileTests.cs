@@ -71,11 +71,11 @@ public sealed class SpecialFileTests
         using var folder = new TempFolder();
         string path = folder.File(WindowSizeStore.FileName);
         Make(path, kind);
-        var run = Task.Run(() => WindowSizeStore.Save(folder.Path, 720, 1280));
+        var run = Task.Run(() => WindowSizeStore.Save(folder.Path, new WindowPlacement(720, 1280)));
         bool finished = run.Wait(Hang);
         if (!finished && kind == "pipe") Unblock(path, FileAccess.Read);
         Assert.True(finished, $"writing the window size into a {kind} did not return");
-        Assert.Equal((720, 1280), WindowSizeStore.Load(folder.Path));
+        Assert.Equal(new WindowPlacement(720, 1280), WindowSizeStore.Load(folder.Path));
     }
 
     private static void Make(string path, string kind)
