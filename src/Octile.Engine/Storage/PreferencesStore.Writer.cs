@@ -74,7 +74,7 @@ public sealed partial class PreferencesStore
             {
                 while (true)
                 {
-                    if (_stopping) return;
+                    if (_stopping || _abandoned) return;
                     long wait = TimeToNextWrite();
                     if (wait <= 0) break;
                     Monitor.Wait(_gate, wait == Never ? Timeout.Infinite : (int)Math.Min(wait, int.MaxValue));
