@@ -77,9 +77,11 @@ public sealed partial class PreferencesStore : IPreferencesStore, IDisposable
 
     string? IPreferencesStore.SaveProblem => IsReadOnly ? "Octile is already running on this data folder" : _writeProblem;
 
-    /// <summary>Where the writer opens the temporary file; a test replaces it to fail the way a disk does.</summary>
-    internal Func<string, Stream> OpenTemporary { get; init; } =
-        path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+    /// <summary>Where the writer opens the temporary file when set; a test replaces it to fail the way a disk does.</summary>
+    internal Func<string, Stream>? OpenTemporary { get; init; }
+
+    /// <summary>The file operations of a write; a test replaces them to fail or to watch their order.</summary>
+    public DurableFiles Files { get; init; } = DurableFiles.Disk;
 
     /// <summary>Longest wait of a change made without <see cref="Save"/>.</summary>
     public TimeSpan LazyWriteDelay { get; init; } = TimeSpan.FromSeconds(5);

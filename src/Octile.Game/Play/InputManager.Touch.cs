@@ -107,7 +107,7 @@ public sealed partial class InputManager
         AnchorBox(block, out Vector3 o, out Vector3 e);
         if (IsInRange(o, e))
         {
-            var cell = AnchorCell(o);
+            var cell = AnchorCell(block, o);
             if (IsEmpty(block, cell))
             {
                 if (cell != lastPos) DrawPreview(block, cell);
@@ -123,7 +123,7 @@ public sealed partial class InputManager
     {
         Block block = draggedBlock!;
         AnchorBox(block, out Vector3 o, out Vector3 e);
-        var cell = AnchorCell(o);
+        var cell = AnchorCell(block, o);
         if (IsInRange(o, e) && IsEmpty(block, cell))
         {
             Place(block, o, cell);
@@ -229,6 +229,10 @@ public sealed partial class InputManager
         e = o + new Vector3(block.size.X - 1f, block.size.Y - 1f, 0f);
     }
 
-    // Only used once the range test has passed (both values ≥ −0.5), where truncation and flooring agree.
-    private static Cell AnchorCell(Vector3 o) => new((int)(o.X + 0.5f), (int)(o.Y + 0.5f));
+    // Only used once the range test has passed (both values ≥ −0.5), where truncation and flooring agree. The
+    // range test lets the far edge reach 7.5 exactly, where rounding up would put the piece's last tiles off the
+    // board: there the halfway point goes down instead.
+    private static Cell AnchorCell(Block block, Vector3 o) => new(
+        Math.Min((int)(o.X + 0.5f), BoardManager.BOARD_SIZE - (int)block.size.X),
+        Math.Min((int)(o.Y + 0.5f), BoardManager.BOARD_SIZE - (int)block.size.Y));
 }
