@@ -13,6 +13,8 @@ public sealed record DesktopOptions
     /// <summary>Null when not given: the remembered size, or the default.</summary>
     public (int Width, int Height)? Window { get; init; }
 
+    public StartScreen Open { get; init; } = StartScreen.Menu;
+
     public ulong? Seed { get; init; }
 
     public bool FixedStep { get; init; }
@@ -35,8 +37,25 @@ public sealed record DesktopOptions
 
     public bool Demo { get; init; }
 
+    /// <summary>Developer aids on screen (frame rate, drag tuning).</summary>
+    public bool Debug { get; init; }
+
+    /// <summary>No frame-rate cap, in the window or headless.</summary>
+    public bool Unpaced { get; init; }
+
+    /// <summary>Write the program's icon as PNG files into this folder, then quit.</summary>
+    public string? WriteIconsDir { get; init; }
+
     public bool Help { get; init; }
 
+    public bool Version { get; init; }
+
     /// <summary>Time moves by exactly one frame per frame.</summary>
-    public bool UsesVirtualClock => FixedStep || Headless;
+    public bool UsesVirtualClock => FixedStep;
+
+    /// <summary>
+    /// Frames wait for the next sixtieth of a second of real time. Headless, a fixed-step run has no real time to
+    /// keep up with and runs flat out; in the window it stays watchable unless it is a test (a frame count too).
+    /// </summary>
+    public bool Paced => !Unpaced && (Headless ? !FixedStep : !(FixedStep && Frames is not null));
 }

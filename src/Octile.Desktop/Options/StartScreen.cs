@@ -1,0 +1,10 @@
+namespace Octile.Desktop.Options;
+
+/// <summary>The screen a run starts on (<c>--open</c>).</summary>
+public enum StartScreen
+{
+    Menu,
+    Settings,
+    Game,
+    Stats,
+}
