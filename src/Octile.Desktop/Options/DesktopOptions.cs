@@ -35,10 +35,10 @@ public sealed record DesktopOptions
 
     public bool Autoplay { get; init; }
 
-    public bool Demo { get; init; }
-
-    /// <summary>Developer aids on screen (frame rate, drag tuning).</summary>
+    /// <summary>Developer aids: the frame-rate text (F3) and the drag-tuning slider (F2).</summary>
     public bool Debug { get; init; }
+
+    public bool Demo { get; init; }
 
     /// <summary>No frame-rate cap, in the window or headless.</summary>
     public bool Unpaced { get; init; }
