@@ -1,3 +1,4 @@
+using Octile.Engine.Hosting;
 using Octile.Engine.UI;
 using Octile.Game.Progress;
 using Octile.Game.Screens;
@@ -102,7 +103,7 @@ public sealed class OverlayTests
     [InlineData(true, 20, 0f)] // the twentieth hides it again
     public void The_hidden_slider_counts_taps_and_wraps_on_the_twentieth(bool debug, int taps, float scale)
     {
-        using var g = new GameLaunch();
+        using var g = new GameLaunch(before: w => w.Services.Set(new LaunchSettings { Debug = true }));
         var opt = g.Game.debugSlider!.GetComponent<SliderOpt>()!;
         Assert.Equal(0f, opt.Transform.LocalScale.X);
         opt.isDebug = debug;
