@@ -4,19 +4,21 @@ using Raylib_cs;
 
 namespace Octile.Desktop.Window;
 
-/// <summary>Draws one frame of the World: background, world sprites, particles, then the interface above them.</summary>
+/// <summary>Draws one frame of the World: background, world sprites, particles, the interface above them, then any advertisement.</summary>
 internal sealed class FrameRenderer : IDisposable
 {
     private readonly TextureCache _textures = new();
     private readonly WorldSpriteRenderer _sprites;
     private readonly TextPainter _text;
     private readonly UiRenderer _ui;
+    private readonly AdOverlayPainter _ads;
 
     public FrameRenderer(ILog log, string? fontPath)
     {
         _sprites = new WorldSpriteRenderer(_textures);
         _text = new TextPainter(log, fontPath);
         _ui = new UiRenderer(_textures, _text);
+        _ads = new AdOverlayPainter(_text);
         if (_text.FontPath is { } f) log.Info("font: " + f);
     }
 
@@ -30,6 +32,7 @@ internal sealed class FrameRenderer : IDisposable
         Raylib.ClearBackground(camera is not null && camera.Exists() ? camera.BackgroundColor.ToRaylib() : Color.Black);
         _sprites.Draw(world);
         _ui.Draw(world);
+        _ads.Draw(world);
         bool saved = true;
         if (screenshotPath is not null)
         {

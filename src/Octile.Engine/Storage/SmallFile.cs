@@ -48,6 +48,26 @@ public static partial class SmallFile
         }
     }
 
+    /// <summary>
+    /// Nothing is there yet, or a regular file that may be opened for writing: not a link, a folder, a pipe or a
+    /// device (whose open could wait for ever).
+    /// </summary>
+    public static bool IsRegularOrMissing(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.LinkTarget is not null) return false;
+            if (!info.Exists) return !Directory.Exists(path);
+            using var stream = Open(path);
+            return stream.CanSeek;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
+    }
+
     private static FileStream Open(string path)
     {
         if (OperatingSystem.IsWindows()) return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);

@@ -24,7 +24,8 @@ internal sealed class PlayFixture : IDisposable
     /// <summary>Seconds per frame.</summary>
     public double FrameTime = 1 / 60.0;
 
-    public PlayFixture(ScriptedRandom? random = null, int guideStep = ProgressManager.TutorialDone)
+    /// <param name="beforeBuild">Sets the World up (kits, stored values) before the scene is built.</param>
+    public PlayFixture(ScriptedRandom? random = null, int guideStep = ProgressManager.TutorialDone, Action<World>? beforeBuild = null)
     {
         World = new World(Clock);
         Random = random ?? new ScriptedRandom();
@@ -32,6 +33,7 @@ internal sealed class PlayFixture : IDisposable
         World.Log = Log;
         World.Screen.SetSize(540, 960);
         World.Prefs.SetInt(PrefKeys.CurGuideStep, guideStep);
+        beforeBuild?.Invoke(World);
         Scene = Octile.Game.Scene.GameScene.Build(World);
         Frames(6);
         Progress.curGuideStep = guideStep;

@@ -1,0 +1,37 @@
+using Octile.Engine.Scene;
+using Octile.Engine.Services;
+
+namespace Octile.Game.Monetisation;
+
+/// <summary>Sends the app-open event to the first analytics kit, the one event it receives.</summary>
+public sealed partial class AnalyticsMgr : Component
+{
+    public static AnalyticsMgr? ins;
+
+    private IAppAnalyticsKit? Kit => World.Services.Get<IAppAnalyticsKit>();
+
+    protected override void Awake()
+    {
+        if (!ins.Exists()) ins = this;
+    }
+
+    protected override void Start()
+    {
+        var kit = Kit;
+        if (kit is not null)
+        {
+            kit.SetAnalyticsCollectionEnabled(true);
+            kit.SetUserProperty(IAppAnalyticsKit.SignUpMethod, "Google");
+        }
+        app_openTraceEvent();
+        if (!World.Network.IsReachable) World.Log.Info("@qv no internet--------");
+        World.Log.Info(kit is null ? "Analytics: no first analytics kit in this run." : "Analytics: the first analytics kit is started.");
+    }
+
+    private void Send(string name) => Kit?.LogEvent(name);
+
+    private void SendOffline(string name)
+    {
+        if (!World.Network.IsReachable) Send(name);
+    }
+}
