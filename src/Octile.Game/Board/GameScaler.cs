@@ -24,27 +24,36 @@ public sealed class GameScaler : Component
     public GameObject? background;
     public ScreenOrientation screenOrientation = ScreenOrientation.Unknown;
 
-    private static World W => World.Current;
+    // The no-argument forms are for callers outside a component (tests of the layout maths); components pass their World.
+    public static float GetOrthographicSize() => GetOrthographicSize(World.Current);
 
-    public static float GetOrthographicSize()
+    public static float GetOrthographicSize(World w)
     {
-        var screen = W.Screen;
+        var screen = w.Screen;
         return (float)screen.Height / screen.Width > 1.78f ? LONG_SCREEN_SIZE : SHORT_SCREEN_SIZE;
     }
 
     /// <summary>A vertical length of <paramref name="y"/> screen pixels in world units.</summary>
-    public static float ScreenToWorld(float y) => y / W.Screen.Height * GetOrthographicSize() * 2;
+    public static float ScreenToWorld(float y) => ScreenToWorld(World.Current, y);
+
+    public static float ScreenToWorld(World w, float y) => y / w.Screen.Height * GetOrthographicSize(w) * 2;
 
     /// <summary>The tray row: halfway between the bottom of the view and the bottom of the board.</summary>
-    public static float GetBlockY()
+    public static float GetBlockY() => GetBlockY(World.Current);
+
+    public static float GetBlockY(World w)
     {
-        float camY = W.MainCamera.Exists() ? W.MainCamera!.Transform.Position.Y : 0f;
-        return (camY - GetOrthographicSize() - 0.5f) * 0.5f;
+        float camY = w.MainCamera.Exists() ? w.MainCamera!.Transform.Position.Y : 0f;
+        return (camY - GetOrthographicSize(w) - 0.5f) * 0.5f;
     }
 
-    public static Vector3 GetBoardTileScale() => new(BLOCK_SIZE - ScreenToWorld(BOARD_TILE_DISTANCE));
+    public static Vector3 GetBoardTileScale() => GetBoardTileScale(World.Current);
 
-    public static Vector3 GetScaledBlockTileScale() => new(1 - ScreenToWorld(SCALED_BLOCK_TILE_DISTANCE) / SCALED_BLOCK_SCALE);
+    public static Vector3 GetBoardTileScale(World w) => new(BLOCK_SIZE - ScreenToWorld(w, BOARD_TILE_DISTANCE));
+
+    public static Vector3 GetScaledBlockTileScale() => GetScaledBlockTileScale(World.Current);
+
+    public static Vector3 GetScaledBlockTileScale(World w) => new(1 - ScreenToWorld(w, SCALED_BLOCK_TILE_DISTANCE) / SCALED_BLOCK_SCALE);
 
     protected override void Awake() => StartCoroutine(SetGameScale(0));
 
@@ -57,10 +66,10 @@ public sealed class GameScaler : Component
     {
         screenOrientation = World.Screen.Orientation;
         yield return new WaitForSeconds(s);
-        if (World.MainCamera.Exists()) World.MainCamera!.OrthographicSize = GetOrthographicSize();
+        if (World.MainCamera.Exists()) World.MainCamera!.OrthographicSize = GetOrthographicSize(World);
         // Tray pieces go to the row their rest points use, and the rest points follow the new layout:
         // otherwise a piece sent back after a re-fit would land off its row.
-        float y = GetBlockY() + 0.5f;
+        float y = GetBlockY(World) + 0.5f;
         var board = BoardManager.ins;
         if (!board.Exists()) yield break;
         foreach (var b in board!.blocks)

@@ -1,6 +1,6 @@
 using Octile.Engine.Scene;
 using Octile.Engine.Services;
-using Octile.Game.Play;
+using Octile.Game.Progress;
 using Octile.Game.Screens;
 
 namespace Octile.Game.Monetisation;
@@ -135,7 +135,7 @@ public sealed partial class AdsManager
     private void BannerOnAdLoadedEvent(AdInfo info)
     {
         Got(nameof(BannerOnAdLoadedEvent), Args(info));
-        TrackImpression(FirstBannerKey, a => a.bannerimpTrackEvent(), a => a.first_bannerimpTrackEvent());
+        TrackImpression(PrefKeys.FirstBannerImpression, a => a.bannerimpTrackEvent(), a => a.first_bannerimpTrackEvent());
     }
 
     private void BannerOnAdLoadFailedEvent(AdError error) => Got(nameof(BannerOnAdLoadFailedEvent), Args(error));
@@ -157,7 +157,7 @@ public sealed partial class AdsManager
     private void RewardedVideoAdOpenedEvent()
     {
         Got(nameof(RewardedVideoAdOpenedEvent));
-        TrackImpression(FirstRewardedKey, a => a.rwdimpTrackEvent(), a => a.first_rwdimpTrackEvent());
+        TrackImpression(PrefKeys.FirstRewardedImpression, a => a.rwdimpTrackEvent(), a => a.first_rwdimpTrackEvent());
     }
 
     private void RewardedVideoAdRewardedEvent(AdPlacement placement) => Got(nameof(RewardedVideoAdRewardedEvent), Args(placement));
@@ -195,7 +195,7 @@ public sealed partial class AdsManager
     private void InterstitialAdShowSucceededEvent()
     {
         Got(nameof(InterstitialAdShowSucceededEvent));
-        TrackImpression(FirstInterstitialKey, a => a.itlimpTrackEvent(), a => a.first_itlimpTrackEvent());
+        TrackImpression(PrefKeys.FirstInterstitialImpression, a => a.itlimpTrackEvent(), a => a.first_itlimpTrackEvent());
         stopwatch?.Restart();
         isFirstShow = false;
     }

@@ -4,6 +4,7 @@ using Octile.Engine.Services;
 using Octile.Engine.Timing;
 using Octile.Game.Board;
 using Octile.Game.Play;
+using Octile.Game.Progress;
 using Octile.Game.Screens;
 
 namespace Octile.Game.Monetisation;
@@ -29,7 +30,7 @@ public sealed partial class AdsManager
     // Each condition is evaluated anew wherever it is used: a kit event may change it in between.
     private bool EndCondition => adsOn && PlayedLongEnough && (curCdTime > COOL_DOWN || isFirstShow);
 
-    private bool LaunchCondition => adsOn && PlayedLongEnough && World.Prefs.GetInt(GameManager.PlayGameCountKey) >= LAUNCH_THRESHOLD;
+    private bool LaunchCondition => adsOn && PlayedLongEnough && World.Prefs.GetInt(PrefKeys.PlayGameCount) >= LAUNCH_THRESHOLD;
 
     private bool InterstitialReady => adsOn && kit!.IsInterstitialReady();
 
@@ -155,7 +156,7 @@ public sealed partial class AdsManager
             BoardManager.ins.CheckBoard(false);
         }
         isContinue = false;
-        World.Prefs.SetInt(GameManager.FailStateKey, 0);
+        World.Prefs.SetInt(PrefKeys.FailState, 0);
         if (ScenesManager.ins.Exists()) ScenesManager.ins!.isFirstShowAdUI = false;
     }
 

@@ -20,9 +20,6 @@ public sealed partial class AdsManager : Component
     /// <summary>A placement that tests the launch count needs at least this many launches.</summary>
     public const int LAUNCH_THRESHOLD = 3;
 
-    internal const string FirstInterstitialKey = "first_itlimp";
-    internal const string FirstRewardedKey = "first_rwdimp";
-    internal const string FirstBannerKey = "first_bannerimp";
     private const string DebugPrefix = "[Ads] ";
 
     /// <summary>Seconds since the last interstitial shown in this run; 0 until the first.</summary>
@@ -71,9 +68,9 @@ public sealed partial class AdsManager : Component
             loadBanner();
             loadInterstitial();
         }
-        else
+        else if (kit is not null)
         {
-            World.Log.Info(DebugPrefix + (kit is null ? "no ad kit in this run: no advertisements." : "advertisements are turned off in the settings."));
+            World.Log.Info(DebugPrefix + "advertisements are turned off in the settings.");
         }
         stopwatch = World.CreateStopwatch();
     }

@@ -25,7 +25,7 @@ public sealed partial class AnalyticsMgr : Component
         }
         app_openTraceEvent();
         if (!World.Network.IsReachable) World.Log.Info("@qv no internet--------");
-        World.Log.Info(kit is null ? "Analytics: no first analytics kit in this run." : "Analytics: the first analytics kit is started.");
+        if (kit is not null) World.Log.Info("Analytics: the first analytics kit is started.");
     }
 
     private void Send(string name) => Kit?.LogEvent(name);

@@ -1,4 +1,5 @@
 using Octile.Engine.Scene;
+using Octile.Game.Progress;
 
 namespace Octile.Game.Monetisation;
 
@@ -8,17 +9,15 @@ namespace Octile.Game.Monetisation;
 /// </summary>
 public sealed class ApplicationForeBackMgr : Component
 {
-    internal const string BackgroundKey = "background";
-
     protected override void OnApplicationFocus(bool focused)
     {
         var prefs = World.Prefs;
         if (!focused)
         {
-            prefs.SetInt(BackgroundKey, 1);
+            prefs.SetInt(PrefKeys.Background, 1);
             return;
         }
-        if (prefs.GetInt(BackgroundKey) == 1 && AdsManager.ins is { isPlayRewardAd: false } ads && ads.Exists()) ads.showInterstitialForBgToFore();
-        prefs.SetInt(BackgroundKey, 0);
+        if (prefs.GetInt(PrefKeys.Background) == 1 && AdsManager.ins is { isPlayRewardAd: false } ads && ads.Exists()) ads.showInterstitialForBgToFore();
+        prefs.SetInt(PrefKeys.Background, 0);
     }
 }

@@ -136,7 +136,7 @@ public sealed partial class GameManager
     /// <summary>The best score was passed for the first time in this game (no banner for the first best ever).</summary>
     public void showNewScore()
     {
-        if (!showEncourage.Exists() || World.Prefs.GetInt(NewScoreKey) == 0) return;
+        if (!showEncourage.Exists() || World.Prefs.GetInt(PrefKeys.NewScore) == 0) return;
         if (AudioManager.ins.Exists()) AudioManager.ins!.PlayNewRecordSound();
         SetBanner(NewBestBanner, true);
         Invoke(ResetEncourageName, 1.5f, _resetEncourage!);

@@ -8,6 +8,7 @@ using Octile.Game.Art;
 using Octile.Game.Autoplay;
 using Octile.Game.Monetisation;
 using Octile.Game.Play;
+using Octile.Game.Progress;
 using Octile.Game.Screens;
 
 namespace Octile.Game.Scene;
@@ -355,11 +356,11 @@ public sealed partial class GameScene
         InputManager.putBlockCount = 0;
         scenes.isFirstShowAdUI = true;
         board.isEndGame = false;
-        World.Prefs.SetInt(GameManager.FailStateKey, 0);
+        World.Prefs.SetInt(PrefKeys.FailState, 0);
         AdsManager.isPlayRewardAd = false;
         board.initRreshCount();
         board.comboCount = 0;
-        World.Prefs.SetInt("comboCount", 0);
+        World.Prefs.SetInt(PrefKeys.ComboCount, 0);
         GameManager.RestartGame();
         scenes.HideScene(Screens.Scene.GameOverScreen);
         scenes.UnhideScene(Screens.Scene.Game);
@@ -381,7 +382,7 @@ public sealed partial class GameScene
         {
             if (!progress.Exists() || !progress!.IsLoaded) return;
             Enabled = false;
-            if (World.Prefs.GetInt(GameManager.FailStateKey) == 1) startNewGame?.Invoke();
+            if (World.Prefs.GetInt(PrefKeys.FailState) == 1) startNewGame?.Invoke();
         }
     }
 

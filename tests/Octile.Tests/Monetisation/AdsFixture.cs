@@ -6,7 +6,6 @@ using Octile.Engine.Storage;
 using Octile.Game.Board;
 using Octile.Game.Monetisation;
 using Octile.Game.Play;
-using Octile.Tests.Play;
 using Octile.Tests.Storage;
 
 namespace Octile.Tests.Monetisation;
@@ -22,7 +21,7 @@ internal sealed class AdsFixture : IDisposable
     public readonly RecordingKits Kits = new();
     public readonly FixedReachability Network;
     public readonly LocalAdKit? Kit;
-    public readonly PlayFixture Play;
+    public readonly GameLaunch Play;
     private readonly TempFolder? _settingsFolder;
     private readonly SettingsStore? _settings;
 
@@ -41,9 +40,8 @@ internal sealed class AdsFixture : IDisposable
             _settings = new SettingsStore(_settingsFolder.Path);
             _settings.Set(_settings.Current with { Ads = false });
         }
-        Play = new PlayFixture(beforeBuild: w =>
+        Play = new GameLaunch(prefs: prefs, before: w =>
         {
-            if (prefs is not null) w.Prefs = prefs;
             w.Network = Network;
             w.Services.Set<IAppAnalyticsKit>(Kits);
             w.Services.Set<IGameAnalyticsKit>(Kits);
@@ -77,9 +75,17 @@ internal sealed class AdsFixture : IDisposable
     {
         // With the offer spent the game-end placement runs at once.
         if (offerSpent) Octile.Game.Screens.ScenesManager.ins!.isFirstShowAdUI = false;
-        Play.Fill(PlayFixture.AllCells().Where(c => (c.X + c.Y) % 2 == 1 && !Play.Occupied(c.X, c.Y)));
+        Play.Fill(GameLaunch.AllCells().Where(c => (c.X + c.Y) % 2 == 1 && !Play.Occupied(c.X, c.Y)));
         Play.Deal(BlockCatalogue.SingleTileId, Square, Square);
         Play.Drop(0, 0, 0);
+    }
+
+    /// <summary>The game is lost while the revive offer is still to come; <see cref="PressRevive"/> answers it.</summary>
+    public void LoseIntoOffer()
+    {
+        // A loss already marked keeps every game-end sequence from starting, as while the offer counts down.
+        World.Prefs.SetInt(Octile.Game.Progress.PrefKeys.FailState, 1);
+        Lose(offerSpent: false);
     }
 
     /// <summary>The revive button, as the revive offer presses it.</summary>

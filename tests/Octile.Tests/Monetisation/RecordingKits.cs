@@ -16,9 +16,9 @@ internal sealed class RecordingKits : IAppAnalyticsKit, IGameAnalyticsKit, IAttr
     /// <summary>Attribution tokens tracked, in order.</summary>
     public List<string> Tokens => Calls.Where(c => c.StartsWith("T:", StringComparison.Ordinal)).Select(c => c[2..]).ToList();
 
-    /// <summary>The second kit's events from <paramref name="from"/> on that belong to the ad funnel or the revive.</summary>
+    /// <summary>The second kit's events of the ad funnel and the revive, from the <paramref name="from"/>th on.</summary>
     public List<string> Funnel(int from = 0) =>
-        Events.Skip(from).Where(e => e.Contains("_itl_", StringComparison.Ordinal) || e.StartsWith("revival_", StringComparison.Ordinal)).ToList();
+        Events.Where(e => e.Contains("_itl_", StringComparison.Ordinal) || e.StartsWith("revival_", StringComparison.Ordinal)).Skip(from).ToList();
 
     public string KitName => "recording";
 

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Octile.Engine.Services;
 using Octile.Game.Board;
 using Octile.Game.Play;
 using Octile.Tests.Board;
+using Octile.Tests.Monetisation;
 using Xunit;
 
 namespace Octile.Tests.Play;
@@ -18,7 +20,7 @@ public sealed class DragAndDropTests
     [InlineData(1f, 1f)]
     public void The_piece_follows_the_finger_two_units_up_with_the_slider_share_of_the_grab_offset(float slider, float share)
     {
-        using var f = new PlayFixture();
+        using var f = new GameLaunch();
         f.Deal(Square, Single, Single);
         var piece = f.Board.blocks[0]!;
         f.Game.DebugSlider!.Value = slider;
@@ -47,7 +49,7 @@ public sealed class DragAndDropTests
     [InlineData(-0.51f, false)]
     public void A_drop_half_a_cell_left_of_the_board_is_still_in_range(float anchorX, bool placed)
     {
-        using var f = new PlayFixture();
+        using var f = new GameLaunch();
         f.Deal(Single, Single, Single);
         var piece = f.Board.blocks[0]!;
         f.Down(piece);
@@ -68,7 +70,7 @@ public sealed class DragAndDropTests
     [InlineData(15, 6, 5, 6f, 6f)] // three in a column
     public void A_valid_drop_snaps_the_piece_to_the_centre_of_its_cells(int id, int x, int y, float restX, float restY)
     {
-        using var f = new PlayFixture();
+        using var f = new GameLaunch();
         f.Deal(id, Single, Single);
         var piece = f.Board.blocks[0]!;
         f.Drop(piece, x, y);
@@ -85,7 +87,7 @@ public sealed class DragAndDropTests
     [Fact]
     public void An_invalid_drop_glides_back_to_the_tray_slot()
     {
-        using var f = new PlayFixture();
+        using var f = new GameLaunch();
         f.Deal(Square, Single, Single);
         f.Fill([(4, 4)]);
         var piece = f.Board.blocks[0]!;
@@ -102,7 +104,7 @@ public sealed class DragAndDropTests
     [Fact]
     public void The_drop_preview_lights_the_cells_at_full_size_and_gives_them_back_their_size_and_look()
     {
-        using var f = new PlayFixture();
+        using var f = new GameLaunch();
         f.Deal(Square, Single, Single);
         var piece = f.Board.blocks[0]!;
         var cell = f.Board.boardTiles[3, 3]!;
@@ -121,7 +123,7 @@ public sealed class DragAndDropTests
     [Fact]
     public void A_canceled_touch_sends_the_dragged_piece_back_and_the_next_release_places_nothing()
     {
-        using var f = new PlayFixture();
+        using var f = new GameLaunch();
         f.Deal(Single, Single, Single);
         var piece = f.Board.blocks[0]!;
         f.Down(piece);
@@ -146,7 +148,7 @@ public sealed class DragAndDropTests
     [Fact]
     public void Losing_focus_mid_drag_sends_the_piece_back()
     {
-        using var f = new PlayFixture();
+        using var f = new GameLaunch();
         f.Deal(Single, Single, Single);
         var piece = f.Board.blocks[0]!;
         f.Down(piece);
@@ -162,7 +164,7 @@ public sealed class DragAndDropTests
     [MemberData(nameof(Interruptions))]
     public void An_interrupted_drag_sends_the_piece_back(string interruption)
     {
-        using var f = new PlayFixture();
+        using var f = new GameLaunch();
         f.Deal(Single, Single, Single);
         var piece = f.Board.blocks[0]!;
         f.Down(piece);
@@ -187,7 +189,7 @@ public sealed class DragAndDropTests
     [Fact]
     public void A_piece_still_gliding_home_cannot_be_picked_up()
     {
-        using var f = new PlayFixture();
+        using var f = new GameLaunch();
         f.Deal(Single, Single, Single);
         var piece = f.Board.blocks[0]!;
         f.Drop(piece, -3, 3); // off the board: it glides back
@@ -199,7 +201,7 @@ public sealed class DragAndDropTests
     [Fact]
     public void A_release_re_arms_the_tutorial_hand_after_a_second_and_a_drag_cancels_it()
     {
-        using var f = new PlayFixture(guideStep: 1);
+        using var f = new GameLaunch(guideStep: 1);
         var hand = f.Game.handTipObj!;
         f.World.Input.PointerDown(f.Screen(new System.Numerics.Vector3(3, 9, 0)));
         f.Frame();
@@ -231,16 +233,17 @@ public sealed class DragAndDropTests
     [InlineData(81, null)]
     public void Placement_milestones_count_the_pieces_of_the_game(int placedBefore, string? expected)
     {
-        using var f = new PlayFixture();
+        var kits = new RecordingKits();
+        using var f = new GameLaunch(before: w => w.Services.Set<IGameAnalyticsKit>(kits));
         f.Deal(Single, Single, Single);
         f.Input.putBlockCount = placedBefore;
-        int before = f.Log.Lines.Count;
+        int before = kits.Events.Count;
         f.Drop(0, 2, 2);
 
         Assert.Equal(placedBefore + 1, f.Input.putBlockCount);
-        var events = f.Log.Lines.Skip(before).Where(l => l.StartsWith("info: event block", StringComparison.Ordinal)).ToList();
+        var events = kits.Events.Skip(before).Where(e => e.StartsWith("block", StringComparison.Ordinal)).ToList();
         if (expected is null) Assert.Empty(events);
-        else Assert.Equal(["info: event " + expected], events);
+        else Assert.Equal([expected], events);
     }
 
     [Fact]
@@ -249,7 +252,7 @@ public sealed class DragAndDropTests
         // Every new piece is a single tile; it fits only once row 0 and column 0 are cleared.
         var random = new ScriptedRandom();
         random.Ints(0, BoardManager.BLOCK_PREFABS_AMOUNT, Enumerable.Repeat(Single, 30).ToArray());
-        using var f = new PlayFixture(random);
+        using var f = new GameLaunch(random);
         f.Deal(Single, Single, Single);
         f.Board.blocks[1]!.Collider!.Enabled = false;
         f.Board.blocks[2]!.Collider!.Enabled = false;
