@@ -77,7 +77,8 @@ internal sealed class AdsFixture : IDisposable
         if (offerSpent) Octile.Game.Screens.ScenesManager.ins!.isFirstShowAdUI = false;
         Play.Fill(GameLaunch.AllCells().Where(c => (c.X + c.Y) % 2 == 1 && !Play.Occupied(c.X, c.Y)));
         Play.Deal(BlockCatalogue.SingleTileId, Square, Square);
-        Play.Drop(0, 0, 0);
+        var (x, y) = GameLaunch.AllCells().First(c => !Play.Occupied(c.X, c.Y));
+        Play.Drop(0, x, y);
     }
 
     /// <summary>The game is lost while the revive offer is still to come; <see cref="PressRevive"/> answers it.</summary>
