@@ -12,6 +12,7 @@ internal sealed class FrameRenderer : IDisposable
     private readonly TextPainter _text;
     private readonly UiRenderer _ui;
     private readonly AdOverlayPainter _ads;
+    private readonly SaveNotice _notice;
 
     public FrameRenderer(ILog log, string? fontPath)
     {
@@ -19,6 +20,7 @@ internal sealed class FrameRenderer : IDisposable
         _text = new TextPainter(log, fontPath);
         _ui = new UiRenderer(_textures, _text);
         _ads = new AdOverlayPainter(_text);
+        _notice = new SaveNotice(_text);
         if (_text.FontPath is { } f) log.Info("font: " + f);
     }
 
@@ -33,6 +35,7 @@ internal sealed class FrameRenderer : IDisposable
         _sprites.Draw(world);
         _ui.Draw(world);
         _ads.Draw(world);
+        _notice.Draw(world.Prefs.SaveProblem, world.Screen.Width, world.Screen.Height);
         bool saved = true;
         if (screenshotPath is not null)
         {

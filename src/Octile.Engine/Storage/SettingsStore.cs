@@ -125,7 +125,7 @@ public sealed class SettingsStore : IDisposable
             case SmallFileResult.Read:
                 break;
             default:
-                ReplaceUnreadable(Describe(read));
+                ReplaceUnreadable(SmallFile.Describe(read, MaxBytes));
                 return;
         }
         if (!SettingsJson.TryRead(bytes, out var outcome, out string problem))
@@ -168,13 +168,6 @@ public sealed class SettingsStore : IDisposable
         _log.Error($"Settings: {FileName} is unreadable ({problem}); kept as {Path.GetFileName(aside)}, placeholders written.");
         Write(_current);
     }
-
-    private static string Describe(SmallFileResult r) => r switch
-    {
-        SmallFileResult.NotRegular => "not a regular file",
-        SmallFileResult.TooLarge => $"larger than {MaxBytes} bytes",
-        _ => "cannot be read",
-    };
 
     private string? MoveAside(bool copy)
     {

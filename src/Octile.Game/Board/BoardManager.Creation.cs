@@ -22,11 +22,7 @@ public sealed partial class BoardManager
         }
         boardTileScale = GameScaler.GetBoardTileScale(World);
         scaledBlockTileScale = GameScaler.GetScaledBlockTileScale(World);
-        if (ShowAreaBg.Exists())
-        {
-            Vector3 p = ShowAreaBg!.Transform.Position;
-            ShowAreaBg.Transform.Position = new Vector3(p.X, GameScaler.GetBlockY(World) + 0.6f, p.Z);
-        }
+        PlaceTrayBackdrop();
         randomArr = getRandomArr();
         // A re-rolled tray takes this colour draw too, so it shows three different colours rather than
         // whatever its templates happen to share.
@@ -37,6 +33,14 @@ public sealed partial class BoardManager
         CreateBoard();
         initBlockDic();
         initRreshCount();
+    }
+
+    /// <summary>Puts the tray backdrop just above the tray row of the current layout.</summary>
+    internal void PlaceTrayBackdrop()
+    {
+        if (!ShowAreaBg.Exists()) return;
+        Vector3 p = ShowAreaBg!.Transform.Position;
+        ShowAreaBg.Transform.Position = new Vector3(p.X, GameScaler.GetBlockY(World) + 0.6f, p.Z);
     }
 
     public void CreateBoard()

@@ -24,7 +24,7 @@ internal static class ProgramRunner
     public static (string[]? Prefix, string Reason) DisplayPrefix()
     {
         if (!OperatingSystem.IsLinux()) return ([], "");
-        if (FindOnPath("xvfb-run") is { } xvfb) return ([xvfb, "-a", "-s", "-screen 0 1280x1024x24"], "");
+        if (FindOnPath("xvfb-run") is { } xvfb) return ([xvfb, "-a", "-s", "-screen 0 3840x2160x24"], "");
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return ([], "");
         return (null, "no display and no xvfb-run on this machine (install xvfb to run the window tests)");
     }

@@ -1,5 +1,6 @@
 using Octile.Engine.Scene;
 using Octile.Game.Board;
+using Octile.Game.Play;
 using Xunit;
 
 namespace Octile.Tests.Play;
@@ -95,5 +96,30 @@ public sealed class ClearSequenceTests
         f.Seconds(1);
         Assert.All(rowTiles, t => Assert.False(t.Exists(), t.Name + " of the row was left on screen"));
         Assert.All(columnTiles, t => Assert.False(t.Exists(), t.Name + " of the column was left on screen"));
+    }
+
+    [Fact]
+    public void Each_cleared_tile_bursts_once_in_the_colour_it_shows_and_the_bursts_switch_off_when_played()
+    {
+        using var f = new GameLaunch();
+        f.Deal(Single, Single, Single);
+        var piece = f.Board.blocks[0]!;
+        piece.ApplySprite(piece.spriteList[5]);
+        f.Fill(GameLaunch.Rows(0, 1).Where(c => c.X != 7));
+        var bursts = f.World.FindComponent<TileBursts>()!;
+        var effects = new List<Octile.Engine.Animation.ParticleSystem>();
+        bursts.GameObject.GetComponentsInChildren(effects);
+        Assert.DoesNotContain(effects, e => e.GameObject.ActiveSelf);
+
+        f.Drop(piece, 7, 0);
+        f.Seconds(0.2);
+        var lit = effects.Where(e => e.GameObject.ActiveSelf).ToList();
+        // The line preview showed the row in the dropped piece's colour, and so it vanishes.
+        Assert.Equal(8, lit.Count);
+        Assert.All(lit, e => Assert.Equal(Octile.Game.Art.GamePalette.Tiles[5], e.StartColor));
+        Assert.Equal(Enumerable.Range(0, 8).Select(x => (float)x), lit.Select(e => e.Transform.Position.X).Order());
+
+        f.Seconds(1);
+        Assert.DoesNotContain(effects, e => e.GameObject.ActiveSelf);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Octile.Engine.Hosting;
 using Octile.Engine.Services;
 using Octile.Game.Board;
 using Octile.Game.Play;
@@ -20,7 +21,8 @@ public sealed class DragAndDropTests
     [InlineData(1f, 1f)]
     public void The_piece_follows_the_finger_two_units_up_with_the_slider_share_of_the_grab_offset(float slider, float share)
     {
-        using var f = new GameLaunch();
+        // The slider is a developer aid: only a --debug run has it.
+        using var f = new GameLaunch(before: w => w.Services.Set(new LaunchSettings { Debug = true }));
         f.Deal(Square, Single, Single);
         var piece = f.Board.blocks[0]!;
         f.Game.DebugSlider!.Value = slider;
@@ -99,6 +101,25 @@ public sealed class DragAndDropTests
         f.Frames(20);
         Assert.Equal(home, piece.Transform.Position);
         Assert.Equal(BlockScaleAnimation.TrayScale, piece.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_refused_piece_gliding_home_stays_in_front_of_the_placed_tiles_until_it_rests()
+    {
+        using var f = new GameLaunch();
+        f.Deal(Square, Single, Single);
+        f.Fill([(4, 4)]);
+        float placedZ = f.Board.boardBlocks[4, 4]!.Transform.Position.Z;
+        var piece = f.Board.blocks[0]!;
+        f.Drop(piece, 3, 3);
+        Assert.True(piece.IsMoving());
+        for (int frame = 0; piece.Transform.Position != piece.basePosition; frame++)
+        {
+            Assert.True(frame < 30);
+            // Tiles of one drawing order: the nearer one (smaller z) is drawn on top.
+            Assert.True(piece.Transform.GetChild(0).Position.Z < placedZ, $"z {piece.Transform.Position.Z} at {piece.Transform.Position}");
+            f.Frame();
+        }
     }
 
     [Fact]

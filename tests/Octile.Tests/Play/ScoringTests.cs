@@ -83,6 +83,29 @@ public sealed class ScoringTests
     }
 
     [Theory]
+    [InlineData(2)]
+    [InlineData(8)]
+    public void A_praise_after_a_combo_banner_stays_up_its_full_second_when_its_start_and_the_combo_banners_end_share_a_frame(int lines)
+    {
+        using var f = new GameLaunch();
+        // Frames 0.3 s apart: the combo banner's end (1 s) and the praise (1.001 s) fall due in the same frame.
+        f.FrameTime = 0.3;
+        f.Board.comboCount = 3;
+        if (lines == 8) f.Game.isUnbelievable = true;
+        f.Game.ChangePoints(30, lines);
+        if (lines == 8) f.Game.StartCoroutine(f.Game.showUnbelievable());
+        int praise = lines == 8 ? GameManager.FullBoardBanner : GameManager.GoodBanner;
+        Assert.True(Banner(f, GameManager.ComboBanner).ActiveSelf);
+        f.Frames(4); // 1.2 s
+        Assert.True(Banner(f, praise).ActiveSelf);
+        Assert.False(Banner(f, GameManager.ComboBanner).ActiveSelf);
+        f.Frames(3); // 2.1 s: still within the praise's second
+        Assert.True(Banner(f, praise).ActiveSelf);
+        f.Frame();
+        Assert.False(Banner(f, praise).ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(2, "1", 360f)]
     [InlineData(10, "9", 360f)]
     [InlineData(11, "10", 407f)]

@@ -18,18 +18,18 @@ namespace Octile.Tests.Scene;
 public sealed class GameSceneTests
 {
     [Theory]
-    [InlineData(1080, 1920, 7.5f)]
-    [InlineData(1080, 2340, 9.0f)]
-    [InlineData(540, 960, 7.5f)]
-    public void The_camera_looks_at_the_board_with_the_layouts_view_height(int w, int h, float size)
+    [InlineData(1080, 1920, 7.5f, 7.5f)]
+    [InlineData(1080, 2340, 9.0f, 9.078333f)]
+    [InlineData(540, 960, 7.5f, 7.5f)]
+    public void The_camera_looks_at_the_board_with_the_layouts_view_height(int w, int h, float rule, float size)
     {
         using var g = new GameLaunch(width: w, height: h);
         var (world, scene) = (g.World, g.Scene);
         {
             Assert.Same(scene.Camera, world.MainCamera);
             Assert.Equal(new Vector3(3.5f, 3.5f, -10f), scene.Camera.Transform.Position);
-            Assert.Equal(size, scene.Camera.OrthographicSize);
-            Assert.Equal(size, GameScaler.GetOrthographicSize());
+            Assert.Equal(size, scene.Camera.OrthographicSize, 4);
+            Assert.Equal(rule, GameScaler.GetOrthographicSize());
 
             // The background covers the whole view.
             var bg = scene.Background.GetComponent<SpriteRenderer>()!;
