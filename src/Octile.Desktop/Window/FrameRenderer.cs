@@ -35,7 +35,8 @@ internal sealed class FrameRenderer : IDisposable
         _sprites.Draw(world);
         _ui.Draw(world);
         _ads.Draw(world);
-        _notice.Draw(world.Prefs.SaveProblem, world.Screen.Width, world.Screen.Height);
+        // Above the banner, when there is one.
+        _notice.Draw(world.Prefs.SaveProblem, world.Screen.Width, world.Screen.Height - (int)AdOverlayPainter.BannerHeight(world));
         bool saved = true;
         if (screenshotPath is not null)
         {
