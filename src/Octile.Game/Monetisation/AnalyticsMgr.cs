@@ -4,7 +4,7 @@ using Octile.Engine.Services;
 namespace Octile.Game.Monetisation;
 
 /// <summary>Sends the app-open event to the first analytics kit, the one event it receives.</summary>
-public sealed partial class AnalyticsMgr : Component
+public sealed class AnalyticsMgr : AnalyticsSender
 {
     public static AnalyticsMgr? ins;
 
@@ -28,10 +28,5 @@ public sealed partial class AnalyticsMgr : Component
         if (kit is not null) World.Log.Info("Analytics: the first analytics kit is started.");
     }
 
-    private void Send(string name) => Kit?.LogEvent(name);
-
-    private void SendOffline(string name)
-    {
-        if (!World.Network.IsReachable) Send(name);
-    }
+    protected override void Send(string name) => Kit?.LogEvent(name);
 }

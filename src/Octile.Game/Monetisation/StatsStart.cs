@@ -4,10 +4,9 @@ using Octile.Engine.Services;
 namespace Octile.Game.Monetisation;
 
 /// <summary>
-/// Sends the gameplay and advertisement-funnel events to the second analytics kit. Each event has one operation
-/// named after it; an offline event is sent only while the network is unreachable.
+/// Sends the gameplay and advertisement-funnel events to the second analytics kit.
 /// </summary>
-public sealed partial class StatsStart : Component
+public sealed partial class StatsStart : AnalyticsSender
 {
     public static StatsStart? ins;
 
@@ -37,10 +36,5 @@ public sealed partial class StatsStart : Component
         kit.EndTimedEvent(SampleEvent);
     }
 
-    private void Send(string name) => Kit?.LogEvent(name);
-
-    private void SendOffline(string name)
-    {
-        if (!World.Network.IsReachable) Send(name);
-    }
+    protected override void Send(string name) => Kit?.LogEvent(name);
 }

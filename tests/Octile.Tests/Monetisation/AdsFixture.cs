@@ -96,22 +96,9 @@ internal sealed class AdsFixture : IDisposable
         Ads.showRewardVideo();
     }
 
-    public void Key(Key key)
-    {
-        World.Input.KeyDown(key);
-        Frame();
-        World.Input.KeyUp(key);
-        Frame();
-    }
+    public void Key(Key key) => Play.Press(key);
 
-    /// <summary>A press and release at a screen point.</summary>
-    public void Tap(Vector2 screen)
-    {
-        World.Input.PointerDown(screen);
-        Frame();
-        World.Input.PointerUp(screen);
-        Frame();
-    }
+    public void Tap(Vector2 screen) => Play.Tap(screen);
 
     public AdOverlayLayout Layout => AdOverlayLayout.For(World.Screen.Width, World.Screen.Height);
 

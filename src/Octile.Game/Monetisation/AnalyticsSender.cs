@@ -1,7 +1,12 @@
+using Octile.Engine.Scene;
+
 namespace Octile.Game.Monetisation;
 
-// The first analytics kit's operations; only the app-open one is called.
-public sealed partial class AnalyticsMgr
+/// <summary>
+/// What both analytics senders offer: one operation per event, named after it. An offline event (ending in
+/// "_noInternet") is sent only while the network is unreachable.
+/// </summary>
+public abstract class AnalyticsSender : Component
 {
     public void app_openTraceEvent() => Send("app_open");
 
@@ -48,4 +53,12 @@ public sealed partial class AnalyticsMgr
     public void continue_itl_noFillTraceEvent() => Send("continue_itl_noFill");
 
     public void continue_itl_noInternetTraceEvent() => SendOffline("continue_itl_noInternet");
+
+    /// <summary>Logs the event by name with this sender's kit, if the run has one.</summary>
+    protected abstract void Send(string name);
+
+    protected void SendOffline(string name)
+    {
+        if (!World.Network.IsReachable) Send(name);
+    }
 }
