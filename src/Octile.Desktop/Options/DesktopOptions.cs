@@ -1,4 +1,5 @@
 using Octile.Engine.Hosting;
+using Octile.Game.Screens;
 
 namespace Octile.Desktop.Options;
 
@@ -13,7 +14,8 @@ public sealed record DesktopOptions
     /// <summary>Null when not given: the remembered size, or the default.</summary>
     public (int Width, int Height)? Window { get; init; }
 
-    public StartScreen Open { get; init; } = StartScreen.Menu;
+    /// <summary>The screen to open on; null: the menu (the game for a run that plays by itself).</summary>
+    public Scene? Open { get; init; }
 
     public ulong? Seed { get; init; }
 

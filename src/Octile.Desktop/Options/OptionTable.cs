@@ -1,5 +1,6 @@
 using System.Globalization;
 using Octile.Engine.Hosting;
+using Octile.Game.Screens;
 
 namespace Octile.Desktop.Options;
 
@@ -14,11 +15,11 @@ public static class OptionTable
             (ref o, v) => TryParseSize(v, out int w, out int h)
                 ? Set(ref o, o with { Window = (w, h) })
                 : $"--window expects WxH with sizes from 64 to 16384 (e.g. 540x960), got '{v}'"),
-        new("--open", "SCREEN", OptionGroup.Player, "start on menu (default), settings, game or stats",
+        new("--open", "SCREEN", OptionGroup.Player, "start on menu (default; game with --autoplay), settings or game",
             (ref o, v) => ParseScreen(v) is { } screen
                 ? Set(ref o, o with { Open = screen })
-                : $"--open expects menu, settings, game or stats, got '{v}'"),
-        new("--ads", "fill|nofill|off", OptionGroup.Player, "how the stand-in advertisements answer (default fill)",
+                : $"--open expects menu, settings or game, got '{v}'"),
+        new("--ads", "fill|nofill|off", OptionGroup.Player, "the stand-in advertisements fill every request, none, or are off (default fill)",
             (ref o, v) => ParseAds(v) is { } ads
                 ? Set(ref o, o with { Ads = ads })
                 : $"--ads expects fill, nofill or off, got '{v}'"),
@@ -82,12 +83,11 @@ public static class OptionTable
         return null;
     }
 
-    private static StartScreen? ParseScreen(string s) => s.ToLowerInvariant() switch
+    private static Scene? ParseScreen(string s) => s.ToLowerInvariant() switch
     {
-        "menu" => StartScreen.Menu,
-        "settings" => StartScreen.Settings,
-        "game" => StartScreen.Game,
-        "stats" => StartScreen.Stats,
+        "menu" => Scene.Menu,
+        "settings" => Scene.Settings,
+        "game" => Scene.Game,
         _ => null,
     };
 

@@ -1,6 +1,7 @@
 using Octile.Desktop.Hosting;
 using Octile.Desktop.Options;
 using Octile.Engine.Hosting;
+using Octile.Game.Screens;
 using Xunit;
 
 namespace Octile.Tests.Desktop;
@@ -21,7 +22,7 @@ public sealed class OptionParserTests
         Assert.Equal((720, 1280), o.Window);
         Assert.Equal(42UL, o.Seed);
         Assert.True(o.FixedStep && o.Offline && o.Autoplay && o.Demo && o.Debug && o.Unpaced);
-        Assert.Equal(StartScreen.Settings, o.Open);
+        Assert.Equal(Scene.Settings, o.Open);
         Assert.Equal("icons", o.WriteIconsDir);
         Assert.False(o.Headless);
         Assert.Equal(600, o.Frames);
@@ -39,7 +40,7 @@ public sealed class OptionParserTests
         Assert.Null(o.Seed);
         Assert.Null(o.Frames);
         Assert.Equal(AdsFill.Fill, o.Ads);
-        Assert.Equal(StartScreen.Menu, o.Open);
+        Assert.Null(o.Open);
         Assert.False(o.UsesVirtualClock);
         Assert.True((o with { FixedStep = true }).UsesVirtualClock);
     }
@@ -73,7 +74,7 @@ public sealed class OptionParserTests
     [Theory]
     [InlineData("--bogus", "unknown option '--bogus' (")]
     [InlineData("--hedless", "unknown option '--hedless'; did you mean --headless?")]
-    [InlineData("--open nowhere", "--open expects menu, settings, game or stats, got 'nowhere'")]
+    [InlineData("--open nowhere", "--open expects menu, settings or game, got 'nowhere'")]
     [InlineData("stray", "unexpected argument 'stray'")]
     [InlineData("--frames", "--frames needs a value")]
     [InlineData("--frames 0", "--frames expects a whole number of at least 1, got '0'")]
