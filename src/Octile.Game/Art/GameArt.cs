@@ -15,6 +15,7 @@ public sealed class GameArt
     private readonly Lazy<Sprite> _panel = new(() => PanelPainter.Panel("Panel"));
     private readonly Lazy<Sprite> _banner = new(() => PanelPainter.Banner("Banner"));
     private readonly Lazy<Sprite> _button = new(() => PanelPainter.Button("Button"));
+    private readonly Lazy<Sprite> _cup = new(() => IconPainter.Cup("Icon cup"));
     private readonly Lazy<Sprite> _pause = new(() => IconPainter.Pause("Icon pause"));
     private readonly Lazy<Sprite> _play = new(() => IconPainter.Play("Icon play"));
     private readonly Lazy<Sprite> _speaker = new(() => IconPainter.Speaker("Icon speaker", off: false));
@@ -123,6 +124,9 @@ public sealed class GameArt
 
     /// <summary>A white pill button with a lower rim, nine-slice; tint it.</summary>
     public Sprite Button => _button.Value;
+
+    /// <summary>A gold cup (the best score).</summary>
+    public Sprite Cup => _cup.Value;
 
     public Sprite Pause => _pause.Value;
 

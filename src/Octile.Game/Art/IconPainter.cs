@@ -5,11 +5,28 @@ using Octile.Engine.Rendering;
 namespace Octile.Game.Art;
 
 /// <summary>
-/// Paints the interface icons on 128-pixel canvases, white, to be tinted by the image that shows them.
+/// Paints the interface icons on 128-pixel canvases: white, to be tinted by the image that shows them, except the
+/// gold cup.
 /// </summary>
 internal static class IconPainter
 {
     public const int Size = 128;
+
+    /// <summary>A gold cup (the best score); drawn in its own colours.</summary>
+    public static Sprite Cup(string name)
+    {
+        var c = new SpriteCanvas(Size, Size);
+        Color top = Color.FromHex("#FFE27A"), bottom = Color.FromHex("#F5A623"), dark = Color.FromHex("#C97C0E");
+        c.FillArc(30, 44, 16, 9, 90, 270, dark);
+        c.FillArc(98, 44, 16, 9, -90, 90, dark);
+        c.FillConvexPolygon([new(30, 22), new(98, 22), new(93, 56), new(78, 76), new(50, 76), new(35, 56)], top, bottom);
+        c.FillRoundedRect(26, 14, 76, 12, 5, Color.FromHex("#FFEFA8"), top);
+        c.FillRoundedRect(57, 74, 14, 20, 2, bottom, dark);
+        c.FillRoundedRect(42, 92, 44, 11, 4, top, bottom);
+        c.FillRoundedRect(34, 102, 60, 14, 5, bottom, dark);
+        c.FillCapsule(46, 32, 50, 58, 4, Color.White.WithAlpha(0.55f));
+        return c.ToSprite(name, Size);
+    }
 
     public static Sprite Pause(string name)
     {

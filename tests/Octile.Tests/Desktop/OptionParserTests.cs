@@ -1,7 +1,6 @@
 using Octile.Desktop.Hosting;
 using Octile.Desktop.Options;
 using Octile.Engine.Hosting;
-using Octile.Game.Screens;
 using Xunit;
 
 namespace Octile.Tests.Desktop;
@@ -22,7 +21,7 @@ public sealed class OptionParserTests
         Assert.Equal((720, 1280), o.Window);
         Assert.Equal(42UL, o.Seed);
         Assert.True(o.FixedStep && o.Offline && o.Autoplay && o.Demo && o.Debug && o.Unpaced);
-        Assert.Equal(Scene.Settings, o.Open);
+        Assert.Equal(Octile.Game.Screens.Scene.Settings, o.Open);
         Assert.Equal("icons", o.WriteIconsDir);
         Assert.False(o.Headless);
         Assert.Equal(600, o.Frames);
