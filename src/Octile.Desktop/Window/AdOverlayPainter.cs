@@ -121,7 +121,7 @@ internal sealed class AdOverlayPainter(TextPainter text)
     {
         var c = ToWindow(layout.Card, h);
         float u = layout.Unit;
-        text.Draw(s, c.X, c.Y + c.Height - 150 * u, c.Width, 80 * u, 40 * u, 0.5f, 0.5f, new RlColor((byte)255, (byte)255, (byte)255, (byte)(255 * alpha)));
+        text.Draw(s, c.X, c.Y + c.Height - 100 * u, c.Width, 60 * u, 40 * u, 0.5f, 0.5f, new RlColor((byte)255, (byte)255, (byte)255, (byte)(255 * alpha)));
     }
 
     private void DrawCountdown(AdOverlayLayout layout, float h, int seconds)
