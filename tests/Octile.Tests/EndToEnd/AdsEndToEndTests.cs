@@ -137,6 +137,31 @@ public sealed class AdsEndToEndTests(ITestOutputHelper output) : IDisposable
     }
 
     [SkippableFact]
+    public void A_lost_game_is_revived_through_the_offer_and_a_whole_video_and_play_goes_on_with_the_revive_tray()
+    {
+        // The offer opens 0.2 s after the loss; Enter takes its main control, the revive button.
+        const string Revive = LoseGame + "wait 40\nkey enter\n";
+        Seed("video");
+        var mid = Run("video", Revive + "wait 150\n", 20 + 21 + 40 + 2 + 150, "--ads", "fill");
+        Assert.Equal(0, mid.Code);
+        // Half-way: the video's card is up and its bar is partly gold.
+        Assert.True(Count("video", BadgeGold, 480, 960) > 500, "the rewarded video is on screen");
+
+        Seed("fill");
+        var run = Run("fill", Revive + "wait 420\n", 20 + 21 + 40 + 2 + 420, "--ads", "fill");
+        Assert.Equal(0, run.Code);
+        Assert.Equal(["revival_view", "revival_rwdbtn_click", "revival_rwd_imp", "revival_rwd_complete"], Funnel("fill"));
+        var t = AttributionTokens.Placeholders;
+        Assert.Equal([t.BannerImpression, t.FirstBannerImpression, t.RewardedImpression, t.FirstRewardedImpression], Tokens("fill"));
+        Assert.Equal(0, Ints("fill", "FailState"));
+        // The revive tray: dominoes (1) and single tiles (7).
+        for (int slot = 0; slot < 3; slot++) Assert.Contains(Ints("fill", slot + "block"), new[] { 1, 7 });
+        // Play goes on under the banner: no game-over card.
+        Assert.True(Count("fill", BadgeGold, 960 - 90, 960) > 50, "the banner is there");
+        Assert.True(Count("fill", EdgeBlue, 0, 960) < 2000, "no game-over screen");
+    }
+
+    [SkippableFact]
     public void Without_fill_and_offline_the_no_fill_and_offline_events_lead_to_the_game_over_screen()
     {
         Seed("nofill");

@@ -81,20 +81,16 @@ internal sealed class AdsFixture : IDisposable
         Play.Drop(0, x, y);
     }
 
-    /// <summary>The game is lost while the revive offer is still to come; <see cref="PressRevive"/> answers it.</summary>
+    /// <summary>The game is lost and the revive offer opens; <see cref="PressRevive"/> takes it.</summary>
     public void LoseIntoOffer()
     {
-        // A loss already marked keeps every game-end sequence from starting, as while the offer counts down.
-        World.Prefs.SetInt(Octile.Game.Progress.PrefKeys.FailState, 1);
         Lose(offerSpent: false);
+        Seconds(0.3);
+        if (!Octile.Game.Screens.ScenesManager.ins!.IsReviveOfferShown) throw new InvalidOperationException("the revive offer did not open");
     }
 
-    /// <summary>The revive button, as the revive offer presses it.</summary>
-    public void PressRevive()
-    {
-        Ads.isPlayRewardAd = true;
-        Ads.showRewardVideo();
-    }
+    /// <summary>The offer's revive button.</summary>
+    public void PressRevive() => Play.Tap(Play.Scene.ReviveRoom.MainControl!);
 
     public void Key(Key key) => Play.Press(key);
 

@@ -72,8 +72,8 @@ public sealed class AnalyticsEventTests
     }
 
     [Theory]
-    [InlineData(true, "revival_rwd_noFill")]
-    [InlineData(false, "revival_rwd_noFill revival_rwd_noInternet")]
+    [InlineData(true, "revival_view revival_rwdbtn_click revival_rwd_noFill")]
+    [InlineData(false, "revival_view revival_rwdbtn_click revival_rwd_noFill revival_rwd_noInternet")]
     public void A_missing_video_sends_its_offline_event_only_when_the_network_is_unreachable(bool reachable, string expected)
     {
         using var f = new AdsFixture(fill: false, reachable: reachable);
@@ -95,12 +95,9 @@ public sealed class AnalyticsEventTests
             f.Seconds(LocalAdKit.InterstitialCountdown);
             f.Key(Key.Escape);
             f.UntilGameOverScreen();
-            // A revive in a later game of the same run.
-            f.Play.Scenes.isFirstShowAdUI = true;
-            f.Game.RestartGame();
-            f.World.Prefs.SetInt(PrefKeys.FailState, 0);
-            f.Board.isEndGame = false;
-            f.Frames(5);
+            // A revive in the next game of the same run.
+            f.Play.Scenes.RestartGame();
+            f.Seconds(0.5);
             f.LoseIntoOffer();
             f.PressRevive();
             f.Seconds(LocalAdKit.VideoSeconds + 0.5);
@@ -108,7 +105,7 @@ public sealed class AnalyticsEventTests
             string[] expected = launch == 1
                 ? [t.BannerImpression, t.FirstBannerImpression, t.InterstitialImpression, t.FirstInterstitialImpression, t.RewardedImpression, t.FirstRewardedImpression]
                 : [t.BannerImpression, t.InterstitialImpression, t.RewardedImpression];
-            Assert.Equal(expected, f.Kits.Tokens);
+            Assert.Equal(expected, f.Kits.ImpressionTokens);
         }
         Assert.Equal(1, prefs.GetInt(PrefKeys.FirstBannerImpression));
         Assert.Equal(1, prefs.GetInt(PrefKeys.FirstInterstitialImpression));

@@ -1,7 +1,9 @@
 using Octile.Engine.Input;
+using Octile.Engine.Services;
 using Octile.Engine.UI;
 using Octile.Game.Progress;
 using Octile.Game.Screens;
+using Octile.Tests.Monetisation;
 using Xunit;
 using ScreenId = Octile.Game.Screens.Scene;
 
@@ -74,7 +76,8 @@ public sealed class KeyboardTests
     [InlineData(Place.GameOver)]
     public void With_nothing_focused_enter_presses_the_screens_main_control(Place place)
     {
-        using var g = new GameLaunch(open: place == Place.Menu ? ScreenId.Menu : ScreenId.Game);
+        var kits = new RecordingKits();
+        using var g = new GameLaunch(open: place == Place.Menu ? ScreenId.Menu : ScreenId.Game, before: w => w.Services.Set<IGameAnalyticsKit>(kits));
         Reach(g, place);
         g.Press(Key.Enter);
         switch (place)
@@ -89,7 +92,7 @@ public sealed class KeyboardTests
                 break;
             case Place.Revive:
                 Assert.False(g.Scenes.isFirstShowAdUI);
-                Assert.Contains(g.Log.Lines, l => l == "info: event revival_rwdbtn_click");
+                Assert.Contains("revival_rwdbtn_click", kits.Events);
                 break;
             case Place.GameOver:
                 Settle(g);

@@ -1,6 +1,8 @@
+using Octile.Engine.Services;
 using Octile.Game.Board;
 using Octile.Game.Progress;
 using Octile.Game.Screens;
+using Octile.Tests.Monetisation;
 using Xunit;
 using ScreenId = Octile.Game.Screens.Scene;
 
@@ -65,12 +67,20 @@ public sealed class ReviveOfferTests
     [Fact]
     public void After_the_revive_button_a_later_dead_end_in_the_same_game_goes_straight_to_the_game_end()
     {
-        using var g = new GameLaunch();
+        // An ad kit with no video to give.
+        var kits = new RecordingKits();
+        using var g = new GameLaunch(before: w =>
+        {
+            var ads = new LocalAdKit(fill: false);
+            ads.Attach(w);
+            w.Services.Set<IAdKit>(ads);
+            w.Services.Set<IGameAnalyticsKit>(kits);
+        });
         DeadEnd(g);
         g.Seconds(1.6);
         g.Tap(g.Scene.ReviveRoom.MainControl!);
         Assert.False(g.Scenes.isFirstShowAdUI);
-        Assert.Contains(g.Log.Lines, l => l == "info: event revival_rwdbtn_click");
+        Assert.Contains("revival_rwdbtn_click", kits.Events);
         // No video: the game ends and the tip says why, for two seconds.
         Assert.True(g.Scenes.tipTextObj!.ActiveSelf);
         g.Seconds(2.1);
