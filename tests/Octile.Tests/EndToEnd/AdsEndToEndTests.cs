@@ -31,7 +31,7 @@ public sealed class AdsEndToEndTests(ITestOutputHelper output) : IDisposable
     private string Data(string run) => Path.Combine(_dir, run);
 
     /// <summary>
-    /// Past the tutorial with four launches and over three minutes of play behind it; tiles on every other cell,
+    /// Past the tutorial with over three minutes of play behind it; tiles on every other cell,
     /// so a 2 × 2 square fits nowhere, and a tray of a single tile and two squares.
     /// </summary>
     private void Seed(string run)
@@ -79,7 +79,7 @@ public sealed class AdsEndToEndTests(ITestOutputHelper output) : IDisposable
         string path = Path.Combine(_dir, run + ".txt");
         File.WriteAllText(path, script);
         string[] args = ["--fixed-step", "--seed", "3", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--script", path,
-            "--screenshot", Path.Combine(_dir, run + ".png"), "--data-dir", Data(run), .. extra];
+            "--screenshot", Path.Combine(_dir, run + ".png"), "--data-dir", Data(run), "--open", "game", .. extra];
         var result = ProgramRunner.Run(prefix!, args, TimeSpan.FromSeconds(120));
         output.WriteLine(result.Output);
         return result;
@@ -93,8 +93,10 @@ public sealed class AdsEndToEndTests(ITestOutputHelper output) : IDisposable
     private List<string> Funnel(string run) =>
         Events(run).Where(e => e.Contains("_itl_", StringComparison.Ordinal) || e.StartsWith("revival_", StringComparison.Ordinal)).ToList();
 
+    /// <summary>The attribution tokens of advertisement impressions (game starts left out).</summary>
     private List<string> Tokens(string run) =>
-        Lines(run, "attribution.jsonl").Where(l => l.GetProperty("op").GetString() == "trackEvent").Select(l => l.GetProperty("token").GetString()!).ToList();
+        Lines(run, "attribution.jsonl").Where(l => l.GetProperty("op").GetString() == "trackEvent").Select(l => l.GetProperty("token").GetString()!)
+            .Where(t => t != AttributionTokens.Placeholders.GameStart && t != AttributionTokens.Placeholders.FirstGameStart).ToList();
 
     private List<JsonElement> Lines(string run, string file)
     {
