@@ -204,9 +204,11 @@ public sealed class AdPlacementTests
             f.Seconds(LocalAdKit.VideoSeconds - 1);
             f.Tap(f.Layout.Close.Center);
         }
+        // Without a video the tip says so, for two seconds.
+        Assert.Equal(how == "no video", ScenesManager.ins!.tipTextObj!.ActiveSelf);
         f.UntilGameOverScreen();
         Assert.True(f.Game.gameOver);
-        Assert.Equal(Octile.Game.Screens.Scene.GameOverScreen, ScenesManager.ins!.currentScene);
+        Assert.Equal(Octile.Game.Screens.Scene.GameOverScreen, ScenesManager.ins.currentScene);
         Assert.DoesNotContain("revival_rwd_complete", f.Kits.Funnel());
         Assert.Equal(how == "no video" ? "revival_rwd_noFill" : "revival_rwd_imp", f.Kits.Funnel().Last(e => e.StartsWith("revival_rwd_", StringComparison.Ordinal)));
         Assert.Equal(1, f.World.Prefs.GetInt(PrefKeys.FailState));

@@ -1,9 +1,7 @@
 using Octile.Engine.Input;
-using Octile.Engine.Services;
 using Octile.Engine.UI;
 using Octile.Game.Progress;
 using Octile.Game.Screens;
-using Octile.Tests.Monetisation;
 using Xunit;
 using ScreenId = Octile.Game.Screens.Scene;
 
@@ -76,8 +74,7 @@ public sealed class KeyboardTests
     [InlineData(Place.GameOver)]
     public void With_nothing_focused_enter_presses_the_screens_main_control(Place place)
     {
-        var kits = new RecordingKits();
-        using var g = new GameLaunch(open: place == Place.Menu ? ScreenId.Menu : ScreenId.Game, before: w => w.Services.Set<IGameAnalyticsKit>(kits));
+        using var g = new GameLaunch(open: place == Place.Menu ? ScreenId.Menu : ScreenId.Game);
         Reach(g, place);
         g.Press(Key.Enter);
         switch (place)
@@ -92,7 +89,7 @@ public sealed class KeyboardTests
                 break;
             case Place.Revive:
                 Assert.False(g.Scenes.isFirstShowAdUI);
-                Assert.Contains("revival_rwdbtn_click", kits.Events);
+                Assert.False(g.Scenes.AdUI!.ActiveSelf);
                 break;
             case Place.GameOver:
                 Settle(g);

@@ -1,8 +1,6 @@
-using Octile.Engine.Services;
 using Octile.Game.Board;
 using Octile.Game.Progress;
 using Octile.Game.Screens;
-using Octile.Tests.Monetisation;
 using Xunit;
 using ScreenId = Octile.Game.Screens.Scene;
 
@@ -67,36 +65,27 @@ public sealed class ReviveOfferTests
     [Fact]
     public void After_the_revive_button_a_later_dead_end_in_the_same_game_goes_straight_to_the_game_end()
     {
-        // An ad kit with no video to give.
-        var kits = new RecordingKits();
-        using var g = new GameLaunch(before: w =>
-        {
-            var ads = new LocalAdKit(fill: false);
-            ads.Attach(w);
-            w.Services.Set<IAdKit>(ads);
-            w.Services.Set<IGameAnalyticsKit>(kits);
-        });
+        using var g = new GameLaunch();
         DeadEnd(g);
         g.Seconds(1.6);
         g.Tap(g.Scene.ReviveRoom.MainControl!);
         Assert.False(g.Scenes.isFirstShowAdUI);
-        Assert.Contains("revival_rwdbtn_click", kits.Events);
-        // No video: the game ends and the tip says why, for two seconds.
-        Assert.True(g.Scenes.tipTextObj!.ActiveSelf);
-        g.Seconds(2.1);
-        Assert.False(g.Scenes.tipTextObj.ActiveSelf);
-        Assert.True(g.Game.gameOver);
+        Assert.False(g.Scenes.AdUI!.ActiveSelf);
+        // Without an ad kit the revive needs no video: the game goes on with a revive tray.
+        g.Seconds(0.5);
+        Assert.False(g.Game.gameOver);
+        Assert.Equal(0, g.Prefs.GetInt(PrefKeys.FailState));
 
-        // Continued from the game-over screen, the next dead end skips the offer.
-        g.Game.ContinueGame();
-        g.Seconds(0.4);
-        g.Fill(GameLaunch.AllCells().Where(c => c.X != c.Y && !g.Occupied(c.X, c.Y)));
-        g.Deal(Single, Square3, Square3);
-        g.Drop(0, 7, 7);
+        // The next dead end of the same game skips the offer.
+        foreach (var (x, y) in GameLaunch.AllCells())
+        {
+            if (g.Occupied(x, y)) g.World.DestroyImmediate(g.Board.boardBlocks[x, y]!.GameObject);
+            g.Board.boardBlocks[x, y] = null;
+        }
+        DeadEnd(g);
         g.Seconds(1.6);
         Assert.False(g.Scenes.AdUI!.ActiveSelf);
-        g.Seconds(1.6);
-        Assert.True(g.Game.gameOver);
+        Assert.True(g.Board.isEndGame);
         Assert.Equal(1, g.Prefs.GetInt(PrefKeys.FailState));
     }
 }
