@@ -101,6 +101,17 @@ public sealed class Block : Component
         }
     }
 
+    /// <summary>A tile child is left that is not on its way out.</summary>
+    internal bool HasTiles()
+    {
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i).GameObject;
+            if (child.Name == TileName && !child.IsPendingDestroy) return true;
+        }
+        return false;
+    }
+
     public void ScaleTiles(Vector3 s)
     {
         for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).LocalScale = s;
