@@ -1,6 +1,7 @@
 using Octile.Desktop.Options;
 using Octile.Engine.Hosting;
 using Octile.Engine.Services;
+using Octile.Engine.Storage;
 
 namespace Octile.Desktop.Hosting;
 
@@ -10,6 +11,7 @@ public static class App
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
+    public const int ExitAlreadyRunning = 3;
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?> env)
     {
@@ -63,11 +65,16 @@ public static class App
             return ExitUsage;
         }
 
-        using var log = new FileLog(folders.State, FileLog.DefaultFileName, stderr);
+        // Decided before anything writes the folders: a second instance leaves every file as it is.
+        using var folderLock = FolderLock.Take(folders.Data);
+        if (folderLock.InUse) return AlreadyRunning(options, folders, stderr);
+
+        // Declared after the lock, so the log closes before the lock goes.
+        using var log = new FileLog(folders.State, FileLog.DefaultFileName, stderr, mayWrite: () => folderLock.IsHeld);
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
         try
         {
-            return new DesktopRun(options, folders, log, seed, script).Execute(stderr);
+            return new DesktopRun(options, folders, log, folderLock, seed, script).Execute(stderr);
         }
         catch (InputScriptException e)
         {
@@ -86,5 +93,16 @@ public static class App
             stderr.WriteLine($"octile: unexpected failure: {e.Message} (details in {log.Path})");
             return ExitFailure;
         }
+    }
+
+    private static int AlreadyRunning(DesktopOptions options, DataFolders folders, TextWriter stderr)
+    {
+        stderr.WriteLine($"octile: {Window.AlreadyRunningWindow.Message} (data folder {folders.Data}).");
+        if (!options.Headless && !Window.AlreadyRunningWindow.Show(new StderrLog(stderr), options.Frames, options.ScreenshotPath)
+            && options.ScreenshotPath is { } shot)
+        {
+            stderr.WriteLine($"octile: cannot write the screenshot {shot}");
+        }
+        return ExitAlreadyRunning;
     }
 }

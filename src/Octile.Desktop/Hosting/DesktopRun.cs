@@ -12,9 +12,10 @@ using Octile.Engine.Timing;
 namespace Octile.Desktop.Hosting;
 
 /// <summary>One run of the program, with or without the window.</summary>
-internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, FileLog log, ulong seed, InputScript? script)
+internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, FileLog log, FolderLock folderLock, ulong seed, InputScript? script)
 {
     private volatile bool _interrupted;
+    private SettingsStore? _settings;
 
     public int Execute(TextWriter stderr)
     {
@@ -22,6 +23,7 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var hangUp = OperatingSystem.IsWindows() ? null : PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
+        using var settings = _settings = OpenSettings();
         return options.Headless ? RunHeadless(stderr) : RunWindow(stderr);
     }
 
@@ -44,11 +46,13 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
         world.Network = new SystemReachability { Override = options.Offline ? false : null };
         world.Audio = audio;
         world.Time.TargetFrameRate = 60;
+        if (_settings is not null) world.Services.Set(_settings);
         world.Services.Set(new LaunchSettings
         {
             Ads = options.Ads,
             Offline = options.Offline,
             Autoplay = options.Autoplay,
+            Debug = options.Debug,
             Seed = seed,
             DataFolder = folders.Data,
             ConfigFolder = folders.Config,
@@ -64,14 +68,25 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
     {
         try
         {
-            var store = new PreferencesStore(folders.Data, log);
-            if (store.IsReadOnly) log.Warn($"another instance is using {folders.Data}: this one will not save");
-            return store;
+            return new PreferencesStore(folders.Data, log, folderLock: folderLock);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"preferences in {folders.Data} unavailable ({e.Message}); this run keeps them in memory only");
             return new MemoryPreferencesStore();
+        }
+    }
+
+    private SettingsStore? OpenSettings()
+    {
+        try
+        {
+            return new SettingsStore(folders.Config, log);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"settings in {folders.Config} unavailable ({e.Message}); this run uses the placeholders");
+            return null;
         }
     }
 
@@ -102,17 +117,20 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
 
     private int RunWindow(TextWriter stderr)
     {
-        var size = options.Window ?? WindowSizeStore.Load(folders.State) ?? (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
+        var wanted = options.Window is { } given ? new WindowPlacement(given.Width, given.Height)
+            : WindowSizeStore.Load(folders.State) ?? new WindowPlacement(DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
         // A scripted fixed-step run with a frame count is a test: no reason to wait for the wall clock.
         bool pace = !(options.FixedStep && options.Frames is not null);
         SceneLauncher.Preload(options);
         // Asking fontconfig starts a process: let it run while the window opens.
         var fontPath = Task.Run(FontLocator.Find);
-        using var window = RaylibWindow.Open(size.Item1, size.Item2, pace, folders.State, folders.Screenshots, log);
+        using var window = RaylibWindow.Open(wanted, options.Window is not null, pace, folders.State, folders.Screenshots, log);
         var audio = RaylibAudioBackend.Open(log);
         var stats = new RunStats(options.Frames ?? 4096);
         var host = CreateHost(window.Width, window.Height, audio);
+        if (host.Script is { } player) player.Resize = (w, h) => Raylib_cs.Raylib.SetWindowSize(w, h);
         var input = new WindowInput();
+        var screenshots = new ScreenshotNames(Directory.GetCurrentDirectory(), folders.Screenshots, log);
         bool shotSaved = true;
         using (var renderer = new FrameRenderer(log, fontPath.GetAwaiter().GetResult()))
         {
@@ -141,9 +159,12 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
                     stats.BeginStep();
                     host.Step();
                     stats.EndStep();
+                    // The library takes its F12 screenshot while the frame ends; that key state lasts until then.
+                    bool screenshot = Raylib_cs.Raylib.IsKeyPressed(Raylib_cs.KeyboardKey.F12);
                     stats.BeginDraw();
                     renderer.Draw(host.World);
                     stats.EndDraw();
+                    if (screenshot) screenshots.Collect(DateTime.Now);
                     stats.MarkFirstFrame();
                     if (host.Frames == 30) loopStart = System.Diagnostics.Stopwatch.GetTimestamp();
                     else if (host.Frames > 30) loopFrames++;

@@ -33,6 +33,9 @@ public sealed record DesktopOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>Developer aids: the frame-rate text (F3) and the drag-tuning slider (F2).</summary>
+    public bool Debug { get; init; }
+
     public bool Demo { get; init; }
 
     public bool Help { get; init; }

@@ -9,7 +9,7 @@ public static class OptionParser
     public const string Usage =
         "usage: octile [--data-dir DIR] [--window WxH] [--seed N] [--fixed-step] [--frames N] [--script FILE]\n" +
         "              [--screenshot FILE] [--headless] [--stats FILE] [--ads fill|nofill|off] [--offline]\n" +
-        "              [--autoplay] [--demo] [--help]";
+        "              [--autoplay] [--debug] [--demo] [--help]";
 
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
     {
@@ -142,6 +142,10 @@ public static class OptionParser
                 case "--autoplay":
                     if (!Flag()) return error;
                     options = options with { Autoplay = true };
+                    break;
+                case "--debug":
+                    if (!Flag()) return error;
+                    options = options with { Debug = true };
                     break;
                 case "--demo":
                     if (!Flag()) return error;

@@ -11,12 +11,14 @@ internal sealed class FrameRenderer : IDisposable
     private readonly WorldSpriteRenderer _sprites;
     private readonly TextPainter _text;
     private readonly UiRenderer _ui;
+    private readonly SaveNotice _notice;
 
     public FrameRenderer(ILog log, string? fontPath)
     {
         _sprites = new WorldSpriteRenderer(_textures);
         _text = new TextPainter(log, fontPath);
         _ui = new UiRenderer(_textures, _text);
+        _notice = new SaveNotice(_text);
         if (_text.FontPath is { } f) log.Info("font: " + f);
     }
 
@@ -30,6 +32,7 @@ internal sealed class FrameRenderer : IDisposable
         Raylib.ClearBackground(camera is not null && camera.Exists() ? camera.BackgroundColor.ToRaylib() : Color.Black);
         _sprites.Draw(world);
         _ui.Draw(world);
+        _notice.Draw(world.Prefs.SaveProblem, world.Screen.Width, world.Screen.Height);
         bool saved = true;
         if (screenshotPath is not null)
         {

@@ -10,13 +10,13 @@ internal sealed class RaylibWindow : IDisposable
 
     private readonly ILog _log;
     private readonly string _stateFolder;
-    private readonly (int Width, int Height) _initialSize;
+    private readonly WindowPlacement _opened;
 
-    private RaylibWindow(ILog log, string stateFolder, (int, int) initialSize)
+    private RaylibWindow(ILog log, string stateFolder, WindowPlacement opened)
     {
         _log = log;
         _stateFolder = stateFolder;
-        _initialSize = initialSize;
+        _opened = opened;
     }
 
     public int Width => Raylib.GetScreenWidth();
@@ -26,11 +26,13 @@ internal sealed class RaylibWindow : IDisposable
     public bool ShouldClose => Raylib.WindowShouldClose();
 
     /// <summary>
-    /// Opens the window. The working folder becomes <paramref name="screenshotFolder"/> first: the library's
-    /// F12 screenshot writes there and ignores any folder it is given.
+    /// Opens the window at <paramref name="wanted"/>, fitted to the monitor (<see cref="WindowFit"/>;
+    /// <paramref name="given"/> when the size came from the command line). The working folder becomes
+    /// <paramref name="screenshotFolder"/> first: the library's F12 screenshot writes there and ignores any
+    /// folder it is given.
     /// </summary>
     /// <exception cref="WindowUnavailableException">The display could not be opened.</exception>
-    public static RaylibWindow Open(int width, int height, bool pace, string stateFolder, string screenshotFolder, ILog log)
+    public static RaylibWindow Open(WindowPlacement wanted, bool given, bool pace, string stateFolder, string screenshotFolder, ILog log)
     {
         if (!X11Probe.DisplayReachable())
         {
@@ -47,8 +49,9 @@ internal sealed class RaylibWindow : IDisposable
         {
             log.Warn($"screenshots folder {screenshotFolder} unusable: {e.Message}");
         }
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(width, height, Title);
+        // Hidden until it has its size and place: the monitor can only be asked once the window exists.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(wanted.Width, wanted.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             throw new WindowUnavailableException("the window could not be opened; run with --headless, or under xvfb-run -a octile ...");
@@ -58,22 +61,38 @@ internal sealed class RaylibWindow : IDisposable
         Raylib.SetWindowMinSize(160, 240);
 
         int monitor = Raylib.GetCurrentMonitor();
-        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
-        if (mw > 0 && mh > 0 && (width > mw || height > mh))
+        var mp = Raylib.GetMonitorPosition(monitor);
+        var screen = new ScreenArea((int)mp.X, (int)mp.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var placed = wanted;
+        if (screen.Width > 0 && screen.Height > 0)
         {
-            // Keep the window's shape while making it fit.
-            float k = MathF.Min(mw / (float)width, mh / (float)height);
-            int w = Math.Max(160, (int)(width * k)), h = Math.Max(240, (int)(height * k));
-            Raylib.SetWindowSize(w, h);
-            log.Info($"window {width}x{height} clamped to the monitor: {w}x{h}");
+            placed = WindowFit.Initial(wanted, given, screen, X11Probe.WorkArea() ?? screen);
+            if ((placed.Width, placed.Height) != (wanted.Width, wanted.Height))
+            {
+                Raylib.SetWindowSize(placed.Width, placed.Height);
+                log.Info($"window {wanted.Width}x{wanted.Height} fitted to the monitor: {placed.Width}x{placed.Height}");
+            }
+            if (placed.X is { } x && placed.Y is { } y) Raylib.SetWindowPosition(x, y);
         }
-        return new RaylibWindow(log, stateFolder, (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        return new RaylibWindow(log, stateFolder, placed);
+    }
+
+    /// <summary>Where the window is now.</summary>
+    public WindowPlacement Placement
+    {
+        get
+        {
+            var p = Raylib.GetWindowPosition();
+            return new WindowPlacement(Width, Height, (int)p.X, (int)p.Y);
+        }
     }
 
     public void Dispose()
     {
-        int w = Width, h = Height;
-        if ((w, h) != _initialSize && w > 0 && h > 0) WindowSizeStore.Save(_stateFolder, w, h);
+        var now = Placement;
+        // Kept for the next start; an unchanged window leaves the file alone.
+        if (now != _opened && now.Width > 0 && now.Height > 0) WindowSizeStore.Save(_stateFolder, now);
         Raylib.CloseWindow();
         _ = _log;
     }

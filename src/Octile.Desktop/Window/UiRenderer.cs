@@ -50,9 +50,23 @@ internal sealed class UiRenderer(TextureCache textures, TextPainter text)
             _ => (0.5f, 0.5f),
         };
         var r = d.Rect;
-        text.Draw(d.Text, r.X, screenH - r.YMax, r.Width, r.Height, d.FontSize, ax, ay, d.Color.ToRaylib(),
-            -d.Rotation, r.X + d.PivotX * r.Width, screenH - (r.Y + d.PivotY * r.Height));
+        float px = r.X + d.PivotX * r.Width, py = screenH - (r.Y + d.PivotY * r.Height);
+        if (d.OutlineWidth > 0f && d.OutlineColor.A > 0f)
+        {
+            // The ring: the text in the outline colour, shifted all around, under the text itself.
+            var ring = d.OutlineColor.ToRaylib();
+            for (int i = 0; i < RingSteps; i++)
+            {
+                float a = i * MathF.Tau / RingSteps;
+                float ox = MathF.Cos(a) * d.OutlineWidth, oy = MathF.Sin(a) * d.OutlineWidth;
+                text.Draw(d.Text, r.X + ox, screenH - r.YMax + oy, r.Width, r.Height, d.FontSize, ax, ay, ring,
+                    -d.Rotation, px + ox, py + oy);
+            }
+        }
+        text.Draw(d.Text, r.X, screenH - r.YMax, r.Width, r.Height, d.FontSize, ax, ay, d.Color.ToRaylib(), -d.Rotation, px, py);
     }
+
+    private const int RingSteps = 12;
 
     private void DrawImage(in UiDraw d, float screenH)
     {

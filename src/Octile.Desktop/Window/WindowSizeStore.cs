@@ -1,39 +1,60 @@
 using System.Globalization;
+using Octile.Engine.Storage;
 
 namespace Octile.Desktop.Window;
 
-/// <summary>The window's last size, kept as "W H" in a small file of the state folder.</summary>
+/// <summary>The window's last size and position, kept as "W H X Y" in a small file of the state folder.</summary>
 public static class WindowSizeStore
 {
     public const string FileName = "window-size";
 
-    public static (int Width, int Height)? Load(string stateFolder)
+    // "W H X Y" and a line end; anything much longer is not this file.
+    private const int MaxFileBytes = 4096;
+
+    private const int MaxCoordinate = 1 << 16;
+
+    /// <summary>The remembered placement; none when the file is missing, damaged, or not a plain file.</summary>
+    public static WindowPlacement? Load(string stateFolder)
     {
-        try
+        if (SmallFile.TryRead(Path.Combine(stateFolder, FileName), MaxFileBytes, out byte[] bytes) != SmallFileResult.Read)
         {
-            var parts = File.ReadAllText(Path.Combine(stateFolder, FileName)).Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length == 2
-                && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
-                && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
-                && w is >= 64 and <= 16384 && h is >= 64 and <= 16384)
-            {
-                return (w, h);
-            }
+            return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-        }
-        return null;
+        var parts = SmallFile.Text(bytes).Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        // An older file holds the size alone.
+        if (parts.Length is not (2 or 4)) return null;
+        if (!Size(parts[0], out int w) || !Size(parts[1], out int h)) return null;
+        if (parts.Length == 2) return new WindowPlacement(w, h);
+        if (!Coordinate(parts[2], out int x) || !Coordinate(parts[3], out int y)) return null;
+        return new WindowPlacement(w, h, x, y);
     }
 
-    public static void Save(string stateFolder, int width, int height)
+    public static void Save(string stateFolder, WindowPlacement p)
     {
+        // A fresh file renamed over the old entry: opening a pipe left there to write would wait for a reader
+        // forever, and a link would be written through.
+        string path = Path.Combine(stateFolder, FileName);
+        string temporary = path + ".tmp";
+        string text = p.X is { } x && p.Y is { } y
+            ? string.Create(CultureInfo.InvariantCulture, $"{p.Width} {p.Height} {x} {y}\n")
+            : string.Create(CultureInfo.InvariantCulture, $"{p.Width} {p.Height}\n");
         try
         {
-            File.WriteAllText(Path.Combine(stateFolder, FileName), string.Create(CultureInfo.InvariantCulture, $"{width} {height}\n"));
+            File.Delete(temporary);
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
+            {
+                stream.Write(System.Text.Encoding.ASCII.GetBytes(text));
+            }
+            File.Move(temporary, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
         }
     }
+
+    private static bool Size(string s, out int v) =>
+        int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out v) && v is >= 64 and <= 16384;
+
+    private static bool Coordinate(string s, out int v) =>
+        int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out v) && Math.Abs(v) <= MaxCoordinate;
 }

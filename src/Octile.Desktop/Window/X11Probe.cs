@@ -14,6 +14,64 @@ internal static partial class X11Probe
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(nint display);
 
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint XInternAtom(nint display, string name, int onlyIfExists);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial nint XDefaultRootWindow(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XGetWindowProperty(nint display, nint window, nint property, nint offset, nint length,
+        int delete, nint reqType, out nint actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out nint data);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XFree(nint data);
+
+    private const nint XaCardinal = 6;
+
+    /// <summary>
+    /// The desktop's usable area (without panels and taskbars) as the window manager publishes it for the
+    /// first desktop; none without an X display or a window manager that says.
+    /// </summary>
+    public static ScreenArea? WorkArea()
+    {
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        try
+        {
+            nint d = XOpenDisplay(0);
+            if (d == 0) return null;
+            try
+            {
+                nint atom = XInternAtom(d, "_NET_WORKAREA", 1);
+                if (atom == 0) return null;
+                int status = XGetWindowProperty(d, XDefaultRootWindow(d), atom, 0, 4, 0, XaCardinal,
+                    out _, out int format, out nuint items, out _, out nint data);
+                if (status != 0 || data == 0) return null;
+                try
+                {
+                    // Format 32 comes as C longs, whatever their size.
+                    if (format != 32 || items < 4) return null;
+                    long x = Marshal.ReadIntPtr(data, 0), y = Marshal.ReadIntPtr(data, nint.Size);
+                    long w = Marshal.ReadIntPtr(data, 2 * nint.Size), h = Marshal.ReadIntPtr(data, 3 * nint.Size);
+                    if (w <= 0 || h <= 0 || w > 1 << 16 || h > 1 << 16) return null;
+                    return new ScreenArea((int)x, (int)y, (int)w, (int)h);
+                }
+                finally
+                {
+                    XFree(data);
+                }
+            }
+            finally
+            {
+                XCloseDisplay(d);
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>False only when DISPLAY is set and the X server behind it refuses the connection.</summary>
     public static bool DisplayReachable()
     {

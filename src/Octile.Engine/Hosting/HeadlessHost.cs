@@ -29,6 +29,9 @@ public sealed class HeadlessHost : IDisposable
 
     public IClock Clock { get; }
 
+    /// <summary>Seconds a virtual clock advances per frame; <see cref="FrameSeconds"/> unless a test changes it.</summary>
+    public double FrameLength { get; set; } = FrameSeconds;
+
     /// <summary>Replayed before each frame when set.</summary>
     public InputScriptPlayer? Script { get; set; }
 
@@ -41,7 +44,7 @@ public sealed class HeadlessHost : IDisposable
     public void Step()
     {
         Script?.Tick(World);
-        if (Clock is VirtualClock v) v.Advance(FrameSeconds);
+        if (Clock is VirtualClock v) v.Advance(FrameLength);
         World.Step();
         Frames++;
     }

@@ -1,12 +1,13 @@
 using System.Globalization;
 using Octile.Engine.Input;
+using Octile.Engine.Storage;
 
 namespace Octile.Engine.Hosting;
 
 /// <summary>
 /// Recorded input: one command per line, <c>#</c> starts a comment. <c>wait N</c> (frames), <c>down X Y</c>,
 /// <c>move X Y</c>, <c>up X Y</c>, <c>drag X1 Y1 X2 Y2 N</c> (down, N moves, up), <c>key NAME</c>,
-/// <c>focus lost|gained</c>, <c>pause</c>, <c>resume</c>, <c>quit</c>. Coordinates are window pixels, or world
+/// <c>focus lost|gained</c>, <c>pause</c>, <c>resume</c>, <c>resize W H</c>, <c>quit</c>. Coordinates are window pixels, or world
 /// units when the first number of a pair carries <c>w:</c>.
 /// </summary>
 public sealed class InputScript
@@ -21,20 +22,21 @@ public sealed class InputScript
 
     public string Name { get; }
 
+    public const int MinWindowSide = 64, MaxWindowSide = 16384;
+
     public IReadOnlyList<ScriptCommand> Commands => _commands;
+
+    // Far beyond any script written by hand or recorded.
+    private const int MaxFileBytes = 16 * 1024 * 1024;
 
     public static InputScript Load(string path)
     {
-        string text;
-        try
+        var read = SmallFile.TryRead(path, MaxFileBytes, out byte[] bytes);
+        if (read != SmallFileResult.Read)
         {
-            text = File.ReadAllText(path);
+            throw new InputScriptException(path, 0, "cannot read the script: " + SmallFile.Describe(read, MaxFileBytes));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new InputScriptException(path, 0, "cannot read the script: " + e.Message);
-        }
-        return Parse(text, path);
+        return Parse(SmallFile.Text(bytes), path);
     }
 
     public static InputScript Parse(string text, string name = "script")
@@ -123,6 +125,11 @@ public sealed class InputScript
             case "resume":
                 Expect(0, "no argument");
                 return new ScriptCommand(ScriptCommandKind.Resume, line);
+            case "resize":
+                Expect(2, "W H");
+                int rw = Count(w[1], MinWindowSide), rh = Count(w[2], MinWindowSide);
+                if (rw > MaxWindowSide || rh > MaxWindowSide) throw Fail($"a window side is at most {MaxWindowSide} pixels");
+                return new ScriptCommand(ScriptCommandKind.Resize, line, new ScriptPoint(rw, rh, false));
             case "quit":
                 Expect(0, "no argument");
                 return new ScriptCommand(ScriptCommandKind.Quit, line);

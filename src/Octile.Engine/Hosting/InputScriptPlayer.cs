@@ -17,6 +17,12 @@ public sealed class InputScriptPlayer
 
     public bool IsFinished => _index >= _script.Commands.Count;
 
+    /// <summary>
+    /// Carries out a <c>resize</c>: a window host resizes its window (the screen follows when the window has
+    /// changed); without one the screen takes the size at once.
+    /// </summary>
+    public Action<int, int>? Resize { get; set; }
+
     public void Tick(World world)
     {
         // Zero-frame waits take no frame at all.
@@ -26,7 +32,16 @@ public sealed class InputScriptPlayer
         var c = _script.Commands[_index];
         try
         {
-            Apply(world, c, _frameInCommand);
+            if (c.Kind == ScriptCommandKind.Resize)
+            {
+                int w = (int)c.From.X, h = (int)c.From.Y;
+                if (Resize is { } resize) resize(w, h);
+                else world.Screen.SetSize(w, h);
+            }
+            else
+            {
+                Apply(world, c, _frameInCommand);
+            }
         }
         catch (InvalidOperationException e)
         {

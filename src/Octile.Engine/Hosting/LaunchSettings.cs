@@ -14,6 +14,9 @@ public sealed class LaunchSettings
     /// <summary>A bot plays the game.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Developer aids are on: the frame-rate text and the drag-tuning slider.</summary>
+    public bool Debug { get; init; }
+
     /// <summary>The random seed of the run.</summary>
     public ulong Seed { get; init; }
 

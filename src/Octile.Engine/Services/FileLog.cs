@@ -7,39 +7,45 @@ namespace Octile.Engine.Services;
 
 /// <summary>
 /// The debug log: every line goes to a file in the data folder, warnings and errors also to standard error.
-/// Safe to call from any thread; a log that cannot be written never stops the game.
+/// Safe to call from any thread; a log that cannot be written never stops the game. After a failed write the file
+/// is opened again with back-off, and the first line that lands says how many were lost meanwhile.
 /// </summary>
 public sealed class FileLog : ILog, IDisposable
 {
     public const string DefaultFileName = "debug.log";
     private const long RollOverBytes = 1 << 20;
+    private static readonly TimeSpan FirstRetry = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan LastRetry = TimeSpan.FromSeconds(30);
 
     private readonly object _gate = new();
     private readonly Func<DateTime> _utcNow;
     private readonly TextWriter _stderr;
+    private readonly Func<bool> _mayWrite;
     private StreamWriter? _file;
+    private bool _opened;
+    private bool _disposed;
+    private DateTime _retryAt;
+    private TimeSpan _backOff = FirstRetry;
+    private long _lost;
 
     /// <param name="folder">The data folder; created when missing.</param>
     /// <param name="stderr">Where warnings and errors are echoed; standard error when null.</param>
-    public FileLog(string folder, string fileName = DefaultFileName, TextWriter? stderr = null, Func<DateTime>? utcNow = null)
+    /// <param name="mayWrite">False while this process must leave the file alone (it does not hold the folder).</param>
+    public FileLog(string folder, string fileName = DefaultFileName, TextWriter? stderr = null, Func<DateTime>? utcNow = null,
+        Func<bool>? mayWrite = null)
     {
         _utcNow = utcNow ?? SystemUtc.Now;
         _stderr = stderr ?? Console.Error;
+        _mayWrite = mayWrite ?? (() => true);
+        Folder = folder;
         Path = System.IO.Path.Combine(folder, fileName);
-        try
+        lock (_gate)
         {
-            Directory.CreateDirectory(folder);
-            // One earlier run is kept beside a log that has grown large.
-            var info = new FileInfo(Path);
-            if (info.Exists && info.Length > RollOverBytes) File.Move(Path, Path + ".old", overwrite: true);
-            var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-            _file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _stderr.WriteLine($"octile: cannot open the debug log {Path} ({e.Message}); logging to standard error only.");
+            if (_mayWrite()) TryOpen(_utcNow());
         }
     }
+
+    public string Folder { get; }
 
     public string Path { get; }
 
@@ -51,32 +57,95 @@ public sealed class FileLog : ILog, IDisposable
 
     private void Write(string level, string message, bool echo)
     {
-        string line = _utcNow().ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture)
-            + " [" + level + "] " + message;
+        DateTime now = _utcNow().ToUniversalTime();
+        string line = Stamp(now) + " [" + level + "] " + message;
         lock (_gate)
         {
-            if (_file is not null)
-            {
-                try
-                {
-                    _file.WriteLine(line);
-                }
-                catch (Exception e) when (e is IOException or ObjectDisposedException)
-                {
-                    _file = null;
-                    echo = true;
-                }
-            }
+            // Not holding the folder costs no back-off: the file opens with the first line after the lock is taken.
+            if (_file is null && !_disposed && _mayWrite() && (now >= _retryAt || now < _retryAt - LastRetry)) TryOpen(now);
+            if (_file is not null && !TryWriteLine(line, now)) echo = true;
+            else if (_file is null) _lost++;
             if (echo) _stderr.WriteLine(line);
         }
+    }
+
+    private static string Stamp(DateTime at) => at.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+
+    private bool TryWriteLine(string line, DateTime now)
+    {
+        try
+        {
+            _file!.WriteLine(line);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            _lost++;
+            Close();
+            _stderr.WriteLine($"octile: cannot write the debug log {Path} ({e.Message}); trying again later.");
+            ScheduleRetry(now);
+            return false;
+        }
+    }
+
+    private void TryOpen(DateTime now)
+    {
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            // One earlier run is kept beside a log that has grown large.
+            var info = new FileInfo(Path);
+            if (!_opened && info.Exists && info.Length > RollOverBytes) File.Move(Path, Path + ".old", overwrite: true);
+            var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            _file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_opened && _lost == 0)
+            {
+                _stderr.WriteLine($"octile: cannot open the debug log {Path} ({e.Message}); logging to standard error until it can be written.");
+            }
+            ScheduleRetry(now);
+            return;
+        }
+        _opened = true;
+        _backOff = FirstRetry;
+        if (_lost > 0)
+        {
+            long lost = _lost;
+            _lost = 0;
+            if (!TryWriteLine($"{Stamp(now)} [warn] debug log: writing works again; {lost} line(s) could not be written.", now))
+            {
+                _lost = lost; // the notice itself is not one of the lost lines
+            }
+        }
+    }
+
+    private void ScheduleRetry(DateTime now)
+    {
+        _retryAt = now + _backOff;
+        _backOff = _backOff * 2 > LastRetry ? LastRetry : _backOff * 2;
+    }
+
+    private void Close()
+    {
+        try
+        {
+            _file?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // The buffered rest of a failed line is what could not be written.
+        }
+        _file = null;
     }
 
     public void Dispose()
     {
         lock (_gate)
         {
-            _file?.Dispose();
-            _file = null;
+            _disposed = true;
+            Close();
         }
     }
 }

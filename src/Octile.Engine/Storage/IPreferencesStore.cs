@@ -20,6 +20,9 @@ public interface IPreferencesStore
 
     bool HasKey(string key);
 
+    /// <summary>Why changes cannot reach the disk at the moment, in a few words for the player; null while they can.</summary>
+    string? SaveProblem => null;
+
     /// <summary>Asks for the pending changes to reach the disk soon (a saved game or a setting).</summary>
     void Save();
 

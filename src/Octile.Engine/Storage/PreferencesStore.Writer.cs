@@ -11,6 +11,7 @@ public sealed partial class PreferencesStore
     private Thread? _writer;
     private bool _stopping;
     private volatile bool _writeFailing;
+    private volatile string? _writeProblem;
 
     // Guarded by _gate. A version counts changes; the writer copies the values of one version and writes them.
     private long _version;
@@ -84,25 +85,30 @@ public sealed partial class PreferencesStore
                 _snapshotVersion = version;
                 _lazyDueAt = Never;
                 _urgentAt = Never;
-                seq = _writtenSeq + 1;
+                seq = Math.Min(_writtenSeq + 1, PrefsJson.MaxSeq); // at the top a write ties, never wraps
             }
 
             buffer.Clear();
             PrefsJson.Write(buffer, seq, snapshot);
             Exception? error = null;
+            string? problem = null;
             try
             {
-                WriteGeneration(buffer.WrittenSpan);
+                // A folder whose lock could not be taken at start (read-only, the lock file not a file) is
+                // written once the lock can be taken; until then nothing is written.
+                if (!_folderLock.TryTake()) problem = _folderLock.Problem;
+                else WriteGeneration(buffer.WrittenSpan);
             }
             catch (Exception e)
             {
                 error = e;
+                problem = InTheWay() is { } name ? name + " in the data folder is not a file" : WriteProblems.Describe(e);
             }
 
             lock (_gate)
             {
-                if (error is null) Written(version, seq);
-                else Failed(error);
+                if (problem is null) Written(version, seq);
+                else Failed(problem, error);
                 Monitor.PulseAll(_gate);
             }
         }
@@ -111,7 +117,8 @@ public sealed partial class PreferencesStore
     /// <summary>Milliseconds until the next write is due; 0 or less: now; <see cref="Never"/>: nothing to write.</summary>
     private long TimeToNextWrite()
     {
-        if (_version == _writtenVersion) return Never;
+        // A folder that could not be locked is tried again even with nothing new to write, so the notice goes.
+        if (_version == _writtenVersion && !_writeFailing) return Never;
         long due = _writeFailing ? _retryAt : Math.Min(_lazyDueAt, _urgentAt);
         return due == Never ? Never : due - Now();
     }
@@ -130,6 +137,7 @@ public sealed partial class PreferencesStore
         {
             _log.Info($"Preferences: writing works again after {_failures} failed attempt(s).");
             _writeFailing = false;
+            _writeProblem = null;
         }
         _failures = 0;
         _flushGaveUp = false;
@@ -137,13 +145,20 @@ public sealed partial class PreferencesStore
         _retryAt = Never;
     }
 
-    private void Failed(Exception error)
+    private void Failed(string problem, Exception? error)
     {
         _failures++;
-        if (_failures == 1 || _failures % 20 == 0)
+        if (_failures == 1 || _failures % 20 == 0 || problem != _writeProblem)
         {
-            _log.Error($"Preferences: writing {_path} failed ({error.GetType().Name}: {error.Message}); retrying.");
+            string detail = error is null ? problem : $"{problem}; {error.GetType().Name}: {error.Message}";
+            _log.Error($"Preferences: writing {_path} failed ({detail}); retrying.");
         }
+        FailedAtOnce(problem);
+    }
+
+    private void FailedAtOnce(string problem)
+    {
+        _writeProblem = problem;
         _writeFailing = true;
         _snapshotVersion = -1; // the snapshot did not land: everything since the last good write is pending again
         _retryAt = Now() + (long)_backOff.TotalMilliseconds;
@@ -155,9 +170,10 @@ public sealed partial class PreferencesStore
     {
         try
         {
-            using var stream = new FileStream(_tmpPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+            using var stream = OpenTemporary(_tmpPath);
             stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
+            if (stream is FileStream file) file.Flush(flushToDisk: true);
+            else stream.Flush();
         }
         catch
         {
@@ -169,6 +185,16 @@ public sealed partial class PreferencesStore
         if (File.Exists(_path)) File.Move(_path, _bakPath, overwrite: true);
         File.Move(_tmpPath, _path, overwrite: true);
         FolderSync.Sync(Folder);
+    }
+
+    // A folder where one of the generations belongs stops every write, whoever writes.
+    private string? InTheWay()
+    {
+        foreach (string path in new[] { _tmpPath, _path, _bakPath })
+        {
+            if (Directory.Exists(path)) return Path.GetFileName(path);
+        }
+        return null;
     }
 
     private static void TryDelete(string path)

@@ -9,7 +9,7 @@ namespace Octile.Engine.Storage;
 /// a change reaches the disk within <see cref="LazyWriteDelay"/> (a running counter may wait that long),
 /// <see cref="Save"/> within a few tens of milliseconds (all the sets of one move in one write), and
 /// <see cref="Flush"/> at once. A failed write keeps the old files and is retried with back-off; memory stays the
-/// truth meanwhile and <see cref="WriteFailing"/> says so. A second instance on the same folder only reads.
+/// truth meanwhile and <see cref="WriteProblem"/> says why. A second instance on the same folder only reads.
 /// </summary>
 public sealed partial class PreferencesStore : IPreferencesStore, IDisposable
 {
@@ -23,11 +23,17 @@ public sealed partial class PreferencesStore : IPreferencesStore, IDisposable
     private readonly string _bakPath;
     private readonly string _tmpPath;
     private static readonly TimeSpan FlushAfterGivingUp = TimeSpan.FromMilliseconds(250);
+    private readonly FolderLock _folderLock;
+    private readonly bool _ownsLock;
     private bool _disposed;
     private bool _flushGaveUp;
 
-    /// <summary>Opens the store of <paramref name="folder"/> (created when missing) and loads the newest valid generation.</summary>
-    public PreferencesStore(string folder, ILog? log = null, Func<DateTime>? utcNow = null)
+    /// <summary>
+    /// Opens the store of <paramref name="folder"/> (created when missing) and loads the newest valid generation.
+    /// <paramref name="folderLock"/> is the folder's lock when the caller took it already (and keeps it after
+    /// the store); otherwise the store takes its own.
+    /// </summary>
+    public PreferencesStore(string folder, ILog? log = null, Func<DateTime>? utcNow = null, FolderLock? folderLock = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         Folder = Path.GetFullPath(folder);
@@ -37,18 +43,42 @@ public sealed partial class PreferencesStore : IPreferencesStore, IDisposable
         _bakPath = _path + ".bak";
         _tmpPath = _path + ".tmp";
         Directory.CreateDirectory(Folder);
-        IsReadOnly = !TryTakeLock();
+        _ownsLock = folderLock is null;
+        _folderLock = folderLock ?? FolderLock.Take(Folder);
+        IsReadOnly = _folderLock.InUse;
+        if (IsReadOnly)
+        {
+            _log.Warn($"Preferences: another instance is using {Folder}; this one will not write its preferences.");
+        }
+        else if (!_folderLock.IsHeld)
+        {
+            _log.Error($"Preferences: cannot take the lock of {Folder} ({_folderLock.Problem}); retrying.");
+            lock (_gate)
+            {
+                _failures = 1;
+                FailedAtOnce(_folderLock.Problem!);
+            }
+        }
         Load();
         if (!IsReadOnly) StartWriter();
     }
 
     public string Folder { get; }
 
-    /// <summary>Another running instance holds the folder: this one keeps its changes in memory and never writes.</summary>
+    /// <summary>Another running instance held the folder at opening: this one keeps its changes in memory and never writes.</summary>
     public bool IsReadOnly { get; }
 
-    /// <summary>The last write failed and a retry is pending ("Can't save — retrying"); false again after a good write.</summary>
+    /// <summary>The last write failed and a retry is pending; false again after a good write.</summary>
     public bool WriteFailing => _writeFailing;
+
+    /// <summary>Why the last write failed, in a few words for the player; null while writing works.</summary>
+    public string? WriteProblem => _writeProblem;
+
+    string? IPreferencesStore.SaveProblem => IsReadOnly ? "Octile is already running on this data folder" : _writeProblem;
+
+    /// <summary>Where the writer opens the temporary file; a test replaces it to fail the way a disk does.</summary>
+    internal Func<string, Stream> OpenTemporary { get; init; } =
+        path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
 
     /// <summary>Longest wait of a change made without <see cref="Save"/>.</summary>
     public TimeSpan LazyWriteDelay { get; init; } = TimeSpan.FromSeconds(5);
@@ -180,8 +210,7 @@ public sealed partial class PreferencesStore : IPreferencesStore, IDisposable
             _log.Error("Preferences: the last changes could not be written before closing.");
         }
         StopWriter();
-        _lock?.Dispose();
-        _lock = null;
+        if (_ownsLock) _folderLock.Dispose();
     }
 
     private static long Now() => Environment.TickCount64;

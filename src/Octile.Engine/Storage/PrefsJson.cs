@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Octile.Engine.Storage;
 
@@ -47,99 +48,199 @@ internal static class PrefsJson
         w.Flush();
     }
 
-    /// <summary>Parses a whole file; false with a reason when it is not a valid generation.</summary>
-    public static bool TryRead(ReadOnlyMemory<byte> bytes, Dictionary<string, PrefValue> values, out long seq, out string problem)
+    /// <summary>
+    /// The highest seq a generation may carry: the largest integer every JSON reader holds exactly, and more
+    /// writes than a player could make in a million years. A seq beyond it is damage, not history.
+    /// </summary>
+    public const long MaxSeq = (1L << 53) - 1;
+
+    private static readonly JsonReaderOptions ReaderOptions = new() { CommentHandling = JsonCommentHandling.Disallow, MaxDepth = 64 };
+
+    /// <summary>
+    /// Parses a whole file; false with a reason when it is not a valid generation: not UTF-8 JSON, a section or
+    /// a key given twice, a section or field missing, unknown or of the wrong kind, a seq out of range. A value
+    /// of the wrong kind for its section, or one that cannot be decoded, is left out and its key named in
+    /// <paramref name="dropped"/>; every other value is kept. A leading byte-order mark is accepted.
+    /// </summary>
+    public static bool TryRead(ReadOnlySpan<byte> bytes, Dictionary<string, PrefValue> values, out long seq, out string problem,
+        List<string>? dropped = null)
     {
+        values.Clear();
+        dropped?.Clear();
+        if (bytes.StartsWith(SmallFile.Utf8Bom)) bytes = bytes[SmallFile.Utf8Bom.Length..];
+        bool ok;
+        seq = -1;
+        if (!Utf8.IsValid(bytes))
+        {
+            problem = "not valid UTF-8";
+            ok = false;
+        }
+        else
+        {
+            try
+            {
+                var reader = new Utf8JsonReader(bytes, ReaderOptions);
+                ok = ReadRoot(ref reader, values, dropped, out seq, out problem);
+            }
+            catch (JsonException e)
+            {
+                problem = "not valid JSON (" + e.Message + ")";
+                ok = false;
+            }
+        }
+        if (ok) return true;
         seq = -1;
         values.Clear();
-        JsonDocument doc;
-        try
+        dropped?.Clear();
+        return false;
+    }
+
+    private static bool ReadRoot(ref Utf8JsonReader reader, Dictionary<string, PrefValue> values, List<string>? dropped, out long seq, out string problem)
+    {
+        seq = -1;
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
         {
-            doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Disallow });
-        }
-        catch (JsonException e)
-        {
-            problem = "not valid JSON (" + e.Message + ")";
+            problem = "the top level is not an object";
             return false;
         }
-        using (doc)
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        bool hasFormat = false, hasSeq = false;
+        long parsed = -1;
+        int sections = 0;
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
+            if (reader.ValueTextEquals("format"u8))
             {
-                problem = "the top level is not an object";
-                return false;
+                if (hasFormat) return Fail("\"format\" appears twice", out problem);
+                hasFormat = true;
+                if (!reader.Read() || reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out int f) || f != Format)
+                {
+                    return Fail("no \"format\": " + Format, out problem);
+                }
             }
-            if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number
-                || !format.TryGetInt32(out int f) || f != Format)
+            else if (reader.ValueTextEquals("seq"u8))
             {
-                problem = "no \"format\": " + Format;
-                return false;
+                if (hasSeq) return Fail("\"seq\" appears twice", out problem);
+                hasSeq = true;
+                if (!reader.Read() || reader.TokenType != JsonTokenType.Number || !reader.TryGetInt64(out parsed) || parsed is < 0 or > MaxSeq)
+                {
+                    return Fail("no valid \"seq\"", out problem);
+                }
             }
-            if (!root.TryGetProperty("seq", out var seqElement) || seqElement.ValueKind != JsonValueKind.Number
-                || !seqElement.TryGetInt64(out seq) || seq < 0)
+            else if (SectionOf(ref reader) is (string name, PrefKind kind, int bit))
             {
-                seq = -1;
-                problem = "no valid \"seq\"";
-                return false;
+                if ((sections & bit) != 0) return Fail($"the section \"{name}\" appears twice", out problem);
+                sections |= bit;
+                if (!ReadSection(ref reader, name, kind, values, seen, dropped, out problem)) return false;
             }
-            if (!ReadSection(root, "ints", PrefKind.Int, values, out problem)
-                || !ReadSection(root, "floats", PrefKind.Float, values, out problem)
-                || !ReadSection(root, "strings", PrefKind.String, values, out problem))
+            else
             {
-                values.Clear();
-                return false;
+                return Fail("an unknown field at the top level", out problem);
             }
         }
+        if (reader.TokenType != JsonTokenType.EndObject) return Fail("the top level is not an object", out problem);
+        // Whitespace after the closing brace reads as the end; anything else throws.
+        if (reader.Read()) return Fail("more after the closing brace", out problem);
+        if (!hasFormat) return Fail("no \"format\": " + Format, out problem);
+        if (!hasSeq) return Fail("no valid \"seq\"", out problem);
+        if (sections != 0b111) return Fail("a section is missing", out problem);
+        seq = parsed;
         problem = "";
         return true;
     }
 
-    private static bool ReadSection(JsonElement root, string name, PrefKind kind, Dictionary<string, PrefValue> values, out string problem)
+    private static bool Fail(string reason, out string problem)
+    {
+        problem = reason;
+        return false;
+    }
+
+    private static (string Name, PrefKind Kind, int Bit)? SectionOf(ref Utf8JsonReader reader)
+    {
+        if (reader.ValueTextEquals("ints"u8)) return ("ints", PrefKind.Int, 1);
+        if (reader.ValueTextEquals("floats"u8)) return ("floats", PrefKind.Float, 2);
+        if (reader.ValueTextEquals("strings"u8)) return ("strings", PrefKind.String, 4);
+        return null;
+    }
+
+    private static bool ReadSection(ref Utf8JsonReader reader, string name, PrefKind kind, Dictionary<string, PrefValue> values,
+        HashSet<string> seen, List<string>? dropped, out string problem)
     {
         problem = "";
-        if (!root.TryGetProperty(name, out var section)) return true;
-        if (section.ValueKind != JsonValueKind.Object)
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
         {
             problem = $"\"{name}\" is not an object";
             return false;
         }
-        foreach (var p in section.EnumerateObject())
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            if (!TryValue(p.Value, kind, out var value))
+            string? key = TryString(ref reader);
+            reader.Read();
+            bool good = TryValue(ref reader, kind, out var value);
+            if (key is null)
             {
-                problem = $"\"{name}\" holds a value of the wrong kind under \"{p.Name}\"";
+                // A name that cannot be decoded is no key the game could ask for.
+                dropped?.Add("(a key that cannot be decoded)");
+                continue;
+            }
+            if (!seen.Add(key))
+            {
+                problem = $"the key \"{Printable(key)}\" appears twice";
                 return false;
             }
-            if (!values.TryAdd(p.Name, value))
-            {
-                problem = $"the key \"{p.Name}\" appears twice";
-                return false;
-            }
+            if (good) values.Add(key, value);
+            else dropped?.Add(key);
         }
         return true;
     }
 
-    private static bool TryValue(JsonElement e, PrefKind kind, out PrefValue value)
+    /// <summary>Reads the value under the reader (skipping a nested object or array); false when it does not fit the section.</summary>
+    private static bool TryValue(ref Utf8JsonReader reader, PrefKind kind, out PrefValue value)
     {
         value = default;
-        switch (kind)
+        switch (reader.TokenType)
         {
-            case PrefKind.Int when e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int i):
+            case JsonTokenType.StartObject or JsonTokenType.StartArray:
+                reader.Skip();
+                return false;
+            case JsonTokenType.Number when kind == PrefKind.Int && reader.TryGetInt32(out int i):
                 value = PrefValue.OfInt(i);
                 return true;
-            case PrefKind.Float when e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out float f) && float.IsFinite(f):
+            case JsonTokenType.Number when kind == PrefKind.Float && reader.TryGetSingle(out float f) && float.IsFinite(f):
                 value = PrefValue.OfFloat(f);
                 return true;
-            case PrefKind.Float when e.ValueKind == JsonValueKind.String && TryBits(e.GetString()!, out int bits):
+            case JsonTokenType.String when kind == PrefKind.Float && TryString(ref reader) is string text && TryBits(text, out int bits):
                 value = PrefValue.OfFloat(BitConverter.Int32BitsToSingle(bits));
                 return true;
-            case PrefKind.String when e.ValueKind == JsonValueKind.String:
-                value = PrefValue.OfString(e.GetString()!);
+            case JsonTokenType.String when kind == PrefKind.String && TryString(ref reader) is string s:
+                value = PrefValue.OfString(s);
                 return true;
             default:
                 return false;
         }
+    }
+
+    // Valid UTF-8 can still escape a lone surrogate ("\ud800"), which no string holds.
+    private static string? TryString(ref Utf8JsonReader reader)
+    {
+        try
+        {
+            return reader.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>A key as it may appear in a log line: control characters replaced, cut at 40 characters.</summary>
+    internal static string Printable(string key)
+    {
+        var text = key.Length > 40 ? key[..40] + "..." : key;
+        return string.Create(text.Length, text, static (span, t) =>
+        {
+            for (int i = 0; i < t.Length; i++) span[i] = char.IsControl(t[i]) ? '?' : t[i];
+        });
     }
 
     private static bool TryBits(string text, out int bits)

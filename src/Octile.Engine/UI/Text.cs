@@ -12,6 +12,12 @@ public sealed class Text : Graphic
 
     public override bool RaycastTarget { get; set; }
 
+    /// <summary>Colour of a ring drawn around every glyph, so the text reads on any background; clear for none.</summary>
+    public Rendering.Color OutlineColor { get; set; } = Rendering.Color.Clear;
+
+    /// <summary>Thickness of the ring in canvas units.</summary>
+    public float OutlineWidth { get; set; }
+
     internal override void Emit(List<UiDraw> draws, in UiDraw geometry, float pixelScale)
     {
         if (string.IsNullOrEmpty(Value)) return;
@@ -22,6 +28,8 @@ public sealed class Text : Graphic
             Text = Value,
             FontSize = FontSize * pixelScale,
             Alignment = Alignment,
+            OutlineColor = OutlineColor * new Rendering.Color(1f, 1f, 1f, geometry.Color.A * Color.A * Tint.A),
+            OutlineWidth = OutlineWidth * pixelScale,
             FillAmount = 1f,
             Source = this,
         });

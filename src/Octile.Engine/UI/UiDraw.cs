@@ -53,6 +53,12 @@ public readonly struct UiDraw
 
     public TextAlignment Alignment { get; init; }
 
+    /// <summary>Colour of the ring around the glyphs, alpha already multiplied like <see cref="Color"/> (text only).</summary>
+    public Color OutlineColor { get; init; }
+
+    /// <summary>Thickness of that ring in screen pixels; 0 for none (text only).</summary>
+    public float OutlineWidth { get; init; }
+
     /// <summary>Sorting order of the canvas the draw belongs to.</summary>
     public int SortingOrder { get; init; }
 

@@ -53,7 +53,7 @@ public sealed class Block : Component
     public void SetBasePosition(int i, bool cp)
     {
         float w = Transform.LocalScale.X * (Collider?.Size.X ?? 1f);
-        basePosition = new Vector3(offsetX + w * i + (w * 0.5f - 0.5f), GameScaler.GetBlockY() + 0.5f, 0);
+        basePosition = new Vector3(offsetX + w * i + (w * 0.5f - 0.5f), GameScaler.GetBlockY(World) + 0.5f, 0);
         if (cp) Transform.Position = basePosition;
         posIndex = i;
     }

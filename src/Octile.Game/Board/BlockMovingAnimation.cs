@@ -3,7 +3,7 @@ using Octile.Engine.Scene;
 
 namespace Octile.Game.Board;
 
-/// <summary>Glides a piece to a world point; switches itself off one frame after arriving.</summary>
+/// <summary>Glides a piece to a world point, in front of what it passes; switches itself off one frame after arriving.</summary>
 public sealed class BlockMovingAnimation : Component
 {
     public float duration;
@@ -27,6 +27,10 @@ public sealed class BlockMovingAnimation : Component
             Enabled = false;
         }
         fraction += Time.DeltaTime / duration;
-        Transform.Position = Vector3.Lerp(startPos, destination, Math.Clamp(fraction, 0f, 1f));
+        Vector3 p = Vector3.Lerp(startPos, destination, Math.Clamp(fraction, 0f, 1f));
+        // Depth is not blended: a piece gliding home from above the board would pass under the placed tiles
+        // halfway. It keeps the nearer of its two depths until it rests.
+        if (fraction < 1) p.Z = MathF.Min(startPos.Z, destination.Z);
+        Transform.Position = p;
     }
 }

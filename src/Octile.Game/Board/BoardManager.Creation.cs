@@ -1,6 +1,7 @@
 using System.Numerics;
 using Octile.Engine.Rendering;
 using Octile.Engine.Scene;
+using Octile.Game.Progress;
 
 namespace Octile.Game.Board;
 
@@ -10,32 +11,36 @@ public sealed partial class BoardManager
     {
         if (!ins.Exists()) ins = this;
         var prefs = World.Prefs;
-        comboCount = prefs.GetInt("comboCount");
+        comboCount = prefs.GetInt(PrefKeys.ComboCount);
         // A missing tray, or a saved one whose slot 1 holds id 0, is re-rolled; the saved-tray restore builds it.
-        bool rerolled = prefs.GetInt("1block") == 0;
+        bool rerolled = prefs.GetInt(PrefKeys.SlotBlock[1]) == 0;
         if (rerolled)
         {
-            prefs.SetInt("0block", RandomPieceId());
-            prefs.SetInt("1block", RandomPieceId());
-            prefs.SetInt("2block", RandomPieceId());
+            prefs.SetInt(PrefKeys.SlotBlock[0], RandomPieceId());
+            prefs.SetInt(PrefKeys.SlotBlock[1], RandomPieceId());
+            prefs.SetInt(PrefKeys.SlotBlock[2], RandomPieceId());
         }
-        boardTileScale = GameScaler.GetBoardTileScale();
-        scaledBlockTileScale = GameScaler.GetScaledBlockTileScale();
-        if (ShowAreaBg.Exists())
-        {
-            Vector3 p = ShowAreaBg!.Transform.Position;
-            ShowAreaBg.Transform.Position = new Vector3(p.X, GameScaler.GetBlockY() + 0.6f, p.Z);
-        }
+        boardTileScale = GameScaler.GetBoardTileScale(World);
+        scaledBlockTileScale = GameScaler.GetScaledBlockTileScale(World);
+        PlaceTrayBackdrop();
         randomArr = getRandomArr();
         // A re-rolled tray takes this colour draw too, so it shows three different colours rather than
         // whatever its templates happen to share.
         if (rerolled)
         {
-            for (int slot = 0; slot < BLOCKS_AMOUNT; slot++) prefs.SetInt(ColorKeys[slot], randomArr[slot]);
+            for (int slot = 0; slot < BLOCKS_AMOUNT; slot++) prefs.SetInt(PrefKeys.SlotColor[slot], randomArr[slot]);
         }
         CreateBoard();
         initBlockDic();
         initRreshCount();
+    }
+
+    /// <summary>Puts the tray backdrop just above the tray row of the current layout.</summary>
+    internal void PlaceTrayBackdrop()
+    {
+        if (!ShowAreaBg.Exists()) return;
+        Vector3 p = ShowAreaBg!.Transform.Position;
+        ShowAreaBg.Transform.Position = new Vector3(p.X, GameScaler.GetBlockY(World) + 0.6f, p.Z);
     }
 
     public void CreateBoard()
@@ -47,13 +52,13 @@ public sealed partial class BoardManager
                 if (boardTilePrefab is null) continue;
                 var cell = World.Instantiate(boardTilePrefab, boardTransform);
                 cell.Transform.LocalPosition = new Vector3(x, y, 0);
-                cell.Transform.LocalScale = GameScaler.GetBoardTileScale();
+                cell.Transform.LocalScale = GameScaler.GetBoardTileScale(World);
                 boardTiles[x, y] = cell.GetComponent<SpriteRenderer>();
             }
         }
         for (int slot = 0; slot < BLOCKS_AMOUNT; slot++)
         {
-            if (!World.Prefs.HasKey(SlotKey(slot))) blocks[slot] = SpawnBlock(slot, RandomPieceId());
+            if (!World.Prefs.HasKey(PrefKeys.SlotBlock[slot])) blocks[slot] = SpawnBlock(slot, RandomPieceId());
         }
         curOptBlockCount = 3;
     }
@@ -78,10 +83,6 @@ public sealed partial class BoardManager
             if (shapes[i].Code is { } code) blockDic.TryAdd(shapes[i].Id, code);
         }
     }
-
-    private static readonly string[] SlotKeys = ["0block", "1block", "2block"];
-
-    private static string SlotKey(int slot) => SlotKeys[slot];
 
     private int RandomPieceId() => World.Random.Range(0, BLOCK_PREFABS_AMOUNT);
 }

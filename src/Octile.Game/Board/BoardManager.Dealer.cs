@@ -1,6 +1,8 @@
 using Octile.Engine.Scene;
+using Octile.Engine.Services;
 using Octile.Game.Monetisation;
 using Octile.Game.Play;
+using Octile.Game.Progress;
 
 namespace Octile.Game.Board;
 
@@ -9,7 +11,6 @@ public sealed partial class BoardManager
     /// <summary>Points from which every tray is random.</summary>
     private const int RandomOnlyScore = 3000;
 
-    private static readonly string[] ColorKeys = ["Color0", "Color1", "Color2"];
 
     /// <summary>Resets the phase machine to the start of a game.</summary>
     public void initRreshCount()
@@ -68,7 +69,7 @@ public sealed partial class BoardManager
         if (piece is null) return null;
         int variant = randomArr[slot];
         if (variant >= 0 && variant < piece.spriteList.Length) piece.ApplySprite(piece.spriteList[variant]);
-        World.Prefs.SetInt(ColorKeys[slot], variant);
+        World.Prefs.SetInt(PrefKeys.SlotColor[slot], variant);
 
         if (cont)
         {
@@ -172,9 +173,9 @@ public sealed partial class BoardManager
         var piece = CreatePiece(id);
         if (piece is null) return null;
         var prefs = World.Prefs;
-        if (prefs.HasKey(ColorKeys[slot]))
+        if (prefs.HasKey(PrefKeys.SlotColor[slot]))
         {
-            int variant = prefs.GetInt(ColorKeys[slot]);
+            int variant = prefs.GetInt(PrefKeys.SlotColor[slot]);
             if (variant >= 0 && variant < piece.spriteList.Length) piece.ApplySprite(piece.spriteList[variant]);
         }
         piece.SetBasePosition(slot, true);
@@ -182,9 +183,12 @@ public sealed partial class BoardManager
     }
 
     /// <summary>A uniform random integer in [min, max).</summary>
-    public static int Rand(int min, int max)
+    public static int Rand(int min, int max) => Rand(World.Current.Random, min, max);
+
+    /// <summary>A uniform random integer in [min, max) from <paramref name="random"/>.</summary>
+    public static int Rand(IRandomSource random, int min, int max)
     {
-        int r = (int)World.Current.Random.Range((float)min, max - 0.000001f);
+        int r = (int)random.Range((float)min, max - 0.000001f);
         // Near 37 the float max rounds up to max itself, which the draw may return.
         if (r >= max) r = max - 1;
         return r < min ? min : r;

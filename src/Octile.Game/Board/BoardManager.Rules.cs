@@ -9,8 +9,6 @@ namespace Octile.Game.Board;
 
 public sealed partial class BoardManager
 {
-    private const string FailStateKey = "FailState";
-    private const string ComboCountKey = "comboCount";
 
     /// <summary>The tutorial step; without a progress manager the game counts as past the tutorial.</summary>
     private static int GuideStep => Live(ProgressManager.ins)?.curGuideStep ?? 4;
@@ -159,7 +157,7 @@ public sealed partial class BoardManager
             if (tutorialOver)
             {
                 comboCount++;
-                World.Prefs.SetInt(ComboCountKey, comboCount);
+                World.Prefs.SetInt(PrefKeys.ComboCount, comboCount);
             }
             missCount = 0;
             StartCoroutine(destroyer.DestroyAllBlocks());
@@ -170,7 +168,7 @@ public sealed partial class BoardManager
         if ((missCount > 2 || missCount == 0) && tutorialOver)
         {
             comboCount = 0;
-            World.Prefs.SetInt(ComboCountKey, 0);
+            World.Prefs.SetInt(PrefKeys.ComboCount, 0);
         }
         Live(GameManager.ins)?.ChangePoints(GetEmptyFieldsAmount(), 0);
         CheckSpace(onAwake);
@@ -212,11 +210,11 @@ public sealed partial class BoardManager
         {
             if (blocks[j].Exists()) blocks[j]!.isCanmove = false;
         }
-        int failState = World.Prefs.GetInt(FailStateKey);
+        int failState = World.Prefs.GetInt(PrefKeys.FailState);
         if (Live(ScenesManager.ins) is { isFirstShowAdUI: true } scenes && failState == 0) StartCoroutine(scenes.showAdUI());
         else if (failState == 0 && Live(AdsManager.ins) is { } ads) StartCoroutine(ads.showInterstitial());
         isEndGame = true;
-        World.Prefs.SetInt(FailStateKey, 1);
+        World.Prefs.SetInt(PrefKeys.FailState, 1);
     }
 
     public int GetEmptyFieldsAmount()

@@ -1,6 +1,6 @@
 using System.Collections;
-using Octile.Engine.Timing;
 using Octile.Engine.Scene;
+using Octile.Engine.Timing;
 using Octile.Game.Board;
 using Octile.Game.Play;
 

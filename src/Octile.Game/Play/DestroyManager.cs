@@ -16,6 +16,9 @@ public sealed partial class DestroyManager : Component
 
     public BoardManager? bm;
 
+    /// <summary>The burst of particles of each tile as its destruction starts; none without it.</summary>
+    public TileBursts? bursts;
+
     /// <summary>Full lines of the current check in the order found: (x, −1) a column, (−1, y) a row, (−1, −1) free.</summary>
     public Cell[] desLinesPos = NewLineSlots();
 
@@ -81,5 +84,6 @@ public sealed partial class DestroyManager : Component
         if (!anim.Exists() || anim.Enabled) return;
         anim.Enabled = true;
         anim.SetAnimation(ClearSequence.TileTime);
+        if (bursts.Exists()) bursts!.Burst(anim.GameObject);
     }
 }

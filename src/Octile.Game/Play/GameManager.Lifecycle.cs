@@ -4,6 +4,7 @@ using Octile.Engine.Scene;
 using Octile.Engine.Timing;
 using Octile.Game.Audio;
 using Octile.Game.Board;
+using Octile.Game.Progress;
 using Octile.Game.Screens;
 
 namespace Octile.Game.Play;
@@ -48,7 +49,7 @@ public sealed partial class GameManager
                 World.Destroy(piece!.GameObject);
                 bm.blocks[slot] = null;
             }
-            int id = BoardManager.Rand(0, BoardManager.BLOCK_PREFABS_AMOUNT);
+            int id = BoardManager.Rand(World.Random, 0, BoardManager.BLOCK_PREFABS_AMOUNT);
             bm.blocks[slot] = bm.SpawnBlock(slot, id);
         }
     }
@@ -95,7 +96,7 @@ public sealed partial class GameManager
         gameOver = false;
         continueGame = false;
         // The continued game is alive again: its next loss must run the game-end path (the revive offer is spent).
-        World.Prefs.SetInt(FailStateKey, 0);
+        World.Prefs.SetInt(PrefKeys.FailState, 0);
         if (BoardManager.ins.Exists()) BoardManager.ins!.isEndGame = false;
         if (ScenesManager.ins.Exists()) ScenesManager.ins!.isFirstShowAdUI = false;
         ChangeBlocksColor();

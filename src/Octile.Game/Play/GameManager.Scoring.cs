@@ -115,8 +115,7 @@ public sealed partial class GameManager
             case 4: audio?.PlayExcellentSound(); break;
             default: audio?.PlayAmazingSound(); break;
         }
-        SetBanner(line - 2, true);
-        Invoke(ResetEncourageName, 1f, _resetEncourage!);
+        ShowPraise(line - 2);
         isShowCombo = false;
     }
 
@@ -127,16 +126,28 @@ public sealed partial class GameManager
         yield return isShowCombo ? AfterCombo : AtOnce;
         if (!showEncourage.Exists()) yield break;
         if (AudioManager.ins.Exists()) AudioManager.ins!.PlayUnbelieveableSound();
-        SetBanner(FullBoardBanner, true);
+        ShowPraise(FullBoardBanner);
         isUnbelievable = false;
         isShowCombo = false;
+    }
+
+    /// <summary>
+    /// A praise banner for its full second. It follows a combo banner 1.001 s after it, whose hiding is due at
+    /// 1 s: when no frame starts in between, both fall in one frame and the old hiding would take the praise
+    /// down the moment it appears. The praise takes the combo banner's place instead.
+    /// </summary>
+    private void ShowPraise(int banner)
+    {
+        CancelInvoke(ResetEncourageName);
+        resetShowEncourageImg();
+        SetBanner(banner, true);
         Invoke(ResetEncourageName, 1f, _resetEncourage!);
     }
 
     /// <summary>The best score was passed for the first time in this game (no banner for the first best ever).</summary>
     public void showNewScore()
     {
-        if (!showEncourage.Exists() || World.Prefs.GetInt(NewScoreKey) == 0) return;
+        if (!showEncourage.Exists() || World.Prefs.GetInt(PrefKeys.NewScore) == 0) return;
         if (AudioManager.ins.Exists()) AudioManager.ins!.PlayNewRecordSound();
         SetBanner(NewBestBanner, true);
         Invoke(ResetEncourageName, 1.5f, _resetEncourage!);

@@ -52,11 +52,6 @@ public sealed partial class GameManager : Component
     public Vector3 originPos;
     public bool isShowCombo;
 
-    internal const string StartTimeStampKey = "startTimeStamp";
-    internal const string CurGameTimeKey = "curGameTime";
-    internal const string PlayGameCountKey = "playGameCount";
-    internal const string NewScoreKey = "newScore";
-    internal const string FailStateKey = "FailState";
 
     private int _shownFps = -1;
 
@@ -70,14 +65,14 @@ public sealed partial class GameManager : Component
     {
         if (!ins.Exists()) ins = this;
         var prefs = World.Prefs;
-        if (prefs.GetString(StartTimeStampKey).Length == 0)
-            prefs.SetString(StartTimeStampKey, GetTimestampToSeconds().ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (prefs.GetString(PrefKeys.StartTimeStamp).Length == 0)
+            prefs.SetString(PrefKeys.StartTimeStamp, GetTimestampToSeconds(World.UtcNow).ToString(System.Globalization.CultureInfo.InvariantCulture));
         World.Time.TargetFrameRate = 60;
-        bestScore = ProgressManager.GetBestScore();
-        if (prefs.GetInt(CurGameTimeKey) == 0) prefs.SetInt(CurGameTimeKey, 0);
-        temTime = prefs.GetInt(CurGameTimeKey);
-        int launches = prefs.GetInt(PlayGameCountKey);
-        prefs.SetInt(PlayGameCountKey, launches != 0 ? launches + 1 : 1);
+        bestScore = ProgressManager.GetBestScore(prefs);
+        if (prefs.GetInt(PrefKeys.CurGameTime) == 0) prefs.SetInt(PrefKeys.CurGameTime, 0);
+        temTime = prefs.GetInt(PrefKeys.CurGameTime);
+        int launches = prefs.GetInt(PrefKeys.PlayGameCount);
+        prefs.SetInt(PrefKeys.PlayGameCount, launches != 0 ? launches + 1 : 1);
         stopwatch = World.CreateStopwatch();
         stopwatch.Start();
         _resetEncourage = resetShowEncourageImg;
@@ -97,8 +92,8 @@ public sealed partial class GameManager : Component
         }
 
         var prefs = World.Prefs;
-        prefs.SetInt(CurGameTimeKey, (int)(stopwatch!.ElapsedSeconds + temTime));
-        curGameTime = prefs.GetInt(CurGameTimeKey);
+        prefs.SetInt(PrefKeys.CurGameTime, (int)(stopwatch!.ElapsedSeconds + temTime));
+        curGameTime = prefs.GetInt(PrefKeys.CurGameTime);
 
         var sm = ScenesManager.ins;
         if (sm.Exists() && sm!.currentScene == Screens.Scene.Game)
@@ -115,9 +110,11 @@ public sealed partial class GameManager : Component
     }
 
     /// <summary>Seconds since 1970-01-01 UTC, rounded to the nearest second (halves to even).</summary>
-    public static long GetTimestampToSeconds()
+    public static long GetTimestampToSeconds() => GetTimestampToSeconds(World.Current.UtcNow);
+
+    public static long GetTimestampToSeconds(DateTime utcNow)
     {
-        var span = World.Current.UtcNow - DateTime.UnixEpoch;
+        var span = utcNow - DateTime.UnixEpoch;
         return (long)Math.Round(span.TotalSeconds, MidpointRounding.ToEven);
     }
 

@@ -42,13 +42,20 @@ internal static class PlayUi
 
     public static void PlayState(GameObject holder, string state) => holder.GetComponent<Animator>()?.Play(state);
 
-    /// <summary>Puts a label at a screen point: its canvas is laid out from the lower-left corner.</summary>
+    /// <summary>Puts a label at a screen point (its canvas is laid out from the lower-left corner), inside the canvas when it says how far it reaches.</summary>
     public static void SetAnchoredPosition(GameObject holder, Vector2 screenPoint)
     {
         var rect = holder.GetComponent<RectTransform>();
         if (rect is null) return;
         var canvas = FindCanvas(holder.Transform);
-        rect.AnchoredPosition = canvas is null ? screenPoint : canvas.ScreenToCanvas(screenPoint);
+        if (canvas is null)
+        {
+            rect.AnchoredPosition = screenPoint;
+            return;
+        }
+        Vector2 p = canvas.ScreenToCanvas(screenPoint);
+        var clamp = holder.GetComponent<CanvasClamp>();
+        rect.AnchoredPosition = clamp is null ? p : clamp.Clamp(p, canvas.Size);
     }
 
     private static Canvas? FindCanvas(Transform? t)

@@ -47,7 +47,7 @@ public abstract class HandTipMotion : Component
     private void ReturnToTray()
     {
         var world = Transform.Position;
-        Transform.Position = new Vector3(world.X, GameScaler.GetBlockY(), world.Z);
+        Transform.Position = new Vector3(world.X, GameScaler.GetBlockY(World), world.Z);
         var local = Transform.LocalPosition;
         Transform.LocalPosition = local with { Y = local.Y - StartBelowTray };
     }

@@ -16,7 +16,11 @@ public sealed partial class ProgressManager
     private static readonly string[,] ColorKeys = BuildCellKeys(close: false);
     private static readonly string[,] SpriteKeys = BuildCellKeys(close: true);
 
-    private static IPreferencesStore Prefs => World.Current.Prefs;
+    // The store of this component's own World; the static operations without a store are for callers outside
+    // a component, which have only the thread's World.
+    private IPreferencesStore Prefs => World.Prefs;
+
+    private static IPreferencesStore SharedPrefs => World.Current.Prefs;
 
     /// <summary>Colour key of a cell: "block[3, 5" for (3, 5), no closing bracket.</summary>
     public static string GetBlockKey(int x, int y) =>
@@ -27,17 +31,19 @@ public sealed partial class ProgressManager
         InBoard(x, y) ? SpriteKeys[x, y] : CellKey(x, y, close: true);
 
     /// <summary>Base key <paramref name="k"/> holds 0 as the marker; element i lives under i followed by k.</summary>
-    public static void SetFloatArray(string k, float[] arr)
+    public static void SetFloatArray(string k, float[] arr) => SetFloatArray(SharedPrefs, k, arr);
+
+    public static void SetFloatArray(IPreferencesStore prefs, string k, float[] arr)
     {
-        var prefs = Prefs;
         prefs.SetFloat(k, 0f);
         for (int i = 0; i < arr.Length; i++) prefs.SetFloat(ElementKey(i, k), arr[i]);
     }
 
     /// <summary>Null when the base key is missing; otherwise <paramref name="s"/> floats, a missing element reading 0.</summary>
-    public static float[]? GetFloatArray(string k, int s)
+    public static float[]? GetFloatArray(string k, int s) => GetFloatArray(SharedPrefs, k, s);
+
+    public static float[]? GetFloatArray(IPreferencesStore prefs, string k, int s)
     {
-        var prefs = Prefs;
         if (!prefs.HasKey(k)) return null;
         var result = new float[s];
         for (int i = 0; i < s; i++) result[i] = prefs.GetFloat(ElementKey(i, k));
@@ -45,9 +51,10 @@ public sealed partial class ProgressManager
     }
 
     /// <summary>The same keys and values as <see cref="SetFloatArray"/> with (r, g, b, a), without the array.</summary>
-    public static void SetColor(string k, Color c)
+    public static void SetColor(string k, Color c) => SetColor(SharedPrefs, k, c);
+
+    public static void SetColor(IPreferencesStore prefs, string k, Color c)
     {
-        var prefs = Prefs;
         prefs.SetFloat(k, 0f);
         prefs.SetFloat(ElementKey(0, k), c.R);
         prefs.SetFloat(ElementKey(1, k), c.G);
@@ -56,9 +63,11 @@ public sealed partial class ProgressManager
     }
 
     /// <summary>(0, 0, 0, 1) when the array is missing.</summary>
-    public static Color GetColor(string k)
+    public static Color GetColor(string k) => GetColor(SharedPrefs, k);
+
+    public static Color GetColor(IPreferencesStore prefs, string k)
     {
-        var a = GetFloatArray(k, 4);
+        var a = GetFloatArray(prefs, k, 4);
         return a is null ? EmptyCellColor : new Color(a[0], a[1], a[2], a[3]);
     }
 

@@ -23,8 +23,8 @@ public sealed partial class ProgressManager
         var am = AudioManager.ins;
         if (am.Exists())
         {
-            SetAudioMutes(am!.GetAudioMutes());
-            SetAudioVolumes(am.GetAudioVolumes());
+            SetAudioMutes(prefs, am!.GetAudioMutes());
+            SetAudioVolumes(prefs, am.GetAudioVolumes());
         }
         var gm = GameManager.ins;
         var bm = BoardManager.ins;
@@ -36,8 +36,8 @@ public sealed partial class ProgressManager
         }
         if (gm.Exists())
         {
-            SetBool(PrefKeys.FirstBeatenScore, gm!.firstBeatenScore);
-            SetBool(PrefKeys.ContinueGame, gm.continueGame);
+            SetBool(prefs, PrefKeys.FirstBeatenScore, gm!.firstBeatenScore);
+            SetBool(prefs, PrefKeys.ContinueGame, gm.continueGame);
             prefs.SetInt(PrefKeys.Score, gm.score);
         }
         if (bm.Exists())
@@ -96,7 +96,7 @@ public sealed partial class ProgressManager
         {
             for (int x = 0; x < BoardCells; x++)
             {
-                Color c = GetColor(GetBlockKey(x, y));
+                Color c = GetColor(prefs, GetBlockKey(x, y));
                 if (IsEmptyColor(c)) continue;
                 string spriteKey = GetBlockKey1(x, y);
                 int s = prefs.GetInt(spriteKey);
@@ -123,7 +123,7 @@ public sealed partial class ProgressManager
             {
                 // Read as missing: the slot is dealt as at board creation.
                 ReportOnce(idKey, id);
-                bm!.blocks[i] = bm.SpawnBlock(i, BoardManager.Rand(0, BoardManager.BLOCK_PREFABS_AMOUNT));
+                bm!.blocks[i] = bm.SpawnBlock(i, BoardManager.Rand(World.Random, 0, BoardManager.BLOCK_PREFABS_AMOUNT));
             }
         }
     }
@@ -144,27 +144,27 @@ public sealed partial class ProgressManager
         return tile;
     }
 
-    private static void WriteFreshGame()
+    private void WriteFreshGame()
     {
         var prefs = Prefs;
-        SetBool(PrefKeys.FirstBeatenScore, true);
-        SetBool(PrefKeys.ContinueGame, true);
+        SetBool(prefs, PrefKeys.FirstBeatenScore, true);
+        SetBool(prefs, PrefKeys.ContinueGame, true);
         prefs.SetInt(PrefKeys.Score, 0);
         for (int y = 0; y < BoardCells; y++)
         {
             for (int x = 0; x < BoardCells; x++)
             {
-                SetColor(GetBlockKey(x, y), EmptyCellColor);
+                SetColor(prefs, GetBlockKey(x, y), EmptyCellColor);
                 prefs.SetInt(GetBlockKey1(x, y), NoSprite);
             }
         }
         for (int i = 0; i < BoardManager.BLOCKS_AMOUNT; i++)
         {
-            prefs.SetInt(PrefKeys.SlotBlock[i], BoardManager.Rand(0, BoardManager.BLOCK_PREFABS_AMOUNT));
+            prefs.SetInt(PrefKeys.SlotBlock[i], BoardManager.Rand(World.Random, 0, BoardManager.BLOCK_PREFABS_AMOUNT));
         }
     }
 
-    private static void WriteBoard(BoardManager bm)
+    private void WriteBoard(BoardManager bm)
     {
         var prefs = Prefs;
         for (int y = 0; y < BoardCells; y++)
@@ -174,11 +174,11 @@ public sealed partial class ProgressManager
                 var tile = bm.boardBlocks[x, y];
                 if (!tile.Exists())
                 {
-                    SetColor(GetBlockKey(x, y), EmptyCellColor);
+                    SetColor(prefs, GetBlockKey(x, y), EmptyCellColor);
                     prefs.SetInt(GetBlockKey1(x, y), NoSprite);
                     continue;
                 }
-                SetColor(GetBlockKey(x, y), tile!.defaultColor);
+                SetColor(prefs, GetBlockKey(x, y), tile!.defaultColor);
                 // Free-standing tiles have no owning piece and keep the index they were created from.
                 var owner = tile.Transform.Parent?.GameObject.GetComponent<Block>();
                 string? name = tile.Renderer?.Sprite?.Name;
@@ -192,7 +192,7 @@ public sealed partial class ProgressManager
         }
     }
 
-    private static void WriteTray(BoardManager bm)
+    private void WriteTray(BoardManager bm)
     {
         var prefs = Prefs;
         for (int i = 0; i < BoardManager.BLOCKS_AMOUNT; i++)
@@ -209,8 +209,8 @@ public sealed partial class ProgressManager
     {
         var am = AudioManager.ins;
         if (!am.Exists()) return;
-        bool[] mutes = GetAudioMutes();
-        float[] volumes = GetAudioVolumes();
+        bool[] mutes = GetAudioMutes(Prefs);
+        float[] volumes = GetAudioVolumes(Prefs);
         ReportVolumeOutOfRange(PrefKeys.MusicVolume);
         ReportVolumeOutOfRange(PrefKeys.SoundVolume);
         if (!mutes[0]) am!.UnmuteMusic();
@@ -231,7 +231,7 @@ public sealed partial class ProgressManager
         if (!(v >= 0f && v <= 1f)) ReportOnce(key, v);
     }
 
-    private static bool ReadBool(string key, bool missing) => Prefs.HasKey(key) ? GetBool(key) : missing;
+    private bool ReadBool(string key, bool missing) => Prefs.HasKey(key) ? GetBool(Prefs, key) : missing;
 
     private int ReadNonNegative(string key)
     {

@@ -1,4 +1,5 @@
 using Octile.Engine.Scene;
+using Octile.Engine.Storage;
 using Octile.Game.Play;
 
 namespace Octile.Game.Progress;
@@ -8,36 +9,51 @@ public sealed partial class ProgressManager
 {
     private const float BestScoreCountDuration = 0.4f;
 
-    public static bool GetBool(string k) => Prefs.GetInt(k) != 0;
+    public static bool GetBool(string k) => GetBool(SharedPrefs, k);
 
-    public static void SetBool(string k, bool v) => Prefs.SetInt(k, v ? 1 : 0);
+    public static bool GetBool(IPreferencesStore prefs, string k) => prefs.GetInt(k) != 0;
 
-    public static int GetSpriteInx(string k) => Prefs.GetInt(k);
+    public static void SetBool(string k, bool v) => SetBool(SharedPrefs, k, v);
 
-    public static void SetSpriteInx(string k, int spInx) => Prefs.SetInt(k, spInx);
+    public static void SetBool(IPreferencesStore prefs, string k, bool v) => prefs.SetInt(k, v ? 1 : 0);
+
+    public static int GetSpriteInx(string k) => SharedPrefs.GetInt(k);
+
+    public static void SetSpriteInx(string k, int spInx) => SharedPrefs.SetInt(k, spInx);
 
     /// <summary>[music muted, sound muted]; a missing key reads false.</summary>
-    public static bool[] GetAudioMutes() => [GetBool(PrefKeys.MusicMute), GetBool(PrefKeys.SoundMute)];
+    public static bool[] GetAudioMutes() => GetAudioMutes(SharedPrefs);
 
-    public static void SetAudioMutes(bool[] v)
+    public static bool[] GetAudioMutes(IPreferencesStore prefs) => [GetBool(prefs, PrefKeys.MusicMute), GetBool(prefs, PrefKeys.SoundMute)];
+
+    public static void SetAudioMutes(bool[] v) => SetAudioMutes(SharedPrefs, v);
+
+    public static void SetAudioMutes(IPreferencesStore prefs, bool[] v)
     {
-        SetBool(PrefKeys.MusicMute, v[0]);
-        SetBool(PrefKeys.SoundMute, v[1]);
+        SetBool(prefs, PrefKeys.MusicMute, v[0]);
+        SetBool(prefs, PrefKeys.SoundMute, v[1]);
     }
 
     /// <summary>
     /// [music volume, sound volume] as last saved. A missing value, or one outside (0, 1], reads 1: a channel
     /// that is not muted is then heard, and a muted one keeps its mute.
     /// </summary>
-    public static float[] GetAudioVolumes() => [ReadVolume(PrefKeys.MusicVolume), ReadVolume(PrefKeys.SoundVolume)];
+    public static float[] GetAudioVolumes() => GetAudioVolumes(SharedPrefs);
 
-    public static void SetAudioVolumes(float[] v)
+    public static float[] GetAudioVolumes(IPreferencesStore prefs) =>
+        [ReadVolume(prefs, PrefKeys.MusicVolume), ReadVolume(prefs, PrefKeys.SoundVolume)];
+
+    public static void SetAudioVolumes(float[] v) => SetAudioVolumes(SharedPrefs, v);
+
+    public static void SetAudioVolumes(IPreferencesStore prefs, float[] v)
     {
-        Prefs.SetFloat(PrefKeys.MusicVolume, v[0]);
-        Prefs.SetFloat(PrefKeys.SoundVolume, v[1]);
+        prefs.SetFloat(PrefKeys.MusicVolume, v[0]);
+        prefs.SetFloat(PrefKeys.SoundVolume, v[1]);
     }
 
-    public static int GetBestScore() => Prefs.GetInt(PrefKeys.BestScore);
+    public static int GetBestScore() => GetBestScore(SharedPrefs);
+
+    public static int GetBestScore(IPreferencesStore prefs) => prefs.GetInt(PrefKeys.BestScore);
 
     /// <summary>Offers <paramref name="s"/> as a new best score.</summary>
     public void SetBestScore(int s)
@@ -58,9 +74,8 @@ public sealed partial class ProgressManager
         Prefs.SetInt(PrefKeys.NewScore, s);
     }
 
-    private static float ReadVolume(string key)
+    private static float ReadVolume(IPreferencesStore prefs, string key)
     {
-        var prefs = Prefs;
         if (!prefs.HasKey(key)) return PrefKeys.VolumeDefault;
         float v = prefs.GetFloat(key, PrefKeys.VolumeDefault);
         return v > 0f && v <= 1f ? v : PrefKeys.VolumeDefault;

@@ -40,7 +40,7 @@ public sealed partial class ProgressManager : Component
         if (!ins.Exists()) ins = this;
         curColorArr = new Color[BoardCells, BoardCells];
         curSpriteInxArr = new int[BoardCells, BoardCells];
-        if (GetBestScore() >= SkipTutorialBestScore) Prefs.SetInt(PrefKeys.CurGuideStep, TutorialDone);
+        if (GetBestScore(Prefs) >= SkipTutorialBestScore) Prefs.SetInt(PrefKeys.CurGuideStep, TutorialDone);
         curGuideStep = ReadGuideStep();
         StartCoroutine(Wait());
     }

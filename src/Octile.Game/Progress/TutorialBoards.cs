@@ -14,6 +14,15 @@ public static class TutorialBoards
         _ => throw new ArgumentOutOfRangeException(nameof(step)),
     };
 
+    /// <summary>The one line of text shown during a step; empty outside the tutorial.</summary>
+    public static string Tip(int step) => step switch
+    {
+        1 => "Drag the piece into the gap",
+        2 => "Full columns clear too",
+        3 => "Clear several lines at once",
+        _ => "",
+    };
+
     // Top row is row 7, left column is column 0; a digit is a white tile with that sprite, '.' an empty cell.
     private static readonly string[][] Pictures =
     [

@@ -8,6 +8,7 @@ using Octile.Game.Art;
 using Octile.Game.Autoplay;
 using Octile.Game.Monetisation;
 using Octile.Game.Play;
+using Octile.Game.Progress;
 using Octile.Game.Screens;
 
 namespace Octile.Game.Scene;
@@ -22,6 +23,23 @@ public sealed partial class GameScene
     /// <summary>The cup's sway while a combo is on.</summary>
     public const string CupSwayState = "Combo";
 
+    // The cup in the top-left corner, in canvas units.
+    public const float CupX = 80f, CupY = -96f, CupSize = 84f;
+
+    /// <summary>How far the cup grows when the best score is beaten.</summary>
+    public const float CupPulse = 1.45f;
+
+    /// <summary>Left edge of the best score: clear of the cup at the height of its pulse.</summary>
+    public const float BestScoreLeft = CupX + CupSize * CupPulse * 0.5f + 16f;
+
+    public const float BestScoreWidth = 360f;
+
+    // The rising points label: its size, how far it grows and rises, all in canvas units.
+    public const float PointsWidth = 320f, PointsHeight = 120f, PointsGrowth = 1.2f, PointsRise = 110f;
+
+    /// <summary>The tutorial's line sits between the score and the board.</summary>
+    public const float TipY = -380f;
+
     /// <summary>The pop of a banner as it appears.</summary>
     public const string BannerShowState = GameManager.BannerShowState;
 
@@ -35,6 +53,9 @@ public sealed partial class GameScene
     public Button MenuButton { get; private set; } = null!;
 
     public Button ContinueButton { get; private set; } = null!;
+
+    /// <summary>Places the scores above or beside the board.</summary>
+    public PlayLayout PlayLayout { get; private set; } = null!;
 
     /// <summary>Present when the run plays by itself.</summary>
     public Autoplayer? Autoplayer { get; private set; }
@@ -51,12 +72,22 @@ public sealed partial class GameScene
         PlayCanvas.SortingOrder = PlayCanvasOrder;
         var screen = canvasObj.AddComponent<CanvasGroup>();
 
-        BuildScores(canvasObj, gm);
+        bool debug = World.Services.Get<LaunchSettings>() is { Debug: true };
+        BuildScores(canvasObj, gm, debug);
         BuildPointsLabel(canvasObj, gm);
         BuildBanners(canvasObj, gm);
         BuildPlayEffects(gm);
-        BuildDebugSlider(canvasObj, gm);
+        BuildTutorialTip(canvasObj);
+        if (debug) BuildDebugSlider(canvasObj, gm);
         BuildGameOver(gm);
+
+        var layout = canvasObj.AddComponent<PlayLayout>();
+        layout.boardCentre = BoardCentre;
+        layout.cup = gm.bestScoreIconLayer!.GetComponent<RectTransform>();
+        layout.bestScore = gm.bestScoreText!.GetComponent<RectTransform>();
+        layout.score = gm.scoreText!.GetComponent<RectTransform>();
+        layout.bestScoreOffset = BestScoreLeft - CupX;
+        PlayLayout = layout;
 
         var scenes = ScenesManager;
         scenes.gameTransform = GameObjectRoot;
@@ -82,13 +113,13 @@ public sealed partial class GameScene
 
     // ------------------------------------------------------------------ score
 
-    private void BuildScores(GameObject canvas, GameManager gm)
+    private void BuildScores(GameObject canvas, GameManager gm, bool debug)
     {
-        var cup = UiImage("Best score cup", canvas, _playArt.Cup, new Vector2(0, 1), new Vector2(80, -96), new Vector2(84, 84));
+        var cup = UiImage("Best score cup", canvas, _playArt.Cup, new Vector2(0, 1), new Vector2(CupX, CupY), new Vector2(CupSize, CupSize));
         var cupAnim = cup.GameObject.AddComponent<Animator>();
         cupAnim.AddState(new AnimationClip("Idle").Add(AnimatedProperty.LocalScale, AnimationCurve.Constant(0, 0.01f, 1)));
         cupAnim.AddState(new AnimationClip("Beaten score").Add(AnimatedProperty.LocalScale,
-            AnimationCurve.Smooth((0, 1), (0.15f, 1.45f), (0.35f, 0.9f), (0.5f, 1))));
+            AnimationCurve.Smooth((0, 1), (0.15f, CupPulse), (0.35f, 0.9f), (0.5f, 1))));
         gm.bestScoreIconLayer = cup.GameObject;
 
         // Glows while a combo is on.
@@ -108,32 +139,59 @@ public sealed partial class GameScene
         glow.Alpha = 0f;
         gm.cupIconAnimator = swayAnim;
 
-        gm.bestScoreText = UiText("Best score", canvas, "0", new Vector2(0, 1), new Vector2(300, -96), new Vector2(360, 90), 64, TextAlignment.Left, GamePalette.Gold);
+        gm.bestScoreText = UiText("Best score", canvas, "0", new Vector2(0, 1), new Vector2(BestScoreLeft + BestScoreWidth * 0.5f, CupY),
+            new Vector2(BestScoreWidth, 90), 64, TextAlignment.Left, GamePalette.Gold);
         gm.bestScoreText.GameObject.AddComponent<ScoreAddAnimation>().Enabled = false;
         gm.bestScoreText.Value = PlayUi.Number(gm.bestScore);
 
         gm.scoreText = UiText("Score", canvas, "0", new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(700, 160), 132, TextAlignment.Center, GamePalette.Text);
         gm.scoreText.GameObject.AddComponent<ScoreAddAnimation>().Enabled = false;
 
+        // A developer aid: only with --debug, where F3 shows and hides it.
+        if (!debug) return;
         gm.fps = UiText("Frame rate", canvas, "", new Vector2(1, 1), new Vector2(-70, -60), new Vector2(120, 50), 28, TextAlignment.Right, GamePalette.Text.WithAlpha(0.3f));
+        canvas.AddComponent<DebugKey>().Set(Engine.Input.Key.F3, gm.fps.GameObject);
     }
 
     // ------------------------------------------------------------------ points label
 
     private void BuildPointsLabel(GameObject canvas, GameManager gm)
     {
-        var shell = UiRect("Points label", canvas, Vector2.Zero, Vector2.Zero, new Vector2(320, 120));
+        var shell = UiRect("Points label", canvas, Vector2.Zero, Vector2.Zero, new Vector2(PointsWidth, PointsHeight));
+        // Grown and risen, the label still stays inside the window.
+        var clamp = shell.AddComponent<CanvasClamp>();
+        // The smooth grow curve overshoots its peak key a little.
+        const float reach = PointsGrowth * 1.05f;
+        clamp.reachX = PointsWidth * 0.5f * reach;
+        clamp.reachDown = PointsHeight * 0.5f * reach;
+        clamp.reachUp = PointsRise + PointsHeight * 0.5f * reach;
         var group = shell.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         group.Interactable = false;
         group.BlocksRaycasts = false;
-        var text = UiText("Points", shell, "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, 120), 84, TextAlignment.Center, GamePalette.Gold);
-                var anim = shell.AddComponent<Animator>();
+        var text = UiText("Points", shell, "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PointsWidth, PointsHeight), 84, TextAlignment.Center, GamePalette.Gold);
+        // Gold on a yellow or orange tile would vanish: a dark ring keeps it readable on every colour.
+        text.OutlineColor = PointsOutline;
+        text.OutlineWidth = 7f;
+        var anim = shell.AddComponent<Animator>();
         anim.AddState(new AnimationClip("Fade in")
             .Add(AnimatedProperty.Alpha, new AnimationCurve(new Keyframe(0, 0), new Keyframe(0.08f, 1), new Keyframe(0.55f, 1), new Keyframe(0.85f, 0)))
-            .Add(AnimatedProperty.AnchoredY, AnimationCurve.EaseInOut(0, 0, 0.85f, 110), "Points")
-            .Add(AnimatedProperty.LocalScale, AnimationCurve.Smooth((0, 0.6f), (0.12f, 1.2f), (0.3f, 1f)), "Points"));
+            .Add(AnimatedProperty.AnchoredY, AnimationCurve.EaseInOut(0, 0, 0.85f, PointsRise), "Points")
+            .Add(AnimatedProperty.LocalScale, AnimationCurve.Smooth((0, 0.6f), (0.12f, PointsGrowth), (0.3f, 1f)), "Points"));
         gm.addedPointsShell = shell;
+    }
+
+    /// <summary>The ring around the points label.</summary>
+    public static readonly Color PointsOutline = GamePalette.BoardFrame;
+
+    // ------------------------------------------------------------------ tutorial tip
+
+    private void BuildTutorialTip(GameObject canvas)
+    {
+        var text = UiText("Tutorial tip", canvas, "", new Vector2(0.5f, 1), new Vector2(0, TipY), new Vector2(1000, 72), 50, TextAlignment.Center, GamePalette.Text);
+        text.OutlineColor = PointsOutline;
+        text.OutlineWidth = 4f;
+        text.GameObject.AddComponent<Progress.TutorialTip>().text = text;
     }
 
     // ------------------------------------------------------------------ banners
@@ -170,7 +228,7 @@ public sealed partial class GameScene
             bool combo = i == GameManager.ComboBanner;
             var text = UiText("Words", banner, word, new Vector2(0.5f, 0.5f), combo ? new Vector2(-110, 0) : Vector2.Zero,
                 new Vector2(860, 220), combo ? 120 : 132, TextAlignment.Center, colour);
-                        if (combo)
+            if (combo)
             {
                 var number = UiText("Combo number", banner, "1", new Vector2(0.5f, 0.5f), new Vector2(290, 0),
                     new Vector2(240, 220), 150, TextAlignment.Left, GamePalette.Gold);
@@ -234,6 +292,12 @@ public sealed partial class GameScene
         var comboBanner = gm.showEncourage!.Transform.GetChild(GameManager.ComboBanner).GameObject;
         comboBanner.AddComponent<ShownWith>().follower = number;
 
+        var bursts = World.CreateObject("Tile bursts").AddComponent<TileBursts>();
+        bursts.sprites = [.. Art.Tiles];
+        bursts.colours = [.. GamePalette.Tiles];
+        bursts.Build(ps => Burst(ps, particle, 9, 0.45f, 3.2f, 0.26f, Color.White));
+        DestroyManager.bursts = bursts;
+
         var stars = World.CreateObject("Combo stars");
         stars.Transform.LocalPosition = new Vector3(BoardCentre.X, 8.3f, -3f);
         var starsPs = stars.AddComponent<ParticleSystem>();
@@ -284,7 +348,7 @@ public sealed partial class GameScene
         // A developer control: hidden until F2 shows it.
         obj.SetActive(false);
         gm.debugSlider = obj;
-        canvas.AddComponent<DebugSliderKey>().slider = obj;
+        canvas.AddComponent<DebugKey>().Set(Engine.Input.Key.F2, obj);
     }
 
     // ------------------------------------------------------------------ game over
@@ -355,11 +419,11 @@ public sealed partial class GameScene
         InputManager.putBlockCount = 0;
         scenes.isFirstShowAdUI = true;
         board.isEndGame = false;
-        World.Prefs.SetInt(GameManager.FailStateKey, 0);
+        World.Prefs.SetInt(PrefKeys.FailState, 0);
         AdsManager.isPlayRewardAd = false;
         board.initRreshCount();
         board.comboCount = 0;
-        World.Prefs.SetInt("comboCount", 0);
+        World.Prefs.SetInt(PrefKeys.ComboCount, 0);
         GameManager.RestartGame();
         scenes.HideScene(Screens.Scene.GameOverScreen);
         scenes.UnhideScene(Screens.Scene.Game);
@@ -381,18 +445,25 @@ public sealed partial class GameScene
         {
             if (!progress.Exists() || !progress!.IsLoaded) return;
             Enabled = false;
-            if (World.Prefs.GetInt(GameManager.FailStateKey) == 1) startNewGame?.Invoke();
+            if (World.Prefs.GetInt(PrefKeys.FailState) == 1) startNewGame?.Invoke();
         }
     }
 
-    /// <summary>F2 shows and hides the developer slider.</summary>
-    private sealed class DebugSliderKey : Component
+    /// <summary>A developer key: shows and hides one developer aid.</summary>
+    private sealed class DebugKey : Component
     {
-        public GameObject? slider;
+        private Engine.Input.Key _key;
+        private GameObject? _target;
+
+        public void Set(Engine.Input.Key key, GameObject target)
+        {
+            _key = key;
+            _target = target;
+        }
 
         protected override void Update()
         {
-            if (slider.Exists() && World.Input.GetKeyDown(Engine.Input.Key.F2)) slider!.SetActive(!slider.ActiveSelf);
+            if (_target.Exists() && World.Input.GetKeyDown(_key)) _target!.SetActive(!_target.ActiveSelf);
         }
     }
 

@@ -8,16 +8,21 @@ namespace Octile.Tests.Board;
 public sealed class LayoutTests
 {
     [Theory]
-    [InlineData(1080, 1920, 7.5f, -2.25f)]
-    [InlineData(1080, 2340, 9f, -3f)]
-    [InlineData(1000, 1780, 7.5f, -2.25f)]
-    [InlineData(1920, 1080, 7.5f, -2.25f)]
-    public void The_view_height_follows_the_aspect_ratio(int w, int h, float halfHeight, float trayY)
+    [InlineData(1080, 1920, 7.5f, 7.5f, -2.25f)]
+    [InlineData(1000, 1780, 7.5f, 7.5f, -2.25f)]
+    [InlineData(1920, 1080, 7.5f, 7.5f, -2.25f)]
+    // Too narrow for the board's frame and its margins (4.19 units each side): the view rises to fit.
+    [InlineData(1080, 2340, 9f, 9.078333f, -3.039167f)]
+    [InlineData(400, 900, 9f, 9.4275f, -3.21375f)]
+    [InlineData(300, 700, 9f, 9.776667f, -3.388333f)]
+    public void The_view_height_follows_the_aspect_ratio_and_rises_where_the_board_would_be_cut(int w, int h, float rule, float view, float trayY)
     {
         using var f = new BoardFixture();
         f.World.Screen.SetSize(w, h);
-        Assert.Equal(halfHeight, GameScaler.GetOrthographicSize());
-        Assert.Equal(trayY, GameScaler.GetBlockY(), 5);
+        Assert.Equal(rule, GameScaler.GetOrthographicSize());
+        Assert.Equal(view, GameScaler.GetViewSize(), 4);
+        Assert.Equal(trayY, GameScaler.GetBlockY(), 4);
+        Assert.True(view * w / h >= GameScaler.MIN_HALF_WIDTH - 1e-4f);
     }
 
     [Fact]
@@ -46,9 +51,13 @@ public sealed class LayoutTests
     }
 
     [Fact]
-    public void A_refit_sets_the_view_and_moves_tray_pieces_and_their_rest_points_but_not_placed_ones()
+    public void A_refit_follows_each_size_change_at_once_and_moves_tray_pieces_their_rest_points_and_the_backdrop_but_not_placed_ones()
     {
-        using var f = new BoardFixture();
+        using var f = new BoardFixture(configure: b =>
+        {
+            b.ShowAreaBg = b.World.CreateObject("Tray backdrop");
+            b.ShowAreaBg.Transform.Position = new Vector3(3.5f, 0, 2);
+        });
         f.World.Screen.SetSize(1080, 2340);
         var tray = f.Tray(0, 10);
         var placed = f.Place(2, 0, 7);
@@ -56,19 +65,22 @@ public sealed class LayoutTests
         Vector3 placedAt = placed.Transform.Position;
         f.World.CreateObject("Scaler").AddComponent<GameScaler>();
         f.Frames(2);
-        Assert.Equal(9f, f.World.MainCamera!.OrthographicSize);
-        Assert.Equal(-2.5f, tray.Transform.Position.Y, 5);
-        Assert.Equal(-2.5f, tray.basePosition.Y, 5);
+        Assert.Equal(9.078333f, f.World.MainCamera!.OrthographicSize, 4);
+        Assert.Equal(-2.539167f, tray.Transform.Position.Y, 4);
+        Assert.Equal(-2.539167f, tray.basePosition.Y, 4);
         Assert.Equal(placedAt, placed.Transform.Position);
 
-        f.World.Screen.SetSize(2340, 1080);
-        f.Frames(3);
-        Assert.Equal(9f, f.World.MainCamera!.OrthographicSize); // still waiting out the 0.1 s
-        f.Frames(6);
-        Assert.Equal(7.5f, f.World.MainCamera!.OrthographicSize);
-        Assert.Equal(-1.75f, tray.Transform.Position.Y, 5);
-        Assert.Equal(-1.75f, tray.basePosition.Y, 5);
-        Assert.Equal(placedAt, placed.Transform.Position);
+        // A window dragged wider: the very next frame fits, whether or not the orientation turned.
+        foreach (var (w, h, view, rest) in new[] { (2340, 1080, 7.5f, -1.75f), (400, 900, 9.4275f, -2.71375f), (540, 960, 7.5f, -1.75f) })
+        {
+            f.World.Screen.SetSize(w, h);
+            f.Frame();
+            Assert.Equal(view, f.World.MainCamera!.OrthographicSize, 4);
+            Assert.Equal(rest, tray.Transform.Position.Y, 4);
+            Assert.Equal(rest, tray.basePosition.Y, 4);
+            Assert.Equal(rest + 0.1f, f.Board.ShowAreaBg!.Transform.Position.Y, 4);
+            Assert.Equal(placedAt, placed.Transform.Position);
+        }
     }
 
     [Fact]

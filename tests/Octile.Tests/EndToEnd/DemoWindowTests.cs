@@ -75,8 +75,8 @@ public sealed class DemoWindowTests(ITestOutputHelper output) : IDisposable
     [SkippableTheory]
     [InlineData(null, 540, 960)]
     [InlineData("400x600", 400, 600)]
-    // Taller than the 1024-pixel virtual screen: shrunk to fit, keeping its shape.
-    [InlineData("720x1280", 576, 1024)]
+    // Taller than the 2160-pixel virtual screen: shrunk to fit, keeping its shape.
+    [InlineData("1440x2560", 1215, 2160)]
     public void A_plain_fixed_step_run_writes_a_screenshot_of_the_window(string? window, int width, int height)
     {
         var (prefix, reason) = ProgramRunner.DisplayPrefix();

@@ -88,6 +88,22 @@ public sealed class InputScriptPlayerTests
     }
 
     [Fact]
+    public void A_resize_goes_to_the_window_when_one_is_there_and_to_the_screen_otherwise()
+    {
+        using var host = new HeadlessHost
+        {
+            Script = new InputScriptPlayer(InputScript.Parse("resize 400 700\nwait 1\nresize 1280 720"))
+        };
+        var asked = new List<(int, int)>();
+        host.Step();
+        Assert.Equal((400, 700), (host.World.Screen.Width, host.World.Screen.Height));
+        host.Script.Resize = (w, h) => asked.Add((w, h));
+        host.Run(3);
+        Assert.Equal([(1280, 720)], asked);
+        Assert.Equal((400, 700), (host.World.Screen.Width, host.World.Screen.Height));
+    }
+
+    [Fact]
     public void A_world_position_without_a_camera_reports_its_line()
     {
         using var host = new HeadlessHost { Script = new InputScriptPlayer(InputScript.Parse("wait 1\ndown w:1 1", "s.txt")) };

@@ -25,7 +25,7 @@ public sealed class BoardEdgeDragTests
     [InlineData(11, 5.5f, 5.5f)] // 3 x 3 square: top right corner
     public void A_drag_ending_exactly_half_a_cell_past_the_right_or_top_edge_shows_no_preview_and_is_refused(int id, float ax, float ay)
     {
-        using var f = new PlayFixture();
+        using var f = new GameLaunch();
         var outcome = DragAndDrop(f, id, new Vector2(ax, ay));
         Assert.Empty(outcome.Previewed);
         Assert.False(outcome.Placed);
@@ -35,7 +35,7 @@ public sealed class BoardEdgeDragTests
     [MemberData(nameof(Shapes))]
     public void Over_every_half_cell_boundary_the_preview_shows_exactly_what_the_drop_fills(int id)
     {
-        using var f = new PlayFixture();
+        using var f = new GameLaunch();
         f.Fill([(4, 4)]); // one taken cell on the sweeps' path: some drops are refused for it, not for the range
         int placed = 0, refused = 0;
         foreach (Vector2 anchor in BoundaryPoints())
@@ -82,7 +82,7 @@ public sealed class BoardEdgeDragTests
     private sealed record Outcome(SortedSet<(int X, int Y)> Previewed, SortedSet<(int X, int Y)> Filled, bool Placed);
 
     /// <summary>Picks up a fresh piece of <paramref name="id"/>, drags its anchor to <paramref name="anchor"/> and lets go there.</summary>
-    private static Outcome DragAndDrop(PlayFixture f, int id, Vector2 anchor)
+    private static Outcome DragAndDrop(GameLaunch f, int id, Vector2 anchor)
     {
         var piece = f.Tray(0, id);
         f.Board.curOptBlockCount = 3;
@@ -100,7 +100,7 @@ public sealed class BoardEdgeDragTests
         foreach (var cell in f.Input.highlightedTiles)
         {
             if (cell is null) continue;
-            foreach (var (x, y) in PlayFixture.AllCells())
+            foreach (var (x, y) in GameLaunch.AllCells())
             {
                 if (ReferenceEquals(f.Board.boardTiles[x, y], cell)) previewed.Add((x, y));
             }
@@ -109,7 +109,7 @@ public sealed class BoardEdgeDragTests
 
         bool placed = !piece.Collider!.Enabled;
         var filled = new SortedSet<(int, int)>();
-        foreach (var (x, y) in PlayFixture.AllCells())
+        foreach (var (x, y) in GameLaunch.AllCells())
         {
             var tile = f.Board.boardBlocks[x, y];
             if (tile.Exists() && tile!.Transform.Parent == piece.Transform)

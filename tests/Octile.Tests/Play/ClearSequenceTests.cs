@@ -1,5 +1,6 @@
 using Octile.Engine.Scene;
 using Octile.Game.Board;
+using Octile.Game.Play;
 using Xunit;
 
 namespace Octile.Tests.Play;
@@ -10,7 +11,7 @@ public sealed class ClearSequenceTests
     private const int Single = BlockCatalogue.SingleTileId;
 
     /// <summary>Frame (counted from the release frame, 0) in which each tile's destroy animation started.</summary>
-    private static Dictionary<(int X, int Y), int> StartFrames(PlayFixture f, IEnumerable<(int X, int Y)> cells, int frames)
+    private static Dictionary<(int X, int Y), int> StartFrames(GameLaunch f, IEnumerable<(int X, int Y)> cells, int frames)
     {
         var anims = cells.ToDictionary(c => c, c => f.Board.boardBlocks[c.X, c.Y]!.GetComponent<BlockDestroyAnimation>()!);
         var started = new Dictionary<(int X, int Y), int>();
@@ -34,7 +35,7 @@ public sealed class ClearSequenceTests
     [Fact]
     public void A_row_clears_left_to_right_a_column_top_down_and_their_crossing_tile_starts_once_at_the_first_step_reaching_it()
     {
-        using var f = new PlayFixture();
+        using var f = new GameLaunch();
         f.Deal(Single, Single, Single);
         var column = Enumerable.Range(0, 8).Select(y => (3, y)).ToList();
         var row = Enumerable.Range(0, 8).Select(x => (x, 5)).ToList();
@@ -70,11 +71,11 @@ public sealed class ClearSequenceTests
     [Fact]
     public void A_clear_started_while_another_runs_leaves_no_tile_of_either_behind()
     {
-        using var f = new PlayFixture();
+        using var f = new GameLaunch();
         f.Deal(Single, 14, Single);
         // Row 0 lacks (0, 0). Column 6 lacks (6, 1): the upright domino on (6, 0) completes it while the row's
         // tile at (6, 0) still waits for its step.
-        f.Fill(PlayFixture.Rows(0, 1).Where(c => c.X != 0));
+        f.Fill(GameLaunch.Rows(0, 1).Where(c => c.X != 0));
         f.Fill(Enumerable.Range(2, 6).Select(y => (6, y)));
         var rowTiles = Enumerable.Range(1, 7).Select(x => f.Board.boardBlocks[x, 0]!.GameObject).ToList();
         var columnTiles = Enumerable.Range(2, 6).Select(y => f.Board.boardBlocks[6, y]!.GameObject).ToList();
@@ -98,9 +99,34 @@ public sealed class ClearSequenceTests
     }
 
     [Fact]
+    public void Each_cleared_tile_bursts_once_in_the_colour_it_shows_and_the_bursts_switch_off_when_played()
+    {
+        using var f = new GameLaunch();
+        f.Deal(Single, Single, Single);
+        var piece = f.Board.blocks[0]!;
+        piece.ApplySprite(piece.spriteList[5]);
+        f.Fill(GameLaunch.Rows(0, 1).Where(c => c.X != 7));
+        var bursts = f.World.FindComponent<TileBursts>()!;
+        var effects = new List<Octile.Engine.Animation.ParticleSystem>();
+        bursts.GameObject.GetComponentsInChildren(effects);
+        Assert.DoesNotContain(effects, e => e.GameObject.ActiveSelf);
+
+        f.Drop(piece, 7, 0);
+        f.Seconds(0.2);
+        var lit = effects.Where(e => e.GameObject.ActiveSelf).ToList();
+        // The line preview showed the row in the dropped piece's colour, and so it vanishes.
+        Assert.Equal(8, lit.Count);
+        Assert.All(lit, e => Assert.Equal(Octile.Game.Art.GamePalette.Tiles[5], e.StartColor));
+        Assert.Equal(Enumerable.Range(0, 8).Select(x => (float)x), lit.Select(e => e.Transform.Position.X).Order());
+
+        f.Seconds(1);
+        Assert.DoesNotContain(effects, e => e.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_placed_piece_leaves_the_scene_once_its_tiles_are_gone_and_its_slot_is_dealt_again()
     {
-        using var f = new PlayFixture();
+        using var f = new GameLaunch();
         f.Fill(Enumerable.Range(2, 6).Select(x => (x, 0)));
         f.Fill(Enumerable.Range(1, 7).Select(x => (x, 7)));
         f.Deal(10, Single, Single); // 2 x 2 square

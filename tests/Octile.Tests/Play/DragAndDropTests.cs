@@ -1,4 +1,5 @@
 using System.Numerics;
+using Octile.Engine.Hosting;
 using Octile.Game.Board;
 using Octile.Game.Play;
 using Octile.Tests.Board;
@@ -18,7 +19,8 @@ public sealed class DragAndDropTests
     [InlineData(1f, 1f)]
     public void The_piece_follows_the_finger_two_units_up_with_the_slider_share_of_the_grab_offset(float slider, float share)
     {
-        using var f = new PlayFixture();
+        // The slider is a developer aid: only a --debug run has it.
+        using var f = new GameLaunch(before: w => w.Services.Set(new LaunchSettings { Debug = true }));
         f.Deal(Square, Single, Single);
         var piece = f.Board.blocks[0]!;
         f.Game.DebugSlider!.Value = slider;
@@ -47,7 +49,7 @@ public sealed class DragAndDropTests
     [InlineData(-0.51f, false)]
     public void A_drop_half_a_cell_left_of_the_board_is_still_in_range(float anchorX, bool placed)
     {
-        using var f = new PlayFixture();
+        using var f = new GameLaunch();
         f.Deal(Single, Single, Single);
         var piece = f.Board.blocks[0]!;
         f.Down(piece);
@@ -68,7 +70,7 @@ public sealed class DragAndDropTests
     [InlineData(15, 6, 5, 6f, 6f)] // three in a column
     public void A_valid_drop_snaps_the_piece_to_the_centre_of_its_cells(int id, int x, int y, float restX, float restY)
     {
-        using var f = new PlayFixture();
+        using var f = new GameLaunch();
         f.Deal(id, Single, Single);
         var piece = f.Board.blocks[0]!;
         f.Drop(piece, x, y);
@@ -85,7 +87,7 @@ public sealed class DragAndDropTests
     [Fact]
     public void An_invalid_drop_glides_back_to_the_tray_slot()
     {
-        using var f = new PlayFixture();
+        using var f = new GameLaunch();
         f.Deal(Square, Single, Single);
         f.Fill([(4, 4)]);
         var piece = f.Board.blocks[0]!;
@@ -100,9 +102,28 @@ public sealed class DragAndDropTests
     }
 
     [Fact]
+    public void A_refused_piece_gliding_home_stays_in_front_of_the_placed_tiles_until_it_rests()
+    {
+        using var f = new GameLaunch();
+        f.Deal(Square, Single, Single);
+        f.Fill([(4, 4)]);
+        float placedZ = f.Board.boardBlocks[4, 4]!.Transform.Position.Z;
+        var piece = f.Board.blocks[0]!;
+        f.Drop(piece, 3, 3);
+        Assert.True(piece.IsMoving());
+        for (int frame = 0; piece.Transform.Position != piece.basePosition; frame++)
+        {
+            Assert.True(frame < 30);
+            // Tiles of one drawing order: the nearer one (smaller z) is drawn on top.
+            Assert.True(piece.Transform.GetChild(0).Position.Z < placedZ, $"z {piece.Transform.Position.Z} at {piece.Transform.Position}");
+            f.Frame();
+        }
+    }
+
+    [Fact]
     public void The_drop_preview_lights_the_cells_at_full_size_and_gives_them_back_their_size_and_look()
     {
-        using var f = new PlayFixture();
+        using var f = new GameLaunch();
         f.Deal(Square, Single, Single);
         var piece = f.Board.blocks[0]!;
         var cell = f.Board.boardTiles[3, 3]!;
@@ -121,7 +142,7 @@ public sealed class DragAndDropTests
     [Fact]
     public void A_canceled_touch_sends_the_dragged_piece_back_and_the_next_release_places_nothing()
     {
-        using var f = new PlayFixture();
+        using var f = new GameLaunch();
         f.Deal(Single, Single, Single);
         var piece = f.Board.blocks[0]!;
         f.Down(piece);
@@ -146,7 +167,7 @@ public sealed class DragAndDropTests
     [Fact]
     public void Losing_focus_mid_drag_sends_the_piece_back()
     {
-        using var f = new PlayFixture();
+        using var f = new GameLaunch();
         f.Deal(Single, Single, Single);
         var piece = f.Board.blocks[0]!;
         f.Down(piece);
@@ -162,7 +183,7 @@ public sealed class DragAndDropTests
     [MemberData(nameof(Interruptions))]
     public void An_interrupted_drag_sends_the_piece_back(string interruption)
     {
-        using var f = new PlayFixture();
+        using var f = new GameLaunch();
         f.Deal(Single, Single, Single);
         var piece = f.Board.blocks[0]!;
         f.Down(piece);
@@ -187,7 +208,7 @@ public sealed class DragAndDropTests
     [Fact]
     public void A_piece_still_gliding_home_cannot_be_picked_up()
     {
-        using var f = new PlayFixture();
+        using var f = new GameLaunch();
         f.Deal(Single, Single, Single);
         var piece = f.Board.blocks[0]!;
         f.Drop(piece, -3, 3); // off the board: it glides back
@@ -199,7 +220,7 @@ public sealed class DragAndDropTests
     [Fact]
     public void A_release_re_arms_the_tutorial_hand_after_a_second_and_a_drag_cancels_it()
     {
-        using var f = new PlayFixture(guideStep: 1);
+        using var f = new GameLaunch(guideStep: 1);
         var hand = f.Game.handTipObj!;
         f.World.Input.PointerDown(f.Screen(new System.Numerics.Vector3(3, 9, 0)));
         f.Frame();
@@ -231,7 +252,7 @@ public sealed class DragAndDropTests
     [InlineData(81, null)]
     public void Placement_milestones_count_the_pieces_of_the_game(int placedBefore, string? expected)
     {
-        using var f = new PlayFixture();
+        using var f = new GameLaunch();
         f.Deal(Single, Single, Single);
         f.Input.putBlockCount = placedBefore;
         int before = f.Log.Lines.Count;
@@ -249,7 +270,7 @@ public sealed class DragAndDropTests
         // Every new piece is a single tile; it fits only once row 0 and column 0 are cleared.
         var random = new ScriptedRandom();
         random.Ints(0, BoardManager.BLOCK_PREFABS_AMOUNT, Enumerable.Repeat(Single, 30).ToArray());
-        using var f = new PlayFixture(random);
+        using var f = new GameLaunch(random);
         f.Deal(Single, Single, Single);
         f.Board.blocks[1]!.Collider!.Enabled = false;
         f.Board.blocks[2]!.Collider!.Enabled = false;

@@ -20,9 +20,9 @@ public sealed class LifecycleTests
     [Fact]
     public void The_game_over_sweep_darkens_two_cells_a_frame_from_the_top_left_then_waits_a_quarter_second()
     {
-        using var f = new PlayFixture();
-        f.Fill(PlayFixture.AllCells().Where(c => c != (5, 6))); // an empty cell keeps its place in the rhythm
-        var tiles = PlayFixture.AllCells().Where(c => c != (5, 6)).ToDictionary(c => c, c => f.Board.boardBlocks[c.X, c.Y]!);
+        using var f = new GameLaunch();
+        f.Fill(GameLaunch.AllCells().Where(c => c != (5, 6))); // an empty cell keeps its place in the rhythm
+        var tiles = GameLaunch.AllCells().Where(c => c != (5, 6)).ToDictionary(c => c, c => f.Board.boardBlocks[c.X, c.Y]!);
         var fade = f.Scenes.gameOverCanvasGroup!.GetComponent<GameOverAnimation>()!;
 
         var started = new Dictionary<(int X, int Y), int>();
@@ -54,7 +54,7 @@ public sealed class LifecycleTests
     {
         var random = new ScriptedRandom();
         random.Floats(0f, 5.999f, draw);
-        using var f = new PlayFixture(random);
+        using var f = new GameLaunch(random);
         f.Deal(slot0, Single, Single);
         f.FillAllButDiagonal();
         LoseWithPanelUp(f);
@@ -65,7 +65,7 @@ public sealed class LifecycleTests
         f.Seconds(0.4);
 
         int a = (int)draw;
-        foreach (var (x, y) in PlayFixture.AllCells())
+        foreach (var (x, y) in GameLaunch.AllCells())
         {
             int line = rows ? y : x;
             bool cleared = line >= a && line < a + 3;
@@ -80,7 +80,7 @@ public sealed class LifecycleTests
     {
         var random = new ScriptedRandom();
         random.Floats(0f, 5.999f, 3f);
-        using var f = new PlayFixture(random);
+        using var f = new GameLaunch(random);
         f.Deal(Single, Square3, Square3);
         f.FillAllButDiagonal();
         // The single completes row 0 and column 0; no 3 x 3 space opens: the game is lost.
@@ -98,7 +98,7 @@ public sealed class LifecycleTests
         Assert.True(f.Board.blocks[1]!.isCanmove);
 
         // Refill the board the same way and lose again with the next move.
-        f.Fill(PlayFixture.AllCells().Where(c => c.X != c.Y && !f.Occupied(c.X, c.Y)));
+        f.Fill(GameLaunch.AllCells().Where(c => c.X != c.Y && !f.Occupied(c.X, c.Y)));
         f.Deal(Single, Square3, Square3);
         f.Drop(0, 6, 6);
         f.Seconds(4.5);
@@ -111,9 +111,9 @@ public sealed class LifecycleTests
     [Fact]
     public void A_restart_keeps_the_best_score_and_replaces_every_tray_piece()
     {
-        using var f = new PlayFixture();
+        using var f = new GameLaunch();
         f.Deal(Single, Single, 2);
-        f.Fill(PlayFixture.Rows(0, 1).Where(c => c.X < 7));
+        f.Fill(GameLaunch.Rows(0, 1).Where(c => c.X < 7));
         f.Drop(0, 7, 0);
         f.Frames(5);
         f.Drop(1, 4, 4);
@@ -144,7 +144,7 @@ public sealed class LifecycleTests
     [InlineData(30, new[] { 101, 102, 103, 105, 106, 107, 108, 110 })]
     public void The_score_counts_up_frame_by_frame_and_ends_on_the_exact_value(int points, int[] firstValues)
     {
-        using var f = new PlayFixture();
+        using var f = new GameLaunch();
         var text = f.Game.scoreText!;
         var countUp = text.GetComponent<ScoreAddAnimation>()!;
         countUp.Enabled = true;
@@ -166,7 +166,7 @@ public sealed class LifecycleTests
     {
         var random = new ScriptedRandom();
         random.Floats(0f, 5.999f, 2f, 4f);
-        using var f = new PlayFixture(random);
+        using var f = new GameLaunch(random);
         f.FrameTime = 1 / 16.0;
         f.FillAllButDiagonal();
         var group = f.Scene.GameOverPanel;
@@ -200,7 +200,7 @@ public sealed class LifecycleTests
     }
 
     /// <summary>Ends the game through the real path and waits until the game-over screen is up.</summary>
-    private static void LoseWithPanelUp(PlayFixture f)
+    private static void LoseWithPanelUp(GameLaunch f)
     {
         // As the game-over test does when nothing fits, then the game-end path without an ad.
         foreach (var b in f.Board.blocks) b!.isCanmove = false;

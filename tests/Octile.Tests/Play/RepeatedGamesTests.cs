@@ -1,9 +1,7 @@
 using Octile.Engine.Hosting;
 using Octile.Engine.Scene;
 using Octile.Engine.Services;
-using Octile.Engine.Timing;
 using Octile.Game.Board;
-using Octile.Game.Scene;
 using Xunit;
 
 namespace Octile.Tests.Play;
@@ -20,19 +18,16 @@ public sealed class RepeatedGamesTests
     [Fact]
     public void Every_new_game_of_the_built_in_player_starts_from_the_same_scene()
     {
-        var clock = new VirtualClock();
-        using var world = new World(clock) { Random = new RandomSource(5) };
-        world.Screen.SetSize(540, 960);
-        world.Services.Set(new LaunchSettings { Autoplay = true });
-        GameScene.Build(world);
+        using var g = new GameLaunch(new RandomSource(5), guideStep: null,
+            before: w => w.Services.Set(new LaunchSettings { Autoplay = true }));
+        var world = g.World;
         var stats = world.Services.Get<IStatsProvider>()!;
 
         var censuses = new List<Census>();
         int games = stats.Games;
         for (int frame = 0; frame < 60_000 && censuses.Count < 6; frame++)
         {
-            clock.Advance(1 / 60.0);
-            world.Step();
+            g.Frame();
             if (stats.Games == games) continue;
             games = stats.Games;
             censuses.Add(Take(world));

@@ -24,9 +24,9 @@ public sealed class ScoringTests
     [MemberData(nameof(FirstClears))]
     public void A_first_clear_earns_five_per_line_plus_five_per_line_squared_plus_the_tiles(int lines, int id, int points)
     {
-        using var f = new PlayFixture();
+        using var f = new GameLaunch();
         f.Deal(id, Single, Single);
-        f.Fill(PlayFixture.Rows(0, lines, exceptX: 7));
+        f.Fill(GameLaunch.Rows(0, lines, exceptX: 7));
         f.Drop(0, 7, 0);
 
         Assert.Equal(lines, f.Destroyer.destroyedLines);
@@ -37,10 +37,10 @@ public sealed class ScoringTests
     [Fact]
     public void Six_lines_at_once_earn_219_with_the_square_and_show_the_five_line_praise()
     {
-        using var f = new PlayFixture();
+        using var f = new GameLaunch();
         f.Deal(11, Single, Single);
         // Rows 0..2 and columns 0..2 lack only the square's cells; no other line is full.
-        f.Fill(PlayFixture.AllCells().Where(c => (c.X <= 2) != (c.Y <= 2)));
+        f.Fill(GameLaunch.AllCells().Where(c => (c.X <= 2) != (c.Y <= 2)));
         f.Fill([(5, 5)]); // the board is not emptied
         f.Drop(0, 0, 0);
 
@@ -53,10 +53,10 @@ public sealed class ScoringTests
     [Fact]
     public void A_second_clear_in_a_row_is_a_combo_worth_44_with_its_banner_number_shake_and_delayed_praise()
     {
-        using var f = new PlayFixture();
+        using var f = new GameLaunch();
         f.Deal(2, 10, Single);
-        f.Fill(PlayFixture.Rows(0, 1).Where(c => c.X < 5));
-        f.Fill(PlayFixture.Rows(2, 2).Where(c => c.X < 6));
+        f.Fill(GameLaunch.Rows(0, 1).Where(c => c.X < 5));
+        f.Fill(GameLaunch.Rows(2, 2).Where(c => c.X < 6));
         f.Fill([(7, 7)]); // the board is not emptied
         f.Drop(0, 5, 0);
         Assert.Equal(13, f.Game.score);
@@ -83,12 +83,35 @@ public sealed class ScoringTests
     }
 
     [Theory]
+    [InlineData(2)]
+    [InlineData(8)]
+    public void A_praise_after_a_combo_banner_stays_up_its_full_second_when_its_start_and_the_combo_banners_end_share_a_frame(int lines)
+    {
+        using var f = new GameLaunch();
+        // Frames 0.3 s apart: the combo banner's end (1 s) and the praise (1.001 s) fall due in the same frame.
+        f.FrameTime = 0.3;
+        f.Board.comboCount = 3;
+        if (lines == 8) f.Game.isUnbelievable = true;
+        f.Game.ChangePoints(30, lines);
+        if (lines == 8) f.Game.StartCoroutine(f.Game.showUnbelievable());
+        int praise = lines == 8 ? GameManager.FullBoardBanner : GameManager.GoodBanner;
+        Assert.True(Banner(f, GameManager.ComboBanner).ActiveSelf);
+        f.Frames(4); // 1.2 s
+        Assert.True(Banner(f, praise).ActiveSelf);
+        Assert.False(Banner(f, GameManager.ComboBanner).ActiveSelf);
+        f.Frames(3); // 2.1 s: still within the praise's second
+        Assert.True(Banner(f, praise).ActiveSelf);
+        f.Frame();
+        Assert.False(Banner(f, praise).ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(2, "1", 360f)]
     [InlineData(10, "9", 360f)]
     [InlineData(11, "10", 407f)]
     public void The_combo_number_shows_the_count_minus_one_and_its_sparks_move_over_for_two_digits(int combo, string shown, float sparksX)
     {
-        using var f = new PlayFixture();
+        using var f = new GameLaunch();
         f.Board.comboCount = combo;
         f.Game.ChangePoints(30, 1);
         Assert.Equal(shown, f.Game.comboCountText!.GetComponentInChildren<Octile.Engine.UI.Text>()!.Value);
@@ -105,7 +128,7 @@ public sealed class ScoringTests
     [InlineData(5, 2, 5)]
     public void A_combo_survives_two_moves_without_a_line_and_ends_at_the_third(int combo, int misses, int comboAfter)
     {
-        using var f = new PlayFixture();
+        using var f = new GameLaunch();
         f.Board.comboCount = combo;
         for (int i = 0; i < misses; i++)
         {
@@ -124,7 +147,7 @@ public sealed class ScoringTests
     [InlineData(3)]
     public void The_tutorial_steps_award_nothing(int step)
     {
-        using var f = new PlayFixture();
+        using var f = new GameLaunch();
         f.Progress.curGuideStep = step;
         f.Board.comboCount = 3;
         f.Game.ChangePoints(40, 2);
@@ -137,9 +160,9 @@ public sealed class ScoringTests
     [Fact]
     public void A_clear_that_empties_the_board_shows_only_the_full_board_banner()
     {
-        using var f = new PlayFixture();
+        using var f = new GameLaunch();
         f.Deal(15, Single, Single);
-        f.Fill(PlayFixture.Rows(0, 3, exceptX: 7));
+        f.Fill(GameLaunch.Rows(0, 3, exceptX: 7));
         f.Drop(0, 7, 0);
         f.Seconds(0.05);
         Assert.True(Banner(f, GameManager.FullBoardBanner).ActiveSelf);
@@ -151,20 +174,20 @@ public sealed class ScoringTests
     [Fact]
     public void The_points_label_animates_only_for_clearing_moves()
     {
-        using var f = new PlayFixture();
+        using var f = new GameLaunch();
         f.Deal(Single, 2, Single);
         f.Drop(0, 0, 7);
         var label = f.Game.addedPointsShell!;
         Assert.Equal("+1", label.Transform.GetChild(0).GameObject.GetComponentInChildren<Octile.Engine.UI.Text>()!.Value);
         Assert.False(PointsLabelPlaying(f));
-        f.Fill(PlayFixture.Rows(0, 1).Where(c => c.X < 5));
+        f.Fill(GameLaunch.Rows(0, 1).Where(c => c.X < 5));
         f.Drop(1, 5, 0);
         Assert.True(PointsLabelPlaying(f));
         Assert.Equal(1 + 13, f.Game.score);
     }
 
-    private static bool PointsLabelPlaying(PlayFixture f) =>
+    private static bool PointsLabelPlaying(GameLaunch f) =>
         f.Game.addedPointsShell!.GetComponent<Octile.Engine.Animation.Animator>() is { } a && a.CurrentState == "Fade in";
 
-    private static GameObject Banner(PlayFixture f, int index) => f.Game.showEncourage!.Transform.GetChild(index).GameObject;
+    private static GameObject Banner(GameLaunch f, int index) => f.Game.showEncourage!.Transform.GetChild(index).GameObject;
 }

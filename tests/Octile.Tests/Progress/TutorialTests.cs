@@ -103,15 +103,8 @@ public sealed class TutorialTests
     [Fact]
     public void The_game_scene_lays_the_first_step_with_its_own_tile_art_and_shows_the_first_hand()
     {
-        var clock = new VirtualClock();
-        using var world = new World(clock);
-        world.Screen.SetSize(540, 960);
-        var scene = GameScene.Build(world);
-        for (int i = 0; i < 6; i++)
-        {
-            clock.Advance(1 / 60.0);
-            world.Step();
-        }
+        using var g = new GameLaunch(guideStep: null);
+        var scene = g.Scene;
 
         var tiles = GameArt.Shared.Tiles;
         Assert.Equal(tiles, ProgressManager.ins!.spriteList);

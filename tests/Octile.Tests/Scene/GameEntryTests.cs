@@ -15,21 +15,14 @@ public sealed class GameEntryTests
     [InlineData(0, 250)] // a game in progress carries on
     public void Opening_the_game_after_the_load_continues_a_game_in_progress_and_replaces_a_lost_one(int failState, int expectedScore)
     {
-        var clock = new VirtualClock();
-        using var world = new World(clock);
-        world.Screen.SetSize(540, 960);
-        var prefs = world.Prefs;
-        prefs.SetInt("curGuideStep", 4);
-        prefs.SetInt("FailState", failState);
-        prefs.SetInt("score", 250);
-        prefs.SetInt("bestScore", 900);
-        for (int slot = 0; slot < 3; slot++) prefs.SetInt(slot + "block", 11);
-        GameScene.Build(world);
-        for (int i = 0; i < 10; i++)
+        using var g = new GameLaunch(before: w =>
         {
-            clock.Advance(1 / 60.0);
-            world.Step();
-        }
+            w.Prefs.SetInt("FailState", failState);
+            w.Prefs.SetInt("score", 250);
+            w.Prefs.SetInt("bestScore", 900);
+            for (int slot = 0; slot < 3; slot++) w.Prefs.SetInt(slot + "block", 11);
+        });
+        var prefs = g.Prefs;
 
         Assert.Equal(expectedScore, GameManager.ins!.score);
         Assert.Equal(failState == 1 ? 0 : failState, prefs.GetInt("FailState"));

@@ -18,13 +18,8 @@ public sealed class GameOverCardTests
     [InlineData(1280, 720)]
     public void Every_text_and_button_of_both_variants_stays_inside_the_rim_and_clear_of_the_others(int w, int h)
     {
-        var clock = new VirtualClock();
-        using var world = new World(clock);
-        world.Screen.SetSize(w, h);
-        world.Prefs.SetInt("curGuideStep", 4);
-        var scene = GameScene.Build(world);
-        clock.Advance(1 / 60.0);
-        world.Step();
+        using var g = new GameLaunch(width: w, height: h);
+        var scene = g.Scene;
 
         var card = scene.GameOverPanel.Transform.Find("Card")!;
         card.LocalScale = Vector3.One; // its resting size after the pop

@@ -17,40 +17,19 @@ namespace Octile.Tests.Scene;
 [Collection("World")]
 public sealed class GameSceneTests
 {
-    private static (World, VirtualClock, GameScene) Launch(int width = 1080, int height = 1920, int frames = 3)
-    {
-        var clock = new VirtualClock();
-        var world = new World(clock);
-        world.Screen.SetSize(width, height);
-        // Past the tutorial, so the launch shows a normal game.
-        world.Prefs.SetInt("curGuideStep", 4);
-        var scene = GameScene.Build(world);
-        Run(world, clock, frames);
-        return (world, clock, scene);
-    }
-
-    private static void Run(World world, VirtualClock clock, int frames)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            clock.Advance(1 / 60.0);
-            world.Step();
-        }
-    }
-
     [Theory]
-    [InlineData(1080, 1920, 7.5f)]
-    [InlineData(1080, 2340, 9.0f)]
-    [InlineData(540, 960, 7.5f)]
-    public void The_camera_looks_at_the_board_with_the_layouts_view_height(int w, int h, float size)
+    [InlineData(1080, 1920, 7.5f, 7.5f)]
+    [InlineData(1080, 2340, 9.0f, 9.078333f)]
+    [InlineData(540, 960, 7.5f, 7.5f)]
+    public void The_camera_looks_at_the_board_with_the_layouts_view_height(int w, int h, float rule, float size)
     {
-        var (world, _, scene) = Launch(w, h);
-        using (world)
+        using var g = new GameLaunch(width: w, height: h);
+        var (world, scene) = (g.World, g.Scene);
         {
             Assert.Same(scene.Camera, world.MainCamera);
             Assert.Equal(new Vector3(3.5f, 3.5f, -10f), scene.Camera.Transform.Position);
-            Assert.Equal(size, scene.Camera.OrthographicSize);
-            Assert.Equal(size, GameScaler.GetOrthographicSize());
+            Assert.Equal(size, scene.Camera.OrthographicSize, 4);
+            Assert.Equal(rule, GameScaler.GetOrthographicSize());
 
             // The background covers the whole view.
             var bg = scene.Background.GetComponent<SpriteRenderer>()!;
@@ -63,8 +42,8 @@ public sealed class GameSceneTests
     [Fact]
     public void The_board_has_64_cells_on_its_grid_and_every_scene_field_set()
     {
-        var (world, _, scene) = Launch();
-        using (world)
+        using var g = new GameLaunch(width: 1080, height: 1920);
+        var (world, scene) = (g.World, g.Scene);
         {
             BoardManager board = scene.BoardManager;
             Assert.Same(board, BoardManager.ins);
@@ -104,8 +83,8 @@ public sealed class GameSceneTests
     [Fact]
     public void Every_manager_is_registered_on_its_own_long_lived_object()
     {
-        var (world, _, scene) = Launch();
-        using (world)
+        using var g = new GameLaunch(width: 1080, height: 1920);
+        var (world, scene) = (g.World, g.Scene);
         {
             Assert.Same(scene.GameManager, GameManager.ins);
             Assert.Same(scene.InputManager, InputManager.ins);
@@ -136,8 +115,8 @@ public sealed class GameSceneTests
     [Fact]
     public void The_audio_manager_gets_every_clip_in_its_role_and_starts_a_looping_track()
     {
-        var (world, _, scene) = Launch();
-        using (world)
+        using var g = new GameLaunch(width: 1080, height: 1920);
+        var (world, scene) = (g.World, g.Scene);
         {
             AudioManager am = scene.AudioManager;
             var bank = scene.Sounds;
@@ -158,12 +137,12 @@ public sealed class GameSceneTests
     [Fact]
     public void A_dealt_tray_shows_three_pieces_in_three_colours_that_fade_in_under_the_board()
     {
-        var (world, clock, scene) = Launch(frames: 5);
-        using (world)
+        using var g = new GameLaunch(width: 1080, height: 1920);
+        var (world, scene) = (g.World, g.Scene);
         {
             BoardManager board = scene.BoardManager;
             board.SpawnBottomBlock();
-            Run(world, clock, 1);
+            g.Frame();
 
             // Each new piece starts transparent, with a spawn burst where it stands.
             var bursts = new List<ParticleSystem>();
@@ -178,7 +157,7 @@ public sealed class GameSceneTests
                 Assert.Contains(bursts, b => b.IsPlaying && Vector3.Distance(b.Transform.Position, at) < 0.01f && SparksNear(b, at));
             }
 
-            Run(world, clock, 40);
+            g.Seconds(40 / 60.0);
 
             var sprites = new HashSet<Sprite>();
             float lastX = float.MinValue;

@@ -13,18 +13,13 @@ public sealed class HandPointerTests
     [InlineData(2, 3f)] // step 2: the 3 × 3 gap centred at y 3
     public void Each_hand_glides_up_to_where_a_finger_puts_the_held_piece_on_its_gap(int step, float gapCentreY)
     {
-        var clock = new VirtualClock();
-        using var world = new World(clock);
-        world.Screen.SetSize(540, 960);
-        world.Prefs.SetInt("curGuideStep", step);
-        var scene = GameScene.Build(world);
-        var hand = step == 1 ? scene.HandTip : scene.HandTip2;
+        using var g = new GameLaunch(guideStep: step);
+        var hand = step == 1 ? g.Scene.HandTip : g.Scene.HandTip2;
 
         float highest = float.MinValue, lowest = float.MaxValue;
         for (int i = 0; i < 4 * 60; i++)
         {
-            clock.Advance(1 / 60.0);
-            world.Step();
+            g.Frame();
             highest = MathF.Max(highest, hand.Transform.Position.Y);
             lowest = MathF.Min(lowest, hand.Transform.Position.Y);
         }

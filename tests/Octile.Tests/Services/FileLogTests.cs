@@ -53,6 +53,37 @@ public sealed class FileLogTests
         Assert.Contains("still heard", stderr.ToString());
     }
 
+    // A full disk (the kernel's always-full device) is tried again after a pause; a run that did not hold the data
+    // folder writes as soon as it does. Either way the first line that lands counts the lines that did not.
+    [SkippableTheory]
+    [InlineData("full disk", 2, new[] { "[info] lands", "[info] lands too" })]
+    [InlineData("folder held elsewhere", 1, new[] { "[error] an error", "[info] lands", "[info] lands too" })]
+    public void A_log_that_could_not_write_writes_again_and_says_how_many_lines_were_lost(string fault, int lost, string[] landed)
+    {
+        Skip.If(fault == "full disk" && !File.Exists("/dev/full"), "no /dev/full on this system");
+        using var folder = new TempFolder();
+        string path = folder.File(FileLog.DefaultFileName);
+        var at = new DateTime(2026, 12, 22, 21, 0, 0, DateTimeKind.Utc);
+        bool held = fault != "folder held elsewhere";
+        if (fault == "full disk") File.CreateSymbolicLink(path, "/dev/full");
+        var stderr = new StringWriter();
+        using (var log = new FileLog(folder.Path, stderr: stderr, utcNow: () => at, mayWrite: () => held))
+        {
+            log.Info("lost");
+            File.Delete(path); // the disk has room again
+            held = true;
+            log.Error("an error");
+            at = at.AddSeconds(1.5);
+            log.Info("lands");
+            at = at.AddMinutes(5);
+            log.Info("lands too");
+        }
+        var lines = File.ReadAllLines(path);
+        Assert.EndsWith($"[warn] debug log: writing works again; {lost} line(s) could not be written.", lines[0]);
+        Assert.Equal(landed, lines.Skip(1).Select(l => l[(l.IndexOf(' ') + 1)..]));
+        Assert.Contains("an error", stderr.ToString()); // errors are heard meanwhile
+    }
+
     [Fact]
     public void Reachability_comes_from_the_system_unless_overridden()
     {

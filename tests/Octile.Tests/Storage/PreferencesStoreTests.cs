@@ -16,7 +16,7 @@ public sealed class PreferencesStoreTests
         new(folder.Path, log) { LazyWriteDelay = lazy ?? TimeSpan.FromHours(1) };
 
     private static string Generation(long seq, string ints = "", string floats = "", string strings = "") =>
-        "{\"format\": 1, \"seq\": " + seq + ", \"ints\": {" + ints + "}, \"floats\": {" + floats + "}, \"strings\": {" + strings + "}}";
+        SaveText.Generation(seq, ints, floats, strings);
 
     [Fact]
     public void Values_written_in_one_run_are_read_by_the_next_run()
@@ -125,15 +125,22 @@ public sealed class PreferencesStoreTests
         "",
         "not json",
         "[1, 2]",
-        Generation(5, ints: "\"score\": \"12\""),
-        Generation(5, ints: "\"score\": 1.5"),
-        Generation(5, ints: "\"score\": 99999999999"),
-        Generation(5, floats: "\"v\": \"loud\""),
-        Generation(5, strings: "\"flag\": true"),
         Generation(5, ints: "\"k\": 1", strings: "\"k\": \"1\""),
-        """{"format": 2, "seq": 5, "ints": {}}""",
-        """{"format": 1, "ints": {}}""",
-        """{"format": 1, "seq": 5, "ints": []}""",
+        Generation(5, ints: "\"k\": 1, \"k\": 2"),
+        """{"format": 2, "seq": 5, "ints": {}, "floats": {}, "strings": {}}""",
+        """{"format": 1, "ints": {}, "floats": {}, "strings": {}}""",
+        """{"format": 1, "seq": 5, "ints": [], "floats": {}, "strings": {}}""",
+        // A second section of the same name would hide the first.
+        """{"format": 1, "seq": 5, "ints": {"bestScore": 50}, "floats": {}, "strings": {}, "ints": {"score": 1}}""",
+        """{"format": 1, "seq": 5, "ints": {}, "floats": {}, "strings": {"a": "x"}, "strings": {}}""",
+        """{"format": 1, "seq": 5, "seq": 6, "ints": {}, "floats": {}, "strings": {}}""",
+        """{"format": 1, "format": 1, "seq": 5, "ints": {}, "floats": {}, "strings": {}}""",
+        // A section whose name was damaged, or that is missing, would lose its values without a word.
+        """{"format": 1, "seq": 5, "imts": {"bestScore": 50}, "floats": {}, "strings": {}}""",
+        """{"format": 1, "seq": 5, "floats": {}, "strings": {}}""",
+        Generation(9007199254740992),
+        Generation(-1),
+        Generation(5) + " {}",
     };
 
     [Theory]
@@ -322,6 +329,81 @@ public sealed class PreferencesStoreTests
         Assert.False(store.WriteFailing);
         Assert.Contains("\"score\": 2", File.ReadAllText(folder.File("prefs.json")));
         Assert.Contains("\"score\": 1", File.ReadAllText(folder.File("prefs.json.bak")));
+    }
+
+    // Each way a folder refuses a write, as the system reports it, and the few words the player is shown for it.
+    public static TheoryData<string, string> Refusals => new()
+    {
+        { "read-only (permission)", "the data folder is read-only" },
+        { "read-only (file system)", "the data folder is read-only" },
+        { "full disk", "the disk is full" },
+        { "prefs.json.tmp is a folder", "prefs.json.tmp in the data folder is not a file" },
+        { "prefs.lock is a folder", "prefs.lock in the data folder is not a file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void A_folder_that_refuses_writes_is_not_another_instance_its_reason_shows_until_a_write_lands(string refusal, string reason)
+    {
+        using var folder = new TempFolder();
+        using (var before = Open(folder))
+        {
+            before.SetInt("best", 7);
+            Assert.True(before.Flush(Patience));
+        }
+        string saved = File.ReadAllText(folder.File("prefs.json"));
+        bool refusing = true;
+        string tmp = folder.File("prefs.json.tmp"), lockFile = folder.File("prefs.lock");
+        switch (refusal)
+        {
+            case "prefs.json.tmp is a folder":
+                Directory.CreateDirectory(tmp);
+                break;
+            case "prefs.lock is a folder":
+                File.Delete(lockFile);
+                Directory.CreateDirectory(lockFile);
+                break;
+        }
+        Stream OpenTemporary(string path)
+        {
+            if (refusing)
+            {
+                switch (refusal)
+                {
+                    case "read-only (permission)": throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
+                    case "read-only (file system)": throw new IOException("Read-only file system", 30);
+                    case "full disk": return new FullDisk();
+                }
+            }
+            return new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+        }
+
+        using var store = new PreferencesStore(folder.Path) { LazyWriteDelay = TimeSpan.FromHours(1), OpenTemporary = OpenTemporary };
+        Assert.False(store.IsReadOnly);
+        Assert.Equal(7, store.GetInt("best"));
+        store.SetInt("best", 8);
+        Assert.False(store.Flush(TimeSpan.FromMilliseconds(300)));
+        Assert.Equal(reason, store.WriteProblem);
+        Assert.Equal(reason, ((IPreferencesStore)store).SaveProblem);
+        Assert.Equal(8, store.GetInt("best"));
+        Assert.Equal(saved, File.ReadAllText(folder.File("prefs.json")));
+
+        refusing = false;
+        if (Directory.Exists(tmp)) Directory.Delete(tmp);
+        if (Directory.Exists(lockFile)) Directory.Delete(lockFile);
+        Assert.True(store.WaitUntilWritten(Patience)); // the back-off retry, not a new request
+        Assert.Null(store.WriteProblem);
+        Assert.Contains("\"best\": 8", File.ReadAllText(folder.File("prefs.json")));
+        // The folder is this store's now: another one only reads.
+        using var second = Open(folder);
+        Assert.True(second.IsReadOnly);
+    }
+
+    private sealed class FullDisk : MemoryStream
+    {
+        public override void Write(ReadOnlySpan<byte> buffer) => throw new IOException("No space left on device", 28);
+
+        public override void Write(byte[] buffer, int offset, int count) => throw new IOException("No space left on device", 28);
     }
 
     [Fact]

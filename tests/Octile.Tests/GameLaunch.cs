@@ -1,43 +1,67 @@
 using System.Numerics;
+using Octile.Engine.Hosting;
+using Octile.Engine.Input;
 using Octile.Engine.Scene;
 using Octile.Engine.Services;
+using Octile.Engine.Storage;
 using Octile.Engine.Timing;
+using Octile.Engine.UI;
 using Octile.Game.Board;
 using Octile.Game.Play;
 using Octile.Game.Progress;
+using Octile.Game.Scene;
 using Octile.Game.Screens;
 using Octile.Tests.Board;
 
-namespace Octile.Tests.Play;
+namespace Octile.Tests;
 
 /// <summary>
-/// The real game scene on a headless World with a virtual clock, past its start-up load, with the tutorial done.
-/// Moves are made with touches pushed into the World's input, as the window does.
+/// How every test starts the game: the real game scene on the headless host with a virtual clock, run past its
+/// start-up load. Moves and taps are touches and keys pushed into the World's input, as the window does.
+/// Dispose it and launch again on the same <see cref="Prefs"/> to relaunch.
 /// </summary>
-internal sealed class PlayFixture : IDisposable
+internal sealed class GameLaunch : IDisposable
 {
-    public readonly VirtualClock Clock = new();
+    public readonly HeadlessHost Host;
     public readonly World World;
-    public readonly ScriptedRandom Random;
+    public readonly IRandomSource Random;
     public readonly MemoryLog Log = new();
+    public readonly GameScene Scene;
 
-    /// <summary>Seconds per frame.</summary>
-    public double FrameTime = 1 / 60.0;
-
-    public PlayFixture(ScriptedRandom? random = null, int guideStep = ProgressManager.TutorialDone)
+    /// <param name="guideStep">The stored tutorial step before the launch; null leaves the store as it is.</param>
+    /// <param name="before">Runs on the World before the scene is built (services, extra prefs).</param>
+    public GameLaunch(
+        IRandomSource? random = null,
+        int? guideStep = ProgressManager.TutorialDone,
+        int width = 540,
+        int height = 960,
+        IPreferencesStore? prefs = null,
+        Action<World>? before = null)
     {
-        World = new World(Clock);
+        Host = new HeadlessHost(width, height);
+        World = Host.World;
         Random = random ?? new ScriptedRandom();
         World.Random = Random;
         World.Log = Log;
-        World.Screen.SetSize(540, 960);
-        World.Prefs.SetInt(PrefKeys.CurGuideStep, guideStep);
-        Scene = Octile.Game.Scene.GameScene.Build(World);
-        Frames(6);
-        Progress.curGuideStep = guideStep;
+        if (prefs is not null) World.Prefs = prefs;
+        if (guideStep is { } step) World.Prefs.SetInt(PrefKeys.CurGuideStep, step);
+        before?.Invoke(World);
+        Scene = GameScene.Build(World);
+        // The saved game loads 0.02 s after the scene wakes; a few frames more let its checks settle.
+        Seconds(0.1);
+        if (guideStep is { } s2) Progress.curGuideStep = s2;
     }
 
-    public readonly Octile.Game.Scene.GameScene Scene;
+    public VirtualClock Clock => (VirtualClock)Host.Clock;
+
+    public IPreferencesStore Prefs => World.Prefs;
+
+    /// <summary>Seconds per frame.</summary>
+    public double FrameTime
+    {
+        get => Host.FrameLength;
+        set => Host.FrameLength = value;
+    }
 
     public BoardManager Board => BoardManager.ins!;
     public GameManager Game => GameManager.ins!;
@@ -46,11 +70,7 @@ internal sealed class PlayFixture : IDisposable
     public ScenesManager Scenes => ScenesManager.ins!;
     public ProgressManager Progress => ProgressManager.ins!;
 
-    public void Frame()
-    {
-        Clock.Advance(FrameTime);
-        World.Step();
-    }
+    public void Frame() => Host.Step();
 
     public void Frames(int n)
     {
@@ -149,5 +169,27 @@ internal sealed class PlayFixture : IDisposable
     /// <summary>Every cell but the diagonal (i, i): no row or column is full.</summary>
     public void FillAllButDiagonal() => Fill(AllCells().Where(c => c.X != c.Y));
 
-    public void Dispose() => World.Dispose();
+    /// <summary>A press and release over the middle of the button, as a mouse click arrives.</summary>
+    public void Tap(Button button) => Tap(button.GetComponent<RectTransform>()!);
+
+    public void Tap(RectTransform target)
+    {
+        var p = target.GetScreenRect().Center;
+        World.Input.PointerDown(p);
+        Frame();
+        World.Input.PointerUp(p);
+        Frame();
+    }
+
+    /// <summary>A key press and release, one frame each.</summary>
+    public void Press(Key key)
+    {
+        World.Input.KeyDown(key);
+        Frame();
+        World.Input.KeyUp(key);
+        Frame();
+    }
+
+    /// <summary>The quit path: every component hears the quit, the store is flushed, the World goes.</summary>
+    public void Dispose() => Host.Shutdown();
 }

@@ -1,0 +1,4 @@
+namespace Octile.Desktop.Window;
+
+/// <summary>A window's client size and, when known, the position of its top-left corner on the desktop.</summary>
+public readonly record struct WindowPlacement(int Width, int Height, int? X = null, int? Y = null);

@@ -1,0 +1,24 @@
+namespace Octile.Engine.Storage;
+
+/// <summary>
+/// What <c>settings.json</c> holds: the kits' keys and tokens and whether advertisements are shown. The keys
+/// are never printed: <see cref="ToString"/> leaves them out, so a settings object in a log line leaks nothing.
+/// </summary>
+public sealed record AppSettings
+{
+    /// <summary>Written on first start; an operator puts the real values in the file.</summary>
+    public static readonly AppSettings Placeholders = new();
+
+    /// <summary>False: no interstitial and no banner, and the revive needs no video.</summary>
+    public bool Ads { get; init; } = true;
+
+    /// <summary>The ad-mediation kit's application key: 9 lowercase letters or digits.</summary>
+    public string AdAppKey { get; init; } = new('0', 9);
+
+    /// <summary>The second analytics kit's key: 20 uppercase letters or digits.</summary>
+    public string AnalyticsApiKey { get; init; } = new('0', 20);
+
+    public AttributionTokens AttributionTokens { get; init; } = AttributionTokens.Placeholders;
+
+    public override string ToString() => $"AppSettings {{ Ads = {Ads}, keys and tokens not shown }}";
+}

@@ -1,0 +1,188 @@
+using System.Buffers;
+using System.Text.Json;
+
+namespace Octile.Engine.Storage;
+
+/// <summary>
+/// The settings file: <c>{"format": 1, "ads": true, "adAppKey": ..., "analyticsApiKey": ...,
+/// "attributionTokens": {...}}</c>. People edit it by hand, so comments and trailing commas are accepted, a
+/// missing member takes its placeholder and a member of a later version is kept as it stands. A value of the
+/// wrong form is reported by the member's name only: the values are keys and never go to the log.
+/// </summary>
+internal static class SettingsJson
+{
+    public const int Format = 1;
+
+    private static readonly JsonDocumentOptions ReadOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    private static readonly JsonWriterOptions WriteOptions = new() { Indented = true };
+
+    private sealed record Member(string Name, Func<AppSettings, JsonElement, AppSettings?> Read, Action<Utf8JsonWriter, AppSettings> Write);
+
+    private sealed record Token(string Name, Func<AttributionTokens, string> Get, Func<AttributionTokens, string, AttributionTokens> With);
+
+    private static readonly Token[] Tokens =
+    [
+        new("gamestart", t => t.GameStart, (t, v) => t with { GameStart = v }),
+        new("first_gamestart", t => t.FirstGameStart, (t, v) => t with { FirstGameStart = v }),
+        new("itlimp", t => t.InterstitialImpression, (t, v) => t with { InterstitialImpression = v }),
+        new("first_itlimp", t => t.FirstInterstitialImpression, (t, v) => t with { FirstInterstitialImpression = v }),
+        new("rwdimp", t => t.RewardedImpression, (t, v) => t with { RewardedImpression = v }),
+        new("first_rwdimp", t => t.FirstRewardedImpression, (t, v) => t with { FirstRewardedImpression = v }),
+        new("bannerimp", t => t.BannerImpression, (t, v) => t with { BannerImpression = v }),
+        new("first_bannerimp", t => t.FirstBannerImpression, (t, v) => t with { FirstBannerImpression = v }),
+    ];
+
+    private static readonly Member[] Members =
+    [
+        new("ads", (s, e) => ReadSwitch(e) is { } on ? s with { Ads = on } : null, (w, s) => w.WriteBoolean("ads", s.Ads)),
+        new("adAppKey",
+            (s, e) => Text(e, 9, lowercase: true) is { } v ? s with { AdAppKey = v } : null,
+            (w, s) => w.WriteString("adAppKey", s.AdAppKey)),
+        new("analyticsApiKey",
+            (s, e) => Text(e, 20, lowercase: false) is { } v ? s with { AnalyticsApiKey = v } : null,
+            (w, s) => w.WriteString("analyticsApiKey", s.AnalyticsApiKey)),
+    ];
+
+    private const string TokensMember = "attributionTokens";
+
+    /// <summary>What a read found besides the settings themselves.</summary>
+    public sealed class Outcome
+    {
+        public AppSettings Settings { get; set; } = AppSettings.Placeholders;
+
+        /// <summary>Names of members whose values were not usable (their placeholders stand in).</summary>
+        public List<string> Invalid { get; } = [];
+
+        /// <summary>Members the file did not have.</summary>
+        public List<string> Missing { get; } = [];
+
+        /// <summary>Members this version does not know, as raw JSON, written back unchanged.</summary>
+        public List<KeyValuePair<string, string>> Unknown { get; } = [];
+    }
+
+    /// <summary>Parses a whole file; false with a reason when it cannot be read as settings at all.</summary>
+    public static bool TryRead(ReadOnlyMemory<byte> bytes, out Outcome outcome, out string problem)
+    {
+        outcome = new Outcome();
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(bytes, ReadOptions);
+        }
+        catch (JsonException e)
+        {
+            problem = "not valid JSON (" + e.Message + ")";
+            return false;
+        }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                problem = "the top level is not an object";
+                return false;
+            }
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var p in root.EnumerateObject())
+            {
+                if (!seen.Add(p.Name))
+                {
+                    problem = $"\"{p.Name}\" appears twice";
+                    return false;
+                }
+            }
+            if (root.TryGetProperty("format", out var format)
+                && !(format.ValueKind == JsonValueKind.Number && format.TryGetInt32(out int f) && f == Format))
+            {
+                problem = "\"format\" is not " + Format;
+                return false;
+            }
+
+            var settings = AppSettings.Placeholders;
+            foreach (var m in Members)
+            {
+                if (!root.TryGetProperty(m.Name, out var e)) outcome.Missing.Add(m.Name);
+                else if (m.Read(settings, e) is { } next) settings = next;
+                else outcome.Invalid.Add(m.Name);
+            }
+            settings = settings with { AttributionTokens = ReadTokens(root, outcome) };
+            outcome.Settings = settings;
+
+            foreach (var p in root.EnumerateObject())
+            {
+                if (p.Name == "format" || p.Name == TokensMember || Array.Exists(Members, m => m.Name == p.Name)) continue;
+                outcome.Unknown.Add(new(p.Name, p.Value.GetRawText()));
+            }
+        }
+        problem = "";
+        return true;
+    }
+
+    private static AttributionTokens ReadTokens(JsonElement root, Outcome outcome)
+    {
+        var tokens = AttributionTokens.Placeholders;
+        if (!root.TryGetProperty(TokensMember, out var obj))
+        {
+            outcome.Missing.Add(TokensMember);
+            return tokens;
+        }
+        if (obj.ValueKind != JsonValueKind.Object)
+        {
+            outcome.Invalid.Add(TokensMember);
+            return tokens;
+        }
+        foreach (var t in Tokens)
+        {
+            string name = TokensMember + "." + t.Name;
+            if (!obj.TryGetProperty(t.Name, out var e)) outcome.Missing.Add(name);
+            else if (Text(e, 6, lowercase: true) is { } v) tokens = t.With(tokens, v);
+            else outcome.Invalid.Add(name);
+        }
+        return tokens;
+    }
+
+    public static void Write(IBufferWriter<byte> output, AppSettings settings, IReadOnlyList<KeyValuePair<string, string>> unknown)
+    {
+        using var w = new Utf8JsonWriter(output, WriteOptions);
+        w.WriteStartObject();
+        w.WriteNumber("format", Format);
+        foreach (var m in Members) m.Write(w, settings);
+        w.WriteStartObject(TokensMember);
+        foreach (var t in Tokens) w.WriteString(t.Name, t.Get(settings.AttributionTokens));
+        w.WriteEndObject();
+        foreach (var (name, raw) in unknown)
+        {
+            w.WritePropertyName(name);
+            w.WriteRawValue(raw);
+        }
+        w.WriteEndObject();
+        w.Flush();
+    }
+
+    // true / false, or the words a person is told to write.
+    private static bool? ReadSwitch(JsonElement e) => e.ValueKind switch
+    {
+        JsonValueKind.True => true,
+        JsonValueKind.False => false,
+        JsonValueKind.String => e.GetString() switch { "on" => true, "off" => false, _ => null },
+        _ => null,
+    };
+
+    private static string? Text(JsonElement e, int length, bool lowercase)
+    {
+        if (e.ValueKind != JsonValueKind.String) return null;
+        string s = e.GetString()!;
+        if (s.Length != length) return null;
+        foreach (char c in s)
+        {
+            bool letter = lowercase ? c is >= 'a' and <= 'z' : c is >= 'A' and <= 'Z';
+            if (!letter && c is not (>= '0' and <= '9')) return null;
+        }
+        return s;
+    }
+}

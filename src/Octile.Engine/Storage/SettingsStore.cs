@@ -1,0 +1,245 @@
+using System.Buffers;
+using System.Globalization;
+using Octile.Engine.Services;
+using Octile.Engine.Timing;
+
+namespace Octile.Engine.Storage;
+
+/// <summary>
+/// <c>settings.json</c> in the config folder. A first start writes the placeholders; a file that cannot be read
+/// (damaged, a link, a folder, a pipe, too large) is set aside as <c>settings.corrupt-&lt;UTC time&gt;.json</c> and
+/// replaced by the placeholders, and one with a damaged member is copied aside before the member is reset.
+/// A change is in memory at once and reaches the disk atomically (temporary file, fsync, rename) off the
+/// caller's thread. The values are keys: no message here ever contains one.
+/// </summary>
+public sealed class SettingsStore : IDisposable
+{
+    public const string FileName = "settings.json";
+    public const int MaxBytes = 64 * 1024;
+    private const string AsidePrefix = "settings.corrupt-";
+    private const int AsideKept = 3;
+
+    private readonly object _gate = new();
+    private readonly ILog _log;
+    private readonly Func<DateTime> _utcNow;
+    private readonly string _path;
+    private readonly string _tmpPath;
+    private IReadOnlyList<KeyValuePair<string, string>> _unknown = [];
+    private volatile AppSettings _current = AppSettings.Placeholders;
+    private bool _writable = true;
+    private bool _writing;
+    private long _version;
+    private long _writtenVersion;
+
+    public SettingsStore(string folder, ILog? log = null, Func<DateTime>? utcNow = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        Folder = Path.GetFullPath(folder);
+        _log = log ?? new NullLog();
+        _utcNow = utcNow ?? SystemUtc.Now;
+        _path = Path.Combine(Folder, FileName);
+        _tmpPath = _path + ".tmp";
+        Directory.CreateDirectory(Folder);
+        Load();
+    }
+
+    public string Folder { get; }
+
+    public AppSettings Current => _current;
+
+    /// <summary>The last write failed; memory holds the newest settings.</summary>
+    public bool WriteFailed { get; private set; }
+
+    /// <summary>Takes <paramref name="next"/> at once and writes it shortly after, unless it changes nothing.</summary>
+    public void Set(AppSettings next)
+    {
+        ArgumentNullException.ThrowIfNull(next);
+        lock (_gate)
+        {
+            if (next == _current) return;
+            _current = next;
+            _version++;
+            if (!_writable || _writing) return;
+            _writing = true;
+            ThreadPool.UnsafeQueueUserWorkItem(_ => WriteNewest(), null);
+        }
+    }
+
+    /// <summary>Waits at most <paramref name="maxWait"/> for the pending write; true when nothing is pending.</summary>
+    public bool Flush(TimeSpan maxWait)
+    {
+        long deadline = Environment.TickCount64 + (long)maxWait.TotalMilliseconds;
+        lock (_gate)
+        {
+            while (_writing)
+            {
+                long left = deadline - Environment.TickCount64;
+                if (left <= 0) return false;
+                Monitor.Wait(_gate, (int)Math.Min(left, int.MaxValue));
+            }
+            return !_writable || _writtenVersion == _version;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!Flush(TimeSpan.FromSeconds(2))) _log.Error("Settings: the last change could not be written before closing.");
+    }
+
+    private void WriteNewest()
+    {
+        while (true)
+        {
+            AppSettings s;
+            long v;
+            lock (_gate)
+            {
+                if (_writtenVersion == _version)
+                {
+                    _writing = false;
+                    Monitor.PulseAll(_gate);
+                    return;
+                }
+                s = _current;
+                v = _version;
+            }
+            bool ok = Write(s);
+            lock (_gate)
+            {
+                // A failure is not retried in a loop: the next change, or the next start, tries again.
+                _writtenVersion = v;
+                WriteFailed = !ok;
+            }
+        }
+    }
+
+    private void Load()
+    {
+        var read = SmallFile.TryRead(_path, MaxBytes, out byte[] bytes);
+        switch (read)
+        {
+            case SmallFileResult.Missing:
+                _log.Info($"Settings: none in {Folder}; the placeholders are written.");
+                Write(_current);
+                return;
+            case SmallFileResult.Read:
+                break;
+            default:
+                ReplaceUnreadable(SmallFile.Describe(read, MaxBytes));
+                return;
+        }
+        if (!SettingsJson.TryRead(bytes, out var outcome, out string problem))
+        {
+            ReplaceUnreadable(problem);
+            return;
+        }
+        _current = outcome.Settings;
+        _unknown = outcome.Unknown;
+        if (outcome.Invalid.Count > 0)
+        {
+            string names = string.Join(", ", outcome.Invalid);
+            string? copy = MoveAside(copy: true);
+            if (copy is null)
+            {
+                _writable = false;
+                _log.Error($"Settings: {names} not usable and the file could not be copied aside; placeholders stand in for this run and the file is left as it is.");
+                return;
+            }
+            _log.Error($"Settings: {names} not usable; the placeholders stand in (the file as it was is kept as {Path.GetFileName(copy)}).");
+            Write(_current);
+        }
+        else if (outcome.Missing.Count > 0)
+        {
+            _log.Info($"Settings: {string.Join(", ", outcome.Missing)} added with the placeholders.");
+            Write(_current);
+        }
+    }
+
+    private void ReplaceUnreadable(string problem)
+    {
+        string? aside = MoveAside(copy: false);
+        if (aside is null)
+        {
+            // What cannot be moved away is not overwritten: it may still hold a person's keys.
+            _writable = false;
+            _log.Error($"Settings: {_path} is unreadable ({problem}) and could not be set aside; placeholders stand in for this run.");
+            return;
+        }
+        _log.Error($"Settings: {FileName} is unreadable ({problem}); kept as {Path.GetFileName(aside)}, placeholders written.");
+        Write(_current);
+    }
+
+    private string? MoveAside(bool copy)
+    {
+        try
+        {
+            // Names sort by time; two in the same millisecond take the next free one.
+            DateTime at = _utcNow().ToUniversalTime();
+            string target;
+            while (Path.Exists(target = Path.Combine(Folder, AsidePrefix + at.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture) + ".json")))
+            {
+                at = at.AddMilliseconds(1);
+            }
+            if (copy) File.Copy(_path, target);
+            else if (Directory.Exists(_path) && new FileInfo(_path).LinkTarget is null) Directory.Move(_path, target);
+            else File.Move(_path, target);
+            Prune();
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warn($"Settings: could not set {FileName} aside ({e.Message}).");
+            return null;
+        }
+    }
+
+    private void Prune()
+    {
+        var files = Directory.GetFileSystemEntries(Folder, AsidePrefix + "*.json");
+        if (files.Length <= AsideKept) return;
+        Array.Sort(files, StringComparer.Ordinal);
+        for (int i = 0; i < files.Length - AsideKept; i++)
+        {
+            try
+            {
+                if (Directory.Exists(files[i]) && new FileInfo(files[i]).LinkTarget is null) Directory.Delete(files[i], recursive: true);
+                else File.Delete(files[i]);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _log.Warn($"Settings: could not remove the old {Path.GetFileName(files[i])} ({e.Message}).");
+            }
+        }
+    }
+
+    private bool Write(AppSettings settings)
+    {
+        try
+        {
+            var buffer = new ArrayBufferWriter<byte>(1024);
+            SettingsJson.Write(buffer, settings, _unknown);
+            // A link left where the temporary file goes would send the write elsewhere.
+            if (File.Exists(_tmpPath) || new FileInfo(_tmpPath).LinkTarget is not null) File.Delete(_tmpPath);
+            using (var f = new FileStream(_tmpPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
+            {
+                f.Write(buffer.WrittenSpan);
+                f.Flush(flushToDisk: true);
+            }
+            File.Move(_tmpPath, _path, overwrite: true);
+            FolderSync.Sync(Folder);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Settings: cannot write {_path} ({e.Message}); the settings of this run stay in memory.");
+            try
+            {
+                if (File.Exists(_tmpPath)) File.Delete(_tmpPath);
+            }
+            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException)
+            {
+            }
+            return false;
+        }
+    }
+}

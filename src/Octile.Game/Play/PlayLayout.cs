@@ -1,0 +1,107 @@
+using System.Numerics;
+using Octile.Engine.Scene;
+using Octile.Engine.UI;
+using Octile.Game.Art;
+using Octile.Game.Board;
+
+namespace Octile.Game.Play;
+
+/// <summary>
+/// Places the game screen's interface for the window's shape: above the board while the window is tall, in a
+/// column beside the board's left edge once there is room for one, so the scores never sit in far corners.
+/// The tutorial's line stays centred above the board, which the column leaves free.
+/// Laid out again at every change of the window's size.
+/// </summary>
+public sealed class PlayLayout : Component
+{
+    /// <summary>Canvas units the window must leave left of the board's frame for the column.</summary>
+    public const float SideMinRoom = 620f;
+
+    /// <summary>Canvas units between the board's frame and the column's nearer edge.</summary>
+    public const float SideGap = 70f;
+
+    /// <summary>Widest the column grows, in canvas units.</summary>
+    public const float SideMaxWidth = 560f;
+
+    /// <summary>Centre of the board in world units.</summary>
+    public Vector3 boardCentre = new(3.5f, 3.5f, 0f);
+
+    public RectTransform? cup;
+    public RectTransform? bestScore;
+    public RectTransform? score;
+
+    /// <summary>Gap between the cup's centre and the best score's left edge, in canvas units.</summary>
+    public float bestScoreOffset;
+
+    private Placement[] _tall = [];
+    private (int, int) _laidOut;
+
+    /// <summary>The column beside the board is in use.</summary>
+    public bool IsSideLayout { get; private set; }
+
+    private readonly record struct Placement(RectTransform? Rect, Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Position, Vector2 Size);
+
+    protected override void Start()
+    {
+        // What the scene built is the tall layout.
+        _tall = [Keep(cup), Keep(bestScore), Keep(score)];
+        Apply();
+    }
+
+    protected override void Update()
+    {
+        if (_laidOut != (World.Screen.Width, World.Screen.Height)) Apply();
+    }
+
+    private static Placement Keep(RectTransform? r) =>
+        r is null ? default : new Placement(r, r.AnchorMin, r.AnchorMax, r.AnchoredPosition, r.SizeDelta);
+
+    /// <summary>The board's frame in canvas units of <paramref name="canvas"/> (origin bottom left).</summary>
+    public Rect BoardFrameRect(Canvas canvas)
+    {
+        Vector2 size = canvas.Size;
+        float half = GameScaler.GetViewSize(World);
+        float k = size.Y / (2f * half);
+        var cam = World.MainCamera;
+        Vector3 c = cam.Exists() ? cam!.Transform.Position : boardCentre;
+        Vector2 centre = size * 0.5f + new Vector2(boardCentre.X - c.X, boardCentre.Y - c.Y) * k;
+        float f = GameArt.BoardFrameSize * 0.5f * k;
+        return new Rect(centre.X - f, centre.Y - f, 2f * f, 2f * f);
+    }
+
+    public void Apply()
+    {
+        _laidOut = (World.Screen.Width, World.Screen.Height);
+        var canvas = GameObject.GetComponent<Canvas>();
+        if (canvas is null || _tall.Length == 0) return;
+        Rect board = BoardFrameRect(canvas);
+        float room = board.X;
+        IsSideLayout = room >= SideMinRoom;
+        if (!IsSideLayout)
+        {
+            foreach (var p in _tall)
+            {
+                if (p.Rect is null) continue;
+                p.Rect.AnchorMin = p.AnchorMin;
+                p.Rect.AnchorMax = p.AnchorMax;
+                p.Rect.AnchoredPosition = p.Position;
+                p.Rect.SizeDelta = p.Size;
+            }
+            return;
+        }
+
+        float width = MathF.Min(room - 2f * SideGap, SideMaxWidth);
+        float cx = board.X - SideGap - width * 0.5f;
+        float top = board.YMax;
+        if (cup is not null) Put(cup, new Vector2(cx - 120f, top - 110f), _tall[0].Size);
+        if (bestScore is not null) Put(bestScore, new Vector2(cx - 120f + bestScoreOffset + _tall[1].Size.X * 0.5f, top - 110f), _tall[1].Size);
+        if (score is not null) Put(score, new Vector2(cx, top - 300f), new Vector2(width, _tall[2].Size.Y));
+    }
+
+    private static void Put(RectTransform r, Vector2 at, Vector2 size)
+    {
+        r.SetAnchor(Vector2.Zero);
+        r.AnchoredPosition = at;
+        r.SizeDelta = size;
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Octile.Engine.Rendering;
+using Octile.Engine.Scene;
+using Octile.Engine.UI;
+using Octile.Game.Board;
+using Octile.Game.Scene;
+using Xunit;
+
+namespace Octile.Tests.Scene;
+
+[Collection("World")]
+public sealed class WindowFitTests
+{
+    /// <summary>A window resized from the default while a game runs.</summary>
+    public static TheoryData<int, int, float, bool> Sizes => new()
+    {
+        // width, height, view half-height, scores beside the board
+        { 300, 700, 9.776667f, false },
+        { 400, 900, 9.4275f, false },
+        { 540, 960, 7.5f, false },
+        { 1280, 720, 7.5f, true },
+        { 1920, 1080, 7.5f, true },
+        { 3840, 2160, 7.5f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void After_a_resize_the_board_its_frame_the_tray_and_the_scores_are_inside_the_window_and_apart(int w, int h, float view, bool beside)
+    {
+        using var g = new GameLaunch();
+        g.Deal(10, 16, 11);
+        g.World.Screen.SetSize(w, h);
+        g.Frame();
+
+        var scene = g.Scene;
+        Assert.Equal(view, scene.Camera.OrthographicSize, 4);
+        var window = new Rect(0, 0, w, h);
+        Rect frame = SpriteBounds(g, scene.BoardFrame.GetComponent<SpriteRenderer>()!);
+        AssertInside(window, frame, margin: 1f);
+        AssertInside(window, SpriteBounds(g, scene.TrayBackdrop.GetComponent<SpriteRenderer>()!), margin: 1f);
+        for (int slot = 0; slot < 3; slot++)
+        {
+            var piece = g.Board.blocks[slot]!;
+            for (int i = 0; i < piece.Transform.ChildCount; i++)
+            {
+                var tile = piece.Transform.GetChild(i).GameObject.GetComponent<SpriteRenderer>()!;
+                Rect r = SpriteBounds(g, tile);
+                AssertInside(window, r, margin: 1f);
+                Assert.True(r.YMax < frame.Y, $"slot {slot} reaches into the board");
+            }
+        }
+
+        Assert.Equal(beside, scene.PlayLayout.IsSideLayout);
+        foreach (var text in new[] { g.Game.scoreText!.GetComponent<RectTransform>()!, g.Game.bestScoreText!.GetComponent<RectTransform>()!, g.Game.bestScoreIconLayer!.GetComponent<RectTransform>()! })
+        {
+            Rect r = text.GetScreenRect();
+            AssertInside(window, r, margin: 0f);
+            Assert.False(Overlap(r, frame), $"{text.GameObject.Name} overlaps the board");
+            if (beside)
+            {
+                // Beside the board, nearer to it than to the window's edge.
+                Assert.True(r.XMax < frame.X);
+                Assert.True(frame.X - r.XMax < r.X, $"{text.GameObject.Name} sits in the corner");
+            }
+            else
+            {
+                Assert.True(r.Y > frame.YMax, $"{text.GameObject.Name} is not above the board");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_tall_window_again_brings_the_scores_back_above_the_board_as_built()
+    {
+        using var g = new GameLaunch();
+        var score = g.Game.scoreText!.GetComponent<RectTransform>()!;
+        var (anchor, at, size) = (score.AnchorMin, score.AnchoredPosition, score.SizeDelta);
+        g.World.Screen.SetSize(1600, 900);
+        g.Frame();
+        Assert.True(g.Scene.PlayLayout.IsSideLayout);
+        Assert.NotEqual(at, score.AnchoredPosition);
+        g.World.Screen.SetSize(540, 960);
+        g.Frame();
+        Assert.False(g.Scene.PlayLayout.IsSideLayout);
+        Assert.Equal((anchor, at, size), (score.AnchorMin, score.AnchoredPosition, score.SizeDelta));
+    }
+
+    internal static Rect SpriteBounds(GameLaunch g, SpriteRenderer r)
+    {
+        var sprite = r.Sprite!;
+        var t = r.Transform;
+        Vector3 s = t.LossyScale;
+        float ww = sprite.WorldWidth * MathF.Abs(s.X), wh = sprite.WorldHeight * MathF.Abs(s.Y);
+        Vector3 p = t.Position;
+        var min = new Vector3(p.X - sprite.PivotX * ww, p.Y - sprite.PivotY * wh, p.Z);
+        Vector2 a = g.Screen(min), b = g.Screen(min + new Vector3(ww, wh, 0));
+        return new Rect(a.X, a.Y, b.X - a.X, b.Y - a.Y);
+    }
+
+    internal static void AssertInside(Rect outer, Rect inner, float margin)
+    {
+        Assert.True(inner.X >= outer.X + margin && inner.Y >= outer.Y + margin && inner.XMax <= outer.XMax - margin && inner.YMax <= outer.YMax - margin,
+            $"{inner} is not inside {outer} with a margin of {margin}");
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+}
