@@ -54,6 +54,7 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
             Autoplay = options.Autoplay,
             Debug = options.Debug,
             Seed = seed,
+            Seeded = options.Seed is not null,
             DataFolder = folders.Data,
             ConfigFolder = folders.Config,
             StateFolder = folders.State,

@@ -73,7 +73,7 @@ public sealed partial class BoardManager
             var tile = vertical ? boardBlocks[index, j] : boardBlocks[j, index];
             if (!tile.Exists()) continue;
             tile!.Fade(0.2f, p.defaultColor);
-            if (tile.Renderer is { } r) r.Sprite = p.CurSprite;
+            if (tile.Renderer is { } r) r.Sprite = LineMark(p.CurSprite);
         }
         isDestroyBlock = false;
     }
