@@ -172,9 +172,11 @@ internal sealed class GameLaunch : IDisposable
     /// <summary>A press and release over the middle of the button, as a mouse click arrives.</summary>
     public void Tap(Button button) => Tap(button.GetComponent<RectTransform>()!);
 
-    public void Tap(RectTransform target)
+    public void Tap(RectTransform target) => Tap(target.GetScreenRect().Center);
+
+    /// <summary>A press and release at a screen point, one frame each.</summary>
+    public void Tap(Vector2 p)
     {
-        var p = target.GetScreenRect().Center;
         World.Input.PointerDown(p);
         Frame();
         World.Input.PointerUp(p);
