@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Octile.Desktop.Audio;
+using Octile.Desktop.Icon;
 using Octile.Desktop.Options;
 using Octile.Desktop.Window;
 using Octile.Engine.Audio;
@@ -16,6 +17,8 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
 {
     private volatile bool _interrupted;
     private SettingsStore? _settings;
+    private JsonlEventLog? _analytics;
+    private JsonlEventLog? _attribution;
 
     public int Execute(TextWriter stderr)
     {
@@ -24,6 +27,9 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var hangUp = OperatingSystem.IsWindows() ? null : PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
         using var settings = _settings = OpenSettings();
+        // The local kits' logs close after the World, so the quit path's last events are written too.
+        using var analytics = _analytics = new JsonlEventLog(Path.Combine(folders.Data, "analytics.jsonl"), log);
+        using var attribution = _attribution = new JsonlEventLog(Path.Combine(folders.Data, "attribution.jsonl"), log);
         return options.Headless ? RunHeadless(stderr) : RunWindow(stderr);
     }
 
@@ -47,6 +53,7 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
         world.Audio = audio;
         world.Time.TargetFrameRate = 60;
         if (_settings is not null) world.Services.Set(_settings);
+        AddKits(world);
         world.Services.Set(new LaunchSettings
         {
             Ads = options.Ads,
@@ -78,6 +85,19 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
         }
     }
 
+    /// <summary>The local stand-ins of the kits: nothing is sent anywhere.</summary>
+    private void AddKits(World world)
+    {
+        world.Services.Set<IAppAnalyticsKit>(new LocalAppAnalyticsKit(_analytics!));
+        world.Services.Set<IGameAnalyticsKit>(new LocalGameAnalyticsKit(_analytics!));
+        world.Services.Set<IAttributionKit>(new LocalAttributionKit(_attribution!));
+        if (options.Ads == AdsFill.Off) return;
+        var ads = new LocalAdKit(options.Ads == AdsFill.Fill, log);
+        ads.Attach(world);
+        world.Services.Set<IAdKit>(ads);
+        world.Services.Set(ads);
+    }
+
     private SettingsStore? OpenSettings()
     {
         try
@@ -99,6 +119,8 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
         var (w, h) = options.Window ?? (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
         var stats = new RunStats(options.Frames ?? 4096);
         var host = CreateHost(w, h, new SilentAudioBackend());
+        // An idle game needs no more than the window would give it: sixty frames a second of real time.
+        var pacer = options.Paced ? new FramePacer(host.Clock, FramePacer.Sleep) : null;
         try
         {
             while (!Finished(host))
@@ -107,6 +129,7 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
                 host.Step();
                 stats.EndStep();
                 stats.MarkFirstFrame();
+                pacer?.EndFrame();
             }
         }
         catch (Exception e) when (IsUnexpected(e))
@@ -124,12 +147,13 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
     {
         var wanted = options.Window is { } given ? new WindowPlacement(given.Width, given.Height)
             : WindowSizeStore.Load(folders.State) ?? new WindowPlacement(DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
-        // A scripted fixed-step run with a frame count is a test: no reason to wait for the wall clock.
-        bool pace = !(options.FixedStep && options.Frames is not null);
+        bool pace = options.Paced;
         SceneLauncher.Preload(options);
-        // Asking fontconfig starts a process: let it run while the window opens.
+        // Asking fontconfig starts a process, and the icon is painted: both go on while the window opens.
         var fontPath = Task.Run(FontLocator.Find);
+        var icons = Task.Run(() => AppIcon.WindowSizes.Select(AppIcon.Paint).ToArray());
         using var window = RaylibWindow.Open(wanted, options.Window is not null, pace, folders.State, folders.Screenshots, log);
+        RaylibWindow.SetIcon(icons.GetAwaiter().GetResult());
         var audio = RaylibAudioBackend.Open(log);
         var stats = new RunStats(options.Frames ?? 4096);
         var host = CreateHost(window.Width, window.Height, audio);

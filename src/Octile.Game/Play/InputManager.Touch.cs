@@ -21,12 +21,6 @@ public sealed partial class InputManager
         var gm = GameManager.ins;
         bool paused = gm.Exists() && gm!.paused;
 
-        if (input.BackPressed)
-        {
-            if (ProgressManager.ins.Exists()) ProgressManager.ins!.SaveProgress();
-            World.Quit();
-        }
-
         if (screenOrientation != World.Screen.Orientation || paused) ResetBlock();
 
         if (input.TouchCount == 0) return;
@@ -107,7 +101,7 @@ public sealed partial class InputManager
         AnchorBox(block, out Vector3 o, out Vector3 e);
         if (IsInRange(o, e))
         {
-            var cell = AnchorCell(block, o);
+            var cell = BoardManager.CellAt(o);
             if (IsEmpty(block, cell))
             {
                 if (cell != lastPos) DrawPreview(block, cell);
@@ -123,7 +117,7 @@ public sealed partial class InputManager
     {
         Block block = draggedBlock!;
         AnchorBox(block, out Vector3 o, out Vector3 e);
-        var cell = AnchorCell(block, o);
+        var cell = BoardManager.CellAt(o);
         if (IsInRange(o, e) && IsEmpty(block, cell))
         {
             Place(block, o, cell);
@@ -228,11 +222,4 @@ public sealed partial class InputManager
         o = t.ChildCount > 0 ? t.GetChild(0).Position : t.Position;
         e = o + new Vector3(block.size.X - 1f, block.size.Y - 1f, 0f);
     }
-
-    // Only used once the range test has passed (both values ≥ −0.5), where truncation and flooring agree. The
-    // range test lets the far edge reach 7.5 exactly, where rounding up would put the piece's last tiles off the
-    // board: there the halfway point goes down instead.
-    private static Cell AnchorCell(Block block, Vector3 o) => new(
-        Math.Min((int)(o.X + 0.5f), BoardManager.BOARD_SIZE - (int)block.size.X),
-        Math.Min((int)(o.Y + 0.5f), BoardManager.BOARD_SIZE - (int)block.size.Y));
 }
