@@ -59,6 +59,7 @@ public sealed class GameArt
             () => IconPainter.Close("Icon close"),
             () => IconPainter.Video("Icon video"),
             () => IconPainter.Star("Icon star"),
+            () => TilePainter.Frame("Cursor frame"),
         ]);
         // Every sprite has its own canvas: paint them side by side, keep them in the fixed order above.
         var done = new Sprite[recipes.Count];
@@ -89,7 +90,8 @@ public sealed class GameArt
         Settings = done[j++];
         Close = done[j++];
         Video = done[j++];
-        Star = done[j];
+        Star = done[j++];
+        CursorFrame = done[j];
     }
 
     /// <summary>One set for the whole process, made on first use.</summary>
@@ -100,6 +102,9 @@ public sealed class GameArt
 
     /// <summary>An empty board cell, already in its colour: show it with a white tint.</summary>
     public Sprite Cell { get; }
+
+    /// <summary>The outline of a rounded cell, white: the keyboard's cursor around a held piece's cells.</summary>
+    public Sprite CursorFrame { get; }
 
     /// <summary>A white rounded square with a brighter rim.</summary>
     public Sprite Highlight { get; }

@@ -118,6 +118,15 @@ internal static class TilePainter
         return canvas.ToSprite(name, Size);
     }
 
+    /// <summary>A white rounded outline a cell across, thick enough to read on any tile.</summary>
+    public static Sprite Frame(string name)
+    {
+        var canvas = new SpriteCanvas(Size, Size);
+        const float margin = 3f, thickness = Size * 0.085f;
+        canvas.StrokeRoundedRect(margin, margin, Size - 2f * margin, Size - 2f * margin, Size * 0.19f, thickness, Color.White);
+        return canvas.ToSprite(name, Size);
+    }
+
     private static void Normal(float px, float py, float centre, float half, float radius, out float nx, out float ny)
     {
         float dx = px - centre, dy = py - centre;
