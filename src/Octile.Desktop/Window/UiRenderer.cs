@@ -28,7 +28,7 @@ internal sealed class UiRenderer(TextureCache textures, TextPainter text)
             var d = _draws[i];
             if (d.Color.A <= 0f || d.Rect.Width <= 0f || d.Rect.Height <= 0f) continue;
             if (d.Kind == UiDrawKind.Text) DrawText(d, screenH);
-            else DrawImage(d, screenH);
+            else DrawImage(d, screenH, world.UseAlternateSprites);
         }
         // Drop references to components that may be destroyed before the next frame.
         _draws.Clear();
@@ -68,11 +68,11 @@ internal sealed class UiRenderer(TextureCache textures, TextPainter text)
 
     private const int RingSteps = 12;
 
-    private void DrawImage(in UiDraw d, float screenH)
+    private void DrawImage(in UiDraw d, float screenH, bool alternates)
     {
         var r = d.Rect;
         var color = d.Color.ToRaylib();
-        var sprite = d.Sprite;
+        var sprite = d.Sprite?.Shown(alternates);
         var texture = sprite is null ? textures.White : textures.Get(sprite);
         int tw = sprite?.Width ?? 1, th = sprite?.Height ?? 1;
         // The pivot in window pixels: every part is placed and turned about it.

@@ -78,11 +78,11 @@ internal sealed class WorldSpriteRenderer(TextureCache textures)
             _sorted[i] = null!;
             if (item is ParticleSystem effect)
             {
-                DrawParticles(effect, cam, pixelsPerUnit, halfW, halfH, screenH);
+                DrawParticles(effect, world.UseAlternateSprites, cam, pixelsPerUnit, halfW, halfH, screenH);
                 continue;
             }
             var r = (SpriteRenderer)item;
-            var sprite = r.Sprite!;
+            var sprite = r.Sprite!.Shown(world.UseAlternateSprites);
             var t = r.Transform;
             Vector3 p = t.Position;
             Vector3 s = t.LossyScale;
@@ -105,9 +105,9 @@ internal sealed class WorldSpriteRenderer(TextureCache textures)
         }
     }
 
-    private void DrawParticles(ParticleSystem effect, Vector3 cam, float pixelsPerUnit, float halfW, float halfH, float screenH)
+    private void DrawParticles(ParticleSystem effect, bool alternates, Vector3 cam, float pixelsPerUnit, float halfW, float halfH, float screenH)
     {
-        var sprite = effect.Sprite;
+        var sprite = effect.Sprite?.Shown(alternates);
         var texture = sprite is null ? textures.White : textures.Get(sprite);
         var source = sprite is null ? new Rectangle(0, 0, 1, 1) : new Rectangle(0, 0, sprite.Width, sprite.Height);
         // Size is the longer side in world units; the sprite keeps its shape.

@@ -20,6 +20,9 @@ public sealed class LaunchSettings
     /// <summary>The random seed of the run.</summary>
     public ulong Seed { get; init; }
 
+    /// <summary>The seed was given (the run is reproducible), not taken from the clock.</summary>
+    public bool Seeded { get; init; }
+
     /// <summary>Where the run keeps its files (saves, settings, event logs, debug log); empty for none.</summary>
     public string DataFolder { get; init; } = "";
 

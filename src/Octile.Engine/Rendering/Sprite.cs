@@ -45,6 +45,16 @@ public sealed class Sprite
 
     public float WorldHeight => Height / PixelsPerUnit;
 
+    /// <summary>
+    /// A second drawing of the same picture (same size, same meaning) that renderers show instead while
+    /// <see cref="Scene.World.UseAlternateSprites"/> is on; the game's tile patterns. Code that sets and compares
+    /// sprites only ever sees this one.
+    /// </summary>
+    public Sprite? Alternate { get; init; }
+
+    /// <summary>The drawing to show: <see cref="Alternate"/> when asked for and present.</summary>
+    public Sprite Shown(bool alternates) => alternates && Alternate is { } a ? a : this;
+
     /// <summary>Nine-slice border in pixels (left, bottom, right, top) for interface images; zero for none.</summary>
     public (int Left, int Bottom, int Right, int Top) Border { get; init; }
 

@@ -8,4 +8,7 @@ public sealed partial class World
 
     /// <summary>The interface layer: canvases, the draw list and the touch pass.</summary>
     public UiSystem Ui => _ui ??= new UiSystem(this);
+
+    /// <summary>Renderers draw each sprite's <see cref="Rendering.Sprite.Alternate"/> where it has one.</summary>
+    public bool UseAlternateSprites { get; set; }
 }

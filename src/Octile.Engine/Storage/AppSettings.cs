@@ -20,5 +20,14 @@ public sealed record AppSettings
 
     public AttributionTokens AttributionTokens { get; init; } = AttributionTokens.Placeholders;
 
-    public override string ToString() => $"AppSettings {{ Ads = {Ads}, keys and tokens not shown }}";
+    /// <summary>Every tile colour also carries its own glyph (for players who tell colours apart poorly).</summary>
+    public bool TilePatterns { get; init; }
+
+    /// <summary>The interface scales its texts and buttons by this many per cent: one of <see cref="InterfaceScales"/>.</summary>
+    public int InterfaceScale { get; init; } = 100;
+
+    public static readonly IReadOnlyList<int> InterfaceScales = [80, 100, 125, 150];
+
+    public override string ToString() =>
+        $"AppSettings {{ Ads = {Ads}, TilePatterns = {TilePatterns}, InterfaceScale = {InterfaceScale}, keys and tokens not shown }}";
 }

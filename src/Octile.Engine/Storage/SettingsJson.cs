@@ -4,8 +4,8 @@ using System.Text.Json;
 namespace Octile.Engine.Storage;
 
 /// <summary>
-/// The settings file: <c>{"format": 1, "ads": true, "adAppKey": ..., "analyticsApiKey": ...,
-/// "attributionTokens": {...}}</c>. People edit it by hand, so comments and trailing commas are accepted, a
+/// The settings file: <c>{"format": 1, "ads": true, "adAppKey": ..., "analyticsApiKey": ..., "tilePatterns": false,
+/// "interfaceScale": 100, "attributionTokens": {...}}</c>. People edit it by hand, so comments and trailing commas are accepted, a
 /// missing member takes its placeholder and a member of a later version is kept as it stands. A value of the
 /// wrong form is reported by the member's name only: the values are keys and never go to the log.
 /// </summary>
@@ -46,6 +46,10 @@ internal static class SettingsJson
         new("analyticsApiKey",
             (s, e) => Text(e, 20, lowercase: false) is { } v ? s with { AnalyticsApiKey = v } : null,
             (w, s) => w.WriteString("analyticsApiKey", s.AnalyticsApiKey)),
+        new("tilePatterns", (s, e) => ReadSwitch(e) is { } on ? s with { TilePatterns = on } : null, (w, s) => w.WriteBoolean("tilePatterns", s.TilePatterns)),
+        new("interfaceScale",
+            (s, e) => e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int pc) && AppSettings.InterfaceScales.Contains(pc) ? s with { InterfaceScale = pc } : null,
+            (w, s) => w.WriteNumber("interfaceScale", s.InterfaceScale)),
     ];
 
     private const string TokensMember = "attributionTokens";

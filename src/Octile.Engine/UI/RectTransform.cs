@@ -22,6 +22,9 @@ public sealed class RectTransform : Component
 
     public Vector2 SizeDelta { get; set; } = new(100f, 100f);
 
+    /// <summary>A control or text that keeps its laid-out size whatever <see cref="UiSystem.InterfaceScale"/> says.</summary>
+    public bool IgnoresInterfaceScale { get; set; }
+
     /// <summary>Sets both anchors to one point of the parent.</summary>
     public void SetAnchor(Vector2 anchor)
     {

@@ -10,7 +10,11 @@ internal static class UiLayout
     /// The element's matrix (its local space, origin at its pivot, to canvas units) and its rectangle in that
     /// space, through the parent chain up to the nearest canvas. An object without a rectangle fills its parent's.
     /// </summary>
-    public static void Resolve(GameObject obj, out Matrix3x2 toCanvas, out Rect local, out Canvas? canvas)
+    public static void Resolve(GameObject obj, out Matrix3x2 toCanvas, out Rect local, out Canvas? canvas) =>
+        Resolve(obj, out toCanvas, out local, out canvas, out _);
+
+    // As the draw pass does, including the interface scale of the outermost control on the way down.
+    private static void Resolve(GameObject obj, out Matrix3x2 toCanvas, out Rect local, out Canvas? canvas, out bool scaled)
     {
         var c = obj.GetComponent<Canvas>();
         if (c is not null)
@@ -19,6 +23,7 @@ internal static class UiLayout
             Vector2 size = c.Size;
             local = new Rect(0, 0, size.X, size.Y);
             canvas = c;
+            scaled = false;
             return;
         }
         var parent = obj.Transform.Parent;
@@ -29,10 +34,11 @@ internal static class UiLayout
             parentM = Matrix3x2.Identity;
             parentRect = default;
             canvas = null;
+            scaled = false;
         }
         else
         {
-            Resolve(parent.GameObject, out parentM, out parentRect, out canvas);
+            Resolve(parent.GameObject, out parentM, out parentRect, out canvas, out scaled);
         }
         var rt = obj.GetComponent<RectTransform>();
         if (rt is null)
@@ -43,6 +49,12 @@ internal static class UiLayout
         }
         rt.Layout(parentRect, out Vector2 pivot, out local);
         toCanvas = rt.LocalMatrix(pivot) * parentM;
+        float k = obj.World.Ui.InterfaceScale;
+        if (!scaled && canvas is not null && k != 1f && UiSystem.IsScaledControl(obj, rt))
+        {
+            toCanvas = Matrix3x2.CreateScale(k) * toCanvas;
+            scaled = true;
+        }
     }
 
     public static Rect Bounds(in Rect r, in Matrix3x2 m)

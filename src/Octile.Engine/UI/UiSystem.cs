@@ -39,6 +39,32 @@ public sealed class UiSystem
         }
     }
 
+    private float _interfaceScale = 1f;
+
+    /// <summary>
+    /// How much larger than laid out the controls and texts are drawn (1 = as laid out, 0.5..2): every element with
+    /// a <see cref="Text"/>, <see cref="Button"/> or <see cref="Slider"/> grows about its pivot, with all it holds,
+    /// unless an element above it already did or its rectangle <see cref="RectTransform.IgnoresInterfaceScale"/>.
+    /// Positions stay where the layout put them; panels and pictures keep their size.
+    /// </summary>
+    public float InterfaceScale
+    {
+        get => _interfaceScale;
+        set => _interfaceScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
+
+    /// <summary>Whether the interface scale applies to this element itself.</summary>
+    internal static bool IsScaledControl(GameObject obj, RectTransform rt)
+    {
+        if (rt.IgnoresInterfaceScale) return false;
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Text or Button or Slider) return true;
+        }
+        return false;
+    }
+
     /// <summary>True while the first touch is down over an element that catches touches (read at the frame's start).</summary>
     public bool IsPointerOverInterface => _pointerOverInterface;
 
@@ -92,7 +118,7 @@ public sealed class UiSystem
             if (!c.IsActiveAndEnabled) continue;
             Inherited(c, out float alpha, out bool blocks);
             Vector2 size = c.Size;
-            Visit(c, c.GameObject, Matrix3x2.Identity, new Rect(0, 0, size.X, size.Y), alpha, blocks, root: true);
+            Visit(c, c.GameObject, Matrix3x2.Identity, new Rect(0, 0, size.X, size.Y), alpha, blocks, root: true, scaled: false);
         }
         _draws = null;
     }
@@ -109,7 +135,7 @@ public sealed class UiSystem
             if (!c.IsActiveAndEnabled) continue;
             Inherited(c, out float alpha, out bool blocks);
             Vector2 size = c.Size;
-            Visit(c, c.GameObject, Matrix3x2.Identity, new Rect(0, 0, size.X, size.Y), alpha, blocks, root: true);
+            Visit(c, c.GameObject, Matrix3x2.Identity, new Rect(0, 0, size.X, size.Y), alpha, blocks, root: true, scaled: false);
         }
         var hit = _hit;
         _hit = null;
@@ -137,7 +163,7 @@ public sealed class UiSystem
 
     // A node is visited after its parent and before its children, children in sibling order, so the last
     // graphic hit in a walk is the topmost one.
-    private void Visit(Canvas canvas, GameObject obj, Matrix3x2 parentM, Rect parentRect, float alpha, bool blocks, bool root)
+    private void Visit(Canvas canvas, GameObject obj, Matrix3x2 parentM, Rect parentRect, float alpha, bool blocks, bool root, bool scaled)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         RectTransform? rt = null;
@@ -166,6 +192,12 @@ public sealed class UiSystem
         {
             rt.Layout(parentRect, out Vector2 pivot, out local);
             m = rt.LocalMatrix(pivot) * parentM;
+            if (!scaled && _interfaceScale != 1f && IsScaledControl(obj, rt))
+            {
+                // Local space has its origin at the pivot: scaling it first grows the element about its pivot.
+                m = Matrix3x2.CreateScale(_interfaceScale) * m;
+                scaled = true;
+            }
         }
 
         for (int i = 0; i < comps.Count; i++)
@@ -174,13 +206,13 @@ public sealed class UiSystem
             if (_draws is not null) Emit(canvas, gr, m, local, alpha);
             else if (gr.RaycastTarget && UiLayout.Hit(local, m * Matrix3x2.CreateScale(canvas.ScaleFactor), _hitPoint)) _hit = gr;
         }
-        WalkChildren(canvas, obj, m, local, alpha, blocks);
+        WalkChildren(canvas, obj, m, local, alpha, blocks, scaled);
     }
 
-    private void WalkChildren(Canvas canvas, GameObject obj, Matrix3x2 m, Rect local, float alpha, bool blocks)
+    private void WalkChildren(Canvas canvas, GameObject obj, Matrix3x2 m, Rect local, float alpha, bool blocks, bool scaled)
     {
         var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++) Visit(canvas, children[i].GameObject, m, local, alpha, blocks, root: false);
+        for (int i = 0; i < children.Count; i++) Visit(canvas, children[i].GameObject, m, local, alpha, blocks, root: false, scaled);
     }
 
     private void Emit(Canvas canvas, Graphic gr, in Matrix3x2 toCanvas, in Rect local, float alpha)

@@ -27,10 +27,20 @@ public sealed class GameArt
         Color rim = Color.FromHex("#3A4670");
         int n = GamePalette.Tiles.Count;
         var recipes = new List<Func<Sprite>>();
+        // A tile's patterned drawing is its alternate, and its line mark has its name: code that matches tiles by
+        // sprite name (the saved game) sees one tile whichever drawing is shown.
         for (int i = 0; i < n; i++)
         {
             int k = i;
-            recipes.Add(() => TilePainter.Tile("Tile " + GamePalette.TileNames[k], GamePalette.Tiles[k]));
+            string name = "Tile " + GamePalette.TileNames[k];
+            var glyph = (TileGlyph)(k % GlyphCount);
+            recipes.Add(() => TilePainter.Tile(name, GamePalette.Tiles[k], TilePainter.PatternedTile(name, GamePalette.Tiles[k], glyph, marked: false)));
+        }
+        for (int i = 0; i < n; i++)
+        {
+            int k = i;
+            string name = "Tile " + GamePalette.TileNames[k];
+            recipes.Add(() => TilePainter.PatternedTile(name, GamePalette.Tiles[k], (TileGlyph)(k % GlyphCount), marked: true));
         }
         recipes.AddRange(
         [
@@ -65,7 +75,8 @@ public sealed class GameArt
         var done = new Sprite[recipes.Count];
         Parallel.For(0, done.Length, i => done[i] = recipes[i]());
         Tiles = done[..n];
-        int j = n;
+        LineMarks = done[n..(2 * n)];
+        int j = 2 * n;
         Cell = done[j++];
         Highlight = done[j++];
         Background = done[j++];
@@ -99,6 +110,14 @@ public sealed class GameArt
 
     /// <summary>The tile colour variants, in the order every piece template and the saved board use.</summary>
     public IReadOnlyList<Sprite> Tiles { get; }
+
+    private static readonly int GlyphCount = Enum.GetValues<TileGlyph>().Length;
+
+    /// <summary>
+    /// With the tile patterns on, the cells of a line the dragged piece would complete show these: entry i is
+    /// tile i with its glyph and a bright frame, under the same name.
+    /// </summary>
+    public IReadOnlyList<Sprite> LineMarks { get; }
 
     /// <summary>An empty board cell, already in its colour: show it with a white tint.</summary>
     public Sprite Cell { get; }

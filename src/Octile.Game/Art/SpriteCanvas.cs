@@ -315,9 +315,9 @@ public sealed class SpriteCanvas
     }
 
     /// <summary>The finished sprite. The canvas gives its buffer back and cannot be drawn on afterwards.</summary>
-    public Sprite ToSprite(string name, float pixelsPerUnit, (int Left, int Bottom, int Right, int Top) border = default)
+    public Sprite ToSprite(string name, float pixelsPerUnit, (int Left, int Bottom, int Right, int Top) border = default, Sprite? alternate = null)
     {
-        var sprite = new Sprite(name, Width, Height, ToRgba8(), pixelsPerUnit) { Border = border };
+        var sprite = new Sprite(name, Width, Height, ToRgba8(), pixelsPerUnit) { Border = border, Alternate = alternate };
         ArrayPool<float>.Shared.Return(_px);
         _px = [];
         return sprite;

@@ -13,10 +13,33 @@ internal static class TilePainter
     private const float LightX = -0.28f, LightY = -0.96f;
 
     /// <summary>A rounded, bevelled tile: lighter top edge, darker bottom edge, soft gloss.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static Sprite Tile(string name, Color c)
+    public static Sprite Tile(string name, Color c, Sprite? alternate = null)
     {
         var canvas = new SpriteCanvas(Size, Size);
+        PaintTile(canvas, c);
+        return canvas.ToSprite(name, Size, alternate: alternate);
+    }
+
+    /// <summary>
+    /// The tile with its glyph, the same for every tile of its colour; <paramref name="marked"/> adds a bright frame,
+    /// for the cells of a line the dragged piece would complete.
+    /// </summary>
+    public static Sprite PatternedTile(string name, Color c, TileGlyph glyph, bool marked)
+    {
+        var canvas = new SpriteCanvas(Size, Size);
+        PaintTile(canvas, c);
+        GlyphPainter.Paint(canvas, glyph, c, Size);
+        if (marked)
+        {
+            const float inset = 12f;
+            canvas.StrokeRoundedRect(inset, inset, Size - inset * 2f, Size - inset * 2f, Size * 0.1f, 7f, Color.White);
+        }
+        return canvas.ToSprite(name, Size);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void PaintTile(SpriteCanvas canvas, Color c)
+    {
         const float margin = 2f, radius = Size * 0.17f, bevel = Size * 0.12f;
         float half = Size * 0.5f - margin, centre = Size * 0.5f;
         Color top = Color.Lerp(c, Color.White, 0.16f), bottom = Color.Lerp(c, Color.Black, 0.10f);
@@ -56,7 +79,6 @@ internal static class TilePainter
                 canvas.Blend(i, j, col, a);
             }
         }
-        return canvas.ToSprite(name, Size);
     }
 
     /// <summary>An empty board cell: slightly sunken, darker at its top edge.</summary>

@@ -87,7 +87,7 @@ public sealed partial class BoardManager
             var tile = vertical ? boardBlocks[index, j] : boardBlocks[j, index];
             if (!tile.Exists()) continue;
             tile!.Fade(0.2f, q.defaultColor);
-            if (tile.Renderer is { } r) r.Sprite = q.CurSprite;
+            if (tile.Renderer is { } r) r.Sprite = LineMark(q.CurSprite);
         }
         isDestroyBlock = false;
     }

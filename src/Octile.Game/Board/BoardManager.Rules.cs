@@ -1,5 +1,6 @@
 using System.Numerics;
 using Octile.Engine.Scene;
+using Octile.Game.History;
 using Octile.Game.Monetisation;
 using Octile.Game.Play;
 using Octile.Game.Progress;
@@ -191,6 +192,7 @@ public sealed partial class BoardManager
         else if (failState == 0 && Live(AdsManager.ins) is { } ads) StartCoroutine(ads.showInterstitial());
         isEndGame = true;
         World.Prefs.SetInt(PrefKeys.FailState, 1);
+        Live(HistoryManager.ins)?.MarkDeadEnd();
     }
 
     public int GetEmptyFieldsAmount()

@@ -4,6 +4,7 @@ using Octile.Engine.Scene;
 using Octile.Engine.Timing;
 using Octile.Game.Audio;
 using Octile.Game.Board;
+using Octile.Game.History;
 using Octile.Game.Progress;
 using Octile.Game.Screens;
 
@@ -21,6 +22,8 @@ public sealed partial class GameManager
     /// <summary>A new game: score 0, an empty board and three uniformly random pieces.</summary>
     public void RestartGame()
     {
+        // The game being replaced is finished: the history hears of it before its score is gone.
+        if (HistoryManager.ins.Exists()) HistoryManager.ins!.NewGame();
         gamesStarted++;
         score = 0;
         gameOver = false;
@@ -58,6 +61,7 @@ public sealed partial class GameManager
     public IEnumerator WaitForFade()
     {
         gameOver = true;
+        if (HistoryManager.ins.Exists()) HistoryManager.ins!.GameLost();
         if (ScenesManager.ins.Exists()) ScenesManager.ins!.transition = true;
         var bm = BoardManager.ins;
         for (int y = BoardManager.BOARD_SIZE - 1; y >= 0; y--)
@@ -95,6 +99,7 @@ public sealed partial class GameManager
     {
         gameOver = false;
         continueGame = false;
+        if (HistoryManager.ins.Exists()) HistoryManager.ins!.GameContinued();
         // The continued game is alive again: its next loss must run the game-end path (the revive offer is spent).
         World.Prefs.SetInt(PrefKeys.FailState, 0);
         if (BoardManager.ins.Exists()) BoardManager.ins!.isEndGame = false;

@@ -4,6 +4,7 @@ using Octile.Engine.Scene;
 using Octile.Engine.Timing;
 using Octile.Game.Audio;
 using Octile.Game.Board;
+using Octile.Game.History;
 using Octile.Game.Progress;
 
 namespace Octile.Game.Play;
@@ -62,6 +63,7 @@ public sealed partial class GameManager
 
         int b = moveTileCount;
         int c = BoardManager.ins.Exists() ? BoardManager.ins!.comboCount : 0;
+        if (HistoryManager.ins.Exists()) HistoryManager.ins!.CountMove(dragged is not null, l, c);
 
         int points;
         if (c <= 1) points = 5 * l + 5 * l * l + b;

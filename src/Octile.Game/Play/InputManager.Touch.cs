@@ -21,14 +21,6 @@ public sealed partial class InputManager
         var gm = GameManager.ins;
         bool paused = gm.Exists() && gm!.paused;
 
-        // Esc with a piece held by the keyboard puts the piece back; it is not the back key then.
-        bool keyBack = heldBlock is not null && input.GetKeyDown(Key.Escape);
-        if (input.BackPressed && !keyBack)
-        {
-            if (ProgressManager.ins.Exists()) ProgressManager.ins!.SaveProgress();
-            World.Quit();
-        }
-
         if (screenOrientation != World.Screen.Orientation || paused) ResetBlock();
         if (!paused) Keys(input);
 

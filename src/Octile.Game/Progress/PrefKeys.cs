@@ -80,6 +80,36 @@ public static class PrefKeys
     /// <summary>Integer 0/1: first banner loaded on this device. Missing: 0.</summary>
     public const string FirstBannerImpression = "first_bannerimp";
 
+    /// <summary>Integer: game numbers handed out on this device (the history's game ids). Missing: 0.</summary>
+    public const string HistoryGames = "historyGames";
+
+    /// <summary>Integer: number of the game in progress; 0 or missing: a fresh game that takes the next number.</summary>
+    public const string GameNumber = "gameNumber";
+
+    /// <summary>Integer: pieces placed in the game in progress (the tutorial not counted). Missing: 0.</summary>
+    public const string GamePlacements = "gamePlacements";
+
+    /// <summary>Integer: lines cleared in the game in progress. Missing: 0.</summary>
+    public const string GameLines = "gameLines";
+
+    /// <summary>Integer: highest combo number shown in the game in progress. Missing: 0.</summary>
+    public const string GameBestCombo = "gameBestCombo";
+
+    /// <summary>Boolean: the game in progress has reached a dead end (a revive or continue may follow). Missing: false.</summary>
+    public const string GameDeadEnd = "gameDeadEnd";
+
+    /// <summary>Boolean: the game in progress went on after a dead end. Missing: false.</summary>
+    public const string GameRevived = "gameRevived";
+
+    /// <summary>Float: seconds played in the game in progress. Missing: 0.</summary>
+    public const string GameSeconds = "gameSeconds";
+
+    /// <summary>String: decimal seed of the seeded run the game in progress began in; "" for none. Missing: "".</summary>
+    public const string GameSeed = "gameSeed";
+
+    /// <summary>Boolean: the game in progress already has its history line (lost, not continued). Missing: false.</summary>
+    public const string GameRecorded = "gameRecorded";
+
     /// <summary>Per tray slot, integer: piece id 0..36 of the slot's piece. Missing: the slot is not restored.</summary>
     public static readonly IReadOnlyList<string> SlotBlock = ["0block", "1block", "2block"];
 

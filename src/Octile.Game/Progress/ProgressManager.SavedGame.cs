@@ -2,6 +2,7 @@ using Octile.Engine.Rendering;
 using Octile.Engine.Scene;
 using Octile.Game.Audio;
 using Octile.Game.Board;
+using Octile.Game.History;
 using Octile.Game.Play;
 
 namespace Octile.Game.Progress;
@@ -28,9 +29,11 @@ public sealed partial class ProgressManager
         }
         var gm = GameManager.ins;
         var bm = BoardManager.ins;
+        var history = HistoryManager.ins.Exists() ? HistoryManager.ins : null;
         if (gm.Exists() && gm!.gameOver)
         {
             WriteFreshGame();
+            HistoryManager.SaveFreshCounts(prefs);
             prefs.Save();
             return;
         }
@@ -40,6 +43,7 @@ public sealed partial class ProgressManager
             SetBool(prefs, PrefKeys.ContinueGame, gm.continueGame);
             prefs.SetInt(PrefKeys.Score, gm.score);
         }
+        history?.SaveCounts(prefs);
         if (bm.Exists())
         {
             WriteBoard(bm!);
@@ -74,6 +78,7 @@ public sealed partial class ProgressManager
             if (count != 0) ReportOnce(PrefKeys.CurOptBlockCount, count);
             prefs.SetInt(PrefKeys.CurOptBlockCount, PrefKeys.CurOptBlockCountDefault);
         }
+        if (HistoryManager.ins.Exists()) HistoryManager.ins!.LoadCounts(prefs);
         if (curGuideStep == 0) setCurGuideStep();
         spawnGuiderBottomBlock();
         guider();

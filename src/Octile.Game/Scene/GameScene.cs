@@ -64,6 +64,8 @@ public sealed partial class GameScene
             scene.BuildProgress();
             scene.BuildScreens();
             scene.BuildMonetisation();
+            scene.BuildHistory();
+            scene.BuildDisplay();
         }
         return scene;
     }
@@ -77,6 +79,10 @@ public sealed partial class GameScene
     partial void BuildScreens();
 
     partial void BuildMonetisation();
+
+    partial void BuildHistory();
+
+    partial void BuildDisplay();
 
     // ------------------------------------------------------------------ managers
 

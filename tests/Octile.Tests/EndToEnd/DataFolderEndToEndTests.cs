@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.Versioning;
 using Octile.Engine.Storage;
 using Octile.Game.Progress;
 using Xunit;
@@ -98,7 +99,8 @@ public sealed class DataFolderEndToEndTests(ITestOutputHelper output) : IDisposa
         string shot = Path.Combine(_dir, "notice.png");
         // The built-in player saves with its first placement; paced by the clock, the writer's first attempt is
         // long over when the last frame is taken.
-        var run = ProgramRunner.Run(prefix, ["--autoplay", "--frames", "150", "--seed", "3", "--screenshot", shot, "--data-dir", Data], Patience);
+        // Without the banner, which shares the bottom edge (the notice then sits above it).
+        var run = ProgramRunner.Run(prefix, ["--autoplay", "--frames", "150", "--seed", "3", "--ads", "off", "--screenshot", shot, "--data-dir", Data], Patience);
         output.WriteLine(run.Output);
         Assert.Equal(0, run.ExitCode);
         // The notice's amber text in the strip along the bottom edge, and nowhere there without it.
@@ -142,15 +144,96 @@ public sealed class DataFolderEndToEndTests(ITestOutputHelper output) : IDisposa
         Assert.Matches(@"debug log: writing works again; [1-9]\d* line\(s\) could not be written", log);
     }
 
+    // A real read-only folder, with the lock file an earlier run left. Permission bits do not stop root, so as
+    // root the program runs as an unprivileged user.
+    [SkippableFact]
+    [SupportedOSPlatform("linux")]
+    public void A_read_only_folder_shows_the_notice_keeps_the_saves_and_still_refuses_a_second_start()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "permission bits and an unprivileged user");
+        var (display, reason) = ProgramRunner.DisplayPrefix();
+        Skip.If(display is null, reason);
+        var (user, program, why) = Unprivileged();
+        Skip.If(user is null, why);
+        string saved = SaveProgress(keepLock: true);
+        string shots = Path.Combine(_dir, "shots");
+        Directory.CreateDirectory(shots);
+        File.SetUnixFileMode(shots, ReadAll | EnterAll | WriteAll);
+        MakeReadOnly(Data, true);
+        try
+        {
+            string shot = Path.Combine(shots, "read-only.png");
+            var window = ProgramRunner.Run([.. user, .. display],
+                ["--autoplay", "--frames", "150", "--seed", "3", "--screenshot", shot, "--data-dir", Data], Patience, program);
+            output.WriteLine(window.Output);
+            Assert.Equal(0, window.ExitCode);
+            Assert.Contains("the data folder is read-only", window.Output, StringComparison.Ordinal);
+            var png = PngImage.Load(shot);
+            int ink = CountPixels(png, 0, png.Height * 94 / 100, png.Height, p => p.R > 220 && p.G is > 170 and < 240 && p.B < 150);
+            Assert.True(ink > 200, $"no notice in the window ({ink} amber pixels)");
+
+            // The lock of the read-only folder is still held, so a second start is refused as before.
+            using var first = RunningProgram.Start(["--headless", "--autoplay", "--seed", "5", "--data-dir", Data], user, program);
+            first.WaitForOutput("the data folder is read-only");
+            var second = ProgramRunner.Run(user, ["--headless", "--data-dir", Data], Patience, program);
+            Assert.Equal(3, second.ExitCode);
+            Assert.Contains("Octile is already running", second.Output, StringComparison.Ordinal);
+            first.Signal("TERM");
+            Assert.Equal(0, first.WaitForExit(Patience));
+        }
+        finally
+        {
+            MakeReadOnly(Data, false);
+        }
+        Assert.Equal(saved, File.ReadAllText(Prefs));
+        Assert.Equal([], Directory.GetFiles(Data, "prefs.json.tmp"));
+    }
+
+    /// <summary>
+    /// The command that runs the program without the right to write through permission bits, and the program's
+    /// dll where that user can read it; null with the reason when this machine has no way.
+    /// </summary>
+    [SupportedOSPlatform("linux")]
+    private (string[]? User, string? Program, string Reason) Unprivileged()
+    {
+        if (Environment.UserName != "root") return ([], null, "");
+        if (ProgramRunner.FindOnPath("setpriv") is not { } setpriv) return (null, null, "running as root without setpriv");
+        // Everything on the way to the data folder and the program must be open to that user.
+        File.SetUnixFileMode(_dir, ReadAll | EnterAll | UnixFileMode.UserWrite);
+        string bin = Path.Combine(_dir, "bin");
+        foreach (string file in Directory.GetFiles(AppContext.BaseDirectory, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(bin, Path.GetRelativePath(AppContext.BaseDirectory, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        string[] user = [setpriv, "--reuid=65534", "--regid=65534", "--clear-groups"];
+        string program = Path.Combine(bin, "octile.dll");
+        var probe = ProgramRunner.Run(user, ["--help"], Patience, program);
+        return probe.ExitCode == 0 ? (user, program, "") : (null, null, "the unprivileged user cannot start the program here: " + probe.Output);
+    }
+
+    private const UnixFileMode ReadAll = UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+    private const UnixFileMode EnterAll = UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute;
+    private const UnixFileMode WriteAll = UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite;
+
+    [SupportedOSPlatform("linux")]
+    private static void MakeReadOnly(string folder, bool readOnly)
+    {
+        var owner = readOnly ? 0 : UnixFileMode.UserWrite;
+        foreach (string file in Directory.GetFiles(folder)) File.SetUnixFileMode(file, ReadAll | owner);
+        File.SetUnixFileMode(folder, ReadAll | EnterAll | owner);
+    }
+
     /// <summary>A folder with a saved best score; returns prefs.json as written.</summary>
-    private string SaveProgress()
+    private string SaveProgress(bool keepLock = false)
     {
         using (var store = new PreferencesStore(Data))
         {
             store.SetInt(PrefKeys.BestScore, 500);
             Assert.True(store.Flush(Patience));
         }
-        File.Delete(Path.Combine(Data, FolderLock.FileName));
+        if (!keepLock) File.Delete(Path.Combine(Data, FolderLock.FileName));
         return File.ReadAllText(Prefs);
     }
 
@@ -216,12 +299,12 @@ public sealed class DataFolderEndToEndTests(ITestOutputHelper output) : IDisposa
             _process = process;
         }
 
-        public static RunningProgram Start(string[] args)
+        /// <param name="user">A command that runs the rest as another user (it execs, so signals reach the program).</param>
+        public static RunningProgram Start(string[] args, string[]? user = null, string? program = null)
         {
-            string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-            var psi = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            psi.ArgumentList.Add(ProgramRunner.ProgramDll);
-            foreach (var a in args) psi.ArgumentList.Add(a);
+            string[] all = [.. user ?? [], ProgramRunner.Dotnet, program ?? ProgramRunner.ProgramDll, .. args];
+            var psi = new ProcessStartInfo(all[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in all.AsSpan(1)) psi.ArgumentList.Add(a);
             var run = new RunningProgram(Process.Start(psi)!);
             run._process.OutputDataReceived += (_, e) => { if (e.Data is not null) run._lines.Enqueue(e.Data); };
             run._process.ErrorDataReceived += (_, e) => { if (e.Data is not null) run._lines.Enqueue(e.Data); };

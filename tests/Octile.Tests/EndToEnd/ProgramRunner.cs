@@ -29,26 +29,29 @@ internal static class ProgramRunner
         return (null, "no display and no xvfb-run on this machine (install xvfb to run the window tests)");
     }
 
-    public static (int ExitCode, string Output) Run(string[] prefix, string[] args, TimeSpan timeout)
+    /// <param name="program">The program's dll; the one next to the tests when null.</param>
+    public static (int ExitCode, string Output) Run(string[] prefix, string[] args, TimeSpan timeout, string? program = null)
     {
         // xvfb-run -a takes the first free display from 99 up, and a server that is still going away can be found
         // there: start the search somewhere else each time, and try again when the screen was not there.
         for (int attempt = 1; ; attempt++)
         {
             var p = prefix;
-            if (p.Length > 0 && p[0].EndsWith("xvfb-run", StringComparison.Ordinal))
-                p = [p[0], "-n", Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture), .. p[1..]];
-            var result = RunOnce(p, args, timeout);
+            int x = Array.FindIndex(p, a => a.EndsWith("xvfb-run", StringComparison.Ordinal));
+            if (x >= 0)
+                p = [.. p[..(x + 1)], "-n", Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture), .. p[(x + 1)..]];
+            var result = RunOnce(p, args, timeout, program ?? ProgramDll);
             bool noScreen = result.Output.Contains("Xvfb failed to start", StringComparison.Ordinal)
                 || result.Output.Contains("Failed to open display", StringComparison.Ordinal);
             if (attempt == 3 || !noScreen) return result;
         }
     }
 
-    private static (int ExitCode, string Output) RunOnce(string[] prefix, string[] args, TimeSpan timeout)
+    public static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+
+    private static (int ExitCode, string Output) RunOnce(string[] prefix, string[] args, TimeSpan timeout, string program)
     {
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var all = new List<string>(prefix) { dotnet, ProgramDll };
+        var all = new List<string>(prefix) { Dotnet, program };
         all.AddRange(args);
         var psi = new ProcessStartInfo(all[0]) { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true, UseShellExecute = false };
         foreach (var a in all.Skip(1)) psi.ArgumentList.Add(a);

@@ -83,7 +83,7 @@ public sealed class SettingsStoreTests
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder.File(SettingsStore.FileName),
-            "{ // by hand\n \"ads\": \"off\", \"interfaceScale\": 1.25, \"future\": {\"a\": [1, 2]}, }");
+            "{ // by hand\n \"ads\": \"off\", \"theme\": 1.25, \"future\": {\"a\": [1, 2]}, }");
         var s = Reopen(folder);
         Assert.False(s.Ads);
         Assert.Equal(AppSettings.Placeholders.AdAppKey, s.AdAppKey);
@@ -91,7 +91,7 @@ public sealed class SettingsStoreTests
 
         using var doc = JsonDocument.Parse(File.ReadAllBytes(folder.File(SettingsStore.FileName)));
         var root = doc.RootElement;
-        Assert.Equal(1.25, root.GetProperty("interfaceScale").GetDouble());
+        Assert.Equal(1.25, root.GetProperty("theme").GetDouble());
         Assert.Equal(2, root.GetProperty("future").GetProperty("a")[1].GetInt32());
         Assert.Equal(AppSettings.Placeholders.AnalyticsApiKey, root.GetProperty("analyticsApiKey").GetString());
         Assert.False(root.GetProperty("ads").GetBoolean());

@@ -1,0 +1,138 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Octile.Game.History;
+
+/// <summary>
+/// One history line: <c>{"end":"2026-12-24T04:10:00.123Z","game":3,"score":420,"newBest":false,"placements":31,
+/// "lines":9,"bestCombo":2,"revived":false,"seconds":95.3,"seed":42}</c>; <c>seed</c> only for a seeded run.
+/// A line without a valid <c>end</c>, <c>game</c> and <c>score</c>, or with a negative count, is unreadable;
+/// names it does not know are skipped, so later versions can add fields.
+/// </summary>
+internal static class HistoryJson
+{
+    private static readonly JsonWriterOptions WriterOptions = new() { Indented = false };
+
+    public static string Format(in GameRecord r)
+    {
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            w.WriteStartObject();
+            w.WriteString("end", r.EndUtc.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+            w.WriteNumber("game", r.Game);
+            w.WriteNumber("score", r.Score);
+            w.WriteBoolean("newBest", r.NewBest);
+            w.WriteNumber("placements", r.Placements);
+            w.WriteNumber("lines", r.Lines);
+            w.WriteNumber("bestCombo", r.BestCombo);
+            w.WriteBoolean("revived", r.Revived);
+            w.WriteNumber("seconds", Math.Round(r.Seconds, 1));
+            if (r.Seed is { } seed) w.WriteNumber("seed", seed);
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    /// <summary>Reads one line (without its line break); false when it is not a whole, valid record.</summary>
+    public static bool TryParse(ReadOnlySpan<byte> line, out GameRecord record)
+    {
+        record = default;
+        DateTime end = default;
+        long game = -1;
+        int score = -1, placements = 0, lines = 0, combo = 0;
+        bool newBest = false, revived = false, hasEnd = false;
+        double seconds = 0;
+        ulong? seed = null;
+        var reader = new Utf8JsonReader(line, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow });
+        try
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return false;
+            while (reader.Read())
+            {
+                if (reader.TokenType == JsonTokenType.EndObject)
+                {
+                    // Anything after the object makes the line unreadable.
+                    if (reader.Read()) return false;
+                    break;
+                }
+                if (reader.TokenType != JsonTokenType.PropertyName) return false;
+                if (reader.ValueTextEquals("end"u8))
+                {
+                    if (!reader.Read() || reader.TokenType != JsonTokenType.String || !TryParseUtc(ref reader, out end)) return false;
+                    hasEnd = true;
+                }
+                else if (reader.ValueTextEquals("game"u8)) { if (!ReadLong(ref reader, out game)) return false; }
+                else if (reader.ValueTextEquals("score"u8)) { if (!ReadCount(ref reader, out score)) return false; }
+                else if (reader.ValueTextEquals("placements"u8)) { if (!ReadCount(ref reader, out placements)) return false; }
+                else if (reader.ValueTextEquals("lines"u8)) { if (!ReadCount(ref reader, out lines)) return false; }
+                else if (reader.ValueTextEquals("bestCombo"u8)) { if (!ReadCount(ref reader, out combo)) return false; }
+                else if (reader.ValueTextEquals("newBest"u8)) { if (!ReadBool(ref reader, out newBest)) return false; }
+                else if (reader.ValueTextEquals("revived"u8)) { if (!ReadBool(ref reader, out revived)) return false; }
+                else if (reader.ValueTextEquals("seconds"u8))
+                {
+                    if (!reader.Read() || reader.TokenType != JsonTokenType.Number || !reader.TryGetDouble(out seconds)
+                        || !(seconds >= 0) || double.IsInfinity(seconds)) return false;
+                }
+                else if (reader.ValueTextEquals("seed"u8))
+                {
+                    if (!reader.Read() || reader.TokenType != JsonTokenType.Number || !reader.TryGetUInt64(out ulong s)) return false;
+                    seed = s;
+                }
+                else
+                {
+                    reader.Skip();
+                }
+            }
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+        if (!hasEnd || game < 0 || score < 0) return false;
+        record = new GameRecord
+        {
+            EndUtc = end,
+            Game = game,
+            Score = score,
+            NewBest = newBest,
+            Placements = placements,
+            Lines = lines,
+            BestCombo = combo,
+            Revived = revived,
+            Seconds = seconds,
+            Seed = seed,
+        };
+        return true;
+    }
+
+    private static bool ReadCount(ref Utf8JsonReader reader, out int value)
+    {
+        value = 0;
+        return reader.Read() && reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out value) && value >= 0;
+    }
+
+    private static bool ReadLong(ref Utf8JsonReader reader, out long value)
+    {
+        value = 0;
+        return reader.Read() && reader.TokenType == JsonTokenType.Number && reader.TryGetInt64(out value) && value >= 0;
+    }
+
+    private static bool ReadBool(ref Utf8JsonReader reader, out bool value)
+    {
+        value = false;
+        if (!reader.Read()) return false;
+        if (reader.TokenType == JsonTokenType.True) value = true;
+        else if (reader.TokenType != JsonTokenType.False) return false;
+        return true;
+    }
+
+    private static bool TryParseUtc(ref Utf8JsonReader reader, out DateTime utc)
+    {
+        if (!reader.TryGetDateTime(out utc)) return false;
+        utc = utc.Kind == DateTimeKind.Unspecified ? DateTime.SpecifyKind(utc, DateTimeKind.Utc) : utc.ToUniversalTime();
+        return true;
+    }
+}

@@ -1,0 +1,58 @@
+using System.Globalization;
+using Octile.Engine.Storage;
+using Octile.Game.Progress;
+
+namespace Octile.Game.History;
+
+// The running counts in the saved game.
+public sealed partial class HistoryManager
+{
+    /// <summary>Writes the counts of the game in progress beside the saved game.</summary>
+    public void SaveCounts(IPreferencesStore prefs)
+    {
+        prefs.SetInt(PrefKeys.GameNumber, (int)Math.Min(gameNumber, int.MaxValue));
+        prefs.SetInt(PrefKeys.GamePlacements, placements);
+        prefs.SetInt(PrefKeys.GameLines, lines);
+        prefs.SetInt(PrefKeys.GameBestCombo, bestCombo);
+        prefs.SetInt(PrefKeys.GameDeadEnd, deadEnd ? 1 : 0);
+        prefs.SetInt(PrefKeys.GameRevived, revived ? 1 : 0);
+        prefs.SetFloat(PrefKeys.GameSeconds, (float)seconds);
+        prefs.SetString(PrefKeys.GameSeed, seed is { } s ? s.ToString(CultureInfo.InvariantCulture) : "");
+        prefs.SetInt(PrefKeys.GameRecorded, recorded ? 1 : 0);
+    }
+
+    /// <summary>The saved game is a fresh one (a lost game is saved so): the next launch starts its counts at zero.</summary>
+    public static void SaveFreshCounts(IPreferencesStore prefs)
+    {
+        prefs.SetInt(PrefKeys.GameNumber, 0);
+        prefs.SetInt(PrefKeys.GamePlacements, 0);
+        prefs.SetInt(PrefKeys.GameLines, 0);
+        prefs.SetInt(PrefKeys.GameBestCombo, 0);
+        prefs.SetInt(PrefKeys.GameDeadEnd, 0);
+        prefs.SetInt(PrefKeys.GameRevived, 0);
+        prefs.SetFloat(PrefKeys.GameSeconds, 0f);
+        prefs.SetString(PrefKeys.GameSeed, "");
+        prefs.SetInt(PrefKeys.GameRecorded, 0);
+    }
+
+    /// <summary>Takes the counts of the saved game; a fresh saved game begins a new number.</summary>
+    public void LoadCounts(IPreferencesStore prefs)
+    {
+        int number = prefs.GetInt(PrefKeys.GameNumber);
+        if (number <= 0)
+        {
+            Begin();
+            return;
+        }
+        gameNumber = number;
+        placements = Math.Max(0, prefs.GetInt(PrefKeys.GamePlacements));
+        lines = Math.Max(0, prefs.GetInt(PrefKeys.GameLines));
+        bestCombo = Math.Max(0, prefs.GetInt(PrefKeys.GameBestCombo));
+        deadEnd = prefs.GetInt(PrefKeys.GameDeadEnd) != 0;
+        revived = prefs.GetInt(PrefKeys.GameRevived) != 0;
+        float s = prefs.GetFloat(PrefKeys.GameSeconds);
+        seconds = float.IsFinite(s) && s > 0 ? s : 0;
+        seed = ulong.TryParse(prefs.GetString(PrefKeys.GameSeed), NumberStyles.None, CultureInfo.InvariantCulture, out ulong v) ? v : null;
+        recorded = prefs.GetInt(PrefKeys.GameRecorded) != 0;
+    }
+}

@@ -1,0 +1,168 @@
+using Octile.Engine.Hosting;
+using Octile.Engine.Scene;
+using Octile.Game.Play;
+using Octile.Game.Progress;
+using Octile.Game.Screens;
+
+namespace Octile.Game.History;
+
+/// <summary>
+/// Keeps the running counts of the game in progress and writes one history line when a game finishes: when it
+/// is lost and the continue from the game-over screen is spent or declined (a new game, the menu, the window
+/// closed or sent to the background), or when a new game replaces it. The counts travel with the saved game, so
+/// a relaunch in mid-game goes on counting. Should a game go on after its line was written (continued after the
+/// window came back from the background), its final line under the same number replaces the first.
+/// </summary>
+public sealed partial class HistoryManager : Component
+{
+    public static HistoryManager? ins;
+
+    /// <summary>The finished games; set by the scene.</summary>
+    public HistoryStore? store;
+
+    public long gameNumber;
+    public int placements;
+    public int lines;
+    public int bestCombo;
+    public bool deadEnd;
+    public bool revived;
+    public double seconds;
+    public ulong? seed;
+
+    /// <summary>The game's line is written and the game has not gone on since.</summary>
+    public bool recorded;
+
+    /// <summary>The game is lost and its line waits for the player to decline the continue.</summary>
+    public bool pendingLoss;
+
+    /// <summary>Games recorded in this run.</summary>
+    internal int recordedThisRun;
+
+    protected override void Awake()
+    {
+        if (!ins.Exists()) ins = this;
+    }
+
+    protected override void Update()
+    {
+        if (pendingLoss && LeftGameOver()) Record();
+        if (IsPlaying()) seconds += Time.DeltaTime;
+    }
+
+    // The game-over screen was left for anything but the board (the menu and the screens behind it).
+    private static bool LeftGameOver()
+    {
+        var sm = ScenesManager.ins;
+        return sm.Exists() && sm!.currentScene is not (Screens.Scene.Game or Screens.Scene.GameOverScreen);
+    }
+
+    // Play time: the game screen, past the tutorial, not paused (the time scale is then 0) and not over.
+    private static bool IsPlaying()
+    {
+        var gm = GameManager.ins;
+        if (!gm.Exists() || gm!.gameOver || gm.paused) return false;
+        var pm = ProgressManager.ins;
+        if (!pm.Exists() || !pm!.IsLoaded || pm.curGuideStep <= 3) return false;
+        var sm = ScenesManager.ins;
+        return !sm.Exists() || sm!.currentScene == Screens.Scene.Game;
+    }
+
+    /// <summary>A move scored: <paramref name="placed"/> for a placement, with its lines and the combo count.</summary>
+    public void CountMove(bool placed, int lineCount, int comboCount)
+    {
+        if (placed)
+        {
+            placements++;
+            // Play went on after a dead end: the game was revived or continued.
+            if (deadEnd) revived = true;
+        }
+        lines += lineCount;
+        // The combo number shown is one less than the run of clearing moves.
+        if (lineCount > 0 && comboCount >= 2) bestCombo = Math.Max(bestCombo, comboCount - 1);
+    }
+
+    /// <summary>No tray piece fits: the game is lost unless it is revived.</summary>
+    public void MarkDeadEnd() => deadEnd = true;
+
+    /// <summary>The game-over sweep started: the game is lost; written now unless the continue is still on offer.</summary>
+    public void GameLost()
+    {
+        if (recorded) return;
+        if (GameManager.ins is { continueGame: true }) pendingLoss = true;
+        else Record();
+    }
+
+    /// <summary>The game goes on from the game-over screen.</summary>
+    public void GameContinued()
+    {
+        pendingLoss = false;
+        recorded = false;
+    }
+
+    /// <summary>A new game replaces the current one: a played game not yet written is written (abandoned), then counting starts afresh.</summary>
+    public void NewGame()
+    {
+        if (!recorded && placements > 0) Record();
+        Begin();
+    }
+
+    private void Record()
+    {
+        pendingLoss = false;
+        var gm = GameManager.ins;
+        var record = new GameRecord
+        {
+            EndUtc = World.UtcNow,
+            Game = gameNumber,
+            Score = gm.Exists() ? gm!.score : 0,
+            NewBest = gm.Exists() && !gm!.firstBeatenScore,
+            Placements = placements,
+            Lines = lines,
+            BestCombo = bestCombo,
+            Revived = revived,
+            Seconds = seconds,
+            Seed = seed,
+        };
+        store?.Add(record);
+        recorded = true;
+        recordedThisRun++;
+        // Kept with the saved game, so a relaunch does not write this game a second time.
+        World.Prefs.SetInt(PrefKeys.GameRecorded, 1);
+        World.Prefs.Save();
+    }
+
+    private void Begin()
+    {
+        var prefs = World.Prefs;
+        gameNumber = Math.Max(0, prefs.GetInt(PrefKeys.HistoryGames)) + 1L;
+        prefs.SetInt(PrefKeys.HistoryGames, (int)Math.Min(gameNumber, int.MaxValue));
+        placements = lines = bestCombo = 0;
+        deadEnd = revived = recorded = pendingLoss = false;
+        seconds = 0;
+        var launch = World.Services.Get<LaunchSettings>();
+        seed = launch is { Seeded: true } ? launch.Seed : null;
+    }
+
+    // The window may not come back: a lost game waiting for its line gets it now.
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused && pendingLoss) Record();
+    }
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused && pendingLoss) Record();
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (pendingLoss) Record();
+        store?.Flush(HeadlessHost.FlushTimeout);
+    }
+
+    protected override void OnDestroy()
+    {
+        store?.Dispose();
+        store = null;
+    }
+}

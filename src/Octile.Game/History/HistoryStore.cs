@@ -1,0 +1,136 @@
+using Octile.Engine.Services;
+using Octile.Engine.Storage;
+
+namespace Octile.Game.History;
+
+/// <summary>
+/// The finished games: read from the history file in the background at start, then kept in memory, every new
+/// game appended to the file off the frame thread (fsynced as it is written). Without a folder the games of the
+/// run are kept in memory only. Safe to use from any thread.
+/// </summary>
+public sealed class HistoryStore : IDisposable
+{
+    private readonly object _gate = new();
+    private readonly ILog _log;
+    private readonly Func<DateTime> _utcNow;
+    private readonly LineAppender? _appender;
+    private readonly Task? _load;
+    // Guarded by _gate.
+    private readonly List<GameRecord> _records = [];
+    private readonly List<GameRecord> _early = [];
+    private bool _loaded;
+    private bool _canAppend;
+
+    /// <param name="folder">The data folder; null or empty to keep nothing on disk.</param>
+    public HistoryStore(string? folder, ILog log, Func<DateTime> utcNow)
+    {
+        _log = log;
+        _utcNow = utcNow;
+        if (string.IsNullOrEmpty(folder))
+        {
+            _loaded = true;
+            return;
+        }
+        FilePath = System.IO.Path.Combine(folder, HistoryFile.FileName);
+        _appender = new LineAppender(FilePath, log);
+        _load = Task.Run(Load);
+    }
+
+    /// <summary>The history file; null when nothing is kept on disk.</summary>
+    public string? FilePath { get; }
+
+    private void Load()
+    {
+        List<GameRecord> read;
+        bool canAppend;
+        try
+        {
+            read = HistoryFile.Read(FilePath!, _log, _utcNow, out canAppend);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _log.Error($"history: {FilePath} unavailable ({e.Message}); games of this run are not kept");
+            read = [];
+            canAppend = false;
+        }
+        lock (_gate)
+        {
+            _records.AddRange(read);
+            _canAppend = canAppend;
+            _loaded = true;
+            foreach (var r in _early) Keep(r);
+            _early.Clear();
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    /// <summary>Adds a finished game; a game already in the history (same number as the last) is replaced.</summary>
+    public void Add(in GameRecord record)
+    {
+        lock (_gate)
+        {
+            if (_loaded) Keep(record);
+            else _early.Add(record);
+        }
+    }
+
+    private void Keep(in GameRecord record)
+    {
+        HistoryFile.AddOrReplace(_records, record);
+        if (_canAppend) _appender?.Append(HistoryJson.Format(record));
+    }
+
+    /// <summary>Every game, oldest first (waits for the start-up read if it is still running).</summary>
+    public GameRecord[] Snapshot()
+    {
+        lock (_gate)
+        {
+            WaitLoaded();
+            var all = new List<GameRecord>(_records);
+            foreach (var r in _early) HistoryFile.AddOrReplace(all, r);
+            return [.. all];
+        }
+    }
+
+    /// <summary>Starts an empty history; the old file is kept as <c>history.&lt;UTC&gt;.jsonl</c>.</summary>
+    public void Reset()
+    {
+        lock (_gate)
+        {
+            WaitLoaded();
+            _records.Clear();
+            if (_appender is null || !_canAppend) return;
+            string aside = HistoryFile.AsideName(FilePath!, _utcNow());
+            _appender.SetAside(aside);
+            _log.Info($"history: reset; the old games are kept in {System.IO.Path.GetFileName(aside)}");
+        }
+    }
+
+    // Called with _gate held; the read takes milliseconds, a stuck disk is not waited for long.
+    private void WaitLoaded()
+    {
+        long deadline = Environment.TickCount64 + 2000;
+        while (!_loaded)
+        {
+            long left = deadline - Environment.TickCount64;
+            if (left <= 0) return;
+            Monitor.Wait(_gate, (int)left);
+        }
+    }
+
+    /// <summary>Waits at most <paramref name="maxWait"/> for every game added so far to be on disk.</summary>
+    public bool Flush(TimeSpan maxWait)
+    {
+        if (_appender is null) return true;
+        long deadline = Environment.TickCount64 + (long)maxWait.TotalMilliseconds;
+        _load?.Wait(maxWait);
+        long left = Math.Max(0, deadline - Environment.TickCount64);
+        return _appender.Flush(TimeSpan.FromMilliseconds(left));
+    }
+
+    public void Dispose()
+    {
+        _load?.Wait(TimeSpan.FromSeconds(2));
+        _appender?.Dispose();
+    }
+}

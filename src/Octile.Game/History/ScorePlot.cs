@@ -1,0 +1,85 @@
+using System.Globalization;
+
+namespace Octile.Game.History;
+
+/// <summary>
+/// The scaling of the score plot: bar heights as fractions of a round axis top, the best bar, the average line
+/// and the axis labels. Bars are laid left to right, oldest first, in at least <see cref="MinSlots"/> slots so that
+/// a short history does not draw a few huge bars.
+/// </summary>
+public sealed class ScorePlot
+{
+    /// <summary>The plot shows this many of the latest games.</summary>
+    public const int MaxGames = 50;
+
+    public const int MinSlots = 10;
+
+    private ScorePlot(double[] bars, long top, int best, double average, int slots)
+    {
+        Bars = bars;
+        Top = top;
+        BestIndex = best;
+        AverageFraction = average;
+        Slots = slots;
+    }
+
+    /// <summary>Bar heights, 0..1 of <see cref="Top"/>, oldest first.</summary>
+    public IReadOnlyList<double> Bars { get; }
+
+    /// <summary>The axis top: the smallest of 1, 2, 2.5, 5 × 10ⁿ that is at least the highest score (10 for none).</summary>
+    public long Top { get; }
+
+    /// <summary>The bar of the highest score (the first game that reached it); -1 without games.</summary>
+    public int BestIndex { get; }
+
+    /// <summary>Height of the average line, 0..1 of <see cref="Top"/>.</summary>
+    public double AverageFraction { get; }
+
+    /// <summary>Slots across the plot; bar i sits in slot i.</summary>
+    public int Slots { get; }
+
+    /// <summary>The plot of the latest <see cref="MaxGames"/> of <paramref name="games"/> with the average line at <paramref name="average"/>.</summary>
+    public static ScorePlot Of(IReadOnlyList<GameRecord> games, double average)
+    {
+        int n = Math.Min(MaxGames, games.Count);
+        int first = games.Count - n;
+        int highest = 0, best = -1;
+        for (int i = 0; i < n; i++)
+        {
+            int s = games[first + i].Score;
+            if (best < 0 || s > highest)
+            {
+                highest = s;
+                best = i;
+            }
+        }
+        long top = NiceTop(highest);
+        var bars = new double[n];
+        for (int i = 0; i < n; i++) bars[i] = (double)games[first + i].Score / top;
+        return new ScorePlot(bars, top, best, Math.Clamp(average / top, 0, 1), Math.Max(MinSlots, n));
+    }
+
+    /// <summary>The smallest of 1, 2, 2.5, 5 × 10ⁿ at or above <paramref name="max"/>; 10 for 0 or less.</summary>
+    public static long NiceTop(long max)
+    {
+        if (max <= 0) return 10;
+        for (long decade = 1; ; decade *= 10)
+        {
+            if (decade >= max) return decade;
+            if (2 * decade >= max) return 2 * decade;
+            if (5 * decade / 2 >= max && decade >= 10) return 5 * decade / 2;
+            if (5 * decade >= max) return 5 * decade;
+        }
+    }
+
+    /// <summary>A short axis label: 950, 2.5k, 12k, 1.5M.</summary>
+    public static string Label(long value)
+    {
+        var c = CultureInfo.InvariantCulture;
+        if (value < 1000) return value.ToString(c);
+        if (value < 1_000_000) return Short(value / 1000.0, c) + "k";
+        return Short(value / 1_000_000.0, c) + "M";
+    }
+
+    private static string Short(double v, CultureInfo c) => v < 10 ? v.ToString("0.#", c) : v.ToString("0", c);
+}

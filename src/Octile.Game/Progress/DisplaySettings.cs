@@ -1,0 +1,48 @@
+using Octile.Engine.Scene;
+using Octile.Engine.Storage;
+
+namespace Octile.Game.Progress;
+
+/// <summary>
+/// The two display settings of <c>settings.json</c>: the tile patterns and the interface scale. They act on the
+/// World (its alternate sprites, its interface scale) at start and at every change, and a change is written to
+/// the settings file; without one (tests, an unreadable config folder) they last for the run.
+/// </summary>
+public static class DisplaySettings
+{
+    /// <summary>Takes both settings from the settings file.</summary>
+    public static void Apply(World world)
+    {
+        var settings = world.Services.Get<SettingsStore>()?.Current ?? AppSettings.Placeholders;
+        world.UseAlternateSprites = settings.TilePatterns;
+        world.Ui.InterfaceScale = settings.InterfaceScale / 100f;
+    }
+
+    public static bool TilePatterns(World world) => world.UseAlternateSprites;
+
+    public static void SetTilePatterns(World world, bool on)
+    {
+        world.UseAlternateSprites = on;
+        if (world.Services.Get<SettingsStore>() is { } store) store.Set(store.Current with { TilePatterns = on });
+    }
+
+    /// <summary>The interface scale in per cent.</summary>
+    public static int InterfaceScale(World world) => (int)MathF.Round(world.Ui.InterfaceScale * 100f);
+
+    /// <summary>Sets one of <see cref="AppSettings.InterfaceScales"/>; any other value is ignored.</summary>
+    public static void SetInterfaceScale(World world, int percent)
+    {
+        if (!AppSettings.InterfaceScales.Contains(percent)) return;
+        world.Ui.InterfaceScale = percent / 100f;
+        if (world.Services.Get<SettingsStore>() is { } store) store.Set(store.Current with { InterfaceScale = percent });
+    }
+
+    /// <summary>The scale after <paramref name="percent"/> (<paramref name="step"/> +1 or −1), stopping at the ends.</summary>
+    public static int StepInterfaceScale(int percent, int step)
+    {
+        var scales = AppSettings.InterfaceScales;
+        int i = 0;
+        while (i < scales.Count - 1 && scales[i] < percent) i++;
+        return scales[Math.Clamp(i + Math.Sign(step), 0, scales.Count - 1)];
+    }
+}

@@ -1,0 +1,17 @@
+using Octile.Engine.Hosting;
+using Octile.Game.History;
+
+namespace Octile.Game.Scene;
+
+// The game history: its manager and the store of finished games in the data folder.
+public sealed partial class GameScene
+{
+    public HistoryManager HistoryManager { get; private set; } = null!;
+
+    partial void BuildHistory()
+    {
+        HistoryManager = World.CreateObject("HistoryManager").AddComponent<HistoryManager>();
+        string? folder = World.Services.Get<LaunchSettings>()?.DataFolder;
+        HistoryManager.store = new HistoryStore(folder, World.Log, World.UtcClock);
+    }
+}

@@ -1,0 +1,214 @@
+using Octile.Engine.Hosting;
+using Octile.Engine.Services;
+using Octile.Engine.Storage;
+using Octile.Game.History;
+using Octile.Game.Progress;
+using Octile.Tests.Board;
+using Octile.Tests.Storage;
+using Xunit;
+
+namespace Octile.Tests.History;
+
+[Collection("World")]
+public sealed class GameHistoryTests
+{
+    private const int Single = Octile.Game.Board.BlockCatalogue.SingleTileId;
+    private const int Square3 = 11;
+    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(5);
+
+    private static GameLaunch Launch(TempFolder dir, IPreferencesStore? prefs = null, float continueDraw = 3f)
+    {
+        var random = new ScriptedRandom();
+        random.Floats(0f, 5.999f, continueDraw);
+        return new GameLaunch(random, prefs: prefs, before: w => w.Services.Set(new LaunchSettings
+        {
+            DataFolder = dir.Path,
+            Seed = 77,
+            Seeded = true,
+        }));
+    }
+
+    private static string[] Lines(GameLaunch f, TempFolder dir)
+    {
+        Assert.True(f.Scene.HistoryManager.store!.Flush(Wait));
+        string path = dir.File(HistoryFile.FileName);
+        return File.Exists(path) ? File.ReadAllLines(path) : [];
+    }
+
+    private static GameRecord Parse(string line)
+    {
+        Assert.True(HistoryJson.TryParse(System.Text.Encoding.UTF8.GetBytes(line), out var r), line);
+        return r;
+    }
+
+    /// <summary>One clearing move that leaves no room for the two 3 × 3 squares: a dead end.</summary>
+    private static void LosingMove(GameLaunch f)
+    {
+        f.Deal(Single, Square3, Square3);
+        f.Fill(GameLaunch.AllCells().Where(c => c.X != c.Y && !f.Occupied(c.X, c.Y)));
+        f.Drop(0, 0, 0);
+        // The clear; the revive offer, when it is still on offer, turned down; the end-of-game wait, the sweep
+        // and the game-over fade.
+        f.Seconds(1.6);
+        if (f.Scenes.IsReviveOfferShown) f.Scenes.declineRevive();
+        f.Seconds(2.9);
+        Assert.True(f.Game.gameOver);
+    }
+
+    private static void PlaceSingle(GameLaunch f, int x, int y)
+    {
+        f.Deal(Single, Single, Single);
+        f.Drop(0, x, y);
+        f.Frames(3);
+    }
+
+    public enum Ending
+    {
+        NewGameAfterLoss,
+        FocusLostOnGameOverScreen,
+        QuitOnGameOverScreen,
+        ContinueThenLost,
+        AbandonedByNewGame,
+    }
+
+    [Theory]
+    [InlineData(Ending.NewGameAfterLoss, 2, 2, false)]
+    [InlineData(Ending.FocusLostOnGameOverScreen, 2, 2, false)]
+    [InlineData(Ending.QuitOnGameOverScreen, 2, 2, false)]
+    [InlineData(Ending.ContinueThenLost, 3, 4, true)]
+    [InlineData(Ending.AbandonedByNewGame, 1, 0, false)]
+    public void Each_way_a_game_ends_writes_its_line_once(Ending ending, int placements, int lines, bool revived)
+    {
+        using var dir = new TempFolder();
+        var f = Launch(dir);
+        try
+        {
+            PlaceSingle(f, 7, 7);
+            if (ending != Ending.AbandonedByNewGame)
+            {
+                LosingMove(f);
+                // The continue is still on offer: the game is not over for good yet.
+                Assert.Empty(Lines(f, dir));
+            }
+            int score = f.Game.score;
+            switch (ending)
+            {
+                case Ending.NewGameAfterLoss:
+                case Ending.AbandonedByNewGame:
+                    f.Game.RestartGame();
+                    break;
+                case Ending.FocusLostOnGameOverScreen:
+                    f.World.SendApplicationFocus(false);
+                    f.World.SendApplicationFocus(true);
+                    break;
+                case Ending.QuitOnGameOverScreen:
+                    f.Dispose();
+                    break;
+                case Ending.ContinueThenLost:
+                    f.Scene.ContinueButton.Click();
+                    f.Seconds(0.5);
+                    LosingMove(f);
+                    score = f.Game.score;
+                    break;
+            }
+            bool quit = ending == Ending.QuitOnGameOverScreen;
+            if (!quit)
+            {
+                f.Seconds(1);
+                f.Game.RestartGame(); // the next game, unplayed, writes nothing
+            }
+            var r = Parse(Assert.Single(quit ? File.ReadAllLines(dir.File(HistoryFile.FileName)) : Lines(f, dir)));
+            Assert.Equal((score, placements, lines, revived, 77UL), (r.Score, r.Placements, r.Lines, r.Revived, r.Seed));
+            Assert.True(r.Seconds > 0);
+        }
+        finally
+        {
+            f.Dispose();
+        }
+    }
+
+    [Fact]
+    public void A_new_game_before_any_placement_writes_nothing()
+    {
+        using var dir = new TempFolder();
+        using var f = Launch(dir);
+        f.Game.RestartGame();
+        f.Game.RestartGame();
+        Assert.Empty(Lines(f, dir));
+    }
+
+    [Fact]
+    public void A_relaunch_in_mid_game_continues_the_games_counts()
+    {
+        using var dir = new TempFolder();
+        var prefs = new MemoryPreferencesStore();
+        long number;
+        double seconds;
+        using (var first = Launch(dir, prefs))
+        {
+            // Row 0 but its last cell, then the single that completes it: one line, two placements.
+            first.Fill(GameLaunch.Rows(0, 1).Where(c => c.X < 7));
+            PlaceSingle(first, 7, 0);
+            first.Seconds(0.5);
+            PlaceSingle(first, 4, 4);
+            first.Seconds(2);
+            number = first.Scene.HistoryManager.gameNumber;
+            seconds = first.Scene.HistoryManager.seconds;
+        }
+        using var second = Launch(dir, prefs);
+        var h = second.Scene.HistoryManager;
+        Assert.Equal((number, 2, 1), (h.gameNumber, h.placements, h.lines));
+        Assert.Equal(seconds, h.seconds, 1);
+        PlaceSingle(second, 5, 5);
+        int score = second.Game.score;
+        second.Game.RestartGame();
+        var r = Parse(Assert.Single(Lines(second, dir)));
+        Assert.Equal((number, 3, 1, score), (r.Game, r.Placements, r.Lines, r.Score));
+        Assert.True(r.Seconds > seconds);
+    }
+
+    [Fact]
+    public void A_process_killed_after_the_line_does_not_write_the_game_again_at_the_relaunch()
+    {
+        using var dir = new TempFolder();
+        using var copy = new TempFolder();
+        using (var f = Launch(dir, new PreferencesStore(dir.Path, new MemoryLog())))
+        {
+            PlaceSingle(f, 7, 7);
+            LosingMove(f);
+            f.Scene.ContinueButton.Click();
+            f.Seconds(0.5);
+            LosingMove(f); // no continue left: the line is written at the sweep
+            Assert.Single(Lines(f, dir));
+            Assert.True(f.Prefs.Flush(Wait));
+            // What a kill leaves on disk: the files as they are now, without the quit path's save.
+            foreach (string name in new[] { "prefs.json", HistoryFile.FileName }) File.Copy(dir.File(name), copy.File(name));
+        }
+        // The relaunch finds the lost game saved as it was and starts a new one.
+        using var again = Launch(copy, new PreferencesStore(copy.Path, new MemoryLog()));
+        again.Seconds(1);
+        Assert.Single(Lines(again, copy));
+        Assert.Equal(0, again.Game.score);
+    }
+
+    [Fact]
+    public void A_process_killed_before_the_line_writes_the_lost_game_at_the_relaunch()
+    {
+        using var dir = new TempFolder();
+        using var copy = new TempFolder();
+        int score;
+        using (var f = Launch(dir, new PreferencesStore(dir.Path, new MemoryLog())))
+        {
+            PlaceSingle(f, 7, 7);
+            LosingMove(f);
+            score = f.Game.score;
+            Assert.Empty(Lines(f, dir));
+            Assert.True(f.Prefs.Flush(Wait));
+            File.Copy(dir.File("prefs.json"), copy.File("prefs.json"));
+        }
+        using var again = Launch(copy, new PreferencesStore(copy.Path, new MemoryLog()));
+        again.Seconds(1);
+        var r = Parse(Assert.Single(Lines(again, copy)));
+        Assert.Equal((score, 2, 2), (r.Score, r.Placements, r.Lines));
+    }
+}

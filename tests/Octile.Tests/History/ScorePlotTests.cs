@@ -1,0 +1,75 @@
+using Octile.Game.History;
+using Xunit;
+
+namespace Octile.Tests.History;
+
+public sealed class ScorePlotTests
+{
+    private static GameRecord[] Games(IEnumerable<int> scores) => [.. scores.Select((s, i) => new GameRecord { Game = i + 1, Score = s })];
+
+    public static TheoryData<string, int[], long, int, int> Cases => new()
+    {
+        // name, scores, axis top, best bar, bars shown
+        { "all equal", [300, 300, 300, 300], 500, 0, 4 },
+        { "all zero", [0, 0, 0], 10, 0, 3 },
+        { "one game", [137], 200, 0, 1 },
+        { "above ten thousand", [12_345, 9_000, 48_000, 2], 50_000, 2, 4 },
+        { "the highest possible", [int.MaxValue, 1], 2_500_000_000, 0, 2 },
+        { "sixty games keep the last fifty", [.. Enumerable.Range(1, 60).Select(i => i == 5 ? 99_999 : i * 10)], 1000, 49, 50 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Bars_fit_a_round_axis_with_the_best_marked(string name, int[] scores, long top, int best, int shown)
+    {
+        var plot = ScorePlot.Of(Games(scores), average: scores.Average());
+        Assert.True(plot.Top == top, name);
+        Assert.Equal(best, plot.BestIndex);
+        Assert.Equal(shown, plot.Bars.Count);
+        Assert.Equal(Math.Max(ScorePlot.MinSlots, shown), plot.Slots);
+        var last = scores[^shown..];
+        for (int i = 0; i < shown; i++)
+        {
+            Assert.InRange(plot.Bars[i], 0, 1);
+            Assert.Equal(last[i] / (double)top, plot.Bars[i], 9);
+        }
+        Assert.InRange(plot.AverageFraction, 0, 1);
+    }
+
+    [Fact]
+    public void Equal_scores_give_equal_bars_and_the_first_game_that_reached_the_best_is_marked()
+    {
+        var plot = ScorePlot.Of(Games([40, 90, 90, 10]), 57.5);
+        Assert.Equal(1, plot.BestIndex);
+        Assert.Equal(plot.Bars[1], plot.Bars[2]);
+        Assert.Equal(0.575, plot.AverageFraction, 9);
+    }
+
+    [Fact]
+    public void No_games_is_an_empty_plot_on_a_default_axis()
+    {
+        var plot = ScorePlot.Of([], 0);
+        Assert.Empty(plot.Bars);
+        Assert.Equal(-1, plot.BestIndex);
+        Assert.Equal(10, plot.Top);
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(3, 5)]
+    [InlineData(11, 20)]
+    [InlineData(21, 25)]
+    [InlineData(26, 50)]
+    [InlineData(100, 100)]
+    [InlineData(2001, 2500)]
+    [InlineData(10_001, 20_000)]
+    public void The_axis_top_is_the_next_round_value(long max, long top) => Assert.Equal(top, ScorePlot.NiceTop(max));
+
+    [Theory]
+    [InlineData(0, "0")]
+    [InlineData(950, "950")]
+    [InlineData(2500, "2.5k")]
+    [InlineData(20_000, "20k")]
+    [InlineData(2_500_000_000, "2500M")]
+    public void Axis_labels_are_short(long value, string label) => Assert.Equal(label, ScorePlot.Label(value));
+}
