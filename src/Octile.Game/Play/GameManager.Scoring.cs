@@ -26,6 +26,9 @@ public sealed partial class GameManager
     /// <summary>Tiles of the piece whose placement is being resolved; 0 outside a placement.</summary>
     public int moveTileCount;
 
+    /// <summary>A placement's turn is being resolved (points awarded otherwise come from a continue's clear).</summary>
+    public bool moveUnderWay;
+
     /// <summary>Resting point of the piece placed last: the points label rises from there.</summary>
     public Vector3 movePosition;
 
@@ -34,10 +37,15 @@ public sealed partial class GameManager
     {
         moveTileCount = tiles;
         movePosition = at;
+        moveUnderWay = true;
     }
 
     /// <summary>The placement's turn is resolved; points awarded outside one count no tiles.</summary>
-    public void EndMove() => moveTileCount = 0;
+    public void EndMove()
+    {
+        moveTileCount = 0;
+        moveUnderWay = false;
+    }
 
     /// <summary>A combo is on: more than one clearing move in a row.</summary>
     public bool isCombo => BoardManager.ins.Exists() && BoardManager.ins!.comboCount > 1;
@@ -63,7 +71,7 @@ public sealed partial class GameManager
 
         int b = moveTileCount;
         int c = BoardManager.ins.Exists() ? BoardManager.ins!.comboCount : 0;
-        if (HistoryManager.ins.Exists()) HistoryManager.ins!.CountMove(dragged is not null, l, c);
+        if (HistoryManager.ins.Exists()) HistoryManager.ins!.CountMove(moveUnderWay, l, c);
 
         int points;
         if (c <= 1) points = 5 * l + 5 * l * l + b;

@@ -4,11 +4,14 @@ using Octile.Engine.Rendering;
 using Octile.Engine.Scene;
 using Octile.Game.Audio;
 using Octile.Game.Board;
+using Octile.Game.Screens;
+using Octile.Game.Screens.GameScreen;
 
 namespace Octile.Game.Play;
 
 // Play with keys: 1, 2, 3 (or Tab) take a tray piece onto the board, the arrows or W A S D move it a cell,
-// Enter or Space place it, Esc puts it back. The rules, preview, sounds and scoring are the drag's.
+// Enter or Space place it; Esc, the game screen's back key, puts it back (PutBack). The rules, preview,
+// sounds and scoring are the drag's.
 public sealed partial class InputManager
 {
     /// <summary>The piece taken with a key, shown on the board with its anchor on <see cref="heldCell"/>; none while idle.</summary>
@@ -40,16 +43,18 @@ public sealed partial class InputManager
     {
         // A finger on a piece has the board to itself.
         if (draggedBlock is not null) return;
-        int slot = input.GetKeyDown(Key.D1) ? 0 : input.GetKeyDown(Key.D2) ? 1 : input.GetKeyDown(Key.D3) ? 2 : -1;
-        if (slot >= 0) Take(TrayPiece(slot));
-        else if (input.GetKeyDown(Key.Tab)) Take(NextTrayPiece());
-
-        if (heldBlock is null) return;
-        if (input.GetKeyDown(Key.Escape))
+        // Keys reach the board only while the game screen is the top one.
+        var sm = ScenesManager.ins;
+        if (sm.Exists() && (sm!.transition || sm.ActiveRoom() is not GameRoom))
         {
             PutBack();
             return;
         }
+        int slot = input.GetKeyDown(Key.D1) ? 0 : input.GetKeyDown(Key.D2) ? 1 : input.GetKeyDown(Key.D3) ? 2 : -1;
+        if (slot >= 0) Take(TrayPiece(slot));
+        else if (input.GetKeyDown(Key.Tab) && !input.GetKey(Key.Shift)) Take(NextTrayPiece());
+
+        if (heldBlock is null) return;
         int dx = (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D) ? 1 : 0) - (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A) ? 1 : 0);
         int dy = (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.W) ? 1 : 0) - (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.S) ? 1 : 0);
         if (dx != 0 || dy != 0) MoveHeld(dx, dy);
@@ -89,7 +94,8 @@ public sealed partial class InputManager
         return null;
     }
 
-    private bool Takable(Block b) => b.IsInTray && !b.IsMoving() && b.isCanmove && !IsInvoking(LoadProgressName);
+    private bool Takable(Block b) =>
+        b.IsInTray && b.GameObject.ActiveInHierarchy && !b.IsMoving() && b.isCanmove && !IsInvoking(LoadProgressName);
 
     private void Take(Block? block)
     {

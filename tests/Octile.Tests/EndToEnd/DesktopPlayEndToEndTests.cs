@@ -53,13 +53,13 @@ public sealed class DesktopPlayEndToEndTests(ITestOutputHelper output) : IDispos
             store.SetInt("curGuideStep", 4);
             for (int i = 0; i < 3; i++) store.SetInt(i + "block", FourInARow);
         }
-        // Each piece is taken, pushed against the lower-left or lower-right edge (more presses than cells: it
-        // stops there) and put down: together they fill row 0.
-        string script = "wait 10\n"
+        // Enter on the menu starts the game. Each piece is taken, pushed against the lower-left or lower-right
+        // edge (more presses than cells: it stops there) and put down: together they fill row 0.
+        string script = "wait 10\nkey enter\nwait 60\n"
             + Keys([.. Times("1", 1), .. Times("left", 8), .. Times("s", 8), "enter"]) + "wait 30\n"
             + Keys([.. Times("2", 1), .. Times("d", 8), .. Times("down", 8), "space"]) + "wait 40\n";
         string shot = Path.Combine(_dir, "keys.png");
-        var run = Run(script, 10 + 18 * 2 + 2 * 2 + 30 + 40 + 5, shot);
+        var run = Run(script, 10 + 2 + 60 + 18 * 2 + 2 * 2 + 30 + 40 + 5, shot);
         Assert.Equal(0, run.Code);
 
         using var doc = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(Data, PreferencesStore.FileName)));
@@ -80,7 +80,7 @@ public sealed class DesktopPlayEndToEndTests(ITestOutputHelper output) : IDispos
         var (prefix, reason) = ProgramRunner.DisplayPrefix();
         Skip.If(prefix is null, reason);
         string shot = Path.Combine(_dir, $"window-{w}x{h}.png");
-        var run = Run("wait 30\n", 30, shot, "--window", $"{w}x{h}");
+        var run = Run("wait 30\n", 30, shot, "--open", "game", "--window", $"{w}x{h}");
         Assert.Equal(0, run.Code);
         AssertWholeBoard(PngImage.Load(shot), w, h);
     }
@@ -91,7 +91,7 @@ public sealed class DesktopPlayEndToEndTests(ITestOutputHelper output) : IDispos
         var (prefix, reason) = ProgramRunner.DisplayPrefix();
         Skip.If(prefix is null, reason);
         string shot = Path.Combine(_dir, "resized.png");
-        var run = Run("wait 30\nresize 400 700\nwait 20\n", 51, shot);
+        var run = Run("wait 30\nresize 400 700\nwait 20\n", 51, shot, "--open", "game");
         Assert.Equal(0, run.Code);
         AssertWholeBoard(PngImage.Load(shot), 400, 700);
         Assert.Contains("screen 540x960", File.ReadAllText(Path.Combine(Data, "debug.log")));

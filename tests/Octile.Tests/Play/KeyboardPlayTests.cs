@@ -3,6 +3,8 @@ using Octile.Engine.Input;
 using Octile.Game.Board;
 using Octile.Game.Play;
 using Octile.Game.Progress;
+using Octile.Game.Screens;
+using Octile.Game.Screens.GameScreen;
 using Xunit;
 
 namespace Octile.Tests.Play;
@@ -174,12 +176,51 @@ public sealed class KeyboardPlayTests
         Press(f, Key.D1, Key.Escape);
         Assert.Null(f.Input.heldBlock);
         Assert.False(f.World.QuitRequested);
+        Assert.False(f.Game.paused);
+        Assert.IsType<GameRoom>(f.Scenes.ActiveRoom());
         Assert.All(f.Input.cursorFrames, c => Assert.False(c!.GameObject.ActiveSelf));
         Assert.All(f.Input.highlightedTiles, Assert.Null);
         f.Frames(20);
         Assert.Equal(piece.basePosition, piece.Transform.Position);
         Assert.Equal(BlockScaleAnimation.TrayScale, piece.Transform.LocalScale);
         Assert.Equal(0, f.Input.putBlockCount);
+    }
+
+    [Fact]
+    public void With_nothing_held_Esc_pauses_and_the_keys_leave_the_board_alone_under_the_pause_overlay()
+    {
+        using var f = new GameLaunch();
+        f.Deal(Square, Single, Single);
+        Press(f, Key.Escape);
+        Assert.True(f.Game.paused);
+        Press(f, Key.D1, Key.Tab);
+        Assert.Null(f.Input.heldBlock);
+    }
+
+    [Fact]
+    public void Tab_is_the_games_and_Shift_Tab_reaches_the_screens_buttons_which_a_taken_piece_leaves()
+    {
+        using var f = new GameLaunch();
+        f.Deal(Square, Single, Single);
+        var nav = f.World.FindComponent<KeyboardNavigator>()!;
+        Press(f, Key.Tab);
+        Assert.NotNull(f.Input.heldBlock);
+        Assert.Null(nav.Focused);
+        Press(f, Key.Escape);
+
+        f.World.Input.KeyDown(Key.Shift);
+        Press(f, Key.Tab);
+        f.World.Input.KeyUp(Key.Shift);
+        f.Frame();
+        Assert.Same(f.Scene.GameRoom.pauseButton, nav.Focused);
+        Assert.Null(f.Input.heldBlock);
+        Press(f, Key.D2);
+        Assert.NotNull(f.Input.heldBlock);
+        Assert.Null(nav.Focused);
+        // Enter places the piece; it does not press the button that had the focus.
+        Press(f, Key.Enter);
+        Assert.False(f.Game.paused);
+        Assert.Equal(1, f.Input.putBlockCount);
     }
 
     [Fact]
