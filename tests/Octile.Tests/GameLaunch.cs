@@ -30,13 +30,15 @@ internal sealed class GameLaunch : IDisposable
 
     /// <param name="guideStep">The stored tutorial step before the launch; null leaves the store as it is.</param>
     /// <param name="before">Runs on the World before the scene is built (services, extra prefs).</param>
+    /// <param name="open">The screen the program opens on; the game for play tests.</param>
     public GameLaunch(
         IRandomSource? random = null,
         int? guideStep = ProgressManager.TutorialDone,
         int width = 540,
         int height = 960,
         IPreferencesStore? prefs = null,
-        Action<World>? before = null)
+        Action<World>? before = null,
+        Octile.Game.Screens.Scene open = Octile.Game.Screens.Scene.Game)
     {
         Host = new HeadlessHost(width, height);
         World = Host.World;
@@ -46,11 +48,16 @@ internal sealed class GameLaunch : IDisposable
         if (prefs is not null) World.Prefs = prefs;
         if (guideStep is { } step) World.Prefs.SetInt(PrefKeys.CurGuideStep, step);
         before?.Invoke(World);
-        Scene = GameScene.Build(World);
+        Scene = GameScene.Build(World, new GameSceneOptions { Open = open });
         // The saved game loads 0.02 s after the scene wakes; a few frames more let its checks settle.
         Seconds(0.1);
         if (guideStep is { } s2) Progress.curGuideStep = s2;
+        // The menu's buttons slide in after the wordmark: wait until they rest where a tap finds them.
+        if (open == Octile.Game.Screens.Scene.Menu) Seconds(MenuIntroSeconds);
     }
+
+    /// <summary>The menu intro's 0.33 s delay and 0.5 s slide.</summary>
+    public const double MenuIntroSeconds = 0.85;
 
     public VirtualClock Clock => (VirtualClock)Host.Clock;
 
@@ -172,9 +179,11 @@ internal sealed class GameLaunch : IDisposable
     /// <summary>A press and release over the middle of the button, as a mouse click arrives.</summary>
     public void Tap(Button button) => Tap(button.GetComponent<RectTransform>()!);
 
-    public void Tap(RectTransform target)
+    public void Tap(RectTransform target) => Tap(target.GetScreenRect().Center);
+
+    /// <summary>A press and release at a screen point, one frame each.</summary>
+    public void Tap(Vector2 p)
     {
-        var p = target.GetScreenRect().Center;
         World.Input.PointerDown(p);
         Frame();
         World.Input.PointerUp(p);

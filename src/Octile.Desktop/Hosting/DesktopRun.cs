@@ -16,6 +16,8 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
 {
     private volatile bool _interrupted;
     private SettingsStore? _settings;
+    private JsonlEventLog? _analytics;
+    private JsonlEventLog? _attribution;
 
     public int Execute(TextWriter stderr)
     {
@@ -24,6 +26,9 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var hangUp = OperatingSystem.IsWindows() ? null : PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
         using var settings = _settings = OpenSettings();
+        // The local kits' logs close after the World, so the quit path's last events are written too.
+        using var analytics = _analytics = new JsonlEventLog(Path.Combine(folders.Data, "analytics.jsonl"), log);
+        using var attribution = _attribution = new JsonlEventLog(Path.Combine(folders.Data, "attribution.jsonl"), log);
         return options.Headless ? RunHeadless(stderr) : RunWindow(stderr);
     }
 
@@ -47,6 +52,7 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
         world.Audio = audio;
         world.Time.TargetFrameRate = 60;
         if (_settings is not null) world.Services.Set(_settings);
+        AddKits(world);
         world.Services.Set(new LaunchSettings
         {
             Ads = options.Ads,
@@ -76,6 +82,19 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
             log.Error($"preferences in {folders.Data} unavailable ({e.Message}); this run keeps them in memory only");
             return new MemoryPreferencesStore();
         }
+    }
+
+    /// <summary>The local stand-ins of the kits: nothing is sent anywhere.</summary>
+    private void AddKits(World world)
+    {
+        world.Services.Set<IAppAnalyticsKit>(new LocalAppAnalyticsKit(_analytics!));
+        world.Services.Set<IGameAnalyticsKit>(new LocalGameAnalyticsKit(_analytics!));
+        world.Services.Set<IAttributionKit>(new LocalAttributionKit(_attribution!));
+        if (options.Ads == AdsFill.Off) return;
+        var ads = new LocalAdKit(options.Ads == AdsFill.Fill, log);
+        ads.Attach(world);
+        world.Services.Set<IAdKit>(ads);
+        world.Services.Set(ads);
     }
 
     private SettingsStore? OpenSettings()

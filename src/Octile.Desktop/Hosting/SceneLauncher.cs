@@ -2,6 +2,7 @@ using Octile.Desktop.Demo;
 using Octile.Desktop.Options;
 using Octile.Engine.Scene;
 using Octile.Game.Scene;
+using Scene = Octile.Game.Screens.Scene;
 
 namespace Octile.Desktop.Hosting;
 
@@ -17,6 +18,6 @@ public static class SceneLauncher
     public static void Build(World world, DesktopOptions options)
     {
         if (options.Demo) DemoScene.Build(world);
-        else GameScene.Build(world);
+        else GameScene.Build(world, new GameSceneOptions { Open = options.Open ?? (options.Autoplay ? Scene.Game : Scene.Menu) });
     }
 }

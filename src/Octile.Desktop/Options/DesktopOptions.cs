@@ -38,6 +38,9 @@ public sealed record DesktopOptions
 
     public bool Demo { get; init; }
 
+    /// <summary>The screen to open on; null: the menu (the game for a run that plays by itself).</summary>
+    public Octile.Game.Screens.Scene? Open { get; init; }
+
     public bool Help { get; init; }
 
     /// <summary>Time moves by exactly one frame per frame.</summary>

@@ -9,7 +9,7 @@ public static class OptionParser
     public const string Usage =
         "usage: octile [--data-dir DIR] [--window WxH] [--seed N] [--fixed-step] [--frames N] [--script FILE]\n" +
         "              [--screenshot FILE] [--headless] [--stats FILE] [--ads fill|nofill|off] [--offline]\n" +
-        "              [--autoplay] [--debug] [--demo] [--help]";
+        "              [--open menu|settings|game] [--autoplay] [--debug] [--demo] [--help]";
 
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
     {
@@ -150,6 +150,22 @@ public static class OptionParser
                 case "--demo":
                     if (!Flag()) return error;
                     options = options with { Demo = true };
+                    break;
+                case "--open":
+                    if (!Value(out var open)) return error;
+                    Octile.Game.Screens.Scene? screen = open.ToLowerInvariant() switch
+                    {
+                        "menu" => Octile.Game.Screens.Scene.Menu,
+                        "settings" => Octile.Game.Screens.Scene.Settings,
+                        "game" => Octile.Game.Screens.Scene.Game,
+                        _ => null,
+                    };
+                    if (screen is null)
+                    {
+                        error = $"--open expects menu, settings or game, got '{open}'";
+                        return error;
+                    }
+                    options = options with { Open = screen };
                     break;
                 default:
                     error = name.StartsWith('-') ? $"unknown option '{name}'" : $"unexpected argument '{arg}'";

@@ -4,13 +4,14 @@ using Raylib_cs;
 
 namespace Octile.Desktop.Window;
 
-/// <summary>Draws one frame of the World: background, world sprites, particles, then the interface above them.</summary>
+/// <summary>Draws one frame of the World: background, world sprites, particles, the interface above them, then any advertisement.</summary>
 internal sealed class FrameRenderer : IDisposable
 {
     private readonly TextureCache _textures = new();
     private readonly WorldSpriteRenderer _sprites;
     private readonly TextPainter _text;
     private readonly UiRenderer _ui;
+    private readonly AdOverlayPainter _ads;
     private readonly SaveNotice _notice;
 
     public FrameRenderer(ILog log, string? fontPath)
@@ -18,6 +19,7 @@ internal sealed class FrameRenderer : IDisposable
         _sprites = new WorldSpriteRenderer(_textures);
         _text = new TextPainter(log, fontPath);
         _ui = new UiRenderer(_textures, _text);
+        _ads = new AdOverlayPainter(_text);
         _notice = new SaveNotice(_text);
         if (_text.FontPath is { } f) log.Info("font: " + f);
     }
@@ -32,7 +34,9 @@ internal sealed class FrameRenderer : IDisposable
         Raylib.ClearBackground(camera is not null && camera.Exists() ? camera.BackgroundColor.ToRaylib() : Color.Black);
         _sprites.Draw(world);
         _ui.Draw(world);
-        _notice.Draw(world.Prefs.SaveProblem, world.Screen.Width, world.Screen.Height);
+        _ads.Draw(world);
+        // Above the banner, when there is one.
+        _notice.Draw(world.Prefs.SaveProblem, world.Screen.Width, world.Screen.Height - (int)AdOverlayPainter.BannerHeight(world));
         bool saved = true;
         if (screenshotPath is not null)
         {

@@ -83,6 +83,8 @@ internal sealed class WindowInput
             (KeyboardKey.Right, EngineKey.Right),
             (KeyboardKey.Up, EngineKey.Up),
             (KeyboardKey.Down, EngineKey.Down),
+            (KeyboardKey.LeftShift, EngineKey.Shift),
+            (KeyboardKey.RightShift, EngineKey.Shift),
         };
         for (int i = 0; i < 12; i++) map.Add((KeyboardKey.F1 + i, EngineKey.F1 + i));
         for (int i = 0; i < 26; i++) map.Add((KeyboardKey.A + i, EngineKey.A + i));

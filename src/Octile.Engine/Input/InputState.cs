@@ -46,22 +46,92 @@ public sealed class InputState : IInputSource
 
     public bool GetKey(Key key) => _held.Contains(key);
 
-    public void PointerDown(Vector2 position) => _pending.Enqueue((EventKind.Down, position));
+    /// <summary>Sees the pointer and the keys first; see <see cref="IInputCapture"/>.</summary>
+    public IInputCapture? Capture { get; set; }
 
-    public void PointerMove(Vector2 position) => _pending.Enqueue((EventKind.Move, position));
+    public void PointerDown(Vector2 position)
+    {
+        if (Capture is { } c && (c.TakesEverything || c.Claims(position)))
+        {
+            EndWorldGesture();
+            _captureGesture = true;
+            c.Pointer(TouchPhase.Began, position);
+            return;
+        }
+        _captureGesture = false;
+        _worldGesture = true;
+        _pending.Enqueue((EventKind.Down, position));
+    }
 
-    public void PointerUp(Vector2 position) => _pending.Enqueue((EventKind.Up, position));
+    public void PointerMove(Vector2 position)
+    {
+        if (Captured(TouchPhase.Moved, position)) return;
+        _pending.Enqueue((EventKind.Move, position));
+    }
 
-    public void PointerCancel() => _pending.Enqueue((EventKind.Cancel, _position));
+    public void PointerUp(Vector2 position)
+    {
+        if (Captured(TouchPhase.Ended, position)) return;
+        _worldGesture = false;
+        _pending.Enqueue((EventKind.Up, position));
+    }
+
+    public void PointerCancel()
+    {
+        if (Captured(TouchPhase.Canceled, _position)) return;
+        _worldGesture = false;
+        _pending.Enqueue((EventKind.Cancel, _position));
+    }
 
     public void KeyDown(Key key)
     {
+        if (Capture is { TakesEverything: true } c && !_held.Contains(key))
+        {
+            _capturedKeys.Add(key);
+            c.Key(key, true);
+            return;
+        }
         if (_held.Add(key)) _pressedPending.Add(key);
     }
 
     public void KeyUp(Key key)
     {
+        if (_capturedKeys.Remove(key))
+        {
+            Capture?.Key(key, false);
+            return;
+        }
         if (_held.Remove(key)) _releasedPending.Add(key);
+    }
+
+    private readonly HashSet<Key> _capturedKeys = [];
+    private bool _captureGesture;
+    private bool _worldGesture;
+
+    // The rest of a captured press goes to the capture; a press of the World's that a full-window capture
+    // interrupts ends as cancelled, so no drag is left hanging under it.
+    private bool Captured(TouchPhase phase, Vector2 position)
+    {
+        var c = Capture;
+        if (c is not null && (_captureGesture || c.TakesEverything && !_worldGesture))
+        {
+            c.Pointer(phase, position);
+            if (phase is TouchPhase.Ended or TouchPhase.Canceled) _captureGesture = false;
+            return true;
+        }
+        if (c is { TakesEverything: true } && _worldGesture)
+        {
+            EndWorldGesture();
+            return true;
+        }
+        return false;
+    }
+
+    private void EndWorldGesture()
+    {
+        if (!_worldGesture) return;
+        _worldGesture = false;
+        _pending.Enqueue((EventKind.Cancel, _position));
     }
 
     internal void BeginFrame(int frame)

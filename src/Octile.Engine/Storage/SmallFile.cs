@@ -48,6 +48,26 @@ public static partial class SmallFile
         }
     }
 
+    /// <summary>
+    /// Nothing is there yet, or a regular file that may be opened for writing: not a link, a folder, a pipe or a
+    /// device (whose open could wait for ever).
+    /// </summary>
+    public static bool IsRegularOrMissing(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.LinkTarget is not null) return false;
+            if (!info.Exists) return !Directory.Exists(path);
+            using var stream = Open(path, out var kind, out _);
+            return kind == SmallFileResult.Read && stream.CanSeek;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>Why a file was not read, for a log line.</summary>
     public static string Describe(SmallFileResult result, int maxBytes) => result switch
     {

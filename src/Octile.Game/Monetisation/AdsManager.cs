@@ -1,13 +1,88 @@
 using Octile.Engine.Scene;
+using Octile.Engine.Services;
+using Octile.Engine.Timing;
 
 namespace Octile.Game.Monetisation;
 
+/// <summary>
+/// The advertisement placements: starts the ad kit, keeps the banner, decides at game end, game start, replay and
+/// return from the background whether an interstitial is shown, runs the rewarded revive and turns the kit's
+/// events into game actions and events. With no kit, or with ads turned off in the settings, nothing is shown
+/// and the revive needs no video.
+/// </summary>
 public sealed partial class AdsManager : Component
 {
     public static AdsManager? ins;
 
+    /// <summary>A placement that tests the cool-down needs more seconds than this since the last interstitial.</summary>
+    public const double COOL_DOWN = 60.0;
+
+    /// <summary>A placement that tests the launch count needs at least this many launches.</summary>
+    public const int LAUNCH_THRESHOLD = 3;
+
+    private const string DebugPrefix = "[Ads] ";
+
+    /// <summary>Seconds since the last interstitial shown in this run; 0 until the first.</summary>
+    public double curCdTime;
+
+    /// <summary>The rewarded video has granted its reward; the revive waits for the video to close.</summary>
+    public bool isContinue;
+
+    /// <summary>No interstitial has been shown in this run yet.</summary>
+    public bool isFirstShow = true;
+
+    /// <summary>A revive through a rewarded video is under way.</summary>
+    public bool isPlayRewardAd;
+
+    /// <summary>The placement of the last interstitial shown.</summary>
+    public ITL_TYPE curItlType;
+
+    private GameStopwatch? stopwatch;
+    private IAdKit? kit;
+    private bool adsOn;
+    private bool subscribed;
+
+    /// <summary>A kit is there and the settings let it show advertisements.</summary>
+    public bool AdsOn => adsOn;
+
     protected override void Awake()
     {
         if (!ins.Exists()) ins = this;
+        kit = World.Services.Get<IAdKit>();
+        adsOn = kit is not null && MonetisationSettings.Of(World).Ads;
+    }
+
+    protected override void OnEnable()
+    {
+        if (subscribed || kit is null) return;
+        subscribed = true;
+        Subscribe(kit);
+    }
+
+    protected override void Start()
+    {
+        if (adsOn)
+        {
+            kit!.ValidateIntegration();
+            kit.Init(MonetisationSettings.Of(World).AdAppKey);
+            loadBanner();
+            loadInterstitial();
+        }
+        else if (kit is not null)
+        {
+            World.Log.Info(DebugPrefix + "advertisements are turned off in the settings.");
+        }
+        stopwatch = World.CreateStopwatch();
+    }
+
+    protected override void Update()
+    {
+        if (stopwatch is not null && !isFirstShow) curCdTime = stopwatch.ElapsedSeconds;
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        World.Log.Info(DebugPrefix + "application paused: " + paused);
+        kit?.OnApplicationPause(paused);
     }
 }

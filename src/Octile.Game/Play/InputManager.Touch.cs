@@ -21,12 +21,6 @@ public sealed partial class InputManager
         var gm = GameManager.ins;
         bool paused = gm.Exists() && gm!.paused;
 
-        if (input.BackPressed)
-        {
-            if (ProgressManager.ins.Exists()) ProgressManager.ins!.SaveProgress();
-            World.Quit();
-        }
-
         if (screenOrientation != World.Screen.Orientation || paused) ResetBlock();
 
         if (input.TouchCount == 0) return;

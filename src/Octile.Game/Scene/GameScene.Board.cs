@@ -66,14 +66,15 @@ public sealed partial class GameScene
 
     private void BuildBoard()
     {
-        BoardObject = World.CreateObject("Board");
+        // Everything of the game's world sits under one root, which the game screen shows and hides.
         GameObjectRoot = World.CreateObject("Game");
+        BoardObject = World.CreateObject("Board", GameObjectRoot);
 
-        BoardFrame = SpriteObject("Board frame", null, Art.BoardFrame, SortingOrders.BoardFrame).GameObject;
+        BoardFrame = SpriteObject("Board frame", GameObjectRoot.Transform, Art.BoardFrame, SortingOrders.BoardFrame).GameObject;
         BoardFrame.Transform.LocalPosition = BoardCentre with { Z = 1f };
 
         // The board moves it to the tray row and keeps x and z.
-        TrayBackdrop = SpriteObject("Tray backdrop", null, Art.TrayBackdrop, SortingOrders.TrayBackdrop).GameObject;
+        TrayBackdrop = SpriteObject("Tray backdrop", GameObjectRoot.Transform, Art.TrayBackdrop, SortingOrders.TrayBackdrop).GameObject;
         TrayBackdrop.Transform.LocalPosition = new Vector3(BoardCentre.X, 0f, 1f);
 
         BoardCellPrefab = BlockTemplates.CreateBoardCell(Art.Cell, Color.White);

@@ -17,8 +17,7 @@ namespace Octile.Game.Scene;
 // effects, the touch and spawn effects, the developer slider and the game-over screen.
 public sealed partial class GameScene
 {
-    public const int PlayCanvasOrder = 10;
-    public const int GameOverCanvasOrder = 20;
+    public const int PlayCanvasOrder = Screens.ScreenOrders.Game;
 
     /// <summary>The cup's sway while a combo is on.</summary>
     public const string CupSwayState = "Combo";
@@ -46,14 +45,6 @@ public sealed partial class GameScene
     /// <summary>The game screen's interface: scores, cup, points label, banners.</summary>
     public Canvas PlayCanvas { get; private set; } = null!;
 
-    public CanvasGroup GameOverPanel { get; private set; } = null!;
-
-    public Button RestartButton { get; private set; } = null!;
-
-    public Button MenuButton { get; private set; } = null!;
-
-    public Button ContinueButton { get; private set; } = null!;
-
     /// <summary>Places the scores above or beside the board.</summary>
     public PlayLayout PlayLayout { get; private set; } = null!;
 
@@ -61,6 +52,7 @@ public sealed partial class GameScene
     public Autoplayer? Autoplayer { get; private set; }
 
     private PlayArt _playArt = null!;
+    private CanvasGroup _playScreen = null!;
 
     partial void BuildPlay()
     {
@@ -79,7 +71,7 @@ public sealed partial class GameScene
         BuildPlayEffects(gm);
         BuildTutorialTip(canvasObj);
         if (debug) BuildDebugSlider(canvasObj, gm);
-        BuildGameOver(gm);
+        _playScreen = screen;
 
         var layout = canvasObj.AddComponent<PlayLayout>();
         layout.boardCentre = BoardCentre;
@@ -89,26 +81,12 @@ public sealed partial class GameScene
         layout.bestScoreOffset = BestScoreLeft - CupX;
         PlayLayout = layout;
 
-        var scenes = ScenesManager;
-        scenes.gameTransform = GameObjectRoot;
-        scenes.gameCanvasGroup = screen;
-        scenes.gameOverCanvasGroup = GameOverPanel;
-        // No menu yet: the program opens on the game screen.
-        scenes.currentScene = Screens.Scene.Game;
-        var entry = scenes.GameObject.AddComponent<EnterGameAfterLoad>();
-        entry.progress = ProgressManager;
-        entry.startNewGame = RestartFromGameOver;
-
         // The placement milestones need their sender.
         if (World.FindComponent<StatsStart>() is null) World.CreateObject("StatsStart").AddComponent<StatsStart>();
 
         World.Services.Set<IStatsProvider>(new PlayStats(gm, InputManager));
         if (World.Services.Get<LaunchSettings>() is { Autoplay: true })
-        {
             Autoplayer = World.CreateObject("Autoplayer").AddComponent<Autoplayer>();
-            Autoplayer.restartButton = RestartButton;
-            Autoplayer.continueButton = ContinueButton;
-        }
     }
 
     // ------------------------------------------------------------------ score
@@ -149,7 +127,7 @@ public sealed partial class GameScene
 
         // A developer aid: only with --debug, where F3 shows and hides it.
         if (!debug) return;
-        gm.fps = UiText("Frame rate", canvas, "", new Vector2(1, 1), new Vector2(-70, -60), new Vector2(120, 50), 28, TextAlignment.Right, GamePalette.Text.WithAlpha(0.3f));
+        gm.fps = UiText("Frame rate", canvas, "", new Vector2(1, 0), new Vector2(-70, 30), new Vector2(120, 50), 28, TextAlignment.Right, GamePalette.Text.WithAlpha(0.3f));
         canvas.AddComponent<DebugKey>().Set(Engine.Input.Key.F3, gm.fps.GameObject);
     }
 
@@ -342,110 +320,34 @@ public sealed partial class GameScene
         var handle = handleObj.AddComponent<RectTransform>();
         handle.SizeDelta = new Vector2(40, 60);
         handleObj.AddComponent<Image>().Color = GamePalette.Gold;
+        var value = UiText("Value", obj, "", new Vector2(1, 0.5f), new Vector2(90, 0), new Vector2(160, 60), 40, TextAlignment.Left, GamePalette.Gold);
         var slider = obj.AddComponent<Slider>();
         slider.HandleRect = handle;
         slider.Value = 1f;
-        // A developer control: hidden until F2 shows it.
-        obj.SetActive(false);
+        // A developer control: hidden until F2, or the tenth tap on the best score, shows it.
+        var opt = obj.AddComponent<SliderOpt>();
+        opt.sliderValText = value.GameObject;
+        opt.isDebug = true;
+        slider.OnValueChanged += _ => opt.setSliderVal();
         gm.debugSlider = obj;
-        canvas.AddComponent<DebugKey>().Set(Engine.Input.Key.F2, obj);
-    }
-
-    // ------------------------------------------------------------------ game over
-
-    private void BuildGameOver(GameManager gm)
-    {
-        var canvasObj = World.CreateObject("Game over canvas");
-        canvasObj.AddComponent<Canvas>().SortingOrder = GameOverCanvasOrder;
-
-        var panel = World.CreateObject("Game over panel", canvasObj);
-        panel.AddComponent<RectTransform>().Stretch();
-        GameOverPanel = panel.AddComponent<CanvasGroup>();
-        GameOverPanel.Show(false);
-        panel.AddComponent<GameOverAnimation>().Enabled = false;
-
-        var backdrop = World.CreateObject("Backdrop", panel);
-        backdrop.AddComponent<RectTransform>().Stretch();
-        backdrop.AddComponent<Image>().Color = GamePalette.BackgroundBottom;
-
-        var card = UiRect("Card", panel, new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(860, 1100));
-        var cardImage = card.AddComponent<Image>();
-        cardImage.Sprite = _playArt.Card;
-        cardImage.RaycastTarget = false;
-
-        var anim = panel.AddComponent<Animator>();
-        anim.AddState(new AnimationClip("Idle").Add(AnimatedProperty.LocalScale, AnimationCurve.Constant(0, 0.01f, 0.92f), "Card"));
-        cardImage.Type = ImageType.Sliced;
-        anim.AddState(new AnimationClip("Start animation").Add(AnimatedProperty.LocalScale,
-            AnimationCurve.Smooth((0, 0.92f), (0.16f, 1.04f), (0.3f, 1f)), "Card"));
-
-        UiText("Title", card, "Game over", new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(800, 130), 96, TextAlignment.Center, GamePalette.Text);
-
-        var old = World.CreateObject("Score variant", card);
-        old.AddComponent<RectTransform>().Stretch();
-        UiText("Score caption", old, "Score", new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(600, 70), 52, TextAlignment.Center, GamePalette.Text.WithAlpha(0.7f));
-        gm.gameOverScoreText = UiText("Final score", old, "0", new Vector2(0.5f, 1), new Vector2(0, -360), new Vector2(700, 150), 140, TextAlignment.Center, GamePalette.Text);
-        UiText("Best caption", old, "Best", new Vector2(0.5f, 1), new Vector2(0, -480), new Vector2(600, 60), 46, TextAlignment.Center, GamePalette.Gold.WithAlpha(0.8f));
-        gm.gameOverBestScoreText = UiText("Best score", old, "0", new Vector2(0.5f, 1), new Vector2(0, -550), new Vector2(600, 90), 76, TextAlignment.Center, GamePalette.Gold);
-        gm.gameOverOld = old;
-
-        var fresh = World.CreateObject("New best variant", card);
-        fresh.AddComponent<RectTransform>().Stretch();
-        UiImage("New best cup", fresh, _playArt.Cup, new Vector2(0.5f, 1), new Vector2(0, -290), new Vector2(150, 150));
-        UiText("New best caption", fresh, "New best!", new Vector2(0.5f, 1), new Vector2(0, -420), new Vector2(700, 100), 80, TextAlignment.Center, GamePalette.Gold);
-        gm.gameOverBestScoreTextNew = UiText("New best score", fresh, "0", new Vector2(0.5f, 1), new Vector2(0, -540), new Vector2(700, 150), 140, TextAlignment.Center, GamePalette.Gold);
-        fresh.SetActive(false);
-        gm.gameOverNew = fresh;
-
-        // The lowest button keeps clear of the card's rounded rim.
-        ContinueButton = UiButton("Continue button", card, "Continue", new Vector2(0, 370), Color.FromHex("#5CCB5F"));
-        ContinueButton.OnClick += gm.ContinueGame;
-        gm.continueButton = ContinueButton;
-        RestartButton = UiButton("Restart button", card, "Play again", new Vector2(0, 235), Color.FromHex("#4C7CF0"));
-        RestartButton.OnClick += RestartFromGameOver;
-        MenuButton = UiButton("Menu button", card, "Menu", new Vector2(0, 100), GamePalette.EmptyCell);
-        // There is no menu screen yet; entering the game from it after a loss starts a new game, so do that.
-        MenuButton.OnClick += RestartFromGameOver;
-    }
-
-    /// <summary>A new game from the game-over screen: the screen manager's restart, without its transition panel.</summary>
-    private void RestartFromGameOver()
-    {
-        var scenes = ScenesManager;
-        if (scenes.transition) return;
-        var board = BoardManager;
-        scenes.currentScene = Screens.Scene.Game;
-        board.curOptBlockCount = 3;
-        InputManager.putBlockCount = 0;
-        scenes.isFirstShowAdUI = true;
-        board.isEndGame = false;
-        World.Prefs.SetInt(PrefKeys.FailState, 0);
-        AdsManager.isPlayRewardAd = false;
-        board.initRreshCount();
-        board.comboCount = 0;
-        World.Prefs.SetInt(PrefKeys.ComboCount, 0);
-        GameManager.RestartGame();
-        scenes.HideScene(Screens.Scene.GameOverScreen);
-        scenes.UnhideScene(Screens.Scene.Game);
-        if (GameManager.paused) GameManager.UnpauseGame();
+        canvas.AddComponent<DebugSliderKey>().slider = opt;
+        var tapTarget = gm.bestScoreText!.GameObject.AddComponent<Button>();
+        tapTarget.OnClick += opt.showColorEgg;
+        gm.bestScoreText.RaycastTarget = true;
     }
 
     // ------------------------------------------------------------------ helpers
 
-    /// <summary>
-    /// Entering the game after a lost one starts a new game. Without a menu the program opens straight onto the
-    /// game screen, so this happens once the saved game is loaded; otherwise a relaunched lost game stands still.
-    /// </summary>
-    private sealed class EnterGameAfterLoad : Component
+    /// <summary>F2 shows and hides the developer slider.</summary>
+    private sealed class DebugSliderKey : Component
     {
-        public Progress.ProgressManager? progress;
-        public Action? startNewGame;
+        public SliderOpt? slider;
 
         protected override void Update()
         {
-            if (!progress.Exists() || !progress!.IsLoaded) return;
-            Enabled = false;
-            if (World.Prefs.GetInt(PrefKeys.FailState) == 1) startNewGame?.Invoke();
+            if (!slider.Exists() || !World.Input.GetKeyDown(Engine.Input.Key.F2)) return;
+            if (slider!.IsRevealed) slider.closeSelf();
+            else slider.Reveal();
         }
     }
 
@@ -512,16 +414,5 @@ public sealed partial class GameScene
         text.Alignment = alignment;
         text.Color = colour;
         return text;
-    }
-
-    private Button UiButton(string name, GameObject card, string label, Vector2 fromBottom, Color colour)
-    {
-        var obj = UiRect(name, card, new Vector2(0.5f, 0), fromBottom, new Vector2(560, 110));
-        var image = obj.AddComponent<Image>();
-        image.Sprite = _playArt.Button;
-        image.Type = ImageType.Sliced;
-        image.Color = colour;
-        UiText("Label", obj, label, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540, 100), 58, TextAlignment.Center, GamePalette.Text);
-        return obj.AddComponent<Button>();
     }
 }

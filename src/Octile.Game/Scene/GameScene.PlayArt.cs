@@ -16,8 +16,6 @@ public sealed partial class GameScene
             Cup = PaintCup();
             Glow = PaintGlow();
             BannerPlate = PaintPlate("Banner plate", 96, 48, new Color(0.07f, 0.1f, 0.19f, 0.8f), GamePalette.Gold.WithAlpha(0.6f));
-            Card = PaintPlate("Game over card", 96, 40, GamePalette.BackgroundTop, GamePalette.Gold.WithAlpha(0.35f));
-            Button = PaintButton();
         }
 
         public static PlayArt Shared => _shared.Value;
@@ -27,10 +25,6 @@ public sealed partial class GameScene
         public Sprite Glow { get; }
 
         public Sprite BannerPlate { get; }
-
-        public Sprite Card { get; }
-
-        public Sprite Button { get; }
 
         private static Sprite PaintCup()
         {
@@ -65,14 +59,6 @@ public sealed partial class GameScene
             c.StrokeRoundedRect(2, 2, c.Width - 4, c.Height - 4, radius, 3f, rim);
             int b = radius + 6;
             return c.ToSprite(name, 100, (b, b, b, b));
-        }
-
-        private static Sprite PaintButton()
-        {
-            var c = new SpriteCanvas(160, 96);
-            c.FillRoundedRect(2, 4, 156, 90, 40, Color.Lerp(Color.White, Color.Black, 0.35f));
-            c.FillRoundedRect(2, 2, 156, 86, 40, Color.White, Color.Lerp(Color.White, Color.Black, 0.12f));
-            return c.ToSprite("Button", 100, (46, 46, 46, 46));
         }
     }
 }

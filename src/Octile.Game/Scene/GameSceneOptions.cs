@@ -10,4 +10,7 @@ public sealed class GameSceneOptions
 
     /// <summary>The sounds to use; the process-wide bank when null.</summary>
     public SoundBank? Sounds { get; init; }
+
+    /// <summary>The screen the program opens on.</summary>
+    public Screens.Scene Open { get; init; } = Screens.Scene.Menu;
 }

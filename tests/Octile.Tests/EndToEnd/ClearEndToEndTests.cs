@@ -53,7 +53,7 @@ public sealed class ClearEndToEndTests(ITestOutputHelper output) : IDisposable
         string path = Path.Combine(_dir, "clear.txt");
         File.WriteAllText(path, script);
         string shot = Path.Combine(_dir, "clear.png");
-        string[] args = ["--fixed-step", "--seed", "3", "--frames", "98", "--script", path, "--screenshot", shot, "--data-dir", Data];
+        string[] args = ["--open", "game", "--fixed-step", "--seed", "3", "--frames", "98", "--script", path, "--screenshot", shot, "--data-dir", Data];
         (int Code, string Output) run = default;
         for (int attempt = 1; attempt <= 3; attempt++)
         {

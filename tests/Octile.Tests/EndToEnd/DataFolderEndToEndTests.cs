@@ -99,7 +99,8 @@ public sealed class DataFolderEndToEndTests(ITestOutputHelper output) : IDisposa
         string shot = Path.Combine(_dir, "notice.png");
         // The built-in player saves with its first placement; paced by the clock, the writer's first attempt is
         // long over when the last frame is taken.
-        var run = ProgramRunner.Run(prefix, ["--autoplay", "--frames", "150", "--seed", "3", "--screenshot", shot, "--data-dir", Data], Patience);
+        // Without the banner, which shares the bottom edge (the notice then sits above it).
+        var run = ProgramRunner.Run(prefix, ["--autoplay", "--frames", "150", "--seed", "3", "--ads", "off", "--screenshot", shot, "--data-dir", Data], Patience);
         output.WriteLine(run.Output);
         Assert.Equal(0, run.ExitCode);
         // The notice's amber text in the strip along the bottom edge, and nowhere there without it.

@@ -43,7 +43,7 @@ public sealed class SavedGameEndToEndTests(ITestOutputHelper output) : IDisposab
     {
         string path = Path.Combine(_dir, name + ".txt");
         File.WriteAllText(path, script);
-        string[] args = ["--fixed-step", "--seed", "3", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--script", path,
+        string[] args = ["--open", "game", "--fixed-step", "--seed", "3", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--script", path,
             "--screenshot", Path.Combine(_dir, name + ".png"), "--data-dir", Data];
         // Virtual screens started at the same moment by other runs on this machine may take the display first;
         // the program then stops before it opens its data folder, so running it again is safe.

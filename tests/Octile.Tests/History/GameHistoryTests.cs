@@ -47,8 +47,11 @@ public sealed class GameHistoryTests
         f.Deal(Single, Square3, Square3);
         f.Fill(GameLaunch.AllCells().Where(c => c.X != c.Y && !f.Occupied(c.X, c.Y)));
         f.Drop(0, 0, 0);
-        // The clear, the end-of-game wait, the sweep and the game-over fade.
-        f.Seconds(4.5);
+        // The clear; the revive offer, when it is still on offer, turned down; the end-of-game wait, the sweep
+        // and the game-over fade.
+        f.Seconds(1.6);
+        if (f.Scenes.IsReviveOfferShown) f.Scenes.declineRevive();
+        f.Seconds(2.9);
         Assert.True(f.Game.gameOver);
     }
 

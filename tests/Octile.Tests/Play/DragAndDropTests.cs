@@ -1,8 +1,10 @@
 using System.Numerics;
 using Octile.Engine.Hosting;
+using Octile.Engine.Services;
 using Octile.Game.Board;
 using Octile.Game.Play;
 using Octile.Tests.Board;
+using Octile.Tests.Monetisation;
 using Xunit;
 
 namespace Octile.Tests.Play;
@@ -252,16 +254,17 @@ public sealed class DragAndDropTests
     [InlineData(81, null)]
     public void Placement_milestones_count_the_pieces_of_the_game(int placedBefore, string? expected)
     {
-        using var f = new GameLaunch();
+        var kits = new RecordingKits();
+        using var f = new GameLaunch(before: w => w.Services.Set<IGameAnalyticsKit>(kits));
         f.Deal(Single, Single, Single);
         f.Input.putBlockCount = placedBefore;
-        int before = f.Log.Lines.Count;
+        int before = kits.Events.Count;
         f.Drop(0, 2, 2);
 
         Assert.Equal(placedBefore + 1, f.Input.putBlockCount);
-        var events = f.Log.Lines.Skip(before).Where(l => l.StartsWith("info: event block", StringComparison.Ordinal)).ToList();
+        var events = kits.Events.Skip(before).Where(e => e.StartsWith("block", StringComparison.Ordinal)).ToList();
         if (expected is null) Assert.Empty(events);
-        else Assert.Equal(["info: event " + expected], events);
+        else Assert.Equal([expected], events);
     }
 
     [Fact]

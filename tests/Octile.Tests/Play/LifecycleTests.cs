@@ -3,6 +3,7 @@ using Octile.Engine.UI;
 using Octile.Game.Board;
 using Octile.Game.Play;
 using Octile.Game.Progress;
+using Octile.Game.Screens;
 using Octile.Tests.Board;
 using Xunit;
 
@@ -85,8 +86,11 @@ public sealed class LifecycleTests
         f.FillAllButDiagonal();
         // The single completes row 0 and column 0; no 3 x 3 space opens: the game is lost.
         f.Drop(0, 0, 0);
-        // The offer's and the interstitial's 1.51 s after a clear, the 0.78 s sweep, the 0.3 s fade.
-        f.Seconds(4.5);
+        // The revive offer comes 1.51 s after a clear; turned down, the interstitial's wait, the 0.78 s sweep and the 0.3 s fade follow.
+        f.Seconds(1.6);
+        Assert.True(f.Scenes.IsReviveOfferShown);
+        f.Scenes.declineRevive();
+        f.Seconds(1.6);
         Assert.True(f.Game.gameOver);
         Assert.True(f.Scene.ContinueButton.GameObject.ActiveSelf);
         Assert.True(f.Scene.GameOverPanel.Interactable);
@@ -124,7 +128,7 @@ public sealed class LifecycleTests
         LoseWithPanelUp(f);
 
         f.Scene.RestartButton.Click();
-        f.Frame();
+        f.Seconds(Constants.SCENE_TRANSITION_DUR);
         Assert.False(f.Game.gameOver);
         Assert.Equal(0, f.Game.score);
         Assert.Equal(best, f.Game.bestScore);

@@ -104,15 +104,16 @@ public sealed class PlayInterfaceTests
 
         using var d = new GameLaunch(before: w => w.Services.Set(new LaunchSettings { Debug = true }));
         var fps = d.Game.fps!.GameObject;
-        var slider = d.Game.debugSlider!;
+        // The slider hides at scale 0, as its tap counter leaves it.
+        var slider = d.Game.debugSlider!.GetComponent<Octile.Game.Screens.SliderOpt>()!;
         Assert.True(fps.ActiveInHierarchy);
         Assert.NotEqual("", d.Game.fps.Value);
-        Assert.False(slider.ActiveSelf);
+        Assert.False(slider.IsRevealed);
         Press(d, Key.F3);
         Assert.False(fps.ActiveSelf);
-        Assert.False(slider.ActiveSelf);
+        Assert.False(slider.IsRevealed);
         Press(d, Key.F2);
-        Assert.True(slider.ActiveSelf);
+        Assert.True(slider.IsRevealed);
         Press(d, Key.F3);
         Assert.True(fps.ActiveSelf);
     }

@@ -1,0 +1,155 @@
+using System.Globalization;
+using System.Numerics;
+using Octile.Engine.Scene;
+using Octile.Engine.Services;
+using Octile.Engine.UI;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Octile.Desktop.Window;
+
+/// <summary>
+/// Draws the stand-in ad kit's advertisements over everything: the banner strip at the bottom, and over the
+/// whole window either the interstitial card (a countdown, then a close control) or the rewarded video (a
+/// five-second progress bar and a close control). They advertise Octile itself.
+/// </summary>
+internal sealed class AdOverlayPainter(TextPainter text)
+{
+    private static readonly RlColor Backdrop = new(6, 9, 20, 220);
+    private static readonly RlColor Card = new(30, 40, 70, 255);
+    private static readonly RlColor CardEdge = new(76, 124, 240, 255);
+    private static readonly RlColor Strip = new(20, 28, 51, 250);
+    private static readonly RlColor Label = new(255, 255, 255, 150);
+    private static readonly RlColor White = new(255, 255, 255, 255);
+    private static readonly RlColor Gold = new(255, 200, 61, 255);
+    private static readonly RlColor Track = new(42, 53, 88, 255);
+    private static readonly RlColor Dim = new(255, 255, 255, 90);
+
+    private static readonly RlColor[] Tiles =
+    [
+        new(233, 67, 93, 255), new(247, 145, 61, 255), new(248, 209, 71, 255), new(92, 203, 95, 255),
+        new(60, 198, 224, 255), new(76, 124, 240, 255), new(166, 92, 232, 255),
+    ];
+
+    // A small board of the kind the game is about: which cells hold a tile, row by row from the top.
+    private static readonly string[] Picture = ["##.#", "####", ".###", "##.#"];
+
+    public void Draw(World world)
+    {
+        var kit = world.Services.Get<LocalAdKit>();
+        if (kit is null) return;
+        float w = world.Screen.Width, h = world.Screen.Height;
+        var layout = AdOverlayLayout.For(w, h);
+        if (kit.BannerVisible) DrawBanner(layout, h);
+        switch (kit.Overlay)
+        {
+            case AdOverlayKind.Interstitial:
+                DrawCard(layout, w, h, "Advertisement", "Octile", "A calm 8 \u00D7 8 puzzle.\nClear lines, build combos,\nbeat your best.");
+                if (kit.CloseCountdown > 0) DrawCountdown(layout, h, kit.CloseCountdown);
+                else DrawClose(layout, h, kit.ClosePressed);
+                Caption(layout, h, kit.CloseCountdown > 0 ? "You can close this in a moment" : "Close with \u00D7 or Esc", 0.5f);
+                break;
+            case AdOverlayKind.RewardedVideo:
+                DrawCard(layout, w, h, "Rewarded video", "Keep playing", "Watch to the end and the game\ngoes on with a fresh tray.");
+                DrawClose(layout, h, kit.ClosePressed);
+                DrawProgress(layout, h, kit.VideoProgress, kit.OverlaySeconds);
+                break;
+        }
+    }
+
+    /// <summary>Pixels the banner takes at the bottom of the window; 0 without one.</summary>
+    public static float BannerHeight(World world) =>
+        world.Services.Get<LocalAdKit>() is { BannerVisible: true } ? AdOverlayLayout.For(world.Screen.Width, world.Screen.Height).Banner.Height : 0f;
+
+    private static Rectangle ToWindow(Rect r, float screenH) => new(r.X, screenH - r.YMax, r.Width, r.Height);
+
+    private void DrawBanner(AdOverlayLayout layout, float h)
+    {
+        var r = ToWindow(layout.Banner, h);
+        Raylib.DrawRectangleRec(r, Strip);
+        Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, MathF.Max(1f, 3f * layout.Unit)), CardEdge);
+        float pad = r.Height * 0.18f;
+        float side = r.Height - 2 * pad;
+        Badge(r.X + pad, r.Y + pad, side * 0.9f, side * 0.45f, layout.Unit);
+        // Three tiles, then the line.
+        float tile = side * 0.42f;
+        float tx = r.X + pad + side * 1.1f;
+        for (int i = 0; i < 3; i++)
+        {
+            Raylib.DrawRectangleRounded(new Rectangle(tx + i * tile * 1.15f, r.Y + (r.Height - tile) / 2, tile, tile), 0.3f, 4, Tiles[i * 2]);
+        }
+        float textX = tx + 3 * tile * 1.15f + pad;
+        text.Draw("Octile \u2014 one more game?", textX, r.Y, r.Width - textX - pad, r.Height, r.Height * 0.36f, 0f, 0.5f, White);
+    }
+
+    private void Badge(float x, float y, float width, float height, float unit)
+    {
+        Raylib.DrawRectangleRounded(new Rectangle(x, y, width, height), 0.4f, 4, Gold);
+        text.Draw("Ad", x, y, width, height, height * 0.8f, 0.5f, 0.5f, new RlColor(20, 28, 51, 255));
+        _ = unit;
+    }
+
+    private void DrawCard(AdOverlayLayout layout, float w, float h, string label, string title, string body)
+    {
+        Raylib.DrawRectangle(0, 0, (int)MathF.Ceiling(w), (int)MathF.Ceiling(h), Backdrop);
+        var c = ToWindow(layout.Card, h);
+        float u = layout.Unit;
+        Raylib.DrawRectangleRounded(new Rectangle(c.X - 4 * u, c.Y - 4 * u, c.Width + 8 * u, c.Height + 8 * u), 0.08f, 8, CardEdge);
+        Raylib.DrawRectangleRounded(c, 0.08f, 8, Card);
+        Badge(c.X + 40 * u, c.Y + 50 * u, 90 * u, 50 * u, u);
+        text.Draw(label, c.X + 150 * u, c.Y + 40 * u, c.Width - 350 * u, 70 * u, 40 * u, 0f, 0.5f, Label);
+
+        // The picture: a little board, tiles in the game's colours.
+        float cell = MathF.Min(c.Width * 0.14f, c.Height * 0.1f);
+        float gap = cell * 0.12f;
+        float boardW = Picture[0].Length * (cell + gap) - gap;
+        float bx = c.X + (c.Width - boardW) / 2, by = c.Y + c.Height * 0.16f;
+        for (int row = 0; row < Picture.Length; row++)
+        {
+            for (int col = 0; col < Picture[row].Length; col++)
+            {
+                var color = Picture[row][col] == '#' ? Tiles[(row * 3 + col) % Tiles.Length] : Track;
+                Raylib.DrawRectangleRounded(new Rectangle(bx + col * (cell + gap), by + row * (cell + gap), cell, cell), 0.25f, 4, color);
+            }
+        }
+        float titleTop = by + Picture.Length * (cell + gap) + 40 * u;
+        text.Draw(title, c.X, titleTop, c.Width, 130 * u, 110 * u, 0.5f, 0.5f, Gold);
+        text.Draw(body, c.X + 40 * u, titleTop + 150 * u, c.Width - 80 * u, 220 * u, 48 * u, 0.5f, 0f, White);
+    }
+
+    private void Caption(AdOverlayLayout layout, float h, string s, float alpha)
+    {
+        var c = ToWindow(layout.Card, h);
+        float u = layout.Unit;
+        text.Draw(s, c.X, c.Y + c.Height - 150 * u, c.Width, 80 * u, 40 * u, 0.5f, 0.5f, new RlColor((byte)255, (byte)255, (byte)255, (byte)(255 * alpha)));
+    }
+
+    private void DrawCountdown(AdOverlayLayout layout, float h, int seconds)
+    {
+        var r = ToWindow(layout.Close, h);
+        var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        Raylib.DrawCircleLinesV(centre, r.Width * 0.45f, Dim);
+        text.Draw(seconds.ToString(CultureInfo.InvariantCulture), r.X, r.Y, r.Width, r.Height, r.Height * 0.5f, 0.5f, 0.5f, White);
+    }
+
+    private static void DrawClose(AdOverlayLayout layout, float h, bool pressed)
+    {
+        var r = ToWindow(layout.Close, h);
+        var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        Raylib.DrawCircleV(centre, r.Width * 0.45f, pressed ? CardEdge : Track);
+        float arm = r.Width * 0.18f, thick = MathF.Max(2f, r.Width * 0.07f);
+        Raylib.DrawLineEx(centre + new Vector2(-arm, -arm), centre + new Vector2(arm, arm), thick, White);
+        Raylib.DrawLineEx(centre + new Vector2(-arm, arm), centre + new Vector2(arm, -arm), thick, White);
+    }
+
+    private void DrawProgress(AdOverlayLayout layout, float h, float progress, double seconds)
+    {
+        var r = ToWindow(layout.Progress, h);
+        Raylib.DrawRectangleRounded(r, 1f, 8, Track);
+        if (progress > 0f) Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y, MathF.Max(r.Height, r.Width * progress), r.Height), 1f, 8, Gold);
+        int left = (int)Math.Ceiling(Math.Max(0, LocalAdKit.VideoSeconds - seconds));
+        float u = layout.Unit;
+        string caption = left > 0 ? $"Revive in {left} s \u2014 closing now ends the game" : "Reviving\u2026";
+        text.Draw(caption, r.X, r.Y - 80 * u, r.Width, 60 * u, 38 * u, 0.5f, 0.5f, Label);
+    }
+}

@@ -1,0 +1,176 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text.Json;
+using Octile.Engine.Storage;
+using Octile.Engine.Timing;
+
+namespace Octile.Engine.Services;
+
+/// <summary>
+/// An append-only file of one JSON object per line: <c>{"time", "kit", "op", ...fields}</c>. The caller only
+/// stamps and queues a line; a writer thread of its own appends it, so a frame never waits on the disk.
+/// <see cref="Dispose"/> writes what is queued (waiting at most two seconds). A file that has grown past
+/// <see cref="RollOverBytes"/> is kept as <c>.old</c> beside a fresh one; a link, a folder or a pipe in its place
+/// is never written through: that run's lines are dropped and the log says why once.
+/// </summary>
+public sealed class JsonlEventLog : IDisposable
+{
+    public const long RollOverBytes = 4 << 20;
+
+    private readonly record struct Entry(DateTime Time, string Kit, string Op, (string Key, object? Value)[] Fields);
+
+    private readonly Queue<Entry> _queue = new();
+    private readonly object _gate = new();
+    private readonly ILog _log;
+    private readonly Func<DateTime> _utcNow;
+    private readonly Thread _thread;
+    private readonly ArrayBufferWriter<byte> _buffer = new(512);
+    private FileStream? _file;
+    private bool _refused;
+    private bool _stopping;
+    private long _queued;
+    private long _written;
+
+    public JsonlEventLog(string path, ILog? log = null, Func<DateTime>? utcNow = null)
+    {
+        Path = System.IO.Path.GetFullPath(path);
+        _log = log ?? new NullLog();
+        _utcNow = utcNow ?? SystemUtc.Now;
+        _thread = new Thread(Run) { IsBackground = true, Name = "event log " + System.IO.Path.GetFileName(Path) };
+        _thread.Start();
+    }
+
+    public string Path { get; }
+
+    /// <summary>Queues one line; the values are strings, booleans, integers or string maps.</summary>
+    public void Write(string kit, string op, params (string Key, object? Value)[] fields)
+    {
+        var entry = new Entry(_utcNow().ToUniversalTime(), kit, op, fields);
+        lock (_gate)
+        {
+            if (_stopping) return;
+            _queue.Enqueue(entry);
+            _queued++;
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    /// <summary>Waits at most <paramref name="maxWait"/> until every queued line is in the file.</summary>
+    public bool Flush(TimeSpan maxWait)
+    {
+        long deadline = Environment.TickCount64 + (long)maxWait.TotalMilliseconds;
+        lock (_gate)
+        {
+            long target = _queued;
+            while (_written < target)
+            {
+                long left = deadline - Environment.TickCount64;
+                if (left <= 0 || !_thread.IsAlive) return false;
+                Monitor.Wait(_gate, (int)Math.Min(left, int.MaxValue));
+            }
+            return true;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!Flush(TimeSpan.FromSeconds(2))) _log.Error($"Event log: not every line reached {Path} before closing.");
+        lock (_gate)
+        {
+            _stopping = true;
+            Monitor.PulseAll(_gate);
+        }
+        _thread.Join(TimeSpan.FromSeconds(1));
+    }
+
+    private void Run()
+    {
+        var batch = new List<Entry>();
+        while (true)
+        {
+            lock (_gate)
+            {
+                while (_queue.Count == 0 && !_stopping) Monitor.Wait(_gate);
+                if (_queue.Count == 0 && _stopping) break;
+                while (_queue.Count > 0) batch.Add(_queue.Dequeue());
+            }
+            Append(batch);
+            lock (_gate)
+            {
+                _written += batch.Count;
+                Monitor.PulseAll(_gate);
+            }
+            batch.Clear();
+        }
+        _file?.Dispose();
+        _file = null;
+    }
+
+    private void Append(List<Entry> batch)
+    {
+        try
+        {
+            if (!Open()) return;
+            foreach (var e in batch)
+            {
+                _buffer.ResetWrittenCount();
+                Format(e);
+                _file!.Write(_buffer.WrittenSpan);
+                _file.WriteByte((byte)'\n');
+            }
+            _file!.Flush();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Event log: cannot append to {Path} ({e.Message}); trying again with the next line.");
+            _file?.Dispose();
+            _file = null;
+        }
+    }
+
+    private bool Open()
+    {
+        if (_refused) return false;
+        if (_file is not null)
+        {
+            if (_file.Length < RollOverBytes) return true;
+            _file.Dispose();
+            _file = null;
+            File.Move(Path, Path + ".old", overwrite: true);
+        }
+        if (!SmallFile.IsRegularOrMissing(Path))
+        {
+            _refused = true;
+            _log.Error($"Event log: {Path} is not a regular file; this run's lines are not written.");
+            return false;
+        }
+        if (File.Exists(Path) && new FileInfo(Path).Length >= RollOverBytes) File.Move(Path, Path + ".old", overwrite: true);
+        _file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        return true;
+    }
+
+    private void Format(Entry e)
+    {
+        using var w = new Utf8JsonWriter(_buffer);
+        w.WriteStartObject();
+        w.WriteString("time", e.Time.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+        w.WriteString("kit", e.Kit);
+        w.WriteString("op", e.Op);
+        foreach (var (key, value) in e.Fields)
+        {
+            switch (value)
+            {
+                case null: w.WriteNull(key); break;
+                case bool b: w.WriteBoolean(key, b); break;
+                case int i: w.WriteNumber(key, i); break;
+                case IReadOnlyDictionary<string, string> map:
+                    w.WriteStartObject(key);
+                    foreach (var (k, v) in map) w.WriteString(k, v);
+                    w.WriteEndObject();
+                    break;
+                default: w.WriteString(key, Convert.ToString(value, CultureInfo.InvariantCulture)); break;
+            }
+        }
+        w.WriteEndObject();
+    }
+}

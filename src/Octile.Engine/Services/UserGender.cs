@@ -1,0 +1,8 @@
+namespace Octile.Engine.Services;
+
+public enum UserGender
+{
+    Unknown,
+    Male,
+    Female,
+}

@@ -1,0 +1,168 @@
+using System.Collections;
+using Octile.Engine.Scene;
+using Octile.Engine.Services;
+using Octile.Engine.Timing;
+using Octile.Game.Board;
+using Octile.Game.Play;
+using Octile.Game.Progress;
+using Octile.Game.Screens;
+
+namespace Octile.Game.Monetisation;
+
+// The four interstitial placements and the rewarded revive.
+public sealed partial class AdsManager
+{
+    public bool isShowInterstitial => curCdTime > COOL_DOWN;
+
+    public void loadInterstitial()
+    {
+        if (adsOn) kit!.LoadInterstitial();
+    }
+
+    /// <summary>The kit shows the banner at the bottom once it has loaded; it is never hidden or reloaded.</summary>
+    public void loadBanner()
+    {
+        if (adsOn) kit!.LoadBanner(BannerSize.Standard, BannerPosition.Bottom);
+    }
+
+    private static bool PlayedLongEnough => GameManager.ins is { isShowAds: true };
+
+    // Each condition is evaluated anew wherever it is used: a kit event may change it in between.
+    private bool EndCondition => adsOn && PlayedLongEnough && (curCdTime > COOL_DOWN || isFirstShow);
+
+    private bool LaunchCondition => adsOn && PlayedLongEnough && World.Prefs.GetInt(PrefKeys.PlayGameCount) >= LAUNCH_THRESHOLD;
+
+    private bool InterstitialReady => adsOn && kit!.IsInterstitialReady();
+
+    private static StatsStart? Stats => StatsStart.ins.Exists() ? StatsStart.ins : null;
+
+    /// <summary>The game-end placement, returned as a delayed sequence for the caller to run on its own component.</summary>
+    public IEnumerator showInterstitial()
+    {
+        yield return new WaitForSeconds(BoardManager.ins is { isDestroyBlock: true } ? 1.51f : 0.2f);
+        var scenes = ScenesManager.ins.Exists() ? ScenesManager.ins : null;
+        if (EndCondition) Stats?.end_itl_requestTraceEvent();
+        if (InterstitialReady && EndCondition)
+        {
+            curItlType = ITL_TYPE.END_ITL;
+            Stats?.end_itl_impTraceEvent();
+            kit!.ShowInterstitial();
+            if (scenes is not null) scenes.isJumpEnd = true;
+        }
+        else
+        {
+            StartGameOver();
+            if (scenes is not null) scenes.isJumpEnd = false;
+        }
+        if (!InterstitialReady && EndCondition)
+        {
+            Stats?.end_itl_noFillTraceEvent();
+            Stats?.end_itl_noInternetTraceEvent();
+            World.Log.Info(DebugPrefix + "no interstitial was ready at game end.");
+        }
+    }
+
+    /// <summary>The start placement, each time a game is entered from the menu; it has no cool-down.</summary>
+    public void showInterstitialForStartGame()
+    {
+        if (LaunchCondition) Stats?.openapp_itl_requestTraceEvent();
+        if (InterstitialReady && LaunchCondition)
+        {
+            curItlType = ITL_TYPE.START_ITL;
+            Stats?.openapp_itl_impTraceEvent();
+            kit!.ShowInterstitial();
+            return;
+        }
+        if (!InterstitialReady && LaunchCondition)
+        {
+            Stats?.openapp_itl_noFillTraceEvent();
+            Stats?.openapp_itl_noInternetTraceEvent();
+        }
+    }
+
+    /// <summary>The replay placement: a new game from the game-over screen.</summary>
+    public void showInterstitialForContinueGame() => CooledPlacement(ITL_TYPE.CONTINUE_ITL, ContinueEvents);
+
+    /// <summary>The back-to-foreground placement.</summary>
+    public void showInterstitialForBgToFore() => CooledPlacement(ITL_TYPE.BGTOFORE_ITL, BackEvents);
+
+    private sealed record PlacementEvents(Action<StatsStart> Request, Action<StatsStart> Shown, Action<StatsStart> NoFill, Action<StatsStart> Offline);
+
+    private static readonly PlacementEvents ContinueEvents = new(
+        s => s.continue_itl_requestTraceEvent(), s => s.continue_itl_impTraceEvent(),
+        s => s.continue_itl_noFillTraceEvent(), s => s.continue_itl_noInternetTraceEvent());
+
+    private static readonly PlacementEvents BackEvents = new(
+        s => s.back_itl_requestTraceEvent(), s => s.back_itl_impTraceEvent(),
+        s => s.back_itl_noFillTraceEvent(), s => s.back_itl_noInternetTraceEvent());
+
+    // Since the cool-down is 0 until the first interstitial of the run, these never show the first one.
+    private void CooledPlacement(ITL_TYPE type, PlacementEvents events)
+    {
+        var stats = Stats;
+        if (LaunchCondition && stats is not null) events.Request(stats);
+        if (InterstitialReady && LaunchCondition)
+        {
+            if (curCdTime <= COOL_DOWN) return;
+            curItlType = type;
+            if (stats is not null) events.Shown(stats);
+            kit!.ShowInterstitial();
+        }
+        else if (!InterstitialReady && LaunchCondition && curCdTime > COOL_DOWN && stats is not null)
+        {
+            events.NoFill(stats);
+            events.Offline(stats);
+        }
+    }
+
+    /// <summary>
+    /// The revive: a rewarded video whose reward deals the revive tray. With advertisements off the revive is
+    /// granted at once, without a video.
+    /// </summary>
+    public void showRewardVideo()
+    {
+        if (!adsOn)
+        {
+            World.Log.Info(DebugPrefix + "advertisements are off: the revive needs no video.");
+            GrantReward();
+            Revive();
+            return;
+        }
+        if (kit!.IsRewardedVideoAvailable())
+        {
+            Stats?.revival_rwd_impTraceEvent();
+            kit.ShowRewardedVideo();
+            return;
+        }
+        Stats?.revival_rwd_noFillTraceEvent();
+        Stats?.revival_rwd_noInternetTraceEvent();
+        World.Log.Info(DebugPrefix + "no rewarded video was available.");
+        StartGameOver();
+        if (ScenesManager.ins.Exists()) ScenesManager.ins!.showTipText();
+    }
+
+    private void GrantReward()
+    {
+        if (BoardManager.ins.Exists()) BoardManager.ins!.isEndGame = false;
+        isContinue = true;
+    }
+
+    // Dealt while isContinue still holds, so the dealer makes the revive tray.
+    private void Revive()
+    {
+        if (BoardManager.ins.Exists())
+        {
+            BoardManager.ins!.SpawnBottomBlock();
+            BoardManager.ins.CheckBoard(false);
+        }
+        isContinue = false;
+        World.Prefs.SetInt(PrefKeys.FailState, 0);
+        if (ScenesManager.ins.Exists()) ScenesManager.ins!.isFirstShowAdUI = false;
+    }
+
+    /// <summary>The game-over sweep, always hosted here.</summary>
+    private void StartGameOver()
+    {
+        if (GameManager.ins.Exists()) StartCoroutine(GameManager.ins!.WaitForFade());
+    }
+}

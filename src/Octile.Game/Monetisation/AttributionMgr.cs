@@ -1,0 +1,41 @@
+using Octile.Engine.Scene;
+using Octile.Engine.Services;
+using Octile.Engine.Storage;
+
+namespace Octile.Game.Monetisation;
+
+/// <summary>Tracks game starts and advertisement impressions with the attribution kit, each by its own token.</summary>
+public sealed class AttributionMgr : Component
+{
+    public static AttributionMgr? ins;
+
+    /// <summary>From the settings; never logged.</summary>
+    private AttributionTokens tokens = AttributionTokens.Placeholders;
+
+    protected override void Awake()
+    {
+        if (!ins.Exists()) ins = this;
+        tokens = MonetisationSettings.Of(World).AttributionTokens;
+    }
+
+    public void gamestartTrackEvent() => Track(tokens.GameStart);
+
+    public void first_gamestartTrackEvent() => Track(tokens.FirstGameStart);
+
+    public void itlimpTrackEvent() => Track(tokens.InterstitialImpression);
+
+    public void first_itlimpTrackEvent() => Track(tokens.FirstInterstitialImpression);
+
+    public void rwdimpTrackEvent() => Track(tokens.RewardedImpression);
+
+    public void first_rwdimpTrackEvent() => Track(tokens.FirstRewardedImpression);
+
+    public void bannerimpTrackEvent() => Track(tokens.BannerImpression);
+
+    public void first_bannerimpTrackEvent() => Track(tokens.FirstBannerImpression);
+
+    private void Track(string token)
+    {
+        if (World.Services.Get<IAttributionKit>() is { } kit) kit.TrackEvent(kit.CreateEvent(token));
+    }
+}

@@ -1,0 +1,40 @@
+using Octile.Engine.Scene;
+using Octile.Engine.Services;
+
+namespace Octile.Game.Monetisation;
+
+/// <summary>
+/// Sends the gameplay and advertisement-funnel events to the second analytics kit.
+/// </summary>
+public sealed partial class StatsStart : AnalyticsSender
+{
+    public static StatsStart? ins;
+
+    /// <summary>The sample timed event sent once at start-up.</summary>
+    public const string SampleEvent = "octile_sample";
+
+    /// <summary>The second kit's key, from the settings; never logged.</summary>
+    private string apiKey = "";
+
+    private IGameAnalyticsKit? Kit => World.Services.Get<IGameAnalyticsKit>();
+
+    protected override void Awake()
+    {
+        if (!ins.Exists()) ins = this;
+        apiKey = MonetisationSettings.Of(World).AnalyticsApiKey;
+    }
+
+    protected override void Start()
+    {
+        var kit = Kit;
+        if (kit is null) return;
+        kit.Start(new GameAnalyticsOptions(CrashReporting: true, Logging: true, LogLevel: GameAnalyticsOptions.Verbose, ApiKey: apiKey));
+        kit.SetGender(UserGender.Female);
+        kit.SetLocationReporting(true);
+        kit.LogEvent("app_open");
+        kit.LogEvent(SampleEvent, new Dictionary<string, string> { ["Author"] = kit.KitName, ["Status"] = "Registered" }, timed: true);
+        kit.EndTimedEvent(SampleEvent);
+    }
+
+    protected override void Send(string name) => Kit?.LogEvent(name);
+}

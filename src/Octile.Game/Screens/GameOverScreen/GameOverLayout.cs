@@ -1,0 +1,76 @@
+using System.Numerics;
+using Octile.Engine.Animation;
+using Octile.Engine.Scene;
+using Octile.Engine.UI;
+using Octile.Game.Art;
+using Octile.Game.Play;
+
+namespace Octile.Game.Screens.GameOverScreen;
+
+/// <summary>
+/// Builds the game-over screen: a card with the score (or the new best score and its cup) and the continue,
+/// play-again and menu buttons; the texts and variants become the game manager's own.
+/// </summary>
+public static class GameOverLayout
+{
+    public static readonly Vector2 CardPosition = new(0, 120);
+    public static readonly Vector2 CardSize = new(860, 1100);
+    public static readonly Vector2 ButtonSize = new(560, 110);
+
+    // Buttons from the card's bottom edge; the lowest keeps clear of the card's rounded rim.
+    public static readonly Vector2 ContinuePosition = new(0, 370);
+    public static readonly Vector2 RestartPosition = new(0, 235);
+    public static readonly Vector2 MenuPosition = new(0, 100);
+
+    public const string IdleState = "Idle";
+    public const string StartState = "Start animation";
+
+    public static GameOverRoom Build(ScreenBuilder b, GameManager gm)
+    {
+        var (canvas, _) = b.Canvas("Game over canvas", ScreenOrders.GameOver);
+        var panel = b.Stretch("Game over panel", canvas);
+        var group = panel.AddComponent<CanvasGroup>();
+        group.Show(false);
+        panel.AddComponent<GameOverAnimation>().Enabled = false;
+        b.Backdrop("Backdrop", panel, GamePalette.BackgroundBottom);
+
+        var card = b.Image("Card", panel, b.ScreenArt.Card, ScreenBuilder.Centre, CardPosition, CardSize).GameObject;
+        var anim = panel.AddComponent<Animator>();
+        anim.AddState(new AnimationClip(IdleState).Add(AnimatedProperty.LocalScale, AnimationCurve.Constant(0, 0.01f, 0.92f), "Card"));
+        anim.AddState(new AnimationClip(StartState).Add(AnimatedProperty.LocalScale,
+            AnimationCurve.Smooth((0, 0.92f), (0.16f, 1.04f), (0.3f, 1f)), "Card"));
+
+        b.Text("Title", card, "Game over", ScreenBuilder.Top, new Vector2(0, -110), new Vector2(800, 130), 96);
+
+        var old = b.Stretch("Score variant", card);
+        b.Text("Score caption", old, "Score", ScreenBuilder.Top, new Vector2(0, -250), new Vector2(600, 70), 52, colour: ScreenBuilder.Muted);
+        gm.gameOverScoreText = b.Text("Final score", old, "0", ScreenBuilder.Top, new Vector2(0, -360), new Vector2(700, 150), 140);
+        b.Text("Best caption", old, "Best", ScreenBuilder.Top, new Vector2(0, -480), new Vector2(600, 60), 46, colour: GamePalette.Gold.WithAlpha(0.8f));
+        gm.gameOverBestScoreText = b.Text("Best score", old, "0", ScreenBuilder.Top, new Vector2(0, -550), new Vector2(600, 90), 76, colour: GamePalette.Gold);
+        gm.gameOverOld = old;
+
+        var fresh = b.Stretch("New best variant", card);
+        b.Image("New best cup", fresh, b.Art.Cup, ScreenBuilder.Top, new Vector2(0, -290), new Vector2(150, 150));
+        b.Text("New best caption", fresh, "New best!", ScreenBuilder.Top, new Vector2(0, -420), new Vector2(700, 100), 80, colour: GamePalette.Gold);
+        gm.gameOverBestScoreTextNew = b.Text("New best score", fresh, "0", ScreenBuilder.Top, new Vector2(0, -540), new Vector2(700, 150), 140, colour: GamePalette.Gold);
+        fresh.SetActive(false);
+        gm.gameOverNew = fresh;
+
+        var room = panel.AddComponent<GameOverRoom>();
+        room.Group = group;
+        room.continueButton = b.Button("Continue button", card, "Continue", ScreenBuilder.Bottom, ContinuePosition, ButtonSize, ScreenBuilder.Go);
+        room.continueButton.OnClick += gm.ContinueGame;
+        gm.continueButton = room.continueButton;
+        room.restartButton = b.Button("Restart button", card, "Play again", ScreenBuilder.Bottom, RestartPosition, ButtonSize, ScreenBuilder.Primary);
+        room.restartButton.OnClick += () => ScenesManager.ins?.RestartGame();
+        room.menuButton = b.Button("Menu button", card, "Menu", ScreenBuilder.Bottom, MenuPosition, ButtonSize, ScreenBuilder.Neutral);
+        room.menuButton.OnClick += () =>
+        {
+            ScenesManager.ins?.playBtnSound();
+            ScenesManager.ins?.LoadMenu();
+        };
+        room.AddFocus(room.continueButton, room.restartButton, room.menuButton);
+        room.MainControl = room.restartButton;
+        return room;
+    }
+}

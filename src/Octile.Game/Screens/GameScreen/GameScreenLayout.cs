@@ -1,0 +1,31 @@
+using System.Numerics;
+using Octile.Engine.Scene;
+using Octile.Engine.UI;
+
+namespace Octile.Game.Screens.GameScreen;
+
+/// <summary>Adds the game screen's own controls (pause and settings, top right) to the play canvas and makes it a room.</summary>
+public static class GameScreenLayout
+{
+    public static readonly Vector2 TopRight = new(1f, 1f);
+    public const float ButtonSize = 120f;
+    public static readonly Vector2 PausePosition = new(-96, -96);
+    public static readonly Vector2 SettingsPosition = new(-236, -96);
+
+    public static GameRoom Build(ScreenBuilder b, GameObject playCanvas, GameObject worldRoot)
+    {
+        var room = playCanvas.AddComponent<GameRoom>();
+        room.Group = playCanvas.GetComponent<CanvasGroup>();
+        room.world = worldRoot;
+        var pause = b.IconButton("Pause button", playCanvas, TopRight, PausePosition, ButtonSize, ScreenBuilder.Neutral, b.Art.Pause);
+        var settings = b.IconButton("Settings button", playCanvas, TopRight, SettingsPosition, ButtonSize, ScreenBuilder.Neutral, b.Art.Settings);
+        pause.OnClick += () =>
+        {
+            ScenesManager.ins?.playBtnSound();
+            ScenesManager.ins?.ShowPauseScreen();
+        };
+        settings.OnClick += () => ScenesManager.ins?.showSetUI();
+        room.AddFocus(settings, pause);
+        return room;
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Octile.Engine.Input;
+using Octile.Engine.Scene;
+using Octile.Engine.UI;
+
+namespace Octile.Game.Screens;
+
+/// <summary>
+/// The keyboard on every screen: Tab / Shift+Tab and the arrows move a ring over the top room's controls,
+/// Enter or Space presses the focused control (or the room's main one when nothing is focused), Left and
+/// Right move a focused slider by a tenth, and Esc is the room's back key. Keys wait while the screens change.
+/// </summary>
+public sealed class KeyboardNavigator : Component
+{
+    public const float SliderStep = 0.1f;
+    public const float RingPadding = 14f;
+
+    /// <summary>The ring, on a canvas of its own above everything.</summary>
+    public RectTransform? ring;
+
+    private ScreenRoom? _room;
+    private int _focus = -1;
+    private readonly List<Component> _usable = [];
+
+    /// <summary>The focused control, or null.</summary>
+    public Component? Focused => _focus >= 0 && _focus < _usable.Count ? _usable[_focus] : null;
+
+    protected override void Update()
+    {
+        var sm = ScenesManager.ins;
+        var room = sm.Exists() ? sm!.ActiveRoom() : null;
+        if (!ReferenceEquals(room, _room))
+        {
+            _room = room;
+            _focus = -1;
+        }
+        Collect();
+        if (room is not null && !sm!.transition) HandleKeys(room);
+        PlaceRing();
+    }
+
+    private void HandleKeys(ScreenRoom room)
+    {
+        var input = World.Input;
+        if (input.BackPressed)
+        {
+            _focus = -1;
+            room.Back();
+            return;
+        }
+        bool shift = input.GetKey(Key.Shift);
+        var focused = Focused;
+        if (input.GetKeyDown(Key.Tab)) Move(shift ? -1 : 1);
+        else if (focused is Slider slider && (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right)))
+            slider.Value = MathF.Round((slider.Value + (input.GetKeyDown(Key.Right) ? SliderStep : -SliderStep)) * 10f) / 10f;
+        else if (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.Right)) Arrow(room, 1);
+        else if (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Left)) Arrow(room, -1);
+        else if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))
+        {
+            if (focused is Button b) b.Click();
+            else if (focused is null) room.MainControl?.Click();
+        }
+    }
+
+    private void Arrow(ScreenRoom room, int by)
+    {
+        if (Focused is null && !room.ArrowsStartFocus) return;
+        Move(by);
+    }
+
+    private void Move(int by)
+    {
+        if (_usable.Count == 0) return;
+        _focus = _focus < 0 ? (by > 0 ? 0 : _usable.Count - 1) : ((_focus + by) % _usable.Count + _usable.Count) % _usable.Count;
+    }
+
+    // The controls that can take the focus now; the focus stays on the same control while the list changes.
+    private void Collect()
+    {
+        var keep = Focused;
+        _usable.Clear();
+        if (_room is not null)
+        {
+            var order = _room.FocusOrder;
+            for (int i = 0; i < order.Count; i++)
+            {
+                if (Usable(order[i])) _usable.Add(order[i]);
+            }
+        }
+        _focus = keep is null ? -1 : _usable.IndexOf(keep);
+    }
+
+    private static bool Usable(Component c) => c switch
+    {
+        Button b => b.IsInteractableInHierarchy,
+        Slider s => s.IsInteractableInHierarchy,
+        _ => false,
+    };
+
+    private void PlaceRing()
+    {
+        if (ring is null) return;
+        var target = Focused?.GetComponent<RectTransform>();
+        if (target is null)
+        {
+            if (ring.GameObject.ActiveSelf) ring.GameObject.SetActive(false);
+            return;
+        }
+        if (!ring.GameObject.ActiveSelf) ring.GameObject.SetActive(true);
+        Rect r = target.GetCanvasRect();
+        ring.AnchoredPosition = r.Min - new Vector2(RingPadding, RingPadding);
+        ring.SizeDelta = r.Size + new Vector2(RingPadding * 2, RingPadding * 2);
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Octile.Engine.Animation;
+using Octile.Engine.Rendering;
+using Octile.Engine.Scene;
+using Octile.Engine.UI;
+using Octile.Game.Art;
+
+namespace Octile.Game.Screens.MenuScreen;
+
+/// <summary>Builds the menu: the wordmark, a line under it, the play and settings buttons, the best score and the background sparkles.</summary>
+public static class MenuLayout
+{
+    public const float WordmarkWidth = 860f;
+    public const float WordmarkY = 430f;
+    public const float TaglineY = 250f;
+    public const float TaglineSize = 46f;
+    public static readonly Vector2 PlayPosition = new(0, -60);
+    public static readonly Vector2 PlaySize = new(600, 160);
+    public const float PlayLabelSize = 80f;
+    public static readonly Vector2 SettingsPosition = new(0, -260);
+    public static readonly Vector2 SettingsSize = new(600, 130);
+    public const float BestY = -470f;
+    public const float BestSize = 56f;
+
+    /// <summary>Sparkles over the whole view, in world units around the camera's centre.</summary>
+    public static readonly Vector2 SparkleArea = new(14f, 16f);
+
+    public static MenuRoom Build(ScreenBuilder b, Vector3 viewCentre)
+    {
+        var (root, group) = b.Canvas("Menu canvas", ScreenOrders.Menu);
+        var room = root.AddComponent<MenuRoom>();
+        room.Group = group;
+        room.canvas = root.GetComponent<Canvas>();
+
+        float h = WordmarkWidth / b.ScreenArt.WordmarkAspect;
+        var logo = b.Image("Wordmark", root, b.ScreenArt.Wordmark, ScreenBuilder.Centre, new Vector2(0, WordmarkY), new Vector2(WordmarkWidth, h));
+        b.Text("Tagline", root, "Fill a row or a column to clear it", ScreenBuilder.Centre, new Vector2(0, TaglineY), new Vector2(1000, 70), TaglineSize, colour: ScreenBuilder.Muted);
+        var play = b.Button("Play button", root, "Play", ScreenBuilder.Centre, PlayPosition, PlaySize, ScreenBuilder.Go, PlayLabelSize);
+        var settings = b.Button("Settings button", root, "Settings", ScreenBuilder.Centre, SettingsPosition, SettingsSize, ScreenBuilder.Neutral);
+        room.bestText = b.Text("Best score", root, "", ScreenBuilder.Centre, new Vector2(0, BestY), new Vector2(700, 80), BestSize, colour: GamePalette.Gold);
+
+        play.OnClick += () => ScenesManager.ins?.LoadGame();
+        settings.OnClick += () =>
+        {
+            ScenesManager.ins?.playBtnSound();
+            ScenesManager.ins?.LoadSettings();
+        };
+
+        var menu = root.AddComponent<Menu>();
+        menu.logo = logo;
+        menu.playButton = play;
+        menu.settingsButton = settings;
+
+        room.AddFocus(play, settings);
+        room.MainControl = play;
+        room.bgParticle = BuildSparkles(b, viewCentre);
+        return room;
+    }
+
+    private static GameObject BuildSparkles(ScreenBuilder b, Vector3 viewCentre)
+    {
+        var obj = b.World.CreateObject("Menu sparkles");
+        obj.Transform.LocalPosition = new Vector3(viewCentre.X, viewCentre.Y, -2f);
+        var ps = obj.AddComponent<ParticleSystem>();
+        ps.Sprite = b.Art.Sparkle;
+        ps.SortingOrder = -50;
+        ps.Loop = true;
+        ps.BurstCount = 14;
+        ps.RateOverTime = 5f;
+        ps.Duration = 1f;
+        ps.LifetimeMin = 4f;
+        ps.LifetimeMax = 7f;
+        ps.VelocityMin = new Vector3(-0.15f, 0.25f, 0);
+        ps.VelocityMax = new Vector3(0.15f, 0.7f, 0);
+        ps.SpawnArea = SparkleArea;
+        ps.StartSizeMin = 0.12f;
+        ps.StartSizeMax = 0.32f;
+        ps.StartColor = GamePalette.Gold.WithAlpha(0.7f);
+        ps.ColorOverLife = new ColorGradient((0, Color.White.WithAlpha(0)), (0.3f, Color.White), (1, Color.White.WithAlpha(0)));
+        ps.SimulationSpace = SimulationSpace.World;
+        return obj;
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Octile.Engine.Scene;
+using Octile.Engine.UI;
+
+namespace Octile.Game.Screens.PauseOverlay;
+
+/// <summary>Builds the pause overlay: the dimming background and, as its first child, the window that slides in.</summary>
+public static class PauseLayout
+{
+    public static readonly Vector2 WindowSize = new(780, 900);
+    public const float TitleY = 320f;
+    public const float TitleSize = 96f;
+    public static readonly Vector2 ButtonSize = new(560, 140);
+    public static readonly Vector2 ResumePosition = new(0, 110);
+    public static readonly Vector2 RestartPosition = new(0, -60);
+    public static readonly Vector2 MenuPosition = new(0, -230);
+
+    public static (PauseScreen Screen, PauseRoom Room) Build(ScreenBuilder b)
+    {
+        var (canvas, _) = b.Canvas("Pause canvas", ScreenOrders.Pause);
+        var overlay = b.Stretch("Pause overlay", canvas);
+        var group = overlay.AddComponent<CanvasGroup>();
+        var dim = overlay.AddComponent<Image>();
+        dim.Color = ScreenBuilder.Dim.WithAlpha(0f);
+
+        var window = b.Card("Window", overlay, new Vector2(0, PauseScreen.HiddenY), WindowSize);
+        var w = window.GameObject;
+        b.Text("Title", w, "Paused", ScreenBuilder.Centre, new Vector2(0, TitleY), new Vector2(700, 130), TitleSize);
+        var resume = b.Button("Resume button", w, "Resume", ScreenBuilder.Centre, ResumePosition, ButtonSize, ScreenBuilder.Go, 64);
+        var restart = b.Button("Restart button", w, "Restart", ScreenBuilder.Centre, RestartPosition, ButtonSize, ScreenBuilder.Primary);
+        var menu = b.Button("Menu button", w, "Menu", ScreenBuilder.Centre, MenuPosition, ButtonSize, ScreenBuilder.Neutral);
+        resume.OnClick += () =>
+        {
+            ScenesManager.ins?.playBtnSound();
+            ScenesManager.ins?.HidePauseScreen(true);
+        };
+        restart.OnClick += () =>
+        {
+            ScenesManager.ins?.HidePauseScreen(false);
+            ScenesManager.ins?.RestartGame();
+        };
+        menu.OnClick += () =>
+        {
+            ScenesManager.ins?.playBtnSound();
+            ScenesManager.ins?.HidePauseScreen(false);
+            ScenesManager.ins?.LoadMenu();
+        };
+
+        var screen = overlay.AddComponent<PauseScreen>();
+        screen.SetCanvasGroup(false);
+        var room = overlay.AddComponent<PauseRoom>();
+        room.Group = group;
+        room.AddFocus(resume, restart, menu);
+        room.MainControl = resume;
+        return (screen, room);
+    }
+}

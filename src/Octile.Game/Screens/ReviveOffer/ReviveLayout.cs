@@ -1,0 +1,62 @@
+using System.Numerics;
+using Octile.Engine.Scene;
+using Octile.Engine.UI;
+using Octile.Game.Art;
+
+namespace Octile.Game.Screens.ReviveOffer;
+
+/// <summary>Builds the revive offer: a card with the radial countdown (a direct child of the offer, by name), the revive button and "No thanks".</summary>
+public static class ReviveLayout
+{
+    public const string CountdownName = "circleBgProgress";
+    public static readonly Vector2 CardSize = new(860, 1060);
+    public static readonly Vector2 TitlePosition = new(0, 400);
+    public const float TitleSize = 84f;
+    public static readonly Vector2 LinePosition = new(0, 300);
+    public const float LineSize = 46f;
+    public static readonly Vector2 RingPosition = new(0, 60);
+    public const float RingSize = 320f;
+    public const float IconSize = 150f;
+    public static readonly Vector2 RevivePosition = new(0, -240);
+    public static readonly Vector2 ReviveSize = new(580, 150);
+    public static readonly Vector2 DeclinePosition = new(0, -400);
+    public static readonly Vector2 DeclineSize = new(440, 110);
+
+    public const float IconFramesPerSecond = 2f;
+
+    public static ReviveRoom Build(ScreenBuilder b)
+    {
+        var (canvas, _) = b.Canvas("Revive canvas", ScreenOrders.Revive);
+        var offer = b.Stretch("Revive offer", canvas);
+        b.Backdrop("Dim", offer, ScreenBuilder.Dim.WithAlpha(0.65f));
+        var card = b.Card("Card", offer, Vector2.Zero, CardSize).GameObject;
+        b.Text("Title", card, "Out of moves!", ScreenBuilder.Centre, TitlePosition, new Vector2(800, 120), TitleSize);
+        b.Text("Line", card, "Watch a video to keep playing", ScreenBuilder.Centre, LinePosition, new Vector2(800, 80), LineSize, colour: ScreenBuilder.Muted);
+
+        b.Image("Countdown track", offer, b.ScreenArt.RingTrack, ScreenBuilder.Centre, RingPosition, new Vector2(RingSize, RingSize));
+        var ring = b.Image(CountdownName, offer, b.ScreenArt.Ring, ScreenBuilder.Centre, RingPosition, new Vector2(RingSize, RingSize), GamePalette.Gold);
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillOrigin = FillOrigin.Top;
+        var icon = b.Image("Video icon", offer, b.Art.Video, ScreenBuilder.Centre, RingPosition, new Vector2(IconSize, IconSize));
+        var flip = icon.GameObject.AddComponent<UISpriteAni>();
+        flip._image = icon;
+        flip.animSpeed = IconFramesPerSecond;
+        flip.SpriteArray = [b.Art.Video, b.Art.Play];
+
+        var revive = b.Button("Revive button", card, "Revive", ScreenBuilder.Centre, RevivePosition, ReviveSize, ScreenBuilder.Go, 66);
+        var decline = b.Button("No thanks button", card, "No thanks", ScreenBuilder.Centre, DeclinePosition, DeclineSize, ScreenBuilder.Neutral, 48);
+        revive.OnClick += () => ScenesManager.ins?.onReviveBtnClick();
+        decline.OnClick += () =>
+        {
+            ScenesManager.ins?.playBtnSound();
+            ScenesManager.ins?.declineRevive();
+        };
+
+        var room = offer.AddComponent<ReviveRoom>();
+        room.AddFocus(revive, decline);
+        room.MainControl = revive;
+        offer.SetActive(false);
+        return room;
+    }
+}

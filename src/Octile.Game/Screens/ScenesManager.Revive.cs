@@ -1,0 +1,101 @@
+using System.Collections;
+using Octile.Engine.Scene;
+using Octile.Engine.Timing;
+using Octile.Engine.UI;
+using Octile.Game.Board;
+using Octile.Game.Monetisation;
+using Octile.Game.Play;
+using Octile.Game.Progress;
+
+namespace Octile.Game.Screens;
+
+// The revive offer: five seconds of real time to take a revive, counted while the game stands still.
+public sealed partial class ScenesManager
+{
+    public const double ReviveSeconds = 5.0;
+
+    private static readonly WaitForSeconds AfterClearWait = new(1.51f);
+    private static readonly WaitForSeconds ShortWait = new(0.2f);
+
+    /// <summary>The revive-offer sequence; the caller runs it on its own component.</summary>
+    public IEnumerator showAdUI()
+    {
+        World.Prefs.SetInt(PrefKeys.ComboCount, 0);
+        // The clear and its effects finish first.
+        yield return BoardManager.ins is { isDestroyBlock: true } ? AfterClearWait : ShortWait;
+        if (GameOver) yield break;
+        if (StatsStart.ins.Exists()) StatsStart.ins!.revival_viewTraceEvent();
+        if (AdsManager.ins.Exists()) AdsManager.ins!.loadInterstitial();
+        if (AdUI.Exists()) AdUI!.SetActive(true);
+        if (GameManager.ins.Exists()) GameManager.ins!.PauseGame();
+        SetCountdown(1f);
+        isHideAdUI = false;
+        stopwatch = World.CreateStopwatch();
+        stopwatch.Start();
+    }
+
+    private void CountDown()
+    {
+        if (stopwatch is null || isHideAdUI) return;
+        curShowTime = stopwatch.ElapsedSeconds;
+        float fill = (float)((ReviveSeconds - curShowTime) / ReviveSeconds);
+        if (fill < 0f)
+        {
+            EndOffer();
+            fill = 0f;
+        }
+        SetCountdown(fill);
+    }
+
+    /// <summary>The offer ran out, or was turned down: the game ends through the game-end interstitial.</summary>
+    private void EndOffer()
+    {
+        stopwatch = null;
+        isHideAdUI = true;
+        hideAdUI();
+        if (BoardManager.ins.Exists()) BoardManager.ins!.isDestroyBlock = false;
+        if (AdsManager.ins.Exists()) StartCoroutine(AdsManager.ins!.showInterstitial());
+        isJumpEnd = true;
+    }
+
+    /// <summary>"No thanks": the offer ends at once, as when its time runs out.</summary>
+    public void declineRevive()
+    {
+        if (stopwatch is null || isHideAdUI) return;
+        EndOffer();
+        SetCountdown(0f);
+    }
+
+    public void hideAdUI()
+    {
+        if (GameOver) return;
+        if (AdUI.Exists()) AdUI!.SetActive(false);
+        if (GameManager.ins.Exists()) GameManager.ins!.UnpauseGame();
+    }
+
+    public void onReviveBtnClick()
+    {
+        stopwatch = null;
+        isHideAdUI = true;
+        hideAdUI();
+        if (isFirstShowAdUI)
+        {
+            if (StatsStart.ins.Exists()) StatsStart.ins!.revival_rwdbtn_clickTraceEvent();
+            if (AdsManager.ins.Exists())
+            {
+                AdsManager.ins!.isPlayRewardAd = true;
+                AdsManager.ins.showRewardVideo();
+            }
+        }
+        isFirstShowAdUI = false;
+    }
+
+    /// <summary>The revive offer is on screen and counting.</summary>
+    public bool IsReviveOfferShown => stopwatch is not null && !isHideAdUI && AdUI.Exists() && AdUI!.ActiveInHierarchy;
+
+    private void SetCountdown(float fill)
+    {
+        var image = circleBgProgress.Exists() ? circleBgProgress!.GetComponent<Image>() : null;
+        if (image is not null) image.FillAmount = fill;
+    }
+}

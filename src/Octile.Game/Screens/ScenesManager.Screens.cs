@@ -1,0 +1,178 @@
+using Octile.Engine.Scene;
+using Octile.Game.Audio;
+using Octile.Game.Board;
+using Octile.Game.Monetisation;
+using Octile.Game.Play;
+using Octile.Game.Progress;
+
+namespace Octile.Game.Screens;
+
+// Changing screens: the transition panel, entering and restarting the game, and the game-over screen's fade.
+public sealed partial class ScenesManager
+{
+    public void HideScene(Scene s) => Room(s)?.Hide();
+
+    public void UnhideScene(Scene s) => Room(s)?.Show();
+
+    private bool Refused(bool fingers) => transition || fingers && World.Input.TouchCount > 1;
+
+    public void LoadMenu()
+    {
+        if (Refused(fingers: true)) return;
+        StartPanel(false, Scene.Menu);
+        currentScene = Scene.Menu;
+        if (GameManager.ins.Exists()) GameManager.ins!.ChangeBlocksColor();
+    }
+
+    public void LoadSettings()
+    {
+        if (Refused(fingers: false)) return;
+        StartPanel(false, Scene.Settings);
+        currentScene = Scene.Settings;
+    }
+
+    /// <summary>Into the game: a new one behind the panel after a lost game, otherwise the saved game carries on.</summary>
+    public void LoadGame()
+    {
+        if (Refused(fingers: false)) return;
+        ShowTutorialHand();
+        if (AudioManager.ins.Exists()) AudioManager.ins!.PlayGameStartSound();
+        bool lost = World.Prefs.GetInt(PrefKeys.FailState) == 1;
+        if (lost)
+        {
+            if (BoardManager.ins.Exists()) BoardManager.ins!.curOptBlockCount = 3;
+            World.Prefs.SetInt(PrefKeys.CurOptBlockCount, 3);
+        }
+        StartPanel(lost, Scene.Game);
+        EnteredGame();
+        if (AdsManager.ins.Exists()) AdsManager.ins!.showInterstitialForStartGame();
+        GameStarted(fromMenu: true);
+    }
+
+    /// <summary>A new game, always behind the panel.</summary>
+    public void RestartGame()
+    {
+        if (Refused(fingers: true)) return;
+        StartPanel(true, Scene.Game);
+        currentScene = Scene.Game;
+        if (BoardManager.ins.Exists()) BoardManager.ins!.curOptBlockCount = 3;
+        playBtnSound();
+        if (AdsManager.ins.Exists()) AdsManager.ins!.showInterstitialForContinueGame();
+        GameStarted(fromMenu: false);
+        NewGameState();
+    }
+
+    /// <summary>
+    /// The program opened straight onto the game: once the saved game is loaded, entering it runs as through
+    /// <see cref="LoadGame"/>, with the new game after a lost one made at once instead of behind the panel.
+    /// </summary>
+    public void EnterGameAtOnce()
+    {
+        ShowTutorialHand();
+        bool lost = World.Prefs.GetInt(PrefKeys.FailState) == 1;
+        EnteredGame();
+        GameStarted(fromMenu: true);
+        if (!lost) return;
+        NewGameState();
+        if (GameManager.ins.Exists()) GameManager.ins!.RestartGame();
+    }
+
+    private void EnteredGame()
+    {
+        World.Prefs.SetInt(PrefKeys.FailState, 0);
+        currentScene = Scene.Game;
+    }
+
+    // The events of a game start; the one-time first-game event goes with entering from the menu.
+    private void GameStarted(bool fromMenu)
+    {
+        if (AttributionMgr.ins.Exists()) AttributionMgr.ins!.gamestartTrackEvent();
+        if (StatsStart.ins.Exists()) StatsStart.ins!.game_startTraceEvent();
+        if (fromMenu && World.Prefs.GetInt(PrefKeys.FirstGame) == 0)
+        {
+            if (AttributionMgr.ins.Exists()) AttributionMgr.ins!.first_gamestartTrackEvent();
+            World.Prefs.SetInt(PrefKeys.FirstGame, 1);
+        }
+        if (InputManager.ins.Exists()) InputManager.ins!.putBlockCount = 0;
+        isFirstShowAdUI = true;
+        if (BoardManager.ins.Exists()) BoardManager.ins!.isEndGame = false;
+    }
+
+    // What a restart resets besides the board: the revive and combo state of the last game.
+    private void NewGameState()
+    {
+        World.Prefs.SetInt(PrefKeys.FailState, 0);
+        if (AdsManager.ins.Exists()) AdsManager.ins!.isPlayRewardAd = false;
+        var bm = BoardManager.ins;
+        if (bm.Exists())
+        {
+            bm!.curOptBlockCount = 3;
+            bm.initRreshCount();
+            bm.comboCount = 0;
+        }
+        World.Prefs.SetInt(PrefKeys.ComboCount, 0);
+    }
+
+    private void ShowTutorialHand()
+    {
+        var gm = GameManager.ins;
+        if (!gm.Exists()) return;
+        int step = GameManager.CurrentGuideStep();
+        if (step == 1 && gm!.handTipObj.Exists())
+        {
+            gm.handTipObj!.SetActive(true);
+            gm.handTipObj2?.SetActive(false);
+        }
+        else if (step == 2 && gm!.handTipObj2.Exists())
+        {
+            gm.handTipObj2!.SetActive(true);
+            gm.handTipObj?.SetActive(false);
+        }
+    }
+
+    private void StartPanel(bool restart, Scene to)
+    {
+        if (!transitionPanel.Exists())
+        {
+            // Without a panel the change happens at once, as at the panel's midpoint.
+            if (restart && GameManager.ins.Exists()) GameManager.ins!.RestartGame();
+            if (currentScene != to)
+            {
+                HideScene(currentScene);
+                UnhideScene(to);
+            }
+            return;
+        }
+        transitionPanel!.GameObject.SetActive(true);
+        transitionPanel.SetAnimation(restart, Constants.SCENE_TRANSITION_DUR, currentScene, to);
+    }
+
+    /// <summary>Fades the game-over screen in over the board.</summary>
+    public void LoadGameOverScreen()
+    {
+        var gm = GameManager.ins;
+        if (gm.Exists() && gm!.continueButton.Exists()) gm.continueButton!.GameObject.SetActive(gm.continueGame);
+        var fade = gameOverCanvasGroup?.GetComponent<GameOverAnimation>();
+        if (fade is not null)
+        {
+            fade.Enabled = true;
+            fade.SetAnimation(Constants.SCENE_TRANSITION_DUR, true);
+        }
+        if (gameOverCanvasGroup is not null) PlayUi.PlayState(gameOverCanvasGroup.GameObject, "Idle");
+        if (gm.Exists()) gm!.SetGameOver();
+        if (AdsManager.ins.Exists()) AdsManager.ins!.isPlayRewardAd = false;
+        currentScene = Scene.GameOverScreen;
+    }
+
+    /// <summary>Fades the game-over screen out, back to the game.</summary>
+    public void LoadGameFromGameOverScreen()
+    {
+        var fade = gameOverCanvasGroup?.GetComponent<GameOverAnimation>();
+        if (fade is not null)
+        {
+            fade.Enabled = true;
+            fade.SetAnimation(Constants.SCENE_TRANSITION_DUR, false);
+        }
+        currentScene = Scene.Game;
+    }
+}

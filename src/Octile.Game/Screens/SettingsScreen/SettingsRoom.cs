@@ -1,0 +1,11 @@
+using Octile.Engine.Scene;
+namespace Octile.Game.Screens.SettingsScreen;
+
+/// <summary>The settings screen: the sound controls, the privacy panel and the way back to the menu.</summary>
+public sealed class SettingsRoom : ScreenRoom
+{
+    public override void Back()
+    {
+        if (ScenesManager.ins.Exists()) ScenesManager.ins!.LoadMenu();
+    }
+}

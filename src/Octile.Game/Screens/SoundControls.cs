@@ -1,0 +1,53 @@
+using System.Numerics;
+using Octile.Engine.Scene;
+using Octile.Engine.UI;
+
+namespace Octile.Game.Screens;
+
+/// <summary>The music and sound rows shared by the settings screen and the settings panel: a name, a mute button and a volume slider each.</summary>
+public sealed class SoundControls
+{
+    public const float RowWidth = 820f;
+    public const float RowGap = 190f;
+    public const float ButtonSize = 130f;
+    public const float LabelWidth = 200f;
+    public const float LabelSize = 54f;
+
+    private SoundControls(Button musicButton, Slider musicSlider, Button soundButton, Slider soundSlider)
+    {
+        MusicButton = musicButton;
+        MusicSlider = musicSlider;
+        SoundButton = soundButton;
+        SoundSlider = soundSlider;
+    }
+
+    public Button MusicButton { get; }
+
+    public Slider MusicSlider { get; }
+
+    public Button SoundButton { get; }
+
+    public Slider SoundSlider { get; }
+
+    /// <summary>Two rows centred on <paramref name="centre"/> (music above sound), in the order the keyboard visits them.</summary>
+    public IEnumerable<Component> FocusOrder => [MusicButton, MusicSlider, SoundButton, SoundSlider];
+
+    public static SoundControls Build(ScreenBuilder b, GameObject parent, Vector2 centre)
+    {
+        var (musicButton, musicSlider) = Row(b, parent, "Music", centre + new Vector2(0, RowGap / 2), b.Art.Music, b.Art.MusicOff);
+        var (soundButton, soundSlider) = Row(b, parent, "Sound", centre - new Vector2(0, RowGap / 2), b.Art.Speaker, b.Art.SpeakerOff);
+        return new SoundControls(musicButton, musicSlider, soundButton, soundSlider);
+    }
+
+    private static (Button, Slider) Row(ScreenBuilder b, GameObject parent, string name, Vector2 at, Engine.Rendering.Sprite on, Engine.Rendering.Sprite off)
+    {
+        var row = b.Rect(name + " row", parent, ScreenBuilder.Centre, at, new Vector2(RowWidth, ButtonSize));
+        float left = -RowWidth / 2;
+        b.Text(name + " label", row, name, ScreenBuilder.Centre, new Vector2(left + LabelWidth / 2, 0), new Vector2(LabelWidth, 80), LabelSize, TextAlignment.Left);
+        var button = b.IconButton(name + " button", row, ScreenBuilder.Centre, new Vector2(left + LabelWidth + ButtonSize / 2, 0), ButtonSize, ScreenBuilder.Neutral, on, off);
+        float sliderLeft = left + LabelWidth + ButtonSize + 50;
+        float sliderWidth = RowWidth / 2 - sliderLeft - 20;
+        var slider = b.Slider(name + " slider", row, ScreenBuilder.Centre, new Vector2(sliderLeft + sliderWidth / 2, 0), new Vector2(sliderWidth, 90));
+        return (button, slider);
+    }
+}

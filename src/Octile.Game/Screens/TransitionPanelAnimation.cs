@@ -1,0 +1,76 @@
+using Octile.Engine.Rendering;
+using Octile.Engine.Scene;
+using Octile.Engine.UI;
+using Octile.Game.Play;
+
+namespace Octile.Game.Screens;
+
+/// <summary>
+/// The full-screen panel over every screen change: it covers the display in half the time, swaps the screens
+/// (and starts a new game when asked) while covered, then uncovers it and switches itself off.
+/// </summary>
+public sealed class TransitionPanelAnimation : Component
+{
+    public bool fadeIn;
+    public bool restart;
+    public float duration;
+    public float fraction;
+    public Scene baseScene;
+    public Scene transitionScene;
+    public Color baseColor;
+    public Color transitionColor;
+
+    private Image? _image;
+
+    protected override void Awake()
+    {
+        _image = GetComponent<Image>();
+        baseColor = _image?.Color ?? Color.Clear;
+        transitionColor = baseColor.WithAlpha(1f);
+    }
+
+    /// <summary>Starts a change from <paramref name="bs"/> to <paramref name="ts"/> lasting <paramref name="t"/> seconds; activate the panel first.</summary>
+    public void SetAnimation(bool r, float t, Scene bs, Scene ts)
+    {
+        restart = r;
+        duration = t;
+        fraction = 0f;
+        baseScene = bs;
+        transitionScene = ts;
+        fadeIn = true;
+        if (ScenesManager.ins.Exists()) ScenesManager.ins!.transition = true;
+    }
+
+    protected override void Update()
+    {
+        float step = duration > 0f ? Time.DeltaTime / duration * 2f : 1f;
+        if (fadeIn)
+        {
+            if (fraction >= 1f)
+            {
+                var gm = GameManager.ins.Exists() ? GameManager.ins : null;
+                if (restart) gm?.RestartGame();
+                var sm = ScenesManager.ins.Exists() ? ScenesManager.ins : null;
+                if (baseScene != transitionScene && sm is not null)
+                {
+                    sm.HideScene(baseScene);
+                    sm.UnhideScene(transitionScene);
+                }
+                if (gm is { paused: true }) gm.UnpauseGame();
+                fraction = 1f;
+                fadeIn = false;
+            }
+            fraction += step;
+        }
+        else
+        {
+            if (fraction <= 0f)
+            {
+                if (ScenesManager.ins.Exists()) ScenesManager.ins!.transition = false;
+                GameObject.SetActive(false);
+            }
+            fraction -= step;
+        }
+        if (_image is not null) _image.Color = Color.Lerp(baseColor, transitionColor, Math.Clamp(fraction, 0f, 1f));
+    }
+}

@@ -1,0 +1,92 @@
+using Octile.Game.Board;
+using Octile.Game.Progress;
+using Octile.Game.Screens;
+using Xunit;
+using ScreenId = Octile.Game.Screens.Scene;
+
+namespace Octile.Tests.Screens;
+
+[Collection("World")]
+public sealed class ReviveOfferTests
+{
+    private const int Single = BlockCatalogue.SingleTileId;
+    private const int Square3 = 11;
+
+    /// <summary>A single that fills the last free cell but one, with two 3 × 3 squares left: nothing fits.</summary>
+    private static void DeadEnd(GameLaunch g)
+    {
+        g.Deal(Single, Square3, Square3);
+        g.FillAllButDiagonal();
+        g.Drop(0, 0, 0);
+    }
+
+    [Fact]
+    public void The_offer_counts_down_five_seconds_of_real_time_while_the_game_stands_still_then_the_game_ends()
+    {
+        using var g = new GameLaunch();
+        DeadEnd(g);
+        g.Seconds(1.6);
+        var sm = g.Scenes;
+        Assert.True(sm.IsReviveOfferShown);
+        Assert.True(g.Game.paused);
+        Assert.Equal(0f, g.World.Time.TimeScale);
+        var ring = sm.circleBgProgress!.GetComponent<Octile.Engine.UI.Image>()!;
+        Assert.InRange(ring.FillAmount, 0.95f, 1f);
+
+        g.Seconds(2.5);
+        Assert.InRange(ring.FillAmount, 0.45f, 0.55f);
+        Assert.False(sm.isJumpEnd);
+
+        g.Seconds(2.6);
+        Assert.False(sm.AdUI!.ActiveSelf);
+        Assert.True(sm.isJumpEnd);
+        Assert.Equal(1f, g.World.Time.TimeScale);
+        Assert.Equal(0f, ring.FillAmount);
+        // The game-end path: the board darkens and the game-over screen follows.
+        g.Seconds(1.6);
+        Assert.True(g.Game.gameOver);
+        Assert.Equal(ScreenId.GameOverScreen, sm.currentScene);
+    }
+
+    [Fact]
+    public void No_thanks_ends_the_offer_at_once_along_the_time_out_path()
+    {
+        using var g = new GameLaunch();
+        DeadEnd(g);
+        g.Seconds(1.6);
+        g.Tap(g.Scene.ReviveRoom.FocusOrder[1].GetComponent<Octile.Engine.UI.Button>()!);
+        Assert.False(g.Scenes.AdUI!.ActiveSelf);
+        Assert.True(g.Scenes.isJumpEnd);
+        Assert.False(g.Game.paused);
+        g.Seconds(1.6);
+        Assert.True(g.Game.gameOver);
+    }
+
+    [Fact]
+    public void After_the_revive_button_a_later_dead_end_in_the_same_game_goes_straight_to_the_game_end()
+    {
+        using var g = new GameLaunch();
+        DeadEnd(g);
+        g.Seconds(1.6);
+        g.Tap(g.Scene.ReviveRoom.MainControl!);
+        Assert.False(g.Scenes.isFirstShowAdUI);
+        Assert.Contains(g.Log.Lines, l => l == "info: event revival_rwdbtn_click");
+        // No video: the game ends and the tip says why, for two seconds.
+        Assert.True(g.Scenes.tipTextObj!.ActiveSelf);
+        g.Seconds(2.1);
+        Assert.False(g.Scenes.tipTextObj.ActiveSelf);
+        Assert.True(g.Game.gameOver);
+
+        // Continued from the game-over screen, the next dead end skips the offer.
+        g.Game.ContinueGame();
+        g.Seconds(0.4);
+        g.Fill(GameLaunch.AllCells().Where(c => c.X != c.Y && !g.Occupied(c.X, c.Y)));
+        g.Deal(Single, Square3, Square3);
+        g.Drop(0, 7, 7);
+        g.Seconds(1.6);
+        Assert.False(g.Scenes.AdUI!.ActiveSelf);
+        g.Seconds(1.6);
+        Assert.True(g.Game.gameOver);
+        Assert.Equal(1, g.Prefs.GetInt(PrefKeys.FailState));
+    }
+}
