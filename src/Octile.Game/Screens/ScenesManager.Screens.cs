@@ -63,15 +63,18 @@ public sealed partial class ScenesManager
     }
 
     /// <summary>
-    /// The program opened straight onto the game: once the saved game is loaded, entering it runs as through
-    /// <see cref="LoadGame"/>, with the new game after a lost one made at once instead of behind the panel.
+    /// The program opened straight onto the game (for screenshots and tests): once the saved game is loaded it
+    /// goes on, or after a lost game a new one is made at once. Nothing is announced: no start sound, no
+    /// interstitial, no game-start events, as no one entered the game from the menu.
     /// </summary>
     public void EnterGameAtOnce()
     {
         ShowTutorialHand();
         bool lost = World.Prefs.GetInt(PrefKeys.FailState) == 1;
         EnteredGame();
-        GameStarted(fromMenu: true);
+        if (InputManager.ins.Exists()) InputManager.ins!.putBlockCount = 0;
+        isFirstShowAdUI = true;
+        if (BoardManager.ins.Exists()) BoardManager.ins!.isEndGame = false;
         if (!lost) return;
         NewGameState();
         if (GameManager.ins.Exists()) GameManager.ins!.RestartGame();

@@ -78,7 +78,7 @@ public sealed class AdsEndToEndTests(ITestOutputHelper output) : IDisposable
         Skip.If(prefix is null, reason);
         string path = Path.Combine(_dir, run + ".txt");
         File.WriteAllText(path, script);
-        string[] args = ["--fixed-step", "--seed", "3", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--script", path,
+        string[] args = ["--open", "game", "--fixed-step", "--seed", "3", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--script", path,
             "--screenshot", Path.Combine(_dir, run + ".png"), "--data-dir", Data(run), .. extra];
         var result = ProgramRunner.Run(prefix!, args, TimeSpan.FromSeconds(120));
         output.WriteLine(result.Output);

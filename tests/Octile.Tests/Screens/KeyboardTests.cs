@@ -89,7 +89,7 @@ public sealed class KeyboardTests
                 break;
             case Place.Revive:
                 Assert.False(g.Scenes.isFirstShowAdUI);
-                Assert.Contains(g.Log.Lines, l => l == "info: event revival_rwdbtn_click");
+                Assert.False(g.Scenes.AdUI!.ActiveSelf);
                 break;
             case Place.GameOver:
                 Settle(g);

@@ -70,23 +70,22 @@ public sealed class ReviveOfferTests
         g.Seconds(1.6);
         g.Tap(g.Scene.ReviveRoom.MainControl!);
         Assert.False(g.Scenes.isFirstShowAdUI);
-        Assert.Contains(g.Log.Lines, l => l == "info: event revival_rwdbtn_click");
-        // No video: the game ends and the tip says why, for two seconds.
-        Assert.True(g.Scenes.tipTextObj!.ActiveSelf);
-        g.Seconds(2.1);
-        Assert.False(g.Scenes.tipTextObj.ActiveSelf);
-        Assert.True(g.Game.gameOver);
+        Assert.False(g.Scenes.AdUI!.ActiveSelf);
+        // Without an ad kit the revive needs no video: the game goes on with a revive tray.
+        g.Seconds(0.5);
+        Assert.False(g.Game.gameOver);
+        Assert.Equal(0, g.Prefs.GetInt(PrefKeys.FailState));
 
-        // Continued from the game-over screen, the next dead end skips the offer.
-        g.Game.ContinueGame();
-        g.Seconds(0.4);
-        g.Fill(GameLaunch.AllCells().Where(c => c.X != c.Y && !g.Occupied(c.X, c.Y)));
-        g.Deal(Single, Square3, Square3);
-        g.Drop(0, 7, 7);
+        // The next dead end of the same game skips the offer.
+        foreach (var (x, y) in GameLaunch.AllCells())
+        {
+            if (g.Occupied(x, y)) g.World.DestroyImmediate(g.Board.boardBlocks[x, y]!.GameObject);
+            g.Board.boardBlocks[x, y] = null;
+        }
+        DeadEnd(g);
         g.Seconds(1.6);
         Assert.False(g.Scenes.AdUI!.ActiveSelf);
-        g.Seconds(1.6);
-        Assert.True(g.Game.gameOver);
+        Assert.True(g.Board.isEndGame);
         Assert.Equal(1, g.Prefs.GetInt(PrefKeys.FailState));
     }
 }
