@@ -9,7 +9,7 @@ public static class OptionParser
     public const string Usage =
         "usage: octile [--data-dir DIR] [--window WxH] [--seed N] [--fixed-step] [--frames N] [--script FILE]\n" +
         "              [--screenshot FILE] [--headless] [--stats FILE] [--ads fill|nofill|off] [--offline]\n" +
-        "              [--open menu|settings|game] [--autoplay] [--debug] [--demo] [--help]";
+        "              [--open menu|settings|game|stats] [--autoplay] [--debug] [--demo] [--help]";
 
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
     {
@@ -158,11 +158,12 @@ public static class OptionParser
                         "menu" => Octile.Game.Screens.Scene.Menu,
                         "settings" => Octile.Game.Screens.Scene.Settings,
                         "game" => Octile.Game.Screens.Scene.Game,
+                        "stats" => Octile.Game.Screens.Scene.Statistics,
                         _ => null,
                     };
                     if (screen is null)
                     {
-                        error = $"--open expects menu, settings or game, got '{open}'";
+                        error = $"--open expects menu, settings, game or stats, got '{open}'";
                         return error;
                     }
                     options = options with { Open = screen };
