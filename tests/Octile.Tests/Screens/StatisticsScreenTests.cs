@@ -25,13 +25,20 @@ public sealed class StatisticsScreenTests
 
     private static StatsRoom Room(GameLaunch f) => f.Scene.StatsRoom;
 
+    /// <summary>The history is read in the background: wait for it, then give the screen a frame to show it.</summary>
+    private static void HistoryRead(GameLaunch f)
+    {
+        Assert.True(f.Scene.HistoryManager.store!.Flush(TimeSpan.FromSeconds(10)));
+        f.Frames(2);
+    }
+
     [Fact]
     public void Opened_on_the_statistics_the_figures_and_the_plot_are_those_of_the_history_file()
     {
         using var dir = new TempFolder();
         WriteHistory(dir, Game(1, 1200, 30, 2, 300), Game(2, 4500, 80, 7, 900), Game(3, 300, 5, 0, 125.4));
         using var f = Launch(dir, ScreenId.Statistics);
-        f.Frames(3);
+        HistoryRead(f);
         var room = Room(f);
         Assert.True(room.IsOpen);
         Assert.Equal(
@@ -53,7 +60,7 @@ public sealed class StatisticsScreenTests
     {
         using var dir = new TempFolder();
         using var f = Launch(dir, ScreenId.Statistics);
-        f.Frames(3);
+        HistoryRead(f);
         var room = Room(f);
         Assert.True(room.plot!.emptyText!.GameObject.ActiveSelf);
         Assert.All(room.plot.bars, b => Assert.False(b.GameObject.ActiveSelf));
@@ -67,7 +74,7 @@ public sealed class StatisticsScreenTests
         using var dir = new TempFolder();
         WriteHistory(dir, Game(1, 100, 3, 0, 60), Game(2, 200, 6, 1, 60));
         using var f = Launch(dir, ScreenId.Statistics);
-        f.Frames(3);
+        HistoryRead(f);
         var room = Room(f);
         f.Tap(room.resetButton!);
         Assert.True(f.Scene.StatsResetRoom.IsOpen);
