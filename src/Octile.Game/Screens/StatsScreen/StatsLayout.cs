@@ -121,7 +121,7 @@ public static class StatsLayout
         view.barImages = new Image[ScorePlot.MaxGames];
         for (int i = 0; i < ScorePlot.MaxGames; i++)
         {
-            var bar = b.Image("Bar " + i, area, b.Art.Square, Vector2.Zero, Vector2.Zero, Vector2.Zero, ScorePlotView.BarColour);
+            var bar = b.Image("Bar " + i, area, null, Vector2.Zero, Vector2.Zero, Vector2.Zero, ScorePlotView.BarColour);
             var rt = bar.GetComponent<RectTransform>()!;
             rt.Pivot = new Vector2(0.5f, 0);
             view.bars[i] = rt;
