@@ -1,5 +1,6 @@
 using System.Numerics;
 using Octile.Engine.Scene;
+using Octile.Engine.Services;
 using Octile.Engine.UI;
 using Octile.Game.Board;
 using Octile.Game.Play;
@@ -47,6 +48,7 @@ public sealed class Autoplayer : Component
         switch (_phase)
         {
             case Phase.Choose:
+                if (CloseAdvertisement(input)) return;
                 if (gm!.gameOver)
                 {
                     if (Pressable(continueButton) || Pressable(restartButton)) _phase = Phase.Restart;
@@ -103,6 +105,22 @@ public sealed class Autoplayer : Component
                 _frame = -30;
                 return;
         }
+    }
+
+    // An interstitial over the game is closed as soon as it can be, as a player would; a rewarded video is
+    // watched to its end. Without this a soak run would stop at the first advertisement.
+    private bool CloseAdvertisement(Engine.Input.InputState input)
+    {
+        if (World.Services.Get<IAdKit>() is not LocalAdKit { TakesEverything: true } ads) return false;
+        if (ads.Overlay == AdOverlayKind.Interstitial && ads.CanClose)
+        {
+            Vector2 p = AdOverlayLayout.For(World.Screen.Width, World.Screen.Height).Close.Center;
+            input.PointerDown(p);
+            input.PointerUp(p);
+            _phase = Phase.Rest;
+            _frame = 0;
+        }
+        return true;
     }
 
     private static bool Pressable(Button? b) => b is not null && b.GameObject.ActiveInHierarchy && b.IsInteractableInHierarchy;
