@@ -1,6 +1,6 @@
 using System.Numerics;
+using Octile.Engine.Input;
 using Octile.Engine.Scene;
-using Octile.Engine.Services;
 using Octile.Engine.UI;
 using Octile.Game.Board;
 using Octile.Game.Play;
@@ -10,8 +10,8 @@ namespace Octile.Game.Autoplay;
 /// <summary>
 /// Plays by itself through the same touches a player makes: it picks a tray piece that fits, drops it where it
 /// completes the most lines (else where it first fits) and on the game-over screen presses continue when it is
-/// offered and restart otherwise, so a soak
-/// run plays game after game.
+/// offered and restart otherwise, so a soak run plays game after game. An advertisement over the window is
+/// closed as a player closes it.
 /// </summary>
 public sealed class Autoplayer : Component
 {
@@ -36,6 +36,7 @@ public sealed class Autoplayer : Component
     private Cell _target;
     private Vector2 _from;
     private Vector2 _to;
+    private int _adFrames;
 
     protected override void Update()
     {
@@ -44,17 +45,26 @@ public sealed class Autoplayer : Component
         var gm = GameManager.ins;
         var bm = BoardManager.ins;
         if (camera is null || !gm.Exists() || !bm.Exists()) return;
+        if (input.Capture is { TakesEverything: true })
+        {
+            // A full-window advertisement: the back key closes it once it can be closed; a video ends by itself.
+            if (++_adFrames % 30 == 0)
+            {
+                input.KeyDown(Key.Escape);
+                input.KeyUp(Key.Escape);
+            }
+            return;
+        }
 
         switch (_phase)
         {
             case Phase.Choose:
-                if (CloseAdvertisement(input)) return;
                 if (gm!.gameOver)
                 {
                     if (Pressable(continueButton) || Pressable(restartButton)) _phase = Phase.Restart;
                     return;
                 }
-                if (gm.paused || InputManager.ins is not { draggedBlock: null } im0) return;
+                if (gm.paused || InputManager.ins is not { draggedBlock: null, heldBlock: null } im0) return;
                 // A tutorial board is about to be laid out; a move now would race it.
                 if (im0.IsInvoking("loadProgress")) return;
                 if (!_planner.Plan(bm!, out _piece, out _target)) return;
@@ -105,22 +115,6 @@ public sealed class Autoplayer : Component
                 _frame = -30;
                 return;
         }
-    }
-
-    // An interstitial over the game is closed as soon as it can be, as a player would; a rewarded video is
-    // watched to its end. Without this a soak run would stop at the first advertisement.
-    private bool CloseAdvertisement(Engine.Input.InputState input)
-    {
-        if (World.Services.Get<IAdKit>() is not LocalAdKit { TakesEverything: true } ads) return false;
-        if (ads.Overlay == AdOverlayKind.Interstitial && ads.CanClose)
-        {
-            Vector2 p = AdOverlayLayout.For(World.Screen.Width, World.Screen.Height).Close.Center;
-            input.PointerDown(p);
-            input.PointerUp(p);
-            _phase = Phase.Rest;
-            _frame = 0;
-        }
-        return true;
     }
 
     private static bool Pressable(Button? b) => b is not null && b.GameObject.ActiveInHierarchy && b.IsInteractableInHierarchy;

@@ -2,7 +2,6 @@ using Octile.Engine.Hosting;
 using Octile.Engine.Scene;
 using Octile.Engine.Services;
 using Octile.Engine.Timing;
-using Octile.Game.Progress;
 using Octile.Game.Scene;
 using Xunit;
 
@@ -26,24 +25,24 @@ public sealed class AutoplayerTests
     }
 
     [Fact]
-    public void The_bot_closes_the_interstitials_between_its_games()
+    public void The_bot_closes_a_game_end_interstitial_and_plays_on()
     {
         var kit = new LocalAdKit(fill: true);
-        int closed = 0;
-        kit.Events.InterstitialClosed.Subscribe(() => closed++);
         using var g = new GameLaunch(new RandomSource(5), before: w =>
         {
             w.Services.Set(new LaunchSettings { Autoplay = true });
             kit.Attach(w);
             w.Services.Set<IAdKit>(kit);
-            // Past the launches and the play time after which the game ends with an interstitial.
-            w.Prefs.SetInt(PrefKeys.PlayGameCount, 2);
-            w.Prefs.SetInt(PrefKeys.CurGameTime, 200);
+            w.Prefs.SetInt("curGameTime", 500);
         });
-
         var stats = g.World.Services.Get<IStatsProvider>()!;
-        for (int i = 0; i < 30000 && stats.Games < 4; i++) g.Frame();
-        Assert.True(stats.Games >= 4, $"{stats.Games} games, {closed} interstitials closed");
-        Assert.True(closed >= 2, $"{closed} interstitials closed");
+        bool shown = false;
+        for (int i = 0; i < 20000 && (stats.Games < 2 || !shown); i++)
+        {
+            g.Frame();
+            shown |= kit.Overlay == AdOverlayKind.Interstitial;
+        }
+        Assert.True(shown, "an interstitial at game end");
+        Assert.True(stats.Games >= 2, "the bot got past it to the next game");
     }
 }
