@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using Octile.Desktop.Icon;
 using Octile.Desktop.Options;
 using Octile.Engine.Hosting;
 using Octile.Engine.Services;
@@ -17,14 +19,20 @@ public static class App
     {
         if (!OptionParser.TryParse(args, out var options, out string error))
         {
-            stderr.WriteLine("octile: " + error);
+            stderr.WriteLine($"octile: {error} (octile --help lists every option)");
             return ExitUsage;
         }
         if (options.Help)
         {
-            stdout.WriteLine(OptionParser.Usage);
+            stdout.Write(HelpText.Build(AppVersion.Text));
             return ExitOk;
         }
+        if (options.Version)
+        {
+            stdout.WriteLine("octile " + AppVersion.Text);
+            return ExitOk;
+        }
+        if (options.WriteIconsDir is { } iconDir) return WriteIcons(iconDir, stdout, stderr);
         var platform = DataFolders.CurrentPlatform;
         if (!options.Headless && !DisplayCheck.HasDisplay(env, platform))
         {
@@ -71,6 +79,7 @@ public static class App
 
         // Declared after the lock, so the log closes before the lock goes.
         using var log = new FileLog(folders.State, FileLog.DefaultFileName, stderr, mayWrite: () => folderLock.IsHeld);
+        log.Info($"octile {AppVersion.Text} ({RuntimeInformation.OSDescription}, {RuntimeInformation.FrameworkDescription}): {string.Join(' ', args)}");
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
         try
         {
@@ -91,6 +100,20 @@ public static class App
             // The quit path has already run on the way out; keep the details in the log, one line on the console.
             log.Error("unexpected failure: " + e);
             stderr.WriteLine($"octile: unexpected failure: {e.Message} (details in {log.Path})");
+            return ExitFailure;
+        }
+    }
+
+    private static int WriteIcons(string folder, TextWriter stdout, TextWriter stderr)
+    {
+        try
+        {
+            foreach (string file in IconFiles.Write(folder)) stdout.WriteLine(file);
+            return ExitOk;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr.WriteLine($"octile: cannot write the icons into {folder}: {e.Message}");
             return ExitFailure;
         }
     }

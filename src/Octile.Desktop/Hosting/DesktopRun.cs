@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Octile.Desktop.Audio;
+using Octile.Desktop.Icon;
 using Octile.Desktop.Options;
 using Octile.Desktop.Window;
 using Octile.Engine.Audio;
@@ -118,6 +119,8 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
         var (w, h) = options.Window ?? (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
         var stats = new RunStats(options.Frames ?? 4096);
         var host = CreateHost(w, h, new SilentAudioBackend());
+        // An idle game needs no more than the window would give it: sixty frames a second of real time.
+        var pacer = options.Paced ? new FramePacer(host.Clock, FramePacer.Sleep) : null;
         try
         {
             while (!Finished(host))
@@ -126,6 +129,7 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
                 host.Step();
                 stats.EndStep();
                 stats.MarkFirstFrame();
+                pacer?.EndFrame();
             }
         }
         finally
@@ -139,12 +143,13 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
     {
         var wanted = options.Window is { } given ? new WindowPlacement(given.Width, given.Height)
             : WindowSizeStore.Load(folders.State) ?? new WindowPlacement(DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
-        // A scripted fixed-step run with a frame count is a test: no reason to wait for the wall clock.
-        bool pace = !(options.FixedStep && options.Frames is not null);
+        bool pace = options.Paced;
         SceneLauncher.Preload(options);
-        // Asking fontconfig starts a process: let it run while the window opens.
+        // Asking fontconfig starts a process, and the icon is painted: both go on while the window opens.
         var fontPath = Task.Run(FontLocator.Find);
+        var icons = Task.Run(() => AppIcon.WindowSizes.Select(AppIcon.Paint).ToArray());
         using var window = RaylibWindow.Open(wanted, options.Window is not null, pace, folders.State, folders.Screenshots, log);
+        RaylibWindow.SetIcon(icons.GetAwaiter().GetResult());
         var audio = RaylibAudioBackend.Open(log);
         var stats = new RunStats(options.Frames ?? 4096);
         var host = CreateHost(window.Width, window.Height, audio);

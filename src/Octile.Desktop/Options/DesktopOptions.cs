@@ -1,4 +1,5 @@
 using Octile.Engine.Hosting;
+using Octile.Game.Screens;
 
 namespace Octile.Desktop.Options;
 
@@ -12,6 +13,9 @@ public sealed record DesktopOptions
 
     /// <summary>Null when not given: the remembered size, or the default.</summary>
     public (int Width, int Height)? Window { get; init; }
+
+    /// <summary>The screen to open on; null: the menu (the game for a run that plays by itself).</summary>
+    public Scene? Open { get; init; }
 
     public ulong? Seed { get; init; }
 
@@ -38,11 +42,22 @@ public sealed record DesktopOptions
 
     public bool Demo { get; init; }
 
-    /// <summary>The screen to open on; null: the menu (the game for a run that plays by itself).</summary>
-    public Octile.Game.Screens.Scene? Open { get; init; }
+    /// <summary>No frame-rate cap, in the window or headless.</summary>
+    public bool Unpaced { get; init; }
+
+    /// <summary>Write the program's icon as PNG files into this folder, then quit.</summary>
+    public string? WriteIconsDir { get; init; }
 
     public bool Help { get; init; }
 
+    public bool Version { get; init; }
+
     /// <summary>Time moves by exactly one frame per frame.</summary>
-    public bool UsesVirtualClock => FixedStep || Headless;
+    public bool UsesVirtualClock => FixedStep;
+
+    /// <summary>
+    /// Frames wait for the next sixtieth of a second of real time. Headless, a fixed-step run has no real time to
+    /// keep up with and runs flat out; in the window it stays watchable unless it is a test (a frame count too).
+    /// </summary>
+    public bool Paced => !Unpaced && (Headless ? !FixedStep : !(FixedStep && Frames is not null));
 }

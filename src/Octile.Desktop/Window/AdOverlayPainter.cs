@@ -44,13 +44,14 @@ internal sealed class AdOverlayPainter(TextPainter text)
         switch (kit.Overlay)
         {
             case AdOverlayKind.Interstitial:
-                DrawCard(layout, w, h, "Advertisement", "Octile", "A calm 8 \u00D7 8 puzzle.\nClear lines, build combos,\nbeat your best.");
+                DrawCard(layout, w, h, "Advertisement", "Octile", "A calm 8 \u00D7 8 puzzle.\nClear lines, build combos,\nbeat your best.", 0);
                 if (kit.CloseCountdown > 0) DrawCountdown(layout, h, kit.CloseCountdown);
                 else DrawClose(layout, h, kit.ClosePressed);
                 Caption(layout, h, kit.CloseCountdown > 0 ? "You can close this in a moment" : "Close with \u00D7 or Esc", 0.5f);
                 break;
             case AdOverlayKind.RewardedVideo:
-                DrawCard(layout, w, h, "Rewarded video", "Keep playing", "Watch to the end and the game\ngoes on with a fresh tray.");
+                // The "video": the little board's colours move on twice a second.
+                DrawCard(layout, w, h, "Rewarded video", "Keep playing", "Watch to the end and the game\ngoes on with a fresh tray.", (int)(kit.OverlaySeconds * 2));
                 DrawClose(layout, h, kit.ClosePressed);
                 DrawProgress(layout, h, kit.VideoProgress, kit.OverlaySeconds);
                 break;
@@ -89,7 +90,7 @@ internal sealed class AdOverlayPainter(TextPainter text)
         _ = unit;
     }
 
-    private void DrawCard(AdOverlayLayout layout, float w, float h, string label, string title, string body)
+    private void DrawCard(AdOverlayLayout layout, float w, float h, string label, string title, string body, int shift)
     {
         Raylib.DrawRectangle(0, 0, (int)MathF.Ceiling(w), (int)MathF.Ceiling(h), Backdrop);
         var c = ToWindow(layout.Card, h);
@@ -108,7 +109,7 @@ internal sealed class AdOverlayPainter(TextPainter text)
         {
             for (int col = 0; col < Picture[row].Length; col++)
             {
-                var color = Picture[row][col] == '#' ? Tiles[(row * 3 + col) % Tiles.Length] : Track;
+                var color = Picture[row][col] == '#' ? Tiles[(row * 3 + col + shift) % Tiles.Length] : Track;
                 Raylib.DrawRectangleRounded(new Rectangle(bx + col * (cell + gap), by + row * (cell + gap), cell, cell), 0.25f, 4, color);
             }
         }
@@ -121,7 +122,7 @@ internal sealed class AdOverlayPainter(TextPainter text)
     {
         var c = ToWindow(layout.Card, h);
         float u = layout.Unit;
-        text.Draw(s, c.X, c.Y + c.Height - 150 * u, c.Width, 80 * u, 40 * u, 0.5f, 0.5f, new RlColor((byte)255, (byte)255, (byte)255, (byte)(255 * alpha)));
+        text.Draw(s, c.X, c.Y + c.Height - 100 * u, c.Width, 60 * u, 40 * u, 0.5f, 0.5f, new RlColor((byte)255, (byte)255, (byte)255, (byte)(255 * alpha)));
     }
 
     private void DrawCountdown(AdOverlayLayout layout, float h, int seconds)
@@ -150,6 +151,6 @@ internal sealed class AdOverlayPainter(TextPainter text)
         int left = (int)Math.Ceiling(Math.Max(0, LocalAdKit.VideoSeconds - seconds));
         float u = layout.Unit;
         string caption = left > 0 ? $"Revive in {left} s \u2014 closing now ends the game" : "Reviving\u2026";
-        text.Draw(caption, r.X, r.Y - 80 * u, r.Width, 60 * u, 38 * u, 0.5f, 0.5f, Label);
+        text.Draw(caption, r.X, r.Y + r.Height + 20 * u, r.Width, 60 * u, 38 * u, 0.5f, 0.5f, Label);
     }
 }

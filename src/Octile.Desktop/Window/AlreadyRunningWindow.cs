@@ -27,7 +27,7 @@ internal static class AlreadyRunningWindow
     /// </summary>
     public static bool Show(ILog log, int? frames, string? screenshotPath)
     {
-        if (!X11Probe.DisplayReachable()) return false;
+        if (X11Probe.Problem() is not null) return false;
         RaylibLog.Install(log);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, RaylibWindow.Title);

@@ -10,6 +10,12 @@ internal static unsafe class RaylibLog
 {
     private static ILog? _target;
 
+    /// <summary>
+    /// Set while the window is being opened: told when the library reports that no OpenGL context or window can
+    /// be made, which it follows with a crash. It does not return.
+    /// </summary>
+    public static Action<string>? OpeningFailed { get; set; }
+
     public static void Install(ILog log)
     {
         _target = log;
@@ -33,5 +39,15 @@ internal static unsafe class RaylibLog
         }
         if (level >= (int)TraceLogLevel.Error) log.Error("raylib: " + message);
         else log.Warn("raylib: " + message);
+        if (OpeningFailed is { } failed && IsFatalWindowError(message)) failed(message);
     }
+
+    /// <summary>
+    /// The window-system errors after which no window exists: the API, the version or the pixel format asked
+    /// for is unavailable (GLFW's codes 0x10006, 0x10007 and 0x10009).
+    /// </summary>
+    public static bool IsFatalWindowError(string message) =>
+        message.StartsWith("GLFW: Error: 65542", StringComparison.Ordinal)
+        || message.StartsWith("GLFW: Error: 65543", StringComparison.Ordinal)
+        || message.StartsWith("GLFW: Error: 65545", StringComparison.Ordinal);
 }

@@ -1,12 +1,19 @@
+using System.Runtime.InteropServices;
+using Octile.Engine.Rendering;
 using Octile.Engine.Services;
 using Raylib_cs;
 
 namespace Octile.Desktop.Window;
 
 /// <summary>The native window: created resizable and clamped to the monitor, closed with the run.</summary>
-internal sealed class RaylibWindow : IDisposable
+internal sealed unsafe class RaylibWindow : IDisposable
 {
     public const string Title = "Octile";
+
+    private const string Advice = "run with --headless, or under xvfb-run -a octile ...";
+
+    // The exit code of every run that finds no usable display.
+    private const int ExitNoDisplay = 2;
 
     private readonly ILog _log;
     private readonly string _stateFolder;
@@ -34,11 +41,7 @@ internal sealed class RaylibWindow : IDisposable
     /// <exception cref="WindowUnavailableException">The display could not be opened.</exception>
     public static RaylibWindow Open(WindowPlacement wanted, bool given, bool pace, string stateFolder, string screenshotFolder, ILog log)
     {
-        if (!X11Probe.DisplayReachable())
-        {
-            throw new WindowUnavailableException(
-                $"cannot open a window on display '{Environment.GetEnvironmentVariable("DISPLAY")}'; run with --headless, or under xvfb-run -a octile ...");
-        }
+        if (X11Probe.Problem() is { } problem) throw new WindowUnavailableException(problem + "; " + Advice);
         RaylibLog.Install(log);
         try
         {
@@ -51,11 +54,23 @@ internal sealed class RaylibWindow : IDisposable
         }
         // Hidden until it has its size and place: the monitor can only be asked once the window exists.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(wanted.Width, wanted.Height, Title);
-        if (!Raylib.IsWindowReady())
+        // A window the library fails to create crashes it before InitWindow returns; the failure is reported
+        // through the log first, and the run ends there with the no-display message instead.
+        RaylibLog.OpeningFailed = reason =>
         {
-            throw new WindowUnavailableException("the window could not be opened; run with --headless, or under xvfb-run -a octile ...");
+            // The library's own line is in the log already.
+            Console.Error.WriteLine($"octile: the window could not be opened ({reason}); {Advice}");
+            Environment.Exit(ExitNoDisplay);
+        };
+        try
+        {
+            Raylib.InitWindow(wanted.Width, wanted.Height, Title);
         }
+        finally
+        {
+            RaylibLog.OpeningFailed = null;
+        }
+        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened; " + Advice);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(pace ? 60 : 0);
         Raylib.SetWindowMinSize(160, 240);
@@ -85,6 +100,37 @@ internal sealed class RaylibWindow : IDisposable
         {
             var p = Raylib.GetWindowPosition();
             return new WindowPlacement(Width, Height, (int)p.X, (int)p.Y);
+        }
+    }
+
+    /// <summary>The window's icon, in several sizes: the desktop picks the one it shows.</summary>
+    public static void SetIcon(IReadOnlyList<Sprite> icons)
+    {
+        var handles = new GCHandle[icons.Count];
+        var images = new Image[icons.Count];
+        try
+        {
+            for (int i = 0; i < icons.Count; i++)
+            {
+                handles[i] = GCHandle.Alloc(icons[i].Pixels, GCHandleType.Pinned);
+                images[i] = new Image
+                {
+                    Data = (void*)handles[i].AddrOfPinnedObject(),
+                    Width = icons[i].Width,
+                    Height = icons[i].Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+            // The library copies the pixels before it returns.
+            fixed (Image* first = images) Raylib.SetWindowIcons(first, images.Length);
+        }
+        finally
+        {
+            foreach (var h in handles)
+            {
+                if (h.IsAllocated) h.Free();
+            }
         }
     }
 

@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace Octile.Desktop.Window;
 
 /// <summary>
-/// Opening a window on an X display that cannot be reached crashes inside the library, so the display is tried
-/// first with a plain connection.
+/// Opening a window on an X display that cannot be reached, or that has no OpenGL, crashes inside the library,
+/// so the display is tried first with a plain connection.
 /// </summary>
 internal static partial class X11Probe
 {
@@ -13,6 +13,9 @@ internal static partial class X11Probe
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(nint display);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(nint display, string name, out int majorOpcode, out int firstEvent, out int firstError);
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint XInternAtom(nint display, string name, int onlyIfExists);
@@ -72,21 +75,26 @@ internal static partial class X11Probe
         }
     }
 
-    /// <summary>False only when DISPLAY is set and the X server behind it refuses the connection.</summary>
-    public static bool DisplayReachable()
+    /// <summary>
+    /// Why no window can be opened on the X display named by DISPLAY, or null when it can be tried (also when
+    /// DISPLAY is unset or there is no X client library to ask).
+    /// </summary>
+    public static string? Problem()
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return true;
+        string? name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(name)) return null;
         try
         {
             nint d = XOpenDisplay(0);
-            if (d == 0) return false;
+            if (d == 0) return $"cannot open a window on display '{name}'";
+            bool gl = XQueryExtension(d, "GLX", out _, out _, out _) != 0;
             XCloseDisplay(d);
-            return true;
+            return gl ? null : $"the display '{name}' has no OpenGL (its X server lacks the GLX extension)";
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             // No client library to ask: let the window try.
-            return true;
+            return null;
         }
     }
 }

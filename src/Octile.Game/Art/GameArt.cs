@@ -3,12 +3,31 @@ using Octile.Engine.Rendering;
 namespace Octile.Game.Art;
 
 /// <summary>
-/// Every sprite of the game, drawn by code when created. Sprites are immutable once made, so one set may be
-/// shared by several Worlds of a process (<see cref="Shared"/>).
+/// The game's sprites, drawn by code: the board's when the set is created, the interface icons when first
+/// used. Sprites are immutable once made, so one set may be shared by several Worlds of a process
+/// (<see cref="Shared"/>).
 /// </summary>
 public sealed class GameArt
 {
     private static readonly Lazy<GameArt> _shared = new(() => new GameArt());
+
+    // The interface sprites are painted when first shown, so the start-up paints only what its first screen draws.
+    private readonly Lazy<Sprite> _panel = new(() => PanelPainter.Panel("Panel"));
+    private readonly Lazy<Sprite> _banner = new(() => PanelPainter.Banner("Banner"));
+    private readonly Lazy<Sprite> _button = new(() => PanelPainter.Button("Button"));
+    private readonly Lazy<Sprite> _cup = new(() => IconPainter.Cup("Icon cup"));
+    private readonly Lazy<Sprite> _pause = new(() => IconPainter.Pause("Icon pause"));
+    private readonly Lazy<Sprite> _play = new(() => IconPainter.Play("Icon play"));
+    private readonly Lazy<Sprite> _speaker = new(() => IconPainter.Speaker("Icon speaker", off: false));
+    private readonly Lazy<Sprite> _speakerOff = new(() => IconPainter.Speaker("Icon speaker off", off: true));
+    private readonly Lazy<Sprite> _music = new(() => IconPainter.Music("Icon music", off: false));
+    private readonly Lazy<Sprite> _musicOff = new(() => IconPainter.Music("Icon music off", off: true));
+    private readonly Lazy<Sprite> _restart = new(() => IconPainter.Restart("Icon restart"));
+    private readonly Lazy<Sprite> _home = new(() => IconPainter.Home("Icon home"));
+    private readonly Lazy<Sprite> _settings = new(() => IconPainter.Gear("Icon settings"));
+    private readonly Lazy<Sprite> _close = new(() => IconPainter.Close("Icon close"));
+    private readonly Lazy<Sprite> _video = new(() => IconPainter.Video("Icon video"));
+    private readonly Lazy<Sprite> _star = new(() => IconPainter.Star("Icon star"));
 
     /// <summary>
     /// Board frame size in world units: the 8 × 8 cells and a margin on every side, narrow enough to stay in
@@ -45,30 +64,11 @@ public sealed class GameArt
         recipes.AddRange(
         [
             () => TilePainter.Cell("Board cell", GamePalette.EmptyCell),
-            () => TilePainter.Highlight("Highlight"),
             () => ScenePainter.Background("Background", GamePalette.BackgroundTop, GamePalette.BackgroundBottom),
             () => ScenePainter.Panel("Board frame", BoardFrameSize, BoardFrameSize, 0.3f, GamePalette.BoardFrame, rim.WithAlpha(0.55f)),
             () => ScenePainter.Panel("Tray backdrop", TrayWidth, TrayHeight, 0.35f, GamePalette.TrayBackdrop, rim.WithAlpha(0.4f), TrayTopInset),
             () => ScenePainter.SoftParticle("Particle"),
             () => ScenePainter.Sparkle("Sparkle"),
-            () => PanelPainter.Panel("Panel"),
-            () => PanelPainter.Banner("Banner"),
-            () => PanelPainter.Button("Button"),
-            () => PanelPainter.Square("Square"),
-            () => IconPainter.Cup("Icon cup"),
-            () => IconPainter.Pause("Icon pause"),
-            () => IconPainter.Play("Icon play"),
-            () => IconPainter.Hand("Hand pointer"),
-            () => IconPainter.Speaker("Icon speaker", off: false),
-            () => IconPainter.Speaker("Icon speaker off", off: true),
-            () => IconPainter.Music("Icon music", off: false),
-            () => IconPainter.Music("Icon music off", off: true),
-            () => IconPainter.Restart("Icon restart"),
-            () => IconPainter.Home("Icon home"),
-            () => IconPainter.Gear("Icon settings"),
-            () => IconPainter.Close("Icon close"),
-            () => IconPainter.Video("Icon video"),
-            () => IconPainter.Star("Icon star"),
         ]);
         // Every sprite has its own canvas: paint them side by side, keep them in the fixed order above.
         var done = new Sprite[recipes.Count];
@@ -77,30 +77,11 @@ public sealed class GameArt
         LineMarks = done[n..(2 * n)];
         int j = 2 * n;
         Cell = done[j++];
-        Highlight = done[j++];
         Background = done[j++];
         BoardFrame = done[j++];
         TrayBackdrop = done[j++];
         Particle = done[j++];
-        Sparkle = done[j++];
-        Panel = done[j++];
-        Banner = done[j++];
-        Button = done[j++];
-        Square = done[j++];
-        Cup = done[j++];
-        Pause = done[j++];
-        Play = done[j++];
-        Hand = done[j++];
-        Speaker = done[j++];
-        SpeakerOff = done[j++];
-        Music = done[j++];
-        MusicOff = done[j++];
-        Restart = done[j++];
-        Home = done[j++];
-        Settings = done[j++];
-        Close = done[j++];
-        Video = done[j++];
-        Star = done[j];
+        Sparkle = done[j];
     }
 
     /// <summary>One set for the whole process, made on first use.</summary>
@@ -120,9 +101,6 @@ public sealed class GameArt
     /// <summary>An empty board cell, already in its colour: show it with a white tint.</summary>
     public Sprite Cell { get; }
 
-    /// <summary>A white rounded square with a brighter rim.</summary>
-    public Sprite Highlight { get; }
-
     /// <summary>A strip to stretch over the whole view.</summary>
     public Sprite Background { get; }
 
@@ -139,47 +117,41 @@ public sealed class GameArt
     public Sprite Sparkle { get; }
 
     /// <summary>A white rounded panel, nine-slice; tint it.</summary>
-    public Sprite Panel { get; }
+    public Sprite Panel => _panel.Value;
 
     /// <summary>A gold banner, nine-slice.</summary>
-    public Sprite Banner { get; }
+    public Sprite Banner => _banner.Value;
 
     /// <summary>A white pill button with a lower rim, nine-slice; tint it.</summary>
-    public Sprite Button { get; }
-
-    /// <summary>A plain white square for flat fills.</summary>
-    public Sprite Square { get; }
+    public Sprite Button => _button.Value;
 
     /// <summary>A gold cup (the best score).</summary>
-    public Sprite Cup { get; }
+    public Sprite Cup => _cup.Value;
 
-    public Sprite Pause { get; }
+    public Sprite Pause => _pause.Value;
 
-    public Sprite Play { get; }
-
-    /// <summary>The tutorial's pointing hand, white with a dark outline; the finger tip is near the top centre.</summary>
-    public Sprite Hand { get; }
+    public Sprite Play => _play.Value;
 
     /// <summary>Sound on / off icons.</summary>
-    public Sprite Speaker { get; }
+    public Sprite Speaker => _speaker.Value;
 
-    public Sprite SpeakerOff { get; }
+    public Sprite SpeakerOff => _speakerOff.Value;
 
     /// <summary>Music on / off icons.</summary>
-    public Sprite Music { get; }
+    public Sprite Music => _music.Value;
 
-    public Sprite MusicOff { get; }
+    public Sprite MusicOff => _musicOff.Value;
 
-    public Sprite Restart { get; }
+    public Sprite Restart => _restart.Value;
 
-    public Sprite Home { get; }
+    public Sprite Home => _home.Value;
 
-    public Sprite Settings { get; }
+    public Sprite Settings => _settings.Value;
 
-    public Sprite Close { get; }
+    public Sprite Close => _close.Value;
 
     /// <summary>A film camera, for the rewarded video.</summary>
-    public Sprite Video { get; }
+    public Sprite Video => _video.Value;
 
-    public Sprite Star { get; }
+    public Sprite Star => _star.Value;
 }

@@ -5,15 +5,14 @@ using Octile.Engine.Rendering;
 namespace Octile.Game.Art;
 
 /// <summary>
-/// Paints the interface icons on 128-pixel canvases. Most are white, to be tinted by the image that shows
-/// them; the cup is gold and the hand pointer is outlined so it reads over tiles and background alike.
+/// Paints the interface icons on 128-pixel canvases: white, to be tinted by the image that shows them, except the
+/// gold cup.
 /// </summary>
 internal static class IconPainter
 {
     public const int Size = 128;
 
-    private static readonly Color Outline = Color.FromHex("#1E2846");
-
+    /// <summary>A gold cup (the best score); drawn in its own colours.</summary>
     public static Sprite Cup(string name)
     {
         var c = new SpriteCanvas(Size, Size);
@@ -41,28 +40,6 @@ internal static class IconPainter
     {
         var c = new SpriteCanvas(Size, Size);
         c.FillConvexPolygon([new(40, 22), new(106, 64), new(40, 106)], Color.White);
-        return c.ToSprite(name, Size);
-    }
-
-    /// <summary>A pointing hand, index finger up, its tip at the top centre-left.</summary>
-    public static Sprite Hand(string name)
-    {
-        var c = new SpriteCanvas(Size, Size);
-        for (int pass = 0; pass < 2; pass++)
-        {
-            float grow = pass == 0 ? 5f : 0f;
-            Color col = pass == 0 ? Outline : Color.White;
-            c.FillCapsule(52, 16, 52, 70, 11 + grow, col);
-            c.FillCapsule(70, 58, 70, 78, 10 + grow, col);
-            c.FillCapsule(86, 62, 86, 82, 10 + grow, col);
-            c.FillCapsule(101, 68, 101, 86, 9 + grow, col);
-            c.FillRoundedRect(40 - grow, 60 - grow, 70 + grow * 2, 58 + grow * 2, 20 + grow, col);
-            c.FillCapsule(44, 96, 24, 74, 10 + grow, col);
-        }
-        // Knuckle creases.
-        c.FillCapsule(62, 70, 62, 80, 1.5f, Outline.WithAlpha(0.35f));
-        c.FillCapsule(78, 72, 78, 84, 1.5f, Outline.WithAlpha(0.35f));
-        c.FillCapsule(94, 76, 94, 88, 1.5f, Outline.WithAlpha(0.35f));
         return c.ToSprite(name, Size);
     }
 

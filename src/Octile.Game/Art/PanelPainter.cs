@@ -2,7 +2,7 @@ using Octile.Engine.Rendering;
 
 namespace Octile.Game.Art;
 
-/// <summary>Paints the nine-slice interface sprites: panels, banners, buttons and a plain white square.</summary>
+/// <summary>Paints the nine-slice interface sprites: panels, banners and buttons.</summary>
 internal static class PanelPainter
 {
     /// <summary>A white rounded panel, faintly shaded from top to bottom; tinted by the image.</summary>
@@ -35,11 +35,4 @@ internal static class PanelPainter
         return c.ToSprite(name, 100, (radius + 2, radius + 8, radius + 2, radius + 2));
     }
 
-    /// <summary>A plain white square for flat fills (overlays, bars).</summary>
-    public static Sprite Square(string name)
-    {
-        var c = new SpriteCanvas(4, 4);
-        c.FillRoundedRect(0, 0, 4, 4, 0, Color.White);
-        return c.ToSprite(name, 4);
-    }
 }

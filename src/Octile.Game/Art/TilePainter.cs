@@ -117,29 +117,6 @@ internal static class TilePainter
         return canvas.ToSprite(name, Size);
     }
 
-    /// <summary>A soft white rounded square; tinted by whoever shows it.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static Sprite Highlight(string name)
-    {
-        var canvas = new SpriteCanvas(Size, Size);
-        const float margin = 2f, radius = Size * 0.17f, glow = Size * 0.18f;
-        float half = Size * 0.5f - margin, centre = Size * 0.5f;
-        for (int j = 0; j < Size; j++)
-        {
-            for (int i = 0; i < Size; i++)
-            {
-                float d = SpriteCanvas.RoundedBoxDistance(i + 0.5f, j + 0.5f, centre, centre, half, half, radius);
-                float a = SpriteCanvas.Coverage(d);
-                if (a <= 0f) continue;
-                float depth = -d;
-                // Brighter towards the rim: reads as a lit outline with a lighter fill.
-                float rim = depth < glow ? 1f - depth / glow : 0f;
-                canvas.Blend(i, j, Color.White, a * (0.55f + 0.45f * rim * rim));
-            }
-        }
-        return canvas.ToSprite(name, Size);
-    }
-
     private static void Normal(float px, float py, float centre, float half, float radius, out float nx, out float ny)
     {
         float dx = px - centre, dy = py - centre;

@@ -45,11 +45,14 @@ public sealed partial class AdsManager : Component
     /// <summary>A kit is there and the settings let it show advertisements.</summary>
     public bool AdsOn => adsOn;
 
+    /// <summary>Whether a run on <paramref name="world"/> shows advertisements: it has an ad kit and the settings allow them.</summary>
+    public static bool ShowsAds(World world) => world.Services.Get<IAdKit>() is not null && MonetisationSettings.Of(world).Ads;
+
     protected override void Awake()
     {
         if (!ins.Exists()) ins = this;
         kit = World.Services.Get<IAdKit>();
-        adsOn = kit is not null && MonetisationSettings.Of(World).Ads;
+        adsOn = ShowsAds(World);
     }
 
     protected override void OnEnable()

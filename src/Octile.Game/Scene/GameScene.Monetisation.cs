@@ -1,4 +1,5 @@
 using Octile.Engine.Scene;
+using Octile.Engine.UI;
 using Octile.Game.Monetisation;
 
 namespace Octile.Game.Scene;
@@ -23,5 +24,17 @@ public sealed partial class GameScene
         (_, AttributionMgr) = Manager<AttributionMgr>("AttributionMgr");
         (_, ApplicationForeBackMgr) = Manager<ApplicationForeBackMgr>("ApplicationForeBackMgr");
         (_, MonetizationManager) = Manager<MonetizationManager>("MonetizationManager");
+        // Without advertisements the revive offer promises no video.
+        if (!AdsManager.ShowsAds(World) && FindLine(ReviveRoom.GameObject) is { } text) text.Value = NoVideoLine;
+    }
+
+    /// <summary>The revive offer's line when the revive needs no video.</summary>
+    public const string NoVideoLine = "Revive and keep playing";
+
+    private static Text? FindLine(GameObject offer)
+    {
+        var texts = new List<Text>();
+        offer.GetComponentsInChildren(texts);
+        return texts.Find(t => t.GameObject.Name == "Line");
     }
 }

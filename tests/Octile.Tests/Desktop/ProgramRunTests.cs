@@ -44,6 +44,17 @@ public sealed class ProgramRunTests : IDisposable
         Assert.Contains("\"frames\": 11", File.ReadAllText(stats));
     }
 
+    [Fact]
+    public void Each_run_begins_its_debug_log_with_the_version()
+    {
+        for (int run = 0; run < 2; run++)
+            Assert.Equal(0, App.Run(["--headless", "--fixed-step", "--frames", "2", "--data-dir", _dir], TextWriter.Null, TextWriter.Null, _ => null));
+        string[] lines = File.ReadAllLines(Path.Combine(_dir, "debug.log"));
+        string start = $"[info] octile {AppVersion.Text} (";
+        Assert.Contains(start, lines[0]);
+        Assert.Equal(2, lines.Count(l => l.Contains(start, StringComparison.Ordinal)));
+    }
+
     [Theory]
     [InlineData(0, 0, 0, 960)]
     [InlineData(100, 900, 100, 60)]

@@ -31,7 +31,7 @@ public sealed class AdsEndToEndTests(ITestOutputHelper output) : IDisposable
     private string Data(string run) => Path.Combine(_dir, run);
 
     /// <summary>
-    /// Past the tutorial with four launches and over three minutes of play behind it; tiles on every other cell,
+    /// Past the tutorial with over three minutes of play behind it; tiles on every other cell,
     /// so a 2 × 2 square fits nowhere, and a tray of a single tile and two squares.
     /// </summary>
     private void Seed(string run)
@@ -78,8 +78,8 @@ public sealed class AdsEndToEndTests(ITestOutputHelper output) : IDisposable
         Skip.If(prefix is null, reason);
         string path = Path.Combine(_dir, run + ".txt");
         File.WriteAllText(path, script);
-        string[] args = ["--open", "game", "--fixed-step", "--seed", "3", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--script", path,
-            "--screenshot", Path.Combine(_dir, run + ".png"), "--data-dir", Data(run), .. extra];
+        string[] args = ["--fixed-step", "--seed", "3", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--script", path,
+            "--screenshot", Path.Combine(_dir, run + ".png"), "--data-dir", Data(run), "--open", "game", .. extra];
         var result = ProgramRunner.Run(prefix!, args, TimeSpan.FromSeconds(120));
         output.WriteLine(result.Output);
         return result;
@@ -93,8 +93,10 @@ public sealed class AdsEndToEndTests(ITestOutputHelper output) : IDisposable
     private List<string> Funnel(string run) =>
         Events(run).Where(e => e.Contains("_itl_", StringComparison.Ordinal) || e.StartsWith("revival_", StringComparison.Ordinal)).ToList();
 
+    /// <summary>The attribution tokens of advertisement impressions (game starts left out).</summary>
     private List<string> Tokens(string run) =>
-        Lines(run, "attribution.jsonl").Where(l => l.GetProperty("op").GetString() == "trackEvent").Select(l => l.GetProperty("token").GetString()!).ToList();
+        Lines(run, "attribution.jsonl").Where(l => l.GetProperty("op").GetString() == "trackEvent").Select(l => l.GetProperty("token").GetString()!)
+            .Where(t => t != AttributionTokens.Placeholders.GameStart && t != AttributionTokens.Placeholders.FirstGameStart).ToList();
 
     private List<JsonElement> Lines(string run, string file)
     {
@@ -134,6 +136,31 @@ public sealed class AdsEndToEndTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(1, Ints(run, "FailState"));
         // The game-over card's replay button.
         Assert.True(Count(run, EdgeBlue, 0, 960) > 2000, "the game-over screen is up");
+    }
+
+    [SkippableFact]
+    public void A_lost_game_is_revived_through_the_offer_and_a_whole_video_and_play_goes_on_with_the_revive_tray()
+    {
+        // The offer opens 0.2 s after the loss; Enter takes its main control, the revive button.
+        const string Revive = LoseGame + "wait 40\nkey enter\n";
+        Seed("video");
+        var mid = Run("video", Revive + "wait 150\n", 20 + 21 + 40 + 2 + 150, "--ads", "fill");
+        Assert.Equal(0, mid.Code);
+        // Half-way: the video's card is up and its bar is partly gold.
+        Assert.True(Count("video", BadgeGold, 480, 960) > 500, "the rewarded video is on screen");
+
+        Seed("fill");
+        var run = Run("fill", Revive + "wait 420\n", 20 + 21 + 40 + 2 + 420, "--ads", "fill");
+        Assert.Equal(0, run.Code);
+        Assert.Equal(["revival_view", "revival_rwdbtn_click", "revival_rwd_imp", "revival_rwd_complete"], Funnel("fill"));
+        var t = AttributionTokens.Placeholders;
+        Assert.Equal([t.BannerImpression, t.FirstBannerImpression, t.RewardedImpression, t.FirstRewardedImpression], Tokens("fill"));
+        Assert.Equal(0, Ints("fill", "FailState"));
+        // The revive tray: dominoes (1) and single tiles (7).
+        for (int slot = 0; slot < 3; slot++) Assert.Contains(Ints("fill", slot + "block"), new[] { 1, 7 });
+        // Play goes on under the banner: no game-over card.
+        Assert.True(Count("fill", BadgeGold, 960 - 90, 960) > 50, "the banner is there");
+        Assert.True(Count("fill", EdgeBlue, 0, 960) < 2000, "no game-over screen");
     }
 
     [SkippableFact]

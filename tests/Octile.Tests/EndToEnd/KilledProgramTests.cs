@@ -7,39 +7,48 @@ namespace Octile.Tests.EndToEnd;
 
 /// <summary>
 /// The autoplaying program killed at random moments, then relaunched on the same data folder: the saved game
-/// must always load and be a state the game could have been in. About half a minute; OCTILE_SKIP_CRASH_TEST=1
-/// leaves it out of a quick local run.
+/// must always load and be a state the game could have been in. Four lanes of five kills, about ten seconds; OCTILE_SKIP_CRASH_TEST=1
+/// leaves it out of a quick local run. It only starts processes, so it runs beside the in-process tests.
 /// </summary>
-[Collection("World")]
 public sealed class KilledProgramTests(ITestOutputHelper output) : IDisposable
 {
-    private const int Kills = 20;
+    private const int Lanes = 4, KillsPerLane = 5;
 
     private readonly string _dir = Directory.CreateTempSubdirectory("octile-kill-").FullName;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    private string Prefs => Path.Combine(_dir, PreferencesStore.FileName);
-
     [SkippableFact]
     public void A_killed_program_always_leaves_a_saved_game_that_loads_and_never_falls_behind_the_disk()
     {
         Skip.If(Environment.GetEnvironmentVariable("OCTILE_SKIP_CRASH_TEST") == "1", "OCTILE_SKIP_CRASH_TEST=1 leaves out the kill test");
-        var random = new System.Random(20261222);
+        // Each lane kills its own program on its own data folder, so the lanes run side by side.
+        var tallies = new (int Fresh, int MainMissing, int Torn)[Lanes];
+        Parallel.For(0, Lanes, new ParallelOptions { MaxDegreeOfParallelism = Lanes }, lane => tallies[lane] = RunLane(lane));
+        output.WriteLine($"{Lanes * KillsPerLane} kills: {tallies.Sum(t => t.Fresh)} on a lost game (then a fresh data folder), "
+            + $"{tallies.Sum(t => t.MainMissing)} between the two renames (no prefs.json, loaded from the newer file), "
+            + $"{tallies.Sum(t => t.Torn)} during a write (torn temporary file, set aside)");
+    }
+
+    private (int Fresh, int MainMissing, int Torn) RunLane(int lane)
+    {
+        string dir = Directory.CreateDirectory(Path.Combine(_dir, "lane" + lane)).FullName;
+        string prefs = Path.Combine(dir, PreferencesStore.FileName);
+        var random = new System.Random(20261222 + lane);
         int fresh = 0, mainMissing = 0, tornTemporary = 0;
-        for (int kill = 1; kill <= Kills; kill++)
+        for (int kill = lane * KillsPerLane + 1; kill <= (lane + 1) * KillsPerLane; kill++)
         {
             int afterMs = random.Next(300, 2000);
-            var (seenSeq, seenScore) = RunAndKill(["--headless", "--autoplay", "--seed", kill.ToString(System.Globalization.CultureInfo.InvariantCulture)], afterMs);
+            var (seenSeq, seenScore) = RunAndKill(dir, ["--headless", "--fixed-step", "--autoplay", "--seed", kill.ToString(System.Globalization.CultureInfo.InvariantCulture)], afterMs);
 
             // prefs.json is only ever replaced whole. Between keeping it as .bak and renaming the new temporary
             // file into its place there is briefly none, and a kill during a write leaves a torn temporary file:
             // the loader then takes the newest complete generation of the three.
-            if (File.Exists(Prefs)) Read(Prefs, kill);
+            if (File.Exists(prefs)) Read(prefs, kill);
             else if (seenSeq >= 0) mainMissing++;
-            if (File.Exists(Prefs + ".tmp") && !TryRead(Prefs + ".tmp", out _)) tornTemporary++;
-            if (seenSeq < 0 && !File.Exists(Prefs) && !File.Exists(Prefs + ".tmp")) continue; // killed before the first write
-            var saved = Newest(kill);
+            if (File.Exists(prefs + ".tmp") && !TryRead(prefs + ".tmp", out _)) tornTemporary++;
+            if (seenSeq < 0 && !File.Exists(prefs) && !File.Exists(prefs + ".tmp")) continue; // killed before the first write
+            var saved = Newest(prefs, kill);
             long seq = saved.Seq;
             int score = saved.Int("score");
             // The file never goes back behind a generation that had already reached the disk.
@@ -48,11 +57,11 @@ public sealed class KilledProgramTests(ITestOutputHelper output) : IDisposable
             AssertConsistent(saved, kill);
 
             // A normal relaunch loads it, shows the same game (or a new one when no restored piece fits) and saves it on quit.
-            var (code, log) = ProgramRunner.Run([], ["--headless", "--frames", "20", "--data-dir", _dir], TimeSpan.FromSeconds(60));
+            var (code, log) = ProgramRunner.Run([], ["--headless", "--fixed-step", "--frames", "20", "--data-dir", dir], TimeSpan.FromSeconds(60));
             Assert.True(code == 0, log);
-            var relaunched = Read(Prefs, kill);
+            var relaunched = Read(prefs, kill);
             Assert.True(relaunched.Seq > saved.Seq, $"kill {kill}: the relaunch did not write after loading seq {saved.Seq}");
-            string debug = File.ReadAllText(Path.Combine(_dir, "debug.log"));
+            string debug = File.ReadAllText(Path.Combine(dir, "debug.log"));
             Assert.DoesNotContain("prefs.json is unreadable", debug, StringComparison.Ordinal);
             Assert.DoesNotContain("prefs.json.bak is unreadable", debug, StringComparison.Ordinal);
             bool same = relaunched.Int("score") == score && SameBoard(saved, relaunched);
@@ -61,28 +70,27 @@ public sealed class KilledProgramTests(ITestOutputHelper output) : IDisposable
                 + $"board {Picture(saved)} -> {Picture(relaunched)}, step {saved.Int("curGuideStep")} -> {relaunched.Int("curGuideStep")}");
             AssertConsistent(relaunched, kill);
             output.WriteLine($"kill {kill} after {afterMs} ms: seq {seq} (last seen {seenSeq}), score {score}, relaunch {(same ? "same game" : "new game")}");
-            File.Delete(Path.Combine(_dir, "debug.log"));
+            File.Delete(Path.Combine(dir, "debug.log"));
             // A lost game waits for the player to start a new one from the screens; begin afresh so the next
             // kill again lands in a game being played.
             if (relaunched.Int("FailState") == 1)
             {
                 fresh++;
-                foreach (var f in Directory.GetFiles(_dir)) File.Delete(f);
+                foreach (var f in Directory.GetFiles(dir)) File.Delete(f);
             }
         }
-        output.WriteLine($"{Kills} kills: {fresh} on a lost game (then a fresh data folder), {mainMissing} between the two renames "
-            + $"(no prefs.json, loaded from the newer file), {tornTemporary} during a write (torn temporary file, set aside)");
+        return (fresh, mainMissing, tornTemporary);
     }
 
     /// <summary>Starts the program, watches prefs.json until the kill and returns the newest generation seen.</summary>
-    private (long Seq, int Score) RunAndKill(string[] args, int afterMs)
+    private static (long Seq, int Score) RunAndKill(string dir, string[] args, int afterMs)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var psi = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(ProgramRunner.ProgramDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add("--data-dir");
-        psi.ArgumentList.Add(_dir);
+        psi.ArgumentList.Add(dir);
         using var p = Process.Start(psi)!;
         _ = p.StandardOutput.ReadToEndAsync();
         _ = p.StandardError.ReadToEndAsync();
@@ -91,7 +99,7 @@ public sealed class KilledProgramTests(ITestOutputHelper output) : IDisposable
         var clock = Stopwatch.StartNew();
         while (clock.ElapsedMilliseconds < afterMs)
         {
-            if (TryRead(Prefs, out var g) && g.Seq > seenSeq)
+            if (TryRead(Path.Combine(dir, PreferencesStore.FileName), out var g) && g.Seq > seenSeq)
             {
                 seenSeq = g.Seq;
                 seenScore = g.Int("score");
@@ -132,10 +140,10 @@ public sealed class KilledProgramTests(ITestOutputHelper output) : IDisposable
         return true;
     }
 
-    private Generation Newest(int kill)
+    private static Generation Newest(string prefs, int kill)
     {
         Generation? best = null;
-        foreach (string path in new[] { Prefs, Prefs + ".bak", Prefs + ".tmp" })
+        foreach (string path in new[] { prefs, prefs + ".bak", prefs + ".tmp" })
         {
             if (File.Exists(path) && TryRead(path, out var g) && (best is null || g.Seq > best.Seq)) best = g;
         }

@@ -57,7 +57,7 @@ public sealed class AdPlacementTests
         g.LoseIntoOffer();
         g.PressRevive();
         g.Seconds(LocalAdKit.VideoSeconds + 0.5);
-        Assert.Equal(["revival_rwd_imp", "revival_rwd_complete"], g.Kits.Funnel().Where(e => e.StartsWith("revival_rwd", StringComparison.Ordinal)));
+        Assert.Equal(["revival_rwd_imp", "revival_rwd_complete"], g.Kits.Funnel().Where(e => e.StartsWith("revival_rwd_", StringComparison.Ordinal)));
         Assert.False(g.Game.gameOver);
         Assert.Equal(0, g.World.Prefs.GetInt(PrefKeys.FailState));
     }
@@ -177,7 +177,7 @@ public sealed class AdPlacementTests
         f.Seconds(LocalAdKit.VideoSeconds / 2 + 0.2);
 
         Assert.Equal(AdOverlayKind.None, f.Kit.Overlay);
-        Assert.Equal(["revival_rwd_imp", "revival_rwd_complete"], f.Kits.Funnel().Where(e => e.StartsWith("revival_", StringComparison.Ordinal)));
+        Assert.Equal(["revival_view", "revival_rwdbtn_click", "revival_rwd_imp", "revival_rwd_complete"], f.Kits.Funnel());
         Assert.False(f.Game.gameOver);
         Assert.False(f.Ads.isContinue);
         Assert.False(f.Ads.isPlayRewardAd);
@@ -204,11 +204,13 @@ public sealed class AdPlacementTests
             f.Seconds(LocalAdKit.VideoSeconds - 1);
             f.Tap(f.Layout.Close.Center);
         }
+        // Without a video the tip says so, for two seconds.
+        Assert.Equal(how == "no video", ScenesManager.ins!.tipTextObj!.ActiveSelf);
         f.UntilGameOverScreen();
         Assert.True(f.Game.gameOver);
-        Assert.Equal(Octile.Game.Screens.Scene.GameOverScreen, ScenesManager.ins!.currentScene);
+        Assert.Equal(Octile.Game.Screens.Scene.GameOverScreen, ScenesManager.ins.currentScene);
         Assert.DoesNotContain("revival_rwd_complete", f.Kits.Funnel());
-        Assert.Equal(how == "no video" ? "revival_rwd_noFill" : "revival_rwd_imp", f.Kits.Funnel().Last(e => e.StartsWith("revival_rwd", StringComparison.Ordinal)));
+        Assert.Equal(how == "no video" ? "revival_rwd_noFill" : "revival_rwd_imp", f.Kits.Funnel().Last(e => e.StartsWith("revival_rwd_", StringComparison.Ordinal)));
         Assert.Equal(1, f.World.Prefs.GetInt(PrefKeys.FailState));
     }
 }

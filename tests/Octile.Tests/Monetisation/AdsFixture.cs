@@ -30,7 +30,7 @@ internal sealed class AdsFixture : IDisposable
     /// <param name="fill">The kit fills every request; false: none. Null: no ad kit at all.</param>
     /// <param name="adsSetting">The settings' advertisement switch.</param>
     public AdsFixture(int launch = 3, int playSeconds = 200, bool? fill = true, bool adsSetting = true, bool reachable = true,
-        IPreferencesStore? prefs = null)
+        IPreferencesStore? prefs = null, Octile.Game.Screens.Scene open = Octile.Game.Screens.Scene.Game)
     {
         Network = new FixedReachability(reachable);
         if (fill is { } f) Kit = new LocalAdKit(f);
@@ -40,7 +40,7 @@ internal sealed class AdsFixture : IDisposable
             _settings = new SettingsStore(_settingsFolder.Path);
             _settings.Set(_settings.Current with { Ads = false });
         }
-        Play = new GameLaunch(prefs: prefs, before: w =>
+        Play = new GameLaunch(prefs: prefs, open: open, before: w =>
         {
             w.Network = Network;
             w.Services.Set<IAppAnalyticsKit>(Kits);
@@ -81,20 +81,16 @@ internal sealed class AdsFixture : IDisposable
         Play.Drop(0, x, y);
     }
 
-    /// <summary>The game is lost while the revive offer is still to come; <see cref="PressRevive"/> answers it.</summary>
+    /// <summary>The game is lost and the revive offer opens; <see cref="PressRevive"/> takes it.</summary>
     public void LoseIntoOffer()
     {
-        // A loss already marked keeps every game-end sequence from starting, as while the offer counts down.
-        World.Prefs.SetInt(Octile.Game.Progress.PrefKeys.FailState, 1);
         Lose(offerSpent: false);
+        Seconds(0.3);
+        if (!Octile.Game.Screens.ScenesManager.ins!.IsReviveOfferShown) throw new InvalidOperationException("the revive offer did not open");
     }
 
-    /// <summary>The revive button, as the revive offer presses it.</summary>
-    public void PressRevive()
-    {
-        Ads.isPlayRewardAd = true;
-        Ads.showRewardVideo();
-    }
+    /// <summary>The offer's revive button.</summary>
+    public void PressRevive() => Play.Tap(Play.Scene.ReviveRoom.MainControl!);
 
     public void Key(Key key) => Play.Press(key);
 

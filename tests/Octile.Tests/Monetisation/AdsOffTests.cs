@@ -25,8 +25,9 @@ public sealed class AdsOffTests
         Assert.Equal(0, f.World.Prefs.GetInt(PrefKeys.FailState));
         Assert.All(f.Board.blocks, b => Assert.True(b!.IsInTray && b.structure.Length <= 2));
         f.Seconds(2);
-        Assert.Empty(f.Kits.Funnel());
-        Assert.Empty(f.Kits.Tokens);
+        Assert.Equal(["revival_view", "revival_rwdbtn_click"], f.Kits.Funnel());
+        Assert.Empty(f.Kits.ImpressionTokens);
+        Assert.Equal(Octile.Game.Scene.GameScene.NoVideoLine, f.Play.Scene.ReviveRoom.GameObject.Transform.Find("Card")?.Find("Line")?.GameObject.GetComponent<Octile.Engine.UI.Text>()?.Value);
         if (f.Kit is { } kit)
         {
             Assert.False(kit.BannerVisible);
@@ -37,6 +38,6 @@ public sealed class AdsOffTests
         f.Lose();
         f.UntilGameOverScreen();
         Assert.True(f.Game.gameOver);
-        Assert.Empty(f.Kits.Funnel());
+        Assert.Equal(2, f.Kits.Funnel().Count);
     }
 }

@@ -34,6 +34,34 @@ public sealed class AnalyticsEventTests
     }
 
     [Fact]
+    public void A_game_start_sends_its_placement_then_the_attribution_and_analytics_events_and_the_first_game_event_once()
+    {
+        var t = AttributionTokens.Placeholders;
+        var prefs = new MemoryPreferencesStore();
+        using (var f = new AdsFixture(prefs: prefs, open: Octile.Game.Screens.Scene.Menu))
+        {
+            f.Play.Scenes.LoadGame();
+            f.Seconds(0.5);
+            var calls = f.Kits.Calls.SkipWhile(c => c != "2:openapp_itl_request").Where(c => !c.Contains(t.InterstitialImpression, StringComparison.Ordinal)
+                && !c.Contains(t.FirstInterstitialImpression, StringComparison.Ordinal)).Take(5);
+            Assert.Equal(["2:openapp_itl_request", "2:openapp_itl_imp", "T:" + t.GameStart, "2:game_start", "T:" + t.FirstGameStart], calls);
+            Assert.Equal(1, prefs.GetInt(PrefKeys.FirstGame));
+        }
+
+        // The next entry from the menu, and a new game from the game-over screen, are never the first game.
+        using var g = new AdsFixture(prefs: prefs, open: Octile.Game.Screens.Scene.Menu, playSeconds: 0);
+        g.Play.Scenes.LoadGame();
+        g.Seconds(0.5);
+        g.Lose();
+        g.UntilGameOverScreen();
+        g.Play.Scenes.RestartGame();
+        g.Seconds(0.5);
+        Assert.Equal([t.GameStart, t.GameStart], g.Kits.Tokens.Where(x => x == t.GameStart || x == t.FirstGameStart));
+        Assert.Equal(2, g.Kits.Events.Count(e => e == "game_start"));
+        Assert.Equal(0, g.Play.Input.putBlockCount);
+    }
+
+    [Fact]
     public void The_piece_counter_goes_on_across_a_revive_so_no_milestone_is_sent_twice()
     {
         using var f = new AdsFixture(playSeconds: 0);
@@ -72,8 +100,8 @@ public sealed class AnalyticsEventTests
     }
 
     [Theory]
-    [InlineData(true, "revival_rwd_noFill")]
-    [InlineData(false, "revival_rwd_noFill revival_rwd_noInternet")]
+    [InlineData(true, "revival_view revival_rwdbtn_click revival_rwd_noFill")]
+    [InlineData(false, "revival_view revival_rwdbtn_click revival_rwd_noFill revival_rwd_noInternet")]
     public void A_missing_video_sends_its_offline_event_only_when_the_network_is_unreachable(bool reachable, string expected)
     {
         using var f = new AdsFixture(fill: false, reachable: reachable);
@@ -95,12 +123,9 @@ public sealed class AnalyticsEventTests
             f.Seconds(LocalAdKit.InterstitialCountdown);
             f.Key(Key.Escape);
             f.UntilGameOverScreen();
-            // A revive in a later game of the same run.
-            f.Play.Scenes.isFirstShowAdUI = true;
-            f.Game.RestartGame();
-            f.World.Prefs.SetInt(PrefKeys.FailState, 0);
-            f.Board.isEndGame = false;
-            f.Frames(5);
+            // A revive in the next game of the same run.
+            f.Play.Scenes.RestartGame();
+            f.Seconds(0.5);
             f.LoseIntoOffer();
             f.PressRevive();
             f.Seconds(LocalAdKit.VideoSeconds + 0.5);
@@ -108,7 +133,7 @@ public sealed class AnalyticsEventTests
             string[] expected = launch == 1
                 ? [t.BannerImpression, t.FirstBannerImpression, t.InterstitialImpression, t.FirstInterstitialImpression, t.RewardedImpression, t.FirstRewardedImpression]
                 : [t.BannerImpression, t.InterstitialImpression, t.RewardedImpression];
-            Assert.Equal(expected, f.Kits.Tokens);
+            Assert.Equal(expected, f.Kits.ImpressionTokens);
         }
         Assert.Equal(1, prefs.GetInt(PrefKeys.FirstBannerImpression));
         Assert.Equal(1, prefs.GetInt(PrefKeys.FirstInterstitialImpression));

@@ -13,6 +13,10 @@ internal sealed class RecordingKits : IAppAnalyticsKit, IGameAnalyticsKit, IAttr
     /// <summary>Events of the first analytics kit.</summary>
     public List<string> FirstKitEvents => Calls.Where(c => c.StartsWith("1:", StringComparison.Ordinal)).Select(c => c[2..]).ToList();
 
+    /// <summary>Attribution tokens of advertisement impressions, in order (game starts left out).</summary>
+    public List<string> ImpressionTokens => Tokens.Where(t => t != Octile.Engine.Storage.AttributionTokens.Placeholders.GameStart
+        && t != Octile.Engine.Storage.AttributionTokens.Placeholders.FirstGameStart).ToList();
+
     /// <summary>Attribution tokens tracked, in order.</summary>
     public List<string> Tokens => Calls.Where(c => c.StartsWith("T:", StringComparison.Ordinal)).Select(c => c[2..]).ToList();
 

@@ -1,0 +1,123 @@
+using System.Globalization;
+using Octile.Engine.Hosting;
+using Octile.Game.Screens;
+
+namespace Octile.Desktop.Options;
+
+/// <summary>Every option the program takes: the parser, the help and the suggestions all read this one list.</summary>
+public static class OptionTable
+{
+    public static readonly IReadOnlyList<OptionSpec> All =
+    [
+        new("--data-dir", "DIR", OptionGroup.Player, "keep saves, settings, logs, window size and screenshots in DIR",
+            (ref o, v) => Set(ref o, o with { DataDir = v })),
+        new("--window", "WxH", OptionGroup.Player, "window size in pixels (default: the last size, else 540x960)",
+            (ref o, v) => TryParseSize(v, out int w, out int h)
+                ? Set(ref o, o with { Window = (w, h) })
+                : $"--window expects WxH with sizes from 64 to 16384 (e.g. 540x960), got '{v}'"),
+        new("--open", "SCREEN", OptionGroup.Player, "start on menu (default; game with --autoplay), settings or game",
+            (ref o, v) => ParseScreen(v) is { } screen
+                ? Set(ref o, o with { Open = screen })
+                : $"--open expects menu, settings or game, got '{v}'"),
+        new("--ads", "fill|nofill|off", OptionGroup.Player, "the stand-in advertisements fill every request, none, or are off (default fill)",
+            (ref o, v) => ParseAds(v) is { } ads
+                ? Set(ref o, o with { Ads = ads })
+                : $"--ads expects fill, nofill or off, got '{v}'"),
+        new("--offline", null, OptionGroup.Player, "behave as if the network were unreachable",
+            (ref o, _) => Set(ref o, o with { Offline = true })),
+        new("--seed", "N", OptionGroup.Player, "seed of the random source (default: from the clock)",
+            (ref o, v) => TryParseSeed(v, out ulong s)
+                ? Set(ref o, o with { Seed = s })
+                : $"--seed expects a whole number, got '{v}'"),
+        new("--version", null, OptionGroup.Player, "print the version and quit",
+            (ref o, _) => Set(ref o, o with { Version = true })),
+        new("--help", null, OptionGroup.Player, "print this help and quit",
+            (ref o, _) => Set(ref o, o with { Help = true })),
+
+        new("--headless", null, OptionGroup.Testing, "no window, no drawing, no sound: the same frame loop",
+            (ref o, _) => Set(ref o, o with { Headless = true })),
+        new("--fixed-step", null, OptionGroup.Testing, "every frame advances time by exactly 1/60 s; headless, as fast as it goes",
+            (ref o, _) => Set(ref o, o with { FixedStep = true })),
+        new("--frames", "N", OptionGroup.Testing, "quit through the normal quit path after N frames",
+            (ref o, v) => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1
+                ? Set(ref o, o with { Frames = n })
+                : $"--frames expects a whole number of at least 1, got '{v}'"),
+        new("--script", "FILE", OptionGroup.Testing, "replay input from FILE (commands listed in the README)",
+            (ref o, v) => Set(ref o, o with { ScriptPath = v })),
+        new("--screenshot", "FILE", OptionGroup.Testing, "write a PNG of the last frame to FILE before quitting",
+            (ref o, v) => Set(ref o, o with { ScreenshotPath = v })),
+        new("--stats", "FILE", OptionGroup.Testing, "at quit, write a JSON summary of frames, costs and games to FILE",
+            (ref o, v) => Set(ref o, o with { StatsPath = v })),
+        new("--autoplay", null, OptionGroup.Testing, "the built-in player plays through real input events",
+            (ref o, _) => Set(ref o, o with { Autoplay = true })),
+        new("--demo", null, OptionGroup.Testing, "show the platform demo scene instead of the game",
+            (ref o, _) => Set(ref o, o with { Demo = true })),
+        new("--debug", null, OptionGroup.Testing, "developer aids: frame rate (F3), drag tuning (F2)",
+            (ref o, _) => Set(ref o, o with { Debug = true })),
+        new("--unpaced", null, OptionGroup.Testing, "no frame-rate cap, in the window or headless",
+            (ref o, _) => Set(ref o, o with { Unpaced = true })),
+        new("--write-icons", "DIR", OptionGroup.Testing, "write the icon as PNGs (16 to 512 px) into DIR and quit",
+            (ref o, v) => Set(ref o, o with { WriteIconsDir = v })),
+    ];
+
+    /// <summary>Short spellings that stand for a long option.</summary>
+    public static readonly IReadOnlyDictionary<string, string> Aliases = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["-h"] = "--help",
+        ["-V"] = "--version",
+    };
+
+    public static OptionSpec? Find(string name)
+    {
+        if (Aliases.TryGetValue(name, out string? full)) name = full;
+        foreach (var spec in All)
+        {
+            if (spec.Name == name) return spec;
+        }
+        return null;
+    }
+
+    private static string? Set(ref DesktopOptions options, DesktopOptions changed)
+    {
+        options = changed;
+        return null;
+    }
+
+    private static Scene? ParseScreen(string s) => s.ToLowerInvariant() switch
+    {
+        "menu" => Scene.Menu,
+        "settings" => Scene.Settings,
+        "game" => Scene.Game,
+        _ => null,
+    };
+
+    private static AdsFill? ParseAds(string s) => s.ToLowerInvariant() switch
+    {
+        "fill" => AdsFill.Fill,
+        "nofill" => AdsFill.NoFill,
+        "off" => AdsFill.Off,
+        _ => null,
+    };
+
+    private static bool TryParseSize(string s, out int width, out int height)
+    {
+        width = height = 0;
+        int x = s.IndexOfAny(['x', 'X', '×']);
+        if (x <= 0) return false;
+        return int.TryParse(s.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(s.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 64 and <= 16384 && height is >= 64 and <= 16384;
+    }
+
+    private static bool TryParseSeed(string s, out ulong seed)
+    {
+        if (ulong.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out seed)) return true;
+        // A negative seed is a seed too: keep its bits.
+        if (long.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long signed))
+        {
+            seed = unchecked((ulong)signed);
+            return true;
+        }
+        return false;
+    }
+}
