@@ -10,7 +10,7 @@ namespace Octile.Tests.EndToEnd;
 /// <summary>
 /// The real program from screen to screen, once with the mouse and once with the keys alone, in a 540 × 960
 /// window: menu, game, pause, the settings panel (music to 0), menu, settings screen, menu, game. Each screen
-/// is a run of its own cut where the route reaches it, so each has its screenshot; the whole route ends with a
+/// is a run of its own, cut where the route reaches it, so each has its screenshot; the whole route ends with a
 /// relaunch that must find the music still muted.
 /// </summary>
 [Collection("World")]
@@ -134,18 +134,13 @@ public sealed class ScreensEndToEndTests(ITestOutputHelper output) : IDisposable
         Skip.If(prefix is null, reason);
         var route = how == "mouse" ? MouseRoute : KeyRoute;
 
-        // Every cut runs at once, each on its own data folder.
+        // Each cut on its own data folder, one after the other: virtual screens started together may not come up.
         var script = new StringBuilder();
-        var runs = new List<(string Run, Task<(int Code, string Log)> Done)>();
         foreach (var (screen, step) in route)
         {
             script.Append(step);
             string run = how + "-" + screen, text = script.ToString();
-            runs.Add((run, Task.Run(() => Run(run, text, Frames(text)))));
-        }
-        foreach (var (run, done) in runs)
-        {
-            var (code, log) = done.GetAwaiter().GetResult();
+            var (code, log) = Run(run, text, Frames(text));
             output.WriteLine(run + ": " + log);
             Assert.Equal(0, code);
         }
