@@ -7,7 +7,8 @@ namespace Octile.Desktop.Hosting;
 /// <summary>
 /// Frame costs of one run: the CPU time of <c>world.Step()</c> (drawing excluded) and the bytes the main thread
 /// allocated during it. Percentiles are over the last <see cref="MaxSamples"/> frames, so an endless soak run
-/// keeps a bounded buffer; recording allocates nothing once the buffer has grown.
+/// keeps a bounded buffer; recording allocates nothing once the buffer has grown. The first and the last tenth of
+/// the run are also summed up on their own (<see cref="RunSegments"/>), to show whether costs grow with play.
 /// </summary>
 public sealed class RunStats
 {
@@ -25,7 +26,14 @@ public sealed class RunStats
     private long _drawBytes;
     private int _drawFrames;
 
-    public RunStats(int expectedFrames = 4096) => _stepMs = new float[Math.Clamp(expectedFrames, 16, MaxSamples)];
+    private readonly RunSegments _segments = new();
+
+    public RunStats(int expectedFrames = 4096)
+    {
+        _stepMs = new float[Math.Clamp(expectedFrames, 16, MaxSamples)];
+        // Touched now, so filling it does not show up as working set growing during the run.
+        Array.Fill(_stepMs, -1f);
+    }
 
     public long Frames { get; private set; }
 
@@ -64,9 +72,14 @@ public sealed class RunStats
         long bytes = GC.GetAllocatedBytesForCurrentThread() - _bytesStart;
         if (Frames == _stepMs.Length && _stepMs.Length < MaxSamples)
             Array.Resize(ref _stepMs, Math.Min(MaxSamples, _stepMs.Length * 2));
-        _stepMs[(int)(Frames % _stepMs.Length)] = (float)((end - _stepStart) * 1000.0 / Stopwatch.Frequency);
+        float ms = (float)((end - _stepStart) * 1000.0 / Stopwatch.Frequency);
+        _stepMs[(int)(Frames % _stepMs.Length)] = ms;
         _bytesTotal += bytes;
-        if (Frames >= WarmupFrames) _bytesSteady += bytes;
+        if (Frames >= WarmupFrames)
+        {
+            _bytesSteady += bytes;
+            _segments.Add(Frames - WarmupFrames, ms);
+        }
         Frames++;
     }
 
@@ -102,9 +115,20 @@ public sealed class RunStats
         w.WriteNumber("bytesPerFrameSteady", Math.Round(SteadyBytesPerFrame, 1));
         w.WriteNumber("peakWorkingSetBytes", Process.GetCurrentProcess().PeakWorkingSet64);
         w.WriteNumber("firstFrameMs", Math.Round(FirstFrameMs, 1));
+        WriteTenth(w, "firstTenth", _segments.First(0.1));
+        WriteTenth(w, "lastTenth", _segments.Last(0.1));
         if (WindowFrameMs > 0) w.WriteNumber("windowFrameMs", Math.Round(WindowFrameMs, 3));
         if (_drawFrames > 0) w.WriteNumber("drawBytesPerFrameSteady", Math.Round(SteadyDrawBytesPerFrame, 1));
         w.WriteNumber("seed", seed);
+        w.WriteEndObject();
+    }
+
+    private static void WriteTenth(Utf8JsonWriter w, string name, RunSegments.Summary tenth)
+    {
+        w.WriteStartObject(name);
+        w.WriteNumber("frames", tenth.Frames);
+        w.WriteNumber("frameCpuMsP99", Math.Round(tenth.P99Ms, 4));
+        w.WriteNumber("workingSetBytes", tenth.WorkingSetBytes);
         w.WriteEndObject();
     }
 }

@@ -78,12 +78,9 @@ public sealed class Block : Component
 
     public bool IsScaling() => (_scaling ??= GetComponent<BlockScaleAnimation>()) is { Enabled: true };
 
-    public Cell GetFirstCoords()
-    {
-        if (Transform.ChildCount == 0) return new Cell((int)(Transform.Position.X + 0.5f), (int)(Transform.Position.Y + 0.5f));
-        Vector3 p = Transform.GetChild(0).Position;
-        return new Cell((int)(p.X + 0.5f), (int)(p.Y + 0.5f));
-    }
+    /// <summary>The anchor cell: the cell under child 0 (<see cref="BoardManager.CellAt(Vector3)"/>).</summary>
+    public Cell GetFirstCoords() =>
+        BoardManager.CellAt(Transform.ChildCount == 0 ? Transform.Position : Transform.GetChild(0).Position);
 
     public Color GetColor()
     {
@@ -102,6 +99,17 @@ public sealed class Block : Component
             var child = Transform.GetChild(i).GameObject;
             if (child.Name == TileName && child.GetComponent<SpriteRenderer>() is { } r) r.Color = c;
         }
+    }
+
+    /// <summary>A tile child is left that is not on its way out.</summary>
+    internal bool HasTiles()
+    {
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i).GameObject;
+            if (child.Name == TileName && !child.IsPendingDestroy) return true;
+        }
+        return false;
     }
 
     public void ScaleTiles(Vector3 s)

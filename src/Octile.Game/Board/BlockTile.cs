@@ -22,6 +22,12 @@ public sealed class BlockTile : Component
         }
     }
 
+    // The last tile of a placed piece takes the emptied piece with it.
+    protected override void OnDestroy()
+    {
+        if (Transform.Parent?.GameObject.GetComponent<Block>() is { } piece && BoardManager.ins is { } board) board.ReleaseShell(piece);
+    }
+
     public void Fade(float d, Color c)
     {
         if (GetComponent<BlockFadeAnimation>() is not { } a) return;

@@ -42,11 +42,16 @@ public sealed partial class BoardManager
         randomArr = getRandomArr();
         for (int slot = 0; slot < BLOCKS_AMOUNT; slot++)
         {
-            // Pieces left over after a revive are hidden, not removed.
+            // Pieces left over after a revive leave the tray with the deal; hidden and kept, they would pile up.
             var left = blocks[slot];
-            if (left is not null && left.IsInTray) left.Transform.LocalScale = System.Numerics.Vector3.Zero;
+            if (left is not null && left.IsInTray) World.Destroy(left.GameObject);
         }
-        for (int slot = 0; slot < BLOCKS_AMOUNT; slot++) blocks[slot] = SpawnBlock(slot, RandomPieceId());
+        for (int slot = 0; slot < BLOCKS_AMOUNT; slot++)
+        {
+            var old = blocks[slot];
+            blocks[slot] = SpawnBlock(slot, RandomPieceId());
+            ReleaseShell(old);
+        }
         curOptBlockCount = 3;
     }
 

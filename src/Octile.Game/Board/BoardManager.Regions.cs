@@ -9,9 +9,13 @@ public sealed partial class BoardManager
     private const int Sized = 2;
     private const int Coded = 3;
 
-    // Codes met so far, so a repeated region shape costs no new string. Bounded by the number of shapes of 2..9 cells.
+    // Codes met lately, so a repeated region shape costs no new string. There are over ten thousand shapes of 2..9
+    // cells and a long run meets more and more of them: past this many the caches start afresh.
+    internal const int ShapeCodeCacheLimit = 1024;
     private readonly HashSet<string> _codes = new(StringComparer.Ordinal);
     private readonly Dictionary<ulong, string> _shapeCodes = [];
+
+    internal int CachedShapeCodes => _shapeCodes.Count;
 
     // The analysis runs on a bit per cell (bit x * 8 + y): a strip is the board's free cells masked to its rows or
     // columns, and the regions come out in the same order and with the same codes as the grid walk below, since
@@ -82,6 +86,11 @@ public sealed partial class BoardManager
         int len = 0;
         ulong visited = 0;
         WalkCode(region, System.Numerics.BitOperations.TrailingZeroCount(region), '\0', 1, ref visited, buffer, ref len);
+        if (_shapeCodes.Count >= ShapeCodeCacheLimit)
+        {
+            _shapeCodes.Clear();
+            _codes.Clear();
+        }
         code = Intern(buffer[..len]);
         _shapeCodes[shape] = code;
         return code;

@@ -17,20 +17,43 @@ public sealed partial class BoardManager
     /// <summary>A manager instance left over from an earlier run reads as absent.</summary>
     private static T? Live<T>(T? manager) where T : Component => manager.Exists() ? manager : null;
 
-    /// <summary>The box from lower-left cell centre o to upper-right cell centre e lies in the allowed area.</summary>
-    public bool IsInRange(Vector2 o, Vector2 e) => InRange(GuideStep, o, e);
+    /// <summary>
+    /// The cell under world point p. Each cell owns the half-open square from half a cell below its centre up to
+    /// (not including) half a cell above, so a point exactly between two cells belongs to the upper one. The range
+    /// test, the anchor cell, the line and drop previews and the drop all go through this one rule, so they agree
+    /// on every position.
+    /// </summary>
+    public static Cell CellAt(Vector2 p) => new(CellIndex(p.X), CellIndex(p.Y));
 
-    private static bool InRange(int step, Vector2 o, Vector2 e)
+    public static Cell CellAt(Vector3 p) => new(CellIndex(p.X), CellIndex(p.Y));
+
+    // In double, so no float rounding moves a point near a boundary into the next cell. A point far off (or not a
+    // number) lands far off the board.
+    private static int CellIndex(float v)
     {
-        switch (step)
+        double c = Math.Floor(v + 0.5);
+        return c is >= -1e6 and <= 1e6 ? (int)c : -1_000_000;
+    }
+
+    /// <summary>
+    /// The box with lower-left cell centre o and upper-right cell centre e lies in the allowed area. The box is
+    /// taken at its anchor cell (<see cref="CellAt(Vector2)"/> of o), so it is accepted up to half a cell outside
+    /// the allowed cells on the low side and short of half a cell on the high side.
+    /// </summary>
+    public bool IsInRange(Vector2 o, Vector2 e) =>
+        InRange(GuideStep, CellAt(o), (int)MathF.Round(e.X - o.X), (int)MathF.Round(e.Y - o.Y));
+
+    // w and h are the box's size in cells minus one. During tutorial steps 1 and 2 only the scripted target area
+    // accepts a piece.
+    private static bool InRange(int step, Cell o, int w, int h)
+    {
+        var (left, right, bottom, top) = step switch
         {
-            case 1:
-                return o.X >= 1.5f && e.X <= 4.5f && o.Y >= 2.5f && e.Y <= 4.5f;
-            case 2:
-                return o.X >= 1.5f && e.X <= 4.5f && o.Y >= 1.5f && e.Y <= 5.5f;
-            default:
-                return o.X >= -0.5f && e.X <= 7.5f && o.Y >= -0.5f && e.Y <= 7.5f;
-        }
+            1 => (2, 4, 3, 4),
+            2 => (2, 4, 2, 5),
+            _ => (0, BOARD_SIZE - 1, 0, BOARD_SIZE - 1),
+        };
+        return o.X >= left && o.X + w <= right && o.Y >= bottom && o.Y + h <= top;
     }
 
     public bool IsInRange(Vector3 o, Vector3 e) => IsInRange(new Vector2(o.X, o.Y), new Vector2(e.X, e.Y));
@@ -66,13 +89,14 @@ public sealed partial class BoardManager
         if (collider is null || !collider.Enabled) return false;
         float w = p.size.X - 1, h = p.size.Y - 1;
         if (!TryTileMask(p, out ulong shape)) return CheckBlockCellByCell(p, w, h);
+        int cw = (int)MathF.Round(w), ch = (int)MathF.Round(h);
         // Inside the range every tile lands on the board, so one shifted mask answers the occupancy test.
         int step = GuideStep;
         for (int y = 0; y < BOARD_SIZE; y++)
         {
             for (int x = 0; x < BOARD_SIZE; x++)
             {
-                if (InRange(step, new Vector2(x, y), new Vector2(x + w, y + h)) && ((shape << (x * BOARD_SIZE + y)) & occupied) == 0) return true;
+                if (InRange(step, new Cell(x, y), cw, ch) && ((shape << (x * BOARD_SIZE + y)) & occupied) == 0) return true;
             }
         }
         return false;

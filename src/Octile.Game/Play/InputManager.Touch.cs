@@ -101,7 +101,7 @@ public sealed partial class InputManager
         AnchorBox(block, out Vector3 o, out Vector3 e);
         if (IsInRange(o, e))
         {
-            var cell = AnchorCell(o);
+            var cell = BoardManager.CellAt(o);
             if (IsEmpty(block, cell))
             {
                 if (cell != lastPos) DrawPreview(block, cell);
@@ -117,7 +117,7 @@ public sealed partial class InputManager
     {
         Block block = draggedBlock!;
         AnchorBox(block, out Vector3 o, out Vector3 e);
-        var cell = AnchorCell(o);
+        var cell = BoardManager.CellAt(o);
         if (IsInRange(o, e) && IsEmpty(block, cell))
         {
             Place(block, o, cell);
@@ -222,7 +222,4 @@ public sealed partial class InputManager
         o = t.ChildCount > 0 ? t.GetChild(0).Position : t.Position;
         e = o + new Vector3(block.size.X - 1f, block.size.Y - 1f, 0f);
     }
-
-    // Only used once the range test has passed (both values ≥ −0.5), where truncation and flooring agree.
-    private static Cell AnchorCell(Vector3 o) => new((int)(o.X + 0.5f), (int)(o.Y + 0.5f));
 }

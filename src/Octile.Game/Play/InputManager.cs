@@ -84,9 +84,10 @@ public sealed partial class InputManager : Component
     /// <summary>Snapped resting point of a piece whose anchor is at <paramref name="o"/> and whose size minus one is <paramref name="s"/>.</summary>
     public static Vector3 BlockPosition(Vector3 o, Vector3 s)
     {
-        float x = (int)(o.X + 0.5f) + (int)(s.X * 0.5f);
+        Cell anchor = BoardManager.CellAt(o);
+        float x = anchor.X + (int)(s.X * 0.5f);
         if ((int)s.X % 2 == 1) x += 0.5f;
-        float y = (int)(o.Y + 0.5f) + (int)(s.Y * 0.5f);
+        float y = anchor.Y + (int)(s.Y * 0.5f);
         if ((int)s.Y % 2 == 1) y += 0.5f;
         return new Vector3(x, y, -1f);
     }

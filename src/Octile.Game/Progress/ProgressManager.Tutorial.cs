@@ -45,7 +45,9 @@ public sealed partial class ProgressManager
         if (piece is null) return;
         if ((uint)curBlockColorInx < (uint)piece.spriteList.Length) piece.ApplySprite(piece.spriteList[curBlockColorInx]);
         piece.SetBasePosition(MiddleTraySlot, true);
+        var old = bm.blocks[0];
         bm.blocks[0] = piece;
+        bm.ReleaseShell(old);
         bm.curOptBlockCount = 1;
         Prefs.SetInt(PrefKeys.CurOptBlockCount, 1);
     }

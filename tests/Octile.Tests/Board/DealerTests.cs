@@ -65,7 +65,7 @@ public sealed class DealerTests
     }
 
     [Fact]
-    public void A_revive_tray_holds_dominoes_and_single_tiles_and_hides_the_stuck_pieces()
+    public void A_revive_tray_holds_dominoes_and_single_tiles_and_the_stuck_pieces_leave_the_scene()
     {
         var random = new ScriptedRandom();
         using var f = new BoardFixture(random: random);
@@ -76,8 +76,8 @@ public sealed class DealerTests
         f.Board.SpawnBottomBlock();
         Assert.Equal([1, 1, 7], f.Board.blocks.Select(b => b!.prefabIndex));
         Assert.False(f.Ads.isPlayRewardAd);
-        Assert.True(stuck.Exists());
-        Assert.Equal(System.Numerics.Vector3.Zero, stuck.Transform.LocalScale);
+        f.Frame();
+        Assert.False(stuck.Exists());
     }
 
     [Fact]

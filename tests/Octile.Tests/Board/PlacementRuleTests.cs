@@ -11,14 +11,21 @@ public sealed class PlacementRuleTests
     // step, o.x, o.y, e.x, e.y, accepted
     [InlineData(4, 3f, 0f, 7f, 0f, true)] // a 1 × 5 at (3, 0)
     [InlineData(4, 4f, 0f, 8f, 0f, false)] // a 1 × 5 at (4, 0)
-    [InlineData(4, -0.5f, -0.5f, 7.5f, 7.5f, true)]
+    // A box is taken at its anchor cell: accepted from half a cell below its allowed cells up to just short of
+    // half a cell above them; exactly half a cell above, its anchor is in the next cell.
+    [InlineData(4, -0.5f, -0.5f, 6.5f, 6.5f, true)]
+    [InlineData(4, 0.49f, 0.49f, 7.49f, 7.49f, true)]
+    [InlineData(4, 0.5f, 0f, 7.5f, 7f, false)]
+    [InlineData(4, 0f, 0.5f, 7f, 7.5f, false)]
+    [InlineData(4, 7.5f, 3f, 7.5f, 3f, false)]
     [InlineData(4, -0.51f, 0f, 1f, 0f, false)]
     [InlineData(4, 0f, -0.51f, 0f, 1f, false)]
     [InlineData(4, 6f, 6f, 7.51f, 7f, false)]
     [InlineData(4, 6f, 6f, 7f, 7.51f, false)]
-    [InlineData(0, -0.5f, -0.5f, 7.5f, 7.5f, true)]
+    [InlineData(0, -0.5f, -0.5f, 6.5f, 6.5f, true)]
     [InlineData(1, 2f, 3f, 4f, 4f, true)]
-    [InlineData(1, 1.5f, 2.5f, 4.5f, 4.5f, true)]
+    [InlineData(1, 1.5f, 2.5f, 3.5f, 3.5f, true)]
+    [InlineData(1, 2.5f, 2.5f, 4.5f, 3.5f, false)]
     [InlineData(1, 1f, 3f, 3f, 4f, false)]
     [InlineData(1, 2f, 2f, 4f, 3f, false)]
     [InlineData(1, 2f, 3f, 4f, 5f, false)]

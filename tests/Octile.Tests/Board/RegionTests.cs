@@ -56,12 +56,14 @@ public sealed class RegionTests
     }
 
     [Fact]
-    public void The_analysis_matches_the_grid_walk_over_the_board_and_every_strip()
+    public void The_analysis_matches_the_grid_walk_over_the_board_and_every_strip_and_its_code_cache_stays_bounded()
     {
         using var f = new BoardFixture();
         var rng = new Random(12345);
-        for (int round = 0; round < 150; round++)
+        bool cacheRestarted = false;
+        for (int round = 0; round < 600; round++)
         {
+            int cached = f.Board.CachedShapeCodes;
             for (int x = 0; x < 8; x++)
             {
                 for (int y = 0; y < 8; y++)
@@ -92,7 +94,10 @@ public sealed class RegionTests
             f.Board.setEmptyDirs();
             Assert.Equal(whole, f.Board.importentEmptyDirs);
             Assert.Equal(strips, f.Board.emptyDirs);
+            Assert.InRange(f.Board.CachedShapeCodes, 0, BoardManager.ShapeCodeCacheLimit);
+            cacheRestarted |= f.Board.CachedShapeCodes < cached;
         }
+        Assert.True(cacheRestarted, "the boards met too few shapes to fill the cache");
     }
 
     [Fact]

@@ -122,4 +122,32 @@ public sealed class ClearSequenceTests
         f.Seconds(1);
         Assert.DoesNotContain(effects, e => e.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_placed_piece_leaves_the_scene_once_its_tiles_are_gone_and_its_slot_is_dealt_again()
+    {
+        using var f = new GameLaunch();
+        f.Fill(Enumerable.Range(2, 6).Select(x => (x, 0)));
+        f.Fill(Enumerable.Range(1, 7).Select(x => (x, 7)));
+        f.Deal(10, Single, Single); // 2 x 2 square
+        var square = f.Board.blocks[0]!;
+        var single = f.Board.blocks[1]!;
+
+        f.Drop(square, 0, 0); // clears row 0: the square keeps its upper two tiles
+        f.Drop(single, 0, 7); // clears row 7: the single has no tile left
+        f.Seconds(1);
+        Assert.Equal(2, square.Transform.ChildCount);
+        Assert.Equal(0, single.Transform.ChildCount);
+        // Its slot still names it: the saved tray records it as placed.
+        Assert.True(single.Exists());
+
+        f.Drop(2, 5, 5); // the last piece of the tray: a new tray is dealt
+        f.Frame();
+        Assert.False(single.Exists());
+        Assert.True(square.Exists());
+
+        f.Game.RestartGame();
+        f.Frame();
+        Assert.False(square.Exists());
+    }
 }
