@@ -127,8 +127,8 @@ public sealed partial class LocalAdKit : IInputCapture
     public void Key(Key key, bool down)
     {
         if (!down) return;
-        // Esc closes either kind (a video closed early grants nothing); Enter and Space close only an
-        // interstitial, so that a key meant for the game cannot cut a video short.
-        if (key == Input.Key.Escape || Overlay == AdOverlayKind.Interstitial && key is Input.Key.Enter or Input.Key.Space) Close();
+        // Keys close only an interstitial: a video cut short ends the game, and the back key never does that;
+        // the video ends by itself, or early through its close control.
+        if (Overlay == AdOverlayKind.Interstitial && key is Input.Key.Escape or Input.Key.Enter or Input.Key.Space) Close();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Octile.Engine.Input;
 using Octile.Engine.Scene;
 using Octile.Engine.UI;
 using Octile.Game.Board;
@@ -9,8 +10,8 @@ namespace Octile.Game.Autoplay;
 /// <summary>
 /// Plays by itself through the same touches a player makes: it picks a tray piece that fits, drops it where it
 /// completes the most lines (else where it first fits) and on the game-over screen presses continue when it is
-/// offered and restart otherwise, so a soak
-/// run plays game after game.
+/// offered and restart otherwise, so a soak run plays game after game. An advertisement over the window is
+/// closed as a player closes it.
 /// </summary>
 public sealed class Autoplayer : Component
 {
@@ -35,6 +36,7 @@ public sealed class Autoplayer : Component
     private Cell _target;
     private Vector2 _from;
     private Vector2 _to;
+    private int _adFrames;
 
     protected override void Update()
     {
@@ -43,6 +45,16 @@ public sealed class Autoplayer : Component
         var gm = GameManager.ins;
         var bm = BoardManager.ins;
         if (camera is null || !gm.Exists() || !bm.Exists()) return;
+        if (input.Capture is { TakesEverything: true })
+        {
+            // A full-window advertisement: the back key closes it once it can be closed; a video ends by itself.
+            if (++_adFrames % 30 == 0)
+            {
+                input.KeyDown(Key.Escape);
+                input.KeyUp(Key.Escape);
+            }
+            return;
+        }
 
         switch (_phase)
         {

@@ -23,4 +23,26 @@ public sealed class AutoplayerTests
         Assert.True(stats.Placements > 50, $"{stats.Placements} placements");
         Assert.True(stats.Best > 0);
     }
+
+    [Fact]
+    public void The_bot_closes_a_game_end_interstitial_and_plays_on()
+    {
+        var kit = new LocalAdKit(fill: true);
+        using var g = new GameLaunch(new RandomSource(5), before: w =>
+        {
+            w.Services.Set(new LaunchSettings { Autoplay = true });
+            kit.Attach(w);
+            w.Services.Set<IAdKit>(kit);
+            w.Prefs.SetInt("curGameTime", 500);
+        });
+        var stats = g.World.Services.Get<IStatsProvider>()!;
+        bool shown = false;
+        for (int i = 0; i < 20000 && (stats.Games < 2 || !shown); i++)
+        {
+            g.Frame();
+            shown |= kit.Overlay == AdOverlayKind.Interstitial;
+        }
+        Assert.True(shown, "an interstitial at game end");
+        Assert.True(stats.Games >= 2, "the bot got past it to the next game");
+    }
 }

@@ -101,6 +101,11 @@ public sealed class LocalAdKitTests
         s.T.Frames(60);
         Assert.Equal(AdOverlayKind.RewardedVideo, s.Kit.Overlay);
         Assert.InRange(s.Kit.VideoProgress, 0.19f, 0.21f);
+        // The back key does not cut a video short: that would end the game.
+        s.World.Input.KeyDown(Key.Escape);
+        s.T.Frames(1);
+        s.World.Input.KeyUp(Key.Escape);
+        Assert.Equal(AdOverlayKind.RewardedVideo, s.Kit.Overlay);
         if (watched) s.T.Frames((int)(LocalAdKit.VideoSeconds * 60));
         else s.Tap(s.Layout.Close.Center);
         s.T.Frames(2);
