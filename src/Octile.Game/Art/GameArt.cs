@@ -28,6 +28,7 @@ public sealed class GameArt
     private readonly Lazy<Sprite> _close = new(() => IconPainter.Close("Icon close"));
     private readonly Lazy<Sprite> _video = new(() => IconPainter.Video("Icon video"));
     private readonly Lazy<Sprite> _star = new(() => IconPainter.Star("Icon star"));
+    private readonly Lazy<Sprite> _cursorFrame = new(() => TilePainter.Frame("Cursor frame"));
 
     /// <summary>
     /// Board frame size in world units: the 8 × 8 cells and a margin on every side, narrow enough to stay in
@@ -100,6 +101,9 @@ public sealed class GameArt
 
     /// <summary>An empty board cell, already in its colour: show it with a white tint.</summary>
     public Sprite Cell { get; }
+
+    /// <summary>The outline of a rounded cell, white: the keyboard's cursor around a held piece's cells.</summary>
+    public Sprite CursorFrame => _cursorFrame.Value;
 
     /// <summary>A strip to stretch over the whole view.</summary>
     public Sprite Background { get; }

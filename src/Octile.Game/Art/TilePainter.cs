@@ -133,4 +133,13 @@ internal static class TilePainter
         nx = MathF.Sign(dx) * qx / len;
         ny = MathF.Sign(dy) * qy / len;
     }
+
+    /// <summary>A white rounded outline a cell across, thick enough to read on any tile.</summary>
+    public static Sprite Frame(string name)
+    {
+        var canvas = new SpriteCanvas(Size, Size);
+        const float margin = 3f, thickness = Size * 0.085f;
+        canvas.StrokeRoundedRect(margin, margin, Size - 2f * margin, Size - 2f * margin, Size * 0.19f, thickness, Color.White);
+        return canvas.ToSprite(name, Size);
+    }
 }

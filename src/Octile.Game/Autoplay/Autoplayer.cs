@@ -64,7 +64,7 @@ public sealed class Autoplayer : Component
                     if (Pressable(continueButton) || Pressable(restartButton)) _phase = Phase.Restart;
                     return;
                 }
-                if (gm.paused || InputManager.ins is not { draggedBlock: null } im0) return;
+                if (gm.paused || InputManager.ins is not { draggedBlock: null, heldBlock: null } im0) return;
                 // A tutorial board is about to be laid out; a move now would race it.
                 if (im0.IsInvoking("loadProgress")) return;
                 if (!_planner.Plan(bm!, out _piece, out _target)) return;

@@ -40,28 +40,42 @@ public sealed partial class BoardManager
         isDestroyBlock = true;
     }
 
-    /// <summary>Previews every column and row spanned by the dragged piece's box.</summary>
+    /// <summary>Previews every column and row spanned by the held piece's box.</summary>
     public void HighlightBlocks()
     {
-        var p = Live(InputManager.ins)?.draggedBlock;
+        var p = Live(InputManager.ins)?.PreviewBlock;
         if (!p.Exists()) return;
-        Cell a = p!.GetFirstCoords();
+        HighlightBlocks(p!, p!.GetFirstCoords());
+    }
+
+    /// <summary>
+    /// The same for piece <paramref name="p"/> with its anchor on <paramref name="a"/>: a piece taken with a key
+    /// is still growing, so its tiles do not stand on their cells yet.
+    /// </summary>
+    internal void HighlightBlocks(Block p, Cell a)
+    {
+        (_previewBlock, _previewAnchor) = (p, a);
         for (int x = a.X; x < a.X + p.size.X; x++) CheckVLine(x, true);
         for (int y = a.Y; y < a.Y + p.size.Y; y++) CheckHLine(y, true);
+        (_previewBlock, _previewAnchor) = (null, null);
     }
+
+    private Block? _previewBlock;
+    private Cell? _previewAnchor;
 
     private void PreviewLine(int index, bool vertical)
     {
-        var p = Live(InputManager.ins)?.draggedBlock;
+        var p = _previewBlock ?? Live(InputManager.ins)?.PreviewBlock;
         if (!p.Exists() || index < 0 || index >= BOARD_SIZE) return;
         Array.Copy(boardBlocks, _previewGrid, boardBlocks.Length);
-        Cell a = p!.GetFirstCoords();
-        var t = p.Transform;
-        for (int i = 0; i < p.structure.Length && i < t.ChildCount; i++)
+        Block q = p!;
+        Cell a = _previewAnchor ?? q.GetFirstCoords();
+        var t = q.Transform;
+        for (int i = 0; i < q.structure.Length && i < t.ChildCount; i++)
         {
             var child = t.GetChild(i).GameObject;
             if (child.Name != Block.TileName) continue;
-            int cx = a.X + p.structure[i].X, cy = a.Y + p.structure[i].Y;
+            int cx = a.X + q.structure[i].X, cy = a.Y + q.structure[i].Y;
             if (cx <= 7 && cy <= 7 && cx >= 0 && cy >= 0) _previewGrid[cx, cy] = child.GetComponent<BlockTile>();
         }
         for (int j = 0; j < BOARD_SIZE; j++)
@@ -72,8 +86,8 @@ public sealed partial class BoardManager
         {
             var tile = vertical ? boardBlocks[index, j] : boardBlocks[j, index];
             if (!tile.Exists()) continue;
-            tile!.Fade(0.2f, p.defaultColor);
-            if (tile.Renderer is { } r) r.Sprite = LineMark(p.CurSprite);
+            tile!.Fade(0.2f, q.defaultColor);
+            if (tile.Renderer is { } r) r.Sprite = LineMark(q.CurSprite);
         }
         isDestroyBlock = false;
     }

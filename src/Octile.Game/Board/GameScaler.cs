@@ -111,9 +111,11 @@ public sealed class GameScaler : Component
         {
             // Placed pieces stay referenced by their slot; moving them would tear their tiles off the board.
             if (b is null || !b.IsInTray) continue;
+            b.basePosition = new Vector3(b.basePosition.X, y, b.basePosition.Z);
+            // A piece in hand stays where the finger or the keys hold it.
+            if (Play.InputManager.ins is { } im && im.Exists() && ReferenceEquals(im.PreviewBlock, b)) continue;
             Vector3 p = b.Transform.Position;
             b.Transform.Position = new Vector3(p.X, y, p.Z);
-            b.basePosition = new Vector3(b.basePosition.X, y, b.basePosition.Z);
         }
         board.PlaceTrayBackdrop();
     }

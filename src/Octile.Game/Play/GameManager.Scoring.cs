@@ -23,6 +23,30 @@ public sealed partial class GameManager
 
     private Action? _resetEncourage;
 
+    /// <summary>Tiles of the piece whose placement is being resolved; 0 outside a placement.</summary>
+    public int moveTileCount;
+
+    /// <summary>A placement's turn is being resolved (points awarded otherwise come from a continue's clear).</summary>
+    public bool moveUnderWay;
+
+    /// <summary>Resting point of the piece placed last: the points label rises from there.</summary>
+    public Vector3 movePosition;
+
+    /// <summary>A placement's turn starts: its points count <paramref name="tiles"/>, shown at <paramref name="at"/>.</summary>
+    public void BeginMove(int tiles, Vector3 at)
+    {
+        moveTileCount = tiles;
+        movePosition = at;
+        moveUnderWay = true;
+    }
+
+    /// <summary>The placement's turn is resolved; points awarded outside one count no tiles.</summary>
+    public void EndMove()
+    {
+        moveTileCount = 0;
+        moveUnderWay = false;
+    }
+
     /// <summary>A combo is on: more than one clearing move in a row.</summary>
     public bool isCombo => BoardManager.ins.Exists() && BoardManager.ins!.comboCount > 1;
 
@@ -40,15 +64,14 @@ public sealed partial class GameManager
         _ = e;
         if (CurrentGuideStep() <= 3) return;
 
-        var input = InputManager.ins;
+        // The move's own record, not how its piece was moved: a drag, a key or the built-in player score alike.
         var camera = World.MainCamera;
-        if (addedPointsShell.Exists() && input.Exists() && camera is not null)
-            PlayUi.SetAnchoredPosition(addedPointsShell!, camera.WorldToScreenPoint(input!.lastPosition));
+        if (addedPointsShell.Exists() && camera is not null)
+            PlayUi.SetAnchoredPosition(addedPointsShell!, camera.WorldToScreenPoint(movePosition));
 
-        Block? dragged = input.Exists() ? input!.draggedBlock : null;
-        int b = dragged is not null ? dragged.blockCount : 0;
+        int b = moveTileCount;
         int c = BoardManager.ins.Exists() ? BoardManager.ins!.comboCount : 0;
-        if (HistoryManager.ins.Exists()) HistoryManager.ins!.CountMove(dragged is not null, l, c);
+        if (HistoryManager.ins.Exists()) HistoryManager.ins!.CountMove(moveUnderWay, l, c);
 
         int points;
         if (c <= 1) points = 5 * l + 5 * l * l + b;

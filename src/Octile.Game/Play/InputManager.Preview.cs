@@ -12,7 +12,7 @@ public sealed partial class InputManager
     {
         var bm = BoardManager.ins!;
         RemoveAllHighlights();
-        bm.HighlightBlocks();
+        bm.HighlightBlocks(block, cell);
 
         bm.highlightColor = bm.highlightColor.WithAlpha(0.5f);
         var children = block.Transform;

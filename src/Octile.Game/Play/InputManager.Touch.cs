@@ -22,6 +22,7 @@ public sealed partial class InputManager
         bool paused = gm.Exists() && gm!.paused;
 
         if (screenOrientation != World.Screen.Orientation || paused) ResetBlock();
+        if (!paused) Keys(input);
 
         if (input.TouchCount == 0) return;
         Touch touch = input.GetTouch(0);
@@ -118,11 +119,7 @@ public sealed partial class InputManager
         Block block = draggedBlock!;
         AnchorBox(block, out Vector3 o, out Vector3 e);
         var cell = BoardManager.CellAt(o);
-        if (IsInRange(o, e) && IsEmpty(block, cell))
-        {
-            Place(block, o, cell);
-        }
-        else
+        if (!IsInRange(o, e) || !TryPlace(block, cell))
         {
             MoveDraggedBlock();
             RearmHandTip();
@@ -130,79 +127,14 @@ public sealed partial class InputManager
         ResetDraggedBlock();
     }
 
-    private void Place(Block block, Vector3 o, Cell cell)
-    {
-        var bm = BoardManager.ins!;
-        int n = putBlockCount++;
-        placements++;
-        SendMilestone(n);
-
-        lastPosition = BlockPosition(o, new Vector3(block.size.X - 1f, block.size.Y - 1f, 0f));
-        block.Move(SnapTime, lastPosition);
-        block.ChangeColor(block.defaultColor);
-
-        var collider = block.GetComponent<BoxCollider>();
-        if (collider is not null) collider.Enabled = false;
-        block.Enabled = false;
-
-        var children = block.Transform;
-        int count = Math.Min(children.ChildCount, block.structure.Length);
-        for (int i = 0; i < count; i++)
-        {
-            var child = children.GetChild(i).GameObject;
-            if (child.Name != TileName) continue;
-            var (dx, dy) = block.structure[i];
-            bm.boardBlocks[cell.X + dx, cell.Y + dy] = child.GetComponent<BlockTile>();
-        }
-
-        if (AudioManager.ins.Exists()) AudioManager.ins!.PlayBlockPutDownSound();
-
-        var pm = ProgressManager.ins;
-        int step = GameManager.CurrentGuideStep();
-        if (pm.Exists()) pm!.setCurGuideStep();
-
-        if (step is 1 or 2)
-        {
-            pm!.spawnGuiderBottomBlock();
-            if (bm.curOptBlockCount != 0) bm.CheckBoard(false);
-            Invoke(LoadProgressName, 0.5f, _loadProgress!);
-        }
-        else
-        {
-            bm.curOptBlockCount--;
-            if (bm.curOptBlockCount != 0) bm.CheckBoard(false);
-            if (bm.curOptBlockCount <= 0)
-            {
-                bm.setEmptyDirs();
-                bm.SpawnBottomBlock();
-                bm.CheckBoard(false);
-            }
-        }
-
-        if (pm.Exists()) pm!.SaveProgress();
-    }
-
-    private static void SendMilestone(int n)
-    {
-        var stats = StatsStart.ins;
-        if (!stats.Exists()) return;
-        switch (n)
-        {
-            case 9: stats!.block10_destroyTraceEvent(); break;
-            case 19: stats!.block20_destroyTraceEvent(); break;
-            case 29: stats!.block30_destroyTraceEvent(); break;
-            case 39: stats!.block40_destroyTraceEvent(); break;
-            case 59: stats!.block60_destroyTraceEvent(); break;
-            case 79: stats!.block80_destroyTraceEvent(); break;
-            case 80: stats!.blockMoreThan80_destroyTraceEvent(); break;
-        }
-    }
-
     /// <summary>Sends the dragged piece back to its tray slot, dimmed when it fits nowhere.</summary>
     public void MoveDraggedBlock()
     {
-        Block? block = draggedBlock;
-        if (block is null) return;
+        if (draggedBlock is { } block) SendHome(block);
+    }
+
+    private static void SendHome(Block block)
+    {
         block.Scale(false, 0.2f);
         block.Move(0.25f, block.basePosition);
         block.ChangeColor(block.defaultColor);

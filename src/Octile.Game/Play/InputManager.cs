@@ -64,9 +64,10 @@ public sealed partial class InputManager : Component
         if (!focused) ResetBlock();
     }
 
-    /// <summary>Sends a half-dragged piece back to its slot.</summary>
+    /// <summary>Sends a half-dragged piece, or one held with a key, back to its slot.</summary>
     public void ResetBlock()
     {
+        PutBack();
         if (draggedBlock is null) return;
         MoveDraggedBlock();
         ResetDraggedBlock();

@@ -30,6 +30,12 @@ public sealed class PlayLayout : Component
     public RectTransform? bestScore;
     public RectTransform? score;
 
+    /// <summary>The screen's buttons (settings, pause), a row under the score in the column.</summary>
+    public RectTransform[] buttons = [];
+
+    /// <summary>Centre distance of neighbouring buttons in the column's row, in canvas units.</summary>
+    public const float ButtonSpacing = 150f;
+
     /// <summary>Gap between the cup's centre and the best score's left edge, in canvas units.</summary>
     public float bestScoreOffset;
 
@@ -44,7 +50,7 @@ public sealed class PlayLayout : Component
     protected override void Start()
     {
         // What the scene built is the tall layout.
-        _tall = [Keep(cup), Keep(bestScore), Keep(score)];
+        _tall = [Keep(cup), Keep(bestScore), Keep(score), .. buttons.Select(Keep)];
         Apply();
     }
 
@@ -96,6 +102,11 @@ public sealed class PlayLayout : Component
         if (cup is not null) Put(cup, new Vector2(cx - 120f, top - 110f), _tall[0].Size);
         if (bestScore is not null) Put(bestScore, new Vector2(cx - 120f + bestScoreOffset + _tall[1].Size.X * 0.5f, top - 110f), _tall[1].Size);
         if (score is not null) Put(score, new Vector2(cx, top - 300f), new Vector2(width, _tall[2].Size.Y));
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            float x = cx + (i - (buttons.Length - 1) * 0.5f) * ButtonSpacing;
+            Put(buttons[i], new Vector2(x, top - 520f), _tall[3 + i].Size);
+        }
     }
 
     private static void Put(RectTransform r, Vector2 at, Vector2 size)

@@ -62,7 +62,8 @@ public sealed class TileBursts : Component
     {
         for (int i = 0; i < sprites.Length && i < colours.Length; i++)
         {
-            if (ReferenceEquals(sprites[i], sprite)) return colours[i];
+            // By name: a tile's patterned drawing and its line mark are named after the tile.
+            if (sprite is not null && (ReferenceEquals(sprites[i], sprite) || sprites[i].Name == sprite.Name)) return colours[i];
         }
         return Color.White;
     }

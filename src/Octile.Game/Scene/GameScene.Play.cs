@@ -270,6 +270,8 @@ public sealed partial class GameScene
         var comboBanner = gm.showEncourage!.Transform.GetChild(GameManager.ComboBanner).GameObject;
         comboBanner.AddComponent<ShownWith>().follower = number;
 
+        BuildKeyboardCursor();
+
         var bursts = World.CreateObject("Tile bursts").AddComponent<TileBursts>();
         bursts.sprites = [.. Art.Tiles];
         bursts.colours = [.. GamePalette.Tiles];
@@ -285,6 +287,22 @@ public sealed partial class GameScene
         starsPs.SpawnArea = new Vector2(7.5f, 0.6f);
         stars.SetActive(false);
         gm.comboStarPs = stars;
+    }
+
+    /// <summary>Frames around the cells of a piece held with the keyboard, hidden until one is.</summary>
+    private void BuildKeyboardCursor()
+    {
+        var root = World.CreateObject("Keyboard cursor");
+        var frames = new SpriteRenderer?[InputManager.highlightedTiles.Length];
+        for (int i = 0; i < frames.Length; i++)
+        {
+            var r = SpriteObject("Cursor frame", root.Transform, Art.CursorFrame, SortingOrders.Cursor);
+            r.GameObject.SetActive(false);
+            frames[i] = r;
+        }
+        InputManager.cursorFrames = frames;
+        InputManager.cursorFitColor = Color.White.WithAlpha(0.9f);
+        InputManager.cursorRefusedColor = Color.FromHex("#E9435D");
     }
 
     // Shared by every copy of the effects: a touch or a deal builds no curves of its own.

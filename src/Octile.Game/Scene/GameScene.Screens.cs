@@ -53,6 +53,8 @@ public sealed partial class GameScene
         MenuRoom = MenuLayout.Build(b, Camera.Transform.Position);
         (SettingsRoom, PrivacyRoom) = SettingsLayout.Build(b, MenuRoom.GetComponent<Menu>()!, AudioManager);
         GameRoom = GameScreenLayout.Build(b, PlayCanvas.GameObject, GameObjectRoot);
+        // Beside the board in a wide window, with the scores.
+        PlayLayout.buttons = [GameRoom.settingsButton!.GetComponent<RectTransform>()!, GameRoom.pauseButton!.GetComponent<RectTransform>()!];
         GameOverRoom = GameOverLayout.Build(b, GameManager);
         var (pause, pauseRoom) = PauseLayout.Build(b);
         PauseRoom = pauseRoom;

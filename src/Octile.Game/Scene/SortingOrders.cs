@@ -7,4 +7,7 @@ public static class SortingOrders
     public const int TrayBackdrop = -30;
     public const int BoardFrame = -20;
     public const int Effects = 50;
+
+    /// <summary>The keyboard's cursor: above the tiles, under the effects.</summary>
+    public const int Cursor = 20;
 }

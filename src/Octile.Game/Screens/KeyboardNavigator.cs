@@ -49,9 +49,14 @@ public sealed class KeyboardNavigator : Component
             room.Back();
             return;
         }
+        if (room.KeysTaken)
+        {
+            _focus = -1;
+            return;
+        }
         bool shift = input.GetKey(Key.Shift);
         var focused = Focused;
-        if (input.GetKeyDown(Key.Tab)) Move(shift ? -1 : 1);
+        if (input.GetKeyDown(Key.Tab) && (shift || room.TabMovesFocus)) Move(shift ? -1 : 1);
         else if (focused is Slider slider && (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right)))
             slider.Value = MathF.Round((slider.Value + (input.GetKeyDown(Key.Right) ? SliderStep : -SliderStep)) * 10f) / 10f;
         else if (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.Right)) Arrow(room, 1);

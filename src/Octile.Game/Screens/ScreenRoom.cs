@@ -23,6 +23,12 @@ public abstract class ScreenRoom : Component
     /// <summary>Whether the arrow keys may start moving the focus while nothing has it.</summary>
     public virtual bool ArrowsStartFocus => true;
 
+    /// <summary>Tab moves the focus (Shift+Tab always does).</summary>
+    public virtual bool TabMovesFocus => true;
+
+    /// <summary>Something in the room has the keys for now: only the back key comes to the room.</summary>
+    public virtual bool KeysTaken => false;
+
     /// <summary>Open and taking keys and touches.</summary>
     public virtual bool IsOpen => GameObject.ActiveInHierarchy && (Group is null || Group.Interactable && Group.Alpha > 0f);
 

@@ -52,6 +52,26 @@ public sealed class GameOverCardTests
         }
     }
 
+    [Fact]
+    public void Without_continue_the_two_buttons_left_close_up_around_the_middle_of_the_button_area()
+    {
+        using var g = new GameLaunch();
+        var scene = g.Scene;
+        float Y(Button b) => b.GetComponent<RectTransform>()!.AnchoredPosition.Y;
+        var (c, r, m) = (Y(scene.ContinueButton), Y(scene.RestartButton), Y(scene.MenuButton));
+        Assert.True(c > r && r > m);
+
+        scene.ContinueButton.GameObject.SetActive(false);
+        g.Frame();
+        float spacing = c - r;
+        Assert.Equal(r + spacing * 0.5f, Y(scene.RestartButton), 3);
+        Assert.Equal(r - spacing * 0.5f, Y(scene.MenuButton), 3);
+
+        scene.ContinueButton.GameObject.SetActive(true);
+        g.Frame();
+        Assert.Equal((c, r, m), (Y(scene.ContinueButton), Y(scene.RestartButton), Y(scene.MenuButton)));
+    }
+
     private static Rect RectOf(Transform t) => t.GameObject.GetComponent<RectTransform>()!.GetCanvasRect();
 
     private static Rect Inset(Rect r, float dx, float dy) => new(r.X + dx, r.Y + dy, r.Width - 2 * dx, r.Height - 2 * dy);

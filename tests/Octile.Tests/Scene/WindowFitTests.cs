@@ -51,7 +51,13 @@ public sealed class WindowFitTests
         }
 
         Assert.Equal(beside, scene.PlayLayout.IsSideLayout);
-        foreach (var text in new[] { g.Game.scoreText!.GetComponent<RectTransform>()!, g.Game.bestScoreText!.GetComponent<RectTransform>()!, g.Game.bestScoreIconLayer!.GetComponent<RectTransform>()! })
+        var room = g.Scene.GameRoom;
+        foreach (var text in new[]
+        {
+            g.Game.scoreText!.GetComponent<RectTransform>()!, g.Game.bestScoreText!.GetComponent<RectTransform>()!,
+            g.Game.bestScoreIconLayer!.GetComponent<RectTransform>()!, room.pauseButton!.GetComponent<RectTransform>()!,
+            room.settingsButton!.GetComponent<RectTransform>()!,
+        })
         {
             Rect r = text.GetScreenRect();
             AssertInside(window, r, margin: 0f);

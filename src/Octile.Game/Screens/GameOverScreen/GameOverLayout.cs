@@ -69,6 +69,8 @@ public static class GameOverLayout
             ScenesManager.ins?.playBtnSound();
             ScenesManager.ins?.LoadMenu();
         };
+        room.buttonsMiddle = RestartPosition.Y;
+        room.buttonSpacing = ContinuePosition.Y - RestartPosition.Y;
         room.AddFocus(room.continueButton, room.restartButton, room.menuButton);
         room.MainControl = room.restartButton;
         return room;

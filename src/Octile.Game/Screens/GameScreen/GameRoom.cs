@@ -4,14 +4,22 @@ namespace Octile.Game.Screens.GameScreen;
 
 /// <summary>
 /// The game screen: the board and tray in the world and the scores and buttons over them. Its back key opens
-/// the pause overlay; the arrows are left to the game until Tab has put the focus on a button.
+/// the pause overlay, or puts back a piece held with the keys; Tab and the arrows are the game's (Shift+Tab
+/// reaches the buttons), and a held piece keeps every key but Esc.
 /// </summary>
 public sealed class GameRoom : ScreenRoom
 {
     /// <summary>Root of the game world (board and tray).</summary>
     public GameObject? world;
 
+    public Engine.UI.Button? settingsButton;
+    public Engine.UI.Button? pauseButton;
+
     public override bool ArrowsStartFocus => false;
+
+    public override bool TabMovesFocus => false;
+
+    public override bool KeysTaken => Play.InputManager.ins is { heldBlock: not null } im && im.Exists();
 
     public override void Show()
     {
@@ -27,6 +35,11 @@ public sealed class GameRoom : ScreenRoom
 
     public override void Back()
     {
+        if (Play.InputManager.ins is { heldBlock: not null } im && im.Exists())
+        {
+            im.PutBack();
+            return;
+        }
         if (ScenesManager.ins.Exists()) ScenesManager.ins!.ShowPauseScreen();
     }
 }

@@ -26,6 +26,7 @@ public static class GameScreenLayout
         };
         settings.OnClick += () => ScenesManager.ins?.showSetUI();
         room.AddFocus(settings, pause);
+        (room.settingsButton, room.pauseButton) = (settings, pause);
         return room;
     }
 }

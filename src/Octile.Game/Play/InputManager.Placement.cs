@@ -1,0 +1,102 @@
+using System.Numerics;
+using Octile.Engine.Physics;
+using Octile.Engine.Scene;
+using Octile.Game.Audio;
+using Octile.Game.Board;
+using Octile.Game.Monetisation;
+using Octile.Game.Progress;
+
+namespace Octile.Game.Play;
+
+public sealed partial class InputManager
+{
+    /// <summary>
+    /// Places a tray piece with its anchor on <paramref name="cell"/> and resolves the turn (lines, score, a new
+    /// tray, the game-over test, the tutorial, the save), all before it returns. Every placement comes through
+    /// here: the touch handler's drop, the keyboard and the built-in player. False, and nothing changed, when
+    /// the piece is not in the tray or does not fit there.
+    /// </summary>
+    public bool TryPlace(Block block, Cell cell)
+    {
+        if (!block.IsInTray) return false;
+        var o = new Vector3(cell.X, cell.Y, 0f);
+        var e = o + new Vector3(block.size.X - 1f, block.size.Y - 1f, 0f);
+        if (!IsInRange(o, e) || !IsEmpty(block, cell)) return false;
+        Place(block, cell);
+        return true;
+    }
+
+    private void Place(Block block, Cell cell)
+    {
+        var bm = BoardManager.ins!;
+        int n = putBlockCount++;
+        placements++;
+        SendMilestone(n);
+
+        lastPosition = BlockPosition(new Vector3(cell.X, cell.Y, 0f), new Vector3(block.size.X - 1f, block.size.Y - 1f, 0f));
+        block.Move(SnapTime, lastPosition);
+        block.ChangeColor(block.defaultColor);
+
+        var collider = block.GetComponent<BoxCollider>();
+        if (collider is not null) collider.Enabled = false;
+        block.Enabled = false;
+
+        var children = block.Transform;
+        int count = Math.Min(children.ChildCount, block.structure.Length);
+        for (int i = 0; i < count; i++)
+        {
+            var child = children.GetChild(i).GameObject;
+            if (child.Name != TileName) continue;
+            var (dx, dy) = block.structure[i];
+            bm.boardBlocks[cell.X + dx, cell.Y + dy] = child.GetComponent<BlockTile>();
+        }
+
+        if (AudioManager.ins.Exists()) AudioManager.ins!.PlayBlockPutDownSound();
+
+        // The turn scores this move, however the piece got here.
+        var gm = GameManager.ins;
+        if (gm.Exists()) gm!.BeginMove(block.blockCount, lastPosition);
+
+        var pm = ProgressManager.ins;
+        int step = GameManager.CurrentGuideStep();
+        if (pm.Exists()) pm!.setCurGuideStep();
+
+        if (step is 1 or 2)
+        {
+            pm!.spawnGuiderBottomBlock();
+            if (bm.curOptBlockCount != 0) bm.CheckBoard(false);
+            Invoke(LoadProgressName, 0.5f, _loadProgress!);
+        }
+        else
+        {
+            bm.curOptBlockCount--;
+            if (bm.curOptBlockCount != 0) bm.CheckBoard(false);
+            if (bm.curOptBlockCount <= 0)
+            {
+                bm.setEmptyDirs();
+                bm.SpawnBottomBlock();
+                bm.CheckBoard(false);
+            }
+        }
+
+        if (pm.Exists()) pm!.SaveProgress();
+        if (gm.Exists()) gm!.EndMove();
+    }
+
+    private static void SendMilestone(int n)
+    {
+        var stats = StatsStart.ins;
+        if (!stats.Exists()) return;
+        switch (n)
+        {
+            case 9: stats!.block10_destroyTraceEvent(); break;
+            case 19: stats!.block20_destroyTraceEvent(); break;
+            case 29: stats!.block30_destroyTraceEvent(); break;
+            case 39: stats!.block40_destroyTraceEvent(); break;
+            case 59: stats!.block60_destroyTraceEvent(); break;
+            case 79: stats!.block80_destroyTraceEvent(); break;
+            case 80: stats!.blockMoreThan80_destroyTraceEvent(); break;
+        }
+    }
+
+}
