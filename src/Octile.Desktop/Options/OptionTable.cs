@@ -15,10 +15,10 @@ public static class OptionTable
             (ref o, v) => TryParseSize(v, out int w, out int h)
                 ? Set(ref o, o with { Window = (w, h) })
                 : $"--window expects WxH with sizes from 64 to 16384 (e.g. 540x960), got '{v}'"),
-        new("--open", "SCREEN", OptionGroup.Player, "start on menu (default; game with --autoplay), settings or game",
+        new("--open", "SCREEN", OptionGroup.Player, "start on menu (default; game with --autoplay), settings, game or stats",
             (ref o, v) => ParseScreen(v) is { } screen
                 ? Set(ref o, o with { Open = screen })
-                : $"--open expects menu, settings or game, got '{v}'"),
+                : $"--open expects menu, settings, game or stats, got '{v}'"),
         new("--ads", "fill|nofill|off", OptionGroup.Player, "the stand-in advertisements fill every request, none, or are off (default fill)",
             (ref o, v) => ParseAds(v) is { } ads
                 ? Set(ref o, o with { Ads = ads })
@@ -88,6 +88,7 @@ public static class OptionTable
         "menu" => Scene.Menu,
         "settings" => Scene.Settings,
         "game" => Scene.Game,
+        "stats" => Scene.Statistics,
         _ => null,
     };
 

@@ -18,8 +18,9 @@ public sealed class HistoryStore : IDisposable
     // Guarded by _gate.
     private readonly List<GameRecord> _records = [];
     private readonly List<GameRecord> _early = [];
-    private bool _loaded;
+    private volatile bool _loaded;
     private bool _canAppend;
+    private int _version;
 
     /// <param name="folder">The data folder; null or empty to keep nothing on disk.</param>
     public HistoryStore(string? folder, ILog log, Func<DateTime> utcNow)
@@ -38,6 +39,12 @@ public sealed class HistoryStore : IDisposable
 
     /// <summary>The history file; null when nothing is kept on disk.</summary>
     public string? FilePath { get; }
+
+    /// <summary>The start-up read is done: <see cref="Snapshot"/> does not wait.</summary>
+    public bool IsLoaded => _loaded;
+
+    /// <summary>Changes with every read, added game and reset: a screen showing the history redraws when it moves.</summary>
+    public int Version => Volatile.Read(ref _version);
 
     private void Load()
     {
@@ -60,6 +67,7 @@ public sealed class HistoryStore : IDisposable
             _loaded = true;
             foreach (var r in _early) Keep(r);
             _early.Clear();
+            _version++;
             Monitor.PulseAll(_gate);
         }
     }
@@ -71,6 +79,7 @@ public sealed class HistoryStore : IDisposable
         {
             if (_loaded) Keep(record);
             else _early.Add(record);
+            _version++;
         }
     }
 
@@ -99,6 +108,7 @@ public sealed class HistoryStore : IDisposable
         {
             WaitLoaded();
             _records.Clear();
+            _version++;
             if (_appender is null || !_canAppend) return;
             string aside = HistoryFile.AsideName(FilePath!, _utcNow());
             _appender.SetAside(aside);

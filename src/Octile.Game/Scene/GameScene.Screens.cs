@@ -9,6 +9,7 @@ using Octile.Game.Screens.PauseOverlay;
 using Octile.Game.Screens.ReviveOffer;
 using Octile.Game.Screens.SettingsPanel;
 using Octile.Game.Screens.SettingsScreen;
+using Octile.Game.Screens.StatsScreen;
 using Octile.Game.Screens.TipText;
 using Octile.Game.Screens.TransitionPanel;
 using ScreenId = Octile.Game.Screens.Scene;
@@ -37,6 +38,10 @@ public sealed partial class GameScene
 
     public KeyboardNavigator Keyboard { get; private set; } = null!;
 
+    public StatsRoom StatsRoom { get; private set; } = null!;
+
+    public StatsResetRoom StatsResetRoom { get; private set; } = null!;
+
     public CanvasGroup GameOverPanel => GameOverRoom.Group!;
 
     public Button RestartButton => GameOverRoom.restartButton!;
@@ -56,6 +61,7 @@ public sealed partial class GameScene
         // Beside the board in a wide window, with the scores.
         PlayLayout.buttons = [GameRoom.settingsButton!.GetComponent<RectTransform>()!, GameRoom.pauseButton!.GetComponent<RectTransform>()!];
         GameOverRoom = GameOverLayout.Build(b, GameManager);
+        (StatsRoom, StatsResetRoom) = StatsLayout.Build(b);
         var (pause, pauseRoom) = PauseLayout.Build(b);
         PauseRoom = pauseRoom;
         SettingsPanelRoom = SettingsPanelLayout.Build(b);
@@ -79,7 +85,8 @@ public sealed partial class GameScene
         sm.screens[(int)ScreenId.Settings] = SettingsRoom;
         sm.screens[(int)ScreenId.Game] = GameRoom;
         sm.screens[(int)ScreenId.GameOverScreen] = GameOverRoom;
-        sm.overlays.AddRange([ReviveRoom, SettingsPanelRoom, PauseRoom, PrivacyRoom]);
+        sm.screens[(int)ScreenId.Statistics] = StatsRoom;
+        sm.overlays.AddRange([ReviveRoom, SettingsPanelRoom, PauseRoom, PrivacyRoom, StatsResetRoom]);
 
         if (Autoplayer is not null)
         {
@@ -95,7 +102,7 @@ public sealed partial class GameScene
     {
         var sm = ScenesManager;
         sm.currentScene = open;
-        for (var s = ScreenId.Menu; s <= ScreenId.GameOverScreen; s++)
+        for (var s = ScreenId.Menu; s <= ScreenId.Statistics; s++)
         {
             if (s != open) sm.HideScene(s);
         }

@@ -59,13 +59,13 @@ public sealed partial class GameScene
             scene.BuildBackground();
             scene.BuildManagers();
             scene.BuildBoard();
+            scene.BuildDisplay();
             scene.BuildAudio();
             scene.BuildPlay();
             scene.BuildProgress();
             scene.BuildScreens();
             scene.BuildMonetisation();
             scene.BuildHistory();
-            scene.BuildDisplay();
         }
         return scene;
     }

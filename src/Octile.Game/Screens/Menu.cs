@@ -4,7 +4,7 @@ using Octile.Engine.UI;
 
 namespace Octile.Game.Screens;
 
-/// <summary>The menu's intro: the wordmark fades in, then the two buttons slide in from the sides.</summary>
+/// <summary>The menu's intro: the wordmark fades in, then the buttons slide in from the sides (statistics with play).</summary>
 public sealed class Menu : Component
 {
     public const float ButtonStartX = 800f;
@@ -15,12 +15,14 @@ public sealed class Menu : Component
     public Image? logo;
     public Button? playButton;
     public Button? settingsButton;
+    public Button? statsButton;
 
     protected override void Start()
     {
         if (logo is not null) logo.Alpha = 0f;
         SetX(playButton, -ButtonStartX);
         SetX(settingsButton, ButtonStartX);
+        SetX(statsButton, -ButtonStartX);
     }
 
     public void In()
@@ -28,6 +30,7 @@ public sealed class Menu : Component
         logo?.FadeTo(1f, FadeTime).SetEase(Ease.InOutCubic);
         Slide(playButton);
         Slide(settingsButton);
+        Slide(statsButton);
     }
 
     private static void Slide(Button? button)

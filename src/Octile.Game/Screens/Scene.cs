@@ -7,4 +7,5 @@ public enum Scene
     Settings = 1,
     Game = 2,
     GameOverScreen = 3,
+    Statistics = 4,
 }

@@ -49,7 +49,7 @@ public sealed partial class ScenesManager : Component
     public bool isFirstShowAdUI = true;
 
     /// <summary>One room per screen, indexed by <see cref="Scene"/>.</summary>
-    public readonly ScreenRoom?[] screens = new ScreenRoom?[4];
+    public readonly ScreenRoom?[] screens = new ScreenRoom?[5];
 
     /// <summary>Rooms lying over the screens, the topmost first: the first open one takes the keys.</summary>
     public readonly List<ScreenRoom> overlays = [];

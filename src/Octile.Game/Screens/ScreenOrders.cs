@@ -10,6 +10,7 @@ public static class ScreenOrders
     public const int GameOver = 20;
     public const int Menu = 30;
     public const int Settings = 30;
+    public const int Statistics = 30;
     public const int Pause = 40;
     public const int SettingsPanel = 45;
     public const int Revive = 50;

@@ -73,7 +73,7 @@ public sealed class OptionParserTests
     [Theory]
     [InlineData("--bogus", "unknown option '--bogus' (")]
     [InlineData("--hedless", "unknown option '--hedless'; did you mean --headless?")]
-    [InlineData("--open nowhere", "--open expects menu, settings or game, got 'nowhere'")]
+    [InlineData("--open nowhere", "--open expects menu, settings, game or stats, got 'nowhere'")]
     [InlineData("stray", "unexpected argument 'stray'")]
     [InlineData("--frames", "--frames needs a value")]
     [InlineData("--frames 0", "--frames expects a whole number of at least 1, got '0'")]

@@ -31,12 +31,14 @@ public sealed class KeyboardTests
         g.Press(Key.Down);
         Assert.Same(room.FocusOrder[1], nav.Focused);
         g.Press(Key.Tab);
+        Assert.Same(room.FocusOrder[2], nav.Focused);
+        g.Press(Key.Tab);
         Assert.Same(room.FocusOrder[0], nav.Focused);
 
         g.World.Input.KeyDown(Key.Shift);
         g.Press(Key.Tab);
         g.World.Input.KeyUp(Key.Shift);
-        Assert.Same(room.FocusOrder[1], nav.Focused);
+        Assert.Same(room.FocusOrder[2], nav.Focused);
 
         // Enter presses the focused control: the settings screen.
         g.Press(Key.Enter);
@@ -152,7 +154,7 @@ public sealed class KeyboardTests
         }
 
         using var s = new GameLaunch(open: ScreenId.Settings);
-        s.Tap(s.Scene.SettingsRoom.FocusOrder[4].GetComponent<Button>()!);
+        s.Tap(s.Scene.SettingsRoom.FocusOrder.OfType<Button>().Single(b => b.GameObject.Name == "Privacy button"));
         Assert.True(s.Scene.PrivacyRoom.IsOpen);
         s.Press(Key.Escape);
         Assert.False(s.Scene.PrivacyRoom.IsOpen);

@@ -7,19 +7,21 @@ using Octile.Game.Art;
 
 namespace Octile.Game.Screens.MenuScreen;
 
-/// <summary>Builds the menu: the wordmark, a line under it, the play and settings buttons, the best score and the background sparkles.</summary>
+/// <summary>Builds the menu: the wordmark, a line under it, the play, statistics and settings buttons, the best score and the background sparkles.</summary>
 public static class MenuLayout
 {
     public const float WordmarkWidth = 860f;
     public const float WordmarkY = 430f;
     public const float TaglineY = 250f;
     public const float TaglineSize = 46f;
-    public static readonly Vector2 PlayPosition = new(0, -60);
+    // Spaced so that the buttons stay apart at the largest interface scale.
+    public static readonly Vector2 PlayPosition = new(0, -40);
     public static readonly Vector2 PlaySize = new(600, 160);
     public const float PlayLabelSize = 80f;
-    public static readonly Vector2 SettingsPosition = new(0, -260);
+    public static readonly Vector2 StatsPosition = new(0, -270);
+    public static readonly Vector2 SettingsPosition = new(0, -480);
     public static readonly Vector2 SettingsSize = new(600, 130);
-    public const float BestY = -470f;
+    public const float BestY = -670f;
     public const float BestSize = 56f;
 
     /// <summary>Sparkles over the whole view, in world units around the camera's centre.</summary>
@@ -36,6 +38,7 @@ public static class MenuLayout
         var logo = b.Image("Wordmark", root, b.ScreenArt.Wordmark, ScreenBuilder.Centre, new Vector2(0, WordmarkY), new Vector2(WordmarkWidth, h));
         b.Text("Tagline", root, "Fill a row or a column to clear it", ScreenBuilder.Centre, new Vector2(0, TaglineY), new Vector2(1000, 70), TaglineSize, colour: ScreenBuilder.Muted);
         var play = b.Button("Play button", root, "Play", ScreenBuilder.Centre, PlayPosition, PlaySize, ScreenBuilder.Go, PlayLabelSize);
+        var stats = b.Button("Statistics button", root, "Statistics", ScreenBuilder.Centre, StatsPosition, SettingsSize, ScreenBuilder.Primary);
         var settings = b.Button("Settings button", root, "Settings", ScreenBuilder.Centre, SettingsPosition, SettingsSize, ScreenBuilder.Neutral);
         room.bestText = b.Text("Best score", root, "", ScreenBuilder.Centre, new Vector2(0, BestY), new Vector2(700, 80), BestSize, colour: GamePalette.Gold);
 
@@ -45,13 +48,15 @@ public static class MenuLayout
             ScenesManager.ins?.playBtnSound();
             ScenesManager.ins?.LoadSettings();
         };
+        stats.OnClick += room.OpenStatistics;
 
         var menu = root.AddComponent<Menu>();
         menu.logo = logo;
         menu.playButton = play;
         menu.settingsButton = settings;
+        menu.statsButton = stats;
 
-        room.AddFocus(play, settings);
+        room.AddFocus(play, stats, settings);
         room.MainControl = play;
         room.bgParticle = BuildSparkles(b, viewCentre);
         return room;

@@ -1,3 +1,4 @@
+using Octile.Engine.Input;
 using Octile.Engine.Scene;
 using Octile.Engine.UI;
 using Octile.Game.Play;
@@ -5,7 +6,7 @@ using Octile.Game.Progress;
 
 namespace Octile.Game.Screens.MenuScreen;
 
-/// <summary>The menu: play, settings, the best score; its back key saves and quits.</summary>
+/// <summary>The menu: play, statistics (also the S key), settings, the best score; its back key saves and quits.</summary>
 public sealed class MenuRoom : ScreenRoom
 {
     public Canvas? canvas;
@@ -32,7 +33,15 @@ public sealed class MenuRoom : ScreenRoom
     // The best score arrives with the saved game, a moment after the menu is first shown.
     protected override void Update()
     {
-        if (IsOpen) Fill();
+        if (!IsOpen) return;
+        Fill();
+        if (World.Input.GetKeyDown(Key.S) && ScenesManager.ins is { transition: false }) OpenStatistics();
+    }
+
+    public void OpenStatistics()
+    {
+        ScenesManager.ins?.playBtnSound();
+        ScenesManager.ins?.LoadStatistics();
     }
 
     public override void Back()

@@ -6,14 +6,19 @@ using Octile.Game.Audio;
 
 namespace Octile.Game.Screens.SettingsScreen;
 
-/// <summary>Builds the settings screen and its privacy panel; the sound controls become the audio manager's own.</summary>
+/// <summary>
+/// Builds the settings screen and its privacy panel; the sound controls become the audio manager's own, the
+/// display rows (tile patterns, interface scale) the screen's.
+/// </summary>
 public static class SettingsLayout
 {
-    public const float TitleY = 640f;
+    public const float TitleY = 760f;
     public const float TitleSize = 100f;
-    public static readonly Vector2 SoundCentre = new(0, 250);
-    public static readonly Vector2 PrivacyPosition = new(0, -110);
-    public static readonly Vector2 BackPosition = new(0, -300);
+    public static readonly Vector2 SoundCentre = new(0, 420);
+    public static readonly Vector2 PatternsPosition = new(0, 110);
+    public static readonly Vector2 ScalePosition = new(0, -90);
+    public static readonly Vector2 PrivacyPosition = new(0, -330);
+    public static readonly Vector2 BackPosition = new(0, -530);
     public static readonly Vector2 ButtonSize = new(600, 130);
 
     public static readonly Vector2 CardSize = new(940, 1180);
@@ -29,6 +34,8 @@ public static class SettingsLayout
         "- your game in progress, your best score,\n" +
         "  the sound settings and how often and how\n" +
         "  long you played (prefs.json);\n" +
+        "- the score, lines and time of every\n" +
+        "  finished game (history.jsonl);\n" +
         "- a log of game events: game starts,\n" +
         "  placements, revives and ads\n" +
         "  (analytics.jsonl, attribution.jsonl).\n\n" +
@@ -46,6 +53,7 @@ public static class SettingsLayout
         audio.soundSlider = sound.SoundSlider;
         audio.musicButton = sound.MusicButton;
         audio.soundButton = sound.SoundButton;
+        room.display = DisplayControls.Build(b, root, PatternsPosition, ScalePosition);
         var privacyButton = b.Button("Privacy button", root, "Privacy", ScreenBuilder.Centre, PrivacyPosition, ButtonSize, ScreenBuilder.Neutral);
         var back = b.Button("Back button", root, "Back", ScreenBuilder.Centre, BackPosition, ButtonSize, ScreenBuilder.Primary);
 
@@ -58,6 +66,7 @@ public static class SettingsLayout
         back.OnClick += () => ScenesManager.ins?.LoadMenu();
 
         room.AddFocus(sound.FocusOrder.ToArray());
+        room.AddFocus(room.display.FocusOrder.ToArray());
         room.AddFocus(privacyButton, back);
         return (room, privacy);
     }

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Octile.Engine.Rendering;
+using Octile.Engine.Scene;
+using Octile.Engine.UI;
+using Octile.Game.Art;
+using Octile.Game.History;
+
+namespace Octile.Game.Screens.StatsScreen;
+
+/// <summary>
+/// The score plot: one bar per game of the latest fifty on a round axis, the best bar in gold with its score
+/// above it, and the recent average as a line. Every bar and line is an interface rectangle placed by its
+/// anchors as fractions of the plot, so the plot keeps its shape at any size.
+/// </summary>
+public sealed class ScorePlotView : Component
+{
+    /// <summary>Part of a slot the gap between two bars takes.</summary>
+    public const float BarGap = 0.22f;
+
+    public static readonly Color BarColour = Color.FromHex("#4C7CF0");
+    public static readonly Color LineColour = GamePalette.Text.WithAlpha(0.85f);
+
+    public RectTransform[] bars = [];
+    public Image[] barImages = [];
+    public RectTransform? averageLine;
+    public Text? averageLabel;
+    public RectTransform? averageLabelRect;
+    public Text? bestLabel;
+    public RectTransform? bestLabelRect;
+    public Text? topLabel;
+    public Text? middleLabel;
+    public GameObject? axes;
+    public Text? emptyText;
+
+    /// <summary>Shows <paramref name="plot"/>; <paramref name="average"/> and <paramref name="best"/> label the line and the gold bar.</summary>
+    public void Show(ScorePlot plot, double average, int best)
+    {
+        int n = plot.Bars.Count;
+        bool any = n > 0;
+        if (emptyText is not null) emptyText.GameObject.SetActive(!any);
+        if (axes.Exists()) axes!.SetActive(any);
+        for (int i = 0; i < bars.Length; i++)
+        {
+            var bar = bars[i];
+            bool shown = i < n;
+            bar.GameObject.SetActive(shown);
+            if (!shown) continue;
+            float left = (i + BarGap / 2) / plot.Slots, right = (i + 1 - BarGap / 2) / plot.Slots;
+            // A zero score still shows a sliver, so a game is never missing from the plot.
+            bar.AnchorMin = new Vector2(left, 0);
+            bar.AnchorMax = new Vector2(right, (float)plot.Bars[i]);
+            bar.SizeDelta = new Vector2(0, 4);
+            barImages[i].Color = i == plot.BestIndex ? GamePalette.Gold : BarColour;
+        }
+        if (!any) return;
+        if (topLabel is not null) topLabel.Value = ScorePlot.Label(plot.Top);
+        if (middleLabel is not null) middleLabel.Value = ScorePlot.Label(plot.Top / 2);
+        if (averageLine is not null)
+        {
+            averageLine.AnchorMin = new Vector2(0, (float)plot.AverageFraction);
+            averageLine.AnchorMax = new Vector2(1, (float)plot.AverageFraction);
+        }
+        if (averageLabel is not null && averageLabelRect is not null)
+        {
+            averageLabel.Value = "Average " + StatsFormat.Score(average);
+            averageLabelRect.SetAnchor(new Vector2(1, (float)plot.AverageFraction));
+        }
+        if (bestLabel is not null && bestLabelRect is not null)
+        {
+            bestLabel.Value = "Best " + StatsFormat.Score(best);
+            // Kept inside the plot near its ends.
+            float x = Math.Clamp((plot.BestIndex + 0.5f) / plot.Slots, 0.14f, 0.86f);
+            bestLabelRect.SetAnchor(new Vector2(x, (float)plot.Bars[plot.BestIndex]));
+        }
+    }
+}

@@ -1,0 +1,189 @@
+using System.Numerics;
+using Octile.Engine.Animation;
+using Octile.Engine.Scene;
+using Octile.Engine.UI;
+using Octile.Game.Art;
+using Octile.Game.History;
+
+namespace Octile.Game.Screens.StatsScreen;
+
+/// <summary>
+/// Builds the statistics screen: six figures in two columns, the plot of the last fifty scores, the reset
+/// control with its confirmation, and the way back to the menu.
+/// </summary>
+public static class StatsLayout
+{
+    public const float TitleY = 790f;
+    public const float TitleSize = 100f;
+
+    // Figures: three rows of two, a caption over each value.
+    public const float ColumnX = 255f;
+    public static readonly float[] RowY = [575f, 400f, 225f];
+    public static readonly Vector2 CaptionSize = new(500, 60);
+    public const float CaptionFont = 40f;
+    public const float CaptionAbove = 48f;
+    public static readonly Vector2 ValueSize = new(500, 100);
+    public const float ValueFont = 76f;
+    public const float ValueBelow = 28f;
+
+    public const float PlotCaptionY = 75f;
+    public const float PlotCaptionFont = 42f;
+    public static readonly Vector2 PlotPosition = new(0, -195);
+    public static readonly Vector2 PlotSize = new(980, 470);
+
+    // The bars' area inside the plot: room on the left for the axis labels, above for the best label.
+    public const float PlotInsetLeft = 110f, PlotInsetRight = 30f, PlotInsetTop = 70f, PlotInsetBottom = 30f;
+    public const float AxisFont = 34f;
+    public const float MarkFont = 36f;
+    public const float EmptyFont = 46f;
+
+    public static readonly Vector2 ResetPosition = new(0, -565);
+    public static readonly Vector2 ResetSize = new(600, 120);
+    public static readonly Vector2 BackPosition = new(0, -715);
+    public static readonly Vector2 BackSize = new(600, 130);
+
+    public static readonly Vector2 ConfirmCardSize = new(900, 700);
+    public const float ConfirmTitleY = 230f;
+    public static readonly Vector2 ConfirmBodyPosition = new(0, 40);
+    public const float ConfirmBodyFont = 42f;
+    public static readonly Vector2 ConfirmResetPosition = new(-200, -220);
+    public static readonly Vector2 ConfirmCancelPosition = new(200, -220);
+    public static readonly Vector2 ConfirmButtonSize = new(360, 120);
+
+    public const string EmptyMessage = "No games yet.\nFinish a game and its score shows here.";
+
+    public const string ConfirmMessage = "The statistics start again from zero.\nYour games so far are kept in a file\nof their own in the data folder.";
+
+    public static (StatsRoom Room, StatsResetRoom Confirm) Build(ScreenBuilder b)
+    {
+        var (root, group) = b.Canvas("Statistics canvas", ScreenOrders.Statistics);
+        var room = root.AddComponent<StatsRoom>();
+        room.Group = group;
+
+        b.Text("Title", root, "Statistics", ScreenBuilder.Centre, new Vector2(0, TitleY), new Vector2(900, 140), TitleSize);
+        room.gamesText = Figure(b, root, "Games played", -1, 0);
+        room.bestText = Figure(b, root, "Best score", 1, 0);
+        room.averageText = Figure(b, root, "Average of last " + HistoryStatistics.AverageOf, -1, 1);
+        room.linesText = Figure(b, root, "Lines cleared", 1, 1);
+        room.comboText = Figure(b, root, "Best combo", -1, 2);
+        room.timeText = Figure(b, root, "Time played", 1, 2);
+
+        b.Text("Plot caption", root, "Scores of the last " + ScorePlot.MaxGames + " games", ScreenBuilder.Centre,
+            new Vector2(0, PlotCaptionY), new Vector2(980, 70), PlotCaptionFont, colour: ScreenBuilder.Muted);
+        room.plot = BuildPlot(b, root);
+
+        room.resetButton = b.Button("Reset button", root, "Reset statistics", ScreenBuilder.Centre, ResetPosition, ResetSize, ScreenBuilder.Neutral, 52);
+        var back = b.Button("Back button", root, "Back", ScreenBuilder.Centre, BackPosition, BackSize, ScreenBuilder.Primary);
+        back.OnClick += room.Back;
+
+        var confirm = BuildConfirm(b, root, room);
+        room.confirm = confirm;
+        room.resetButton.OnClick += () =>
+        {
+            ScenesManager.ins?.playBtnSound();
+            confirm.Show();
+        };
+
+        room.AddFocus(room.resetButton, back);
+        room.MainControl = back;
+        return (room, confirm);
+    }
+
+    private static Text Figure(ScreenBuilder b, GameObject root, string caption, int column, int row)
+    {
+        float x = column * ColumnX, y = RowY[row];
+        b.Text(caption + " caption", root, caption, ScreenBuilder.Centre, new Vector2(x, y + CaptionAbove), CaptionSize, CaptionFont, colour: ScreenBuilder.Muted);
+        return b.Text(caption, root, "0", ScreenBuilder.Centre, new Vector2(x, y - ValueBelow), ValueSize, ValueFont);
+    }
+
+    private static ScorePlotView BuildPlot(ScreenBuilder b, GameObject root)
+    {
+        var frame = b.Image("Score plot", root, b.Art.Panel, ScreenBuilder.Centre, PlotPosition, PlotSize, GamePalette.TrayBackdrop);
+        var view = frame.GameObject.AddComponent<ScorePlotView>();
+        var inner = b.World.CreateObject("Bars", frame.GameObject).AddComponent<RectTransform>();
+        inner.AnchorMin = Vector2.Zero;
+        inner.AnchorMax = Vector2.One;
+        inner.Pivot = Vector2.Zero;
+        inner.AnchoredPosition = new Vector2(PlotInsetLeft, PlotInsetBottom);
+        inner.SizeDelta = new Vector2(-PlotInsetLeft - PlotInsetRight, -PlotInsetTop - PlotInsetBottom);
+        var area = inner.GameObject;
+
+        var axes = b.Stretch("Axes", area);
+        view.axes = axes;
+        Line(b, axes, "Top line", 1f, GamePalette.Text.WithAlpha(0.12f), 2);
+        Line(b, axes, "Middle line", 0.5f, GamePalette.Text.WithAlpha(0.12f), 2);
+        Line(b, axes, "Base line", 0f, GamePalette.Text.WithAlpha(0.35f), 3);
+        view.topLabel = AxisLabel(b, axes, "Top label", 1f);
+        view.middleLabel = AxisLabel(b, axes, "Middle label", 0.5f);
+        AxisLabel(b, axes, "Zero label", 0f).Value = "0";
+
+        view.bars = new RectTransform[ScorePlot.MaxGames];
+        view.barImages = new Image[ScorePlot.MaxGames];
+        for (int i = 0; i < ScorePlot.MaxGames; i++)
+        {
+            var bar = b.Image("Bar " + i, area, null, Vector2.Zero, Vector2.Zero, Vector2.Zero, ScorePlotView.BarColour);
+            var rt = bar.GetComponent<RectTransform>()!;
+            rt.Pivot = new Vector2(0.5f, 0);
+            view.bars[i] = rt;
+            view.barImages[i] = bar;
+            bar.GameObject.SetActive(false);
+        }
+
+        view.averageLine = Line(b, axes, "Average line", 0f, ScorePlotView.LineColour, 5);
+        view.averageLabel = b.Text("Average label", axes, "", new Vector2(1, 0), Vector2.Zero, new Vector2(420, 50), AxisFont, TextAlignment.BottomRight, ScorePlotView.LineColour);
+        view.averageLabelRect = view.averageLabel.GetComponent<RectTransform>()!;
+        view.averageLabelRect.Pivot = new Vector2(1, 0);
+        view.averageLabelRect.AnchoredPosition = new Vector2(0, 6);
+        view.bestLabel = b.Text("Best label", axes, "", Vector2.Zero, Vector2.Zero, new Vector2(300, 50), MarkFont, TextAlignment.Bottom, GamePalette.Gold);
+        view.bestLabelRect = view.bestLabel.GetComponent<RectTransform>()!;
+        view.bestLabelRect.Pivot = new Vector2(0.5f, 0);
+        view.bestLabelRect.AnchoredPosition = new Vector2(0, 8);
+
+        view.emptyText = b.Text("No games", frame.GameObject, EmptyMessage, ScreenBuilder.Centre, Vector2.Zero, PlotSize - new Vector2(60, 60), EmptyFont, colour: ScreenBuilder.Muted);
+        return view;
+    }
+
+    /// <summary>A horizontal line across the bars' area at <paramref name="height"/> (0..1 of it).</summary>
+    private static RectTransform Line(ScreenBuilder b, GameObject parent, string name, float height, Engine.Rendering.Color colour, float thickness)
+    {
+        var image = b.Image(name, parent, null, Vector2.Zero, Vector2.Zero, Vector2.Zero, colour);
+        var rt = image.GetComponent<RectTransform>()!;
+        rt.AnchorMin = new Vector2(0, height);
+        rt.AnchorMax = new Vector2(1, height);
+        rt.SizeDelta = new Vector2(0, thickness);
+        return rt;
+    }
+
+    private static Text AxisLabel(ScreenBuilder b, GameObject parent, string name, float height)
+    {
+        var text = b.Text(name, parent, "", new Vector2(0, height), new Vector2(-14, 0), new Vector2(100, 44), AxisFont, TextAlignment.Right, ScreenBuilder.Muted);
+        text.GetComponent<RectTransform>()!.Pivot = new Vector2(1, 0.5f);
+        return text;
+    }
+
+    private static StatsResetRoom BuildConfirm(ScreenBuilder b, GameObject root, StatsRoom stats)
+    {
+        var panel = b.Stretch("Reset confirmation", root);
+        var group = panel.AddComponent<CanvasGroup>();
+        b.Backdrop("Dim", panel, ScreenBuilder.Dim.WithAlpha(0.75f));
+        var card = b.Card("Card", panel, Vector2.Zero, ConfirmCardSize);
+        var pop = card.GameObject.AddComponent<AnimationShow>();
+        pop.animationCurve = AnimationCurve.Smooth((0, 0.85f), (0.6f, 1.03f), (1, 1f));
+        b.Text("Title", card.GameObject, "Reset statistics?", ScreenBuilder.Centre, new Vector2(0, ConfirmTitleY), new Vector2(820, 120), 76);
+        b.Text("Body", card.GameObject, ConfirmMessage, ScreenBuilder.Centre, ConfirmBodyPosition, new Vector2(820, 240), ConfirmBodyFont);
+        var reset = b.Button("Confirm reset button", card.GameObject, "Reset", ScreenBuilder.Centre, ConfirmResetPosition, ConfirmButtonSize, ScreenBuilder.Neutral);
+        var cancel = b.Button("Cancel button", card.GameObject, "Cancel", ScreenBuilder.Centre, ConfirmCancelPosition, ConfirmButtonSize, ScreenBuilder.Primary);
+
+        var room = panel.AddComponent<StatsResetRoom>();
+        room.Group = group;
+        room.card = card.GameObject;
+        room.stats = stats;
+        reset.OnClick += room.Confirm;
+        cancel.OnClick += room.Back;
+        room.AddFocus(cancel, reset);
+        // Enter alone never wipes the statistics: the main control is Cancel.
+        room.MainControl = cancel;
+        room.Hide();
+        return room;
+    }
+}

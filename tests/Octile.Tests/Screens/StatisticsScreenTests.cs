@@ -1,0 +1,119 @@
+using Octile.Engine.Hosting;
+using Octile.Engine.Input;
+using Octile.Engine.UI;
+using Octile.Game.History;
+using Octile.Game.Screens.StatsScreen;
+using Octile.Tests.Storage;
+using Xunit;
+using ScreenId = Octile.Game.Screens.Scene;
+
+namespace Octile.Tests.Screens;
+
+[Collection("World")]
+public sealed class StatisticsScreenTests
+{
+    private static readonly DateTime Noon = new(2026, 12, 24, 12, 0, 0, DateTimeKind.Utc);
+
+    private static GameLaunch Launch(TempFolder dir, ScreenId open) =>
+        new(open: open, before: w => w.Services.Set(new LaunchSettings { DataFolder = dir.Path }));
+
+    private static void WriteHistory(TempFolder dir, params GameRecord[] games) =>
+        File.WriteAllLines(dir.File(HistoryFile.FileName), games.Select(g => HistoryJson.Format(g)));
+
+    private static GameRecord Game(long n, int score, int lines, int combo, double seconds) =>
+        new() { EndUtc = Noon.AddMinutes(n), Game = n, Score = score, Lines = lines, BestCombo = combo, Seconds = seconds };
+
+    private static StatsRoom Room(GameLaunch f) => f.Scene.StatsRoom;
+
+    /// <summary>The history is read in the background: wait for it, then give the screen a frame to show it.</summary>
+    private static void HistoryRead(GameLaunch f)
+    {
+        Assert.True(f.Scene.HistoryManager.store!.Flush(TimeSpan.FromSeconds(10)));
+        f.Frames(2);
+    }
+
+    [Fact]
+    public void Opened_on_the_statistics_the_figures_and_the_plot_are_those_of_the_history_file()
+    {
+        using var dir = new TempFolder();
+        WriteHistory(dir, Game(1, 1200, 30, 2, 300), Game(2, 4500, 80, 7, 900), Game(3, 300, 5, 0, 125.4));
+        using var f = Launch(dir, ScreenId.Statistics);
+        HistoryRead(f);
+        var room = Room(f);
+        Assert.True(room.IsOpen);
+        Assert.Equal(
+            ("3", "4,500", "2,000", "115", "7", "22 min"),
+            (room.gamesText!.Value, room.bestText!.Value, room.averageText!.Value, room.linesText!.Value, room.comboText!.Value, room.timeText!.Value));
+        var plot = room.plot!;
+        Assert.Equal(3, plot.bars.Count(b => b.GameObject.ActiveSelf));
+        Assert.Equal(Octile.Game.Art.GamePalette.Gold, plot.barImages[1].Color);
+        Assert.Equal(ScorePlotView.BarColour, plot.barImages[0].Color);
+        Assert.Equal("Best 4,500", plot.bestLabel!.Value);
+        Assert.False(plot.emptyText!.GameObject.ActiveSelf);
+        // Bars stand in proportion on the axis (top 5000).
+        Assert.Equal("5k", plot.topLabel!.Value);
+        Assert.Equal(0.9f, plot.bars[1].AnchorMax.Y, 3);
+    }
+
+    [Fact]
+    public void Without_games_the_screen_says_so_and_there_is_nothing_to_reset()
+    {
+        using var dir = new TempFolder();
+        using var f = Launch(dir, ScreenId.Statistics);
+        HistoryRead(f);
+        var room = Room(f);
+        Assert.True(room.plot!.emptyText!.GameObject.ActiveSelf);
+        Assert.All(room.plot.bars, b => Assert.False(b.GameObject.ActiveSelf));
+        Assert.Equal(("0", "-"), (room.gamesText!.Value, room.averageText!.Value));
+        Assert.False(room.resetButton!.Interactable);
+    }
+
+    [Fact]
+    public void A_reset_asks_first_the_back_key_keeps_everything_and_a_confirmed_reset_keeps_the_old_file()
+    {
+        using var dir = new TempFolder();
+        WriteHistory(dir, Game(1, 100, 3, 0, 60), Game(2, 200, 6, 1, 60));
+        using var f = Launch(dir, ScreenId.Statistics);
+        HistoryRead(f);
+        var room = Room(f);
+        f.Tap(room.resetButton!);
+        Assert.True(f.Scene.StatsResetRoom.IsOpen);
+        f.Press(Key.Escape);
+        Assert.False(f.Scene.StatsResetRoom.IsOpen);
+        Assert.True(room.IsOpen);
+        Assert.Equal("2", room.gamesText!.Value);
+
+        f.Tap(room.resetButton!);
+        // Enter alone answers Cancel.
+        f.Press(Key.Enter);
+        Assert.Equal("2", room.gamesText!.Value);
+        f.Tap(room.resetButton!);
+        var confirm = f.Scene.StatsResetRoom.FocusOrder.OfType<Button>().Single(b => b.GameObject.Name == "Confirm reset button");
+        f.Tap(confirm);
+        f.Frames(2);
+        Assert.Equal("0", room.gamesText!.Value);
+        Assert.True(room.plot!.emptyText!.GameObject.ActiveSelf);
+        Assert.True(f.Scene.HistoryManager.store!.Flush(TimeSpan.FromSeconds(5)));
+        var aside = Assert.Single(Directory.GetFiles(dir.Path, "history.*.jsonl"));
+        Assert.Equal(2, File.ReadAllLines(aside).Length);
+    }
+
+    [Fact]
+    public void The_menu_opens_the_statistics_with_its_button_and_with_the_S_key_and_the_back_key_returns()
+    {
+        using var dir = new TempFolder();
+        using var f = Launch(dir, ScreenId.Menu);
+        f.Press(Key.S);
+        f.Seconds(0.5);
+        Assert.Equal(ScreenId.Statistics, f.Scenes.currentScene);
+        Assert.True(Room(f).IsOpen);
+        f.Press(Key.Escape);
+        f.Seconds(0.5);
+        Assert.Equal(ScreenId.Menu, f.Scenes.currentScene);
+
+        var button = f.Scene.MenuRoom.FocusOrder.OfType<Button>().Single(b => b.GameObject.Name == "Statistics button");
+        f.Tap(button);
+        f.Seconds(0.5);
+        Assert.Equal(ScreenId.Statistics, f.Scenes.currentScene);
+    }
+}
