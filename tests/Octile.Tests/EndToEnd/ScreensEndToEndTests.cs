@@ -1,7 +1,14 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text;
 using System.Text.Json;
 using Octile.Engine.Storage;
+using Octile.Game.Screens;
+using Octile.Game.Screens.GameScreen;
+using Octile.Game.Screens.MenuScreen;
+using Octile.Game.Screens.PauseOverlay;
+using Octile.Game.Screens.SettingsPanel;
+using Octile.Game.Screens.SettingsScreen;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -28,16 +35,21 @@ public sealed class ScreensEndToEndTests(ITestOutputHelper output) : IDisposable
     // Window points of the controls: the canvas is 1080 × 1920 units at half scale, centred on (270, 480).
     private static (int X, int Y) Centre(float x, float y) => ((int)(270 + x / 2), (int)(480 - y / 2));
 
-    private static readonly (int X, int Y) Play = Centre(0, -60);
-    private static readonly (int X, int Y) MenuSettings = Centre(0, -260);
-    private static readonly (int X, int Y) PauseButton = (492, 48);
-    private static readonly (int X, int Y) PanelButton = (422, 48);
-    private static readonly (int X, int Y) Resume = Centre(0, 110);
-    private static readonly (int X, int Y) PauseMenu = Centre(0, -230);
-    private static readonly (int X, int Y) PanelKnob = Centre(390, 135);
-    private static readonly (int X, int Y) PanelClose = Centre(0, -290);
-    private static readonly (int X, int Y) Back = Centre(0, -300);
-    private static readonly (int X, int Y) ScreenMusicKnobOff = Centre(-30, 345);
+    private static (int X, int Y) Centre(Vector2 p) => Centre(p.X, p.Y);
+
+    // The music row of a pair of sound controls centred on c: its slider runs from x -30 to 390.
+    private static Vector2 MusicRow(Vector2 c) => c + new Vector2(0, SoundControls.RowGap / 2);
+
+    private static readonly (int X, int Y) Play = Centre(MenuLayout.PlayPosition);
+    private static readonly (int X, int Y) MenuSettings = Centre(MenuLayout.SettingsPosition);
+    private static readonly (int X, int Y) PauseButton = (540 + (int)GameScreenLayout.PausePosition.X / 2, -(int)GameScreenLayout.PausePosition.Y / 2);
+    private static readonly (int X, int Y) PanelButton = (540 + (int)GameScreenLayout.SettingsPosition.X / 2, -(int)GameScreenLayout.SettingsPosition.Y / 2);
+    private static readonly (int X, int Y) Resume = Centre(PauseLayout.ResumePosition);
+    private static readonly (int X, int Y) PauseMenu = Centre(PauseLayout.MenuPosition);
+    private static readonly (int X, int Y) PanelKnob = Centre(MusicRow(SettingsPanelLayout.SoundCentre) + new Vector2(390, 0));
+    private static readonly (int X, int Y) PanelClose = Centre(SettingsPanelLayout.ClosePosition);
+    private static readonly (int X, int Y) Back = Centre(SettingsLayout.BackPosition);
+    private static readonly (int X, int Y) ScreenMusicKnobOff = Centre(MusicRow(SettingsLayout.SoundCentre) + new Vector2(-30, 0));
 
     private static string Click((int X, int Y) p, int wait = 40) => string.Create(CultureInfo.InvariantCulture, $"down {p.X} {p.Y}\nup {p.X} {p.Y}\nwait {wait}\n");
 
@@ -63,9 +75,10 @@ public sealed class ScreensEndToEndTests(ITestOutputHelper output) : IDisposable
         ("game", Keys("enter")),
         ("pause", Keys("escape")),
         ("resumed", Keys("enter")),
-        ("panel", Keys("tab", "enter", "tab", "tab", "left", "left", "left", "left", "left", "left", "left", "left", "left", "left")),
+        // On the game screen Tab takes a piece: Shift+Tab reaches the buttons, pause first.
+        ("panel", Keys("shift+tab", "shift+tab", "enter", "tab", "tab", "left", "left", "left", "left", "left", "left", "left", "left", "left", "left")),
         ("menu-2", Keys("escape", "escape", "tab", "tab", "tab", "enter")),
-        ("settings", Keys("tab", "tab", "enter")),
+        ("settings", Keys("shift+tab", "enter")),
         ("menu-3", Keys("escape")),
         ("game-2", Keys("enter")),
     ];
