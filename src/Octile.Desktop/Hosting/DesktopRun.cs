@@ -132,6 +132,10 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
                 pacer?.EndFrame();
             }
         }
+        catch (Exception e) when (IsUnexpected(e))
+        {
+            return Failed(host, e, stderr);
+        }
         finally
         {
             host.Shutdown();
@@ -207,6 +211,12 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
                     if (!shotSaved) stderr.WriteLine($"octile: cannot write the screenshot {shot}");
                 }
             }
+            catch (Exception e) when (IsUnexpected(e))
+            {
+                int code = Failed(host, e, stderr);
+                ShowCrashNotice(fontPath.GetAwaiter().GetResult());
+                return code;
+            }
             finally
             {
                 host.Shutdown();
@@ -215,6 +225,37 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
         }
         bool statsOk = WriteStats(stats, host, stderr);
         return shotSaved && statsOk ? App.ExitOk : App.ExitFailure;
+    }
+
+    // Crash-only: an exception of the game ends the run. A bad script or a missing window are the user's to fix.
+    private static bool IsUnexpected(Exception e) =>
+        e is not (InputScriptException or WindowUnavailableException or OutOfMemoryException);
+
+    /// <summary>
+    /// Nothing of the interrupted state is written: no quit path, no flush, so a relaunch continues from the last
+    /// complete save. The stack goes to the debug log, one line to the console.
+    /// </summary>
+    private int Failed(HeadlessHost host, Exception e, TextWriter stderr)
+    {
+        host.Abandon();
+        log.Error("unexpected failure: " + e);
+        stderr.WriteLine($"octile: unexpected failure: {e.Message} (details in {log.Path})");
+        return App.ExitFailure;
+    }
+
+    private void ShowCrashNotice(string? fontPath)
+    {
+        try
+        {
+            using var text = new TextPainter(log, fontPath);
+            // A scripted run with a frame count is a test: a few frames are enough for its screenshot.
+            if (!CrashNotice.Show(text, log.Path, options.Frames is null ? null : 10, options.ScreenshotPath))
+                log.Error($"cannot write the screenshot {options.ScreenshotPath}");
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            log.Error("the failure notice could not be shown: " + e.Message);
+        }
     }
 
     private bool WriteStats(RunStats stats, HeadlessHost host, TextWriter stderr)

@@ -87,5 +87,18 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// After an unexpected exception: no quit path, nothing more written (the last complete save stays the newest
+    /// on disk), the preferences closed. The World is left as the exception left it.
+    /// </summary>
+    public void Abandon()
+    {
+        if (_shutDown) return;
+        _shutDown = true;
+        var prefs = World.Prefs;
+        prefs.Abandon();
+        (prefs as IDisposable)?.Dispose();
+    }
+
     public void Dispose() => Shutdown();
 }

@@ -136,6 +136,9 @@ public sealed class InputScript
             case "quit":
                 Expect(0, "no argument");
                 return new ScriptCommand(ScriptCommandKind.Quit, line);
+            case "fail":
+                Expect(0, "no argument");
+                return new ScriptCommand(ScriptCommandKind.Fail, line);
             default:
                 throw Fail($"unknown command '{w[0]}'");
         }

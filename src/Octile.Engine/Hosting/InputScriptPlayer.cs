@@ -106,6 +106,10 @@ public sealed class InputScriptPlayer
             case ScriptCommandKind.Quit:
                 world.Quit();
                 break;
+            case ScriptCommandKind.Fail:
+                // Thrown from inside the next frame, after the game's own updates, like a fault of the game.
+                world.CreateObject("scripted failure").AddComponent<ScriptedFailure>();
+                break;
         }
     }
 }

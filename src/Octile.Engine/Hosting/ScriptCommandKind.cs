@@ -14,4 +14,5 @@ public enum ScriptCommandKind
     Resume,
     Quit,
     Resize,
+    Fail,
 }

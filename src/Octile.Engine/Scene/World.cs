@@ -302,6 +302,12 @@ public sealed partial class World : IDisposable
             Tweens.Tick();
             FlushDestroyed();
         }
+        catch
+        {
+            // Before the batch closes, so the writer never sees the frame's half-made state.
+            prefs.Abandon();
+            throw;
+        }
         finally
         {
             prefs.EndBatch();
@@ -371,6 +377,11 @@ public sealed partial class World : IDisposable
         try
         {
             Broadcast(e);
+        }
+        catch
+        {
+            prefs.Abandon();
+            throw;
         }
         finally
         {

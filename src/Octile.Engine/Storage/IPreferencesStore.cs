@@ -40,4 +40,10 @@ public interface IPreferencesStore
     void BeginBatch() { }
 
     void EndBatch() { }
+
+    /// <summary>
+    /// An unexpected exception interrupted the state in memory: from now on nothing more reaches the disk, so the
+    /// last complete save stays the newest there. Called while the interrupted batch is still open.
+    /// </summary>
+    void Abandon() { }
 }

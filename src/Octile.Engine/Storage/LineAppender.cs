@@ -17,6 +17,7 @@ public sealed class LineAppender : IDisposable
 
     private readonly object _gate = new();
     private readonly ILog _log;
+    private readonly DurableFiles _files;
     private readonly Thread _writer;
     // Guarded by _gate: what is waiting, and how much of everything appended has reached the disk.
     private readonly List<Entry> _queue = [];
@@ -25,11 +26,14 @@ public sealed class LineAppender : IDisposable
     private bool _stopping;
 
     // Writer thread only.
-    private FileStream? _file;
+    private Stream? _file;
     private int _failures;
+    // The length of the file after the last batch that reached the disk whole; -1 before the first.
+    private long _goodLength = -1;
 
-    public LineAppender(string path, ILog log)
+    public LineAppender(string path, ILog log, DurableFiles? files = null)
     {
+        _files = files ?? DurableFiles.Disk;
         Path = path;
         _log = log;
         _writer = new Thread(WriterLoop) { IsBackground = true, Name = "line-appender" };
@@ -145,35 +149,39 @@ public sealed class LineAppender : IDisposable
         if (batch[0].SetAside)
         {
             CloseFile();
-            if (File.Exists(Path)) File.Move(Path, batch[0].Text, overwrite: false);
+            if (File.Exists(Path)) _files.Move(Path, batch[0].Text, overwrite: false);
             SyncFolder();
             return 1;
         }
         int lines = 0;
         while (lines < batch.Count && !batch[lines].SetAside) lines++;
         var file = OpenFile();
+        // A batch that failed part-way (a full disk, a failed sync) is written again whole: first take back what
+        // it left, so no line is there twice and no torn fragment stays.
+        if (_goodLength >= 0 && file.Length > _goodLength) file.SetLength(_goodLength);
         var text = new StringBuilder();
         if (file.Length > 0 && LastByte(file) != '\n') text.Append('\n');
         for (int i = 0; i < lines; i++) text.Append(batch[i].Text).Append('\n');
         file.Seek(0, SeekOrigin.End);
         file.Write(Utf8.GetBytes(text.ToString()));
-        file.Flush(flushToDisk: true);
+        _files.Sync(file);
+        _goodLength = file.Length;
         return lines;
     }
 
-    private void SyncFolder() => FolderSync.Sync(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
+    private void SyncFolder() => _files.SyncFolder(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
 
-    private FileStream OpenFile()
+    private Stream OpenFile()
     {
         if (_file is not null) return _file;
         bool created = !File.Exists(Path);
-        _file = new FileStream(Path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read | FileShare.Delete, bufferSize: 0);
+        _file = _files.OpenForAppend(Path);
         // A new name in the folder is only durable once the folder is synced too.
         if (created) SyncFolder();
         return _file;
     }
 
-    private static int LastByte(FileStream file)
+    private static int LastByte(Stream file)
     {
         file.Seek(-1, SeekOrigin.End);
         return file.ReadByte();

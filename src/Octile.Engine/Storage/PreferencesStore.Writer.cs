@@ -74,7 +74,7 @@ public sealed partial class PreferencesStore
             {
                 while (true)
                 {
-                    if (_stopping) return;
+                    if (_stopping || _abandoned) return;
                     long wait = TimeToNextWrite();
                     if (wait <= 0) break;
                     Monitor.Wait(_gate, wait == Never ? Timeout.Infinite : (int)Math.Min(wait, int.MaxValue));
@@ -170,10 +170,9 @@ public sealed partial class PreferencesStore
     {
         try
         {
-            using var stream = OpenTemporary(_tmpPath);
+            using var stream = OpenTemporary is { } open ? open(_tmpPath) : Files.Create(_tmpPath);
             stream.Write(bytes);
-            if (stream is FileStream file) file.Flush(flushToDisk: true);
-            else stream.Flush();
+            Files.Sync(stream);
         }
         catch
         {
@@ -182,9 +181,9 @@ public sealed partial class PreferencesStore
             throw;
         }
         // From here the temporary file is complete: if a rename fails it stays, as the newest valid generation.
-        if (File.Exists(_path)) File.Move(_path, _bakPath, overwrite: true);
-        File.Move(_tmpPath, _path, overwrite: true);
-        FolderSync.Sync(Folder);
+        if (File.Exists(_path)) Files.Move(_path, _bakPath, overwrite: true);
+        Files.Move(_tmpPath, _path, overwrite: true);
+        Files.SyncFolder(Folder);
     }
 
     // A folder where one of the generations belongs stops every write, whoever writes.

@@ -27,6 +27,7 @@ public sealed partial class PreferencesStore : IPreferencesStore, IDisposable
     private readonly bool _ownsLock;
     private bool _disposed;
     private bool _flushGaveUp;
+    private bool _abandoned;
 
     /// <summary>
     /// Opens the store of <paramref name="folder"/> (created when missing) and loads the newest valid generation.
@@ -76,9 +77,11 @@ public sealed partial class PreferencesStore : IPreferencesStore, IDisposable
 
     string? IPreferencesStore.SaveProblem => IsReadOnly ? "Octile is already running on this data folder" : _writeProblem;
 
-    /// <summary>Where the writer opens the temporary file; a test replaces it to fail the way a disk does.</summary>
-    internal Func<string, Stream> OpenTemporary { get; init; } =
-        path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+    /// <summary>Where the writer opens the temporary file when set; a test replaces it to fail the way a disk does.</summary>
+    internal Func<string, Stream>? OpenTemporary { get; init; }
+
+    /// <summary>The file operations of a write; a test replaces them to fail or to watch their order.</summary>
+    public DurableFiles Files { get; init; } = DurableFiles.Disk;
 
     /// <summary>Longest wait of a change made without <see cref="Save"/>.</summary>
     public TimeSpan LazyWriteDelay { get; init; } = TimeSpan.FromSeconds(5);
@@ -169,7 +172,7 @@ public sealed partial class PreferencesStore : IPreferencesStore, IDisposable
         lock (_gate)
         {
             if (_version == _writtenVersion) return true;
-            if (IsReadOnly || _writer is null) return false;
+            if (IsReadOnly || _writer is null || _abandoned) return false;
             long target = _version;
             RequestWrite(Now());
             _retryAt = Math.Min(_retryAt, Now());
@@ -200,12 +203,23 @@ public sealed partial class PreferencesStore : IPreferencesStore, IDisposable
         return true;
     }
 
+    public void Abandon()
+    {
+        lock (_gate)
+        {
+            if (_abandoned) return;
+            _abandoned = true;
+            Monitor.PulseAll(_gate);
+        }
+        _log.Error("Preferences: an unexpected failure interrupted the game; nothing more is written, the last complete save stays.");
+    }
+
     /// <summary>Flushes (waiting at most two seconds), stops the writer and lets another instance take the folder.</summary>
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
-        if (!IsReadOnly && !Flush(TimeSpan.FromSeconds(2)) && HasUnsavedChanges)
+        if (!IsReadOnly && !_abandoned && !Flush(TimeSpan.FromSeconds(2)) && HasUnsavedChanges)
         {
             _log.Error("Preferences: the last changes could not be written before closing.");
         }

@@ -24,6 +24,7 @@ public sealed class SettingsStore : IDisposable
     private readonly Func<DateTime> _utcNow;
     private readonly string _path;
     private readonly string _tmpPath;
+    private readonly DurableFiles _files;
     private IReadOnlyList<KeyValuePair<string, string>> _unknown = [];
     private volatile AppSettings _current = AppSettings.Placeholders;
     private bool _writable = true;
@@ -31,8 +32,9 @@ public sealed class SettingsStore : IDisposable
     private long _version;
     private long _writtenVersion;
 
-    public SettingsStore(string folder, ILog? log = null, Func<DateTime>? utcNow = null)
+    public SettingsStore(string folder, ILog? log = null, Func<DateTime>? utcNow = null, DurableFiles? files = null)
     {
+        _files = files ?? DurableFiles.Disk;
         ArgumentException.ThrowIfNullOrEmpty(folder);
         Folder = Path.GetFullPath(folder);
         _log = log ?? new NullLog();
@@ -220,13 +222,13 @@ public sealed class SettingsStore : IDisposable
             SettingsJson.Write(buffer, settings, _unknown);
             // A link left where the temporary file goes would send the write elsewhere.
             if (File.Exists(_tmpPath) || new FileInfo(_tmpPath).LinkTarget is not null) File.Delete(_tmpPath);
-            using (var f = new FileStream(_tmpPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
+            using (var f = _files.Create(_tmpPath, mustBeNew: true))
             {
                 f.Write(buffer.WrittenSpan);
-                f.Flush(flushToDisk: true);
+                _files.Sync(f);
             }
-            File.Move(_tmpPath, _path, overwrite: true);
-            FolderSync.Sync(Folder);
+            _files.Move(_tmpPath, _path, overwrite: true);
+            _files.SyncFolder(Folder);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
