@@ -2,6 +2,7 @@ using Octile.Engine.Hosting;
 using Octile.Engine.Scene;
 using Octile.Engine.Services;
 using Octile.Game.Board;
+using Octile.Game.Progress;
 using Xunit;
 
 namespace Octile.Tests.Play;
@@ -18,8 +19,17 @@ public sealed class RepeatedGamesTests
     [Fact]
     public void Every_new_game_of_the_built_in_player_starts_from_the_same_scene()
     {
-        using var g = new GameLaunch(new RandomSource(5), guideStep: null,
-            before: w => w.Services.Set(new LaunchSettings { Autoplay = true }));
+        // With the stand-in ad kit filling and past the launches and play time after which games end with an
+        // advertisement, so the advertisements' side of a game is counted too.
+        var kit = new LocalAdKit(fill: true);
+        using var g = new GameLaunch(new RandomSource(5), guideStep: null, before: w =>
+        {
+            w.Services.Set(new LaunchSettings { Autoplay = true });
+            kit.Attach(w);
+            w.Services.Set<IAdKit>(kit);
+            w.Prefs.SetInt(PrefKeys.PlayGameCount, 2);
+            w.Prefs.SetInt(PrefKeys.CurGameTime, 200);
+        });
         var world = g.World;
         var stats = world.Services.Get<IStatsProvider>()!;
 
