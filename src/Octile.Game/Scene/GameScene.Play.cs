@@ -127,7 +127,7 @@ public sealed partial class GameScene
 
         // A developer aid: only with --debug, where F3 shows and hides it.
         if (!debug) return;
-        gm.fps = UiText("Frame rate", canvas, "", new Vector2(1, 0), new Vector2(-70, 30), new Vector2(120, 50), 28, TextAlignment.Right, GamePalette.Text.WithAlpha(0.3f));
+        gm.fps = UiText("Frame rate", canvas, "", new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(160, 44), 28, TextAlignment.Center, GamePalette.Text.WithAlpha(0.45f));
         canvas.AddComponent<DebugKey>().Set(Engine.Input.Key.F3, gm.fps.GameObject);
     }
 
@@ -297,12 +297,14 @@ public sealed partial class GameScene
         for (int i = 0; i < frames.Length; i++)
         {
             var r = SpriteObject("Cursor frame", root.Transform, Art.CursorFrame, SortingOrders.Cursor);
+            // A little larger than a tile: the ring lies on the tile's edge and the gap, so it reads on any colour.
+            r.Transform.LocalScale = new Vector3(1.06f, 1.06f, 1f);
             r.GameObject.SetActive(false);
             frames[i] = r;
         }
         InputManager.cursorFrames = frames;
         InputManager.cursorFitColor = Color.White.WithAlpha(0.9f);
-        InputManager.cursorRefusedColor = Color.FromHex("#E9435D");
+        InputManager.cursorRefusedColor = Color.FromHex("#FF6B6B");
     }
 
     // Shared by every copy of the effects: a touch or a deal builds no curves of its own.

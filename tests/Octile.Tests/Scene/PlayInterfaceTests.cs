@@ -108,6 +108,15 @@ public sealed class PlayInterfaceTests
         var slider = d.Game.debugSlider!.GetComponent<Octile.Game.Screens.SliderOpt>()!;
         Assert.True(fps.ActiveInHierarchy);
         Assert.NotEqual("", d.Game.fps.Value);
+        // Where it can be seen: no button over it, nor the board.
+        Rect at = fps.GetComponent<RectTransform>()!.GetScreenRect();
+        foreach (var b in new[] { d.Scene.GameRoom.pauseButton!, d.Scene.GameRoom.settingsButton! })
+        {
+            Rect r = b.GetComponent<RectTransform>()!.GetScreenRect();
+            Assert.False(at.X < r.XMax && r.X < at.XMax && at.Y < r.YMax && r.Y < at.YMax, $"{b.GameObject.Name} covers the frame rate");
+        }
+        Assert.True(at.Y > WindowFitTests.SpriteBounds(d, d.Scene.BoardFrame.GetComponent<SpriteRenderer>()!).YMax);
+        WindowFitTests.AssertInside(new Rect(0, 0, 540, 960), at, margin: 0f);
         Assert.False(slider.IsRevealed);
         Press(d, Key.F3);
         Assert.False(fps.ActiveSelf);
