@@ -67,6 +67,9 @@ internal static class SettingsJson
 
         /// <summary>Members this version does not know, as raw JSON, written back unchanged.</summary>
         public List<KeyValuePair<string, string>> Unknown { get; } = [];
+
+        /// <summary>The same inside the attribution tokens (a later version's token, or a name mistyped by hand).</summary>
+        public List<KeyValuePair<string, string>> UnknownTokens { get; } = [];
     }
 
     /// <summary>Parses a whole file; false with a reason when it cannot be read as settings at all.</summary>
@@ -83,45 +86,54 @@ internal static class SettingsJson
             problem = "not valid JSON (" + e.Message + ")";
             return false;
         }
-        using (doc)
+        try
         {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
+            using (doc)
             {
-                problem = "the top level is not an object";
-                return false;
-            }
-            var seen = new HashSet<string>(StringComparer.Ordinal);
-            foreach (var p in root.EnumerateObject())
-            {
-                if (!seen.Add(p.Name))
+                var root = doc.RootElement;
+                if (root.ValueKind != JsonValueKind.Object)
                 {
-                    problem = $"\"{p.Name}\" appears twice";
+                    problem = "the top level is not an object";
                     return false;
                 }
-            }
-            if (root.TryGetProperty("format", out var format)
-                && !(format.ValueKind == JsonValueKind.Number && format.TryGetInt32(out int f) && f == Format))
-            {
-                problem = "\"format\" is not " + Format;
-                return false;
-            }
+                var seen = new HashSet<string>(StringComparer.Ordinal);
+                foreach (var p in root.EnumerateObject())
+                {
+                    if (!seen.Add(p.Name))
+                    {
+                        problem = $"\"{p.Name}\" appears twice";
+                        return false;
+                    }
+                }
+                if (root.TryGetProperty("format", out var format)
+                    && !(format.ValueKind == JsonValueKind.Number && format.TryGetInt32(out int f) && f == Format))
+                {
+                    problem = "\"format\" is not " + Format;
+                    return false;
+                }
 
-            var settings = AppSettings.Placeholders;
-            foreach (var m in Members)
-            {
-                if (!root.TryGetProperty(m.Name, out var e)) outcome.Missing.Add(m.Name);
-                else if (m.Read(settings, e) is { } next) settings = next;
-                else outcome.Invalid.Add(m.Name);
-            }
-            settings = settings with { AttributionTokens = ReadTokens(root, outcome) };
-            outcome.Settings = settings;
+                var settings = AppSettings.Placeholders;
+                foreach (var m in Members)
+                {
+                    if (!root.TryGetProperty(m.Name, out var e)) outcome.Missing.Add(m.Name);
+                    else if (m.Read(settings, e) is { } next) settings = next;
+                    else outcome.Invalid.Add(m.Name);
+                }
+                settings = settings with { AttributionTokens = ReadTokens(root, outcome) };
+                outcome.Settings = settings;
 
-            foreach (var p in root.EnumerateObject())
-            {
-                if (p.Name == "format" || p.Name == TokensMember || Array.Exists(Members, m => m.Name == p.Name)) continue;
-                outcome.Unknown.Add(new(p.Name, p.Value.GetRawText()));
+                foreach (var p in root.EnumerateObject())
+                {
+                    if (p.Name == "format" || p.Name == TokensMember || Array.Exists(Members, m => m.Name == p.Name)) continue;
+                    outcome.Unknown.Add(new(p.Name, p.Value.GetRawText()));
+                }
             }
+        }
+        catch (InvalidOperationException e)
+        {
+            // A name or a text that is not valid UTF-8, or an escaped lone surrogate: the parser lets them through.
+            problem = "not valid text (" + e.Message + ")";
+            return false;
         }
         problem = "";
         return true;
@@ -147,10 +159,15 @@ internal static class SettingsJson
             else if (Text(e, 6, lowercase: true) is { } v) tokens = t.With(tokens, v);
             else outcome.Invalid.Add(name);
         }
+        foreach (var p in obj.EnumerateObject())
+        {
+            if (!Array.Exists(Tokens, t => t.Name == p.Name)) outcome.UnknownTokens.Add(new(p.Name, p.Value.GetRawText()));
+        }
         return tokens;
     }
 
-    public static void Write(IBufferWriter<byte> output, AppSettings settings, IReadOnlyList<KeyValuePair<string, string>> unknown)
+    public static void Write(IBufferWriter<byte> output, AppSettings settings, IReadOnlyList<KeyValuePair<string, string>> unknown,
+        IReadOnlyList<KeyValuePair<string, string>>? unknownTokens = null)
     {
         using var w = new Utf8JsonWriter(output, WriteOptions);
         w.WriteStartObject();
@@ -158,14 +175,20 @@ internal static class SettingsJson
         foreach (var m in Members) m.Write(w, settings);
         w.WriteStartObject(TokensMember);
         foreach (var t in Tokens) w.WriteString(t.Name, t.Get(settings.AttributionTokens));
+        WriteRaw(w, unknownTokens ?? []);
         w.WriteEndObject();
-        foreach (var (name, raw) in unknown)
+        WriteRaw(w, unknown);
+        w.WriteEndObject();
+        w.Flush();
+    }
+
+    private static void WriteRaw(Utf8JsonWriter w, IReadOnlyList<KeyValuePair<string, string>> members)
+    {
+        foreach (var (name, raw) in members)
         {
             w.WritePropertyName(name);
             w.WriteRawValue(raw);
         }
-        w.WriteEndObject();
-        w.Flush();
     }
 
     // true / false, or the words a person is told to write.

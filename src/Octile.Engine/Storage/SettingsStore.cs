@@ -26,6 +26,7 @@ public sealed class SettingsStore : IDisposable
     private readonly string _tmpPath;
     private readonly DurableFiles _files;
     private IReadOnlyList<KeyValuePair<string, string>> _unknown = [];
+    private IReadOnlyList<KeyValuePair<string, string>> _unknownTokens = [];
     private volatile AppSettings _current = AppSettings.Placeholders;
     private bool _writable = true;
     private bool _writing;
@@ -137,6 +138,7 @@ public sealed class SettingsStore : IDisposable
         }
         _current = outcome.Settings;
         _unknown = outcome.Unknown;
+        _unknownTokens = outcome.UnknownTokens;
         if (outcome.Invalid.Count > 0)
         {
             string names = string.Join(", ", outcome.Invalid);
@@ -219,7 +221,7 @@ public sealed class SettingsStore : IDisposable
         try
         {
             var buffer = new ArrayBufferWriter<byte>(1024);
-            SettingsJson.Write(buffer, settings, _unknown);
+            SettingsJson.Write(buffer, settings, _unknown, _unknownTokens);
             // A link left where the temporary file goes would send the write elsewhere.
             if (File.Exists(_tmpPath) || new FileInfo(_tmpPath).LinkTarget is not null) File.Delete(_tmpPath);
             using (var f = _files.Create(_tmpPath, mustBeNew: true))

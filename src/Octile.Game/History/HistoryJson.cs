@@ -87,8 +87,9 @@ internal static class HistoryJson
                 }
             }
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // InvalidOperationException: a name or text with an escaped lone surrogate.
             return false;
         }
         if (!hasEnd || game < 0 || score < 0) return false;

@@ -57,6 +57,7 @@ public sealed class HistoryFileTests
     [InlineData("{\"end\":\"2026-12-24T12:00:00.000Z\",\"game\":1,\"score\":5,\"revived\":1}")]
     [InlineData("{\"end\":\"2026-12-24T12:00:00.000Z\",\"game\":1,\"score\":5,\"seconds\":-1}")]
     [InlineData("{\"end\":\"2026-12-24T12:00:00.000Z\",\"game\":1,\"score\":5} {}")]
+    [InlineData("{\"end\":\"2026-12-24T12:00:00.000Z\",\"game\":1,\"sc\\ud800ore\":5}")] // an escaped lone surrogate in a name
     public void A_line_that_is_not_a_whole_valid_record_is_unreadable(string line) =>
         Assert.False(HistoryJson.TryParse(Encoding.UTF8.GetBytes(line), out _));
 

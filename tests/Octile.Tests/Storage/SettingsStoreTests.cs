@@ -83,7 +83,7 @@ public sealed class SettingsStoreTests
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder.File(SettingsStore.FileName),
-            "{ // by hand\n \"ads\": \"off\", \"theme\": 1.25, \"future\": {\"a\": [1, 2]}, }");
+            "{ // by hand\n \"ads\": \"off\", \"theme\": 1.25, \"future\": {\"a\": [1, 2]}, \"attributionTokens\": {\"laterimp\": \"zz99zz\"}, }");
         var s = Reopen(folder);
         Assert.False(s.Ads);
         Assert.Equal(AppSettings.Placeholders.AdAppKey, s.AdAppKey);
@@ -95,9 +95,10 @@ public sealed class SettingsStoreTests
         Assert.Equal(2, root.GetProperty("future").GetProperty("a")[1].GetInt32());
         Assert.Equal(AppSettings.Placeholders.AnalyticsApiKey, root.GetProperty("analyticsApiKey").GetString());
         Assert.False(root.GetProperty("ads").GetBoolean());
+        Assert.Equal("zz99zz", root.GetProperty("attributionTokens").GetProperty("laterimp").GetString());
     }
 
-    public static TheoryData<string> Unreadable => ["damaged", "not an object", "other format", "duplicate", "too large", "folder", "link", "pipe"];
+    public static TheoryData<string> Unreadable => ["damaged", "not an object", "other format", "duplicate", "too large", "folder", "link", "pipe", "invalid UTF-8 name"];
 
     [Theory]
     [MemberData(nameof(Unreadable))]
@@ -112,6 +113,7 @@ public sealed class SettingsStoreTests
             case "not an object": File.WriteAllText(path, "[true]"); break;
             case "other format": File.WriteAllText(path, RealLooking.Replace("\"format\": 1", "\"format\": 7")); break;
             case "duplicate": File.WriteAllText(path, "{\"ads\": true, \"ads\": false}"); break;
+            case "invalid UTF-8 name": File.WriteAllBytes(path, [.. "{\"a"u8, 0xF4, .. "\": true}"u8]); break;
             case "too large": File.WriteAllText(path, "{\"pad\": \"" + new string(' ', SettingsStore.MaxBytes) + "\"}"); break;
             case "folder": Directory.CreateDirectory(path); break;
             case "link":
