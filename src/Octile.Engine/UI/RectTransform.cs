@@ -25,6 +25,12 @@ public sealed class RectTransform : Component
     /// <summary>A control or text that keeps its laid-out size whatever <see cref="UiSystem.InterfaceScale"/> says.</summary>
     public bool IgnoresInterfaceScale { get; set; }
 
+    /// <summary>
+    /// Grown by the interface scale about its anchor point rather than its pivot, so its offset from the anchor
+    /// grows too: controls side by side in a corner stay apart.
+    /// </summary>
+    public bool ScalesOffset { get; set; }
+
     /// <summary>Sets both anchors to one point of the parent.</summary>
     public void SetAnchor(Vector2 anchor)
     {

@@ -52,9 +52,49 @@ internal static class UiLayout
         float k = obj.World.Ui.InterfaceScale;
         if (!scaled && canvas is not null && k != 1f && UiSystem.IsScaledControl(obj, rt))
         {
-            toCanvas = Matrix3x2.CreateScale(k) * toCanvas;
+            toCanvas = InterfaceScaled(obj, rt, local, pivot, parentM, k, canvas.Size.X);
             scaled = true;
         }
+    }
+
+    /// <summary>
+    /// The element's matrix grown by the interface scale <paramref name="k"/> (see <see cref="UiSystem.InterfaceScale"/>)
+    /// about its growth point, in its parent's space.
+    /// </summary>
+    public static Matrix3x2 InterfaceScaled(GameObject obj, RectTransform rt, in Rect local, Vector2 pivotInParent, in Matrix3x2 parentM, float k, float canvasWidth)
+    {
+        Matrix3x2 own = rt.LocalMatrix(pivotInParent);
+        if (k > 1f)
+        {
+            // Never wider than the canvas: a long line of text stops growing at the window's edges.
+            Matrix3x2 full = own * parentM;
+            float width = local.Width * MathF.Sqrt(full.M11 * full.M11 + full.M12 * full.M12);
+            if (width > 0f) k = MathF.Max(1f, MathF.Min(k, canvasWidth / width));
+        }
+        Vector2 origin;
+        if (rt.ScalesOffset) origin = pivotInParent - rt.AnchoredPosition;
+        else if (obj.GetComponent<Text>() is { } text) origin = Vector2.Transform(AlignedPoint(local, text.Alignment), own);
+        else origin = pivotInParent;
+        Matrix3x2 grow = Matrix3x2.CreateTranslation(-origin) * Matrix3x2.CreateScale(k) * Matrix3x2.CreateTranslation(origin);
+        return own * grow * parentM;
+    }
+
+    /// <summary>The point of the rectangle a text of this alignment keeps still: its aligned side or corner.</summary>
+    private static Vector2 AlignedPoint(in Rect r, TextAlignment a)
+    {
+        float x = a switch
+        {
+            TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => r.X,
+            TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => r.XMax,
+            _ => r.X + r.Width * 0.5f,
+        };
+        float y = a switch
+        {
+            TextAlignment.TopLeft or TextAlignment.Top or TextAlignment.TopRight => r.YMax,
+            TextAlignment.BottomLeft or TextAlignment.Bottom or TextAlignment.BottomRight => r.Y,
+            _ => r.Y + r.Height * 0.5f,
+        };
+        return new Vector2(x, y);
     }
 
     public static Rect Bounds(in Rect r, in Matrix3x2 m)

@@ -42,10 +42,12 @@ public sealed class UiSystem
     private float _interfaceScale = 1f;
 
     /// <summary>
-    /// How much larger than laid out the controls and texts are drawn (1 = as laid out, 0.5..2): every element with
-    /// a <see cref="Text"/>, <see cref="Button"/> or <see cref="Slider"/> grows about its pivot, with all it holds,
-    /// unless an element above it already did or its rectangle <see cref="RectTransform.IgnoresInterfaceScale"/>.
-    /// Positions stay where the layout put them; panels and pictures keep their size.
+    /// How much larger than laid out the texts and buttons are drawn (1 = as laid out, 0.5..2). The outermost
+    /// element with a <see cref="Text"/> or a <see cref="Button"/> grows, with all it holds: a button about its
+    /// pivot, a text away from the side it is aligned to (a left-aligned label grows to the right), and an element
+    /// whose rectangle <see cref="RectTransform.ScalesOffset"/> about its anchor point, so that controls in a
+    /// corner stay apart. Nothing grows wider than its canvas. Positions stay where the layout put them; panels,
+    /// pictures and sliders keep their size; <see cref="RectTransform.IgnoresInterfaceScale"/> opts out.
     /// </summary>
     public float InterfaceScale
     {
@@ -60,7 +62,7 @@ public sealed class UiSystem
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is Text or Button or Slider) return true;
+            if (comps[i] is Text or Button) return true;
         }
         return false;
     }
@@ -194,8 +196,7 @@ public sealed class UiSystem
             m = rt.LocalMatrix(pivot) * parentM;
             if (!scaled && _interfaceScale != 1f && IsScaledControl(obj, rt))
             {
-                // Local space has its origin at the pivot: scaling it first grows the element about its pivot.
-                m = Matrix3x2.CreateScale(_interfaceScale) * m;
+                m = UiLayout.InterfaceScaled(obj, rt, local, pivot, parentM, _interfaceScale, canvas.Size.X);
                 scaled = true;
             }
         }

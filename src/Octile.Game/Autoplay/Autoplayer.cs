@@ -8,10 +8,11 @@ using Octile.Game.Play;
 namespace Octile.Game.Autoplay;
 
 /// <summary>
-/// Plays by itself through the same touches a player makes: it picks a tray piece that fits, drops it where it
-/// completes the most lines (else where it first fits) and on the game-over screen presses continue when it is
-/// offered and restart otherwise, so a soak run plays game after game. An advertisement over the window is
-/// closed as a player closes it.
+/// Plays by itself through the same touches and keys a player uses: it picks a tray piece that fits and puts it
+/// where it completes the most lines (else where it first fits), every other move by drag and by keys (the
+/// slot's number, the arrows, Enter), and on the game-over screen presses continue when it is offered and
+/// restart otherwise, so a soak run plays game after game. An advertisement over the window is closed as a
+/// player closes it.
 /// </summary>
 public sealed class Autoplayer : Component
 {
@@ -27,7 +28,10 @@ public sealed class Autoplayer : Component
     /// <summary>The game-over screen's continue control; taken when shown, so soak runs go through continues too.</summary>
     public Button? continueButton;
 
-    private enum Phase { Choose, Drag, Release, Rest, Restart }
+    /// <summary>Every other move is made with the keys, so soak runs play both ways.</summary>
+    public bool keysEveryOtherMove = true;
+
+    private enum Phase { Choose, Drag, Release, Rest, Restart, KeyTake, KeyMove }
 
     private readonly MovePlanner _planner = new();
     private Phase _phase;
@@ -37,6 +41,9 @@ public sealed class Autoplayer : Component
     private Vector2 _from;
     private Vector2 _to;
     private int _adFrames;
+    private bool _byKeys;
+    private readonly List<Key> _keys = new(BoardManager.BOARD_SIZE * 2 + 1);
+    private int _keyIndex;
 
     protected override void Update()
     {
@@ -68,6 +75,14 @@ public sealed class Autoplayer : Component
                 // A tutorial board is about to be laid out; a move now would race it.
                 if (im0.IsInvoking("loadProgress")) return;
                 if (!_planner.Plan(bm!, out _piece, out _target)) return;
+                _frame = 0;
+                _byKeys = keysEveryOtherMove && !_byKeys;
+                if (_byKeys)
+                {
+                    Press(input, Key.D1 + _piece!.posIndex);
+                    _phase = Phase.KeyTake;
+                    return;
+                }
                 _from = camera.WorldToScreenPoint(_piece!.Transform.Position);
                 input.PointerDown(_from);
                 _frame = 0;
@@ -97,6 +112,32 @@ public sealed class Autoplayer : Component
                 _frame = 0;
                 return;
 
+            case Phase.KeyTake:
+                var held = InputManager.ins;
+                if (!held.Exists() || !ReferenceEquals(held!.heldBlock, _piece))
+                {
+                    // Not taken (still gliding, or the screen changed): think again.
+                    if (++_frame > 2) (_phase, _frame) = (Phase.Rest, 0);
+                    return;
+                }
+                _keys.Clear();
+                Cell at = held.heldCell;
+                for (int i = at.X; i < _target.X; i++) _keys.Add(Key.Right);
+                for (int i = at.X; i > _target.X; i--) _keys.Add(Key.Left);
+                for (int i = at.Y; i < _target.Y; i++) _keys.Add(Key.Up);
+                for (int i = at.Y; i > _target.Y; i--) _keys.Add(Key.Down);
+                _keys.Add(Key.Enter);
+                _keyIndex = 0;
+                _phase = Phase.KeyMove;
+                return;
+
+            case Phase.KeyMove:
+                // One key every other frame, as a quick hand types.
+                if (++_frame % 2 == 1) return;
+                if (_keyIndex < _keys.Count) Press(input, _keys[_keyIndex++]);
+                else (_phase, _frame) = (Phase.Rest, 0);
+                return;
+
             case Phase.Rest:
                 if (++_frame >= restFrames) _phase = Phase.Choose;
                 return;
@@ -115,6 +156,12 @@ public sealed class Autoplayer : Component
                 _frame = -30;
                 return;
         }
+    }
+
+    private static void Press(InputState input, Key key)
+    {
+        input.KeyDown(key);
+        input.KeyUp(key);
     }
 
     private static bool Pressable(Button? b) => b is not null && b.GameObject.ActiveInHierarchy && b.IsInteractableInHierarchy;

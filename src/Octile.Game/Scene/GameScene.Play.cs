@@ -124,6 +124,8 @@ public sealed partial class GameScene
 
         gm.scoreText = UiText("Score", canvas, "0", new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(700, 160), 132, TextAlignment.Center, GamePalette.Text);
         gm.scoreText.GameObject.AddComponent<ScoreAddAnimation>().Enabled = false;
+        // Already the largest text on the screen; grown further it would run into the corner buttons.
+        gm.scoreText.GetComponent<RectTransform>()!.IgnoresInterfaceScale = true;
 
         // A developer aid: only with --debug, where F3 shows and hides it.
         if (!debug) return;

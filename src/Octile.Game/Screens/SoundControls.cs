@@ -36,7 +36,33 @@ public sealed class SoundControls
     {
         var (musicButton, musicSlider) = Row(b, parent, "Music", centre + new Vector2(0, RowGap / 2), b.Art.Music, b.Art.MusicOff);
         var (soundButton, soundSlider) = Row(b, parent, "Sound", centre - new Vector2(0, RowGap / 2), b.Art.Speaker, b.Art.SpeakerOff);
-        return new SoundControls(musicButton, musicSlider, soundButton, soundSlider);
+        var controls = new SoundControls(musicButton, musicSlider, soundButton, soundSlider);
+        musicButton.Transform.Parent!.GameObject.AddComponent<ScaleFit>().fit = controls.Fit;
+        return controls;
+    }
+
+    /// <summary>
+    /// Places each mute button after its label and the slider after the button, as the interface scale
+    /// <paramref name="k"/> has grown the label and the button (the slider keeps its height and takes what is left).
+    /// </summary>
+    public void Fit(float k)
+    {
+        Fit(MusicButton, MusicSlider, k);
+        Fit(SoundButton, SoundSlider, k);
+    }
+
+    private static void Fit(Button button, Slider slider, float k)
+    {
+        float left = -RowWidth / 2;
+        var b = button.GetComponent<RectTransform>()!;
+        b.AnchoredPosition = new Vector2(left + LabelWidth * k + ButtonSize * k / 2, 0);
+        float sliderLeft = left + (LabelWidth + ButtonSize) * k + 50;
+        float width = MathF.Max(120f, RowWidth / 2 - sliderLeft - 20);
+        var s = slider.GetComponent<RectTransform>()!;
+        s.AnchoredPosition = new Vector2(sliderLeft + width / 2, 0);
+        s.SizeDelta = s.SizeDelta with { X = width };
+        var track = s.Transform.Find("Track")?.GameObject.GetComponent<RectTransform>();
+        if (track is not null) track.SizeDelta = track.SizeDelta with { X = width };
     }
 
     private static (Button, Slider) Row(ScreenBuilder b, GameObject parent, string name, Vector2 at, Engine.Rendering.Sprite on, Engine.Rendering.Sprite off)

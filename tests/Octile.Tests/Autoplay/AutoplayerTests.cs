@@ -18,8 +18,22 @@ public sealed class AutoplayerTests
         Assert.NotNull(g.Scene.Autoplayer);
 
         var stats = g.World.Services.Get<IStatsProvider>()!;
-        for (int i = 0; i < 12000 && stats.Games < 2; i++) g.Frame();
+        int byDrag = 0, byKeys = 0;
+        for (int i = 0; i < 12000 && stats.Games < 2; i++)
+        {
+            // Which hand holds a piece in the frame before it is put down.
+            bool dragging = g.Input.draggedBlock is not null, holding = g.Input.heldBlock is not null;
+            int before = g.Input.placements;
+            g.Frame();
+            if (g.Input.placements > before)
+            {
+                if (dragging) byDrag++;
+                if (holding) byKeys++;
+            }
+        }
         Assert.True(stats.Games >= 2, "the bot restarts after a loss");
+        // Every other move by keys: both ways are played, about as often.
+        Assert.True(byDrag > 20 && byKeys > 20 && Math.Abs(byDrag - byKeys) <= byDrag / 4 + 2, $"{byDrag} by drag, {byKeys} by keys");
         Assert.True(stats.Placements > 50, $"{stats.Placements} placements");
         Assert.True(stats.Best > 0);
     }

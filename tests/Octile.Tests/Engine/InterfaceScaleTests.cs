@@ -53,4 +53,35 @@ public sealed class InterfaceScaleTests
         f.Tap(edge);
         Assert.Equal(scale > 1.1f ? 1 : 0, clicks);
     }
+
+    [Fact]
+    public void A_text_grows_away_from_its_aligned_side_a_corner_control_about_its_anchor_and_nothing_beyond_the_canvas()
+    {
+        using var f = new UiFixture();
+        var canvas = f.Canvas();
+        var left = f.Rect(canvas.GameObject, "left", new Vector2(-200, 0), new Vector2(300, 80));
+        left.AddComponent<Text>().Alignment = TextAlignment.Left;
+        var corner = f.Rect(canvas.GameObject, "corner", new Vector2(-100, -100), new Vector2(120, 120));
+        corner.SetAnchor(new Vector2(1, 1));
+        corner.ScalesOffset = true;
+        corner.AddComponent<Image>();
+        corner.AddComponent<Button>();
+        var wide = f.Rect(canvas.GameObject, "wide", Vector2.Zero, new Vector2(1000, 80));
+        wide.AddComponent<Text>();
+        var slider = f.Rect(canvas.GameObject, "slider", new Vector2(0, -300), new Vector2(600, 80));
+        slider.AddComponent<Image>();
+        slider.AddComponent<Slider>();
+
+        var before = new[] { left, corner, wide, slider }.Select(r => r.GetCanvasRect()).ToArray();
+        f.World.Ui.InterfaceScale = 1.5f;
+        var after = new[] { left, corner, wide, slider }.Select(r => r.GetCanvasRect()).ToArray();
+
+        Assert.Equal(before[0].X, after[0].X, 2);
+        Assert.Equal(before[0].Width * 1.5f, after[0].Width, 2);
+        // The corner control's distance to the corner grows with it.
+        var top = new Vector2(canvas.Size.X, canvas.Size.Y);
+        Assert.Equal((top - before[1].Center) * 1.5f, top - after[1].Center);
+        Assert.Equal(canvas.Size.X, after[2].Width, 2);
+        Assert.Equal(before[3], after[3]);
+    }
 }

@@ -15,11 +15,12 @@ public static class GameOverLayout
 {
     public static readonly Vector2 CardPosition = new(0, 120);
     public static readonly Vector2 CardSize = new(860, 1100);
-    public static readonly Vector2 ButtonSize = new(560, 110);
+    public static readonly Vector2 ButtonSize = new(520, 100);
 
-    // Buttons from the card's bottom edge; the lowest keeps clear of the card's rounded rim.
-    public static readonly Vector2 ContinuePosition = new(0, 370);
-    public static readonly Vector2 RestartPosition = new(0, 235);
+    // Buttons from the card's bottom edge; the lowest keeps clear of the card's rounded rim, and they stay apart
+    // at the largest interface scale.
+    public static readonly Vector2 ContinuePosition = new(0, 420);
+    public static readonly Vector2 RestartPosition = new(0, 260);
     public static readonly Vector2 MenuPosition = new(0, 100);
 
     public const string IdleState = "Idle";

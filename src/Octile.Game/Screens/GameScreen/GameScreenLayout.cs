@@ -25,6 +25,9 @@ public static class GameScreenLayout
             ScenesManager.ins?.ShowPauseScreen();
         };
         settings.OnClick += () => ScenesManager.ins?.showSetUI();
+        // Side by side in the corner: grown by the interface scale, they keep apart.
+        pause.GetComponent<RectTransform>()!.ScalesOffset = true;
+        settings.GetComponent<RectTransform>()!.ScalesOffset = true;
         room.AddFocus(settings, pause);
         (room.settingsButton, room.pauseButton) = (settings, pause);
         return room;

@@ -10,10 +10,11 @@ public static class PauseLayout
     public static readonly Vector2 WindowSize = new(780, 900);
     public const float TitleY = 320f;
     public const float TitleSize = 96f;
-    public static readonly Vector2 ButtonSize = new(560, 140);
-    public static readonly Vector2 ResumePosition = new(0, 110);
+    // Apart at the largest interface scale.
+    public static readonly Vector2 ButtonSize = new(520, 120);
+    public static readonly Vector2 ResumePosition = new(0, 130);
     public static readonly Vector2 RestartPosition = new(0, -60);
-    public static readonly Vector2 MenuPosition = new(0, -230);
+    public static readonly Vector2 MenuPosition = new(0, -250);
 
     public static (PauseScreen Screen, PauseRoom Room) Build(ScreenBuilder b)
     {

@@ -9,18 +9,19 @@ namespace Octile.Game.Screens.ReviveOffer;
 public static class ReviveLayout
 {
     public const string CountdownName = "circleBgProgress";
-    public static readonly Vector2 CardSize = new(860, 1060);
-    public static readonly Vector2 TitlePosition = new(0, 400);
+    // Spaced so that the texts and buttons, grown by the largest interface scale, stay apart and on the card.
+    public static readonly Vector2 CardSize = new(860, 1100);
+    public static readonly Vector2 TitlePosition = new(0, 430);
     public const float TitleSize = 84f;
     public static readonly Vector2 LinePosition = new(0, 300);
-    public const float LineSize = 46f;
-    public static readonly Vector2 RingPosition = new(0, 60);
-    public const float RingSize = 320f;
-    public const float IconSize = 150f;
-    public static readonly Vector2 RevivePosition = new(0, -240);
-    public static readonly Vector2 ReviveSize = new(580, 150);
-    public static readonly Vector2 DeclinePosition = new(0, -400);
-    public static readonly Vector2 DeclineSize = new(440, 110);
+    public const float LineSize = 44f;
+    public static readonly Vector2 RingPosition = new(0, 50);
+    public const float RingSize = 300f;
+    public const float IconSize = 140f;
+    public static readonly Vector2 RevivePosition = new(0, -215);
+    public static readonly Vector2 ReviveSize = new(520, 140);
+    public static readonly Vector2 DeclinePosition = new(0, -420);
+    public static readonly Vector2 DeclineSize = new(400, 100);
 
     public const float IconFramesPerSecond = 2f;
 
@@ -31,7 +32,7 @@ public static class ReviveLayout
         b.Backdrop("Dim", offer, ScreenBuilder.Dim.WithAlpha(0.65f));
         var card = b.Card("Card", offer, Vector2.Zero, CardSize).GameObject;
         b.Text("Title", card, "Out of moves!", ScreenBuilder.Centre, TitlePosition, new Vector2(800, 120), TitleSize);
-        b.Text("Line", card, "Watch a video to keep playing", ScreenBuilder.Centre, LinePosition, new Vector2(800, 80), LineSize, colour: ScreenBuilder.Muted);
+        b.Text("Line", card, "Watch a video\nto keep playing", ScreenBuilder.Centre, LinePosition, new Vector2(600, 120), LineSize, colour: ScreenBuilder.Muted);
 
         b.Image("Countdown track", offer, b.ScreenArt.RingTrack, ScreenBuilder.Centre, RingPosition, new Vector2(RingSize, RingSize));
         var ring = b.Image(CountdownName, offer, b.ScreenArt.Ring, ScreenBuilder.Centre, RingPosition, new Vector2(RingSize, RingSize), GamePalette.Gold);

@@ -12,9 +12,10 @@ namespace Octile.Game.Screens.SettingsScreen;
 /// </summary>
 public sealed class DisplayControls
 {
-    public const float RowWidth = 820f;
-    public const float LabelSize = 54f;
-    public static readonly Vector2 ButtonSize = new(280, 120);
+    // Wide enough that the label and the button, each grown by the largest interface scale, still stand apart.
+    public const float RowWidth = 940f;
+    public const float LabelSize = 48f;
+    public static readonly Vector2 ButtonSize = new(240, 110);
 
     private DisplayControls(Button patterns, Text patternsValue, Button scale, Text scaleValue)
     {
@@ -72,7 +73,9 @@ public sealed class DisplayControls
         var row = b.Rect(name + " row", parent, ScreenBuilder.Centre, at, new Vector2(RowWidth, ButtonSize.Y));
         float labelWidth = RowWidth - ButtonSize.X - 40;
         b.Text(name + " label", row, name, ScreenBuilder.Centre, new Vector2(-RowWidth / 2 + labelWidth / 2, 0), new Vector2(labelWidth, 80), LabelSize, TextAlignment.Left);
-        var button = b.Button(name + " button", row, "", ScreenBuilder.Centre, new Vector2(RowWidth / 2 - ButtonSize.X / 2, 0), ButtonSize, ScreenBuilder.Neutral);
+        var button = b.Button(name + " button", row, "", ScreenBuilder.Centre, new Vector2(RowWidth / 2, 0), ButtonSize, ScreenBuilder.Neutral, LabelSize);
+        // Held by its right edge: a larger interface scale grows it towards the label, which grows towards it.
+        button.GetComponent<RectTransform>()!.Pivot = new Vector2(1, 0.5f);
         var value = button.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
         return (button, value);
     }

@@ -18,18 +18,19 @@ public static class StatsLayout
 
     // Figures: three rows of two, a caption over each value.
     public const float ColumnX = 255f;
-    public static readonly float[] RowY = [575f, 400f, 225f];
+    public static readonly float[] RowY = [585f, 405f, 225f];
     public static readonly Vector2 CaptionSize = new(500, 60);
-    public const float CaptionFont = 40f;
-    public const float CaptionAbove = 48f;
+    public const float CaptionFont = 36f;
+    public const float CaptionAbove = 50f;
     public static readonly Vector2 ValueSize = new(500, 100);
-    public const float ValueFont = 76f;
+    public const float ValueFont = 70f;
     public const float ValueBelow = 28f;
 
-    public const float PlotCaptionY = 75f;
-    public const float PlotCaptionFont = 42f;
-    public static readonly Vector2 PlotPosition = new(0, -195);
-    public static readonly Vector2 PlotSize = new(980, 470);
+    public const float PlotCaptionY = 80f;
+    public const float PlotCaptionFont = 40f;
+    public const float PlotTop = 40f;
+    public const float PlotWidth = 980f;
+    public static readonly Vector2 PlotSize = new(PlotWidth, 530);
 
     // The bars' area inside the plot: room on the left for the axis labels, above for the best label.
     public const float PlotInsetLeft = 110f, PlotInsetRight = 30f, PlotInsetTop = 70f, PlotInsetBottom = 30f;
@@ -37,9 +38,12 @@ public static class StatsLayout
     public const float MarkFont = 36f;
     public const float EmptyFont = 46f;
 
-    public static readonly Vector2 ResetPosition = new(0, -565);
+    // The buttons stand on the lowest line kept clear (an advertisement banner may take the strip below it);
+    // the plot takes the height between its caption and them, less as the interface scale grows the buttons.
+    public const float ContentBottom = -800f;
+    public const float ButtonGap = 20f;
+    public const float PlotGap = 40f;
     public static readonly Vector2 ResetSize = new(600, 120);
-    public static readonly Vector2 BackPosition = new(0, -715);
     public static readonly Vector2 BackSize = new(600, 130);
 
     public static readonly Vector2 ConfirmCardSize = new(900, 700);
@@ -50,7 +54,7 @@ public static class StatsLayout
     public static readonly Vector2 ConfirmCancelPosition = new(200, -220);
     public static readonly Vector2 ConfirmButtonSize = new(360, 120);
 
-    public const string EmptyMessage = "No games yet.\nFinish a game and its score shows here.";
+    public const string EmptyMessage = "No games yet.\nFinish one to see it here.";
 
     public const string ConfirmMessage = "The statistics start again from zero.\nYour games so far are kept in a file\nof their own in the data folder.";
 
@@ -69,12 +73,17 @@ public static class StatsLayout
         room.timeText = Figure(b, root, "Time played", 1, 2);
 
         b.Text("Plot caption", root, "Scores of the last " + ScorePlot.MaxGames + " games", ScreenBuilder.Centre,
-            new Vector2(0, PlotCaptionY), new Vector2(980, 70), PlotCaptionFont, colour: ScreenBuilder.Muted);
+            new Vector2(0, PlotCaptionY), new Vector2(700, 70), PlotCaptionFont, colour: ScreenBuilder.Muted);
         room.plot = BuildPlot(b, root);
 
-        room.resetButton = b.Button("Reset button", root, "Reset statistics", ScreenBuilder.Centre, ResetPosition, ResetSize, ScreenBuilder.Neutral, 52);
-        var back = b.Button("Back button", root, "Back", ScreenBuilder.Centre, BackPosition, BackSize, ScreenBuilder.Primary);
+        room.resetButton = b.Button("Reset button", root, "Reset statistics", ScreenBuilder.Centre, Vector2.Zero, ResetSize, ScreenBuilder.Neutral, 52);
+        var back = b.Button("Back button", root, "Back", ScreenBuilder.Centre, Vector2.Zero, BackSize, ScreenBuilder.Primary);
         back.OnClick += room.Back;
+        var plotRect = room.plot.GetComponent<RectTransform>()!;
+        var resetRect = room.resetButton.GetComponent<RectTransform>()!;
+        var backRect = back.GetComponent<RectTransform>()!;
+        root.AddComponent<ScaleFit>().fit = k => Fit(k, plotRect, resetRect, backRect);
+        Fit(1f, plotRect, resetRect, backRect);
 
         var confirm = BuildConfirm(b, root, room);
         room.confirm = confirm;
@@ -89,6 +98,18 @@ public static class StatsLayout
         return (room, confirm);
     }
 
+    /// <summary>The buttons from the bottom up as the interface scale <paramref name="k"/> grows them, the plot above.</summary>
+    private static void Fit(float k, RectTransform plot, RectTransform reset, RectTransform back)
+    {
+        float backY = ContentBottom + BackSize.Y * k / 2;
+        float resetY = backY + (BackSize.Y + ResetSize.Y) * k / 2 + ButtonGap;
+        back.AnchoredPosition = new Vector2(0, backY);
+        reset.AnchoredPosition = new Vector2(0, resetY);
+        float bottom = resetY + ResetSize.Y * k / 2 + PlotGap;
+        plot.SizeDelta = new Vector2(PlotWidth, PlotTop - bottom);
+        plot.AnchoredPosition = new Vector2(0, (PlotTop + bottom) / 2);
+    }
+
     private static Text Figure(ScreenBuilder b, GameObject root, string caption, int column, int row)
     {
         float x = column * ColumnX, y = RowY[row];
@@ -98,7 +119,7 @@ public static class StatsLayout
 
     private static ScorePlotView BuildPlot(ScreenBuilder b, GameObject root)
     {
-        var frame = b.Image("Score plot", root, b.Art.Panel, ScreenBuilder.Centre, PlotPosition, PlotSize, GamePalette.TrayBackdrop);
+        var frame = b.Image("Score plot", root, b.Art.Panel, ScreenBuilder.Centre, Vector2.Zero, PlotSize, GamePalette.TrayBackdrop);
         var view = frame.GameObject.AddComponent<ScorePlotView>();
         var inner = b.World.CreateObject("Bars", frame.GameObject).AddComponent<RectTransform>();
         inner.AnchorMin = Vector2.Zero;
@@ -139,7 +160,7 @@ public static class StatsLayout
         view.bestLabelRect.Pivot = new Vector2(0.5f, 0);
         view.bestLabelRect.AnchoredPosition = new Vector2(0, 8);
 
-        view.emptyText = b.Text("No games", frame.GameObject, EmptyMessage, ScreenBuilder.Centre, Vector2.Zero, PlotSize - new Vector2(60, 60), EmptyFont, colour: ScreenBuilder.Muted);
+        view.emptyText = b.Text("No games", frame.GameObject, EmptyMessage, ScreenBuilder.Centre, Vector2.Zero, new Vector2(900, 200), EmptyFont, colour: ScreenBuilder.Muted);
         return view;
     }
 
