@@ -109,8 +109,11 @@ public sealed class InputScript
                 return new ScriptCommand(ScriptCommandKind.Drag, line, from, to, Count(w[5], 1));
             case "key":
                 Expect(1, "a key name");
-                if (!TryParseKey(w[1], out var key)) throw Fail($"unknown key '{w[1]}'");
-                return new ScriptCommand(ScriptCommandKind.Key, line, Key: key);
+                // shift+NAME holds shift around the press.
+                bool shift = w[1].StartsWith("shift+", StringComparison.OrdinalIgnoreCase);
+                string keyName = shift ? w[1][6..] : w[1];
+                if (!TryParseKey(keyName, out var key)) throw Fail($"unknown key '{w[1]}'");
+                return new ScriptCommand(ScriptCommandKind.Key, line, Key: key, Shift: shift);
             case "focus":
                 Expect(1, "'lost' or 'gained'");
                 return w[1].ToLowerInvariant() switch
@@ -141,7 +144,7 @@ public sealed class InputScript
         }
     }
 
-    /// <summary>Key names: escape (esc), enter (return), space, backspace, tab, arrows, f1..f12, a letter, a digit.</summary>
+    /// <summary>Key names: escape (esc), enter (return), space, backspace, tab, arrows, f1..f12, a letter, a digit; shift+ before one holds shift.</summary>
     public static bool TryParseKey(string name, out Key key)
     {
         string n = name.ToLowerInvariant();

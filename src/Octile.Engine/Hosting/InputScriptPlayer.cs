@@ -1,3 +1,4 @@
+using Octile.Engine.Input;
 using Octile.Engine.Scene;
 
 namespace Octile.Engine.Hosting;
@@ -79,8 +80,16 @@ public sealed class InputScriptPlayer
                     input.PointerUp(c.To.ToScreen(world.Screen, world.MainCamera));
                 break;
             case ScriptCommandKind.Key:
-                if (frame == 0) input.KeyDown(c.Key);
-                else input.KeyUp(c.Key);
+                if (frame == 0)
+                {
+                    if (c.Shift) input.KeyDown(Key.Shift);
+                    input.KeyDown(c.Key);
+                }
+                else
+                {
+                    input.KeyUp(c.Key);
+                    if (c.Shift) input.KeyUp(Key.Shift);
+                }
                 break;
             case ScriptCommandKind.FocusLost:
                 world.SendApplicationFocus(false);

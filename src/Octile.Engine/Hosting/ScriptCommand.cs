@@ -9,7 +9,8 @@ public readonly record struct ScriptCommand(
     ScriptPoint From = default,
     ScriptPoint To = default,
     int Count = 0,
-    Key Key = Key.None)
+    Key Key = Key.None,
+    bool Shift = false)
 {
     /// <summary>Frames the command occupies when replayed.</summary>
     public int FrameCount => Kind switch

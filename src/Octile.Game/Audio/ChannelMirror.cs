@@ -19,8 +19,9 @@ public sealed class ChannelMirror : Component
 
     protected override void Awake()
     {
-        if (musicSlider is not null) musicSlider.OnValueChanged += v => Audio?.ChangeMusicVolume(v);
-        if (soundSlider is not null) soundSlider.OnValueChanged += v => Audio?.ChangeSoundVolume(v);
+        // A move here moves the settings screen's slider, which takes the channel's own path.
+        if (musicSlider is not null) musicSlider.OnValueChanged += v => Audio?.OnMusicSliderChanged(v);
+        if (soundSlider is not null) soundSlider.OnValueChanged += v => Audio?.OnSoundSliderChanged(v);
         if (musicButton is not null) musicButton.OnClick += () => Audio?.OnSliderButtonClick(0);
         if (soundButton is not null) soundButton.OnClick += () => Audio?.OnSliderButtonClick(1);
     }

@@ -14,6 +14,7 @@ public sealed class KeyboardNavigator : Component
 {
     public const float SliderStep = 0.1f;
     public const float RingPadding = 14f;
+    public const float SliderKnobReach = 36f;
 
     /// <summary>The ring, on a canvas of its own above everything.</summary>
     public RectTransform? ring;
@@ -113,7 +114,9 @@ public sealed class KeyboardNavigator : Component
         }
         if (!ring.GameObject.ActiveSelf) ring.GameObject.SetActive(true);
         Rect r = target.GetCanvasRect();
-        ring.AnchoredPosition = r.Min - new Vector2(RingPadding, RingPadding);
-        ring.SizeDelta = r.Size + new Vector2(RingPadding * 2, RingPadding * 2);
+        // A slider's knob reaches past its ends.
+        var pad = new Vector2(Focused is Slider ? RingPadding + SliderKnobReach : RingPadding, RingPadding);
+        ring.AnchoredPosition = r.Min - pad;
+        ring.SizeDelta = r.Size + pad * 2;
     }
 }

@@ -28,14 +28,8 @@ public sealed class DesktopPlayEndToEndTests(ITestOutputHelper output) : IDispos
         File.WriteAllText(path, script);
         string[] args = ["--fixed-step", "--seed", "3", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
             "--script", path, "--screenshot", shot, "--data-dir", Data, .. more];
-        (int Code, string Output) run = default;
-        for (int attempt = 1; attempt <= 3; attempt++)
-        {
-            run = ProgramRunner.Run(prefix!, args, TimeSpan.FromSeconds(120));
-            output.WriteLine(run.Output);
-            if (!run.Output.Contains("Failed to open display", StringComparison.Ordinal)
-                && !run.Output.Contains("Xvfb failed to start", StringComparison.Ordinal)) break;
-        }
+        var run = ProgramRunner.Run(prefix!, args, TimeSpan.FromSeconds(120));
+        output.WriteLine(run.Output);
         return run;
     }
 

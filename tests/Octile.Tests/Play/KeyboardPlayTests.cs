@@ -224,6 +224,28 @@ public sealed class KeyboardPlayTests
     }
 
     [Fact]
+    public void A_resize_leaves_a_held_piece_on_its_cells_and_moves_its_home_with_the_tray_a_turn_sends_it_home()
+    {
+        using var f = new GameLaunch();
+        f.Deal(Square, Single, Single);
+        var piece = f.Board.blocks[0]!;
+        Press(f, Key.D1);
+        Vector3 held = piece.Transform.Position;
+        f.World.Screen.SetSize(400, 900);
+        f.Frame();
+        Assert.Same(piece, f.Input.heldBlock);
+        Assert.Equal(held, piece.Transform.Position);
+        Assert.Equal(Octile.Game.Board.GameScaler.GetBlockY(f.World) + 0.5f, piece.basePosition.Y, 4);
+
+        f.World.Screen.SetSize(1280, 720);
+        f.Frame();
+        Assert.Null(f.Input.heldBlock);
+        f.Frames(20);
+        Assert.Equal(piece.basePosition, piece.Transform.Position);
+        Assert.Equal(Octile.Game.Board.GameScaler.GetBlockY(f.World) + 0.5f, piece.Transform.Position.Y, 4);
+    }
+
+    [Fact]
     public void A_touch_or_a_pause_sends_a_held_piece_home()
     {
         using var f = new GameLaunch();

@@ -78,6 +78,12 @@ public sealed class OverlayTests
         Assert.False(am.MusicMuted);
         Assert.Equal(1f, mirror.musicSlider.Value);
         Assert.Equal(1f, am.MusicVolume);
+        // A step down moves both sliders and the volume.
+        mirror.musicSlider.Value = 0.9f;
+        g.Frame();
+        Assert.Equal(0.9f, am.musicSlider.Value, 3);
+        Assert.Equal(0.9f, mirror.musicSlider.Value, 3);
+        Assert.Equal(0.9f, am.MusicVolume, 3);
         // Sound slider to 0 mutes; up again unmutes at the slider's value.
         mirror.soundSlider!.Value = 0f;
         Assert.True(am.SoundMuted);
@@ -87,7 +93,7 @@ public sealed class OverlayTests
         // The sound button mutes and keeps volume 1.
         mirror.soundButton!.Click();
         Assert.True(am.SoundMuted);
-        Assert.Equal([1f, 1f], am.GetAudioVolumes());
+        Assert.Equal(1f, am.GetAudioVolumes()[1]);
         g.Frame();
         Assert.False(mirror.soundButton.Transform.GetChild(0).GameObject.ActiveSelf);
         Assert.False(am.soundButton!.Transform.GetChild(0).GameObject.ActiveSelf);

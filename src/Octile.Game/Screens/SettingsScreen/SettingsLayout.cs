@@ -32,8 +32,8 @@ public static class SettingsLayout
         "Octile keeps everything on this computer,\n" +
         "in its data folder:\n\n" +
         "- your game in progress, your best score,\n" +
-        "  the sound settings and how often and how\n" +
-        "  long you played (prefs.json);\n" +
+        "  the sound settings, and how often and\n" +
+        "  how long you played (prefs.json);\n" +
         "- the score, lines and time of every\n" +
         "  finished game (history.jsonl);\n" +
         "- a log of game events: game starts,\n" +
