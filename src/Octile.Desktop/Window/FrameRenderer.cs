@@ -39,13 +39,7 @@ internal sealed class FrameRenderer : IDisposable
         // Above the banner, when there is one.
         _notice.Draw(world.Prefs.SaveProblem, world.Screen.Width, world.Screen.Height - (int)AdOverlayPainter.BannerHeight(world));
         bool saved = true;
-        if (screenshotPath is not null)
-        {
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            saved = Raylib.ExportImage(image, screenshotPath);
-            Raylib.UnloadImage(image);
-        }
+        if (screenshotPath is not null) saved = ScreenCapture.Save(screenshotPath);
         Raylib.EndDrawing();
         return saved;
     }
