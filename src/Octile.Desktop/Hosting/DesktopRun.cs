@@ -128,6 +128,8 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
                 stats.BeginStep();
                 host.Step();
                 stats.EndStep();
+                // Asked each frame: the game registers it once it has been built.
+                stats.Observe(host.World, host.World.Services.Get<IStatsProvider>());
                 stats.MarkFirstFrame();
                 pacer?.EndFrame();
             }

@@ -28,6 +28,14 @@ public sealed class RunStats
 
     private readonly RunSegments _segments = new();
 
+    // One sample a while into each game: whether what a game leaves behind piles up over a long run.
+    private const int GameSampleDelay = 60, MaxGameSamples = 10_000;
+    private readonly List<GameSample> _games = [];
+    private int _lastGames = -1;
+    private long _sampleAt = -1;
+
+    private readonly record struct GameSample(int Game, long Frame, int Objects, long WorkingSetBytes, long ManagedBytes);
+
     public RunStats(int expectedFrames = 4096)
     {
         _stepMs = new float[Math.Clamp(expectedFrames, 16, MaxSamples)];
@@ -83,6 +91,23 @@ public sealed class RunStats
         Frames++;
     }
 
+    /// <summary>
+    /// After each step: <see cref="GameSampleDelay"/> frames into every game, the live scene objects, the working
+    /// set and the managed heap are noted for the summary's <c>perGame</c> list.
+    /// </summary>
+    public void Observe(Octile.Engine.Scene.World world, IStatsProvider? game)
+    {
+        if (game is null) return;
+        int games = game.Games;
+        if (games != _lastGames)
+        {
+            _lastGames = games;
+            _sampleAt = Frames + GameSampleDelay;
+        }
+        if (Frames != _sampleAt || _games.Count >= MaxGameSamples) return;
+        _games.Add(new GameSample(games, Frames, world.Objects.Count, Environment.WorkingSet, GC.GetTotalMemory(false)));
+    }
+
     public void MarkFirstFrame()
     {
         if (FirstFrameMs > 0) return;
@@ -120,6 +145,18 @@ public sealed class RunStats
         if (WindowFrameMs > 0) w.WriteNumber("windowFrameMs", Math.Round(WindowFrameMs, 3));
         if (_drawFrames > 0) w.WriteNumber("drawBytesPerFrameSteady", Math.Round(SteadyDrawBytesPerFrame, 1));
         w.WriteNumber("seed", seed);
+        w.WriteStartArray("perGame");
+        foreach (var g in _games)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("game", g.Game);
+            w.WriteNumber("frame", g.Frame);
+            w.WriteNumber("objects", g.Objects);
+            w.WriteNumber("workingSetBytes", g.WorkingSetBytes);
+            w.WriteNumber("managedBytes", g.ManagedBytes);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
         w.WriteEndObject();
     }
 

@@ -7,12 +7,16 @@ namespace Octile.Tests.EndToEnd;
 
 /// <summary>
 /// The autoplaying program killed at random moments, then relaunched on the same data folder: the saved game
-/// must always load and be a state the game could have been in. Four lanes of five kills, about ten seconds; OCTILE_SKIP_CRASH_TEST=1
-/// leaves it out of a quick local run. It only starts processes, so it runs beside the in-process tests.
+/// must always load and be a state the game could have been in, and every other file of the folder must load too.
+/// Headless: five programs at once on five folders, ten kills each; in the window: two lanes of five. About half a
+/// minute; OCTILE_KILLS sets the headless kills (the window's are a fifth of them), OCTILE_SKIP_CRASH_TEST=1
+/// leaves them out of a quick local run. They only start processes, so they run beside the in-process tests.
 /// </summary>
 public sealed class KilledProgramTests(ITestOutputHelper output) : IDisposable
 {
-    private const int Lanes = 4, KillsPerLane = 5;
+    private const int Lanes = 5, WindowLanes = 2;
+
+    private static int Kills => int.TryParse(Environment.GetEnvironmentVariable("OCTILE_KILLS"), out int n) && n > 0 ? n : 50;
 
     private readonly string _dir = Directory.CreateTempSubdirectory("octile-kill-").FullName;
 
@@ -22,24 +26,40 @@ public sealed class KilledProgramTests(ITestOutputHelper output) : IDisposable
     public void A_killed_program_always_leaves_a_saved_game_that_loads_and_never_falls_behind_the_disk()
     {
         Skip.If(Environment.GetEnvironmentVariable("OCTILE_SKIP_CRASH_TEST") == "1", "OCTILE_SKIP_CRASH_TEST=1 leaves out the kill test");
+        Trials("headless", Lanes, (Kills + Lanes - 1) / Lanes, [], ["--headless", "--fixed-step", "--autoplay"], 300, 2000);
+    }
+
+    [SkippableFact]
+    public void A_killed_window_always_leaves_a_saved_game_that_loads_and_never_falls_behind_the_disk()
+    {
+        Skip.If(Environment.GetEnvironmentVariable("OCTILE_SKIP_CRASH_TEST") == "1", "OCTILE_SKIP_CRASH_TEST=1 leaves out the kill test");
+        var (prefix, reason) = ProgramRunner.DisplayPrefix();
+        Skip.If(prefix is null, reason);
+        // The window takes about a second to open and then plays in real time.
+        Trials("window", WindowLanes, Math.Max(1, Kills / 5 / WindowLanes), prefix!, ["--autoplay"], 1500, 5000);
+    }
+
+    private void Trials(string name, int lanes, int kills, string[] prefix, string[] args, int minMs, int maxMs)
+    {
         // Each lane kills its own program on its own data folder, so the lanes run side by side.
-        var tallies = new (int Fresh, int MainMissing, int Torn)[Lanes];
-        Parallel.For(0, Lanes, new ParallelOptions { MaxDegreeOfParallelism = Lanes }, lane => tallies[lane] = RunLane(lane));
-        output.WriteLine($"{Lanes * KillsPerLane} kills: {tallies.Sum(t => t.Fresh)} on a lost game (then a fresh data folder), "
+        var tallies = new (int Fresh, int MainMissing, int Torn)[lanes];
+        Parallel.For(0, lanes, new ParallelOptions { MaxDegreeOfParallelism = lanes },
+            lane => tallies[lane] = RunLane(name + lane, lane * kills + 1, kills, prefix, args, minMs, maxMs));
+        output.WriteLine($"{name}: {lanes * kills} kills in {lanes} lanes: {tallies.Sum(t => t.Fresh)} on a lost game (then a fresh data folder), "
             + $"{tallies.Sum(t => t.MainMissing)} between the two renames (no prefs.json, loaded from the newer file), "
             + $"{tallies.Sum(t => t.Torn)} during a write (torn temporary file, set aside)");
     }
 
-    private (int Fresh, int MainMissing, int Torn) RunLane(int lane)
+    private (int Fresh, int MainMissing, int Torn) RunLane(string lane, int first, int kills, string[] prefix, string[] args, int minMs, int maxMs)
     {
-        string dir = Directory.CreateDirectory(Path.Combine(_dir, "lane" + lane)).FullName;
+        string dir = Directory.CreateDirectory(Path.Combine(_dir, lane)).FullName;
         string prefs = Path.Combine(dir, PreferencesStore.FileName);
-        var random = new System.Random(20261222 + lane);
+        var random = new System.Random(20261222 + first);
         int fresh = 0, mainMissing = 0, tornTemporary = 0;
-        for (int kill = lane * KillsPerLane + 1; kill <= (lane + 1) * KillsPerLane; kill++)
+        for (int kill = first; kill < first + kills; kill++)
         {
-            int afterMs = random.Next(300, 2000);
-            var (seenSeq, seenScore) = RunAndKill(dir, ["--headless", "--fixed-step", "--autoplay", "--seed", kill.ToString(System.Globalization.CultureInfo.InvariantCulture)], afterMs);
+            int afterMs = random.Next(minMs, maxMs);
+            var (seenSeq, seenScore) = RunAndKill(dir, prefix, [.. args, "--seed", kill.ToString(System.Globalization.CultureInfo.InvariantCulture)], afterMs);
 
             // prefs.json is only ever replaced whole. Between keeping it as .bak and renaming the new temporary
             // file into its place there is briefly none, and a kill during a write leaves a torn temporary file:
@@ -64,6 +84,7 @@ public sealed class KilledProgramTests(ITestOutputHelper output) : IDisposable
             string debug = File.ReadAllText(Path.Combine(dir, "debug.log"));
             Assert.DoesNotContain("prefs.json is unreadable", debug, StringComparison.Ordinal);
             Assert.DoesNotContain("prefs.json.bak is unreadable", debug, StringComparison.Ordinal);
+            AssertOtherFilesLoad(dir, kill, debug);
             bool same = relaunched.Int("score") == score && SameBoard(saved, relaunched);
             bool restarted = relaunched.Int("score") == 0;
             Assert.True(same || restarted, $"kill {kill}: the relaunch changed the saved game: score {score} -> {relaunched.Int("score")}, "
@@ -82,11 +103,34 @@ public sealed class KilledProgramTests(ITestOutputHelper output) : IDisposable
         return (fresh, mainMissing, tornTemporary);
     }
 
+    /// <summary>The settings read as they are; the history loses at most a last line torn by the kill.</summary>
+    private static void AssertOtherFilesLoad(string dir, int kill, string debug)
+    {
+        Assert.True(SettingsJson.TryRead(File.ReadAllBytes(Path.Combine(dir, SettingsStore.FileName)), out _, out string problem), $"kill {kill}: settings.json: {problem}");
+        Assert.Empty(Directory.GetFiles(dir, "settings.corrupt-*"));
+        Assert.DoesNotContain("[error] Settings:", debug, StringComparison.Ordinal);
+        string history = Path.Combine(dir, "history.jsonl");
+        if (!File.Exists(history)) return;
+        var lines = File.ReadAllLines(history).Where(l => l.Length > 0).ToArray();
+        for (int i = 0; i < lines.Length - 1; i++)
+        {
+            Assert.True(Octile.Game.History.HistoryJson.TryParse(System.Text.Encoding.UTF8.GetBytes(lines[i]), out _), $"kill {kill}: history line {i + 1} unreadable: {lines[i]}");
+        }
+    }
+
     /// <summary>Starts the program, watches prefs.json until the kill and returns the newest generation seen.</summary>
-    private static (long Seq, int Score) RunAndKill(string dir, string[] args, int afterMs)
+    private static (long Seq, int Score) RunAndKill(string dir, string[] prefix, string[] args, int afterMs)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var psi = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var psi = new ProcessStartInfo(prefix.Length > 0 ? prefix[0] : dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (prefix.Length > 0)
+        {
+            // Each window on a virtual screen of its own, away from the ones other tests start.
+            psi.ArgumentList.Add("-n");
+            psi.ArgumentList.Add(Random.Shared.Next(30000, 60000).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            foreach (var a in prefix.Skip(1).Where(a => a != "-a")) psi.ArgumentList.Add(a);
+            psi.ArgumentList.Add(dotnet);
+        }
         psi.ArgumentList.Add(ProgramRunner.ProgramDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add("--data-dir");

@@ -42,14 +42,22 @@ public sealed class GameHistoryTests
     }
 
     /// <summary>One clearing move that leaves no room for the two 3 × 3 squares: a dead end.</summary>
-    private static void LosingMove(GameLaunch f)
+    private static void LosingMove(GameLaunch f, bool revive = false)
     {
         f.Deal(Single, Square3, Square3);
         f.Fill(GameLaunch.AllCells().Where(c => c.X != c.Y && !f.Occupied(c.X, c.Y)));
         f.Drop(0, 0, 0);
-        // The clear; the revive offer, when it is still on offer, turned down; the end-of-game wait, the sweep
-        // and the game-over fade.
+        // The clear; the revive offer, when it is still on offer, taken or turned down; the end-of-game wait, the
+        // sweep and the game-over fade.
         f.Seconds(1.6);
+        if (revive)
+        {
+            Assert.True(f.Scenes.IsReviveOfferShown);
+            f.Tap(f.Scene.ReviveRoom.MainControl!);
+            f.Seconds(0.5);
+            Assert.False(f.Game.gameOver);
+            return;
+        }
         if (f.Scenes.IsReviveOfferShown) f.Scenes.declineRevive();
         f.Seconds(2.9);
         Assert.True(f.Game.gameOver);
@@ -65,17 +73,21 @@ public sealed class GameHistoryTests
     public enum Ending
     {
         NewGameAfterLoss,
+        MenuAfterLoss,
         FocusLostOnGameOverScreen,
         QuitOnGameOverScreen,
         ContinueThenLost,
+        ReviveThenLost,
         AbandonedByNewGame,
     }
 
     [Theory]
     [InlineData(Ending.NewGameAfterLoss, 2, 2, false)]
+    [InlineData(Ending.MenuAfterLoss, 2, 2, false)]
     [InlineData(Ending.FocusLostOnGameOverScreen, 2, 2, false)]
     [InlineData(Ending.QuitOnGameOverScreen, 2, 2, false)]
     [InlineData(Ending.ContinueThenLost, 3, 4, true)]
+    [InlineData(Ending.ReviveThenLost, 3, 4, true)]
     [InlineData(Ending.AbandonedByNewGame, 1, 0, false)]
     public void Each_way_a_game_ends_writes_its_line_once(Ending ending, int placements, int lines, bool revived)
     {
@@ -86,16 +98,26 @@ public sealed class GameHistoryTests
             PlaceSingle(f, 7, 7);
             if (ending != Ending.AbandonedByNewGame)
             {
-                LosingMove(f);
-                // The continue is still on offer: the game is not over for good yet.
+                LosingMove(f, revive: ending == Ending.ReviveThenLost);
+                // Revived, or lost with the continue still on offer: the game is not over for good yet.
                 Assert.Empty(Lines(f, dir));
             }
             int score = f.Game.score;
             switch (ending)
             {
                 case Ending.NewGameAfterLoss:
+                    f.Tap(f.Scene.RestartButton);
+                    break;
+                case Ending.MenuAfterLoss:
+                    f.Tap(f.Scene.MenuButton);
+                    break;
                 case Ending.AbandonedByNewGame:
                     f.Game.RestartGame();
+                    break;
+                case Ending.ReviveThenLost:
+                    LosingMove(f);
+                    score = f.Game.score;
+                    f.Tap(f.Scene.RestartButton);
                     break;
                 case Ending.FocusLostOnGameOverScreen:
                     f.World.SendApplicationFocus(false);

@@ -123,8 +123,11 @@ internal static class InputStream
         (1, Gen.Const(new Op(Kind.Quit, Frames: 1))),
         (3, Gen.Int[5, 120].Select(f => new Op(Kind.Wait, Frames: f))));
 
-    /// <summary>A piece picked up from the tray, held until it has grown, dragged over the board and let go.</summary>
-    private static readonly Gen<Op[]> Drop = Gen.Select(Gen.Int[0, 2], Gen.Int[-1, 16], Gen.Int[-1, 16], Offset, Gen.Int[1, 3],
+    /// <summary>
+    /// A piece picked up from the tray, held until it has grown, dragged and let go with its finger on a half-cell
+    /// point: the piece rides above the finger, so these points put it over every cell and edge of the board.
+    /// </summary>
+    private static readonly Gen<Op[]> Drop = Gen.Select(Gen.Int[0, 2], Gen.Int[-1, 16], Gen.Int[-6, 14], Offset, Gen.Int[1, 3],
         (slot, i, j, e, hold) => new[]
         {
             new Op(Kind.Down, SlotX[slot], TrayY, true, Frames: 14),

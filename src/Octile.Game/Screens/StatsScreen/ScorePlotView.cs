@@ -30,6 +30,7 @@ public sealed class ScorePlotView : Component
     public Text? topLabel;
     public Text? middleLabel;
     public GameObject? axes;
+    public GameObject? marks;
     public Text? emptyText;
 
     /// <summary>Shows <paramref name="plot"/>; <paramref name="average"/> and <paramref name="best"/> label the line and the gold bar.</summary>
@@ -39,6 +40,7 @@ public sealed class ScorePlotView : Component
         bool any = n > 0;
         if (emptyText is not null) emptyText.GameObject.SetActive(!any);
         if (axes.Exists()) axes!.SetActive(any);
+        if (marks.Exists()) marks!.SetActive(any);
         for (int i = 0; i < bars.Length; i++)
         {
             var bar = bars[i];

@@ -150,15 +150,23 @@ public static class StatsLayout
             bar.GameObject.SetActive(false);
         }
 
-        view.averageLine = Line(b, axes, "Average line", 0f, ScorePlotView.LineColour, 5);
-        view.averageLabel = b.Text("Average label", axes, "", new Vector2(1, 0), Vector2.Zero, new Vector2(420, 50), AxisFont, TextAlignment.BottomRight, ScorePlotView.LineColour);
+        // Over the bars: the average line and the two labels, ringed in the plot's colour so they read on a bar.
+        var marks = b.Stretch("Marks", area);
+        view.marks = marks;
+        view.averageLine = Line(b, marks, "Average line", 0f, ScorePlotView.LineColour, 5);
+        view.averageLabel = b.Text("Average label", marks, "", new Vector2(1, 0), Vector2.Zero, new Vector2(420, 50), AxisFont, TextAlignment.BottomRight, ScorePlotView.LineColour);
         view.averageLabelRect = view.averageLabel.GetComponent<RectTransform>()!;
         view.averageLabelRect.Pivot = new Vector2(1, 0);
         view.averageLabelRect.AnchoredPosition = new Vector2(0, 6);
-        view.bestLabel = b.Text("Best label", axes, "", Vector2.Zero, Vector2.Zero, new Vector2(300, 50), MarkFont, TextAlignment.Bottom, GamePalette.Gold);
+        view.bestLabel = b.Text("Best label", marks, "", Vector2.Zero, Vector2.Zero, new Vector2(300, 50), MarkFont, TextAlignment.Bottom, GamePalette.Gold);
         view.bestLabelRect = view.bestLabel.GetComponent<RectTransform>()!;
         view.bestLabelRect.Pivot = new Vector2(0.5f, 0);
         view.bestLabelRect.AnchoredPosition = new Vector2(0, 8);
+        foreach (var label in new[] { view.averageLabel, view.bestLabel })
+        {
+            label.OutlineColor = GamePalette.BoardFrame;
+            label.OutlineWidth = 5f;
+        }
 
         view.emptyText = b.Text("No games", frame.GameObject, EmptyMessage, ScreenBuilder.Centre, Vector2.Zero, new Vector2(900, 200), EmptyFont, colour: ScreenBuilder.Muted);
         return view;
