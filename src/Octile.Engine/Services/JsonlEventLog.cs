@@ -25,14 +25,20 @@ public sealed class JsonlEventLog : IDisposable
     private readonly Func<DateTime> _utcNow;
     private readonly Thread _thread;
     private readonly ArrayBufferWriter<byte> _buffer = new(512);
-    private FileStream? _file;
+    private readonly DurableFiles _files;
+    private Stream? _file;
+    // The file's length after the last batch that was written whole; a failed batch is cut back to it.
+    private long _goodLength = -1;
+    private long _lostLines;
+    private bool _failing;
     private bool _refused;
     private bool _stopping;
     private long _queued;
     private long _written;
 
-    public JsonlEventLog(string path, ILog? log = null, Func<DateTime>? utcNow = null)
+    public JsonlEventLog(string path, ILog? log = null, Func<DateTime>? utcNow = null, DurableFiles? files = null)
     {
+        _files = files ?? DurableFiles.Disk;
         Path = System.IO.Path.GetFullPath(path);
         _log = log ?? new NullLog();
         _utcNow = utcNow ?? SystemUtc.Now;
@@ -119,12 +125,34 @@ public sealed class JsonlEventLog : IDisposable
                 _file.WriteByte((byte)'\n');
             }
             _file!.Flush();
+            _goodLength = _file.Length;
+            if (_failing)
+            {
+                _failing = false;
+                _log.Info($"Event log: {Path} is written again; {_lostLines} line(s) were lost meanwhile.");
+                _lostLines = 0;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Event log: cannot append to {Path} ({e.Message}); trying again with the next line.");
+            // Once per spell of failures; a torn batch is taken back so the next line starts on a line of its own.
+            if (!_failing) _log.Error($"Event log: cannot append to {Path} ({e.Message}); trying again with the next line.");
+            _failing = true;
+            _lostLines += batch.Count;
+            TryCutBack();
             _file?.Dispose();
             _file = null;
+        }
+    }
+
+    private void TryCutBack()
+    {
+        try
+        {
+            if (_file is not null && _goodLength >= 0 && _file.Length > _goodLength) _file.SetLength(_goodLength);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
         }
     }
 
@@ -136,7 +164,7 @@ public sealed class JsonlEventLog : IDisposable
             if (_file.Length < RollOverBytes) return true;
             _file.Dispose();
             _file = null;
-            File.Move(Path, Path + ".old", overwrite: true);
+            _files.Move(Path, Path + ".old", overwrite: true);
         }
         if (!SmallFile.IsRegularOrMissing(Path))
         {
@@ -144,9 +172,19 @@ public sealed class JsonlEventLog : IDisposable
             _log.Error($"Event log: {Path} is not a regular file; this run's lines are not written.");
             return false;
         }
-        if (File.Exists(Path) && new FileInfo(Path).Length >= RollOverBytes) File.Move(Path, Path + ".old", overwrite: true);
-        _file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        if (File.Exists(Path) && new FileInfo(Path).Length >= RollOverBytes) _files.Move(Path, Path + ".old", overwrite: true);
+        _file = _files.OpenForAppend(Path);
+        // A line torn by a failure the cut-back could not undo (or by a crash) ends here, so the next one is whole.
+        if (_file.Length > 0 && LastByte(_file) != '\n') _file.WriteByte((byte)'\n');
+        _file.Seek(0, SeekOrigin.End);
+        _goodLength = _file.Length;
         return true;
+    }
+
+    private static int LastByte(Stream file)
+    {
+        file.Seek(-1, SeekOrigin.End);
+        return file.ReadByte();
     }
 
     private void Format(Entry e)

@@ -47,7 +47,9 @@ public sealed class FailureEndToEndTests(ITestOutputHelper output) : IDisposable
         var (code, log) = ProgramRunner.Run(prefix, args, TimeSpan.FromSeconds(120));
         output.WriteLine(log);
 
-        Assert.Equal(1, code);
+        // xvfb-run hands on the program's code, unless its own clean-up fails afterwards.
+        bool xvfbCleanUp = log.Contains("xvfb-run: error: problem while cleaning up", StringComparison.Ordinal);
+        Assert.True(code == 1 || xvfbCleanUp && code != 0, $"exit code {code}");
         string debugLog = Path.Combine(Data, "debug.log");
         Assert.Contains($"details in {debugLog}", log, StringComparison.Ordinal);
         string details = File.ReadAllText(debugLog);

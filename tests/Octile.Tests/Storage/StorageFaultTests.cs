@@ -86,6 +86,40 @@ public sealed class StorageFaultTests
         Assert.Equal(["{\"game\": 1}", "{\"game\": 2}", "{\"game\": 3}"], File.ReadAllLines(path));
     }
 
+    // Events are told, not kept: those of a failing spell are lost, counted and logged once; every line in the
+    // file stays whole.
+    [Theory]
+    [InlineData(Fault.FullDisk)]
+    [InlineData(Fault.TornWrite)]
+    [InlineData(Fault.ReadOnly)]
+    public void Event_lines_stay_whole_through_a_failing_disk_and_the_log_says_so_once(Fault fault)
+    {
+        using var folder = new TempFolder();
+        var files = new FaultyFiles();
+        var log = new MemoryLog();
+        string path = folder.File("analytics.jsonl");
+        using (var events = new JsonlEventLog(path, log, files: files))
+        {
+            events.Write("kit", "before");
+            Assert.True(events.Flush(Patience));
+            files.Failing = fault;
+            for (int i = 0; i < 5; i++)
+            {
+                events.Write("kit", "during");
+                Assert.True(events.Flush(Patience));
+            }
+            files.Failing = Fault.None;
+            events.Write("kit", "after");
+            Assert.True(events.Flush(Patience));
+        }
+        var lines = File.ReadAllLines(path);
+        Assert.All(lines, l => System.Text.Json.JsonDocument.Parse(l).Dispose());
+        Assert.Contains(lines, l => l.Contains("\"before\"", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("\"after\"", StringComparison.Ordinal));
+        Assert.Single(log.Lines, l => l.StartsWith("error", StringComparison.Ordinal));
+        Assert.Contains(log.Lines, l => l.Contains("5 line(s) were lost", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_settings_write_that_fails_keeps_the_settings_file_as_it_was()
     {
