@@ -35,9 +35,6 @@ public sealed partial class HistoryManager : Component
     /// <summary>The game is lost and its line waits for the player to decline the continue.</summary>
     public bool pendingLoss;
 
-    /// <summary>Games recorded in this run.</summary>
-    internal int recordedThisRun;
-
     protected override void Awake()
     {
         if (!ins.Exists()) ins = this;
@@ -125,7 +122,6 @@ public sealed partial class HistoryManager : Component
         };
         store?.Add(record);
         recorded = true;
-        recordedThisRun++;
         // Kept with the saved game, so a relaunch does not write this game a second time.
         World.Prefs.SetInt(PrefKeys.GameRecorded, 1);
         World.Prefs.Save();
