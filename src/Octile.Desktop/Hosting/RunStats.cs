@@ -59,14 +59,24 @@ public sealed class RunStats
     /// <summary>Mean bytes per frame once start-up is over (all frames when the run is shorter than twice that).</summary>
     public double SteadyBytesPerFrame => Frames > WarmupFrames * 2 ? _bytesSteady / (Frames - WarmupFrames) : MeanBytesPerFrame;
 
-    public void BeginDraw() => _drawBytesStart = GC.GetAllocatedBytesForCurrentThread();
+    public void BeginDraw()
+    {
+        Window.DrawTally.Reset();
+        _drawBytesStart = GC.GetAllocatedBytesForCurrentThread();
+    }
 
     public void EndDraw()
     {
         if (Frames <= WarmupFrames) return;
         _drawBytes += GC.GetAllocatedBytesForCurrentThread() - _drawBytesStart;
         _drawFrames++;
+        _quads += Window.DrawTally.Quads;
+        _glyphs += Window.DrawTally.Glyphs;
+        _pixels += Window.DrawTally.Pixels;
     }
+
+    private long _quads, _glyphs;
+    private double _pixels;
 
     public void BeginStep()
     {
@@ -143,7 +153,13 @@ public sealed class RunStats
         WriteTenth(w, "firstTenth", _segments.First(0.1));
         WriteTenth(w, "lastTenth", _segments.Last(0.1));
         if (WindowFrameMs > 0) w.WriteNumber("windowFrameMs", Math.Round(WindowFrameMs, 3));
-        if (_drawFrames > 0) w.WriteNumber("drawBytesPerFrameSteady", Math.Round(SteadyDrawBytesPerFrame, 1));
+        if (_drawFrames > 0)
+        {
+            w.WriteNumber("drawBytesPerFrameSteady", Math.Round(SteadyDrawBytesPerFrame, 1));
+            w.WriteNumber("quadsPerFrame", Math.Round(_quads / (double)_drawFrames, 1));
+            w.WriteNumber("glyphsPerFrame", Math.Round(_glyphs / (double)_drawFrames, 1));
+            w.WriteNumber("pixelsPerFrame", Math.Round(_pixels / _drawFrames));
+        }
         w.WriteNumber("seed", seed);
         w.WriteStartArray("perGame");
         foreach (var g in _games)

@@ -32,6 +32,7 @@ internal sealed class FrameRenderer : IDisposable
         Raylib.BeginDrawing();
         var camera = world.MainCamera;
         Raylib.ClearBackground(camera is not null && camera.Exists() ? camera.BackgroundColor.ToRaylib() : Color.Black);
+        DrawTally.Clear(world.Screen.Width, world.Screen.Height);
         _sprites.Draw(world);
         _ui.Draw(world);
         _ads.Draw(world);

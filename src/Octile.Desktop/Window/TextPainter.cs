@@ -127,7 +127,11 @@ internal sealed unsafe class TextPainter : IDisposable
             for (int i = 0; i < line.Length; i++)
             {
                 int cp = line[i];
-                if (cp != ' ') Raylib.DrawTextCodepoint(_font, cp, new Vector2(x, y), size, color);
+                if (cp != ' ')
+                {
+                    Raylib.DrawTextCodepoint(_font, cp, new Vector2(x, y), size, color);
+                    DrawTally.Glyph(size);
+                }
                 x += Advance(cp) * scale + spacing;
             }
             y += size * LineHeight;

@@ -121,6 +121,7 @@ internal sealed class UiRenderer(TextureCache textures, TextPainter text)
         float ox, float oy, float w, float h, float rotation, RlColor color)
     {
         if (w <= 0f || h <= 0f) return;
+        DrawTally.Quad(w, h);
         Raylib.DrawTexturePro(texture, source, new Rectangle(pivot.X, pivot.Y, w, h),
             new Vector2(toPivot.X - ox, toPivot.Y - oy), rotation, color);
     }

@@ -101,6 +101,7 @@ internal sealed class WorldSpriteRenderer(TextureCache textures)
             var dest = new Rectangle(wx, wy, w, h);
             var origin = new Vector2(px * w, (1f - py) * h);
             Raylib.DrawTexturePro(texture, source, dest, origin, -t.Rotation, r.Color.ToRaylib());
+            DrawTally.Quad(w, h);
             LastDrawCount++;
         }
     }
@@ -122,6 +123,7 @@ internal sealed class WorldSpriteRenderer(TextureCache textures)
             float wx = (p.Position.X - cam.X) * pixelsPerUnit + halfW;
             float wy = screenH - ((p.Position.Y - cam.Y) * pixelsPerUnit + halfH);
             Raylib.DrawTexturePro(texture, source, new Rectangle(wx, wy, w, h), new Vector2(w * 0.5f, h * 0.5f), -p.Rotation, p.Color.ToRaylib());
+            DrawTally.Quad(w, h);
             LastDrawCount++;
         }
     }

@@ -1,0 +1,50 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+
+namespace Octile.Bench.FrameRatio;
+
+/// <summary>
+/// The drawing library on its own: a window of the same size drawing, every frame, the same number of textured
+/// quads covering the same pixels and the same number of glyphs as one frame of Octile, without a frame cap.
+/// Prints the mean frame in milliseconds and the peak working set.
+/// </summary>
+internal static class BareLoop
+{
+    public static int Run(int width, int height, int quads, int glyphs, double pixels, int frames)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(width, height, "bare loop");
+        Raylib.SetTargetFPS(0);
+        var image = Raylib.GenImageGradientLinear(64, 64, 0, Color.SkyBlue, Color.DarkBlue);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        var font = Raylib.GetFontDefault();
+        // Quads of one size that together cover what Octile's quads cover (the clear is the window once).
+        double quadPixels = Math.Max(0, pixels - (double)width * height - glyphs * 24.0 * 24.0 * 0.5);
+        float side = quads == 0 ? 0 : (float)Math.Sqrt(quadPixels / quads);
+        var source = new Rectangle(0, 0, 64, 64);
+        long start = 0;
+        for (int f = 0; f < frames + 30; f++)
+        {
+            if (f == 30) start = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            for (int i = 0; i < quads; i++)
+            {
+                float x = (i * 37 % Math.Max(1, width)) - side / 2, y = (i * 53 % Math.Max(1, height)) - side / 2;
+                Raylib.DrawTexturePro(texture, source, new Rectangle(x, y, side, side), Vector2.Zero, 0f, Color.White);
+            }
+            for (int i = 0; i < glyphs; i++)
+            {
+                Raylib.DrawTextCodepoint(font, 'A' + i % 26, new Vector2(i * 13 % width, i * 29 % height), 24, Color.White);
+            }
+            Raylib.EndDrawing();
+        }
+        double ms = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency / frames;
+        Raylib.UnloadTexture(texture);
+        Raylib.CloseWindow();
+        Console.WriteLine(FormattableString.Invariant($"{{\"windowFrameMs\": {ms:F3}, \"peakWorkingSetBytes\": {Process.GetCurrentProcess().PeakWorkingSet64}}}"));
+        return 0;
+    }
+}
