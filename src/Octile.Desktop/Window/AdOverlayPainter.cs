@@ -60,7 +60,7 @@ internal sealed class AdOverlayPainter(TextPainter text)
 
     /// <summary>Pixels the banner takes at the bottom of the window; 0 without one.</summary>
     public static float BannerHeight(World world) =>
-        world.Services.Get<LocalAdKit>() is { BannerVisible: true } ? AdOverlayLayout.For(world.Screen.Width, world.Screen.Height).Banner.Height : 0f;
+        world.Services.Get<LocalAdKit>()?.BannerHeight ?? 0f;
 
     private static Rectangle ToWindow(Rect r, float screenH) => new(r.X, screenH - r.YMax, r.Width, r.Height);
 

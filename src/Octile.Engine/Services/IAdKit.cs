@@ -21,6 +21,9 @@ public interface IAdKit
     /// <summary>Shown as soon as it has loaded.</summary>
     void LoadBanner(BannerSize size, BannerPosition position);
 
+    /// <summary>Window pixels the banner takes at the bottom of the window; 0 while none is shown.</summary>
+    float BannerHeight { get; }
+
     void LoadInterstitial();
 
     bool IsInterstitialReady();

@@ -17,6 +17,8 @@ public sealed partial class LocalAdKit : IInputCapture
     /// <summary>The banner has loaded and stays at the bottom of the window.</summary>
     public bool BannerVisible => _banner == Load.Ready;
 
+    public float BannerHeight => BannerVisible ? Layout.Banner.Height : 0f;
+
     /// <summary>Seconds since the full-window advertisement opened.</summary>
     public double OverlaySeconds => Overlay == AdOverlayKind.None ? 0 : Math.Max(0, _now - _openedAt);
 

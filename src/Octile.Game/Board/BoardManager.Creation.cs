@@ -40,7 +40,7 @@ public sealed partial class BoardManager
     {
         if (!ShowAreaBg.Exists()) return;
         Vector3 p = ShowAreaBg!.Transform.Position;
-        ShowAreaBg.Transform.Position = new Vector3(p.X, GameScaler.GetBlockY(World) + 0.6f, p.Z);
+        ShowAreaBg.Transform.Position = new Vector3(p.X, GameScaler.GetBlockY(World) + GameScaler.TrayBackdropOffset, p.Z);
     }
 
     public void CreateBoard()

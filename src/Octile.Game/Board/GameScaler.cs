@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Octile.Engine.Rendering;
 using Octile.Engine.Scene;
+using Octile.Engine.Services;
 using Octile.Engine.Timing;
 using Octile.Game.Art;
 
@@ -28,11 +29,56 @@ public sealed class GameScaler : Component
     /// <summary>Half the width the view must show: the board's frame (wider than the tray) and its margins.</summary>
     public const float MIN_HALF_WIDTH = GameArt.BoardFrameSize * 0.5f + SIDE_MARGIN;
 
+    /// <summary>Centre of the board in world units: the middle of the part of the view the game uses.</summary>
+    public const float BOARD_CENTRE = (BoardManager.BOARD_SIZE - 1) * 0.5f;
+
     public GameObject? background;
     public ScreenOrientation screenOrientation = ScreenOrientation.Unknown;
 
-    /// <summary>Screen size of the last re-fit; any other size re-fits.</summary>
-    private (int Width, int Height) _fitted;
+    /// <summary>Screen size and banner height of the last re-fit; any change re-fits.</summary>
+    private (int Width, int Height, float Banner) _fitted;
+
+    /// <summary>Window pixels at the bottom that the advertisement banner covers while one is shown.</summary>
+    public static float GetBannerHeight(World w) => MathF.Max(0f, w.Services.Get<IAdKit>()?.BannerHeight ?? 0f);
+
+    /// <summary>World units kept clear between the tray's backdrop and the banner's top edge.</summary>
+    public const float BANNER_GAP = 0.15f;
+
+    /// <summary>
+    /// Window pixels at the bottom the layout gives up to the banner: only what the room below the tray does
+    /// not already keep clear, so the board shrinks no more than the banner needs.
+    /// </summary>
+    public static float GetBottomInset(World w)
+    {
+        float banner = GetBannerHeight(w);
+        float width = w.Screen.Width, height = w.Screen.Height;
+        if (banner <= 0f || width <= 0f || height <= 1f) return 0f;
+        // The tray's distance from the bottom grows a little slower than the inset, and the rule's step from the
+        // long to the short view only brings the tray lower: a few steps settle it.
+        float inset = 0f;
+        for (int i = 0; i < 8; i++)
+        {
+            float usable = height - inset;
+            float view = ViewSizeFor(width, usable);
+            float perUnit = usable / (2f * view);
+            float trayBottom = (BOARD_CENTRE - view - 0.5f) * 0.5f + TrayBackdropOffset - GameArt.TrayHeight * 0.5f;
+            float clear = inset + usable * 0.5f + (trayBottom - BOARD_CENTRE) * perUnit;
+            float missing = banner + BANNER_GAP * perUnit - clear;
+            if (missing <= 0.01f) break;
+            inset = MathF.Min(height - 1f, inset + missing);
+        }
+        return inset;
+    }
+
+    /// <summary>Height of the tray backdrop's centre above the tray row.</summary>
+    public const float TrayBackdropOffset = 0.6f;
+
+    // The game is laid out for the window less the inset, as if that were the whole screen.
+    private static float UsableHeight(World w) => MathF.Max(1f, w.Screen.Height - GetBottomInset(w));
+
+    private static float RuleFor(float width, float height) => height / width > 1.78f ? LONG_SCREEN_SIZE : SHORT_SCREEN_SIZE;
+
+    private static float ViewSizeFor(float width, float height) => MathF.Max(RuleFor(width, height), MIN_HALF_WIDTH * height / width);
 
     // The no-argument forms are for callers outside a component (tests of the layout maths); components pass their World.
     public static float GetOrthographicSize() => GetOrthographicSize(World.Current);
@@ -40,37 +86,38 @@ public sealed class GameScaler : Component
     /// <summary>The layout rule's view half-height: 9.0 on long screens, 7.5 on the others.</summary>
     public static float GetOrthographicSize(World w)
     {
-        var screen = w.Screen;
-        return (float)screen.Height / screen.Width > 1.78f ? LONG_SCREEN_SIZE : SHORT_SCREEN_SIZE;
+        return RuleFor(w.Screen.Width, UsableHeight(w));
     }
 
     public static float GetViewSize() => GetViewSize(World.Current);
 
     /// <summary>
-    /// The view half-height the camera uses: the rule's, raised just enough where the window is too narrow
-    /// for the board's frame, which would otherwise be cut at the sides.
+    /// Half the height of the view above the bottom inset: the rule's, raised just enough where the window is too
+    /// narrow for the board's frame, which would otherwise be cut at the sides.
     /// </summary>
     public static float GetViewSize(World w)
     {
         var screen = w.Screen;
-        float rule = GetOrthographicSize(w);
-        if (screen.Width <= 0 || screen.Height <= 0) return rule;
-        return MathF.Max(rule, MIN_HALF_WIDTH * screen.Height / screen.Width);
+        if (screen.Width <= 0 || screen.Height <= 0) return GetOrthographicSize(w);
+        return ViewSizeFor(screen.Width, UsableHeight(w));
     }
+
+    /// <summary>The camera's half-height: the view above the bottom inset and the inset below it.</summary>
+    public static float GetCameraSize(World w) =>
+        w.Screen.Height <= 0 ? GetViewSize(w) : GetViewSize(w) * w.Screen.Height / UsableHeight(w);
+
+    /// <summary>How far the camera sits below the board's centre so the board stays in the middle above the inset.</summary>
+    public static float GetCameraDrop(World w) => GetBottomInset(w) * GetViewSize(w) / UsableHeight(w);
 
     /// <summary>A vertical length of <paramref name="y"/> screen pixels in world units.</summary>
     public static float ScreenToWorld(float y) => ScreenToWorld(World.Current, y);
 
-    public static float ScreenToWorld(World w, float y) => y / w.Screen.Height * GetViewSize(w) * 2;
+    public static float ScreenToWorld(World w, float y) => y / UsableHeight(w) * GetViewSize(w) * 2;
 
-    /// <summary>The tray row: halfway between the bottom of the view and the bottom of the board.</summary>
+    /// <summary>The tray row: halfway between the bottom of the view above the inset and the bottom of the board.</summary>
     public static float GetBlockY() => GetBlockY(World.Current);
 
-    public static float GetBlockY(World w)
-    {
-        float camY = w.MainCamera.Exists() ? w.MainCamera!.Transform.Position.Y : 0f;
-        return (camY - GetViewSize(w) - 0.5f) * 0.5f;
-    }
+    public static float GetBlockY(World w) => (BOARD_CENTRE - GetViewSize(w) - 0.5f) * 0.5f;
 
     public static Vector3 GetBoardTileScale() => GetBoardTileScale(World.Current);
 
@@ -87,21 +134,30 @@ public sealed class GameScaler : Component
     protected override void Update()
     {
         var screen = World.Screen;
-        if (_fitted != (screen.Width, screen.Height)) StartCoroutine(SetGameScale(0));
+        if (_fitted != (screen.Width, screen.Height, GetBannerHeight(World))) StartCoroutine(SetGameScale(0));
         else if (screenOrientation != screen.Orientation) StartCoroutine(SetGameScale(0.1f));
     }
 
     public IEnumerator SetGameScale(float s)
     {
         screenOrientation = World.Screen.Orientation;
-        _fitted = (World.Screen.Width, World.Screen.Height);
+        _fitted = (World.Screen.Width, World.Screen.Height, GetBannerHeight(World));
         if (s > 0) yield return new WaitForSeconds(s);
         Refit();
     }
 
     private void Refit()
     {
-        if (World.MainCamera.Exists()) World.MainCamera!.OrthographicSize = GetViewSize(World);
+        if (World.MainCamera.Exists())
+        {
+            World.MainCamera!.OrthographicSize = GetCameraSize(World);
+            // The rig moves, not the camera: a camera shake owns the camera's own position.
+            if (World.MainCamera.Transform.Parent is { } rig)
+            {
+                Vector3 p = rig.LocalPosition;
+                rig.LocalPosition = new Vector3(p.X, BOARD_CENTRE - GetCameraDrop(World), p.Z);
+            }
+        }
         // Tray pieces go to the row their rest points use, and the rest points follow the new layout:
         // otherwise a piece sent back after a re-fit would land off its row.
         float y = GetBlockY(World) + 0.5f;

@@ -40,7 +40,7 @@ public sealed class PlayLayout : Component
     public float bestScoreOffset;
 
     private Placement[] _tall = [];
-    private (int, int) _laidOut;
+    private (int, int, float) _laidOut;
 
     /// <summary>The column beside the board is in use.</summary>
     public bool IsSideLayout { get; private set; }
@@ -56,7 +56,7 @@ public sealed class PlayLayout : Component
 
     protected override void Update()
     {
-        if (_laidOut != (World.Screen.Width, World.Screen.Height)) Apply();
+        if (_laidOut != (World.Screen.Width, World.Screen.Height, GameScaler.GetBannerHeight(World))) Apply();
     }
 
     private static Placement Keep(RectTransform? r) =>
@@ -66,18 +66,20 @@ public sealed class PlayLayout : Component
     public Rect BoardFrameRect(Canvas canvas)
     {
         Vector2 size = canvas.Size;
-        float half = GameScaler.GetViewSize(World);
-        float k = size.Y / (2f * half);
+        // The board is laid out in the part of the window above the bottom inset, centred in it.
+        float banner = World.Screen.Height > 0 ? GameScaler.GetBottomInset(World) * size.Y / World.Screen.Height : 0f;
+        float k = (size.Y - banner) / (2f * GameScaler.GetViewSize(World));
         var cam = World.MainCamera;
-        Vector3 c = cam.Exists() ? cam!.Transform.Position : boardCentre;
-        Vector2 centre = size * 0.5f + new Vector2(boardCentre.X - c.X, boardCentre.Y - c.Y) * k;
+        float camX = cam.Exists() ? cam!.Transform.Position.X : boardCentre.X;
+        var centre = new Vector2(size.X * 0.5f + (boardCentre.X - camX) * k,
+            banner + (size.Y - banner) * 0.5f + (boardCentre.Y - GameScaler.BOARD_CENTRE) * k);
         float f = GameArt.BoardFrameSize * 0.5f * k;
         return new Rect(centre.X - f, centre.Y - f, 2f * f, 2f * f);
     }
 
     public void Apply()
     {
-        _laidOut = (World.Screen.Width, World.Screen.Height);
+        _laidOut = (World.Screen.Width, World.Screen.Height, GameScaler.GetBannerHeight(World));
         var canvas = GameObject.GetComponent<Canvas>();
         if (canvas is null || _tall.Length == 0) return;
         Rect board = BoardFrameRect(canvas);

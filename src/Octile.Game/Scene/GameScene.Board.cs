@@ -52,7 +52,7 @@ public sealed partial class GameScene
         Camera.BackgroundColor = Color.Lerp(GamePalette.BackgroundTop, GamePalette.BackgroundBottom, 0.5f);
         World.MainCamera = Camera;
         // The layout's re-fit sets this too, a frame later; the first frame is already right.
-        Camera.OrthographicSize = GameScaler.GetViewSize(World);
+        Camera.OrthographicSize = GameScaler.GetCameraSize(World);
         GameScaler = camObj.AddComponent<GameScaler>();
     }
 

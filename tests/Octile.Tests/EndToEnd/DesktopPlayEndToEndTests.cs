@@ -1,5 +1,8 @@
 using System.Text.Json;
+using Octile.Engine.Services;
 using Octile.Engine.Storage;
+using Octile.Game.Board;
+using Octile.Tests.Engine;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -74,7 +77,8 @@ public sealed class DesktopPlayEndToEndTests(ITestOutputHelper output) : IDispos
         var (prefix, reason) = ProgramRunner.DisplayPrefix();
         Skip.If(prefix is null, reason);
         string shot = Path.Combine(_dir, $"window-{w}x{h}.png");
-        var run = Run("wait 30\n", 30, shot, "--open", "game", "--window", $"{w}x{h}");
+        // Past the banner's load, so the board is drawn where it stays.
+        var run = Run("wait 60\n", 60, shot, "--open", "game", "--window", $"{w}x{h}");
         Assert.Equal(0, run.Code);
         AssertWholeBoard(PngImage.Load(shot), w, h);
     }
@@ -98,11 +102,13 @@ public sealed class DesktopPlayEndToEndTests(ITestOutputHelper output) : IDispos
     private static void AssertWholeBoard(PngImage png, int w, int h)
     {
         Assert.Equal((w, h), (png.Width, png.Height));
-        float rule = (float)h / w > 1.78f ? 9f : 7.5f;
-        float half = MathF.Max(rule, (8.28f / 2f + 0.05f) * h / w);
-        float ppu = h / (2f * half);
+        // The game is fitted to the window above the room it gives up to the banner.
+        float usable = h - BannerInset(w, h);
+        float rule = usable / w > 1.78f ? 9f : 7.5f;
+        float half = MathF.Max(rule, (8.28f / 2f + 0.05f) * usable / w);
+        float ppu = usable / (2f * half);
         int Px(float wx) => (int)MathF.Round(w * 0.5f + (wx - 3.5f) * ppu);
-        int Py(float wy) => (int)MathF.Round(h * 0.5f - (wy - 3.5f) * ppu);
+        int Py(float wy) => (int)MathF.Round(usable * 0.5f - (wy - 3.5f) * ppu);
         (byte R, byte G, byte B, byte A) At(float wx, float wy)
         {
             int x = Px(wx), y = Py(wy);
@@ -121,6 +127,21 @@ public sealed class DesktopPlayEndToEndTests(ITestOutputHelper output) : IDispos
         float trayY = (3.5f - half - 0.5f) * 0.5f + 0.6f - 0.7f;
         Assert.False(Near(At(3.5f, trayY), At(3.5f - 4.1f, trayY)), "no tray under the board");
         Assert.False(Near(At(3.5f, trayY), At(3.5f + 4.1f, trayY)), "no tray under the board");
+    }
+
+    /// <summary>The program's ads fill by default, so its banner shows: the pixels the layout gives up to it.</summary>
+    private static float BannerInset(int w, int h)
+    {
+        using var t = new TestWorld();
+        t.World.Screen.SetSize(w, h);
+        var kit = new LocalAdKit(fill: true);
+        kit.Attach(t.World);
+        t.World.Services.Set<IAdKit>(kit);
+        kit.Init("key");
+        kit.LoadBanner(BannerSize.Standard, BannerPosition.Bottom);
+        t.Frames(40);
+        Assert.True(kit.BannerVisible);
+        return GameScaler.GetBottomInset(t.World);
     }
 
     private static bool Near((byte R, byte G, byte B, byte A) a, (byte R, byte G, byte B, byte A) b) =>

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Octile.Engine.Rendering;
 using Octile.Engine.Scene;
+using Octile.Engine.Services;
 using Octile.Engine.UI;
+using Octile.Game.Art;
 using Octile.Game.Board;
 using Octile.Game.Scene;
 using Xunit;
@@ -72,6 +74,65 @@ public sealed class WindowFitTests
             {
                 Assert.True(r.Y > frame.YMax, $"{text.GameObject.Name} is not above the board");
             }
+        }
+    }
+
+    public static TheoryData<int, int, bool> BannerCases()
+    {
+        var cases = new TheoryData<int, int, bool>();
+        foreach (var (w, h) in new[] { (540, 960), (400, 700), (300, 600), (1280, 720), (1920, 1080), (1080, 2340) })
+        {
+            cases.Add(w, h, true);
+            cases.Add(w, h, false);
+        }
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(BannerCases))]
+    public void A_shown_banner_keeps_clear_of_the_tray_and_one_that_never_loads_takes_no_room(int w, int h, bool fill)
+    {
+        var kit = new LocalAdKit(fill);
+        using var g = new GameLaunch(width: w, height: h, before: world =>
+        {
+            kit.Attach(world);
+            world.Services.Set<IAdKit>(kit);
+        });
+        g.Deal(10, 16, 11);
+        g.Seconds(LocalAdKit.LoadSeconds + 0.2);
+        Assert.Equal(fill, kit.BannerVisible);
+
+        var scene = g.Scene;
+        var window = new Rect(0, 0, w, h);
+        float banner = AdOverlayLayout.For(w, h).Banner.YMax;
+        Rect frame = SpriteBounds(g, scene.BoardFrame.GetComponent<SpriteRenderer>()!);
+        Rect tray = SpriteBounds(g, scene.TrayBackdrop.GetComponent<SpriteRenderer>()!);
+        AssertInside(window, frame, margin: 1f);
+        if (fill)
+        {
+            Assert.True(tray.Y >= banner + 1f, $"the tray's bottom {tray.Y} is under the banner's top {banner}");
+            for (int slot = 0; slot < 3; slot++)
+            {
+                var piece = g.Board.blocks[slot]!;
+                for (int i = 0; i < piece.Transform.ChildCount; i++)
+                    Assert.True(SpriteBounds(g, piece.Transform.GetChild(i).GameObject.GetComponent<SpriteRenderer>()!).Y > banner);
+            }
+            // The room under the tray goes to the banner first: the board shrinks by less than the banner's share.
+            float view = MathF.Max(h / (float)w > 1.78f ? GameScaler.LONG_SCREEN_SIZE : GameScaler.SHORT_SCREEN_SIZE, GameScaler.MIN_HALF_WIDTH * h / w);
+            float without = GameArt.BoardFrameSize * h / (2f * view);
+            Assert.True(frame.Height >= without * (h - banner) / h, $"the board is {frame.Height} px high, {without} without the banner");
+        }
+        else
+        {
+            Assert.Equal(0f, GameScaler.GetBottomInset(g.World));
+            Assert.Equal(GameScaler.GetViewSize(g.World), scene.Camera.OrthographicSize, 4);
+            Assert.Equal(GameScaler.BOARD_CENTRE, scene.Camera.Transform.Position.Y, 4);
+        }
+        // The scores beside the board follow it as it moves.
+        if (scene.PlayLayout.IsSideLayout)
+        {
+            Rect score = g.Game.scoreText!.GetComponent<RectTransform>()!.GetScreenRect();
+            Assert.True(score.Y < frame.YMax && score.YMax > frame.Y && score.XMax < frame.X);
         }
     }
 

@@ -1,4 +1,5 @@
 using Octile.Engine.Storage;
+using Octile.Engine.UI;
 using Octile.Tests.Storage;
 using Xunit;
 using ScreenId = Octile.Game.Screens.Scene;
@@ -31,5 +32,25 @@ public sealed class DisplayControlsTests
         Assert.Equal(["125 %", "150 %", "80 %", "100 %"], seen);
         Assert.Equal(100, store.Current.InterfaceScale);
         Assert.Equal(1f, f.World.Ui.InterfaceScale);
+    }
+
+    [Theory]
+    [InlineData(0.8f)]
+    [InlineData(1f)]
+    [InlineData(1.25f)]
+    [InlineData(1.5f)]
+    public void The_privacy_note_and_its_close_button_stay_inside_their_card_at_every_interface_scale(float scale)
+    {
+        using var f = new GameLaunch(width: 400, height: 700, open: ScreenId.Settings);
+        f.World.Ui.InterfaceScale = scale;
+        f.Scene.PrivacyRoom.Show();
+        f.Seconds(0.5);
+        var card = f.Scene.PrivacyRoom.card!;
+        Rect inside = card.GetComponent<RectTransform>()!.GetScreenRect();
+        foreach (var name in new[] { "Body", "Close button" })
+        {
+            Rect r = card.Transform.Find(name)!.GameObject.GetComponent<RectTransform>()!.GetScreenRect();
+            Assert.True(r.X >= inside.X && r.XMax <= inside.XMax && r.Y >= inside.Y && r.YMax <= inside.YMax, $"{name} {r} leaves the card {inside}");
+        }
     }
 }

@@ -23,7 +23,7 @@ public static class SettingsLayout
 
     public static readonly Vector2 CardSize = new(940, 1180);
     public const float CardTitleY = 460f;
-    public const float BodySize = 42f;
+    public const float BodySize = 40f;
     public static readonly Vector2 BodyPosition = new(0, 40);
     public static readonly Vector2 ClosePosition = new(0, -450);
 
@@ -80,7 +80,9 @@ public static class SettingsLayout
         var pop = card.GameObject.AddComponent<AnimationShow>();
         pop.animationCurve = AnimationCurve.Smooth((0, 0.85f), (0.6f, 1.03f), (1, 1f));
         b.Text("Title", card.GameObject, "Privacy", ScreenBuilder.Centre, new Vector2(0, CardTitleY), new Vector2(800, 120), 80);
-        b.Text("Body", card.GameObject, PrivacyText, ScreenBuilder.Centre, BodyPosition, new Vector2(860, 700), BodySize, TextAlignment.Left);
+        var body = b.Text("Body", card.GameObject, PrivacyText, ScreenBuilder.Centre, BodyPosition, new Vector2(860, 700), BodySize, TextAlignment.Left);
+        // Its lines already fill the card: grown, they would run out of it and off the window.
+        body.GetComponent<RectTransform>()!.IgnoresInterfaceScale = true;
         var close = b.Button("Close button", card.GameObject, "Close", ScreenBuilder.Centre, ClosePosition, new Vector2(520, 120), ScreenBuilder.Primary);
 
         var room = panel.AddComponent<PrivacyRoom>();
