@@ -52,6 +52,12 @@ public sealed partial class GameManager
                 World.Destroy(piece!.GameObject);
                 bm.blocks[slot] = null;
             }
+        }
+        // During the first-game tutorial the step starts again: its hints and rules take no other move, so a
+        // random tray there could never be played.
+        if (ProgressManager.ins is { } pm && pm.Exists() && pm.RestartTutorialStep()) return;
+        for (int slot = 0; slot < BoardManager.BLOCKS_AMOUNT; slot++)
+        {
             int id = BoardManager.Rand(World.Random, 0, BoardManager.BLOCK_PREFABS_AMOUNT);
             bm.blocks[slot] = bm.SpawnBlock(slot, id);
         }

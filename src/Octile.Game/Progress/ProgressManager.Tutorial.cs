@@ -85,6 +85,15 @@ public sealed partial class ProgressManager
         }
     }
 
+    /// <summary>Lays the current tutorial step out again, its piece included, on a board just emptied; false outside the tutorial.</summary>
+    public bool RestartTutorialStep()
+    {
+        if (!IsTutorialStep(curGuideStep)) return false;
+        spawnGuiderBottomBlock();
+        LayOutTutorialStep();
+        return true;
+    }
+
     private static bool IsTutorialStep(int step) => step is >= 1 and <= 3;
 
     // A negative step was never written by the game: it reads as missing (no step yet).

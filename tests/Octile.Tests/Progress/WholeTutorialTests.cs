@@ -80,4 +80,32 @@ public sealed class WholeTutorialTests
         Assert.Equal(4, w.Progress.curGuideStep);
         Assert.Equal(3, w.TrayPicture().Count(s => s?.InTray == true));
     }
+
+    [Theory]
+    [InlineData(1, 13, 21)]
+    [InlineData(2, 19, 18)]
+    [InlineData(3, 24, 10)]
+    public void A_restart_during_the_tutorial_starts_its_step_again_and_the_step_can_be_played(int step, int tiles, int piece)
+    {
+        (int X, int Y)[] gaps = [(3, 3), (2, 2), (3, 3)];
+        using var w = new GameWorld();
+        for (int s = 1; s < step; s++)
+        {
+            w.Drop(0, gaps[s - 1].X, gaps[s - 1].Y);
+            w.Seconds(0.6);
+        }
+        w.Game.RestartGame();
+        w.Seconds(0.6);
+
+        Assert.Equal(step, w.Progress.curGuideStep);
+        Assert.Equal(tiles, w.BoardPicture().Count);
+        Assert.Equal(piece, w.TrayPicture()[0]?.Id);
+        Assert.Null(w.TrayPicture()[1]);
+        Assert.Null(w.TrayPicture()[2]);
+        Assert.Single(w.World.Objects, o => o.GetComponent<Octile.Game.Board.Block>() is { } b && b.IsInTray);
+        Assert.Equal(1, w.Board.curOptBlockCount);
+
+        w.Drop(0, gaps[step - 1].X, gaps[step - 1].Y);
+        Assert.Equal(step + 1, w.Progress.curGuideStep);
+    }
 }
