@@ -36,8 +36,13 @@ internal sealed class FrameRenderer : IDisposable
         int cover = _ui.CoverIndex(world.Screen.Width, world.Screen.Height);
         if (cover < 0)
         {
-            Raylib.ClearBackground(camera is not null && camera.Exists() ? camera.BackgroundColor.ToRaylib() : Color.Black);
-            DrawTally.Clear(world.Screen.Width, world.Screen.Height);
+            _sprites.Collect(world);
+            // A full-window opaque backdrop at the bottom of the world hides the clear.
+            if (!_sprites.CoversWindow)
+            {
+                Raylib.ClearBackground(camera is not null && camera.Exists() ? camera.BackgroundColor.ToRaylib() : Color.Black);
+                DrawTally.Clear(world.Screen.Width, world.Screen.Height);
+            }
             _sprites.Draw(world);
         }
         _ui.Draw(world, cover);

@@ -32,10 +32,17 @@ internal sealed class WorldSpriteRenderer(TextureCache textures)
         return (o << 47) | (d << 24) | (uint)(index & 0xFFFFFF);
     }
 
-    public void Draw(World world)
+    private int _count;
+
+    /// <summary>The first thing this frame draws hides the whole window, so a clear under it would be wasted.</summary>
+    public bool CoversWindow { get; private set; }
+
+    /// <summary>Finds and sorts this frame's sprites and effects; <see cref="Draw"/> then paints them.</summary>
+    public void Collect(World world)
     {
         var camera = world.MainCamera;
-        LastDrawCount = 0;
+        _count = 0;
+        CoversWindow = false;
         if (camera is null || !camera.Exists()) return;
 
         _found.Clear();
@@ -67,43 +74,89 @@ internal sealed class WorldSpriteRenderer(TextureCache textures)
             n++;
         }
         _keys.AsSpan(0, n).Sort(_sorted.AsSpan(0, n));
+        _count = n;
+        if (n > 0 && _sorted[0] is SpriteRenderer first)
+        {
+            var view = new View(world, camera);
+            var sprite = first.Sprite!.Shown(world.UseAlternateSprites);
+            if (Place(first, sprite, view, out var dest, out var origin, out _))
+            {
+                CoversWindow = Hides(dest.X - origin.X, dest.Y - origin.Y, dest.Width, dest.Height, first.Transform.Rotation,
+                    first.Color.A, sprite.IsOpaque, world.Screen.Width, screenH: world.Screen.Height);
+            }
+        }
+    }
 
-        float screenH = world.Screen.Height;
-        float pixelsPerUnit = screenH / (camera.OrthographicSize * 2f);
-        Vector3 cam = camera.Transform.Position;
-        float halfW = world.Screen.Width * 0.5f, halfH = screenH * 0.5f;
+    /// <summary>
+    /// A quad at window pixels (<paramref name="left"/>, <paramref name="top"/>) hides every pixel of the window:
+    /// unturned, fully opaque in colour and picture, and over all of it.
+    /// </summary>
+    internal static bool Hides(float left, float top, float w, float h, float rotation, float alpha, bool opaquePicture,
+        float screenW, float screenH) =>
+        rotation == 0f && alpha >= 1f && opaquePicture &&
+        left <= 0f && top <= 0f && left + w >= screenW && top + h >= screenH;
+
+    /// <summary>Paints what <see cref="Collect"/> found, lowest first.</summary>
+    public void Draw(World world)
+    {
+        LastDrawCount = 0;
+        var camera = world.MainCamera;
+        int n = _count;
+        _count = 0;
+        if (camera is null || !camera.Exists())
+        {
+            _sorted.AsSpan(0, n).Clear();
+            return;
+        }
+        var view = new View(world, camera);
         for (int i = 0; i < n; i++)
         {
             var item = _sorted[i];
             _sorted[i] = null!;
             if (item is ParticleSystem effect)
             {
-                DrawParticles(effect, world.UseAlternateSprites, cam, pixelsPerUnit, halfW, halfH, screenH);
+                DrawParticles(effect, world.UseAlternateSprites, view.Camera, view.PixelsPerUnit, view.HalfW, view.HalfH, view.ScreenH);
                 continue;
             }
             var r = (SpriteRenderer)item;
             var sprite = r.Sprite!.Shown(world.UseAlternateSprites);
-            var t = r.Transform;
-            Vector3 p = t.Position;
-            Vector3 s = t.LossyScale;
-            float w = sprite.WorldWidth * MathF.Abs(s.X) * pixelsPerUnit;
-            float h = sprite.WorldHeight * MathF.Abs(s.Y) * pixelsPerUnit;
-            if (w <= 0f || h <= 0f) continue;
-            bool flipX = s.X < 0 != r.FlipX;
-            bool flipY = s.Y < 0;
-            float px = flipX ? 1f - sprite.PivotX : sprite.PivotX;
-            float py = flipY ? 1f - sprite.PivotY : sprite.PivotY;
-            var texture = textures.Get(sprite);
-            var source = new Rectangle(0, 0, flipX ? -sprite.Width : sprite.Width, flipY ? -sprite.Height : sprite.Height);
-            // Window pixels: y down from the top.
-            float wx = (p.X - cam.X) * pixelsPerUnit + halfW;
-            float wy = screenH - ((p.Y - cam.Y) * pixelsPerUnit + halfH);
-            var dest = new Rectangle(wx, wy, w, h);
-            var origin = new Vector2(px * w, (1f - py) * h);
-            Raylib.DrawTexturePro(texture, source, dest, origin, -t.Rotation, r.Color.ToRaylib());
-            DrawTally.Quad(w, h);
+            if (!Place(r, sprite, view, out var dest, out var origin, out var source)) continue;
+            Raylib.DrawTexturePro(textures.Get(sprite), source, dest, origin, -r.Transform.Rotation, r.Color.ToRaylib());
+            DrawTally.Quad(dest.Width, dest.Height);
             LastDrawCount++;
         }
+    }
+
+    private readonly struct View(World world, Octile.Engine.Rendering.Camera camera)
+    {
+        public readonly float ScreenH = world.Screen.Height;
+        public readonly float PixelsPerUnit = world.Screen.Height / (camera.OrthographicSize * 2f);
+        public readonly Vector3 Camera = camera.Transform.Position;
+        public readonly float HalfW = world.Screen.Width * 0.5f, HalfH = world.Screen.Height * 0.5f;
+    }
+
+    /// <summary>Where a sprite renderer's quad goes in window pixels (y down from the top); false when it has no area.</summary>
+    private static bool Place(SpriteRenderer r, Sprite sprite, in View view, out Rectangle dest, out Vector2 origin, out Rectangle source)
+    {
+        var t = r.Transform;
+        Vector3 p = t.Position;
+        Vector3 s = t.LossyScale;
+        float w = sprite.WorldWidth * MathF.Abs(s.X) * view.PixelsPerUnit;
+        float h = sprite.WorldHeight * MathF.Abs(s.Y) * view.PixelsPerUnit;
+        dest = default;
+        origin = default;
+        source = default;
+        if (w <= 0f || h <= 0f) return false;
+        bool flipX = s.X < 0 != r.FlipX;
+        bool flipY = s.Y < 0;
+        float px = flipX ? 1f - sprite.PivotX : sprite.PivotX;
+        float py = flipY ? 1f - sprite.PivotY : sprite.PivotY;
+        source = new Rectangle(0, 0, flipX ? -sprite.Width : sprite.Width, flipY ? -sprite.Height : sprite.Height);
+        float wx = (p.X - view.Camera.X) * view.PixelsPerUnit + view.HalfW;
+        float wy = view.ScreenH - ((p.Y - view.Camera.Y) * view.PixelsPerUnit + view.HalfH);
+        dest = new Rectangle(wx, wy, w, h);
+        origin = new Vector2(px * w, (1f - py) * h);
+        return true;
     }
 
     private void DrawParticles(ParticleSystem effect, bool alternates, Vector3 cam, float pixelsPerUnit, float halfW, float halfH, float screenH)

@@ -34,6 +34,26 @@ public sealed class Sprite
 
     public byte[] Pixels { get; }
 
+    private int _opaque;
+
+    /// <summary>Every pixel fully opaque, so whatever is drawn under it is hidden. Read from the pixels once.</summary>
+    public bool IsOpaque
+    {
+        get
+        {
+            if (_opaque == 0)
+            {
+                bool all = true;
+                for (int i = 3; i < Pixels.Length; i += 4)
+                {
+                    if (Pixels[i] != 255) { all = false; break; }
+                }
+                _opaque = all ? 1 : -1;
+            }
+            return _opaque > 0;
+        }
+    }
+
     public float PixelsPerUnit { get; }
 
     public float PivotX { get; }

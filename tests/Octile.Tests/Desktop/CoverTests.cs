@@ -45,4 +45,36 @@ public sealed class CoverTests
         draws.Add(small);
         Assert.Equal(expected, UiRenderer.CoverIndex(draws, W, H));
     }
+
+    public static TheoryData<string, bool> WorldCases => new()
+    {
+        { "opaque picture over the whole window", true },
+        { "oversize, as the backdrop is against a shake", true },
+        { "a pixel short at the right", false },
+        { "a pixel short at the top", false },
+        { "a picture with one clear pixel", false },
+        { "tinted almost opaque", false },
+        { "turned", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(WorldCases))]
+    public void The_clear_is_left_out_only_under_a_world_quad_that_hides_the_whole_window(string kind, bool expected)
+    {
+        var solid = new byte[16];
+        Array.Fill(solid, (byte)255);
+        var holed = (byte[])solid.Clone();
+        holed[7] = 254;
+        var picture = new Sprite("p", 2, 2, kind == "a picture with one clear pixel" ? holed : solid, 100f);
+        var (left, top, w, h) = kind switch
+        {
+            "oversize, as the backdrop is against a shake" => (-30f, -12f, W + 60f, H + 24f),
+            "a pixel short at the right" => (0f, 0f, W - 1f, H),
+            "a pixel short at the top" => (0f, 1f, W, H),
+            _ => (0f, 0f, W, H),
+        };
+        float alpha = kind == "tinted almost opaque" ? 0.99f : 1f;
+        float rotation = kind == "turned" ? 0.5f : 0f;
+        Assert.Equal(expected, WorldSpriteRenderer.Hides(left, top, w, h, rotation, alpha, picture.IsOpaque, W, H));
+    }
 }
