@@ -104,6 +104,8 @@ public sealed partial class GameManager
     private void ComboFeedback(int c)
     {
         isShowCombo = true;
+        // A praise of the previous move may still be up; the combo banner sits where it does.
+        ReplaceBanners();
         if (comboColorPs.Exists()) comboColorPs!.SetActive(true);
         SetBanner(ComboBanner, true);
         Invoke(ResetEncourageName, 1f, _resetEncourage!);
@@ -163,10 +165,16 @@ public sealed partial class GameManager
     /// </summary>
     private void ShowPraise(int banner)
     {
-        CancelInvoke(ResetEncourageName);
-        resetShowEncourageImg();
+        ReplaceBanners();
         SetBanner(banner, true);
         Invoke(ResetEncourageName, 1f, _resetEncourage!);
+    }
+
+    /// <summary>Banners share one place on the board: a new one takes down the one on screen and its hiding.</summary>
+    private void ReplaceBanners()
+    {
+        CancelInvoke(ResetEncourageName);
+        resetShowEncourageImg();
     }
 
     /// <summary>The best score was passed for the first time in this game (no banner for the first best ever).</summary>

@@ -19,7 +19,7 @@ public sealed class AutoplayerTests
 
         var stats = g.World.Services.Get<IStatsProvider>()!;
         int byDrag = 0, byKeys = 0;
-        for (int i = 0; i < 12000 && stats.Games < 2; i++)
+        for (int i = 0; i < 30000 && (stats.Games < 2 || stats.Placements <= 60); i++)
         {
             // Which hand holds a piece in the frame before it is put down.
             bool dragging = g.Input.draggedBlock is not null, holding = g.Input.heldBlock is not null;

@@ -105,6 +105,28 @@ public sealed class ScoringTests
         Assert.False(Banner(f, praise).ActiveSelf);
     }
 
+    [Fact]
+    public void A_combo_banner_takes_the_place_of_a_praise_still_on_screen_and_stays_its_full_second()
+    {
+        using var f = new GameLaunch();
+        f.Board.comboCount = 1;
+        f.Game.ChangePoints(30, 2); // a two-line clear without a combo: the praise comes at once
+        f.Seconds(0.05);
+        Assert.True(Banner(f, GameManager.GoodBanner).ActiveSelf);
+
+        f.Seconds(0.5);
+        f.Board.comboCount = 2;
+        f.Game.ChangePoints(30, 1); // the next move is a combo while the praise is still up
+        Assert.True(Banner(f, GameManager.ComboBanner).ActiveSelf);
+        Assert.False(Banner(f, GameManager.GoodBanner).ActiveSelf);
+
+        // The praise's own hiding (due 1 s after it) no longer takes the combo banner down early.
+        f.Seconds(0.7);
+        Assert.True(Banner(f, GameManager.ComboBanner).ActiveSelf);
+        f.Seconds(0.4);
+        Assert.False(Banner(f, GameManager.ComboBanner).ActiveSelf);
+    }
+
     [Theory]
     [InlineData(2, "1", 360f)]
     [InlineData(10, "9", 360f)]
