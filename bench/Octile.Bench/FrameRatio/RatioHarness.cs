@@ -7,19 +7,25 @@ namespace Octile.Bench.FrameRatio;
 /// <summary>
 /// Octile's whole windowed frame against the bare loop, state by state, the two run one after the other in turns
 /// (so both see the same machine): <c>dotnet run -c Release --project bench/Octile.Bench -- ratio [rounds]</c> under
-/// a display (<c>xvfb-run -a</c>). Each Octile run is unpaced, fixed-step, 540 × 960, ads off; its summary gives
-/// the quads, glyphs and pixels a frame draws, which the bare loop then draws too. Prints one row per state.
+/// a display (<c>xvfb-run -a</c>). Each Octile run is unpaced, fixed-step, 540 × 960; its summary gives
+/// the quads, glyphs and pixels a frame draws, which the bare loop then draws too. Prints one row per state. The
+/// game-over row runs without fill and offline, so no advertisement comes between the lost game and its panel.
 /// </summary>
 internal static class RatioHarness
 {
     private const int Width = 540, Height = 960, Frames = 600;
 
-    private static readonly (string Name, string[] Args, string? Script)[] States =
+    // The last free cell taken by the single tile: the game ends, the sweep runs, then the panel stays.
+    private const string LoseGame = "wait 20\ndown w:0.933 -1.75\nwait 16\nmove w:0 -2\nwait 2\nup w:0 -2\n";
+
+    private static readonly (string Name, string[] Args, string? Script, bool Lost)[] States =
     [
-        ("menu", ["--open", "menu"], null),
-        ("idle board", ["--open", "game"], null),
-        ("drag", ["--open", "game"], "wait 30\n" + string.Concat(Enumerable.Repeat("down w:3.6 -1.75\nwait 14\ndrag w:3.6 0 w:3.6 6 40\nmove w:3.6 6\nwait 4\nup w:3.6 12\nwait 20\n", 12))),
-        ("self-play (clears, particles, banners, game over)", ["--open", "game", "--autoplay"], null),
+        ("menu", ["--open", "menu"], null, false),
+        ("idle board", ["--open", "game"], null, false),
+        ("drag", ["--open", "game"], "wait 30\n" + string.Concat(Enumerable.Repeat("down w:3.6 -1.75\nwait 14\ndrag w:3.6 0 w:3.6 6 40\nmove w:3.6 6\nwait 4\nup w:3.6 12\nwait 20\n", 12)), false),
+        ("self-play (clears, particles, banners, game over)", ["--open", "game", "--autoplay"], null, false),
+        ("game-over sweep, then the panel", ["--open", "game", "--ads", "nofill", "--offline"], LoseGame, true),
+        ("game-over panel (the sweep is a tenth of the run)", ["--open", "game", "--ads", "nofill", "--offline", "--frames", "6000"], LoseGame, true),
     ];
 
     public static int Run(string[] args)
@@ -35,7 +41,7 @@ internal static class RatioHarness
         string dir = Directory.CreateTempSubdirectory("octile-ratio-").FullName;
         Console.WriteLine("| state | quads | glyphs | pixels / window | Octile ms | bare ms | ratio | Octile peak MiB | bare peak MiB |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
-        foreach (var (name, stateArgs, script) in States)
+        foreach (var (name, stateArgs, script, lost) in States)
         {
             var octileMs = new List<double>();
             var bareMs = new List<double>();
@@ -43,18 +49,19 @@ internal static class RatioHarness
             for (int round = 0; round < rounds; round++)
             {
                 string data = Path.Combine(dir, "data" + round), stats = Path.Combine(dir, "stats.json");
-                var a = new List<string> { octile, "--unpaced", "--fixed-step", "--ads", "off", "--seed", "7", "--window", $"{Width}x{Height}",
-                    "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data, "--stats", stats };
+                var a = new List<string> { octile, "--unpaced", "--fixed-step", "--seed", "7", "--window", $"{Width}x{Height}",
+                    "--data-dir", data, "--stats", stats };
                 a.AddRange(stateArgs);
+                if (!stateArgs.Contains("--frames")) a.AddRange(["--frames", Frames.ToString(CultureInfo.InvariantCulture)]);
+                if (!lost) a.AddRange(["--ads", "off"]);
                 if (script is not null)
                 {
                     string path = Path.Combine(dir, "script.txt");
                     File.WriteAllText(path, script);
                     a.AddRange(["--script", path]);
                 }
-                // A finished tutorial, so the game opens on play.
                 Directory.CreateDirectory(data);
-                File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"format\": 1, \"seq\": 1, \"ints\": {\"curGuideStep\": 4}, \"floats\": {}, \"strings\": {}}");
+                File.WriteAllText(Path.Combine(data, "prefs.json"), lost ? NearlyLost() : "{\"format\": 1, \"seq\": 1, \"ints\": {\"curGuideStep\": 4}, \"floats\": {}, \"strings\": {}}");
                 Run("dotnet", a);
                 using (var doc = JsonDocument.Parse(File.ReadAllBytes(stats)))
                 {
@@ -81,6 +88,32 @@ internal static class RatioHarness
         }
         Directory.Delete(dir, recursive: true);
         return 0;
+    }
+
+    /// <summary>
+    /// A finished tutorial, tiles on every other cell (a 2 × 2 square fits nowhere) and a tray of a single tile and
+    /// two squares: once the tile is down the game is lost.
+    /// </summary>
+    private static string NearlyLost()
+    {
+        var ints = new List<string> { "\"curGuideStep\": 4", "\"playGameCount\": 4", "\"curGameTime\": 200", "\"curOptBlockCount\": 3",
+            "\"0block\": 7", "\"1block\": 10", "\"2block\": 10", "\"Color0\": 1", "\"Color1\": 2", "\"Color2\": 3" };
+        var floats = new List<string>();
+        for (int x = 0; x < 8; x++)
+        {
+            for (int y = 0; y < 8; y++)
+            {
+                if ((x + y) % 2 == 0) continue;
+                string key = string.Create(CultureInfo.InvariantCulture, $"block[{x}, {y}");
+                floats.Add($"\"{key}\": 0");
+                floats.Add($"\"0{key}\": 0.91");
+                floats.Add($"\"1{key}\": 0.26");
+                floats.Add($"\"2{key}\": 0.36");
+                floats.Add($"\"3{key}\": 1");
+                ints.Add($"\"{key}]\": 0");
+            }
+        }
+        return $"{{\"format\": 1, \"seq\": 1, \"ints\": {{{string.Join(", ", ints)}}}, \"floats\": {{{string.Join(", ", floats)}}}, \"strings\": {{}}}}";
     }
 
     private static double Median(List<double> values)

@@ -45,13 +45,7 @@ internal static class AlreadyRunningWindow
                     || (frames is null && (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left)));
                 Raylib.BeginDrawing();
                 Draw(text, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                if (last && screenshotPath is not null)
-                {
-                    Rlgl.DrawRenderBatchActive();
-                    var image = Raylib.LoadImageFromScreen();
-                    saved = Raylib.ExportImage(image, screenshotPath);
-                    Raylib.UnloadImage(image);
-                }
+                if (last && screenshotPath is not null) saved = ScreenCapture.Save(screenshotPath);
                 Raylib.EndDrawing();
                 if (last) break;
             }

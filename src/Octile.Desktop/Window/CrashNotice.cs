@@ -38,13 +38,7 @@ internal static class CrashNotice
                 || frames is null && shown > 20 && (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left));
             Raylib.BeginDrawing();
             Draw(text, logPath, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (last && screenshotPath is not null)
-            {
-                Rlgl.DrawRenderBatchActive();
-                var image = Raylib.LoadImageFromScreen();
-                saved = Raylib.ExportImage(image, screenshotPath);
-                Raylib.UnloadImage(image);
-            }
+            if (last && screenshotPath is not null) saved = ScreenCapture.Save(screenshotPath);
             Raylib.EndDrawing();
             if (last) return saved;
         }

@@ -31,21 +31,21 @@ internal sealed class FrameRenderer : IDisposable
     {
         Raylib.BeginDrawing();
         var camera = world.MainCamera;
-        Raylib.ClearBackground(camera is not null && camera.Exists() ? camera.BackgroundColor.ToRaylib() : Color.Black);
-        DrawTally.Clear(world.Screen.Width, world.Screen.Height);
-        _sprites.Draw(world);
-        _ui.Draw(world);
+        _ui.Collect(world);
+        // An opaque interface panel over the whole window (the game-over screen) hides the world and the clear.
+        int cover = _ui.CoverIndex(world.Screen.Width, world.Screen.Height);
+        if (cover < 0)
+        {
+            Raylib.ClearBackground(camera is not null && camera.Exists() ? camera.BackgroundColor.ToRaylib() : Color.Black);
+            DrawTally.Clear(world.Screen.Width, world.Screen.Height);
+            _sprites.Draw(world);
+        }
+        _ui.Draw(world, cover);
         _ads.Draw(world);
         // Above the banner, when there is one.
         _notice.Draw(world.Prefs.SaveProblem, world.Screen.Width, world.Screen.Height - (int)AdOverlayPainter.BannerHeight(world));
         bool saved = true;
-        if (screenshotPath is not null)
-        {
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            saved = Raylib.ExportImage(image, screenshotPath);
-            Raylib.UnloadImage(image);
-        }
+        if (screenshotPath is not null) saved = ScreenCapture.Save(screenshotPath);
         Raylib.EndDrawing();
         return saved;
     }

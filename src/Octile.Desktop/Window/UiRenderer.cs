@@ -19,11 +19,33 @@ internal sealed class UiRenderer(TextureCache textures, TextPainter text)
 
     public int LastDrawCount => _draws.Count;
 
-    public void Draw(World world)
+    /// <summary>Takes this frame's draw list; <see cref="Draw"/> then paints it.</summary>
+    public void Collect(World world) => world.Ui.CollectDraws(_draws);
+
+    /// <summary>
+    /// The last draw of the list that hides the whole window (a solid rectangle, fully opaque, unturned, over all
+    /// of it), so nothing under it needs drawing; -1 when there is none.
+    /// </summary>
+    public int CoverIndex(float width, float height) => CoverIndex(_draws, width, height);
+
+    internal static int CoverIndex(List<UiDraw> draws, float width, float height)
     {
-        world.Ui.CollectDraws(_draws);
+        for (int i = draws.Count - 1; i >= 0; i--)
+        {
+            var d = draws[i];
+            if (d.Kind == UiDrawKind.Text || d.Sprite is not null || d.Color.A < 1f || d.Rotation != 0f) continue;
+            if (d.ImageType == ImageType.Filled && d.FillAmount < 1f) continue;
+            var r = d.Rect;
+            if (r.X <= 0f && r.Y <= 0f && r.X + r.Width >= width && r.Y + r.Height >= height) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>Paints the collected list from <paramref name="from"/> on.</summary>
+    public void Draw(World world, int from = 0)
+    {
         float screenH = world.Screen.Height;
-        for (int i = 0; i < _draws.Count; i++)
+        for (int i = Math.Max(0, from); i < _draws.Count; i++)
         {
             var d = _draws[i];
             if (d.Color.A <= 0f || d.Rect.Width <= 0f || d.Rect.Height <= 0f) continue;

@@ -26,32 +26,33 @@ public sealed class KilledProgramTests(ITestOutputHelper output) : IDisposable
     public void A_killed_program_always_leaves_a_saved_game_that_loads_and_never_falls_behind_the_disk()
     {
         Skip.If(Environment.GetEnvironmentVariable("OCTILE_SKIP_CRASH_TEST") == "1", "OCTILE_SKIP_CRASH_TEST=1 leaves out the kill test");
-        Trials("headless", Lanes, (Kills + Lanes - 1) / Lanes, [], ["--headless", "--fixed-step", "--autoplay"], 300, 2000);
+        Trials("headless", Lanes, (Kills + Lanes - 1) / Lanes, window: false, ["--headless", "--fixed-step", "--autoplay"], 300, 2000);
     }
 
     [SkippableFact]
     public void A_killed_window_always_leaves_a_saved_game_that_loads_and_never_falls_behind_the_disk()
     {
         Skip.If(Environment.GetEnvironmentVariable("OCTILE_SKIP_CRASH_TEST") == "1", "OCTILE_SKIP_CRASH_TEST=1 leaves out the kill test");
-        var (prefix, reason) = ProgramRunner.DisplayPrefix();
-        Skip.If(prefix is null, reason);
+        Skip.IfNot(OperatingSystem.IsLinux() && ProgramRunner.FindOnPath("Xvfb") is not null, "no Xvfb on this machine (install xvfb to run the window tests)");
         // The window takes about a second to open and then plays in real time.
-        Trials("window", WindowLanes, Math.Max(1, Kills / 5 / WindowLanes), prefix!, ["--autoplay"], 1500, 5000);
+        Trials("window", WindowLanes, Math.Max(1, Kills / 5 / WindowLanes), window: true, ["--autoplay"], 1500, 5000);
     }
 
-    private void Trials(string name, int lanes, int kills, string[] prefix, string[] args, int minMs, int maxMs)
+    private void Trials(string name, int lanes, int kills, bool window, string[] args, int minMs, int maxMs)
     {
         // Each lane kills its own program on its own data folder, so the lanes run side by side.
         var tallies = new (int Fresh, int MainMissing, int Torn)[lanes];
         Parallel.For(0, lanes, new ParallelOptions { MaxDegreeOfParallelism = lanes },
-            lane => tallies[lane] = RunLane(name + lane, lane * kills + 1, kills, prefix, args, minMs, maxMs));
+            lane => tallies[lane] = RunLane(name + lane, lane * kills + 1, kills, window, args, minMs, maxMs));
         output.WriteLine($"{name}: {lanes * kills} kills in {lanes} lanes: {tallies.Sum(t => t.Fresh)} on a lost game (then a fresh data folder), "
             + $"{tallies.Sum(t => t.MainMissing)} between the two renames (no prefs.json, loaded from the newer file), "
             + $"{tallies.Sum(t => t.Torn)} during a write (torn temporary file, set aside)");
     }
 
-    private (int Fresh, int MainMissing, int Torn) RunLane(string lane, int first, int kills, string[] prefix, string[] args, int minMs, int maxMs)
+    private (int Fresh, int MainMissing, int Torn) RunLane(string lane, int first, int kills, bool window, string[] args, int minMs, int maxMs)
     {
+        // A window lane has a virtual screen of its own, so the kill hits the program itself and nothing else.
+        using var screen = window ? VirtualScreen.Start() : null;
         string dir = Directory.CreateDirectory(Path.Combine(_dir, lane)).FullName;
         string prefs = Path.Combine(dir, PreferencesStore.FileName);
         var random = new System.Random(20261222 + first);
@@ -59,7 +60,7 @@ public sealed class KilledProgramTests(ITestOutputHelper output) : IDisposable
         for (int kill = first; kill < first + kills; kill++)
         {
             int afterMs = random.Next(minMs, maxMs);
-            var (seenSeq, seenScore) = RunAndKill(dir, prefix, [.. args, "--seed", kill.ToString(System.Globalization.CultureInfo.InvariantCulture)], afterMs);
+            var (seenSeq, seenScore) = RunAndKill(dir, screen?.Display, [.. args, "--seed", kill.ToString(System.Globalization.CultureInfo.InvariantCulture)], afterMs);
 
             // prefs.json is only ever replaced whole. Between keeping it as .bak and renaming the new temporary
             // file into its place there is briefly none, and a kill during a write leaves a torn temporary file:
@@ -119,18 +120,11 @@ public sealed class KilledProgramTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>Starts the program, watches prefs.json until the kill and returns the newest generation seen.</summary>
-    private static (long Seq, int Score) RunAndKill(string dir, string[] prefix, string[] args, int afterMs)
+    private static (long Seq, int Score) RunAndKill(string dir, string? display, string[] args, int afterMs)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var psi = new ProcessStartInfo(prefix.Length > 0 ? prefix[0] : dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (prefix.Length > 0)
-        {
-            // Each window on a virtual screen of its own, away from the ones other tests start.
-            psi.ArgumentList.Add("-n");
-            psi.ArgumentList.Add(Random.Shared.Next(30000, 60000).ToString(System.Globalization.CultureInfo.InvariantCulture));
-            foreach (var a in prefix.Skip(1).Where(a => a != "-a")) psi.ArgumentList.Add(a);
-            psi.ArgumentList.Add(dotnet);
-        }
+        var psi = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (display is not null) psi.Environment["DISPLAY"] = display;
         psi.ArgumentList.Add(ProgramRunner.ProgramDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add("--data-dir");
@@ -153,6 +147,46 @@ public sealed class KilledProgramTests(ITestOutputHelper output) : IDisposable
         p.Kill(entireProcessTree: true);
         p.WaitForExit();
         return (seenSeq, seenScore);
+    }
+
+    /// <summary>An Xvfb server on a display number of its own, stopped on dispose.</summary>
+    private sealed class VirtualScreen : IDisposable
+    {
+        private readonly Process _server;
+
+        private VirtualScreen(Process server, string display)
+        {
+            _server = server;
+            Display = display;
+        }
+
+        public string Display { get; }
+
+        public static VirtualScreen Start()
+        {
+            for (int attempt = 0; ; attempt++)
+            {
+                int n = Random.Shared.Next(40000, 60000);
+                var psi = new ProcessStartInfo(ProgramRunner.FindOnPath("Xvfb")!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+                foreach (var a in new[] { ":" + n, "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+                var server = Process.Start(psi)!;
+                _ = server.StandardOutput.ReadToEndAsync();
+                _ = server.StandardError.ReadToEndAsync();
+                var clock = Stopwatch.StartNew();
+                while (!File.Exists($"/tmp/.X11-unix/X{n}") && !server.HasExited && clock.ElapsedMilliseconds < 10_000) Thread.Sleep(20);
+                if (!server.HasExited && File.Exists($"/tmp/.X11-unix/X{n}")) return new VirtualScreen(server, ":" + n);
+                if (!server.HasExited) server.Kill();
+                server.Dispose();
+                if (attempt == 4) throw new InvalidOperationException("Xvfb did not start");
+            }
+        }
+
+        public void Dispose()
+        {
+            if (!_server.HasExited) _server.Kill();
+            _server.WaitForExit();
+            _server.Dispose();
+        }
     }
 
     private sealed record Generation(long Seq, Dictionary<string, PrefValue> Values)

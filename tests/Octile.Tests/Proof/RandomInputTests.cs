@@ -116,25 +116,24 @@ public sealed class RandomInputTests(ITestOutputHelper output)
         var game = new GameLaunch(random, prefs: prefs);
         var watch = new Invariants();
         int frames = 0, relaunches = 0, placements = 0;
+        // The quit path, then a new start on the same store; the relaunch must show what the quit left.
+        void Relaunch(int op)
+        {
+            var before = Picture.Of(game);
+            placements += game.Input.placements;
+            game.Dispose();
+            game = new GameLaunch(random, guideStep: null, prefs: prefs);
+            relaunches++;
+            watch.Relaunched(game, before, op);
+        }
         try
         {
             watch.Check(game, "start");
             for (int i = 0; i < ops.Length; i++)
             {
                 var op = ops[i];
-                if (op.Kind == Kind.Quit)
-                {
-                    var before = Picture.Of(game);
-                    placements += game.Input.placements;
-                    game.Dispose();
-                    game = new GameLaunch(random, guideStep: null, prefs: prefs);
-                    relaunches++;
-                    watch.Relaunched(game, before, i);
-                }
-                else
-                {
-                    Apply(game.World, op);
-                }
+                if (op.Kind == Kind.Quit) Relaunch(i);
+                else Apply(game.World, op);
                 for (int f = 0; f < op.Frames; f++)
                 {
                     game.Frame();
@@ -142,16 +141,8 @@ public sealed class RandomInputTests(ITestOutputHelper output)
                     if (game.World.QuitRequested) break;
                     watch.Check(game, $"op {i} ({op})");
                 }
-                if (game.World.QuitRequested)
-                {
-                    // Esc on the menu quits: the player starts the game again.
-                    var before = Picture.Of(game);
-                    placements += game.Input.placements;
-                    game.Dispose();
-                    game = new GameLaunch(random, guideStep: null, prefs: prefs);
-                    relaunches++;
-                    watch.Relaunched(game, before, i);
-                }
+                // Esc on the menu quits: the player starts the game again.
+                if (game.World.QuitRequested) Relaunch(i);
             }
             // Let every animation finish: the state at rest holds too.
             for (int f = 0; f < 120; f++)
