@@ -1,4 +1,5 @@
 using Octile.Engine.Hosting;
+using Octile.Engine.Input;
 using Octile.Engine.UI;
 using Octile.Game.Progress;
 using Octile.Game.Screens;
@@ -54,6 +55,26 @@ public sealed class OverlayTests
         g.Scenes.showSetUI();
         Assert.False(g.Scenes.setUI!.ActiveSelf);
         Assert.False(g.Game.paused);
+    }
+
+    [Fact]
+    public void The_gear_shows_it_is_unavailable_during_the_tutorial_the_keys_pass_it_by_and_it_comes_back_after()
+    {
+        using var g = new GameLaunch(guideStep: 3);
+        g.Frame();
+        var gear = g.Scene.GameRoom.settingsButton!;
+        Assert.False(gear.IsInteractableInHierarchy);
+        g.World.Input.KeyDown(Key.Shift);
+        g.Press(Key.Tab);
+        g.Press(Key.Tab);
+        g.World.Input.KeyUp(Key.Shift);
+        Assert.Same(g.Scene.GameRoom.pauseButton, g.Scene.Keyboard.Focused);
+
+        g.Progress.curGuideStep = 4;
+        g.Frame();
+        Assert.True(gear.IsInteractableInHierarchy);
+        g.Tap(gear);
+        Assert.True(g.Scene.SettingsPanelRoom.IsOpen);
     }
 
     [Fact]

@@ -21,6 +21,15 @@ public sealed class GameRoom : ScreenRoom
 
     public override bool KeysTaken => Play.InputManager.ins is { heldBlock: not null } im && im.Exists();
 
+    // The settings panel opens only after the first-game tutorial: until then its button shows that it is not
+    // available, and the keys pass it by, rather than taking presses that do nothing.
+    protected override void Update()
+    {
+        if (settingsButton is null) return;
+        bool usable = Play.GameManager.CurrentGuideStep() > Progress.ProgressManager.TutorialDone - 1;
+        if (settingsButton.Interactable != usable) settingsButton.Interactable = usable;
+    }
+
     public override void Show()
     {
         if (world.Exists()) world!.SetActive(true);
