@@ -8,11 +8,11 @@ public static class Program
     {
         // The frame-cost harness and the bare loop it starts; everything else is BenchmarkDotNet.
         if (args.Length > 0 && args[0] == "ratio") return FrameRatio.RatioHarness.Run(args);
-        if (args.Length == 7 && args[0] == "bare")
+        if (args.Length == 8 && args[0] == "bare")
         {
             int[] n = [.. args.Skip(1).Take(4).Select(a => int.Parse(a, System.Globalization.CultureInfo.InvariantCulture))];
             return FrameRatio.BareLoop.Run(n[0], n[1], n[2], n[3], double.Parse(args[5], System.Globalization.CultureInfo.InvariantCulture),
-                int.Parse(args[6], System.Globalization.CultureInfo.InvariantCulture));
+                int.Parse(args[6], System.Globalization.CultureInfo.InvariantCulture), double.Parse(args[7], System.Globalization.CultureInfo.InvariantCulture));
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

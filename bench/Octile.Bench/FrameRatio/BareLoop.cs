@@ -6,12 +6,12 @@ namespace Octile.Bench.FrameRatio;
 
 /// <summary>
 /// The drawing library on its own: a window of the same size drawing, every frame, the same number of textured
-/// quads covering the same pixels and the same number of glyphs as one frame of Octile, without a frame cap.
+/// quads covering the same pixels, the same number of glyphs and as many clears as one frame of Octile, without a frame cap.
 /// Prints the mean frame in milliseconds and the peak working set.
 /// </summary>
 internal static class BareLoop
 {
-    public static int Run(int width, int height, int quads, int glyphs, double pixels, int frames)
+    public static int Run(int width, int height, int quads, int glyphs, double pixels, int frames, double clears)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, "bare loop");
@@ -20,8 +20,9 @@ internal static class BareLoop
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         var font = Raylib.GetFontDefault();
-        // Quads of one size that together cover what Octile's quads cover (the clear is the window once).
-        double quadPixels = Math.Max(0, pixels - (double)width * height - glyphs * 24.0 * 24.0 * 0.5);
+        // Quads of one size that together cover what Octile's quads cover; a clear is the window once, and the
+        // loop clears as often as Octile did (not under an opaque backdrop).
+        double quadPixels = Math.Max(0, pixels - clears * width * height - glyphs * 24.0 * 24.0 * 0.5);
         float side = quads == 0 ? 0 : (float)Math.Sqrt(quadPixels / quads);
         var source = new Rectangle(0, 0, 64, 64);
         long start = 0;
@@ -29,7 +30,7 @@ internal static class BareLoop
         {
             if (f == 30) start = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.Black);
+            if ((long)((f + 1) * clears) > (long)(f * clears)) Raylib.ClearBackground(Color.Black);
             for (int i = 0; i < quads; i++)
             {
                 float x = (i * 37 % Math.Max(1, width)) - side / 2, y = (i * 53 % Math.Max(1, height)) - side / 2;

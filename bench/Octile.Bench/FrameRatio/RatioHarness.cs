@@ -45,7 +45,7 @@ internal static class RatioHarness
         {
             var octileMs = new List<double>();
             var bareMs = new List<double>();
-            double quads = 0, glyphs = 0, pixels = 0, octilePeak = 0, barePeak = 0;
+            double quads = 0, glyphs = 0, pixels = 0, clears = 1, octilePeak = 0, barePeak = 0;
             for (int round = 0; round < rounds; round++)
             {
                 string data = Path.Combine(dir, "data" + round), stats = Path.Combine(dir, "stats.json");
@@ -70,12 +70,13 @@ internal static class RatioHarness
                     quads = root.GetProperty("quadsPerFrame").GetDouble();
                     glyphs = root.GetProperty("glyphsPerFrame").GetDouble();
                     pixels = root.GetProperty("pixelsPerFrame").GetDouble();
+                    clears = root.GetProperty("clearsPerFrame").GetDouble();
                     octilePeak = Math.Max(octilePeak, root.GetProperty("peakWorkingSetBytes").GetDouble());
                 }
                 string self = typeof(RatioHarness).Assembly.Location;
                 string bare = Run("dotnet", [self, "bare", Width.ToString(CultureInfo.InvariantCulture), Height.ToString(CultureInfo.InvariantCulture),
                     ((int)quads).ToString(CultureInfo.InvariantCulture), ((int)glyphs).ToString(CultureInfo.InvariantCulture),
-                    pixels.ToString(CultureInfo.InvariantCulture), Frames.ToString(CultureInfo.InvariantCulture)]);
+                    pixels.ToString(CultureInfo.InvariantCulture), Frames.ToString(CultureInfo.InvariantCulture), clears.ToString(CultureInfo.InvariantCulture)]);
                 using (var doc = JsonDocument.Parse(bare.Trim().Split('\n')[^1]))
                 {
                     bareMs.Add(doc.RootElement.GetProperty("windowFrameMs").GetDouble());

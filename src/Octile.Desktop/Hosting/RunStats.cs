@@ -73,9 +73,10 @@ public sealed class RunStats
         _quads += Window.DrawTally.Quads;
         _glyphs += Window.DrawTally.Glyphs;
         _pixels += Window.DrawTally.Pixels;
+        _clears += Window.DrawTally.Clears;
     }
 
-    private long _quads, _glyphs;
+    private long _quads, _glyphs, _clears;
     private double _pixels;
 
     public void BeginStep()
@@ -159,6 +160,7 @@ public sealed class RunStats
             w.WriteNumber("quadsPerFrame", Math.Round(_quads / (double)_drawFrames, 1));
             w.WriteNumber("glyphsPerFrame", Math.Round(_glyphs / (double)_drawFrames, 1));
             w.WriteNumber("pixelsPerFrame", Math.Round(_pixels / _drawFrames));
+            w.WriteNumber("clearsPerFrame", Math.Round(_clears / (double)_drawFrames, 3));
         }
         w.WriteNumber("seed", seed);
         w.WriteStartArray("perGame");
