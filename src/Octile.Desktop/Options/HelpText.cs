@@ -20,10 +20,10 @@ public static class HelpText
     private static void Group(StringBuilder sb, string title, OptionGroup group, int width)
     {
         sb.Append('\n').Append(title).Append('\n');
-        foreach (var spec in OptionTable.All)
+        foreach (var entry in OptionTable.All)
         {
-            if (spec.Group != group) continue;
-            sb.Append("  ").Append(spec.Synopsis.PadRight(width)).Append(spec.Help).Append('\n');
+            if (entry.Group != group) continue;
+            sb.Append("  ").Append(entry.Synopsis.PadRight(width)).Append(entry.Help).Append('\n');
         }
     }
 }

@@ -27,16 +27,16 @@ public static class OptionParser
                 inline = arg[(eq + 1)..];
             }
 
-            var spec = OptionTable.Find(name);
-            if (spec is null)
+            var entry = OptionTable.Find(name);
+            if (entry is null)
             {
                 if (!name.StartsWith('-')) return $"unexpected argument '{arg}'";
                 return Closest(name) is { } near ? $"unknown option '{name}'; did you mean {near}?" : $"unknown option '{name}'";
             }
             string value = "";
-            if (!spec.TakesValue)
+            if (!entry.TakesValue)
             {
-                if (inline is not null) return $"{spec.Name} takes no value";
+                if (inline is not null) return $"{entry.Name} takes no value";
             }
             else if (inline is not null)
             {
@@ -46,8 +46,8 @@ public static class OptionParser
             {
                 value = args[++i];
             }
-            if (spec.TakesValue && value.Length == 0) return $"{spec.Name} needs a value ({spec.Synopsis})";
-            if (spec.Set(ref options, value) is { } problem) return problem;
+            if (entry.TakesValue && value.Length == 0) return $"{entry.Name} needs a value ({entry.Synopsis})";
+            if (entry.Set(ref options, value) is { } problem) return problem;
         }
 
         if (options.Headless && options.ScreenshotPath is not null)
@@ -66,15 +66,15 @@ public static class OptionParser
         string? best = null;
         int bestDistance = int.MaxValue;
         var prefixed = new List<string>();
-        foreach (var spec in OptionTable.All)
+        foreach (var entry in OptionTable.All)
         {
-            string candidate = spec.Name[2..];
-            if (candidate.StartsWith(typed, StringComparison.Ordinal)) prefixed.Add(spec.Name);
+            string candidate = entry.Name[2..];
+            if (candidate.StartsWith(typed, StringComparison.Ordinal)) prefixed.Add(entry.Name);
             int d = Distance(typed, candidate);
             if (d < bestDistance)
             {
                 bestDistance = d;
-                best = spec.Name;
+                best = entry.Name;
             }
         }
         if (bestDistance <= Math.Max(1, typed.Length / 3)) return best;

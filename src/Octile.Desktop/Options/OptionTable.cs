@@ -7,7 +7,7 @@ namespace Octile.Desktop.Options;
 /// <summary>Every option the program takes: the parser, the help and the suggestions all read this one list.</summary>
 public static class OptionTable
 {
-    public static readonly IReadOnlyList<OptionSpec> All =
+    public static readonly IReadOnlyList<OptionEntry> All =
     [
         new("--data-dir", "DIR", OptionGroup.Player, "keep saves, settings, logs, window size and screenshots in DIR",
             (ref o, v) => Set(ref o, o with { DataDir = v })),
@@ -67,12 +67,12 @@ public static class OptionTable
         ["-V"] = "--version",
     };
 
-    public static OptionSpec? Find(string name)
+    public static OptionEntry? Find(string name)
     {
         if (Aliases.TryGetValue(name, out string? full)) name = full;
-        foreach (var spec in All)
+        foreach (var entry in All)
         {
-            if (spec.Name == name) return spec;
+            if (entry.Name == name) return entry;
         }
         return null;
     }

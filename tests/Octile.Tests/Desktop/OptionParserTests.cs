@@ -148,8 +148,8 @@ public sealed class OptionParserTests
         {
             string? line = lines.SingleOrDefault(l => l.TrimStart().StartsWith(option + " ", StringComparison.Ordinal));
             Assert.True(line is not null, $"{option} has no line of its own in the help:\n{help}");
-            string spec = OptionTable.Find(option)!.Synopsis;
-            Assert.True(line!.Trim().Length > spec.Length + 10, $"{option} is named but not explained: '{line}'");
+            string synopsis = OptionTable.Find(option)!.Synopsis;
+            Assert.True(line!.Trim().Length > synopsis.Length + 10, $"{option} is named but not explained: '{line}'");
             bool forPlayers = PlayerOptions.Contains(option);
             Assert.True(help.IndexOf(line, StringComparison.Ordinal) < testing == forPlayers, $"{option} is in the wrong group");
         }
@@ -160,8 +160,8 @@ public sealed class OptionParserTests
     public void The_readme_names_every_option()
     {
         string readme = File.ReadAllText(Path.Combine(RepoRoot(), "README.md"));
-        foreach (var spec in OptionTable.All)
-            Assert.Contains($"| `{spec.Name}", readme, StringComparison.Ordinal);
+        foreach (var entry in OptionTable.All)
+            Assert.Contains($"| `{entry.Name}", readme, StringComparison.Ordinal);
     }
 
     [Fact]

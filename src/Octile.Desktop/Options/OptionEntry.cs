@@ -7,7 +7,7 @@ public delegate string? OptionSetter(ref DesktopOptions options, string value);
 /// One command-line option: its name, the placeholder of its value (null for a switch), its part of the help,
 /// what it does in one line, and how it sets the options.
 /// </summary>
-public sealed record OptionSpec(string Name, string? Value, OptionGroup Group, string Help, OptionSetter Set)
+public sealed record OptionEntry(string Name, string? Value, OptionGroup Group, string Help, OptionSetter Set)
 {
     public bool TakesValue => Value is not null;
 
