@@ -87,7 +87,11 @@ public static class BlockTemplates
         var r = tile.AddComponent<SpriteRenderer>();
         r.Sprite = sprite;
         r.SortingOrder = TileSortingOrder;
-        tile.AddComponent<BlockTile>();
+        // The resting look is the template's, fixed here rather than on waking: a piece dealt while its screen is
+        // hidden wakes only when shown, by which time its fade-in has already made it transparent.
+        var t = tile.AddComponent<BlockTile>();
+        t.defaultColor = r.Color;
+        t.defaultSp = sprite;
         tile.AddComponent<BlockFadeAnimation>().Enabled = false;
         tile.AddComponent<BlockFallAnimation>().Enabled = false;
         tile.AddComponent<BlockDestroyAnimation>().Enabled = false;

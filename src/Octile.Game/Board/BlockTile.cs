@@ -6,21 +6,13 @@ namespace Octile.Game.Board;
 /// <summary>One tile of a piece, or a free-standing tile of a restored board.</summary>
 public sealed class BlockTile : Component
 {
+    /// <summary>The colour the tile rests at on the board; set by its template or the restored board.</summary>
     public Color defaultColor;
     public Sprite? defaultSp;
 
     private SpriteRenderer? _renderer;
 
     public SpriteRenderer? Renderer => _renderer ??= GetComponent<SpriteRenderer>();
-
-    protected override void Awake()
-    {
-        if (Renderer is { } r)
-        {
-            defaultColor = r.Color;
-            defaultSp = r.Sprite;
-        }
-    }
 
     // The last tile of a placed piece takes the emptied piece with it.
     protected override void OnDestroy()
