@@ -141,12 +141,6 @@ public sealed partial class InputManager
         return best;
     }
 
-    private bool Fits(Block block, Cell cell)
-    {
-        var o = new Vector3(cell.X, cell.Y, 0f);
-        return IsInRange(o, o + new Vector3(block.size.X - 1f, block.size.Y - 1f, 0f)) && IsEmpty(block, cell);
-    }
-
     /// <summary>One cell over, as long as the piece's box stays on the board.</summary>
     private void MoveHeld(int dx, int dy)
     {
@@ -192,7 +186,7 @@ public sealed partial class InputManager
     private void ShowHeld()
     {
         var block = heldBlock!;
-        Vector3 centre = BlockPosition(new Vector3(heldCell.X, heldCell.Y, 0f), new Vector3(block.size.X - 1f, block.size.Y - 1f, 0f));
+        Vector3 centre = RestingPosition(block, heldCell);
         float wobble = _shake > 0f ? MathF.Sin(_shake * 60f) * 0.12f * (_shake / RefusedShakeTime) : 0f;
         block.Transform.Position = new Vector3(centre.X + wobble, centre.Y, HeldZ);
 
