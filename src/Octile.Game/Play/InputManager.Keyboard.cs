@@ -2,7 +2,6 @@ using System.Numerics;
 using Octile.Engine.Input;
 using Octile.Engine.Rendering;
 using Octile.Engine.Scene;
-using Octile.Game.Audio;
 using Octile.Game.Board;
 using Octile.Game.Screens;
 using Octile.Game.Screens.GameScreen;
@@ -102,17 +101,10 @@ public sealed partial class InputManager
         if (block is null || ReferenceEquals(block, heldBlock) || !Takable(block)) return;
         if (heldBlock is not null) PutBack();
         screenOrientation = World.Screen.Orientation;
-        var gm = GameManager.ins;
-        if (gm.Exists())
-        {
-            if (gm!.handTipObj.Exists()) gm.handTipObj!.SetActive(false);
-            if (gm.handTipObj2.Exists()) gm.handTipObj2!.SetActive(false);
-        }
+        HideHandTips();
         heldBlock = block;
         _shake = 0f;
-        block.Scale(true, PickUpScaleTime);
-        block.ChangeColor(block.defaultColor);
-        if (AudioManager.ins.Exists()) AudioManager.ins!.PlayBlockPickupSound();
+        Lift(block);
         heldCell = NearestFreeCell(block);
         ShowHeld();
     }
