@@ -34,6 +34,22 @@ internal sealed class AdOverlayPainter(TextPainter text)
     // A small board of the kind the game is about: which cells hold a tile, row by row from the top.
     private static readonly string[] Picture = ["##.#", "####", ".###", "##.#"];
 
+    // The counting texts change once a second; they are made then, not every frame.
+    private int _secondsShown = -1;
+    private string _secondsText = "";
+    private int _captionLeft = -1;
+    private string _caption = "";
+
+    private string Seconds(int seconds)
+    {
+        if (seconds != _secondsShown)
+        {
+            _secondsShown = seconds;
+            _secondsText = seconds.ToString(CultureInfo.InvariantCulture);
+        }
+        return _secondsText;
+    }
+
     public void Draw(World world)
     {
         var kit = world.Services.Get<LocalAdKit>();
@@ -71,7 +87,7 @@ internal sealed class AdOverlayPainter(TextPainter text)
         Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, MathF.Max(1f, 3f * layout.Unit)), CardEdge);
         float pad = r.Height * 0.18f;
         float side = r.Height - 2 * pad;
-        Badge(r.X + pad, r.Y + pad, side * 0.9f, side * 0.45f, layout.Unit);
+        Badge(r.X + pad, r.Y + pad, side * 0.9f, side * 0.45f);
         // Three tiles, then the line.
         float tile = side * 0.42f;
         float tx = r.X + pad + side * 1.1f;
@@ -83,11 +99,10 @@ internal sealed class AdOverlayPainter(TextPainter text)
         text.Draw("Octile \u2014 one more game?", textX, r.Y, r.Width - textX - pad, r.Height, r.Height * 0.36f, 0f, 0.5f, White);
     }
 
-    private void Badge(float x, float y, float width, float height, float unit)
+    private void Badge(float x, float y, float width, float height)
     {
         Raylib.DrawRectangleRounded(new Rectangle(x, y, width, height), 0.4f, 4, Gold);
         text.Draw("Ad", x, y, width, height, height * 0.8f, 0.5f, 0.5f, new RlColor(20, 28, 51, 255));
-        _ = unit;
     }
 
     private void DrawCard(AdOverlayLayout layout, float w, float h, string label, string title, string body, int shift)
@@ -97,7 +112,7 @@ internal sealed class AdOverlayPainter(TextPainter text)
         float u = layout.Unit;
         Raylib.DrawRectangleRounded(new Rectangle(c.X - 4 * u, c.Y - 4 * u, c.Width + 8 * u, c.Height + 8 * u), 0.08f, 8, CardEdge);
         Raylib.DrawRectangleRounded(c, 0.08f, 8, Card);
-        Badge(c.X + 40 * u, c.Y + 50 * u, 90 * u, 50 * u, u);
+        Badge(c.X + 40 * u, c.Y + 50 * u, 90 * u, 50 * u);
         text.Draw(label, c.X + 150 * u, c.Y + 40 * u, c.Width - 350 * u, 70 * u, 40 * u, 0f, 0.5f, Label);
 
         // The picture: a little board, tiles in the game's colours.
@@ -130,7 +145,7 @@ internal sealed class AdOverlayPainter(TextPainter text)
         var r = ToWindow(layout.Close, h);
         var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
         Raylib.DrawCircleLinesV(centre, r.Width * 0.45f, Dim);
-        text.Draw(seconds.ToString(CultureInfo.InvariantCulture), r.X, r.Y, r.Width, r.Height, r.Height * 0.5f, 0.5f, 0.5f, White);
+        text.Draw(Seconds(seconds), r.X, r.Y, r.Width, r.Height, r.Height * 0.5f, 0.5f, 0.5f, White);
     }
 
     private static void DrawClose(AdOverlayLayout layout, float h, bool pressed)
@@ -150,7 +165,12 @@ internal sealed class AdOverlayPainter(TextPainter text)
         if (progress > 0f) Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y, MathF.Max(r.Height, r.Width * progress), r.Height), 1f, 8, Gold);
         int left = (int)Math.Ceiling(Math.Max(0, LocalAdKit.VideoSeconds - seconds));
         float u = layout.Unit;
-        string caption = left > 0 ? $"Revive in {left} s \u2014 closing now ends the game" : "Reviving\u2026";
+        if (left != _captionLeft)
+        {
+            _captionLeft = left;
+            _caption = left > 0 ? $"Revive in {left} s \u2014 closing now ends the game" : "Reviving\u2026";
+        }
+        string caption = _caption;
         text.Draw(caption, r.X, r.Y + r.Height + 20 * u, r.Width, 60 * u, 38 * u, 0.5f, 0.5f, Label);
     }
 }

@@ -115,7 +115,7 @@ internal sealed class WorldSpriteRenderer(TextureCache textures)
             _sorted[i] = null!;
             if (item is ParticleSystem effect)
             {
-                DrawParticles(effect, world.UseAlternateSprites, view.Camera, view.PixelsPerUnit, view.HalfW, view.HalfH, view.ScreenH);
+                DrawParticles(effect, world.UseAlternateSprites, view);
                 continue;
             }
             var r = (SpriteRenderer)item;
@@ -133,6 +133,10 @@ internal sealed class WorldSpriteRenderer(TextureCache textures)
         public readonly float PixelsPerUnit = world.Screen.Height / (camera.OrthographicSize * 2f);
         public readonly Vector3 Camera = camera.Transform.Position;
         public readonly float HalfW = world.Screen.Width * 0.5f, HalfH = world.Screen.Height * 0.5f;
+
+        /// <summary>A world point in window pixels: y down from the top.</summary>
+        public Vector2 ToWindow(Vector3 p) =>
+            new((p.X - Camera.X) * PixelsPerUnit + HalfW, ScreenH - ((p.Y - Camera.Y) * PixelsPerUnit + HalfH));
     }
 
     /// <summary>Where a sprite renderer's quad goes in window pixels (y down from the top); false when it has no area.</summary>
@@ -152,14 +156,13 @@ internal sealed class WorldSpriteRenderer(TextureCache textures)
         float px = flipX ? 1f - sprite.PivotX : sprite.PivotX;
         float py = flipY ? 1f - sprite.PivotY : sprite.PivotY;
         source = new Rectangle(0, 0, flipX ? -sprite.Width : sprite.Width, flipY ? -sprite.Height : sprite.Height);
-        float wx = (p.X - view.Camera.X) * view.PixelsPerUnit + view.HalfW;
-        float wy = view.ScreenH - ((p.Y - view.Camera.Y) * view.PixelsPerUnit + view.HalfH);
-        dest = new Rectangle(wx, wy, w, h);
+        var at = view.ToWindow(p);
+        dest = new Rectangle(at.X, at.Y, w, h);
         origin = new Vector2(px * w, (1f - py) * h);
         return true;
     }
 
-    private void DrawParticles(ParticleSystem effect, bool alternates, Vector3 cam, float pixelsPerUnit, float halfW, float halfH, float screenH)
+    private void DrawParticles(ParticleSystem effect, bool alternates, in View view)
     {
         var sprite = effect.Sprite?.Shown(alternates);
         var texture = sprite is null ? textures.White : textures.Get(sprite);
@@ -171,11 +174,10 @@ internal sealed class WorldSpriteRenderer(TextureCache textures)
         {
             ref readonly var p = ref particles[i];
             if (p.Color.A <= 0f || p.Size <= 0f) continue;
-            float side = p.Size * pixelsPerUnit;
+            float side = p.Size * view.PixelsPerUnit;
             float w = aspect >= 1f ? side : side * aspect, h = aspect >= 1f ? side / aspect : side;
-            float wx = (p.Position.X - cam.X) * pixelsPerUnit + halfW;
-            float wy = screenH - ((p.Position.Y - cam.Y) * pixelsPerUnit + halfH);
-            Raylib.DrawTexturePro(texture, source, new Rectangle(wx, wy, w, h), new Vector2(w * 0.5f, h * 0.5f), -p.Rotation, p.Color.ToRaylib());
+            var at = view.ToWindow(p.Position);
+            Raylib.DrawTexturePro(texture, source, new Rectangle(at.X, at.Y, w, h), new Vector2(w * 0.5f, h * 0.5f), -p.Rotation, p.Color.ToRaylib());
             DrawTally.Quad(w, h);
             LastDrawCount++;
         }

@@ -47,23 +47,29 @@ internal static class UiLayout
             local = parentRect;
             return;
         }
-        rt.Layout(parentRect, out Vector2 pivot, out local);
-        toCanvas = rt.LocalMatrix(pivot) * parentM;
-        float k = obj.World.Ui.InterfaceScale;
-        if (!scaled && canvas is not null && k != 1f && UiSystem.IsScaledControl(obj, rt))
-        {
-            toCanvas = InterfaceScaled(obj, rt, local, pivot, parentM, k, canvas.Size.X);
-            scaled = true;
-        }
+        float k = canvas is null ? 1f : obj.World.Ui.InterfaceScale;
+        toCanvas = Place(obj, rt, parentRect, parentM, k, canvas?.Size.X ?? 0f, ref scaled, out local);
     }
 
     /// <summary>
-    /// The element's matrix grown by the interface scale <paramref name="k"/> (see <see cref="UiSystem.InterfaceScale"/>)
-    /// about its growth point, in its parent's space.
+    /// Lays out an element with a rectangle inside its parent's: its matrix to canvas units, grown by the
+    /// interface scale <paramref name="k"/> (see <see cref="UiSystem.InterfaceScale"/>) when it is the outermost
+    /// control on the way down (<paramref name="scaled"/> says whether one above it grew already).
     /// </summary>
-    public static Matrix3x2 InterfaceScaled(GameObject obj, RectTransform rt, in Rect local, Vector2 pivotInParent, in Matrix3x2 parentM, float k, float canvasWidth)
+    public static Matrix3x2 Place(GameObject obj, RectTransform rt, in Rect parentRect, in Matrix3x2 parentM, float k,
+        float canvasWidth, ref bool scaled, out Rect local)
     {
-        Matrix3x2 own = rt.LocalMatrix(pivotInParent);
+        rt.Layout(parentRect, out Vector2 pivot, out local);
+        Matrix3x2 own = rt.LocalMatrix(pivot);
+        if (scaled || k == 1f || !UiSystem.IsScaledControl(obj, rt)) return own * parentM;
+        scaled = true;
+        return InterfaceScaled(obj, rt, local, pivot, own, parentM, k, canvasWidth);
+    }
+
+    // The element's matrix grown about its growth point, in its parent's space.
+    private static Matrix3x2 InterfaceScaled(GameObject obj, RectTransform rt, in Rect local, Vector2 pivotInParent,
+        in Matrix3x2 own, in Matrix3x2 parentM, float k, float canvasWidth)
+    {
         if (k > 1f)
         {
             // Never wider than the canvas: a long line of text stops growing at the window's edges.

@@ -192,13 +192,7 @@ public sealed class UiSystem
         }
         else
         {
-            rt.Layout(parentRect, out Vector2 pivot, out local);
-            m = rt.LocalMatrix(pivot) * parentM;
-            if (!scaled && _interfaceScale != 1f && IsScaledControl(obj, rt))
-            {
-                m = UiLayout.InterfaceScaled(obj, rt, local, pivot, parentM, _interfaceScale, canvas.Size.X);
-                scaled = true;
-            }
+            m = UiLayout.Place(obj, rt, parentRect, parentM, _interfaceScale, canvas.Size.X, ref scaled, out local);
         }
 
         for (int i = 0; i < comps.Count; i++)

@@ -95,6 +95,7 @@ public sealed class HistoryStore : IDisposable
         lock (_gate)
         {
             WaitLoaded();
+            if (_early.Count == 0) return [.. _records];
             var all = new List<GameRecord>(_records);
             foreach (var r in _early) HistoryFile.AddOrReplace(all, r);
             return [.. all];

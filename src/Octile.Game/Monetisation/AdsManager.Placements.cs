@@ -1,7 +1,6 @@
 using System.Collections;
 using Octile.Engine.Scene;
 using Octile.Engine.Services;
-using Octile.Engine.Timing;
 using Octile.Game.Board;
 using Octile.Game.Play;
 using Octile.Game.Progress;
@@ -39,7 +38,7 @@ public sealed partial class AdsManager
     /// <summary>The game-end placement, returned as a delayed sequence for the caller to run on its own component.</summary>
     public IEnumerator showInterstitial()
     {
-        yield return new WaitForSeconds(BoardManager.ins is { isDestroyBlock: true } ? 1.51f : 0.2f);
+        yield return ScenesManager.ClearSettles;
         var scenes = ScenesManager.ins.Exists() ? ScenesManager.ins : null;
         if (EndCondition) Stats?.end_itl_requestTraceEvent();
         if (InterstitialReady && EndCondition)

@@ -17,12 +17,14 @@ public sealed partial class ScenesManager
     private static readonly WaitForSeconds AfterClearWait = new(1.51f);
     private static readonly WaitForSeconds ShortWait = new(0.2f);
 
+    /// <summary>The wait before the revive offer or the game-end interstitial: long enough for a clear and its effects to finish.</summary>
+    internal static WaitForSeconds ClearSettles => BoardManager.ins is { isDestroyBlock: true } ? AfterClearWait : ShortWait;
+
     /// <summary>The revive-offer sequence; the caller runs it on its own component.</summary>
     public IEnumerator showAdUI()
     {
         World.Prefs.SetInt(PrefKeys.ComboCount, 0);
-        // The clear and its effects finish first.
-        yield return BoardManager.ins is { isDestroyBlock: true } ? AfterClearWait : ShortWait;
+        yield return ClearSettles;
         if (GameOver) yield break;
         if (StatsStart.ins.Exists()) StatsStart.ins!.revival_viewTraceEvent();
         if (AdsManager.ins.Exists()) AdsManager.ins!.loadInterstitial();

@@ -72,9 +72,7 @@ public sealed partial class ScenesManager
         ShowTutorialHand();
         bool lost = World.Prefs.GetInt(PrefKeys.FailState) == 1;
         EnteredGame();
-        if (InputManager.ins.Exists()) InputManager.ins!.putBlockCount = 0;
-        isFirstShowAdUI = true;
-        if (BoardManager.ins.Exists()) BoardManager.ins!.isEndGame = false;
+        RoundBegins();
         if (!lost) return;
         NewGameState();
         if (GameManager.ins.Exists()) GameManager.ins!.RestartGame();
@@ -96,6 +94,12 @@ public sealed partial class ScenesManager
             if (AttributionMgr.ins.Exists()) AttributionMgr.ins!.first_gamestartTrackEvent();
             World.Prefs.SetInt(PrefKeys.FirstGame, 1);
         }
+        RoundBegins();
+    }
+
+    // The per-game flags every way into a game clears.
+    private void RoundBegins()
+    {
         if (InputManager.ins.Exists()) InputManager.ins!.putBlockCount = 0;
         isFirstShowAdUI = true;
         if (BoardManager.ins.Exists()) BoardManager.ins!.isEndGame = false;
@@ -155,12 +159,7 @@ public sealed partial class ScenesManager
     {
         var gm = GameManager.ins;
         if (gm.Exists() && gm!.continueButton.Exists()) gm.continueButton!.GameObject.SetActive(gm.continueGame);
-        var fade = gameOverCanvasGroup?.GetComponent<GameOverAnimation>();
-        if (fade is not null)
-        {
-            fade.Enabled = true;
-            fade.SetAnimation(Constants.SCENE_TRANSITION_DUR, true);
-        }
+        FadeGameOver(true);
         if (gameOverCanvasGroup is not null) PlayUi.PlayState(gameOverCanvasGroup.GameObject, "Idle");
         if (gm.Exists()) gm!.SetGameOver();
         if (AdsManager.ins.Exists()) AdsManager.ins!.isPlayRewardAd = false;
@@ -170,12 +169,15 @@ public sealed partial class ScenesManager
     /// <summary>Fades the game-over screen out, back to the game.</summary>
     public void LoadGameFromGameOverScreen()
     {
-        var fade = gameOverCanvasGroup?.GetComponent<GameOverAnimation>();
-        if (fade is not null)
-        {
-            fade.Enabled = true;
-            fade.SetAnimation(Constants.SCENE_TRANSITION_DUR, false);
-        }
+        FadeGameOver(false);
         currentScene = Scene.Game;
+    }
+
+    private void FadeGameOver(bool fadeIn)
+    {
+        var fade = gameOverCanvasGroup?.GetComponent<GameOverAnimation>();
+        if (fade is null) return;
+        fade.Enabled = true;
+        fade.SetAnimation(Constants.SCENE_TRANSITION_DUR, fadeIn);
     }
 }
