@@ -52,7 +52,7 @@ public sealed partial class BoardManager
                 if (boardTilePrefab is null) continue;
                 var cell = World.Instantiate(boardTilePrefab, boardTransform);
                 cell.Transform.LocalPosition = new Vector3(x, y, 0);
-                cell.Transform.LocalScale = GameScaler.GetBoardTileScale(World);
+                cell.Transform.LocalScale = boardTileScale;
                 boardTiles[x, y] = cell.GetComponent<SpriteRenderer>();
             }
         }

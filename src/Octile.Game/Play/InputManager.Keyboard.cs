@@ -2,7 +2,6 @@ using System.Numerics;
 using Octile.Engine.Input;
 using Octile.Engine.Rendering;
 using Octile.Engine.Scene;
-using Octile.Game.Audio;
 using Octile.Game.Board;
 using Octile.Game.Screens;
 using Octile.Game.Screens.GameScreen;
@@ -102,17 +101,10 @@ public sealed partial class InputManager
         if (block is null || ReferenceEquals(block, heldBlock) || !Takable(block)) return;
         if (heldBlock is not null) PutBack();
         screenOrientation = World.Screen.Orientation;
-        var gm = GameManager.ins;
-        if (gm.Exists())
-        {
-            if (gm!.handTipObj.Exists()) gm.handTipObj!.SetActive(false);
-            if (gm.handTipObj2.Exists()) gm.handTipObj2!.SetActive(false);
-        }
+        HideHandTips();
         heldBlock = block;
         _shake = 0f;
-        block.Scale(true, PickUpScaleTime);
-        block.ChangeColor(block.defaultColor);
-        if (AudioManager.ins.Exists()) AudioManager.ins!.PlayBlockPickupSound();
+        Lift(block);
         heldCell = NearestFreeCell(block);
         ShowHeld();
     }
@@ -139,12 +131,6 @@ public sealed partial class InputManager
             }
         }
         return best;
-    }
-
-    private bool Fits(Block block, Cell cell)
-    {
-        var o = new Vector3(cell.X, cell.Y, 0f);
-        return IsInRange(o, o + new Vector3(block.size.X - 1f, block.size.Y - 1f, 0f)) && IsEmpty(block, cell);
     }
 
     /// <summary>One cell over, as long as the piece's box stays on the board.</summary>
@@ -192,7 +178,7 @@ public sealed partial class InputManager
     private void ShowHeld()
     {
         var block = heldBlock!;
-        Vector3 centre = BlockPosition(new Vector3(heldCell.X, heldCell.Y, 0f), new Vector3(block.size.X - 1f, block.size.Y - 1f, 0f));
+        Vector3 centre = RestingPosition(block, heldCell);
         float wobble = _shake > 0f ? MathF.Sin(_shake * 60f) * 0.12f * (_shake / RefusedShakeTime) : 0f;
         block.Transform.Position = new Vector3(centre.X + wobble, centre.Y, HeldZ);
 

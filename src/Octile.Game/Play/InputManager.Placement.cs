@@ -18,13 +18,21 @@ public sealed partial class InputManager
     /// </summary>
     public bool TryPlace(Block block, Cell cell)
     {
-        if (!block.IsInTray) return false;
-        var o = new Vector3(cell.X, cell.Y, 0f);
-        var e = o + new Vector3(block.size.X - 1f, block.size.Y - 1f, 0f);
-        if (!IsInRange(o, e) || !IsEmpty(block, cell)) return false;
+        if (!block.IsInTray || !Fits(block, cell)) return false;
         Place(block, cell);
         return true;
     }
+
+    /// <summary>The piece, with its anchor on <paramref name="cell"/>, lies on the board and covers no tile.</summary>
+    private bool Fits(Block block, Cell cell)
+    {
+        var o = new Vector3(cell.X, cell.Y, 0f);
+        return IsInRange(o, o + new Vector3(block.size.X - 1f, block.size.Y - 1f, 0f)) && IsEmpty(block, cell);
+    }
+
+    /// <summary>Where the piece rests with its anchor on <paramref name="cell"/>.</summary>
+    private static Vector3 RestingPosition(Block block, Cell cell) =>
+        BlockPosition(new Vector3(cell.X, cell.Y, 0f), new Vector3(block.size.X - 1f, block.size.Y - 1f, 0f));
 
     private void Place(Block block, Cell cell)
     {
@@ -33,7 +41,7 @@ public sealed partial class InputManager
         placements++;
         SendMilestone(n);
 
-        lastPosition = BlockPosition(new Vector3(cell.X, cell.Y, 0f), new Vector3(block.size.X - 1f, block.size.Y - 1f, 0f));
+        lastPosition = RestingPosition(block, cell);
         block.Move(SnapTime, lastPosition);
         block.ChangeColor(block.defaultColor);
 
@@ -98,5 +106,4 @@ public sealed partial class InputManager
             case 80: stats!.blockMoreThan80_destroyTraceEvent(); break;
         }
     }
-
 }

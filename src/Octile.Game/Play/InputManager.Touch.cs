@@ -57,12 +57,7 @@ public sealed partial class InputManager
         ResetBlock();
         Ray ray = camera.ScreenPointToRay(screenPoint);
 
-        var gm = GameManager.ins;
-        if (gm.Exists())
-        {
-            if (gm!.handTipObj.Exists()) gm.handTipObj!.SetActive(false);
-            if (gm.handTipObj2.Exists()) gm.handTipObj2!.SetActive(false);
-        }
+        HideHandTips();
 
         if (!Raycaster.Raycast(World, ray, out RaycastHit hit, RayLength)) return;
         screenOrientation = World.Screen.Orientation;
@@ -76,15 +71,31 @@ public sealed partial class InputManager
         if (IsInvoking(LoadProgressName)) return;
 
         draggedBlock = block;
-        block.Scale(true, PickUpScaleTime);
-        block.ChangeColor(block.defaultColor);
-        if (AudioManager.ins.Exists()) AudioManager.ins!.PlayBlockPickupSound();
+        Lift(block);
 
         Vector3 p = block.Transform.Position;
         Vector3 w = camera.ScreenToWorldPoint(screenPoint);
+        var gm = GameManager.ins;
         if (gm.Exists()) gm!.PlayTouchEffect(new Vector3(w.X, w.Y, 1f));
         startPos = new Vector3(w.X - p.X, w.Y - p.Y, 0f);
         block.Transform.Position = new Vector3(p.X, p.Y + FingerOffsetY, p.Z);
+    }
+
+    /// <summary>A piece taken in hand, by finger or key, hides the tutorial's hand.</summary>
+    private static void HideHandTips()
+    {
+        var gm = GameManager.ins;
+        if (!gm.Exists()) return;
+        if (gm!.handTipObj.Exists()) gm.handTipObj!.SetActive(false);
+        if (gm.handTipObj2.Exists()) gm.handTipObj2!.SetActive(false);
+    }
+
+    /// <summary>A taken piece grows to board size, shows its own colour and sounds.</summary>
+    private static void Lift(Block block)
+    {
+        block.Scale(true, PickUpScaleTime);
+        block.ChangeColor(block.defaultColor);
+        if (AudioManager.ins.Exists()) AudioManager.ins!.PlayBlockPickupSound();
     }
 
     private void Drag(Vector2 screenPoint)
