@@ -79,6 +79,9 @@ public abstract class Component
     /// <summary>Starts a delayed sequence hosted by this component; its first step runs inside this call.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => World.Coroutines.Start(this, routine);
 
+    /// <summary>Starts a delayed sequence that nothing stops or waits for by handle; see <see cref="CoroutineScheduler.Run"/>.</summary>
+    public void RunCoroutine(IEnumerator routine) => World.Coroutines.Run(this, routine);
+
     public void StopCoroutine(Coroutine? routine) => World.Coroutines.Stop(routine);
 
     public void StopAllCoroutines() => World.Coroutines.StopAll(this);

@@ -29,11 +29,14 @@ public sealed class Transform
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>The first direct child with this name, or null.</summary>
-    public Transform? Find(string name)
+    public Transform? Find(string name) => Find(name.AsSpan());
+
+    /// <summary>The first direct child with this name, or null.</summary>
+    public Transform? Find(ReadOnlySpan<char> name)
     {
         for (int i = 0; i < _children.Count; i++)
         {
-            if (_children[i].GameObject.Name == name) return _children[i];
+            if (name.SequenceEqual(_children[i].GameObject.Name)) return _children[i];
         }
         return null;
     }

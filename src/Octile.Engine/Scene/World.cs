@@ -27,7 +27,7 @@ public sealed partial class World : IDisposable
     private readonly List<GameObject> _destroyQueue = [];
     private readonly List<Component> _startScratch = [];
     private readonly List<Component> _broadcastScratch = [];
-    private readonly Dictionary<Prefab, Stack<ReusableTree>> _spareTrees = [];
+    private readonly Dictionary<Prefab, SpareTrees> _spareTrees = [];
     private readonly List<ReusableTree> _returningTrees = [];
     private ReusableTree? _recording;
     private ReusableTree? _rebuilding;
@@ -146,16 +146,20 @@ public sealed partial class World : IDisposable
     private GameObject BuildReusable(Prefab prefab, Transform? parent)
     {
         var (recording, rebuilding) = (_recording, _rebuilding);
+        if (!_spareTrees.TryGetValue(prefab, out var spares)) _spareTrees[prefab] = spares = new SpareTrees();
         ReusableTree tree;
-        if (_spareTrees.TryGetValue(prefab, out var spares) && spares.Count > 0)
+        if (spares.Trees.Count > 0)
         {
-            tree = spares.Pop();
+            tree = spares.Trees.Pop();
             tree.BeginRebuild();
             (_recording, _rebuilding) = (null, tree);
         }
         else
         {
             tree = new ReusableTree(prefab);
+            NewReusableTrees++;
+            // Room for every tree of the template to come back without the stack growing then.
+            spares.Trees.EnsureCapacity(++spares.Made);
             (_recording, _rebuilding) = (tree, null);
         }
         try
@@ -352,14 +356,22 @@ public sealed partial class World : IDisposable
             if (!tree.CanReturn()) continue;
             // A tween is stopped by its target's destruction only when it next runs, which may be after the reuse.
             for (int k = 0; k < tree.Objects.Count; k++) Tweens.Kill(tree.Objects[k]);
-            if (!_spareTrees.TryGetValue(tree.Prefab, out var spares)) _spareTrees[tree.Prefab] = spares = new Stack<ReusableTree>();
-            spares.Push(tree);
+            _spareTrees[tree.Prefab].Trees.Push(tree);
         }
         _returningTrees.Clear();
     }
 
+    /// <summary>Trees of reusable templates built on new objects, as no spare one was there.</summary>
+    internal int NewReusableTrees { get; private set; }
+
     /// <summary>Trees of <paramref name="prefab"/> waiting to be built on again.</summary>
-    public int SpareCount(Prefab prefab) => _spareTrees.TryGetValue(prefab, out var spares) ? spares.Count : 0;
+    public int SpareCount(Prefab prefab) => _spareTrees.TryGetValue(prefab, out var spares) ? spares.Trees.Count : 0;
+
+    private sealed class SpareTrees
+    {
+        public readonly Stack<ReusableTree> Trees = new();
+        public int Made;
+    }
 
     // ---------------------------------------------------------------- frame
 

@@ -48,6 +48,8 @@ public sealed class Block : Component, IReusable
             scaledScale = board.scaledBlockTileScale;
         }
         ScaleTiles(scaledScale);
+        // Made on waking rather than at the first fade-in, so a piece handed out again never makes it later.
+        _fadeIn ??= new Tween[Transform.ChildCount];
     }
 
     public void SetBasePosition(int i, bool cp)
