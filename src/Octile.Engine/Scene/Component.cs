@@ -44,6 +44,14 @@ public abstract class Component
         }
     }
 
+    /// <summary>The base state of a new component, before a reusable template builds on it again.</summary>
+    internal void Revive()
+    {
+        _enabled = true;
+        IsDestroyed = false;
+        Awoken = Started = QueuedForStart = WasEnabledActive = AwaitingBuild = false;
+    }
+
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
     protected internal virtual void Awake() { }

@@ -123,6 +123,16 @@ public sealed class Transform
 
     internal List<Transform> Children => _children;
 
+    /// <summary>As a new transform: no parent, no children, at the origin, unscaled and unturned.</summary>
+    internal void Revive()
+    {
+        DetachFromParent();
+        _children.Clear();
+        LocalPosition = Vector3.Zero;
+        LocalScale = Vector3.One;
+        LocalRotation = 0f;
+    }
+
     private static Vector3 Rotate(Vector3 v, float degrees)
     {
         if (degrees == 0) return v;
