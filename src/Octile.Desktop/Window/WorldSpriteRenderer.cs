@@ -11,7 +11,7 @@ namespace Octile.Desktop.Window;
 /// within one order the farther from the camera first (a dragged piece above the board's tiles), then sprites
 /// before particles, each in creation order.
 /// </summary>
-internal sealed class WorldSpriteRenderer(TextureCache textures)
+internal sealed class WorldSpriteRenderer(TextureAtlas textures)
 {
     private readonly List<SpriteRenderer> _found = new(1024);
     private readonly List<ParticleSystem> _effects = new(64);
@@ -121,7 +121,9 @@ internal sealed class WorldSpriteRenderer(TextureCache textures)
             var r = (SpriteRenderer)item;
             var sprite = r.Sprite!.Shown(world.UseAlternateSprites);
             if (!Place(r, sprite, view, out var dest, out var origin, out var source)) continue;
-            Raylib.DrawTexturePro(textures.Get(sprite), source, dest, origin, -r.Transform.Rotation, r.Color.ToRaylib());
+            var region = textures.Get(sprite);
+            Raylib.DrawTexturePro(region.Texture, region.Source(source.X, source.Y, source.Width, source.Height), dest, origin,
+                -r.Transform.Rotation, r.Color.ToRaylib());
             DrawTally.Quad(dest.Width, dest.Height);
             LastDrawCount++;
         }
@@ -165,8 +167,9 @@ internal sealed class WorldSpriteRenderer(TextureCache textures)
     private void DrawParticles(ParticleSystem effect, bool alternates, in View view)
     {
         var sprite = effect.Sprite?.Shown(alternates);
-        var texture = sprite is null ? textures.White : textures.Get(sprite);
-        var source = sprite is null ? new Rectangle(0, 0, 1, 1) : new Rectangle(0, 0, sprite.Width, sprite.Height);
+        var region = sprite is null ? textures.White : textures.Get(sprite);
+        var texture = region.Texture;
+        var source = region.Whole;
         // Size is the longer side in world units; the sprite keeps its shape.
         float aspect = sprite is null ? 1f : sprite.Width / (float)sprite.Height;
         var particles = effect.Particles;
