@@ -60,6 +60,7 @@ internal sealed class FrameRenderer : IDisposable
     public void Dispose()
     {
         Raylib.SetShapesTexture(default, default);
+        _sprites.Dispose();
         _text.Dispose();
         _textures.Dispose();
     }
