@@ -69,6 +69,10 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
         if (script is not null) host.Script = new InputScriptPlayer(script);
         log.Info($"run: seed {seed}, screen {width}x{height}, data {folders.Data}");
         SceneLauncher.Build(world, options);
+        // The start-up's scratch (the painters' and the synthesiser's buffers, the files parsed) is garbage now.
+        // Play allocates so little that no full collection would come for hours: collected here, before the
+        // first frame uploads the textures and the font, its pages go back instead of adding to the peak.
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         return host;
     }
 

@@ -34,7 +34,8 @@ public sealed class RunStats
     private int _lastGames = -1;
     private long _sampleAt = -1;
 
-    private readonly record struct GameSample(int Game, long Frame, int Objects, long WorkingSetBytes, long ManagedBytes);
+    private readonly record struct GameSample(int Game, long Frame, int Objects, long WorkingSetBytes, long ManagedBytes,
+        long CommittedBytes, long HeapBytes, long Gen0Before, int Gen0, int Gen1, int Gen2);
 
     public RunStats(int expectedFrames = 4096)
     {
@@ -118,7 +119,13 @@ public sealed class RunStats
             _sampleAt = Frames + GameSampleDelay;
         }
         if (Frames != _sampleAt || _games.Count >= MaxGameSamples) return;
-        _games.Add(new GameSample(games, Frames, world.Objects.Count, Environment.WorkingSet, GC.GetTotalMemory(false)));
+        // The collector's own view beside the process's: what it keeps committed against what it holds after the
+        // last collection, and how full the young generation was when last collected, which is how much it touches
+        // between two collections.
+        var gc = GC.GetGCMemoryInfo();
+        _games.Add(new GameSample(games, Frames, world.Objects.Count, Environment.WorkingSet, GC.GetTotalMemory(false),
+            gc.TotalCommittedBytes, gc.HeapSizeBytes, gc.GenerationInfo[0].SizeBeforeBytes,
+            GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)));
     }
 
     public void MarkFirstFrame()
@@ -176,6 +183,12 @@ public sealed class RunStats
             w.WriteNumber("objects", g.Objects);
             w.WriteNumber("workingSetBytes", g.WorkingSetBytes);
             w.WriteNumber("managedBytes", g.ManagedBytes);
+            w.WriteNumber("committedBytes", g.CommittedBytes);
+            w.WriteNumber("heapBytes", g.HeapBytes);
+            w.WriteNumber("gen0BeforeBytes", g.Gen0Before);
+            w.WriteNumber("collections0", g.Gen0);
+            w.WriteNumber("collections1", g.Gen1);
+            w.WriteNumber("collections2", g.Gen2);
             w.WriteEndObject();
         }
         w.WriteEndArray();

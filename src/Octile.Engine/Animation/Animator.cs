@@ -158,11 +158,14 @@ public sealed class Animator : Component
         }
     }
 
+    // Walked a name at a time without splitting the path, so playing a state allocates nothing.
     private static Transform? FindPath(Transform root, string path)
     {
         Transform? t = root;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var range in path.AsSpan().Split('/'))
         {
+            var part = path.AsSpan(range);
+            if (part.IsEmpty) continue;
             t = t.Find(part);
             if (t is null) return null;
         }

@@ -4,7 +4,7 @@ using Octile.Engine.Scene;
 namespace Octile.Engine.Physics;
 
 /// <summary>An axis-aligned box in the object's local space, scaled by its world scale (rotation ignored).</summary>
-public sealed class BoxCollider : Component
+public sealed class BoxCollider : Component, IReusable
 {
     public Vector3 Center { get; set; }
 
@@ -17,5 +17,11 @@ public sealed class BoxCollider : Component
         Vector3 center = Transform.TransformPoint(Center);
         Vector3 half = Size * scale * 0.5f;
         return (center - half, center + half);
+    }
+
+    void IReusable.ClearForReuse()
+    {
+        Center = Vector3.Zero;
+        Size = Vector3.One;
     }
 }

@@ -3,7 +3,7 @@ using Octile.Engine.Scene;
 namespace Octile.Engine.Rendering;
 
 /// <summary>Draws a sprite at its object's world transform, tinted by <see cref="Color"/>.</summary>
-public sealed class SpriteRenderer : Component
+public sealed class SpriteRenderer : Component, IReusable
 {
     public Sprite? Sprite { get; set; }
 
@@ -13,4 +13,12 @@ public sealed class SpriteRenderer : Component
     public int SortingOrder { get; set; }
 
     public bool FlipX { get; set; }
+
+    void IReusable.ClearForReuse()
+    {
+        Sprite = null;
+        Color = Color.White;
+        SortingOrder = 0;
+        FlipX = false;
+    }
 }

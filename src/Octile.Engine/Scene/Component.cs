@@ -44,6 +44,14 @@ public abstract class Component
         }
     }
 
+    /// <summary>The base state of a new component, before a reusable template builds on it again.</summary>
+    internal void Revive()
+    {
+        _enabled = true;
+        IsDestroyed = false;
+        Awoken = Started = QueuedForStart = WasEnabledActive = AwaitingBuild = false;
+    }
+
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
     protected internal virtual void Awake() { }
@@ -70,6 +78,9 @@ public abstract class Component
 
     /// <summary>Starts a delayed sequence hosted by this component; its first step runs inside this call.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => World.Coroutines.Start(this, routine);
+
+    /// <summary>Starts a delayed sequence that nothing stops or waits for by handle; see <see cref="CoroutineScheduler.Run"/>.</summary>
+    public void RunCoroutine(IEnumerator routine) => World.Coroutines.Run(this, routine);
 
     public void StopCoroutine(Coroutine? routine) => World.Coroutines.Stop(routine);
 

@@ -43,6 +43,21 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The reusable template build this object belongs to, if any.</summary>
+    internal ReusableTree? Tree { get; set; }
+
+    /// <summary>Back as a new object of this name, before its template builds on it again.</summary>
+    internal void Revive(string name)
+    {
+        IsDestroyed = false;
+        IsPendingDestroy = false;
+        Name = name;
+        Tag = "Untagged";
+        _activeSelf = true;
+        _components.Clear();
+        Transform.Revive();
+    }
+
     public void SetActive(bool value)
     {
         if (_activeSelf == value) return;
@@ -59,13 +74,15 @@ public sealed class GameObject
 
     public T AddComponent<T>() where T : Component, new()
     {
-        var c = new T();
+        var c = World.ReusedComponent<T>(this) ?? new T();
         AttachComponent(c);
         return c;
     }
 
     public Component AddComponent(Component c)
     {
+        // A reusable template cannot make this instance again.
+        if (Tree is not null) Tree.Broken = true;
         AttachComponent(c);
         return c;
     }

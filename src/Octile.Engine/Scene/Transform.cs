@@ -29,11 +29,14 @@ public sealed class Transform
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>The first direct child with this name, or null.</summary>
-    public Transform? Find(string name)
+    public Transform? Find(string name) => Find(name.AsSpan());
+
+    /// <summary>The first direct child with this name, or null.</summary>
+    public Transform? Find(ReadOnlySpan<char> name)
     {
         for (int i = 0; i < _children.Count; i++)
         {
-            if (_children[i].GameObject.Name == name) return _children[i];
+            if (name.SequenceEqual(_children[i].GameObject.Name)) return _children[i];
         }
         return null;
     }
@@ -122,6 +125,16 @@ public sealed class Transform
     }
 
     internal List<Transform> Children => _children;
+
+    /// <summary>As a new transform: no parent, no children, at the origin, unscaled and unturned.</summary>
+    internal void Revive()
+    {
+        DetachFromParent();
+        _children.Clear();
+        LocalPosition = Vector3.Zero;
+        LocalScale = Vector3.One;
+        LocalRotation = 0f;
+    }
 
     private static Vector3 Rotate(Vector3 v, float degrees)
     {

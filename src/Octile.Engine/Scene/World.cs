@@ -27,6 +27,10 @@ public sealed partial class World : IDisposable
     private readonly List<GameObject> _destroyQueue = [];
     private readonly List<Component> _startScratch = [];
     private readonly List<Component> _broadcastScratch = [];
+    private readonly Dictionary<Prefab, SpareTrees> _spareTrees = [];
+    private readonly List<ReusableTree> _returningTrees = [];
+    private ReusableTree? _recording;
+    private ReusableTree? _rebuilding;
     private int _buildDepth;
     private int _broadcastDepth;
     private int _nextCreationIndex;
@@ -97,7 +101,20 @@ public sealed partial class World : IDisposable
     public GameObject CreateObject(string name, Transform? parent = null)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        var obj = new GameObject(this, name);
+        GameObject obj;
+        if (_rebuilding is not null)
+        {
+            obj = _rebuilding.NextObject(name);
+        }
+        else
+        {
+            obj = new GameObject(this, name);
+            if (_recording is not null)
+            {
+                obj.Tree = _recording;
+                _recording.Objects.Add(obj);
+            }
+        }
         _objects.Add(obj);
         if (parent is not null) obj.Transform.SetParent(parent, worldPositionStays: false);
         return obj;
@@ -105,16 +122,62 @@ public sealed partial class World : IDisposable
 
     public GameObject CreateObject(string name, GameObject? parent) => CreateObject(name, parent?.Transform);
 
-    /// <summary>Builds a fresh tree from <paramref name="prefab"/>; Awake runs once the whole tree exists.</summary>
+    /// <summary>
+    /// Builds a fresh tree from <paramref name="prefab"/>; Awake runs once the whole tree exists. A reusable
+    /// template builds on the objects of one of its trees whose root was destroyed, if it has one: the objects come
+    /// back as new (transform, name, tag, active), every component cleared and enabled, with no tween, delayed
+    /// sequence or scheduled call left from before, and the template sets them up again; then they wake as new
+    /// ones do. A reference kept to such an object after its destruction sees it alive again once it is reused.
+    /// </summary>
     public GameObject Instantiate(Prefab prefab, Transform? parent = null)
     {
         using (BeginBuild())
         {
-            var root = CreateObject(prefab.Name, parent);
-            prefab.BuildInto(root);
-            return root;
+            if (!prefab.Reusable)
+            {
+                var root = CreateObject(prefab.Name, parent);
+                prefab.BuildInto(root);
+                return root;
+            }
+            return BuildReusable(prefab, parent);
         }
     }
+
+    private GameObject BuildReusable(Prefab prefab, Transform? parent)
+    {
+        var (recording, rebuilding) = (_recording, _rebuilding);
+        if (!_spareTrees.TryGetValue(prefab, out var spares)) _spareTrees[prefab] = spares = new SpareTrees();
+        ReusableTree tree;
+        if (spares.Trees.Count > 0)
+        {
+            tree = spares.Trees.Pop();
+            tree.BeginRebuild();
+            (_recording, _rebuilding) = (null, tree);
+        }
+        else
+        {
+            tree = new ReusableTree(prefab);
+            NewReusableTrees++;
+            // Room for every tree of the template to come back without the stack growing then.
+            spares.Trees.EnsureCapacity(++spares.Made);
+            (_recording, _rebuilding) = (tree, null);
+        }
+        try
+        {
+            var root = CreateObject(prefab.Name, parent);
+            prefab.BuildInto(root);
+            if (_rebuilding is not null) tree.EndRebuild();
+            return root;
+        }
+        finally
+        {
+            (_recording, _rebuilding) = (recording, rebuilding);
+        }
+    }
+
+    /// <summary>The next component of the tree being built again, if <paramref name="owner"/> belongs to it.</summary>
+    internal T? ReusedComponent<T>(GameObject owner) where T : Component =>
+        _rebuilding is not null && ReferenceEquals(owner.Tree, _rebuilding) ? _rebuilding.NextComponent<T>(owner) : null;
 
     /// <summary>
     /// Defers Awake/OnEnable of every component added until the returned scope ends, so fields set after
@@ -149,6 +212,11 @@ public sealed partial class World : IDisposable
     {
         c.CreationIndex = _nextCreationIndex++;
         _components.Add(c);
+        if (_recording is not null && ReferenceEquals(c.GameObject.Tree, _recording))
+        {
+            _recording.Components.Add(c);
+            if (c is not IReusable) _recording.Broken = true;
+        }
         if (_buildDepth > 0)
         {
             c.AwaitingBuild = true;
@@ -256,6 +324,7 @@ public sealed partial class World : IDisposable
             Invoker.CancelAll(c);
         }
         obj.IsDestroyed = true;
+        if (obj.Tree is { } tree && ReferenceEquals(tree.Root, obj)) _returningTrees.Add(tree);
     }
 
     private void FlushDestroyed()
@@ -275,6 +344,33 @@ public sealed partial class World : IDisposable
             _components.RemoveAll(static c => c.IsDestroyed);
             _objects.RemoveAll(static o => o.IsDestroyed);
         }
+        if (_returningTrees.Count > 0) ReturnTrees();
+    }
+
+    // After the lists have let go of the destroyed, so a tree handed out again is never in them twice.
+    private void ReturnTrees()
+    {
+        for (int i = 0; i < _returningTrees.Count; i++)
+        {
+            var tree = _returningTrees[i];
+            if (!tree.CanReturn()) continue;
+            // A tween is stopped by its target's destruction only when it next runs, which may be after the reuse.
+            for (int k = 0; k < tree.Objects.Count; k++) Tweens.Kill(tree.Objects[k]);
+            _spareTrees[tree.Prefab].Trees.Push(tree);
+        }
+        _returningTrees.Clear();
+    }
+
+    /// <summary>Trees of reusable templates built on new objects, as no spare one was there.</summary>
+    internal int NewReusableTrees { get; private set; }
+
+    /// <summary>Trees of <paramref name="prefab"/> waiting to be built on again.</summary>
+    public int SpareCount(Prefab prefab) => _spareTrees.TryGetValue(prefab, out var spares) ? spares.Trees.Count : 0;
+
+    private sealed class SpareTrees
+    {
+        public readonly Stack<ReusableTree> Trees = new();
+        public int Made;
     }
 
     // ---------------------------------------------------------------- frame
@@ -446,6 +542,8 @@ public sealed partial class World : IDisposable
         }
         _objects.Clear();
         _components.Clear();
+        _spareTrees.Clear();
+        _returningTrees.Clear();
         _disposed = true;
         if (ReferenceEquals(_current, this)) _current = null;
     }

@@ -14,6 +14,12 @@ public interface IRandomSource
 
     /// <summary>A general-purpose generator seeded from this source.</summary>
     IRandomGenerator CreateGenerator();
+
+    /// <summary>
+    /// As <see cref="CreateGenerator()"/>, drawing the same from this source; it may re-seed and return
+    /// <paramref name="previous"/> (one it made) instead of making another.
+    /// </summary>
+    IRandomGenerator CreateGenerator(IRandomGenerator? previous) => CreateGenerator();
 }
 
 /// <summary>A general-purpose pseudo-random generator.</summary>

@@ -22,11 +22,25 @@ public sealed class RandomSource : IRandomSource
         return min + (int)(_state.NextUInt() % (uint)(max - min));
     }
 
-    public IRandomGenerator CreateGenerator() => new Generator(((ulong)_state.NextUInt() << 32) | _state.NextUInt());
+    public IRandomGenerator CreateGenerator() => new Generator(this, NextSeed());
 
-    private sealed class Generator(ulong seed) : IRandomGenerator
+    public IRandomGenerator CreateGenerator(IRandomGenerator? previous)
+    {
+        ulong seed = NextSeed();
+        if (previous is not Generator own || !ReferenceEquals(own.Source, this)) return new Generator(this, seed);
+        own.Reseed(seed);
+        return own;
+    }
+
+    private ulong NextSeed() => ((ulong)_state.NextUInt() << 32) | _state.NextUInt();
+
+    private sealed class Generator(RandomSource source, ulong seed) : IRandomGenerator
     {
         private readonly Xoshiro _s = new(seed);
+
+        public RandomSource Source { get; } = source;
+
+        public void Reseed(ulong seed) => _s.Seed(seed);
 
         public int Next(int maxExclusive) => maxExclusive <= 0 ? 0 : (int)(_s.NextUInt() % (uint)maxExclusive);
 
@@ -39,7 +53,9 @@ public sealed class RandomSource : IRandomSource
     {
         private uint _a, _b, _c, _d;
 
-        public Xoshiro(ulong seed)
+        public Xoshiro(ulong seed) => Seed(seed);
+
+        public void Seed(ulong seed)
         {
             // SplitMix64 spreads any seed, zero included, over the state.
             ulong z = seed;

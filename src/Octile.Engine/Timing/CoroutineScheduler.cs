@@ -11,6 +11,7 @@ public sealed class CoroutineScheduler
 {
     private readonly World _world;
     private readonly List<Coroutine> _running = [];
+    private readonly Stack<Coroutine> _spare = new();
     private long _nextId = 1;
     private bool _ticking;
 
@@ -30,6 +31,20 @@ public sealed class CoroutineScheduler
         _running.Add(co);
         Advance(co, fromWait: false);
         return co;
+    }
+
+    /// <summary>
+    /// As <see cref="Start"/>, for a sequence nothing will stop or wait for by its handle (it still stops with its
+    /// host): its record is reused, so starting one allocates nothing but what the routine itself does.
+    /// </summary>
+    public void Run(Component host, IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (host.IsDestroyed) return;
+        var co = _spare.Count > 0 ? _spare.Pop() : new Coroutine(host, routine, 0) { Reusable = true };
+        co.Restart(host, routine, _nextId++);
+        _running.Add(co);
+        Advance(co, fromWait: false);
     }
 
     public void Stop(Coroutine? co)
@@ -72,8 +87,28 @@ public sealed class CoroutineScheduler
         finally
         {
             _ticking = false;
-            _running.RemoveAll(static c => c.IsDone);
+            Compact();
         }
+    }
+
+    private void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < _running.Count; r++)
+        {
+            var co = _running[r];
+            if (!co.IsDone)
+            {
+                _running[w++] = co;
+                continue;
+            }
+            if (!co.Reusable) continue;
+            co.Stack.Clear();
+            co.Awaited = null;
+            co.Condition = null;
+            _spare.Push(co);
+        }
+        _running.RemoveRange(w, _running.Count - w);
     }
 
     /// <summary>

@@ -2,19 +2,20 @@ using Octile.Engine.Scene;
 
 namespace Octile.Engine.Timing;
 
-/// <summary>Calls scheduled by name after a delay in game time; cancelled by host and name.</summary>
+/// <summary>Calls scheduled by name after a delay in game time; cancelled by host and name. Their records are reused.</summary>
 public sealed class Invoker
 {
     private readonly World _world;
     private readonly List<Entry> _entries = [];
+    private readonly Stack<Entry> _spare = new();
 
     internal Invoker(World world) => _world = world;
 
     private sealed class Entry
     {
-        public required Component Host;
-        public required string Name;
-        public required Action Action;
+        public Component? Host;
+        public string Name = "";
+        public Action? Action;
         public double DueAt;
         public bool Cancelled;
     }
@@ -23,7 +24,13 @@ public sealed class Invoker
 
     public void Schedule(Component host, string name, float delay, Action action)
     {
-        _entries.Add(new Entry { Host = host, Name = name, Action = action, DueAt = _world.Time.GameTime + Math.Max(0, delay) });
+        var e = _spare.Count > 0 ? _spare.Pop() : new Entry();
+        e.Host = host;
+        e.Name = name;
+        e.Action = action;
+        e.DueAt = _world.Time.GameTime + Math.Max(0, delay);
+        e.Cancelled = false;
+        _entries.Add(e);
     }
 
     public void Cancel(Component host, string name)
@@ -66,12 +73,30 @@ public sealed class Invoker
                 var e = _entries[i];
                 if (e.Cancelled || e.DueAt > now + CoroutineScheduler.DueSlack) continue;
                 e.Cancelled = true;
-                if (!e.Host.IsDestroyed) e.Action();
+                if (!e.Host!.IsDestroyed) e.Action!();
             }
         }
         finally
         {
-            _entries.RemoveAll(static e => e.Cancelled);
+            Compact();
         }
+    }
+
+    private void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < _entries.Count; r++)
+        {
+            var e = _entries[r];
+            if (!e.Cancelled)
+            {
+                _entries[w++] = e;
+                continue;
+            }
+            e.Host = null;
+            e.Action = null;
+            _spare.Push(e);
+        }
+        _entries.RemoveRange(w, _entries.Count - w);
     }
 }

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Octile.Engine.Rendering;
@@ -12,8 +11,8 @@ namespace Octile.Game.Art;
 /// </summary>
 public sealed class SpriteCanvas
 {
-    // Rented: every canvas of the start-up is short-lived, and fresh buffers this size would each be a
-    // large-object allocation (and, together, a full collection).
+    // Not rented: the shared pool keeps what it is given, one buffer of each size for every thread that painted,
+    // for the rest of the process; these are needed once, at start-up, and collected with its other garbage.
     private float[] _px;
     private readonly int _n;
 
@@ -24,8 +23,7 @@ public sealed class SpriteCanvas
         Width = width;
         Height = height;
         _n = width * height * 4;
-        _px = ArrayPool<float>.Shared.Rent(_n);
-        Array.Clear(_px, 0, _n);
+        _px = new float[_n];
     }
 
     public int Width { get; }
@@ -314,11 +312,10 @@ public sealed class SpriteCanvas
         return _px[i + 3] > 0f ? i : -1;
     }
 
-    /// <summary>The finished sprite. The canvas gives its buffer back and cannot be drawn on afterwards.</summary>
+    /// <summary>The finished sprite. The canvas lets go of its buffer and cannot be drawn on afterwards.</summary>
     public Sprite ToSprite(string name, float pixelsPerUnit, (int Left, int Bottom, int Right, int Top) border = default, Sprite? alternate = null)
     {
         var sprite = new Sprite(name, Width, Height, ToRgba8(), pixelsPerUnit) { Border = border, Alternate = alternate };
-        ArrayPool<float>.Shared.Return(_px);
         _px = [];
         return sprite;
     }

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Runtime.CompilerServices;
 using Octile.Engine.Audio;
 
@@ -16,7 +15,8 @@ internal sealed class ToneSynth
     private const int TableSize = 4096;
     private static readonly float[] Sine = BuildSine();
 
-    // Rented: the mix buffers are short-lived and large (fresh ones would each be a large-object allocation).
+    // Not rented: the shared pool would keep the mix buffers, one of each size for every thread that
+    // synthesised, for the rest of the process; they are needed once, at start-up.
     private float[] _buf;
     private readonly int _len;
     private readonly bool _loop;
@@ -34,8 +34,7 @@ internal sealed class ToneSynth
     {
         _rate = halfRate ? SampleRate / 2 : SampleRate;
         _len = Math.Max(1, (int)MathF.Round(seconds * _rate));
-        _buf = ArrayPool<float>.Shared.Rent(_len);
-        Array.Clear(_buf, 0, _len);
+        _buf = new float[_len];
         _loop = loop;
     }
 
@@ -139,7 +138,7 @@ internal sealed class ToneSynth
 
     /// <summary>
     /// Scales the mix so its loudest sample reaches <paramref name="peak"/> and makes a 16-bit clip. The synth
-    /// gives its buffer back and cannot be used afterwards.
+    /// lets go of its buffer and cannot be used afterwards.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public AudioClip ToClip(string name, float peak)
@@ -159,7 +158,6 @@ internal sealed class ToneSynth
                 pcm[i * up + k] = (short)Math.Clamp(MathF.Round(v * g), short.MinValue, short.MaxValue);
             }
         }
-        ArrayPool<float>.Shared.Return(_buf);
         _buf = [];
         return new AudioClip(name, pcm, SampleRate);
     }

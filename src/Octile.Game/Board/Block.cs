@@ -7,7 +7,7 @@ using Octile.Engine.Tweening;
 namespace Octile.Game.Board;
 
 /// <summary>A piece: one child per tile (child 0 is the anchor on the lower-left cell of the box).</summary>
-public sealed class Block : Component
+public sealed class Block : Component, IReusable
 {
     public const string TileName = "Block tile";
 
@@ -48,6 +48,8 @@ public sealed class Block : Component
             scaledScale = board.scaledBlockTileScale;
         }
         ScaleTiles(scaledScale);
+        // Made on waking rather than at the first fade-in, so a piece handed out again never makes it later.
+        _fadeIn ??= new Tween[Transform.ChildCount];
     }
 
     public void SetBasePosition(int i, bool cp)
@@ -161,6 +163,31 @@ public sealed class Block : Component
                 _fadeIn[i] = r.FadeTo(alpha, duration).SetEase(Ease.InOutCubic);
             }
         }
+    }
+
+    void IReusable.ClearForReuse()
+    {
+        prefabIndex = 0;
+        defaultColor = Color.White;
+        size = default;
+        structure = [];
+        CurSprite = null;
+        spriteList = [];
+        movable = true;
+        isCanmove = true;
+        posIndex = 0;
+        basePosition = default;
+        baseScale = Vector3.One;
+        scaledScale = Vector3.One;
+        offsetX = 0.1f;
+        blockCount = 0;
+        shapCode = "";
+        _collider = null;
+        _moving = null;
+        _scaling = null;
+        // Kept for the next fade-in: the same template has as many children.
+        if (_fadeIn is not null) Array.Clear(_fadeIn);
+        _fadeInEnd = 0;
     }
 
     /// <summary>Gives the colour variant <paramref name="sprite"/> to the piece and every child that draws one.</summary>

@@ -5,7 +5,7 @@ using Octile.Engine.Scene;
 namespace Octile.Game.Board;
 
 /// <summary>Spins a cleared tile a full turn while shrinking it to nothing, then removes it.</summary>
-public sealed class BlockDestroyAnimation : Component
+public sealed class BlockDestroyAnimation : Component, IReusable
 {
     public Sprite? destroyedBlock;
     public Vector3 rotation = new(0, 0, 360);
@@ -13,6 +13,16 @@ public sealed class BlockDestroyAnimation : Component
     public Color color = Color.White;
     public float duration;
     public float fraction;
+
+    void IReusable.ClearForReuse()
+    {
+        destroyedBlock = null;
+        rotation = new(0, 0, 360);
+        scale = Vector3.Zero;
+        color = Color.White;
+        duration = 0;
+        fraction = 0;
+    }
 
     public void SetAnimation(float t)
     {

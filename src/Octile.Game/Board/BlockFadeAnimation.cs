@@ -4,7 +4,7 @@ using Octile.Engine.Scene;
 namespace Octile.Game.Board;
 
 /// <summary>Blends a tile's sprite colour to a target colour.</summary>
-public sealed class BlockFadeAnimation : Component
+public sealed class BlockFadeAnimation : Component, IReusable
 {
     public float duration;
     public float fraction;
@@ -14,6 +14,15 @@ public sealed class BlockFadeAnimation : Component
     private SpriteRenderer? _renderer;
 
     protected override void Awake() => _renderer = GetComponent<SpriteRenderer>();
+
+    void IReusable.ClearForReuse()
+    {
+        duration = 0;
+        fraction = 0;
+        currentColor = default;
+        color = default;
+        _renderer = null;
+    }
 
     public void SetAnimation(float d, Color c)
     {

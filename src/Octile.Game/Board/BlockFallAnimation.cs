@@ -4,7 +4,7 @@ using Octile.Engine.Scene;
 namespace Octile.Game.Board;
 
 /// <summary>A short hop to one side, then a fall far below the screen while tilting.</summary>
-public sealed class BlockFallAnimation : Component
+public sealed class BlockFallAnimation : Component, IReusable
 {
     public enum Direction
     {
@@ -24,6 +24,16 @@ public sealed class BlockFallAnimation : Component
     public Vector3 basePosition;
     public Vector3 rotation;
     public Vector3[] positions = new Vector3[2];
+
+    void IReusable.ClearForReuse()
+    {
+        duration = 0;
+        Array.Clear(fractions);
+        phase = Phase.Up;
+        basePosition = default;
+        rotation = default;
+        Array.Clear(positions);
+    }
 
     public void SetAnimation(float t, Direction d)
     {

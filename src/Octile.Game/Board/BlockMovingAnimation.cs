@@ -4,12 +4,20 @@ using Octile.Engine.Scene;
 namespace Octile.Game.Board;
 
 /// <summary>Glides a piece to a world point, in front of what it passes; switches itself off one frame after arriving.</summary>
-public sealed class BlockMovingAnimation : Component
+public sealed class BlockMovingAnimation : Component, IReusable
 {
     public float duration;
     public float fraction;
     public Vector3 startPos;
     public Vector3 destination;
+
+    void IReusable.ClearForReuse()
+    {
+        duration = 0;
+        fraction = 0;
+        startPos = default;
+        destination = default;
+    }
 
     public void SetAnimation(float t, Vector3 d)
     {

@@ -4,7 +4,7 @@ using Octile.Engine.Scene;
 namespace Octile.Game.Board;
 
 /// <summary>Changes a piece between tray size and board size, the piece and its tiles together.</summary>
-public sealed class BlockScaleAnimation : Component
+public sealed class BlockScaleAnimation : Component, IReusable
 {
     public static readonly Vector3 TrayScale = new(0.468f, 0.468f, 0.6f);
 
@@ -15,6 +15,15 @@ public sealed class BlockScaleAnimation : Component
     public Vector3[] destinationScale = new Vector3[2];
 
     protected override void Awake() => block = GetComponent<Block>();
+
+    void IReusable.ClearForReuse()
+    {
+        block = null;
+        duration = 0;
+        fraction = 0;
+        Array.Clear(baseScale);
+        Array.Clear(destinationScale);
+    }
 
     public void SetAnimation(bool s, float t)
     {

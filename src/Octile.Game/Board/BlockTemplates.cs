@@ -35,13 +35,15 @@ public static class BlockTemplates
         {
             var s = shape;
             Sprite own = variants[s.Id % variants.Length];
-            prefabs[s.Id] = new Prefab("Block " + s.Id, root => BuildPiece(root, s, variants, own));
+            // One structure for all pieces of a shape: nothing changes it, and a reused piece takes it again.
+            Cell[] structure = [.. s.Structure];
+            prefabs[s.Id] = new Prefab("Block " + s.Id, root => BuildPiece(root, s, structure, variants, own), reusable: true);
         }
         return prefabs;
     }
 
     /// <summary>A tile that stands on its own on the board (a restored or scripted board).</summary>
-    public static Prefab CreateTile(Sprite sprite) => new(Block.TileName, root => AddTileComponents(root, sprite));
+    public static Prefab CreateTile(Sprite sprite) => new(Block.TileName, root => AddTileComponents(root, sprite), reusable: true);
 
     /// <summary>A background cell of the board.</summary>
     public static Prefab CreateBoardCell(Sprite sprite, Color color) => new("Board tile", root =>
@@ -52,7 +54,7 @@ public static class BlockTemplates
         r.SortingOrder = CellSortingOrder;
     });
 
-    private static void BuildPiece(GameObject root, BlockShape shape, Sprite[] variants, Sprite own)
+    private static void BuildPiece(GameObject root, BlockShape shape, Cell[] structure, Sprite[] variants, Sprite own)
     {
         root.Tag = BlockTag;
         root.Transform.LocalScale = BlockScaleAnimation.TrayScale;
@@ -60,7 +62,7 @@ public static class BlockTemplates
         block.prefabIndex = shape.Id;
         block.defaultColor = Color.White;
         block.size = new Vector2(shape.Width, shape.Height);
-        block.structure = [.. shape.Structure];
+        block.structure = structure;
         block.spriteList = variants;
         block.CurSprite = own;
         block.blockCount = shape.TileCount;

@@ -4,7 +4,7 @@ using Octile.Engine.Scene;
 namespace Octile.Game.Board;
 
 /// <summary>One tile of a piece, or a free-standing tile of a restored board.</summary>
-public sealed class BlockTile : Component
+public sealed class BlockTile : Component, IReusable
 {
     /// <summary>The colour the tile rests at on the board; set by its template or the restored board.</summary>
     public Color defaultColor;
@@ -18,6 +18,13 @@ public sealed class BlockTile : Component
     protected override void OnDestroy()
     {
         if (Transform.Parent?.GameObject.GetComponent<Block>() is { } piece && BoardManager.ins is { } board) board.ReleaseShell(piece);
+    }
+
+    void IReusable.ClearForReuse()
+    {
+        defaultColor = default;
+        defaultSp = null;
+        _renderer = null;
     }
 
     public void Fade(float d, Color c)

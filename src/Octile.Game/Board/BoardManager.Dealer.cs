@@ -39,7 +39,7 @@ public sealed partial class BoardManager
             isBestRefresh = false;
         }
 
-        randomArr = getRandomArr();
+        FillRandomArr(randomArr);
         for (int slot = 0; slot < BLOCKS_AMOUNT; slot++)
         {
             // Pieces left over after a revive leave the tray with the deal; hidden and kept, they would pile up.
@@ -151,8 +151,17 @@ public sealed partial class BoardManager
     /// <summary>Three different colour variant indices, drawn from a fresh general-purpose generator.</summary>
     public int[] getRandomArr()
     {
-        var generator = World.Random.CreateGenerator();
         var arr = new int[BLOCKS_AMOUNT];
+        FillRandomArr(arr);
+        return arr;
+    }
+
+    // The generator of the last deal, re-seeded for the next one: the same draws, no new generator per deal.
+    private IRandomGenerator? _colourGenerator;
+
+    private void FillRandomArr(int[] arr)
+    {
+        var generator = _colourGenerator = World.Random.CreateGenerator(_colourGenerator);
         for (int i = 0; i < BLOCKS_AMOUNT; i++)
         {
             bool repeated;
@@ -164,7 +173,6 @@ public sealed partial class BoardManager
             }
             while (repeated);
         }
-        return arr;
     }
 
     /// <summary>Recreates a saved tray piece with its slot's saved colour; no fit check, no fade-in.</summary>

@@ -11,7 +11,12 @@ public sealed partial class BoardManager
 
     // Codes met lately, so a repeated region shape costs no new string. There are over ten thousand shapes of 2..9
     // cells and a long run meets more and more of them: past this many the caches start afresh.
-    internal const int ShapeCodeCacheLimit = 1024;
+    // Room for every shape of 2 to 9 cells (13,701 of them), so a long run never empties the cache and
+    // builds its codes again.
+    internal const int ShapeCodeCacheLimit = 16384;
+
+    /// <summary>Lowered by tests to see the cache start again.</summary>
+    internal int shapeCodeCacheLimit = ShapeCodeCacheLimit;
     private readonly HashSet<string> _codes = new(StringComparer.Ordinal);
     private readonly Dictionary<ulong, string> _shapeCodes = [];
 
@@ -86,7 +91,7 @@ public sealed partial class BoardManager
         int len = 0;
         ulong visited = 0;
         WalkCode(region, System.Numerics.BitOperations.TrailingZeroCount(region), '\0', 1, ref visited, buffer, ref len);
-        if (_shapeCodes.Count >= ShapeCodeCacheLimit)
+        if (_shapeCodes.Count >= shapeCodeCacheLimit)
         {
             _shapeCodes.Clear();
             _codes.Clear();

@@ -161,7 +161,7 @@ public sealed partial class BoardManager
                 World.Prefs.SetInt(PrefKeys.ComboCount, comboCount);
             }
             missCount = 0;
-            StartCoroutine(destroyer.DestroyAllBlocks());
+            RunCoroutine(destroyer.DestroyAllBlocks());
             GetEmptyBlockAmount();
             return;
         }
@@ -239,6 +239,6 @@ public sealed partial class BoardManager
         var gm = Live(GameManager.ins);
         if (gm is null) return;
         gm.isUnbelievable = true;
-        StartCoroutine(gm.showUnbelievable());
+        RunCoroutine(gm.showUnbelievable());
     }
 }

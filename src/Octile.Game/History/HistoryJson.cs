@@ -15,24 +15,31 @@ internal static class HistoryJson
 {
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = false };
 
+    // The buffer and writer of this thread, reset for every line: a game's record costs only its line.
+    [ThreadStatic] private static ArrayBufferWriter<byte>? _buffer;
+    [ThreadStatic] private static Utf8JsonWriter? _writer;
+
     public static string Format(in GameRecord r)
     {
-        var buffer = new ArrayBufferWriter<byte>(256);
-        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
-        {
-            w.WriteStartObject();
-            w.WriteString("end", r.EndUtc.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
-            w.WriteNumber("game", r.Game);
-            w.WriteNumber("score", r.Score);
-            w.WriteBoolean("newBest", r.NewBest);
-            w.WriteNumber("placements", r.Placements);
-            w.WriteNumber("lines", r.Lines);
-            w.WriteNumber("bestCombo", r.BestCombo);
-            w.WriteBoolean("revived", r.Revived);
-            w.WriteNumber("seconds", Math.Round(r.Seconds, 1));
-            if (r.Seed is { } seed) w.WriteNumber("seed", seed);
-            w.WriteEndObject();
-        }
+        var buffer = _buffer ??= new ArrayBufferWriter<byte>(256);
+        buffer.ResetWrittenCount();
+        var w = _writer ??= new Utf8JsonWriter(buffer, WriterOptions);
+        w.Reset(buffer);
+        Span<char> end = stackalloc char[32];
+        r.EndUtc.ToUniversalTime().TryFormat(end, out int endLength, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+        w.WriteStartObject();
+        w.WriteString("end", end[..endLength]);
+        w.WriteNumber("game", r.Game);
+        w.WriteNumber("score", r.Score);
+        w.WriteBoolean("newBest", r.NewBest);
+        w.WriteNumber("placements", r.Placements);
+        w.WriteNumber("lines", r.Lines);
+        w.WriteNumber("bestCombo", r.BestCombo);
+        w.WriteBoolean("revived", r.Revived);
+        w.WriteNumber("seconds", Math.Round(r.Seconds, 1));
+        if (r.Seed is { } seed) w.WriteNumber("seed", seed);
+        w.WriteEndObject();
+        w.Flush();
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 

@@ -81,7 +81,7 @@ public sealed partial class GameManager
         if (c >= 2 && l >= 1 && showEncourage.Exists()) ComboFeedback(c);
 
         // A praise for fewer than two lines ends before its first wait: no sequence for it.
-        if (l >= 2) StartCoroutine(showComeon(l));
+        if (l >= 2) RunCoroutine(showComeon(l));
 
         if (addedPointsShell.Exists()) PlayUi.SetChildText(addedPointsShell!, PlayUi.PlusNumber(points));
 
@@ -117,7 +117,7 @@ public sealed partial class GameManager
         if (d > 9 && comboNumberPs.Exists()) SetLocalX(comboNumberPs!, 407);
         else if (d >= 1 && comboNumberPs.Exists()) SetLocalX(comboNumberPs!, 360);
 
-        StartCoroutine(CameraShake(WaveDurTime, WaveMagnitude, WaveTimes));
+        RunCoroutine(CameraShake(WaveDurTime, WaveMagnitude, WaveTimes));
     }
 
     private static void SetLocalX(GameObject obj, float x)
@@ -127,13 +127,16 @@ public sealed partial class GameManager
     }
 
     /// <summary>Praise for two or more lines, shown after the combo banner has gone.</summary>
-    public IEnumerator showComeon(int line)
+    public IEnumerator showComeon(int line) => PraiseSequence.Rent(this, line);
+
+    /// <summary>The whole board was cleared.</summary>
+    public IEnumerator showUnbelievable() => PraiseSequence.Rent(this, PraiseSequence.WholeBoard);
+
+    // After the wait: the praise itself, unless the board went away or a whole-board praise takes the place.
+    private void PraiseLines(int line)
     {
-        if (CurrentGuideStep() <= 3) yield break;
-        if (line <= 1) yield break;
-        yield return isShowCombo ? AfterCombo : AtOnce;
         if (line > 4) line = 5;
-        if (!showEncourage.Exists() || isUnbelievable) yield break;
+        if (!showEncourage.Exists() || isUnbelievable) return;
         var audio = AudioManager.ins.Exists() ? AudioManager.ins : null;
         switch (line)
         {
@@ -146,12 +149,9 @@ public sealed partial class GameManager
         isShowCombo = false;
     }
 
-    /// <summary>The whole board was cleared.</summary>
-    public IEnumerator showUnbelievable()
+    private void PraiseWholeBoard()
     {
-        if (CurrentGuideStep() <= 3) yield break;
-        yield return isShowCombo ? AfterCombo : AtOnce;
-        if (!showEncourage.Exists()) yield break;
+        if (!showEncourage.Exists()) return;
         if (AudioManager.ins.Exists()) AudioManager.ins!.PlayUnbelieveableSound();
         ShowPraise(FullBoardBanner);
         isUnbelievable = false;

@@ -9,20 +9,33 @@ namespace Octile.Game.Play;
 /// <summary>The interface touches of the play managers, in one place; numbers come from a cache so counting allocates nothing.</summary>
 internal static class PlayUi
 {
-    private const int CachedNumbers = 4096;
-    private static readonly string?[] Numbers = new string?[CachedNumbers];
-    private static readonly string?[] PlusNumbers = new string?[CachedNumbers];
+    // A score counts up through the values on its way, so the cache reaches far: a block of 1,024 is made whole
+    // when a value in it is first shown, and only the blocks a run reaches exist.
+    private const int BlockBits = 10, BlockSize = 1 << BlockBits, CachedNumbers = 1 << 20;
+    private static readonly string[]?[] Numbers = new string[CachedNumbers / BlockSize][];
+    private static readonly string[]?[] PlusNumbers = new string[CachedNumbers / BlockSize][];
 
     public static string Number(int value)
     {
         if ((uint)value >= CachedNumbers) return value.ToString(CultureInfo.InvariantCulture);
-        return Numbers[value] ??= value.ToString(CultureInfo.InvariantCulture);
+        return (Numbers[value >> BlockBits] ??= NumberBlock(value >> BlockBits, ""))[value & (BlockSize - 1)];
     }
 
     public static string PlusNumber(int value)
     {
         if ((uint)value >= CachedNumbers) return "+" + value.ToString(CultureInfo.InvariantCulture);
-        return PlusNumbers[value] ??= "+" + value.ToString(CultureInfo.InvariantCulture);
+        return (PlusNumbers[value >> BlockBits] ??= NumberBlock(value >> BlockBits, "+"))[value & (BlockSize - 1)];
+    }
+
+    /// <summary>Blocks of number texts this thread has made.</summary>
+    [ThreadStatic] internal static int NumberBlocksMade;
+
+    private static string[] NumberBlock(int block, string prefix)
+    {
+        NumberBlocksMade++;
+        var strings = new string[BlockSize];
+        for (int i = 0; i < BlockSize; i++) strings[i] = prefix + (block * BlockSize + i).ToString(CultureInfo.InvariantCulture);
+        return strings;
     }
 
     public static void SetNumber(Text text, int value) => text.Value = Number(value);

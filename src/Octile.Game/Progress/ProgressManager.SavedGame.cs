@@ -24,8 +24,11 @@ public sealed partial class ProgressManager
         var am = AudioManager.ins;
         if (am.Exists())
         {
-            SetAudioMutes(prefs, am!.GetAudioMutes());
-            SetAudioVolumes(prefs, am.GetAudioVolumes());
+            // Field by field, not through the array forms: a move saves without allocating.
+            SetBool(prefs, PrefKeys.MusicMute, am!.MusicMuted);
+            SetBool(prefs, PrefKeys.SoundMute, am.SoundMuted);
+            prefs.SetFloat(PrefKeys.MusicVolume, am.MusicVolume);
+            prefs.SetFloat(PrefKeys.SoundVolume, am.SoundVolume);
         }
         var gm = GameManager.ins;
         var bm = BoardManager.ins;

@@ -59,6 +59,8 @@ public sealed class RegionTests
     public void The_analysis_matches_the_grid_walk_over_the_board_and_every_strip_and_its_code_cache_stays_bounded()
     {
         using var f = new BoardFixture();
+        // Every shape fits the real limit; a lower one lets random boards fill it.
+        f.Board.shapeCodeCacheLimit = 1024;
         var rng = new Random(12345);
         bool cacheRestarted = false;
         for (int round = 0; round < 600; round++)
@@ -94,7 +96,7 @@ public sealed class RegionTests
             f.Board.setEmptyDirs();
             Assert.Equal(whole, f.Board.importentEmptyDirs);
             Assert.Equal(strips, f.Board.emptyDirs);
-            Assert.InRange(f.Board.CachedShapeCodes, 0, BoardManager.ShapeCodeCacheLimit);
+            Assert.InRange(f.Board.CachedShapeCodes, 0, f.Board.shapeCodeCacheLimit);
             cacheRestarted |= f.Board.CachedShapeCodes < cached;
         }
         Assert.True(cacheRestarted, "the boards met too few shapes to fill the cache");
