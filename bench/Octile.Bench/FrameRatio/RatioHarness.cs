@@ -10,6 +10,9 @@ namespace Octile.Bench.FrameRatio;
 /// a display (<c>xvfb-run -a</c>). Each Octile run is unpaced, fixed-step, 540 × 960; its summary gives
 /// the quads, glyphs and pixels a frame draws, which the bare loop then draws too. Prints one row per state. The
 /// game-over row runs without fill and offline, so no advertisement comes between the lost game and its panel.
+/// <c>OCTILE_PUBLISHED=artifacts/publish/linux-x64/octile</c> runs the published program instead of the build.
+/// A second bare loop draws only what Octile sent to the library (the quads its world layer held are not sent
+/// again; the layer's copy is): the last ratio, against the library doing exactly Octile's work.
 /// </summary>
 internal static class RatioHarness
 {
@@ -31,25 +34,28 @@ internal static class RatioHarness
     public static int Run(string[] args)
     {
         int rounds = args.Length > 1 && int.TryParse(args[1], CultureInfo.InvariantCulture, out int r) ? r : 3;
-        string octile = Path.Combine(Path.GetDirectoryName(typeof(RatioHarness).Assembly.Location)!, "..", "..", "..", "..", "..", "src", "Octile.Desktop", "bin", "Release", "net10.0", "octile.dll");
+        string octile = Path.Combine(RepositoryRoot, "src", "Octile.Desktop", "bin", "Release", "net10.0", "octile.dll");
         octile = Path.GetFullPath(Environment.GetEnvironmentVariable("OCTILE_DLL") ?? octile);
-        if (!File.Exists(octile))
+        // The published program instead: a native executable, started as it is rather than through dotnet.
+        string? published = Environment.GetEnvironmentVariable("OCTILE_PUBLISHED") is { Length: > 0 } p ? Path.GetFullPath(p) : null;
+        if (!File.Exists(published ?? octile))
         {
-            Console.Error.WriteLine($"build the program first (dotnet build -c Release src/Octile.Desktop), or set OCTILE_DLL; not found: {octile}");
+            Console.Error.WriteLine($"build the program first (dotnet build -c Release src/Octile.Desktop), or set OCTILE_DLL; not found: {published ?? octile}");
             return 2;
         }
         string dir = Directory.CreateTempSubdirectory("octile-ratio-").FullName;
-        Console.WriteLine("| state | quads | glyphs | pixels / window | Octile ms | bare ms | ratio | Octile peak MiB | bare peak MiB |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| state | quads | glyphs | pixels / window | Octile ms | bare ms | ratio | quads sent | pixels sent / window | bare ms, what was sent | ratio to it | Octile peak MiB | bare peak MiB |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var (name, stateArgs, script, lost) in States)
         {
             var octileMs = new List<double>();
             var bareMs = new List<double>();
-            double quads = 0, glyphs = 0, pixels = 0, clears = 1, octilePeak = 0, barePeak = 0;
+            var sentMs = new List<double>();
+            double quads = 0, glyphs = 0, pixels = 0, clears = 1, sentQuads = 0, sentPixels = 0, octilePeak = 0, barePeak = 0;
             for (int round = 0; round < rounds; round++)
             {
                 string data = Path.Combine(dir, "data" + round), stats = Path.Combine(dir, "stats.json");
-                var a = new List<string> { octile, "--unpaced", "--fixed-step", "--seed", "7", "--window", $"{Width}x{Height}",
+                var a = new List<string> { "--unpaced", "--fixed-step", "--seed", "7", "--window", $"{Width}x{Height}",
                     "--data-dir", data, "--stats", stats };
                 a.AddRange(stateArgs);
                 if (!stateArgs.Contains("--frames")) a.AddRange(["--frames", Frames.ToString(CultureInfo.InvariantCulture)]);
@@ -61,8 +67,9 @@ internal static class RatioHarness
                     a.AddRange(["--script", path]);
                 }
                 Directory.CreateDirectory(data);
-                File.WriteAllText(Path.Combine(data, "prefs.json"), lost ? NearlyLost() : "{\"format\": 1, \"seq\": 1, \"ints\": {\"curGuideStep\": 4}, \"floats\": {}, \"strings\": {}}");
-                Run("dotnet", a);
+                File.WriteAllText(Path.Combine(data, "prefs.json"), lost ? NearlyLost() : TutorialDone);
+                if (published is null) Run("dotnet", [octile, .. a]);
+                else Run(published, a);
                 using (var doc = JsonDocument.Parse(File.ReadAllBytes(stats)))
                 {
                     var root = doc.RootElement;
@@ -71,24 +78,39 @@ internal static class RatioHarness
                     glyphs = root.GetProperty("glyphsPerFrame").GetDouble();
                     pixels = root.GetProperty("pixelsPerFrame").GetDouble();
                     clears = root.GetProperty("clearsPerFrame").GetDouble();
+                    sentQuads = root.GetProperty("sentQuadsPerFrame").GetDouble();
+                    sentPixels = root.GetProperty("sentPixelsPerFrame").GetDouble();
                     octilePeak = Math.Max(octilePeak, root.GetProperty("peakWorkingSetBytes").GetDouble());
                 }
-                string self = typeof(RatioHarness).Assembly.Location;
-                string bare = Run("dotnet", [self, "bare", Width.ToString(CultureInfo.InvariantCulture), Height.ToString(CultureInfo.InvariantCulture),
-                    ((int)quads).ToString(CultureInfo.InvariantCulture), ((int)glyphs).ToString(CultureInfo.InvariantCulture),
-                    pixels.ToString(CultureInfo.InvariantCulture), Frames.ToString(CultureInfo.InvariantCulture), clears.ToString(CultureInfo.InvariantCulture)]);
-                using (var doc = JsonDocument.Parse(bare.Trim().Split('\n')[^1]))
-                {
-                    bareMs.Add(doc.RootElement.GetProperty("windowFrameMs").GetDouble());
-                    barePeak = Math.Max(barePeak, doc.RootElement.GetProperty("peakWorkingSetBytes").GetDouble());
-                }
+                var (ms, peak) = Bare(quads, glyphs, pixels, clears);
+                bareMs.Add(ms);
+                barePeak = Math.Max(barePeak, peak);
+                sentMs.Add(Bare(sentQuads, glyphs, sentPixels, clears).Ms);
             }
-            double o = Median(octileMs), b = Median(bareMs);
+            double o = Median(octileMs), b = Median(bareMs), sent = Median(sentMs);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {name} | {quads:F0} | {glyphs:F0} | {pixels / (Width * Height):F2} | {o:F3} | {b:F3} | {o / b:F2} | {octilePeak / 1048576:F0} | {barePeak / 1048576:F0} |"));
+                $"| {name} | {quads:F0} | {glyphs:F0} | {pixels / (Width * Height):F2} | {o:F3} | {b:F3} | {o / b:F2} | {sentQuads:F0} | {sentPixels / (Width * Height):F2} | {sent:F3} | {o / sent:F2} | {octilePeak / 1048576:F0} | {barePeak / 1048576:F0} |"));
         }
         Directory.Delete(dir, recursive: true);
         return 0;
+    }
+
+    /// <summary>The repository, from the bench's build folder (bench/Octile.Bench/bin/Release/net10.0).</summary>
+    internal static string RepositoryRoot =>
+        Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", ".."));
+
+    /// <summary>Preferences with the tutorial done: the game opens on the board.</summary>
+    internal const string TutorialDone = "{\"format\": 1, \"seq\": 1, \"ints\": {\"curGuideStep\": 4}, \"floats\": {}, \"strings\": {}}";
+
+    /// <summary>The bare loop drawing as much: its mean frame in milliseconds and its peak working set.</summary>
+    private static (double Ms, double Peak) Bare(double quads, double glyphs, double pixels, double clears)
+    {
+        string self = typeof(RatioHarness).Assembly.Location;
+        string bare = Run("dotnet", [self, "bare", Width.ToString(CultureInfo.InvariantCulture), Height.ToString(CultureInfo.InvariantCulture),
+            ((int)quads).ToString(CultureInfo.InvariantCulture), ((int)glyphs).ToString(CultureInfo.InvariantCulture),
+            pixels.ToString(CultureInfo.InvariantCulture), Frames.ToString(CultureInfo.InvariantCulture), clears.ToString(CultureInfo.InvariantCulture)]);
+        using var doc = JsonDocument.Parse(bare.Trim().Split('\n')[^1]);
+        return (doc.RootElement.GetProperty("windowFrameMs").GetDouble(), doc.RootElement.GetProperty("peakWorkingSetBytes").GetDouble());
     }
 
     /// <summary>
@@ -117,13 +139,13 @@ internal static class RatioHarness
         return $"{{\"format\": 1, \"seq\": 1, \"ints\": {{{string.Join(", ", ints)}}}, \"floats\": {{{string.Join(", ", floats)}}}, \"strings\": {{}}}}";
     }
 
-    private static double Median(List<double> values)
+    internal static double Median(List<double> values)
     {
         values.Sort();
         return values[values.Count / 2];
     }
 
-    private static string Run(string file, IEnumerable<string> args)
+    internal static string Run(string file, IEnumerable<string> args)
     {
         var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);

@@ -75,10 +75,12 @@ public sealed class RunStats
         _glyphs += Window.DrawTally.Glyphs;
         _pixels += Window.DrawTally.Pixels;
         _clears += Window.DrawTally.Clears;
+        _sentQuads += Window.DrawTally.SentQuads;
+        _sentPixels += Window.DrawTally.SentPixels;
     }
 
-    private long _quads, _glyphs, _clears;
-    private double _pixels;
+    private long _quads, _glyphs, _clears, _sentQuads;
+    private double _pixels, _sentPixels;
 
     public void BeginStep()
     {
@@ -168,6 +170,8 @@ public sealed class RunStats
             w.WriteNumber("glyphsPerFrame", Math.Round(_glyphs / (double)_drawFrames, 1));
             w.WriteNumber("pixelsPerFrame", Math.Round(_pixels / _drawFrames));
             w.WriteNumber("clearsPerFrame", Math.Round(_clears / (double)_drawFrames, 3));
+            w.WriteNumber("sentQuadsPerFrame", Math.Round(_sentQuads / (double)_drawFrames, 1));
+            w.WriteNumber("sentPixelsPerFrame", Math.Round(_sentPixels / _drawFrames));
         }
         w.WriteNumber("seed", seed);
         w.WriteStartArray("perGame");

@@ -1,9 +1,11 @@
 namespace Octile.Desktop.Window;
 
 /// <summary>
-/// What one frame asked the drawing library for: textured quads, glyphs and the pixels their rectangles cover
-/// (the clear counts the whole window, and is counted apart: a frame under an opaque backdrop has none). Read and reset once a frame by the run summary, to set a frame's cost
-/// against a bare loop drawing as much.
+/// What one frame shows: textured quads, glyphs and the pixels their rectangles cover (the clear counts the
+/// whole window, and is counted apart: a frame under an opaque backdrop has none), and of those what it sent to
+/// the drawing library (quads held in the world layer's picture are shown without being sent; the picture's
+/// copy is sent without being a quad of the scene). Read and reset once a frame by the run summary, to set a
+/// frame's cost against a bare loop drawing as much.
 /// </summary>
 internal static class DrawTally
 {
@@ -11,11 +13,28 @@ internal static class DrawTally
     public static int Glyphs;
     public static double Pixels;
     public static int Clears;
+    public static int SentQuads;
+    public static double SentPixels;
 
+    /// <summary>A quad drawn on the window.</summary>
     public static void Quad(float w, float h)
+    {
+        Held(w, h);
+        Sent(w, h);
+    }
+
+    /// <summary>A quad of the scene shown from the world layer's picture.</summary>
+    public static void Held(float w, float h)
     {
         Quads++;
         Pixels += Math.Abs(w * h);
+    }
+
+    /// <summary>A quad sent to the library that is not one of the scene's: a picture's copy, or a draw into it.</summary>
+    public static void Sent(float w, float h)
+    {
+        SentQuads++;
+        SentPixels += Math.Abs(w * h);
     }
 
     public static void Glyph(float size)
@@ -23,12 +42,14 @@ internal static class DrawTally
         Glyphs++;
         // A glyph's quad is about as wide as half its height.
         Pixels += size * size * 0.5;
+        SentPixels += size * size * 0.5;
     }
 
     public static void Clear(int w, int h)
     {
         Clears++;
         Pixels += (double)w * h;
+        SentPixels += (double)w * h;
     }
 
     public static void Reset()
@@ -37,5 +58,7 @@ internal static class DrawTally
         Glyphs = 0;
         Pixels = 0;
         Clears = 0;
+        SentQuads = 0;
+        SentPixels = 0;
     }
 }

@@ -7,7 +7,7 @@ namespace Octile.Desktop.Window;
 /// <summary>Draws one frame of the World: background, world sprites, particles, the interface above them, then any advertisement.</summary>
 internal sealed class FrameRenderer : IDisposable
 {
-    private readonly TextureCache _textures = new();
+    private readonly TextureAtlas _textures = new();
     private readonly WorldSpriteRenderer _sprites;
     private readonly TextPainter _text;
     private readonly UiRenderer _ui;
@@ -17,7 +17,9 @@ internal sealed class FrameRenderer : IDisposable
     public FrameRenderer(ILog log, string? fontPath)
     {
         _sprites = new WorldSpriteRenderer(_textures);
-        _text = new TextPainter(log, fontPath);
+        _text = new TextPainter(log, fontPath, _textures);
+        // The library's own shapes (the advertisements, the save notice) draw from the same page.
+        Raylib.SetShapesTexture(_textures.MainTexture, _textures.White.Whole);
         _ui = new UiRenderer(_textures, _text);
         _ads = new AdOverlayPainter(_text);
         _notice = new SaveNotice(_text);
@@ -57,6 +59,8 @@ internal sealed class FrameRenderer : IDisposable
 
     public void Dispose()
     {
+        Raylib.SetShapesTexture(default, default);
+        _sprites.Dispose();
         _text.Dispose();
         _textures.Dispose();
     }

@@ -16,40 +16,114 @@ internal sealed unsafe class TextPainter : IDisposable
     // The game's texts: ASCII, Latin-1 and the punctuation and signs the screens use.
     private const string Extra = "—–‘’“”…•·×÷−±°€™★☆♪♫✓✔✕✖←→↑↓▶◀❤";
 
-    private readonly Font _font;
-    private readonly bool _owned;
+    // The glyphs: their atlas rectangles (without the transparent padding), placement and advance.
+    private readonly Dictionary<int, int> _index = [];
+    private readonly Rectangle[] _recs;
+    private readonly int[] _offsetX, _offsetY, _advanceX;
+    private readonly Texture2D[] _textures;
+    private readonly int _fallback, _padding, _baseSize;
+    private readonly TextureAtlas? _ownAtlas;
 
     /// <param name="path">The font file to load; null when none was found.</param>
-    public TextPainter(ILog log, string? path)
+    /// <param name="atlas">Where the glyphs go; without one the painter keeps its own.</param>
+    public TextPainter(ILog log, string? path, TextureAtlas? atlas = null)
     {
-        var def = Raylib.GetFontDefault();
-        _font = def;
-        if (path is null)
+        if (path is not null && Load(path, atlas ?? (_ownAtlas = new TextureAtlas())) is { } loaded)
         {
-            log.Warn("no TrueType font found; using the built-in font");
-            return;
+            (_recs, _offsetX, _offsetY, _advanceX, _textures) = loaded;
+            _padding = GlyphPadding;
+            _baseSize = AtlasSize;
+            FontPath = path;
         }
+        else
+        {
+            log.Warn(path is null ? "no TrueType font found; using the built-in font" : $"font {path} did not load; using the built-in font");
+            var def = Raylib.GetFontDefault();
+            int n = def.GlyphCount;
+            _recs = new Rectangle[n];
+            _offsetX = new int[n];
+            _offsetY = new int[n];
+            _advanceX = new int[n];
+            for (int i = 0; i < n; i++)
+            {
+                _recs[i] = def.Recs[i];
+                _offsetX[i] = def.Glyphs[i].OffsetX;
+                _offsetY[i] = def.Glyphs[i].OffsetY;
+                _advanceX[i] = def.Glyphs[i].AdvanceX;
+                _index.TryAdd(def.Glyphs[i].Value, i);
+            }
+            _padding = def.GlyphPadding;
+            _baseSize = def.BaseSize;
+            _textures = [.. Enumerable.Repeat(def.Texture, n)];
+            IsFallback = true;
+        }
+        // As the library does, a missing character shows as '?' (or the first glyph).
+        _fallback = _index.TryGetValue('?', out int q) ? q : 0;
+    }
+
+    /// <summary>
+    /// Transparent texels a glyph's quad reaches beyond the glyph: one is all filtering needs (the library's own
+    /// font loading leaves four, which only makes every glyph's quad and its room on the atlas larger).
+    /// </summary>
+    private const int GlyphPadding = 1;
+
+    /// <summary>The glyphs rasterised into the atlas; null when the file gives none.</summary>
+    private (Rectangle[], int[], int[], int[], Texture2D[])? Load(string path, TextureAtlas atlas)
+    {
         var codepoints = Codepoints();
-        Font f;
-        fixed (int* cp = codepoints)
+        int size = 0;
+        byte* data;
+        using (var p = new Utf8Path(path)) data = Raylib.LoadFileData(p.Pointer, &size);
+        if (data is null || size <= 0) return null;
+        GlyphInfo* glyphs;
+        try
         {
-            using var p = new Utf8Path(path);
-            f = Raylib.LoadFontEx(p.Pointer, AtlasSize, cp, codepoints.Length);
+            fixed (int* cp = codepoints) glyphs = Raylib.LoadFontData(data, size, AtlasSize, cp, codepoints.Length, FontType.Default);
         }
-        if (f.Texture.Id == 0 || f.Texture.Id == def.Texture.Id || f.GlyphCount == 0)
+        finally
         {
-            log.Warn($"font {path} did not load; using the built-in font");
-            return;
+            Raylib.UnloadFileData(data);
         }
-        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-        _font = f;
-        _owned = true;
-        FontPath = path;
+        if (glyphs is null) return null;
+        int n = codepoints.Length;
+        var recs = new Rectangle[n];
+        var offsetX = new int[n];
+        var offsetY = new int[n];
+        var advanceX = new int[n];
+        var textures = new Texture2D[n];
+        // The tallest first: they pack with little waste.
+        var order = new int[n];
+        for (int i = 0; i < n; i++) order[i] = i;
+        Array.Sort(order, (a, b) => glyphs[b].Image.Height.CompareTo(glyphs[a].Image.Height));
+        try
+        {
+            foreach (int i in order)
+            {
+                ref var g = ref glyphs[i];
+                var image = g.Image;
+                // A space is never drawn: it takes no room.
+                bool blank = image.Data is null || g.Value == ' ';
+                int w = blank ? 0 : image.Width, h = blank ? 0 : image.Height;
+                // Sampling at the padding's outer edge reads half a texel beyond it: one more clear texel.
+                var region = atlas.AddCoverage(new ReadOnlySpan<byte>(image.Data, w * h), w, h, GlyphPadding + 1);
+                recs[i] = new Rectangle(region.X, region.Y, w, h);
+                textures[i] = region.Texture;
+                offsetX[i] = g.OffsetX;
+                offsetY[i] = g.OffsetY;
+                advanceX[i] = g.AdvanceX;
+                _index.TryAdd(g.Value, i);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadFontData(glyphs, n);
+        }
+        return (recs, offsetX, offsetY, advanceX, textures);
     }
 
     public string? FontPath { get; }
 
-    public bool IsFallback => !_owned;
+    public bool IsFallback { get; }
 
     internal static int[] Codepoints()
     {
@@ -63,7 +137,7 @@ internal sealed unsafe class TextPainter : IDisposable
     /// <summary>Width and height of the text at <paramref name="size"/> pixels; lines split at '\n'.</summary>
     public Vector2 Measure(ReadOnlySpan<char> text, float size)
     {
-        float scale = size / _font.BaseSize;
+        float scale = size / _baseSize;
         float widest = 0, line = 0;
         int lines = 1;
         for (int i = 0; i < text.Length; i++)
@@ -86,11 +160,24 @@ internal sealed unsafe class TextPainter : IDisposable
 
     private static float Spacing(float size) => size * 0.02f;
 
+    private int Index(int codepoint) => _index.TryGetValue(codepoint, out int i) ? i : _fallback;
+
     private float Advance(int codepoint)
     {
-        int index = Raylib.GetGlyphIndex(_font, codepoint);
-        var glyph = _font.Glyphs[index];
-        return glyph.AdvanceX != 0 ? glyph.AdvanceX : _font.Recs[index].Width;
+        int index = Index(codepoint);
+        return _advanceX[index] != 0 ? _advanceX[index] : _recs[index].Width;
+    }
+
+    /// <summary>One glyph with its top left at (x, y), placed as the library's own text drawing places it.</summary>
+    private void Glyph(int codepoint, float x, float y, float size, Raylib_cs.Color color)
+    {
+        int i = Index(codepoint);
+        float scale = size / _baseSize, pad = _padding;
+        var rec = _recs[i];
+        var dest = new Rectangle(x + _offsetX[i] * scale - pad * scale, y + _offsetY[i] * scale - pad * scale,
+            (rec.Width + 2f * pad) * scale, (rec.Height + 2f * pad) * scale);
+        var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
+        Raylib.DrawTexturePro(_textures[i], source, dest, Vector2.Zero, 0f, color);
     }
 
     /// <summary>
@@ -113,7 +200,7 @@ internal sealed unsafe class TextPainter : IDisposable
             Rlgl.PopMatrix();
             return;
         }
-        float scale = size / _font.BaseSize;
+        float scale = size / _baseSize;
         float spacing = Spacing(size);
         float blockH = Measure(text, size).Y;
         float y = top + (height - blockH) * alignY;
@@ -129,7 +216,7 @@ internal sealed unsafe class TextPainter : IDisposable
                 int cp = line[i];
                 if (cp != ' ')
                 {
-                    Raylib.DrawTextCodepoint(_font, cp, new Vector2(x, y), size, color);
+                    Glyph(cp, x, y, size, color);
                     DrawTally.Glyph(size);
                 }
                 x += Advance(cp) * scale + spacing;
@@ -142,7 +229,7 @@ internal sealed unsafe class TextPainter : IDisposable
 
     public void Dispose()
     {
-        if (_owned) Raylib.UnloadFont(_font);
+        _ownAtlas?.Dispose();
     }
 
     private readonly ref struct Utf8Path

@@ -12,7 +12,7 @@ namespace Octile.Desktop.Window;
 /// vertically or radially), solid rectangles and texts. The list is in screen points (origin bottom left);
 /// everything is turned into window pixels here.
 /// </summary>
-internal sealed class UiRenderer(TextureCache textures, TextPainter text)
+internal sealed class UiRenderer(TextureAtlas textures, TextPainter text)
 {
     private readonly List<UiDraw> _draws = new(512);
     private readonly Vector2[] _fan = new Vector2[RadialFan.MaxPoints];
@@ -96,7 +96,7 @@ internal sealed class UiRenderer(TextureCache textures, TextPainter text)
         var color = d.Color.ToRaylib();
         var sprite = d.Sprite?.Shown(alternates);
         var texture = sprite is null ? textures.White : textures.Get(sprite);
-        int tw = sprite?.Width ?? 1, th = sprite?.Height ?? 1;
+        float tw = texture.Width, th = texture.Height;
         // The pivot in window pixels: every part is placed and turned about it.
         var pivot = new Vector2(r.X + d.PivotX * r.Width, screenH - (r.Y + d.PivotY * r.Height));
         var toPivot = new Vector2(d.PivotX * r.Width, (1f - d.PivotY) * r.Height);
@@ -112,7 +112,7 @@ internal sealed class UiRenderer(TextureCache textures, TextPainter text)
                     float sw = r.Width * d.FillAmount;
                     float ox = d.FillOrigin == FillOrigin.Right ? r.Width - sw : 0f;
                     float su = tw * d.FillAmount, sx = d.FillOrigin == FillOrigin.Right ? tw - su : 0f;
-                    Part(texture, new Rectangle(sx, 0, su, th), pivot, toPivot, ox, 0, sw, r.Height, rot, color);
+                    Part(texture.Texture, texture.Source(sx, 0, su, th), pivot, toPivot, ox, 0, sw, r.Height, rot, color);
                     return;
                 }
                 case FillMethod.Vertical:
@@ -121,7 +121,7 @@ internal sealed class UiRenderer(TextureCache textures, TextPainter text)
                     // Window y runs down: a fill from the bottom keeps the lower part.
                     float oy = d.FillOrigin == FillOrigin.Top ? 0f : r.Height - sh;
                     float sv = th * d.FillAmount, sy = d.FillOrigin == FillOrigin.Top ? 0f : th - sv;
-                    Part(texture, new Rectangle(0, sy, tw, sv), pivot, toPivot, 0, oy, r.Width, sh, rot, color);
+                    Part(texture.Texture, texture.Source(0, sy, tw, sv), pivot, toPivot, 0, oy, r.Width, sh, rot, color);
                     return;
                 }
                 default:
@@ -135,7 +135,7 @@ internal sealed class UiRenderer(TextureCache textures, TextPainter text)
             Sliced(texture, sprite, d, pivot, toPivot, rot, color);
             return;
         }
-        Part(texture, new Rectangle(0, 0, tw, th), pivot, toPivot, 0, 0, r.Width, r.Height, rot, color);
+        Part(texture.Texture, texture.Whole, pivot, toPivot, 0, 0, r.Width, r.Height, rot, color);
     }
 
     /// <summary>Draws the part of the element at (ox, oy, w, h) within its rectangle (window axes).</summary>
@@ -148,7 +148,7 @@ internal sealed class UiRenderer(TextureCache textures, TextPainter text)
             new Vector2(toPivot.X - ox, toPivot.Y - oy), rotation, color);
     }
 
-    private static void Sliced(Texture2D texture, Sprite sprite, in UiDraw d, Vector2 pivot, Vector2 toPivot, float rot, RlColor color)
+    private static void Sliced(AtlasRegion texture, Sprite sprite, in UiDraw d, Vector2 pivot, Vector2 toPivot, float rot, RlColor color)
     {
         var (bl, bb, br, bt) = sprite.Border;
         float k = d.BorderScale > 0f ? d.BorderScale : 1f;
@@ -165,15 +165,19 @@ internal sealed class UiRenderer(TextureCache textures, TextPainter text)
         {
             for (int col = 0; col < 3; col++)
             {
-                var src = new Rectangle(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
+                var src = texture.Source(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
                 if (src.Width <= 0 || src.Height <= 0) continue;
-                Part(texture, src, pivot, toPivot, dx[col], dy[row], dx[col + 1] - dx[col], dy[row + 1] - dy[row], rot, color);
+                Part(texture.Texture, src, pivot, toPivot, dx[col], dy[row], dx[col + 1] - dx[col], dy[row + 1] - dy[row], rot, color);
             }
         }
     }
 
-    /// <summary>A sector of the rectangle from the fill origin, swept by the fill amount, as a textured fan.</summary>
-    private void Radial(Texture2D texture, in UiDraw d, float screenH, RlColor color)
+    /// <summary>
+    /// A sector of the rectangle from the fill origin, swept by the fill amount: a fan of triangles, each sent as
+    /// a quad with its last corner doubled, so it joins the frame's batch of quads instead of a draw call of its
+    /// own. Every triangle is wound as the library winds its quads, whichever way the sweep turns.
+    /// </summary>
+    private void Radial(AtlasRegion texture, in UiDraw d, float screenH, RlColor color)
     {
         var r = d.Rect;
         Vector2 c = r.Center;
@@ -183,30 +187,30 @@ internal sealed class UiRenderer(TextureCache textures, TextPainter text)
         float cos = MathF.Cos(rad), sin = MathF.Sin(rad);
         var pivot = new Vector2(r.X + d.PivotX * r.Width, r.Y + d.PivotY * r.Height);
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        // The texture after Begin: Begin resets the texture of a new draw call.
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.SetTexture(texture.Id);
+        Rlgl.CheckRenderBatchLimit(4 * (n - 1));
+        Rlgl.SetTexture(texture.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int i = 0; i + 1 < n; i++)
         {
-            Vertex(c, r, pivot, cos, sin, screenH);
-            Vertex(c + _fan[i], r, pivot, cos, sin, screenH);
-            Vertex(c + _fan[i + 1], r, pivot, cos, sin, screenH);
+            Vector2 a = c + _fan[i], b = c + _fan[i + 1];
+            // Screen points run y up, the window's y down: a triangle counter-clockwise here is the library's way.
+            if ((a.X - c.X) * (b.Y - c.Y) - (a.Y - c.Y) * (b.X - c.X) < 0f) (a, b) = (b, a);
+            Vertex(texture, c, r, pivot, cos, sin, screenH);
+            Vertex(texture, a, r, pivot, cos, sin, screenH);
+            Vertex(texture, b, r, pivot, cos, sin, screenH);
+            Vertex(texture, b, r, pivot, cos, sin, screenH);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
     }
 
-    private static void Vertex(Vector2 p, Rect r, Vector2 pivot, float cos, float sin, float screenH)
+    private static void Vertex(AtlasRegion texture, Vector2 p, Rect r, Vector2 pivot, float cos, float sin, float screenH)
     {
-        float u = (p.X - r.X) / r.Width, v = (r.YMax - p.Y) / r.Height;
+        var uv = texture.Uv((p.X - r.X) / r.Width, (r.YMax - p.Y) / r.Height);
         var q = p - pivot;
         var turned = pivot + new Vector2(q.X * cos - q.Y * sin, q.X * sin + q.Y * cos);
-        Rlgl.TexCoord2f(u, v);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
         Rlgl.Vertex2f(turned.X, screenH - turned.Y);
     }
 }

@@ -11,12 +11,16 @@ namespace Octile.Desktop.Window;
 /// within one order the farther from the camera first (a dragged piece above the board's tiles), then sprites
 /// before particles, each in creation order.
 /// </summary>
-internal sealed class WorldSpriteRenderer(TextureCache textures)
+internal sealed class WorldSpriteRenderer(TextureAtlas textures) : IDisposable
 {
     private readonly List<SpriteRenderer> _found = new(1024);
     private readonly List<ParticleSystem> _effects = new(64);
+    private readonly WorldLayerCache _layer = new();
     private Component[] _sorted = new Component[1024];
     private long[] _keys = new long[1024];
+    private SpriteDraw[] _draws = new SpriteDraw[1024];
+    // For each sorted item: -1 for a sprite, else the number of quads before the effect.
+    private int[] _effectAt = new int[1024];
 
     public int LastDrawCount { get; private set; }
 
@@ -55,6 +59,7 @@ internal sealed class WorldSpriteRenderer(TextureCache textures)
         {
             _sorted = new Component[total * 2];
             _keys = new long[total * 2];
+            _effectAt = new int[total * 2];
         }
         for (int i = 0; i < _found.Count; i++)
         {
@@ -109,22 +114,45 @@ internal sealed class WorldSpriteRenderer(TextureCache textures)
             return;
         }
         var view = new View(world, camera);
+        if (_draws.Length < n) _draws = new SpriteDraw[_sorted.Length];
+        // The quads first, as they will go to the library; an effect ends the run the layer cache may hold.
+        int quads = 0, plain = -1;
+        for (int i = 0; i < n; i++)
+        {
+            if (_sorted[i] is not SpriteRenderer r)
+            {
+                if (plain < 0) plain = quads;
+                _effectAt[i] = quads;
+                continue;
+            }
+            _effectAt[i] = -1;
+            var sprite = r.Sprite!.Shown(world.UseAlternateSprites);
+            if (!Place(r, sprite, view, out var dest, out var origin, out var source)) continue;
+            var region = textures.Get(sprite);
+            _draws[quads++] = new SpriteDraw(region.Texture, region.Source(source.X, source.Y, source.Width, source.Height), dest, origin,
+                -r.Transform.Rotation, r.Color.ToRaylib());
+        }
+        if (plain < 0) plain = quads;
+        int done = CoversWindow ? _layer.Draw(_draws.AsSpan(0, quads), plain, world.Screen.Width, world.Screen.Height) : 0;
+        int next = 0;
         for (int i = 0; i < n; i++)
         {
             var item = _sorted[i];
             _sorted[i] = null!;
-            if (item is ParticleSystem effect)
-            {
-                DrawParticles(effect, world.UseAlternateSprites, view);
-                continue;
-            }
-            var r = (SpriteRenderer)item;
-            var sprite = r.Sprite!.Shown(world.UseAlternateSprites);
-            if (!Place(r, sprite, view, out var dest, out var origin, out var source)) continue;
-            Raylib.DrawTexturePro(textures.Get(sprite), source, dest, origin, -r.Transform.Rotation, r.Color.ToRaylib());
-            DrawTally.Quad(dest.Width, dest.Height);
-            LastDrawCount++;
+            if (_effectAt[i] < 0) continue;
+            for (; next < _effectAt[i]; next++) DrawQuad(next, done);
+            DrawParticles((ParticleSystem)item, world.UseAlternateSprites, view);
         }
+        for (; next < quads; next++) DrawQuad(next, done);
+    }
+
+    private void DrawQuad(int i, int held)
+    {
+        if (i < held) return;
+        ref readonly var d = ref _draws[i];
+        d.Draw();
+        DrawTally.Quad(d.Dest.Width, d.Dest.Height);
+        LastDrawCount++;
     }
 
     private readonly struct View(World world, Octile.Engine.Rendering.Camera camera)
@@ -165,8 +193,9 @@ internal sealed class WorldSpriteRenderer(TextureCache textures)
     private void DrawParticles(ParticleSystem effect, bool alternates, in View view)
     {
         var sprite = effect.Sprite?.Shown(alternates);
-        var texture = sprite is null ? textures.White : textures.Get(sprite);
-        var source = sprite is null ? new Rectangle(0, 0, 1, 1) : new Rectangle(0, 0, sprite.Width, sprite.Height);
+        var region = sprite is null ? textures.White : textures.Get(sprite);
+        var texture = region.Texture;
+        var source = region.Whole;
         // Size is the longer side in world units; the sprite keeps its shape.
         float aspect = sprite is null ? 1f : sprite.Width / (float)sprite.Height;
         var particles = effect.Particles;
@@ -182,4 +211,6 @@ internal sealed class WorldSpriteRenderer(TextureCache textures)
             LastDrawCount++;
         }
     }
+
+    public void Dispose() => _layer.Dispose();
 }

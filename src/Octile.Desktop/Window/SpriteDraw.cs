@@ -1,0 +1,26 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Octile.Desktop.Window;
+
+/// <summary>
+/// One textured quad exactly as it goes to the library: two equal draws put the same pixels on the window.
+/// </summary>
+internal readonly struct SpriteDraw(Texture2D texture, Rectangle source, Rectangle dest, Vector2 origin, float rotation, Color color)
+{
+    public readonly Texture2D Texture = texture;
+    public readonly Rectangle Source = source, Dest = dest;
+    public readonly Vector2 Origin = origin;
+    public readonly float Rotation = rotation;
+    public readonly Color Color = color;
+
+    /// <summary>Draws the quad; the tally is the caller's.</summary>
+    public void Draw() => Raylib.DrawTexturePro(Texture, Source, Dest, Origin, Rotation, Color);
+
+    /// <summary>Every argument the same (texels, rectangles, turn, tint); a NaN is never the same.</summary>
+    public static bool Same(in SpriteDraw a, in SpriteDraw b) =>
+        a.Texture.Id == b.Texture.Id && Same(a.Source, b.Source) && Same(a.Dest, b.Dest) && a.Origin == b.Origin &&
+        a.Rotation == b.Rotation && a.Color.R == b.Color.R && a.Color.G == b.Color.G && a.Color.B == b.Color.B && a.Color.A == b.Color.A;
+
+    private static bool Same(Rectangle a, Rectangle b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
+}

@@ -1,0 +1,162 @@
+using Octile.Engine.Rendering;
+using Raylib_cs;
+
+namespace Octile.Desktop.Window;
+
+/// <summary>
+/// Every picture the window draws on as few textures as possible: sprites (uploaded the first time they are
+/// drawn), the font's glyphs and a white patch for solid shapes. Quads from one page go to the library as one
+/// draw call, where a texture per sprite cost one for every change of picture.
+/// </summary>
+/// <remarks>
+/// Pages are filtered bilinearly, so every picture is surrounded by copies of its edge texels
+/// (<see cref="Extrude"/>): a quad samples what a clamped texture of its own would give, never a neighbour.
+/// Glyphs keep a transparent ring instead, as the library's own font atlas does.
+/// </remarks>
+internal sealed unsafe class TextureAtlas : IDisposable
+{
+    /// <summary>
+    /// A page is kept whole in memory (8 MiB), used or not; the font and the game's sprites fit on one, and
+    /// another page opens only when more come.
+    /// </summary>
+    public const int PageWidth = 2048, PageHeight = 1024;
+
+    /// <summary>Edge texels repeated around every picture.</summary>
+    public const int Extrude = 2;
+
+    private readonly List<(Texture2D Texture, AtlasPacker Packer)> _pages = [];
+    private readonly Dictionary<int, AtlasRegion> _sprites = [];
+    private byte[] _staging = new byte[64 * 64 * 4];
+
+    public TextureAtlas()
+    {
+        Span<byte> white = stackalloc byte[4 * 4 * 4];
+        white.Fill(255);
+        White = AddPicture(white, 4, 4);
+    }
+
+    /// <summary>Opaque white: solid shapes are drawn with it so they stay in the same draw call.</summary>
+    public AtlasRegion White { get; }
+
+    /// <summary>The first page, which holds the white patch.</summary>
+    public Texture2D MainTexture => _pages[0].Texture;
+
+    public int PageCount => _pages.Count;
+
+    /// <summary>Texels of every page's used band: what the pages keep in memory.</summary>
+    public long UsedTexels
+    {
+        get
+        {
+            long n = 0;
+            foreach (var (t, p) in _pages) n += (long)t.Width * p.UsedHeight;
+            return n;
+        }
+    }
+
+    public AtlasRegion Get(Sprite sprite)
+    {
+        if (_sprites.TryGetValue(sprite.Id, out var r)) return r;
+        r = AddPicture(sprite.Pixels, sprite.Width, sprite.Height);
+        _sprites[sprite.Id] = r;
+        return r;
+    }
+
+    /// <summary>Straight RGBA pixels, top row first, placed with their edges extruded.</summary>
+    public AtlasRegion AddPicture(ReadOnlySpan<byte> rgba, int width, int height)
+    {
+        int w = width + 2 * Extrude, h = height + 2 * Extrude;
+        var buffer = Staging(w * h * 4);
+        Extruded(rgba, width, height, Extrude, buffer);
+        return Upload(buffer, w, h, Extrude);
+    }
+
+    /// <summary>
+    /// A glyph's coverage (one byte a texel) as white with that alpha, inside <paramref name="clear"/> transparent
+    /// texels on every side; the region is the glyph itself. The clear texels are white too: filtering mixes their
+    /// colour into the glyph's edge.
+    /// </summary>
+    public AtlasRegion AddCoverage(ReadOnlySpan<byte> alpha, int width, int height, int clear)
+    {
+        int w = width + 2 * clear, h = height + 2 * clear;
+        var buffer = Staging(w * h * 4);
+        var texels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(buffer);
+        // Little-endian RGBA: white, alpha in the top byte.
+        texels.Fill(0x00FFFFFF);
+        for (int y = 0; y < height; y++)
+        {
+            var row = texels.Slice((y + clear) * w + clear, width);
+            var src = alpha.Slice(y * width, width);
+            for (int x = 0; x < width; x++) row[x] = 0x00FFFFFFu | ((uint)src[x] << 24);
+        }
+        return Upload(buffer, w, h, clear);
+    }
+
+    /// <summary>
+    /// Writes the picture into <paramref name="target"/> ((width + 2e) × (height + 2e) texels) with its edge
+    /// texels repeated <paramref name="e"/> times outwards, corners included.
+    /// </summary>
+    internal static void Extruded(ReadOnlySpan<byte> rgba, int width, int height, int e, Span<byte> target)
+    {
+        int w = width + 2 * e, h = height + 2 * e;
+        for (int y = 0; y < h; y++)
+        {
+            var src = rgba.Slice(Math.Clamp(y - e, 0, height - 1) * width * 4, width * 4);
+            var row = target.Slice(y * w * 4, w * 4);
+            src.CopyTo(row[(e * 4)..]);
+            for (int x = 0; x < e; x++)
+            {
+                src[..4].CopyTo(row[(x * 4)..]);
+                src[^4..].CopyTo(row[((e + width + x) * 4)..]);
+            }
+        }
+    }
+
+    private Span<byte> Staging(int bytes)
+    {
+        if (_staging.Length < bytes) _staging = new byte[bytes];
+        return _staging.AsSpan(0, bytes);
+    }
+
+    private AtlasRegion Upload(Span<byte> buffer, int w, int h, int inset)
+    {
+        var (texture, x, y) = Place(w, h);
+        fixed (byte* p = buffer)
+        {
+            Raylib.UpdateTextureRec(texture, new Rectangle(x, y, w, h), p);
+        }
+        return new AtlasRegion(texture, x + inset, y + inset, w - 2 * inset, h - 2 * inset);
+    }
+
+    private (Texture2D Texture, int X, int Y) Place(int w, int h)
+    {
+        foreach (var (t, p) in _pages)
+        {
+            if (p.TryPlace(w, h, out int x, out int y)) return (t, x, y);
+        }
+        // A new page; a picture larger than a page gets one of its own size.
+        var packer = new AtlasPacker(Math.Max(PageWidth, w), Math.Max(PageHeight, h));
+        var texture = NewPage(packer.Width, packer.Height);
+        _pages.Add((texture, packer));
+        packer.TryPlace(w, h, out int px, out int py);
+        return (texture, px, py);
+    }
+
+    private static Texture2D NewPage(int w, int h)
+    {
+        // No pixels: only the parts written later take memory.
+        uint id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (id == 0) throw new InvalidOperationException($"the drawing library could not make a {w} x {h} texture");
+        var t = new Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+        return t;
+    }
+
+    public void Dispose()
+    {
+        foreach (var (t, _) in _pages) Raylib.UnloadTexture(t);
+        _pages.Clear();
+        _sprites.Clear();
+    }
+}
