@@ -6,8 +6,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        // The frame-cost harness and the bare loop it starts; everything else is BenchmarkDotNet.
+        // The frame-cost harness, the bare loop it starts and the published program's first frame; everything
+        // else is BenchmarkDotNet.
         if (args.Length > 0 && args[0] == "ratio") return FrameRatio.RatioHarness.Run(args);
+        if (args.Length > 0 && args[0] == "firstframe") return FrameRatio.FirstFrame.Run(args);
         if (args.Length == 8 && args[0] == "bare")
         {
             int[] n = [.. args.Skip(1).Take(4).Select(a => int.Parse(a, System.Globalization.CultureInfo.InvariantCulture))];

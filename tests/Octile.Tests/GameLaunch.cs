@@ -90,7 +90,7 @@ internal sealed class GameLaunch : IDisposable
     public Block Tray(int slot, int id)
     {
         var old = Board.blocks[slot];
-        if (old.Exists()) World.DestroyImmediate(old!.GameObject);
+        if (old.Exists()) BoardFixture.RemovePiece(Board, old!);
         var piece = World.Instantiate(Board.blockPrefabs[id], Board.gameTransform).GetComponent<Block>()!;
         piece.SetBasePosition(slot, true);
         Board.blocks[slot] = piece;

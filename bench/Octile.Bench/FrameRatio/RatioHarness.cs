@@ -10,6 +10,7 @@ namespace Octile.Bench.FrameRatio;
 /// a display (<c>xvfb-run -a</c>). Each Octile run is unpaced, fixed-step, 540 × 960; its summary gives
 /// the quads, glyphs and pixels a frame draws, which the bare loop then draws too. Prints one row per state. The
 /// game-over row runs without fill and offline, so no advertisement comes between the lost game and its panel.
+/// <c>OCTILE_PUBLISHED=artifacts/publish/linux-x64/octile</c> runs the published program instead of the build.
 /// A second bare loop draws only what Octile sent to the library (the quads its world layer held are not sent
 /// again; the layer's copy is): the last ratio, against the library doing exactly Octile's work.
 /// </summary>
@@ -33,11 +34,13 @@ internal static class RatioHarness
     public static int Run(string[] args)
     {
         int rounds = args.Length > 1 && int.TryParse(args[1], CultureInfo.InvariantCulture, out int r) ? r : 3;
-        string octile = Path.Combine(Path.GetDirectoryName(typeof(RatioHarness).Assembly.Location)!, "..", "..", "..", "..", "..", "src", "Octile.Desktop", "bin", "Release", "net10.0", "octile.dll");
+        string octile = Path.Combine(RepositoryRoot, "src", "Octile.Desktop", "bin", "Release", "net10.0", "octile.dll");
         octile = Path.GetFullPath(Environment.GetEnvironmentVariable("OCTILE_DLL") ?? octile);
-        if (!File.Exists(octile))
+        // The published program instead: a native executable, started as it is rather than through dotnet.
+        string? published = Environment.GetEnvironmentVariable("OCTILE_PUBLISHED") is { Length: > 0 } p ? Path.GetFullPath(p) : null;
+        if (!File.Exists(published ?? octile))
         {
-            Console.Error.WriteLine($"build the program first (dotnet build -c Release src/Octile.Desktop), or set OCTILE_DLL; not found: {octile}");
+            Console.Error.WriteLine($"build the program first (dotnet build -c Release src/Octile.Desktop), or set OCTILE_DLL; not found: {published ?? octile}");
             return 2;
         }
         string dir = Directory.CreateTempSubdirectory("octile-ratio-").FullName;
@@ -52,7 +55,7 @@ internal static class RatioHarness
             for (int round = 0; round < rounds; round++)
             {
                 string data = Path.Combine(dir, "data" + round), stats = Path.Combine(dir, "stats.json");
-                var a = new List<string> { octile, "--unpaced", "--fixed-step", "--seed", "7", "--window", $"{Width}x{Height}",
+                var a = new List<string> { "--unpaced", "--fixed-step", "--seed", "7", "--window", $"{Width}x{Height}",
                     "--data-dir", data, "--stats", stats };
                 a.AddRange(stateArgs);
                 if (!stateArgs.Contains("--frames")) a.AddRange(["--frames", Frames.ToString(CultureInfo.InvariantCulture)]);
@@ -64,8 +67,9 @@ internal static class RatioHarness
                     a.AddRange(["--script", path]);
                 }
                 Directory.CreateDirectory(data);
-                File.WriteAllText(Path.Combine(data, "prefs.json"), lost ? NearlyLost() : "{\"format\": 1, \"seq\": 1, \"ints\": {\"curGuideStep\": 4}, \"floats\": {}, \"strings\": {}}");
-                Run("dotnet", a);
+                File.WriteAllText(Path.Combine(data, "prefs.json"), lost ? NearlyLost() : TutorialDone);
+                if (published is null) Run("dotnet", [octile, .. a]);
+                else Run(published, a);
                 using (var doc = JsonDocument.Parse(File.ReadAllBytes(stats)))
                 {
                     var root = doc.RootElement;
@@ -90,6 +94,13 @@ internal static class RatioHarness
         Directory.Delete(dir, recursive: true);
         return 0;
     }
+
+    /// <summary>The repository, from the bench's build folder (bench/Octile.Bench/bin/Release/net10.0).</summary>
+    internal static string RepositoryRoot =>
+        Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", ".."));
+
+    /// <summary>Preferences with the tutorial done: the game opens on the board.</summary>
+    internal const string TutorialDone = "{\"format\": 1, \"seq\": 1, \"ints\": {\"curGuideStep\": 4}, \"floats\": {}, \"strings\": {}}";
 
     /// <summary>The bare loop drawing as much: its mean frame in milliseconds and its peak working set.</summary>
     private static (double Ms, double Peak) Bare(double quads, double glyphs, double pixels, double clears)
@@ -128,13 +139,13 @@ internal static class RatioHarness
         return $"{{\"format\": 1, \"seq\": 1, \"ints\": {{{string.Join(", ", ints)}}}, \"floats\": {{{string.Join(", ", floats)}}}, \"strings\": {{}}}}";
     }
 
-    private static double Median(List<double> values)
+    internal static double Median(List<double> values)
     {
         values.Sort();
         return values[values.Count / 2];
     }
 
-    private static string Run(string file, IEnumerable<string> args)
+    internal static string Run(string file, IEnumerable<string> args)
     {
         var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);

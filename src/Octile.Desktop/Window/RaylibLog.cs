@@ -44,10 +44,12 @@ internal static unsafe class RaylibLog
 
     /// <summary>
     /// The window-system errors after which no window exists: the API, the version or the pixel format asked
-    /// for is unavailable (GLFW's codes 0x10006, 0x10007 and 0x10009).
+    /// for is unavailable (GLFW's codes 0x10006, 0x10007 and 0x10009), or the window system did not start at all
+    /// (the display, reachable a moment before, refused the library's own connection).
     /// </summary>
     public static bool IsFatalWindowError(string message) =>
-        message.StartsWith("GLFW: Error: 65542", StringComparison.Ordinal)
+        message.StartsWith("GLFW: Failed to initialize GLFW", StringComparison.Ordinal)
+        || message.StartsWith("GLFW: Error: 65542", StringComparison.Ordinal)
         || message.StartsWith("GLFW: Error: 65543", StringComparison.Ordinal)
         || message.StartsWith("GLFW: Error: 65545", StringComparison.Ordinal);
 }

@@ -44,7 +44,8 @@ internal sealed class ReusableTree(Prefab prefab)
 
     /// <summary>
     /// Whether the tree, its root just destroyed, may be built on again: all of it is gone, nothing from outside
-    /// hangs below it and nothing was added to it after the build.
+    /// hangs below it but trees of other reusable templates (gone too, they go back on their own) and nothing was
+    /// added to it after the build.
     /// </summary>
     public bool CanReturn()
     {
@@ -58,7 +59,9 @@ internal sealed class ReusableTree(Prefab prefab)
             var children = obj.Transform.Children;
             for (int k = 0; k < children.Count; k++)
             {
-                if (!ReferenceEquals(children[k].GameObject.Tree, this)) return false;
+                var child = children[k].GameObject;
+                if (ReferenceEquals(child.Tree, this)) continue;
+                if (child.Tree is not { } nested || !ReferenceEquals(nested.Root, child) || !child.IsDestroyed) return false;
             }
         }
         return components == Components.Count;

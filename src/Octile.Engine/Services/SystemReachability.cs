@@ -2,13 +2,18 @@ using System.Net.NetworkInformation;
 
 namespace Octile.Engine.Services;
 
-/// <summary>Network reachability as the operating system reports it, unless <see cref="Override"/> says otherwise.</summary>
-public sealed class SystemReachability : IReachability
+/// <summary>
+/// Network reachability as the operating system reports it, unless <see cref="Override"/> says otherwise. The first
+/// answer is asked for at once; after that a stale answer (older than two seconds) is refreshed on the thread pool
+/// and the last one stands meanwhile, since asking the system walks every interface and allocates tens of kilobytes.
+/// </summary>
+public sealed class SystemReachability : IReachability, IThreadPoolWorkItem
 {
     private const long CacheMilliseconds = 2000;
     private readonly Func<bool> _probe;
     private long _checkedAt = long.MinValue;
     private bool _last;
+    private int _refreshing;
 
     public SystemReachability()
         : this(NetworkInterface.GetIsNetworkAvailable)
@@ -26,21 +31,36 @@ public sealed class SystemReachability : IReachability
         get
         {
             if (Override is { } fixedAnswer) return fixedAnswer;
-            // Asking the system walks every interface: answer from a short cache.
             long now = Environment.TickCount64;
-            if (now - _checkedAt >= CacheMilliseconds || _checkedAt == long.MinValue)
+            if (_checkedAt == long.MinValue)
             {
-                try
-                {
-                    _last = _probe();
-                }
-                catch (NetworkInformationException)
-                {
-                    _last = false;
-                }
                 _checkedAt = now;
+                Volatile.Write(ref _last, Probe());
             }
-            return _last;
+            else if (now - _checkedAt >= CacheMilliseconds && Interlocked.Exchange(ref _refreshing, 1) == 0)
+            {
+                _checkedAt = now;
+                ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+            }
+            return Volatile.Read(ref _last);
+        }
+    }
+
+    void IThreadPoolWorkItem.Execute()
+    {
+        Volatile.Write(ref _last, Probe());
+        Volatile.Write(ref _refreshing, 0);
+    }
+
+    private bool Probe()
+    {
+        try
+        {
+            return _probe();
+        }
+        catch (NetworkInformationException)
+        {
+            return false;
         }
     }
 }

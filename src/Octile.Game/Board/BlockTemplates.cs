@@ -30,6 +30,8 @@ public static class BlockTemplates
     {
         if (tileSprites.Count == 0) throw new ArgumentException("At least one tile sprite is needed.", nameof(tileSprites));
         Sprite[] variants = [.. tileSprites];
+        // The tiles of every piece come from one template, so a tile cleared from the board serves any later deal.
+        var tile = CreateTile(variants[0]);
         var prefabs = new Prefab[BoardManager.BLOCK_PREFABS_AMOUNT];
         foreach (var shape in BlockCatalogue.Shapes)
         {
@@ -37,7 +39,7 @@ public static class BlockTemplates
             Sprite own = variants[s.Id % variants.Length];
             // One structure for all pieces of a shape: nothing changes it, and a reused piece takes it again.
             Cell[] structure = [.. s.Structure];
-            prefabs[s.Id] = new Prefab("Block " + s.Id, root => BuildPiece(root, s, structure, variants, own), reusable: true);
+            prefabs[s.Id] = new Prefab("Block " + s.Id, root => BuildPiece(root, s, structure, variants, own, tile), reusable: true);
         }
         return prefabs;
     }
@@ -54,7 +56,7 @@ public static class BlockTemplates
         r.SortingOrder = CellSortingOrder;
     });
 
-    private static void BuildPiece(GameObject root, BlockShape shape, Cell[] structure, Sprite[] variants, Sprite own)
+    private static void BuildPiece(GameObject root, BlockShape shape, Cell[] structure, Sprite[] variants, Sprite own, Prefab tile)
     {
         root.Tag = BlockTag;
         root.Transform.LocalScale = BlockScaleAnimation.TrayScale;
@@ -78,10 +80,16 @@ public static class BlockTemplates
         {
             Cell c = shape.Structure[i];
             bool marker = i == 0 && shape.HasMarker;
-            var child = world.CreateObject(marker ? MarkerName : Block.TileName, root);
+            var child = marker ? world.CreateObject(MarkerName, root) : world.Instantiate(tile, root.Transform);
             child.Transform.LocalPosition = new Vector3(c.X - cx, c.Y - cy, 0);
-            if (!marker) AddTileComponents(child, own);
+            if (!marker) SetTileSprite(child, own);
         }
+    }
+
+    private static void SetTileSprite(GameObject tile, Sprite sprite)
+    {
+        tile.GetComponent<SpriteRenderer>()!.Sprite = sprite;
+        tile.GetComponent<BlockTile>()!.defaultSp = sprite;
     }
 
     private static void AddTileComponents(GameObject tile, Sprite sprite)

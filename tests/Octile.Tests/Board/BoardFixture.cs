@@ -122,7 +122,7 @@ internal sealed class BoardFixture : IDisposable
     public Block Tray(int slot, int id)
     {
         var old = Board.blocks[slot];
-        if (old.Exists()) World.DestroyImmediate(old!.GameObject);
+        if (old.Exists()) RemovePiece(Board, old!);
         var piece = NewPiece(id);
         piece.SetBasePosition(slot, true);
         Board.blocks[slot] = piece;
@@ -135,9 +135,26 @@ internal sealed class BoardFixture : IDisposable
     {
         for (int i = 0; i < 3; i++)
         {
-            if (Board.blocks[i].Exists()) World.DestroyImmediate(Board.blocks[i]!.GameObject);
+            if (Board.blocks[i].Exists()) RemovePiece(Board, Board.blocks[i]!);
             Board.blocks[i] = null;
         }
+    }
+
+    /// <summary>
+    /// Destroys a piece at once, in the tray or placed. A placed one's tiles leave the grid first, as in play: the
+    /// grid may not keep a tile that is gone, since its objects serve a later piece.
+    /// </summary>
+    internal static void RemovePiece(BoardManager board, Block piece)
+    {
+        var grid = board.boardBlocks;
+        for (int x = 0; x < BoardManager.BOARD_SIZE; x++)
+        {
+            for (int y = 0; y < BoardManager.BOARD_SIZE; y++)
+            {
+                if (grid[x, y] is { } tile && ReferenceEquals(tile.Transform.Parent, piece.Transform)) grid[x, y] = null;
+            }
+        }
+        piece.World.DestroyImmediate(piece.GameObject);
     }
 
     public void Dispose() => World.Dispose();

@@ -109,6 +109,39 @@ public sealed class ReusableTemplateTests
     }
 
     [Fact]
+    public void Trees_of_another_reusable_template_inside_go_back_on_their_own()
+    {
+        using var t = new TestWorld();
+        var w = t.World;
+        var inner = Template();
+        var outer = new Prefab("Outer", root =>
+        {
+            root.AddComponent<Part>();
+            w.Instantiate(inner, root.Transform);
+            w.Instantiate(inner, root.Transform);
+        }, reusable: true);
+        var first = w.Instantiate(outer);
+        var (a, b) = (first.Transform.GetChild(0).GameObject, first.Transform.GetChild(1).GameObject);
+        // One inner tree leaves on its own first, as a tile cleared from a placed piece does.
+        w.Destroy(a);
+        t.Frames(1);
+        Assert.Equal((0, 1), (w.SpareCount(outer), w.SpareCount(inner)));
+        Assert.Same(a, w.Instantiate(inner));
+        w.Destroy(first);
+        t.Frames(1);
+        Assert.Equal((1, 1), (w.SpareCount(outer), w.SpareCount(inner)));
+
+        // The outer tree takes whichever inner trees are spare, and new ones for the rest.
+        var again = w.Instantiate(outer);
+        Assert.Same(first, again);
+        Assert.Equal(2, again.Transform.ChildCount);
+        Assert.Same(b, again.Transform.GetChild(0).GameObject);
+        Assert.NotSame(a, again.Transform.GetChild(1).GameObject);
+        // The one handed out alone stays where it went.
+        Assert.Null(a.Transform.Parent);
+    }
+
+    [Fact]
     public void A_reusable_template_that_builds_another_tree_the_second_time_fails_loudly()
     {
         using var t = new TestWorld();

@@ -99,7 +99,7 @@ internal sealed class GameWorld : IDisposable
     public Block Deal(int slot, int id, int variant)
     {
         var old = Board.blocks[slot];
-        if (old.Exists()) World.DestroyImmediate(old!.GameObject);
+        if (old.Exists()) Tests.Board.BoardFixture.RemovePiece(Board, old!);
         var piece = World.Instantiate(Board.blockPrefabs[id], Board.gameTransform).GetComponent<Block>()!;
         piece.ApplySprite(piece.spriteList[variant]);
         Prefs.SetInt(PrefKeys.SlotColor[slot], variant);
