@@ -16,10 +16,10 @@ namespace Octile.Desktop.Window;
 internal sealed unsafe class TextureAtlas : IDisposable
 {
     /// <summary>
-    /// A page is kept whole in memory (8 MiB), used or not; the font and the game's sprites fit on one, and
-    /// another page opens only when more come.
+    /// A page is kept whole in memory (6 MiB), used or not. The game's sprites and the glyphs its texts use fill
+    /// 0.9 to 1.2 million texels of it (1.6 million is room); another page opens only when more come.
     /// </summary>
-    public const int PageWidth = 2048, PageHeight = 1024;
+    public const int PageWidth = 2048, PageHeight = 768;
 
     /// <summary>Edge texels repeated around every picture.</summary>
     public const int Extrude = 2;
