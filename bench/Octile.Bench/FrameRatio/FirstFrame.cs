@@ -15,29 +15,6 @@ internal static class FirstFrame
 {
     private const double GoalMs = 200;
 
-    private static int _retried;
-
-    // Under a busy virtual screen a launch now and then fails to connect to it; that run is made again.
-    private static void Launch(string program, string data, string stats)
-    {
-        for (int attempt = 0; ; attempt++)
-        {
-            try
-            {
-                RatioHarness.Run(program, ["--window", "540x960", "--ads", "off", "--frames", "30", "--data-dir", data, "--stats", stats]);
-                return;
-            }
-            catch (InvalidOperationException e) when (attempt < 2)
-            {
-                Console.Error.WriteLine(e.Message.Split('\n')[0]);
-                _retried++;
-                Directory.Delete(data, recursive: true);
-                Directory.CreateDirectory(data);
-                File.WriteAllText(Path.Combine(data, "prefs.json"), RatioHarness.TutorialDone);
-            }
-        }
-    }
-
     public static int Run(string[] args)
     {
         int runs = args.Length > 1 && int.TryParse(args[1], CultureInfo.InvariantCulture, out int r) && r > 0 ? r : 5;
@@ -56,9 +33,8 @@ internal static class FirstFrame
             for (int run = 0; run < runs; run++)
             {
                 string data = Path.Combine(dir, "data" + run.ToString(CultureInfo.InvariantCulture)), stats = Path.Combine(dir, "stats.json");
-                Directory.CreateDirectory(data);
-                File.WriteAllText(Path.Combine(data, "prefs.json"), RatioHarness.TutorialDone);
-                Launch(program, data, stats);
+                RatioHarness.Launch(program, ["--window", "540x960", "--ads", "off", "--frames", "30", "--data-dir", data, "--stats", stats],
+                    data, RatioHarness.TutorialDone);
                 using var doc = JsonDocument.Parse(File.ReadAllBytes(stats));
                 firstMs.Add(doc.RootElement.GetProperty("firstFrameMs").GetDouble());
                 peaks.Add(doc.RootElement.GetProperty("peakWorkingSetBytes").GetDouble() / 1048576);
@@ -68,7 +44,7 @@ internal static class FirstFrame
         {
             Directory.Delete(dir, recursive: true);
         }
-        if (_retried > 0) Console.WriteLine($"{_retried} launch(es) retried: the window did not open");
+        if (RatioHarness.Retried > 0) Console.WriteLine($"{RatioHarness.Retried} launch(es) made again: the window did not open");
         double median = RatioHarness.Median(firstMs);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"first frame of {program}, {runs} runs: {string.Join(", ", firstMs.Select(ms => ms.ToString("F0", CultureInfo.InvariantCulture)))} ms"));

@@ -66,10 +66,8 @@ internal static class RatioHarness
                     File.WriteAllText(path, script);
                     a.AddRange(["--script", path]);
                 }
-                Directory.CreateDirectory(data);
-                File.WriteAllText(Path.Combine(data, "prefs.json"), lost ? NearlyLost() : TutorialDone);
-                if (published is null) Run("dotnet", [octile, .. a]);
-                else Run(published, a);
+                if (published is null) Launch("dotnet", [octile, .. a], data, lost ? NearlyLost() : TutorialDone);
+                else Launch(published, a, data, lost ? NearlyLost() : TutorialDone);
                 using (var doc = JsonDocument.Parse(File.ReadAllBytes(stats)))
                 {
                     var root = doc.RootElement;
@@ -92,7 +90,35 @@ internal static class RatioHarness
                 $"| {name} | {quads:F0} | {glyphs:F0} | {pixels / (Width * Height):F2} | {o:F3} | {b:F3} | {o / b:F2} | {sentQuads:F0} | {sentPixels / (Width * Height):F2} | {sent:F3} | {o / sent:F2} | {octilePeak / 1048576:F0} | {barePeak / 1048576:F0} |"));
         }
         Directory.Delete(dir, recursive: true);
+        if (Retried > 0) Console.WriteLine($"{Retried} launch(es) made again: the window did not open");
         return 0;
+    }
+
+    /// <summary>Launches of Octile made again because the window did not open.</summary>
+    internal static int Retried { get; private set; }
+
+    /// <summary>
+    /// Runs Octile on a fresh data folder holding <paramref name="prefs"/>. Under a busy virtual screen a launch now
+    /// and then cannot connect to it and ends with the no-display message; that run is made again, twice at most.
+    /// </summary>
+    internal static void Launch(string file, IReadOnlyList<string> args, string data, string prefs)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "prefs.json"), prefs);
+            try
+            {
+                Run(file, args);
+                return;
+            }
+            catch (InvalidOperationException e) when (attempt < 2 && e.Message.Contains("the window could not be opened", StringComparison.Ordinal))
+            {
+                Console.Error.WriteLine(e.Message.Split('\n')[0]);
+                Retried++;
+            }
+        }
     }
 
     /// <summary>The repository, from the bench's build folder (bench/Octile.Bench/bin/Release/net10.0).</summary>

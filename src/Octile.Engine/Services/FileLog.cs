@@ -27,6 +27,8 @@ public sealed class FileLog : ILog, IDisposable
     private DateTime _retryAt;
     private TimeSpan _backOff = FirstRetry;
     private long _lost;
+    // The line being written, built here under the lock: logging costs no string of its own.
+    private char[] _line = new char[256];
 
     /// <param name="folder">The data folder; created when missing.</param>
     /// <param name="stderr">Where warnings and errors are echoed; standard error when null.</param>
@@ -58,9 +60,9 @@ public sealed class FileLog : ILog, IDisposable
     private void Write(string level, string message, bool echo)
     {
         DateTime now = _utcNow().ToUniversalTime();
-        string line = Stamp(now) + " [" + level + "] " + message;
         lock (_gate)
         {
+            var line = Compose(now, level, message);
             // Not holding the folder costs no back-off: the file opens with the first line after the lock is taken.
             if (_file is null && !_disposed && _mayWrite() && (now >= _retryAt || now < _retryAt - LastRetry)) TryOpen(now);
             if (_file is not null && !TryWriteLine(line, now)) echo = true;
@@ -69,9 +71,28 @@ public sealed class FileLog : ILog, IDisposable
         }
     }
 
-    private static string Stamp(DateTime at) => at.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+    private const string StampFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
 
-    private bool TryWriteLine(string line, DateTime now)
+    private static string Stamp(DateTime at) => at.ToString(StampFormat, CultureInfo.InvariantCulture);
+
+    // "stamp [level] message" in the line buffer; called under the lock.
+    private ReadOnlySpan<char> Compose(DateTime at, string level, string message)
+    {
+        int length = StampFormat.Length + level.Length + message.Length + 4;
+        if (_line.Length < length) _line = new char[Math.Max(length, _line.Length * 2)];
+        var buffer = _line.AsSpan();
+        at.TryFormat(buffer, out int n, StampFormat, CultureInfo.InvariantCulture);
+        buffer[n++] = ' ';
+        buffer[n++] = '[';
+        level.CopyTo(buffer[n..]);
+        n += level.Length;
+        buffer[n++] = ']';
+        buffer[n++] = ' ';
+        message.CopyTo(buffer[n..]);
+        return buffer[..(n + message.Length)];
+    }
+
+    private bool TryWriteLine(ReadOnlySpan<char> line, DateTime now)
     {
         try
         {

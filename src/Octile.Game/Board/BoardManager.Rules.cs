@@ -212,8 +212,8 @@ public sealed partial class BoardManager
             if (blocks[j].Exists()) blocks[j]!.isCanmove = false;
         }
         int failState = World.Prefs.GetInt(PrefKeys.FailState);
-        if (Live(ScenesManager.ins) is { isFirstShowAdUI: true } scenes && failState == 0) StartCoroutine(scenes.showAdUI());
-        else if (failState == 0 && Live(AdsManager.ins) is { } ads) StartCoroutine(ads.showInterstitial());
+        if (Live(ScenesManager.ins) is { isFirstShowAdUI: true } scenes && failState == 0) RunCoroutine(scenes.showAdUI());
+        else if (failState == 0 && Live(AdsManager.ins) is { } ads) RunCoroutine(ads.showInterstitial());
         isEndGame = true;
         World.Prefs.SetInt(PrefKeys.FailState, 1);
         Live(HistoryManager.ins)?.MarkDeadEnd();

@@ -73,30 +73,45 @@ public sealed partial class AdsManager
         g.ImpressionDataReady.Subscribe(ImpressionDataReadyEvent);
     }
 
-    private void Got(string eventName, string args = "") =>
-        World.Log.Info(DebugPrefix + "I got " + eventName + (args.Length > 0 ? ": " + args : ""));
+    // The same event brings the same information game after game: its line is made once.
+    private readonly Dictionary<(string Event, object? First, object? Second), string> _gotLines = [];
+    private const int GotLinesKept = 256;
 
-    private static string Args(params object?[] parts) => string.Join(", ", parts);
+    /// <summary>In place of a second part: the line shows the first part's impression data in full.</summary>
+    private static readonly object AllData = new();
+
+    private void Got(string eventName, object? first = null, object? second = null)
+    {
+        var key = (eventName, first, second);
+        if (!_gotLines.TryGetValue(key, out string? line))
+        {
+            string args = ReferenceEquals(second, AllData) ? ((ImpressionData)first!).AllData
+                : second is null ? first?.ToString() ?? "" : first + ", " + second;
+            line = DebugPrefix + "I got " + eventName + (args.Length > 0 ? ": " + args : "");
+            if (_gotLines.Count < GotLinesKept) _gotLines[key] = line;
+        }
+        World.Log.Info(line);
+    }
 
     // ---------------------------------------------------------------- with ad information: rewarded video
 
-    private void ReardedVideoOnAdOpenedEvent(AdInfo info) => Got(nameof(ReardedVideoOnAdOpenedEvent), Args(info));
+    private void ReardedVideoOnAdOpenedEvent(AdInfo info) => Got(nameof(ReardedVideoOnAdOpenedEvent), info);
 
-    private void ReardedVideoOnAdAvailable(AdInfo info) => Got(nameof(ReardedVideoOnAdAvailable), Args(info));
+    private void ReardedVideoOnAdAvailable(AdInfo info) => Got(nameof(ReardedVideoOnAdAvailable), info);
 
     private void ReardedVideoOnAdUnavailable() => Got(nameof(ReardedVideoOnAdUnavailable));
 
-    private void ReardedVideoOnAdClickedEvent(AdPlacement placement, AdInfo info) => Got(nameof(ReardedVideoOnAdClickedEvent), Args(placement, info));
+    private void ReardedVideoOnAdClickedEvent(AdPlacement placement, AdInfo info) => Got(nameof(ReardedVideoOnAdClickedEvent), placement, info);
 
     private void ReardedVideoOnAdRewardedEvent(AdPlacement placement, AdInfo info)
     {
-        Got(nameof(ReardedVideoOnAdRewardedEvent), Args(placement, info));
+        Got(nameof(ReardedVideoOnAdRewardedEvent), placement, info);
         GrantReward();
     }
 
     private void ReardedVideoOnAdClosedEvent(AdInfo info)
     {
-        Got(nameof(ReardedVideoOnAdClosedEvent), Args(info));
+        Got(nameof(ReardedVideoOnAdClosedEvent), info);
         if (isContinue)
         {
             Stats?.revival_rwd_completeTraceEvent();
@@ -110,49 +125,49 @@ public sealed partial class AdsManager
 
     private void ReardedVideoOnAdShowFailedEvent(AdError error, AdInfo info)
     {
-        Got(nameof(ReardedVideoOnAdShowFailedEvent), Args(error, info));
+        Got(nameof(ReardedVideoOnAdShowFailedEvent), error, info);
         StartGameOver();
     }
 
     // ---------------------------------------------------------------- with ad information: interstitial
 
-    private void InterstitialOnAdReadyEvent(AdInfo info) => Got(nameof(InterstitialOnAdReadyEvent), Args(info));
+    private void InterstitialOnAdReadyEvent(AdInfo info) => Got(nameof(InterstitialOnAdReadyEvent), info);
 
-    private void InterstitialOnAdLoadFailed(AdError error) => Got(nameof(InterstitialOnAdLoadFailed), Args(error));
+    private void InterstitialOnAdLoadFailed(AdError error) => Got(nameof(InterstitialOnAdLoadFailed), error);
 
-    private void InterstitialOnAdOpenedEvent(AdInfo info) => Got(nameof(InterstitialOnAdOpenedEvent), Args(info));
+    private void InterstitialOnAdOpenedEvent(AdInfo info) => Got(nameof(InterstitialOnAdOpenedEvent), info);
 
-    private void InterstitialOnAdClickedEvent(AdInfo info) => Got(nameof(InterstitialOnAdClickedEvent), Args(info));
+    private void InterstitialOnAdClickedEvent(AdInfo info) => Got(nameof(InterstitialOnAdClickedEvent), info);
 
-    private void InterstitialOnAdShowSucceededEvent(AdInfo info) => Got(nameof(InterstitialOnAdShowSucceededEvent), Args(info));
+    private void InterstitialOnAdShowSucceededEvent(AdInfo info) => Got(nameof(InterstitialOnAdShowSucceededEvent), info);
 
-    private void InterstitialOnAdShowFailedEvent(AdError error, AdInfo info) => Got(nameof(InterstitialOnAdShowFailedEvent), Args(error, info));
+    private void InterstitialOnAdShowFailedEvent(AdError error, AdInfo info) => Got(nameof(InterstitialOnAdShowFailedEvent), error, info);
 
-    private void InterstitialOnAdClosedEvent(AdInfo info) => Got(nameof(InterstitialOnAdClosedEvent), Args(info));
+    private void InterstitialOnAdClosedEvent(AdInfo info) => Got(nameof(InterstitialOnAdClosedEvent), info);
 
     // ---------------------------------------------------------------- with ad information: banner
 
     private void BannerOnAdLoadedEvent(AdInfo info)
     {
-        Got(nameof(BannerOnAdLoadedEvent), Args(info));
+        Got(nameof(BannerOnAdLoadedEvent), info);
         TrackImpression(PrefKeys.FirstBannerImpression, a => a.bannerimpTrackEvent(), a => a.first_bannerimpTrackEvent());
     }
 
-    private void BannerOnAdLoadFailedEvent(AdError error) => Got(nameof(BannerOnAdLoadFailedEvent), Args(error));
+    private void BannerOnAdLoadFailedEvent(AdError error) => Got(nameof(BannerOnAdLoadFailedEvent), error);
 
-    private void BannerOnAdClickedEvent(AdInfo info) => Got(nameof(BannerOnAdClickedEvent), Args(info));
+    private void BannerOnAdClickedEvent(AdInfo info) => Got(nameof(BannerOnAdClickedEvent), info);
 
-    private void BannerOnAdScreenPresentedEvent(AdInfo info) => Got(nameof(BannerOnAdScreenPresentedEvent), Args(info));
+    private void BannerOnAdScreenPresentedEvent(AdInfo info) => Got(nameof(BannerOnAdScreenPresentedEvent), info);
 
-    private void BannerOnAdScreenDismissedEvent(AdInfo info) => Got(nameof(BannerOnAdScreenDismissedEvent), Args(info));
+    private void BannerOnAdScreenDismissedEvent(AdInfo info) => Got(nameof(BannerOnAdScreenDismissedEvent), info);
 
-    private void BannerOnAdLeftApplicationEvent(AdInfo info) => Got(nameof(BannerOnAdLeftApplicationEvent), Args(info));
+    private void BannerOnAdLeftApplicationEvent(AdInfo info) => Got(nameof(BannerOnAdLeftApplicationEvent), info);
 
     // ---------------------------------------------------------------- general
 
     private void SdkInitializationCompletedEvent() => Got(nameof(SdkInitializationCompletedEvent));
 
-    private void RewardedVideoAvailabilityChangedEvent(bool available) => Got(nameof(RewardedVideoAvailabilityChangedEvent), Args(available));
+    private void RewardedVideoAvailabilityChangedEvent(bool available) => Got(nameof(RewardedVideoAvailabilityChangedEvent), available);
 
     private void RewardedVideoAdOpenedEvent()
     {
@@ -160,7 +175,7 @@ public sealed partial class AdsManager
         TrackImpression(PrefKeys.FirstRewardedImpression, a => a.rwdimpTrackEvent(), a => a.first_rwdimpTrackEvent());
     }
 
-    private void RewardedVideoAdRewardedEvent(AdPlacement placement) => Got(nameof(RewardedVideoAdRewardedEvent), Args(placement));
+    private void RewardedVideoAdRewardedEvent(AdPlacement placement) => Got(nameof(RewardedVideoAdRewardedEvent), placement);
 
     private void RewardedVideoAdClosedEvent() => Got(nameof(RewardedVideoAdClosedEvent));
 
@@ -168,13 +183,13 @@ public sealed partial class AdsManager
 
     private void RewardedVideoAdEndedEvent() => Got(nameof(RewardedVideoAdEndedEvent));
 
-    private void RewardedVideoAdShowFailedEvent(AdError error) => Got(nameof(RewardedVideoAdShowFailedEvent), Args(error));
+    private void RewardedVideoAdShowFailedEvent(AdError error) => Got(nameof(RewardedVideoAdShowFailedEvent), error);
 
-    private void RewardedVideoAdClickedEvent(AdPlacement placement) => Got(nameof(RewardedVideoAdClickedEvent), Args(placement));
+    private void RewardedVideoAdClickedEvent(AdPlacement placement) => Got(nameof(RewardedVideoAdClickedEvent), placement);
 
     private void RewardedVideoAdLoadedDemandOnlyEvent(string instance) => Got(nameof(RewardedVideoAdLoadedDemandOnlyEvent), instance);
 
-    private void RewardedVideoAdLoadFailedDemandOnlyEvent(string instance, AdError error) => Got(nameof(RewardedVideoAdLoadFailedDemandOnlyEvent), Args(instance, error));
+    private void RewardedVideoAdLoadFailedDemandOnlyEvent(string instance, AdError error) => Got(nameof(RewardedVideoAdLoadFailedDemandOnlyEvent), instance, error);
 
     private void RewardedVideoAdOpenedDemandOnlyEvent(string instance) => Got(nameof(RewardedVideoAdOpenedDemandOnlyEvent), instance);
 
@@ -182,13 +197,13 @@ public sealed partial class AdsManager
 
     private void RewardedVideoAdClosedDemandOnlyEvent(string instance) => Got(nameof(RewardedVideoAdClosedDemandOnlyEvent), instance);
 
-    private void RewardedVideoAdShowFailedDemandOnlyEvent(string instance, AdError error) => Got(nameof(RewardedVideoAdShowFailedDemandOnlyEvent), Args(instance, error));
+    private void RewardedVideoAdShowFailedDemandOnlyEvent(string instance, AdError error) => Got(nameof(RewardedVideoAdShowFailedDemandOnlyEvent), instance, error);
 
     private void RewardedVideoAdClickedDemandOnlyEvent(string instance) => Got(nameof(RewardedVideoAdClickedDemandOnlyEvent), instance);
 
     private void InterstitialAdReadyEvent() => Got(nameof(InterstitialAdReadyEvent));
 
-    private void InterstitialAdLoadFailedEvent(AdError error) => Got(nameof(InterstitialAdLoadFailedEvent), Args(error));
+    private void InterstitialAdLoadFailedEvent(AdError error) => Got(nameof(InterstitialAdLoadFailedEvent), error);
 
     private void InterstitialAdOpenedEvent() => Got(nameof(InterstitialAdOpenedEvent));
 
@@ -202,7 +217,7 @@ public sealed partial class AdsManager
 
     private void InterstitialAdShowFailedEvent(AdError error)
     {
-        Got(nameof(InterstitialAdShowFailedEvent), Args(error));
+        Got(nameof(InterstitialAdShowFailedEvent), error);
         EndInterstitial();
     }
 
@@ -229,9 +244,9 @@ public sealed partial class AdsManager
 
     private void InterstitialAdReadyDemandOnlyEvent(string instance) => Got(nameof(InterstitialAdReadyDemandOnlyEvent), instance);
 
-    private void InterstitialAdLoadFailedDemandOnlyEvent(string instance, AdError error) => Got(nameof(InterstitialAdLoadFailedDemandOnlyEvent), Args(instance, error));
+    private void InterstitialAdLoadFailedDemandOnlyEvent(string instance, AdError error) => Got(nameof(InterstitialAdLoadFailedDemandOnlyEvent), instance, error);
 
-    private void InterstitialAdShowFailedDemandOnlyEvent(string instance, AdError error) => Got(nameof(InterstitialAdShowFailedDemandOnlyEvent), Args(instance, error));
+    private void InterstitialAdShowFailedDemandOnlyEvent(string instance, AdError error) => Got(nameof(InterstitialAdShowFailedDemandOnlyEvent), instance, error);
 
     private void InterstitialAdClickedDemandOnlyEvent(string instance) => Got(nameof(InterstitialAdClickedDemandOnlyEvent), instance);
 
@@ -241,7 +256,7 @@ public sealed partial class AdsManager
 
     private void BannerAdLoadedEvent() => Got(nameof(BannerAdLoadedEvent));
 
-    private void BannerAdLoadFailedEvent(AdError error) => Got(nameof(BannerAdLoadFailedEvent), Args(error));
+    private void BannerAdLoadFailedEvent(AdError error) => Got(nameof(BannerAdLoadFailedEvent), error);
 
     private void BannerAdClickedEvent() => Got(nameof(BannerAdClickedEvent));
 
@@ -253,14 +268,14 @@ public sealed partial class AdsManager
 
     private void ImpressionSuccessEvent(ImpressionData data)
     {
-        Got(nameof(ImpressionSuccessEvent), data.AllData);
-        Got(nameof(ImpressionSuccessEvent), data.ToString());
+        Got(nameof(ImpressionSuccessEvent), data, AllData);
+        Got(nameof(ImpressionSuccessEvent), data);
     }
 
     private void ImpressionDataReadyEvent(ImpressionData data)
     {
-        Got(nameof(ImpressionDataReadyEvent), data.AllData);
-        Got(nameof(ImpressionDataReadyEvent), data.ToString());
+        Got(nameof(ImpressionDataReadyEvent), data, AllData);
+        Got(nameof(ImpressionDataReadyEvent), data);
     }
 
     // ---------------------------------------------------------------- effects

@@ -162,6 +162,6 @@ public sealed partial class AdsManager
     /// <summary>The game-over sweep, always hosted here.</summary>
     private void StartGameOver()
     {
-        if (GameManager.ins.Exists()) StartCoroutine(GameManager.ins!.WaitForFade());
+        if (GameManager.ins.Exists()) RunCoroutine(GameManager.ins!.WaitForFade());
     }
 }

@@ -56,7 +56,7 @@ public sealed partial class ScenesManager
         isHideAdUI = true;
         hideAdUI();
         if (BoardManager.ins.Exists()) BoardManager.ins!.isDestroyBlock = false;
-        if (AdsManager.ins.Exists()) StartCoroutine(AdsManager.ins!.showInterstitial());
+        if (AdsManager.ins.Exists()) RunCoroutine(AdsManager.ins!.showInterstitial());
         isJumpEnd = true;
     }
 
