@@ -1,31 +1,29 @@
 namespace Octile.Desktop.Window;
 
 /// <summary>
-/// Decides, frame by frame, which first draws of the world a picture holds: a prefix is taken in once it has
-/// stayed the same for a few frames (more after a picture that soon stopped matching), used from the next frame
+/// Decides, frame by frame, which first draws of the world a picture holds: the longest prefix whose draws have
+/// all stayed the same for <see cref="SettleFrames"/> frames (what moves now and then, a hovered cell or a placed
+/// tile, cuts it there), taken in when it has grown by enough to pay for painting it, used from the next frame
 /// on, and dropped the moment this frame's first draws differ from it, so a picture never shows stale pixels.
 /// </summary>
 internal sealed class HeldPrefix
 {
-    /// <summary>Frames a prefix must stay the same before it is taken in, at the least and at the most.</summary>
-    public const int SteadyFrames = 4, PatientFrames = 64;
+    /// <summary>Frames a draw must stay the same before a picture may hold it.</summary>
+    public const int SettleFrames = 30;
 
-    /// <summary>A picture used this long was worth taking: the wait goes back to the least.</summary>
-    private const int WorthFrames = 120;
+    /// <summary>
+    /// A picture is painted again only when it would hold this many draws more (or a quarter more), or all of them.
+    /// </summary>
+    public const int MinGrowth = 4;
 
     private SpriteDraw[] _held = new SpriteDraw[256];
     private SpriteDraw[] _last = new SpriteDraw[256];
+    private int[] _age = new int[256];
     private int _lastCount;
-    private readonly int[] _recent = new int[PatientFrames];
-    private long _frame, _takenAt;
-    private int _wait = SteadyFrames;
     private bool _fresh;
 
     /// <summary>Draws the picture holds (painted or about to be).</summary>
     public int Count { get; private set; }
-
-    /// <summary>Frames a prefix must now stay the same.</summary>
-    public int Wait => _wait;
 
     /// <summary>
     /// This frame's decision for <paramref name="draws"/>, whose first <paramref name="cacheable"/> are plain
@@ -35,33 +33,33 @@ internal sealed class HeldPrefix
     public int Next(ReadOnlySpan<SpriteDraw> draws, int cacheable, bool canTake, out int take)
     {
         take = 0;
-        int stable = 0;
-        int limit = Math.Min(cacheable, _lastCount);
-        while (stable < limit && SpriteDraw.Same(draws[stable], _last[stable])) stable++;
-        if (_last.Length < cacheable) _last = new SpriteDraw[cacheable * 2];
+        if (_age.Length < cacheable)
+        {
+            Array.Resize(ref _age, cacheable * 2);
+            Array.Resize(ref _last, cacheable * 2);
+        }
+        // How long each draw has stayed the same; the prefix whose draws have all settled.
+        int settled = -1;
+        for (int i = 0; i < cacheable; i++)
+        {
+            _age[i] = i < _lastCount && SpriteDraw.Same(draws[i], _last[i]) ? Math.Min(_age[i] + 1, SettleFrames) : 0;
+            if (settled < 0 && _age[i] < SettleFrames) settled = i;
+        }
+        if (settled < 0) settled = cacheable;
         draws[..cacheable].CopyTo(_last);
         _lastCount = cacheable;
-        // The prefix that stayed the same over the last frames waited for.
-        _recent[_frame++ % PatientFrames] = stable;
-        int steady = _frame < _wait ? 0 : int.MaxValue;
-        for (int i = 0; i < _wait && steady > 0; i++) steady = Math.Min(steady, _recent[(int)((_frame - 1 - i) % PatientFrames)]);
 
         bool valid = Count > 0 && Count <= cacheable;
         for (int i = 0; valid && i < Count; i++) valid = SpriteDraw.Same(draws[i], _held[i]);
-        if (!valid && Count > 0)
+        if (!valid) Drop();
+        bool worth = Count == 0 || settled == cacheable || settled - Count >= Math.Max(MinGrowth, Count / 4);
+        if (canTake && settled > Count && worth)
         {
-            // A picture that soon stops matching cost more than it saved: wait longer before the next one.
-            _wait = _frame - _takenAt < WorthFrames ? Math.Min(PatientFrames, _wait * 2) : SteadyFrames;
-            Drop();
-        }
-        if (canTake && steady > Count)
-        {
-            take = steady;
+            take = settled;
             if (_held.Length < take) _held = new SpriteDraw[take * 2];
             draws[..take].CopyTo(_held);
             Count = take;
             _fresh = true;
-            _takenAt = _frame;
         }
         // A picture painted in this frame is not waited for: this frame draws its quads itself.
         if (Count == 0 || _fresh)

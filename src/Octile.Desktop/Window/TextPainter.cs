@@ -16,49 +16,76 @@ internal sealed unsafe class TextPainter : IDisposable
     // The game's texts: ASCII, Latin-1 and the punctuation and signs the screens use.
     private const string Extra = "—–‘’“”…•·×÷−±°€™★☆♪♫✓✔✕✖←→↑↓▶◀❤";
 
-    // The glyphs: their atlas rectangles (without the transparent padding), placement and advance.
+    // The glyphs: their atlas rectangles (without the transparent padding), placement and advance; with a font
+    // file, each is rasterised the first time it is measured or drawn.
     private readonly Dictionary<int, int> _index = [];
+    private readonly int[] _codepoints;
     private readonly Rectangle[] _recs;
     private readonly int[] _offsetX, _offsetY, _advanceX;
     private readonly Texture2D[] _textures;
+    private readonly bool[] _loaded;
     private readonly int _fallback, _padding, _baseSize;
-    private readonly TextureAtlas? _ownAtlas;
+    private readonly TextureAtlas? _atlas, _ownAtlas;
+    private readonly byte* _fontData;
+    private readonly int _fontSize;
 
     /// <param name="path">The font file to load; null when none was found.</param>
     /// <param name="atlas">Where the glyphs go; without one the painter keeps its own.</param>
     public TextPainter(ILog log, string? path, TextureAtlas? atlas = null)
     {
-        if (path is not null && Load(path, atlas ?? (_ownAtlas = new TextureAtlas())) is { } loaded)
+        var codepoints = _codepoints = path is null ? [] : Codepoints();
+        int n = codepoints.Length;
+        if (path is not null)
         {
-            (_recs, _offsetX, _offsetY, _advanceX, _textures) = loaded;
-            _padding = GlyphPadding;
-            _baseSize = AtlasSize;
-            FontPath = path;
+            int size = 0;
+            using (var p = new Utf8Path(path)) _fontData = Raylib.LoadFileData(p.Pointer, &size);
+            _fontSize = size;
         }
-        else
-        {
-            log.Warn(path is null ? "no TrueType font found; using the built-in font" : $"font {path} did not load; using the built-in font");
-            var def = Raylib.GetFontDefault();
-            int n = def.GlyphCount;
-            _recs = new Rectangle[n];
-            _offsetX = new int[n];
-            _offsetY = new int[n];
-            _advanceX = new int[n];
-            for (int i = 0; i < n; i++)
-            {
-                _recs[i] = def.Recs[i];
-                _offsetX[i] = def.Glyphs[i].OffsetX;
-                _offsetY[i] = def.Glyphs[i].OffsetY;
-                _advanceX[i] = def.Glyphs[i].AdvanceX;
-                _index.TryAdd(def.Glyphs[i].Value, i);
-            }
-            _padding = def.GlyphPadding;
-            _baseSize = def.BaseSize;
-            _textures = [.. Enumerable.Repeat(def.Texture, n)];
-            IsFallback = true;
-        }
-        // As the library does, a missing character shows as '?' (or the first glyph).
+        _recs = new Rectangle[n];
+        _offsetX = new int[n];
+        _offsetY = new int[n];
+        _advanceX = new int[n];
+        _textures = new Texture2D[n];
+        _loaded = new bool[n];
+        _padding = GlyphPadding;
+        _baseSize = AtlasSize;
+        for (int i = 0; i < n; i++) _index.TryAdd(codepoints[i], i);
         _fallback = _index.TryGetValue('?', out int q) ? q : 0;
+        if (_fontData is not null && _fontSize > 0)
+        {
+            _atlas = atlas ?? (_ownAtlas = new TextureAtlas());
+            // The file must give glyphs: one is rasterised now to know.
+            if (Load(_fallback))
+            {
+                FontPath = path;
+                return;
+            }
+        }
+        log.Warn(path is null ? "no TrueType font found; using the built-in font" : $"font {path} did not load; using the built-in font");
+        if (_fontData is not null) Raylib.UnloadFileData(_fontData);
+        _fontData = null;
+        _index.Clear();
+        var def = Raylib.GetFontDefault();
+        n = def.GlyphCount;
+        _recs = new Rectangle[n];
+        _offsetX = new int[n];
+        _offsetY = new int[n];
+        _advanceX = new int[n];
+        _loaded = new bool[n];
+        for (int i = 0; i < n; i++)
+        {
+            _recs[i] = def.Recs[i];
+            _offsetX[i] = def.Glyphs[i].OffsetX;
+            _offsetY[i] = def.Glyphs[i].OffsetY;
+            _advanceX[i] = def.Glyphs[i].AdvanceX;
+            _loaded[i] = true;
+            _index.TryAdd(def.Glyphs[i].Value, i);
+        }
+        _padding = def.GlyphPadding;
+        _baseSize = def.BaseSize;
+        _textures = [.. Enumerable.Repeat(def.Texture, n)];
+        _fallback = _index.TryGetValue('?', out q) ? q : 0;
+        IsFallback = true;
     }
 
     /// <summary>
@@ -67,58 +94,33 @@ internal sealed unsafe class TextPainter : IDisposable
     /// </summary>
     private const int GlyphPadding = 1;
 
-    /// <summary>The glyphs rasterised into the atlas; null when the file gives none.</summary>
-    private (Rectangle[], int[], int[], int[], Texture2D[])? Load(string path, TextureAtlas atlas)
+    /// <summary>Rasterises glyph <paramref name="i"/> into the atlas; false when the file gives none.</summary>
+    private bool Load(int i)
     {
-        var codepoints = Codepoints();
-        int size = 0;
-        byte* data;
-        using (var p = new Utf8Path(path)) data = Raylib.LoadFileData(p.Pointer, &size);
-        if (data is null || size <= 0) return null;
-        GlyphInfo* glyphs;
+        _loaded[i] = true;
+        int cp = _codepoints[i];
+        var glyphs = Raylib.LoadFontData(_fontData, _fontSize, AtlasSize, &cp, 1, FontType.Default);
+        if (glyphs is null) return false;
         try
         {
-            fixed (int* cp = codepoints) glyphs = Raylib.LoadFontData(data, size, AtlasSize, cp, codepoints.Length, FontType.Default);
+            ref var g = ref glyphs[0];
+            var image = g.Image;
+            // A space is never drawn: it takes no room.
+            bool blank = image.Data is null || cp == ' ';
+            int w = blank ? 0 : image.Width, h = blank ? 0 : image.Height;
+            // Sampling at the padding's outer edge reads half a texel beyond it: one more clear texel.
+            var region = _atlas!.AddCoverage(new ReadOnlySpan<byte>(image.Data, w * h), w, h, GlyphPadding + 1);
+            _recs[i] = new Rectangle(region.X, region.Y, w, h);
+            _textures[i] = region.Texture;
+            _offsetX[i] = g.OffsetX;
+            _offsetY[i] = g.OffsetY;
+            _advanceX[i] = g.AdvanceX;
         }
         finally
         {
-            Raylib.UnloadFileData(data);
+            Raylib.UnloadFontData(glyphs, 1);
         }
-        if (glyphs is null) return null;
-        int n = codepoints.Length;
-        var recs = new Rectangle[n];
-        var offsetX = new int[n];
-        var offsetY = new int[n];
-        var advanceX = new int[n];
-        var textures = new Texture2D[n];
-        // The tallest first: they pack with little waste.
-        var order = new int[n];
-        for (int i = 0; i < n; i++) order[i] = i;
-        Array.Sort(order, (a, b) => glyphs[b].Image.Height.CompareTo(glyphs[a].Image.Height));
-        try
-        {
-            foreach (int i in order)
-            {
-                ref var g = ref glyphs[i];
-                var image = g.Image;
-                // A space is never drawn: it takes no room.
-                bool blank = image.Data is null || g.Value == ' ';
-                int w = blank ? 0 : image.Width, h = blank ? 0 : image.Height;
-                // Sampling at the padding's outer edge reads half a texel beyond it: one more clear texel.
-                var region = atlas.AddCoverage(new ReadOnlySpan<byte>(image.Data, w * h), w, h, GlyphPadding + 1);
-                recs[i] = new Rectangle(region.X, region.Y, w, h);
-                textures[i] = region.Texture;
-                offsetX[i] = g.OffsetX;
-                offsetY[i] = g.OffsetY;
-                advanceX[i] = g.AdvanceX;
-                _index.TryAdd(g.Value, i);
-            }
-        }
-        finally
-        {
-            Raylib.UnloadFontData(glyphs, n);
-        }
-        return (recs, offsetX, offsetY, advanceX, textures);
+        return true;
     }
 
     public string? FontPath { get; }
@@ -160,7 +162,12 @@ internal sealed unsafe class TextPainter : IDisposable
 
     private static float Spacing(float size) => size * 0.02f;
 
-    private int Index(int codepoint) => _index.TryGetValue(codepoint, out int i) ? i : _fallback;
+    private int Index(int codepoint)
+    {
+        int i = _index.TryGetValue(codepoint, out int found) ? found : _fallback;
+        if (!_loaded[i]) Load(i);
+        return i;
+    }
 
     private float Advance(int codepoint)
     {
@@ -229,6 +236,7 @@ internal sealed unsafe class TextPainter : IDisposable
 
     public void Dispose()
     {
+        if (_fontData is not null) Raylib.UnloadFileData(_fontData);
         _ownAtlas?.Dispose();
     }
 

@@ -16,10 +16,10 @@ namespace Octile.Desktop.Window;
 internal sealed unsafe class TextureAtlas : IDisposable
 {
     /// <summary>
-    /// A page is kept whole in memory (8 MiB), used or not; the font and the game's sprites fit on one, and
-    /// another page opens only when more come.
+    /// A page is kept whole in memory (6 MiB), used or not. The game's sprites and the glyphs its texts use fill
+    /// 0.9 to 1.2 million texels of it (1.6 million is room); another page opens only when more come.
     /// </summary>
-    public const int PageWidth = 2048, PageHeight = 1024;
+    public const int PageWidth = 2048, PageHeight = 768;
 
     /// <summary>Edge texels repeated around every picture.</summary>
     public const int Extrude = 2;
@@ -27,6 +27,7 @@ internal sealed unsafe class TextureAtlas : IDisposable
     private readonly List<(Texture2D Texture, AtlasPacker Packer)> _pages = [];
     private readonly Dictionary<int, AtlasRegion> _sprites = [];
     private byte[] _staging = new byte[64 * 64 * 4];
+    private AtlasRegion? _plainWhite;
 
     public TextureAtlas()
     {
@@ -37,6 +38,23 @@ internal sealed unsafe class TextureAtlas : IDisposable
 
     /// <summary>Opaque white: solid shapes are drawn with it so they stay in the same draw call.</summary>
     public AtlasRegion White { get; }
+
+    /// <summary>
+    /// Opaque white on a 1 × 1 texture of its own, sampled unfiltered: cheaper per pixel for a large solid than the
+    /// page's filtering, worth the change of texture.
+    /// </summary>
+    public AtlasRegion PlainWhite
+    {
+        get
+        {
+            if (_plainWhite is { } w) return w;
+            var image = Raylib.GenImageColor(1, 1, Raylib_cs.Color.White);
+            var t = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            _plainWhite = new AtlasRegion(t, 0, 0, 1, 1);
+            return _plainWhite.Value;
+        }
+    }
 
     /// <summary>The first page, which holds the white patch.</summary>
     public Texture2D MainTexture => _pages[0].Texture;
@@ -157,6 +175,8 @@ internal sealed unsafe class TextureAtlas : IDisposable
     {
         foreach (var (t, _) in _pages) Raylib.UnloadTexture(t);
         _pages.Clear();
+        if (_plainWhite is { } w) Raylib.UnloadTexture(w.Texture);
+        _plainWhite = null;
         _sprites.Clear();
     }
 }

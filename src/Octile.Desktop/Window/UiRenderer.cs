@@ -16,6 +16,7 @@ internal sealed class UiRenderer(TextureAtlas textures, TextPainter text)
 {
     private readonly List<UiDraw> _draws = new(512);
     private readonly Vector2[] _fan = new Vector2[RadialFan.MaxPoints];
+    private float _largeSolid;
 
     public int LastDrawCount => _draws.Count;
 
@@ -41,10 +42,18 @@ internal sealed class UiRenderer(TextureAtlas textures, TextPainter text)
         return -1;
     }
 
-    /// <summary>Paints the collected list from <paramref name="from"/> on.</summary>
+    /// <summary>Paints the collected list from <paramref name="from"/> on: a cover (<see cref="CoverIndex"/>), then what is above it.</summary>
     public void Draw(World world, int from = 0)
     {
         float screenH = world.Screen.Height;
+        _largeSolid = 0.25f * world.Screen.Width * screenH;
+        if (from >= 0 && from < _draws.Count)
+        {
+            // The cover is one solid colour over every pixel: a clear paints exactly that, for far less.
+            Raylib.ClearBackground(_draws[from].Color.ToRaylib());
+            DrawTally.Clear(world.Screen.Width, world.Screen.Height);
+            from++;
+        }
         for (int i = Math.Max(0, from); i < _draws.Count; i++)
         {
             var d = _draws[i];
@@ -95,7 +104,8 @@ internal sealed class UiRenderer(TextureAtlas textures, TextPainter text)
         var r = d.Rect;
         var color = d.Color.ToRaylib();
         var sprite = d.Sprite?.Shown(alternates);
-        var texture = sprite is null ? textures.White : textures.Get(sprite);
+        // A large solid is sampled from a texture of its own, unfiltered: the same white, for less per pixel.
+        var texture = sprite is not null ? textures.Get(sprite) : r.Width * r.Height >= _largeSolid ? textures.PlainWhite : textures.White;
         float tw = texture.Width, th = texture.Height;
         // The pivot in window pixels: every part is placed and turned about it.
         var pivot = new Vector2(r.X + d.PivotX * r.Width, screenH - (r.Y + d.PivotY * r.Height));

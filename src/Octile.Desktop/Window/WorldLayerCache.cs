@@ -32,8 +32,13 @@ internal sealed class WorldLayerCache : IDisposable
     public int Draw(ReadOnlySpan<SpriteDraw> draws, int cacheable, int width, int height)
     {
         if (width != _width || height != _height) Release();
-        int shown = _plan.Next(draws, cacheable, Ready(width, height), out int take);
-        if (take > 0) Take(draws[..take]);
+        int shown = _plan.Next(draws, cacheable, !_unavailable && width > 0 && height > 0, out int take);
+        if (take > 0)
+        {
+            // The picture is made when first needed, at the window's size.
+            if (Ready(width, height)) Take(draws[..take]);
+            else _plan.Drop();
+        }
         if (shown == 0) return 0;
         Copy();
         for (int i = 0; i < shown; i++) DrawTally.Held(draws[i].Dest.Width, draws[i].Dest.Height);

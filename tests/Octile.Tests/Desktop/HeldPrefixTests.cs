@@ -17,7 +17,7 @@ public sealed class HeldPrefixTests
         var plan = new HeldPrefix();
         SpriteDraw[] frame = [Quad(1, 0), Quad(2, 1), Quad(3, 2)];
         int taken = -1;
-        for (int f = 0; f < 20; f++)
+        for (int f = 0; f < HeldPrefix.SettleFrames + 10; f++)
         {
             int shown = plan.Next(frame, frame.Length, canTake: true, out int take);
             if (take > 0)
@@ -30,7 +30,7 @@ public sealed class HeldPrefixTests
             else Assert.Equal(taken >= 0 ? frame.Length : 0, shown);
         }
         // The first frame, then as many the same.
-        Assert.Equal(HeldPrefix.SteadyFrames, taken);
+        Assert.Equal(HeldPrefix.SettleFrames, taken);
     }
 
     [Fact]
@@ -62,20 +62,21 @@ public sealed class HeldPrefixTests
     }
 
     [Fact]
-    public void A_picture_that_soon_stops_matching_makes_the_next_wait_longer()
+    public void What_keeps_moving_cuts_the_picture_short_and_what_settles_joins_it()
     {
         var plan = new HeldPrefix();
-        SpriteDraw[] still = [Quad(1, 0), Quad(2, 0)];
-        SpriteDraw[] moved = [Quad(1, 0), Quad(2, 1)];
-        for (int f = 0; f < HeldPrefix.SteadyFrames + 2; f++) plan.Next(still, 2, canTake: true, out _);
-        Assert.Equal(2, plan.Count);
-        plan.Next(moved, 2, canTake: true, out _);
-        Assert.Equal(HeldPrefix.SteadyFrames * 2, plan.Wait);
-        // A draw that is never the same twice is never taken in.
-        for (int f = 0; f < 50; f++)
+        int shown = 0;
+        // The second draw moves every frame: only the first is held.
+        for (int f = 0; f < HeldPrefix.SettleFrames + 2; f++) shown = plan.Next([Quad(1, 0), Quad(2, f), Quad(3, 0)], 3, canTake: true, out _);
+        Assert.Equal(1, shown);
+        // It stops: once it has stayed put long enough, all three are held.
+        int taken = 0;
+        for (int f = 0; f < HeldPrefix.SettleFrames + 2; f++)
         {
-            plan.Next([Quad(1, 0), Quad(2, f)], 2, canTake: true, out int take);
-            Assert.True(take <= 1);
+            shown = plan.Next([Quad(1, 0), Quad(2, 99), Quad(3, 0)], 3, canTake: true, out int take);
+            taken += take > 0 ? 1 : 0;
         }
+        Assert.Equal(3, shown);
+        Assert.Equal(1, taken);
     }
 }
