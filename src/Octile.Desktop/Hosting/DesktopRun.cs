@@ -121,7 +121,7 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
     private int RunHeadless(TextWriter stderr)
     {
         var (w, h) = options.Window ?? (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
-        var stats = new RunStats(options.Frames ?? 4096);
+        var stats = new RunStats(options.Frames ?? 4096, enabled: options.StatsPath is not null);
         var host = CreateHost(w, h, new SilentAudioBackend());
         // An idle game needs no more than the window would give it: sixty frames a second of real time.
         var pacer = options.Paced ? new FramePacer(host.Clock, FramePacer.Sleep) : null;
@@ -161,7 +161,7 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
         using var window = RaylibWindow.Open(wanted, options.Window is not null, pace, folders.State, folders.Screenshots, log);
         RaylibWindow.SetIcon(icons.GetAwaiter().GetResult());
         var audio = RaylibAudioBackend.Open(log);
-        var stats = new RunStats(options.Frames ?? 4096);
+        var stats = new RunStats(options.Frames ?? 4096, enabled: options.StatsPath is not null);
         var host = CreateHost(window.Width, window.Height, audio);
         if (host.Script is { } player) player.Resize = (w, h) => Raylib_cs.Raylib.SetWindowSize(w, h);
         var input = new WindowInput();

@@ -37,12 +37,17 @@ public sealed class RunStats
     private readonly record struct GameSample(int Game, long Frame, int Objects, long WorkingSetBytes, long ManagedBytes,
         long CommittedBytes, long HeapBytes, long Gen0Before, int Gen0, int Gen1, int Gen2);
 
-    public RunStats(int expectedFrames = 4096)
+    /// <param name="enabled">False when nobody asked for the summary: a player's session then pays nothing for it
+    /// (no timing, no memory samples, no step-time buffer growing to its cap over hours of play).</param>
+    public RunStats(int expectedFrames = 4096, bool enabled = true)
     {
-        _stepMs = new float[Math.Clamp(expectedFrames, 16, MaxSamples)];
+        Enabled = enabled;
+        _stepMs = new float[enabled ? Math.Clamp(expectedFrames, 16, MaxSamples) : 1];
         // Touched now, so filling it does not show up as working set growing during the run.
         Array.Fill(_stepMs, -1f);
     }
+
+    public bool Enabled { get; }
 
     public long Frames { get; private set; }
 
@@ -63,12 +68,13 @@ public sealed class RunStats
     public void BeginDraw()
     {
         Window.DrawTally.Reset();
+        if (!Enabled) return;
         _drawBytesStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
     public void EndDraw()
     {
-        if (Frames <= WarmupFrames) return;
+        if (!Enabled || Frames <= WarmupFrames) return;
         _drawBytes += GC.GetAllocatedBytesForCurrentThread() - _drawBytesStart;
         _drawFrames++;
         _quads += Window.DrawTally.Quads;
@@ -84,12 +90,14 @@ public sealed class RunStats
 
     public void BeginStep()
     {
+        if (!Enabled) return;
         _bytesStart = GC.GetAllocatedBytesForCurrentThread();
         _stepStart = Stopwatch.GetTimestamp();
     }
 
     public void EndStep()
     {
+        if (!Enabled) return;
         long end = Stopwatch.GetTimestamp();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - _bytesStart;
         if (Frames == _stepMs.Length && _stepMs.Length < MaxSamples)
@@ -111,7 +119,7 @@ public sealed class RunStats
     /// </summary>
     public void Observe(Octile.Engine.Scene.World world, IStatsProvider? game)
     {
-        if (game is null) return;
+        if (!Enabled || game is null) return;
         int games = game.Games;
         if (games != _lastGames)
         {
@@ -130,7 +138,7 @@ public sealed class RunStats
 
     public void MarkFirstFrame()
     {
-        if (FirstFrameMs > 0) return;
+        if (!Enabled || FirstFrameMs > 0) return;
         FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
     }
 
