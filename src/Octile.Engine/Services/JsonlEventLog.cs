@@ -17,7 +17,8 @@ public sealed class JsonlEventLog : IDisposable
 {
     public const long RollOverBytes = 4 << 20;
 
-    private readonly record struct Entry(DateTime Time, string Kit, string Op, (string Key, object? Value)[] Fields);
+    // A line of one field carries it in place of the array, so the commonest line costs the caller nothing.
+    private readonly record struct Entry(DateTime Time, string Kit, string Op, (string Key, object? Value)[]? Fields, string? Key = null, object? Value = null);
 
     private readonly Queue<Entry> _queue = new();
     private readonly object _gate = new();
@@ -49,9 +50,15 @@ public sealed class JsonlEventLog : IDisposable
     public string Path { get; }
 
     /// <summary>Queues one line; the values are strings, booleans, integers or string maps.</summary>
-    public void Write(string kit, string op, params (string Key, object? Value)[] fields)
+    public void Write(string kit, string op, params (string Key, object? Value)[] fields) =>
+        Enqueue(new Entry(_utcNow().ToUniversalTime(), kit, op, fields));
+
+    /// <summary>Queues a line of one field.</summary>
+    public void Write(string kit, string op, string key, object? value) =>
+        Enqueue(new Entry(_utcNow().ToUniversalTime(), kit, op, null, key, value));
+
+    private void Enqueue(in Entry entry)
     {
-        var entry = new Entry(_utcNow().ToUniversalTime(), kit, op, fields);
         lock (_gate)
         {
             if (_stopping) return;
@@ -194,21 +201,30 @@ public sealed class JsonlEventLog : IDisposable
         w.WriteString("time", e.Time.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
         w.WriteString("kit", e.Kit);
         w.WriteString("op", e.Op);
-        foreach (var (key, value) in e.Fields)
+        if (e.Fields is null)
         {
-            switch (value)
-            {
-                case null: w.WriteNull(key); break;
-                case bool b: w.WriteBoolean(key, b); break;
-                case int i: w.WriteNumber(key, i); break;
-                case IReadOnlyDictionary<string, string> map:
-                    w.WriteStartObject(key);
-                    foreach (var (k, v) in map) w.WriteString(k, v);
-                    w.WriteEndObject();
-                    break;
-                default: w.WriteString(key, Convert.ToString(value, CultureInfo.InvariantCulture)); break;
-            }
+            WriteField(w, e.Key!, e.Value);
+        }
+        else
+        {
+            foreach (var (key, value) in e.Fields) WriteField(w, key, value);
         }
         w.WriteEndObject();
+    }
+
+    private static void WriteField(Utf8JsonWriter w, string key, object? value)
+    {
+        switch (value)
+        {
+            case null: w.WriteNull(key); break;
+            case bool b: w.WriteBoolean(key, b); break;
+            case int i: w.WriteNumber(key, i); break;
+            case IReadOnlyDictionary<string, string> map:
+                w.WriteStartObject(key);
+                foreach (var (k, v) in map) w.WriteString(k, v);
+                w.WriteEndObject();
+                break;
+            default: w.WriteString(key, Convert.ToString(value, CultureInfo.InvariantCulture)); break;
+        }
     }
 }

@@ -5,9 +5,9 @@ public sealed class LocalAppAnalyticsKit(JsonlEventLog log) : IAppAnalyticsKit
 {
     public const string Name = "analytics-1";
 
-    public void SetAnalyticsCollectionEnabled(bool enabled) => log.Write(Name, "setAnalyticsCollectionEnabled", ("enabled", enabled));
+    public void SetAnalyticsCollectionEnabled(bool enabled) => log.Write(Name, "setAnalyticsCollectionEnabled", "enabled", enabled);
 
     public void SetUserProperty(string name, string value) => log.Write(Name, "setUserProperty", ("name", name), ("value", value));
 
-    public void LogEvent(string name) => log.Write(Name, "logEvent", ("event", name));
+    public void LogEvent(string name) => log.Write(Name, "logEvent", "event", name);
 }

@@ -11,10 +11,10 @@ public sealed class LocalAttributionKit : IAttributionKit
     public LocalAttributionKit(JsonlEventLog log)
     {
         _log = log;
-        _log.Write(Name, "start", ("environment", "local"));
+        _log.Write(Name, "start", "environment", "local");
     }
 
     public AttributionEvent CreateEvent(string token) => new(token);
 
-    public void TrackEvent(AttributionEvent e) => _log.Write(Name, "trackEvent", ("token", e.Token));
+    public void TrackEvent(AttributionEvent e) => _log.Write(Name, "trackEvent", "token", e.Token);
 }

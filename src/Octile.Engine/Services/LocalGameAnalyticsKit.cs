@@ -15,12 +15,12 @@ public sealed class LocalGameAnalyticsKit(JsonlEventLog log) : IGameAnalyticsKit
 
     public void SetGender(UserGender gender) => log.Write(Name, "setGender", ("gender", gender.ToString().ToLowerInvariant()));
 
-    public void SetLocationReporting(bool enabled) => log.Write(Name, "setLocationReporting", ("enabled", enabled));
+    public void SetLocationReporting(bool enabled) => log.Write(Name, "setLocationReporting", "enabled", enabled);
 
-    public void LogEvent(string name) => log.Write(Name, "logEvent", ("event", name));
+    public void LogEvent(string name) => log.Write(Name, "logEvent", "event", name);
 
     public void LogEvent(string name, IReadOnlyDictionary<string, string> parameters, bool timed) =>
         log.Write(Name, "logEvent", ("event", name), ("parameters", new Dictionary<string, string>(parameters)), ("timed", timed));
 
-    public void EndTimedEvent(string name) => log.Write(Name, "endTimedEvent", ("event", name));
+    public void EndTimedEvent(string name) => log.Write(Name, "endTimedEvent", "event", name);
 }
