@@ -30,6 +30,15 @@ internal static class DrawTally
         Pixels += Math.Abs(w * h);
     }
 
+    /// <summary>Quads, glyphs and clears of the scene shown from a held picture of the interface.</summary>
+    public static void Shown(int quads, int glyphs, int clears, double pixels)
+    {
+        Quads += quads;
+        Glyphs += glyphs;
+        Clears += clears;
+        Pixels += pixels;
+    }
+
     /// <summary>A quad sent to the library that is not one of the scene's: a picture's copy, or a draw into it.</summary>
     public static void Sent(float w, float h)
     {

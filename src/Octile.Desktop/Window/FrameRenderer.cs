@@ -13,6 +13,7 @@ internal sealed class FrameRenderer : IDisposable
     private readonly UiRenderer _ui;
     private readonly AdOverlayPainter _ads;
     private readonly SaveNotice _notice;
+    private readonly UiLayerCache _covered = new();
 
     public FrameRenderer(ILog log, string? fontPath)
     {
@@ -47,7 +48,8 @@ internal sealed class FrameRenderer : IDisposable
             }
             _sprites.Draw(world);
         }
-        _ui.Draw(world, cover);
+        if (cover < 0) _ui.Draw(world);
+        else DrawCovered(world, cover);
         _ads.Draw(world);
         // Above the banner, when there is one.
         _notice.Draw(world.Prefs.SaveProblem, world.Screen.Width, world.Screen.Height - (int)AdOverlayPainter.BannerHeight(world));
@@ -57,10 +59,30 @@ internal sealed class FrameRenderer : IDisposable
         return saved;
     }
 
+    /// <summary>A screen over a solid cover: from a held picture of it while it stays still.</summary>
+    private void DrawCovered(World world, int cover)
+    {
+        int w = world.Screen.Width, h = world.Screen.Height;
+        switch (_covered.Next(_ui.Draws[cover..], world.UseAlternateSprites, w, h))
+        {
+            case UiLayerCache.Step.Show:
+                _covered.Show();
+                _ui.Discard();
+                return;
+            case UiLayerCache.Step.Take when _covered.Take(w, h, () => _ui.Draw(world, cover)):
+                _covered.Show();
+                return;
+            default:
+                _ui.Draw(world, cover);
+                return;
+        }
+    }
+
     public void Dispose()
     {
         Raylib.SetShapesTexture(default, default);
         _sprites.Dispose();
+        _covered.Dispose();
         _text.Dispose();
         _textures.Dispose();
     }

@@ -20,6 +20,12 @@ internal sealed class UiRenderer(TextureAtlas textures, TextPainter text)
 
     public int LastDrawCount => _draws.Count;
 
+    /// <summary>This frame's draw list.</summary>
+    public ReadOnlySpan<UiDraw> Draws => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_draws);
+
+    /// <summary>Lets this frame's list go unpainted (a held picture shows it).</summary>
+    public void Discard() => _draws.Clear();
+
     /// <summary>Takes this frame's draw list; <see cref="Draw"/> then paints it.</summary>
     public void Collect(World world) => world.Ui.CollectDraws(_draws);
 
@@ -42,13 +48,15 @@ internal sealed class UiRenderer(TextureAtlas textures, TextPainter text)
         return -1;
     }
 
-    /// <summary>Paints the collected list from <paramref name="from"/> on: a cover (<see cref="CoverIndex"/>), then what is above it.</summary>
-    public void Draw(World world, int from = 0)
+    /// <summary>Paints the collected list; with a <paramref name="cover"/> (<see cref="CoverIndex"/>), it and what is above it only.</summary>
+    public void Draw(World world, int cover = -1)
     {
         float screenH = world.Screen.Height;
         _largeSolid = 0.25f * world.Screen.Width * screenH;
-        if (from >= 0 && from < _draws.Count)
+        int from = 0;
+        if (cover >= 0 && cover < _draws.Count)
         {
+            from = cover;
             // The cover is one solid colour over every pixel: a clear paints exactly that, for far less.
             Raylib.ClearBackground(_draws[from].Color.ToRaylib());
             DrawTally.Clear(world.Screen.Width, world.Screen.Height);

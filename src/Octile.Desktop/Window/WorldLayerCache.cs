@@ -1,5 +1,3 @@
-using Raylib_cs;
-
 namespace Octile.Desktop.Window;
 
 /// <summary>
@@ -14,14 +12,8 @@ namespace Octile.Desktop.Window;
 /// </remarks>
 internal sealed class WorldLayerCache : IDisposable
 {
-    // Blending of the picture: colours exactly as on the window; coverage adds up, so the picture stays opaque
-    // and its copy, blended as every quad is, puts its colours down unchanged.
-    private const int SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, One = 1, FuncAdd = 0x8006;
-
     private readonly HeldPrefix _plan = new();
-    private RenderTexture2D _target;
-    private int _width, _height;
-    private bool _unavailable;
+    private readonly WindowPicture _picture = new();
 
     /// <summary>
     /// Puts the first draws of <paramref name="draws"/> on the window from the picture when it holds them, and
@@ -31,84 +23,26 @@ internal sealed class WorldLayerCache : IDisposable
     /// </summary>
     public int Draw(ReadOnlySpan<SpriteDraw> draws, int cacheable, int width, int height)
     {
-        if (width != _width || height != _height) Release();
-        int shown = _plan.Next(draws, cacheable, !_unavailable && width > 0 && height > 0, out int take);
+        if (!_picture.Fits(width, height)) _plan.Drop();
+        int shown = _plan.Next(draws, cacheable, !_picture.Unavailable && width > 0 && height > 0, out int take);
         if (take > 0)
         {
-            // The picture is made when first needed, at the window's size.
-            if (Ready(width, height)) Take(draws[..take]);
+            if (_picture.Begin(width, height))
+            {
+                foreach (ref readonly var d in draws[..take])
+                {
+                    d.Draw();
+                    DrawTally.Sent(d.Dest.Width, d.Dest.Height);
+                }
+                _picture.End();
+            }
             else _plan.Drop();
         }
         if (shown == 0) return 0;
-        Copy();
+        _picture.Copy();
         for (int i = 0; i < shown; i++) DrawTally.Held(draws[i].Dest.Width, draws[i].Dest.Height);
         return shown;
     }
 
-    /// <summary>Paints <paramref name="draws"/> into the picture.</summary>
-    private void Take(ReadOnlySpan<SpriteDraw> draws)
-    {
-        Raylib.BeginTextureMode(_target);
-        Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        foreach (ref readonly var d in draws)
-        {
-            d.Draw();
-            DrawTally.Sent(d.Dest.Width, d.Dest.Height);
-        }
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-    }
-
-    /// <summary>The picture onto the window texel for pixel, sampled at the texel centres.</summary>
-    private void Copy()
-    {
-        var t = _target.Texture;
-        // A render texture's rows run bottom up.
-        new SpriteDraw(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, t.Width, t.Height), default, 0f, Color.White).Draw();
-        DrawTally.Sent(t.Width, t.Height);
-    }
-
-    private bool Ready(int width, int height)
-    {
-        if (_target.Id != 0) return true;
-        if (width <= 0 || height <= 0 || _unavailable) return false;
-        uint fbo = Rlgl.LoadFramebuffer();
-        if (fbo == 0) return false;
-        unsafe
-        {
-            uint tex = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-            _target = new RenderTexture2D
-            {
-                Id = fbo,
-                Texture = new Texture2D { Id = tex, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
-            };
-        }
-        Rlgl.EnableFramebuffer(fbo);
-        Rlgl.FramebufferAttach(fbo, _target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        bool complete = _target.Texture.Id != 0 && Rlgl.FramebufferComplete(fbo);
-        Rlgl.DisableFramebuffer();
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
-        Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
-        _width = width;
-        _height = height;
-        if (!complete)
-        {
-            // Without one the frame is drawn whole, as it always could be.
-            Release();
-            _unavailable = true;
-        }
-        return complete;
-    }
-
-    private void Release()
-    {
-        _plan.Drop();
-        if (_target.Id != 0) Rlgl.UnloadFramebuffer(_target.Id);
-        if (_target.Texture.Id != 0) Rlgl.UnloadTexture(_target.Texture.Id);
-        _target = default;
-        _width = _height = 0;
-    }
-
-    public void Dispose() => Release();
+    public void Dispose() => _picture.Dispose();
 }

@@ -1,0 +1,109 @@
+using Octile.Engine.UI;
+
+namespace Octile.Desktop.Window;
+
+/// <summary>
+/// A screen that covers the whole window with one solid colour (the game-over panel) and stays still is kept as a
+/// picture of the window and put on it as one quad, instead of its panels, buttons and texts every frame.
+/// </summary>
+/// <remarks>
+/// The picture stands for the interface's draw list from the cover on, as it was when painted (every field of
+/// every draw, and which tile drawings were shown): it is used only while this frame's list is that list, so it
+/// never shows a stale screen. A list is painted once it has stayed the same for
+/// <see cref="HeldPrefix.SettleFrames"/> frames.
+/// </remarks>
+internal sealed class UiLayerCache : IDisposable
+{
+    private readonly WindowPicture _picture = new();
+    private UiDraw[] _held = new UiDraw[128];
+    private int _heldCount = -1;
+    private bool _heldAlternates;
+    private int _heldWidth, _heldHeight;
+    private UiDraw[] _last = new UiDraw[128];
+    private int _lastCount = -1;
+    private int _steady;
+    private int _quads, _glyphs, _clears;
+    private double _pixels;
+
+    public enum Step
+    {
+        /// <summary>Draw the list on the window.</summary>
+        Draw,
+
+        /// <summary>The picture holds it: <see cref="Show"/>.</summary>
+        Show,
+
+        /// <summary>Paint the list into the picture (<see cref="Take"/>), then show it.</summary>
+        Take,
+    }
+
+    /// <summary>What to do this frame with the interface's draws <paramref name="draws"/> (from the cover on).</summary>
+    public Step Next(ReadOnlySpan<UiDraw> draws, bool alternates, int width, int height)
+    {
+        bool same = _lastCount == draws.Length;
+        for (int i = 0; same && i < draws.Length; i++) same = Same(draws[i], _last[i]);
+        _steady = same ? Math.Min(_steady + 1, HeldPrefix.SettleFrames) : 0;
+        if (_last.Length < draws.Length) _last = new UiDraw[draws.Length * 2];
+        draws.CopyTo(_last);
+        _lastCount = draws.Length;
+
+        // A picture of another size is let go.
+        _picture.Fits(width, height);
+        bool held = _heldCount == draws.Length && _heldAlternates == alternates && _heldWidth == width && _heldHeight == height;
+        for (int i = 0; held && i < draws.Length; i++) held = Same(draws[i], _held[i]);
+        if (held) return Step.Show;
+        _heldCount = -1;
+        if (_steady < HeldPrefix.SettleFrames || _picture.Unavailable || width <= 0 || height <= 0) return Step.Draw;
+        if (_held.Length < draws.Length) _held = new UiDraw[draws.Length * 2];
+        draws.CopyTo(_held);
+        _heldCount = draws.Length;
+        _heldAlternates = alternates;
+        _heldWidth = width;
+        _heldHeight = height;
+        return Step.Take;
+    }
+
+    /// <summary>
+    /// Paints the interface into the picture through <paramref name="paint"/> and keeps what it showed for the
+    /// tally; false when there can be no picture (the caller then paints on the window).
+    /// </summary>
+    public bool Take(int width, int height, Action paint)
+    {
+        if (!_picture.Begin(width, height))
+        {
+            _heldCount = -1;
+            return false;
+        }
+        int quads = DrawTally.Quads, glyphs = DrawTally.Glyphs, clears = DrawTally.Clears;
+        double pixels = DrawTally.Pixels;
+        paint();
+        _picture.End();
+        _quads = DrawTally.Quads - quads;
+        _glyphs = DrawTally.Glyphs - glyphs;
+        _clears = DrawTally.Clears - clears;
+        _pixels = DrawTally.Pixels - pixels;
+        // What the screen shows is counted when the picture is put on the window.
+        DrawTally.Quads = quads;
+        DrawTally.Glyphs = glyphs;
+        DrawTally.Clears = clears;
+        DrawTally.Pixels = pixels;
+        return true;
+    }
+
+    /// <summary>The picture onto the window texel for pixel.</summary>
+    public void Show()
+    {
+        _picture.Copy();
+        DrawTally.Shown(_quads, _glyphs, _clears, _pixels);
+    }
+
+    /// <summary>Every field a draw is painted from.</summary>
+    internal static bool Same(in UiDraw a, in UiDraw b) =>
+        a.Kind == b.Kind && a.Rect == b.Rect && a.PivotX == b.PivotX && a.PivotY == b.PivotY && a.Rotation == b.Rotation &&
+        a.Color == b.Color && ReferenceEquals(a.Sprite, b.Sprite) && a.ImageType == b.ImageType && a.FillMethod == b.FillMethod &&
+        a.FillOrigin == b.FillOrigin && a.FillClockwise == b.FillClockwise && a.FillAmount == b.FillAmount &&
+        a.BorderScale == b.BorderScale && string.Equals(a.Text, b.Text, StringComparison.Ordinal) && a.FontSize == b.FontSize &&
+        a.Alignment == b.Alignment && a.OutlineColor == b.OutlineColor && a.OutlineWidth == b.OutlineWidth;
+
+    public void Dispose() => _picture.Dispose();
+}
