@@ -25,6 +25,9 @@ public sealed class RectTransform : Component
     /// <summary>A control or text that keeps its laid-out size whatever <see cref="UiSystem.InterfaceScale"/> says.</summary>
     public bool IgnoresInterfaceScale { get; set; }
 
+    /// <summary>The most <see cref="UiSystem.InterfaceScale"/> grows it: a control with little room around it.</summary>
+    public float MaxInterfaceScale { get; set; } = float.PositiveInfinity;
+
     /// <summary>
     /// Grown by the interface scale about its anchor point rather than its pivot, so its offset from the anchor
     /// grows too: controls side by side in a corner stay apart.

@@ -63,7 +63,7 @@ internal static class UiLayout
         Matrix3x2 own = rt.LocalMatrix(pivot);
         if (scaled || k == 1f || !UiSystem.IsScaledControl(obj, rt)) return own * parentM;
         scaled = true;
-        return InterfaceScaled(obj, rt, local, pivot, own, parentM, k, canvasWidth);
+        return InterfaceScaled(obj, rt, local, pivot, own, parentM, MathF.Min(k, rt.MaxInterfaceScale), canvasWidth);
     }
 
     // The element's matrix grown about its growth point, in its parent's space.

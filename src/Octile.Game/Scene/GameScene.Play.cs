@@ -213,7 +213,10 @@ public sealed partial class GameScene
                 var number = UiText("Combo number", banner, "1", new Vector2(0.5f, 0.5f), new Vector2(290, 0),
                     new Vector2(240, 220), 150, TextAlignment.Left, GamePalette.Gold);
                 gm.comboCountText = number.GameObject;
+                number.GetComponent<RectTransform>()!.IgnoresInterfaceScale = true;
             }
+            // Show pieces sized to their plate, which keeps its size: grown, the words would spill over its edges.
+            text.GetComponent<RectTransform>()!.IgnoresInterfaceScale = true;
             var anim = banner.AddComponent<Animator>();
             anim.AddState(new AnimationClip(BannerShowState)
                 .Add(AnimatedProperty.LocalScale, AnimationCurve.Smooth((0, 0.4f), (0.14f, 1.12f), (0.26f, 1f)))

@@ -136,6 +136,30 @@ public sealed class WindowFitTests
         }
     }
 
+    [Theory]
+    [InlineData(540, 960, 1.25f)]
+    [InlineData(540, 960, 1.5f)]
+    [InlineData(400, 700, 1.5f)]
+    public void The_corner_buttons_grown_by_the_interface_scale_stay_above_a_five_digit_score(int width, int height, float scale)
+    {
+        using var g = new GameLaunch(width: width, height: height);
+        g.World.Ui.InterfaceScale = scale;
+        g.Game.scoreText!.Value = "88888";
+        g.Frame();
+        var score = g.Game.scoreText;
+        Rect box = score.GetComponent<RectTransform>()!.GetScreenRect();
+        // The digits fill about the middle 0.72 of the font size; the box is the text's laid-out rectangle.
+        float unitsToPixels = box.Height / score.GetComponent<RectTransform>()!.SizeDelta.Y;
+        float digitsTop = box.Y + box.Height * 0.5f + 0.36f * score.FontSize * unitsToPixels;
+        var room = g.Scene.GameRoom;
+        foreach (var button in new[] { room.pauseButton!, room.settingsButton! })
+        {
+            Rect r = button.GetComponent<RectTransform>()!.GetScreenRect();
+            Assert.True(r.Y >= digitsTop, $"{button.GameObject.Name} {r} comes down over the score's digits (top {digitsTop})");
+            Assert.True(r.XMax <= width && r.YMax <= height, $"{button.GameObject.Name} {r} leaves the window");
+        }
+    }
+
     [Fact]
     public void A_tall_window_again_brings_the_scores_back_above_the_board_as_built()
     {

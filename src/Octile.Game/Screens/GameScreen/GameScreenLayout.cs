@@ -11,6 +11,7 @@ public static class GameScreenLayout
     public const float ButtonSize = 120f;
     public static readonly Vector2 PausePosition = new(-96, -96);
     public static readonly Vector2 SettingsPosition = new(-236, -96);
+    public const float MaxCornerScale = 1.2f;
 
     public static GameRoom Build(ScreenBuilder b, GameObject playCanvas, GameObject worldRoot)
     {
@@ -25,9 +26,14 @@ public static class GameScreenLayout
             ScenesManager.ins?.ShowPauseScreen();
         };
         settings.OnClick += () => ScenesManager.ins?.showSetUI();
-        // Side by side in the corner: grown by the interface scale, they keep apart.
-        pause.GetComponent<RectTransform>()!.ScalesOffset = true;
-        settings.GetComponent<RectTransform>()!.ScalesOffset = true;
+        // Side by side in the corner: grown by the interface scale, they keep apart; grown further than this,
+        // they would come down over a four-digit score below them in a window of the default shape.
+        foreach (var corner in new[] { pause, settings })
+        {
+            var rt = corner.GetComponent<RectTransform>()!;
+            rt.ScalesOffset = true;
+            rt.MaxInterfaceScale = MaxCornerScale;
+        }
         room.AddFocus(settings, pause);
         (room.settingsButton, room.pauseButton) = (settings, pause);
         return room;
