@@ -161,6 +161,33 @@ public sealed class WindowFitTests
     }
 
     [Fact]
+    public void The_banner_words_keep_to_their_plates_at_the_largest_interface_scale()
+    {
+        // The plates are pictures, which keep their size: words grown with the interface would spill over them.
+        using var g = new GameLaunch();
+        var banners = g.Game.showEncourage!.Transform;
+        for (int i = 0; i < banners.ChildCount; i++)
+        {
+            var banner = banners.GetChild(i).GameObject;
+            var texts = new List<Text>();
+            banner.GetComponentsInChildren(texts);
+            Assert.NotEmpty(texts);
+            var rects = new List<(Rect Plate, Rect[] Words)>();
+            foreach (float scale in new[] { 1f, 1.5f })
+            {
+                g.World.Ui.InterfaceScale = scale;
+                banner.SetActive(true);
+                g.Seconds(0.5);
+                rects.Add((banner.GetComponent<RectTransform>()!.GetScreenRect(),
+                    texts.Select(t => t.GetComponent<RectTransform>()!.GetScreenRect()).ToArray()));
+                banner.SetActive(false);
+            }
+            Assert.Equal(rects[0].Plate, rects[1].Plate);
+            Assert.Equal(rects[0].Words, rects[1].Words);
+        }
+    }
+
+    [Fact]
     public void A_tall_window_again_brings_the_scores_back_above_the_board_as_built()
     {
         using var g = new GameLaunch();
