@@ -9,7 +9,7 @@ namespace Octile.Engine.Services;
 /// </summary>
 public sealed class SystemReachability : IReachability, IThreadPoolWorkItem
 {
-    private const long CacheMilliseconds = 2000;
+    private readonly long _cacheMilliseconds = 2000;
     private readonly Func<bool> _probe;
     private long _checkedAt = long.MinValue;
     private bool _last;
@@ -22,6 +22,9 @@ public sealed class SystemReachability : IReachability, IThreadPoolWorkItem
 
     /// <summary>With another probe than the operating system's; for tests.</summary>
     public SystemReachability(Func<bool> probe) => _probe = probe;
+
+    internal SystemReachability(Func<bool> probe, long cacheMilliseconds)
+        : this(probe) => _cacheMilliseconds = cacheMilliseconds;
 
     /// <summary>When set, the answer regardless of the system (e.g. false for an offline run).</summary>
     public bool? Override { get; set; }
@@ -37,7 +40,7 @@ public sealed class SystemReachability : IReachability, IThreadPoolWorkItem
                 _checkedAt = now;
                 Volatile.Write(ref _last, Probe());
             }
-            else if (now - _checkedAt >= CacheMilliseconds && Interlocked.Exchange(ref _refreshing, 1) == 0)
+            else if (now - _checkedAt >= _cacheMilliseconds && Interlocked.Exchange(ref _refreshing, 1) == 0)
             {
                 _checkedAt = now;
                 ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
@@ -48,7 +51,18 @@ public sealed class SystemReachability : IReachability, IThreadPoolWorkItem
 
     void IThreadPoolWorkItem.Execute()
     {
-        Volatile.Write(ref _last, Probe());
+        bool answer;
+        try
+        {
+            answer = Probe();
+        }
+        catch (Exception)
+        {
+            // Off the frame thread an escaping exception would end the program past its failure path; a system
+            // that cannot say counts as unreachable, as a failed probe does.
+            answer = false;
+        }
+        Volatile.Write(ref _last, answer);
         Volatile.Write(ref _refreshing, 0);
     }
 

@@ -96,4 +96,15 @@ public sealed class FileLogTests
         Assert.True(reachability.IsReachable);
         _ = new SystemReachability().IsReachable; // the real probe answers without throwing
     }
+
+    [Fact]
+    public void A_background_refresh_that_throws_counts_as_unreachable_and_ends_nothing()
+    {
+        int calls = 0;
+        var reachability = new SystemReachability(() => ++calls == 1 ? true : throw new InvalidOperationException("no"), cacheMilliseconds: 0);
+        Assert.True(reachability.IsReachable);
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (reachability.IsReachable && DateTime.UtcNow < until) Thread.Sleep(1);
+        Assert.False(reachability.IsReachable);
+    }
 }
