@@ -17,6 +17,10 @@ internal readonly struct SpriteDraw(Texture2D texture, Rectangle source, Rectang
     /// <summary>Draws the quad; the tally is the caller's.</summary>
     public void Draw() => Raylib.DrawTexturePro(Texture, Source, Dest, Origin, Rotation, Color);
 
+    /// <summary>Draws the quad moved by <paramref name="shift"/> pixels.</summary>
+    public void Draw(Vector2 shift) =>
+        Raylib.DrawTexturePro(Texture, Source, new Rectangle(Dest.X + shift.X, Dest.Y + shift.Y, Dest.Width, Dest.Height), Origin, Rotation, Color);
+
     /// <summary>Every argument the same (texels, rectangles, turn, tint); a NaN is never the same.</summary>
     public static bool Same(in SpriteDraw a, in SpriteDraw b) =>
         a.Texture.Id == b.Texture.Id && Same(a.Source, b.Source) && Same(a.Dest, b.Dest) && a.Origin == b.Origin &&

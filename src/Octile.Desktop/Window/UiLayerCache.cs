@@ -10,7 +10,7 @@ namespace Octile.Desktop.Window;
 /// The picture stands for the interface's draw list from the cover on, as it was when painted (every field of
 /// every draw, and which tile drawings were shown): it is used only while this frame's list is that list, so it
 /// never shows a stale screen. A list is painted once it has stayed the same for
-/// <see cref="HeldPrefix.SettleFrames"/> frames.
+/// <see cref="HeldLayer.SettleFrames"/> frames.
 /// </remarks>
 internal sealed class UiLayerCache : IDisposable
 {
@@ -42,7 +42,7 @@ internal sealed class UiLayerCache : IDisposable
     {
         bool same = _lastCount == draws.Length;
         for (int i = 0; same && i < draws.Length; i++) same = Same(draws[i], _last[i]);
-        _steady = same ? Math.Min(_steady + 1, HeldPrefix.SettleFrames) : 0;
+        _steady = same ? Math.Min(_steady + 1, HeldLayer.SettleFrames) : 0;
         if (_last.Length < draws.Length) _last = new UiDraw[draws.Length * 2];
         draws.CopyTo(_last);
         _lastCount = draws.Length;
@@ -53,7 +53,7 @@ internal sealed class UiLayerCache : IDisposable
         for (int i = 0; held && i < draws.Length; i++) held = Same(draws[i], _held[i]);
         if (held) return Step.Show;
         _heldCount = -1;
-        if (_steady < HeldPrefix.SettleFrames || _picture.Unavailable || width <= 0 || height <= 0) return Step.Draw;
+        if (_steady < HeldLayer.SettleFrames || _picture.Unavailable || width <= 0 || height <= 0) return Step.Draw;
         if (_held.Length < draws.Length) _held = new UiDraw[draws.Length * 2];
         draws.CopyTo(_held);
         _heldCount = draws.Length;

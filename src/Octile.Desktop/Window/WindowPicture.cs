@@ -5,9 +5,13 @@ namespace Octile.Desktop.Window;
 /// <summary>
 /// A texture of the window's size to paint part of a frame into once and put on the window as one quad, texel for
 /// pixel. It is made when first needed (a colour buffer only, no depth) and again after the window changes size.
+/// With a <see cref="Margin"/> it reaches that far past every edge, so it can be put down moved by up to as much.
 /// </summary>
-internal sealed class WindowPicture : IDisposable
+internal sealed class WindowPicture(int margin = 0) : IDisposable
 {
+    /// <summary>Pixels the picture reaches past each edge of the window.</summary>
+    public int Margin { get; } = margin;
+
     // Colours blend exactly as on the window; coverage adds up, so the picture stays opaque and its copy, blended
     // as every quad is, puts its colours down unchanged.
     private const int SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, One = 1, FuncAdd = 0x8006;
@@ -26,7 +30,10 @@ internal sealed class WindowPicture : IDisposable
         return false;
     }
 
-    /// <summary>Starts painting into the picture (made now when there is none); false when it cannot be.</summary>
+    /// <summary>
+    /// Starts painting into the picture (made now when there is none); false when it cannot be. The window's top
+    /// left corner is at (<see cref="Margin"/>, <see cref="Margin"/>) in it.
+    /// </summary>
     public bool Begin(int width, int height)
     {
         if (!Ready(width, height)) return false;
@@ -42,13 +49,17 @@ internal sealed class WindowPicture : IDisposable
         Raylib.EndTextureMode();
     }
 
-    /// <summary>The picture onto the window, sampled at the texel centres.</summary>
-    public void Copy()
+    /// <summary>
+    /// The picture onto the window, sampled at the texel centres, moved by whole pixels (<paramref name="dx"/>,
+    /// <paramref name="dy"/>), at most <see cref="Margin"/> each way.
+    /// </summary>
+    public void Copy(int dx = 0, int dy = 0)
     {
         var t = _target.Texture;
         // A render texture's rows run bottom up.
-        new SpriteDraw(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, t.Width, t.Height), default, 0f, Color.White).Draw();
-        DrawTally.Sent(t.Width, t.Height);
+        var source = new Rectangle(Margin - dx, Margin + dy, _width, -_height);
+        new SpriteDraw(t, source, new Rectangle(0, 0, _width, _height), default, 0f, Color.White).Draw();
+        DrawTally.Sent(_width, _height);
     }
 
     private bool Ready(int width, int height)
@@ -59,11 +70,12 @@ internal sealed class WindowPicture : IDisposable
         if (fbo == 0) return false;
         unsafe
         {
-            uint tex = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+            int w = width + 2 * Margin, h = height + 2 * Margin;
+            uint tex = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
             _target = new RenderTexture2D
             {
                 Id = fbo,
-                Texture = new Texture2D { Id = tex, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+                Texture = new Texture2D { Id = tex, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
             };
         }
         Rlgl.EnableFramebuffer(fbo);

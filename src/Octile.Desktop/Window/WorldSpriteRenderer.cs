@@ -86,7 +86,7 @@ internal sealed class WorldSpriteRenderer(TextureAtlas textures) : IDisposable
             var sprite = first.Sprite!.Shown(world.UseAlternateSprites);
             if (Place(first, sprite, view, out var dest, out var origin, out _))
             {
-                CoversWindow = Hides(dest.X - origin.X, dest.Y - origin.Y, dest.Width, dest.Height, first.Transform.Rotation,
+                CoversWindow = Hides(dest.X - origin.X + view.Shake.X, dest.Y - origin.Y + view.Shake.Y, dest.Width, dest.Height, first.Transform.Rotation,
                     first.Color.A, sprite.IsOpaque, world.Screen.Width, screenH: world.Screen.Height);
             }
         }
@@ -133,36 +133,58 @@ internal sealed class WorldSpriteRenderer(TextureAtlas textures) : IDisposable
                 -r.Transform.Rotation, r.Color.ToRaylib());
         }
         if (plain < 0) plain = quads;
-        int done = CoversWindow ? _layer.Draw(_draws.AsSpan(0, quads), plain, world.Screen.Width, world.Screen.Height) : 0;
+        bool held = CoversWindow && _layer.Draw(_draws.AsSpan(0, quads), plain, world.Screen.Width, world.Screen.Height, view.Shake) > 0;
+        _shake = view.Shake;
         int next = 0;
         for (int i = 0; i < n; i++)
         {
             var item = _sorted[i];
             _sorted[i] = null!;
             if (_effectAt[i] < 0) continue;
-            for (; next < _effectAt[i]; next++) DrawQuad(next, done);
+            for (; next < _effectAt[i]; next++) DrawQuad(next, held);
             DrawParticles((ParticleSystem)item, world.UseAlternateSprites, view);
         }
-        for (; next < quads; next++) DrawQuad(next, done);
+        for (; next < quads; next++) DrawQuad(next, held);
     }
 
-    private void DrawQuad(int i, int held)
+    private Vector2 _shake;
+
+    private void DrawQuad(int i, bool held)
     {
-        if (i < held) return;
+        if (held && _layer.Holds(i)) return;
         ref readonly var d = ref _draws[i];
-        d.Draw();
+        d.Draw(_shake);
         DrawTally.Quad(d.Dest.Width, d.Dest.Height);
         LastDrawCount++;
     }
 
-    private readonly struct View(World world, Octile.Engine.Rendering.Camera camera)
+    /// <summary>
+    /// Window pixels of the main camera's view. A camera moved about its rig (a shake) is drawn from where it
+    /// rests and the whole picture moved by the offset, in whole pixels: what stays still in the world keeps its
+    /// draws, so a held picture of it can move along.
+    /// </summary>
+    private readonly struct View
     {
-        public readonly float ScreenH = world.Screen.Height;
-        public readonly float PixelsPerUnit = world.Screen.Height / (camera.OrthographicSize * 2f);
-        public readonly Vector3 Camera = camera.Transform.Position;
-        public readonly float HalfW = world.Screen.Width * 0.5f, HalfH = world.Screen.Height * 0.5f;
+        public readonly float ScreenH;
+        public readonly float PixelsPerUnit;
+        public readonly Vector3 Camera;
+        public readonly float HalfW, HalfH;
+        public readonly Vector2 Shake;
 
-        /// <summary>A world point in window pixels: y down from the top.</summary>
+        public View(World world, Octile.Engine.Rendering.Camera camera)
+        {
+            ScreenH = world.Screen.Height;
+            PixelsPerUnit = world.Screen.Height / (camera.OrthographicSize * 2f);
+            HalfW = world.Screen.Width * 0.5f;
+            HalfH = world.Screen.Height * 0.5f;
+            var t = camera.Transform;
+            Vector3 at = t.Position;
+            Camera = t.Parent is { } rig ? rig.Position : at;
+            var shake = new Vector2(MathF.Round((Camera.X - at.X) * PixelsPerUnit), MathF.Round((at.Y - Camera.Y) * PixelsPerUnit));
+            Shake = float.IsFinite(shake.X) && float.IsFinite(shake.Y) ? shake : Vector2.Zero;
+        }
+
+        /// <summary>A world point in window pixels before the shake: y down from the top.</summary>
         public Vector2 ToWindow(Vector3 p) =>
             new((p.X - Camera.X) * PixelsPerUnit + HalfW, ScreenH - ((p.Y - Camera.Y) * PixelsPerUnit + HalfH));
     }
@@ -205,7 +227,7 @@ internal sealed class WorldSpriteRenderer(TextureAtlas textures) : IDisposable
             if (p.Color.A <= 0f || p.Size <= 0f) continue;
             float side = p.Size * view.PixelsPerUnit;
             float w = aspect >= 1f ? side : side * aspect, h = aspect >= 1f ? side / aspect : side;
-            var at = view.ToWindow(p.Position);
+            var at = view.ToWindow(p.Position) + view.Shake;
             Raylib.DrawTexturePro(texture, source, new Rectangle(at.X, at.Y, w, h), new Vector2(w * 0.5f, h * 0.5f), -p.Rotation, p.Color.ToRaylib());
             DrawTally.Quad(w, h);
             LastDrawCount++;

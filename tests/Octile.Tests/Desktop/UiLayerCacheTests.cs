@@ -39,7 +39,7 @@ public sealed class UiLayerCacheTests
         var cache = new UiLayerCache();
         UiDraw[] still = [Cover, Label];
         var step = UiLayerCache.Step.Draw;
-        for (int f = 0; f <= HeldPrefix.SettleFrames && step != UiLayerCache.Step.Take; f++) step = cache.Next(still, false, 540, 960);
+        for (int f = 0; f <= HeldLayer.SettleFrames && step != UiLayerCache.Step.Take; f++) step = cache.Next(still, false, 540, 960);
         Assert.Equal(UiLayerCache.Step.Take, step);
         Assert.Equal(UiLayerCache.Step.Show, cache.Next(still, false, 540, 960));
         Assert.True(cache.Next([Cover, changed], false, 540, 960) == UiLayerCache.Step.Draw, change);
@@ -50,7 +50,7 @@ public sealed class UiLayerCacheTests
     {
         var cache = new UiLayerCache();
         UiDraw[] still = [Cover, Label];
-        for (int f = 0; f <= HeldPrefix.SettleFrames; f++) cache.Next(still, false, 540, 960);
+        for (int f = 0; f <= HeldLayer.SettleFrames; f++) cache.Next(still, false, 540, 960);
         Assert.Equal(UiLayerCache.Step.Show, cache.Next(still, false, 540, 960));
         // The same list, painted again for what the window shows now.
         Assert.Equal(UiLayerCache.Step.Take, cache.Next(still, true, 540, 960));
