@@ -14,6 +14,8 @@ internal sealed class FrameRenderer : IDisposable
     private readonly AdOverlayPainter _ads;
     private readonly SaveNotice _notice;
     private readonly UiLayerCache _covered = new();
+    private readonly FrameLayerCache _layer;
+    private readonly List<LayerItem> _items = new(1024);
 
     public FrameRenderer(ILog log, string? fontPath)
     {
@@ -22,6 +24,7 @@ internal sealed class FrameRenderer : IDisposable
         // The library's own shapes (the advertisements, the save notice) draw from the same page.
         Raylib.SetShapesTexture(_textures.MainTexture, _textures.White.Whole);
         _ui = new UiRenderer(_textures, _text);
+        _layer = new FrameLayerCache(_ui);
         _ads = new AdOverlayPainter(_text);
         _notice = new SaveNotice(_text);
         if (_text.FontPath is { } f) log.Info("font: " + f);
@@ -46,9 +49,14 @@ internal sealed class FrameRenderer : IDisposable
                 Raylib.ClearBackground(camera is not null && camera.Exists() ? camera.BackgroundColor.ToRaylib() : Color.Black);
                 DrawTally.Clear(world.Screen.Width, world.Screen.Height);
             }
-            _sprites.Draw(world);
+            _sprites.Emit(world, _items);
+            _ui.Emit(world, _items, _sprites.Shake);
+            _layer.Draw(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_items), _sprites.CoversWindow,
+                world.Screen.Width, world.Screen.Height, _sprites.Shake);
+            // Drop references to what may be destroyed before the next frame.
+            _items.Clear();
+            _ui.Discard();
         }
-        if (cover < 0) _ui.Draw(world);
         else DrawCovered(world, cover);
         _ads.Draw(world);
         // Above the banner, when there is one.
@@ -81,7 +89,7 @@ internal sealed class FrameRenderer : IDisposable
     public void Dispose()
     {
         Raylib.SetShapesTexture(default, default);
-        _sprites.Dispose();
+        _layer.Dispose();
         _covered.Dispose();
         _text.Dispose();
         _textures.Dispose();

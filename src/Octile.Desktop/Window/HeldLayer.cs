@@ -1,177 +1,321 @@
 namespace Octile.Desktop.Window;
 
 /// <summary>
-/// Decides, frame by frame, which draws of the world's bottom a picture holds: every draw that has stayed the same
-/// for <see cref="SettleFrames"/> frames, starting with the one that hides the window, except what lies over a draw
-/// that still moves. What moves now and then (a hovered cell, a placed or clearing tile) is left out and drawn over
-/// the picture; that gives the same pixels as drawing everything in order, because no held draw after it covers any
-/// of its pixels. The picture is dropped the moment one of its draws differs, so it never shows stale pixels.
+/// Decides, frame by frame, which of the frame's items a picture holds: every item that has stayed the same for
+/// <see cref="SettleFrames"/> frames, starting with the world's backdrop, which hides the window, except what lies
+/// over an item that still moves. What moves (a hovered cell, a clearing tile, a particle, a counting score) is
+/// left out and drawn over the picture; that gives the same pixels as drawing everything in order, because no held
+/// item after it covers any of its pixels. The picture never shows stale pixels: an item that changes leaves it at
+/// once, and the part of the picture it covered is painted again from the items that stay.
 /// </summary>
+/// <remarks>
+/// How long an item has stayed the same is kept by its place among the world's quads or among the interface's
+/// draws, not counting particles: however many particles there are, the cells and buttons keep their places. The
+/// held items are found again by being exactly equal, in their order, whatever comes between them.
+/// </remarks>
 internal sealed class HeldLayer
 {
-    /// <summary>Frames a draw must stay the same before a picture may hold it.</summary>
+    /// <summary>Frames an item must stay the same before a picture may hold it.</summary>
     public const int SettleFrames = 30;
 
     /// <summary>
-    /// A picture is painted again only when it would hold this many draws more (or a quarter more), or all of them.
+    /// A picture takes in more items only when they cover a sixteenth of the window, or are a quarter more, or
+    /// all of them: a few small tiles cost less to draw than the painting.
     /// </summary>
-    public const int MinGrowth = 4;
+    public const int MinGrowth = 16;
 
-    private SpriteDraw[] _held = new SpriteDraw[256];
-    private bool[] _in = new bool[256];
-    private SpriteDraw[] _last = new SpriteDraw[256];
-    private int[] _age = new int[256];
-    private bool[] _wanted = new bool[256];
+    /// <summary>More than this many parts to paint again, and the whole picture is painted instead.</summary>
+    public const int MaxParts = 24;
+
+    public enum Paint
+    {
+        /// <summary>The picture stands as it is.</summary>
+        None,
+
+        /// <summary>Paint the <see cref="Parts"/> again from the held items that reach into each.</summary>
+        Parts,
+
+        /// <summary>Paint the whole picture from the held items.</summary>
+        Whole,
+    }
+
+    private readonly Ages _world = new(), _face = new();
+    // The held items, in order, as painted; their bounds; what each stands for in the frame's tally (NaN: not yet
+    // painted, so not yet known).
+    private LayerItem[] _held = new LayerItem[256], _spareHeld = new LayerItem[256];
+    private Bounds[] _memberBounds = new Bounds[256], _spareBounds = new Bounds[256];
+    private Tally[] _tally = new Tally[256], _spareTally = new Tally[256];
+    private bool[] _now = new bool[256];
+    private int[] _was = new int[256];
+    private bool[] _kept = new bool[256];
     private Bounds[] _moving = new Bounds[256];
-    private int _lastCount;
-    // The held draws lie among the first _span; their bounds, in order, for the overlap test.
-    private int _span;
-    private int[] _members = new int[256];
-    private Bounds[] _memberBounds = new Bounds[256];
+    private readonly List<Bounds> _parts = new(MaxParts + 1);
+    private int _items, _plannedSettled, _sincePlan;
 
-    /// <summary>Draws the picture holds (painted or about to be).</summary>
+    /// <summary>Items the picture holds.</summary>
     public int Count { get; private set; }
 
-    /// <summary>For each draw index below <see cref="Span"/>, whether the picture shows it.</summary>
-    public ReadOnlySpan<bool> Held => _in.AsSpan(0, _span);
+    /// <summary>For each of this frame's items, whether the picture shows it (after a <see cref="Next"/> that returned more than 0).</summary>
+    public ReadOnlySpan<bool> Held => _now.AsSpan(0, _items);
 
-    /// <summary>Draws from the first one the picture's decisions cover; the held ones are among them.</summary>
-    public int Span => _span;
+    /// <summary>The window parts to paint again when <see cref="Next"/> says <see cref="Paint.Parts"/>.</summary>
+    public IReadOnlyList<Bounds> Parts => _parts;
 
     /// <summary>
-    /// This frame's decision for <paramref name="draws"/>, whose first <paramref name="cacheable"/> are plain
-    /// quads, the first of them hiding the whole window. <paramref name="take"/> says the picture is to be painted
-    /// now from the draws <see cref="Held"/> marks. The result is how many draws the picture puts on the window this
-    /// frame (0: draw them all); the caller draws every other one, in order, over it.
+    /// This frame's decision for <paramref name="items"/>, the first of which hides the whole window:
+    /// <paramref name="paint"/> says what of the picture to paint now, from the items <see cref="Held"/> marks. The
+    /// result is how many items the picture puts on the window this frame (0: draw them all); the caller draws
+    /// every other one, in order, over it.
     /// </summary>
-    public int Next(ReadOnlySpan<SpriteDraw> draws, int cacheable, bool canTake, out bool take)
+    public int Next(ReadOnlySpan<LayerItem> items, bool canPaint, out Paint paint, float windowArea = float.PositiveInfinity)
     {
-        take = false;
-        Grow(cacheable);
-        int settled = 0;
-        for (int i = 0; i < cacheable; i++)
+        paint = Paint.None;
+        int n = items.Length;
+        if (_now.Length < n)
         {
-            _age[i] = i < _lastCount && SpriteDraw.Same(draws[i], _last[i]) ? Math.Min(_age[i] + 1, SettleFrames) : 0;
-            if (_age[i] >= SettleFrames) settled++;
+            _now = new bool[n * 2];
+            _was = new int[n * 2];
+            _moving = new Bounds[n * 2];
         }
-        draws[..cacheable].CopyTo(_last);
-        _lastCount = cacheable;
+        _items = n;
+        int settled = 0, quads = 0, faces = 0;
+        foreach (ref readonly var item in items)
+        {
+            if (item.Kind == LayerItemKind.Quad) settled += _world.See(quads++, item.Hash) ? 1 : 0;
+            else if (item.Kind == LayerItemKind.Interface) settled += _face.See(faces++, item.Hash) ? 1 : 0;
+        }
+        _world.End(quads);
+        _face.End(faces);
 
-        if (Count > 0 && !StillHolds(draws, cacheable)) Drop();
-        // Worth painting again only when the picture would hold enough more than it does.
-        if (!canTake || settled <= Count) return Count;
-        int wanted = Plan(draws, cacheable);
-        bool worth = Count == 0 ? wanted > 0 : wanted == cacheable || wanted - Count >= Math.Max(MinGrowth, Count / 4);
-        if (!worth) return Count;
-        _span = cacheable;
-        int m = 0;
-        for (int i = 0; i < cacheable; i++)
+        if (Count == 0) _was.AsSpan(0, n).Fill(-1);
+        int kept = Count > 0 ? Match(items) : 0;
+        bool changed = kept < Count;
+        bool grow = false;
+        // Take in more only when it is worth painting for; a plan found not worth it is made again once more
+        // items have settled, or after a while.
+        if (canPaint && settled > kept && (kept == 0 || settled != _plannedSettled || ++_sincePlan >= SettleFrames))
         {
-            _in[i] = _wanted[i];
-            if (!_in[i]) continue;
-            _held[i] = draws[i];
-            _members[m] = i;
-            _memberBounds[m++] = Bounds.Of(draws[i]);
+            _plannedSettled = settled;
+            _sincePlan = 0;
+            var (wanted, added) = Plan(items, kept > 0);
+            grow = kept == 0
+                ? wanted > 0
+                : wanted == quads + faces || wanted - kept >= Math.Max(MinGrowth, kept / 4) || added >= windowArea / 16f;
+            // Not worth it: the marks go back to what the picture keeps.
+            if (!grow && Count > 0) Match(items);
         }
-        Count = m;
-        take = true;
+        if (!changed && !grow) return Count;
+        if (!canPaint)
+        {
+            Drop();
+            return 0;
+        }
+        paint = Rebuild(items, windowArea);
         return Count;
     }
 
     /// <summary>The picture is gone (the window changed size): nothing is held.</summary>
     public void Drop()
     {
+        // Held interface draws keep their texts and sprites alive only while they are held.
+        _held.AsSpan(0, Count).Clear();
         Count = 0;
-        _span = 0;
+        _now.AsSpan(0, _items).Clear();
+    }
+
+    /// <summary>What a held item stands for in the frame's tally, once painted.</summary>
+    public ref Tally TallyOf(int member) => ref _tally[member];
+
+    /// <summary>The held items' tally together (only after every one has been painted).</summary>
+    public Tally Total()
+    {
+        var t = default(Tally);
+        for (int m = 0; m < Count; m++)
+        {
+            t.Quads += _tally[m].Quads;
+            t.Glyphs += _tally[m].Glyphs;
+            t.Pixels += _tally[m].Pixels;
+        }
+        return t;
     }
 
     /// <summary>
-    /// Every held draw is there unchanged, and nothing drawn over the picture should have been under one of them.
+    /// Finds the held items among <paramref name="items"/> (exactly equal, in order; one passed over is gone) and
+    /// marks those that may stay: not one drawn over the picture before it may overlap it. Returns how many stay.
     /// </summary>
-    private bool StillHolds(ReadOnlySpan<SpriteDraw> draws, int cacheable)
+    private int Match(ReadOnlySpan<LayerItem> items)
     {
-        if (_members[Count - 1] >= cacheable) return false;
-        int next = 0, end = Math.Min(_span, cacheable);
-        for (int i = 0; i < end; i++)
+        int next = 0, kept = 0, moving = 0;
+        var reach = default(Bounds);
+        for (int i = 0; i < items.Length; i++)
         {
-            if (_in[i])
+            ref readonly var item = ref items[i];
+            int found = item.Kind == LayerItemKind.Particle ? -1 : Find(item, next);
+            bool held = found >= 0;
+            // The held items it passes over are gone.
+            if (held) next = found + 1;
+            _was[i] = found;
+            // A held item under one drawn over the picture must leave it too, and is then drawn over it itself.
+            if (held && moving > 0 && item.Bounds.Overlaps(reach))
             {
-                if (!SpriteDraw.Same(draws[i], _held[i])) return false;
-                next++;
+                for (int k = 0; held && k < moving; k++) held = !item.Bounds.Overlaps(_moving[k]);
+            }
+            _now[i] = held;
+            if (held)
+            {
+                kept++;
                 continue;
             }
-            if (next == Count) break;
-            var b = Bounds.Of(draws[i]);
-            for (int k = next; k < Count; k++)
-            {
-                if (b.Overlaps(_memberBounds[k])) return false;
-            }
+            reach = moving == 0 ? item.Bounds : reach.Union(item.Bounds);
+            _moving[moving++] = item.Bounds;
         }
-        return true;
+        return kept;
+    }
+
+    /// <summary>The first held item from <paramref name="from"/> on exactly equal to <paramref name="item"/>, or -1.</summary>
+    private int Find(in LayerItem item, int from)
+    {
+        for (int m = from; m < Count; m++)
+        {
+            if (_held[m].Hash == item.Hash && LayerItem.Same(item, _held[m])) return m;
+        }
+        return -1;
     }
 
     /// <summary>
-    /// Marks in <c>_wanted</c> what a picture painted now would hold: each settled draw in order that no draw left
-    /// out before it overlaps, provided the first, which hides the window, is one. Returns how many.
+    /// Marks what a picture would hold now: each settled item (or, with <paramref name="keep"/>, one the picture
+    /// keeps) in order that no item left out before it overlaps, provided the first, which hides the window, is
+    /// one. Returns how many, and the area of those the picture does not hold yet.
     /// </summary>
-    private int Plan(ReadOnlySpan<SpriteDraw> draws, int cacheable)
+    private (int Count, float Added) Plan(ReadOnlySpan<LayerItem> items, bool keep)
     {
-        int count = 0, moving = 0;
-        for (int i = 0; i < cacheable; i++)
+        int count = 0, moving = 0, quads = 0, faces = 0;
+        float added = 0f;
+        var reach = default(Bounds);
+        for (int i = 0; i < items.Length; i++)
         {
-            var b = Bounds.Of(draws[i]);
-            bool hold = _age[i] >= SettleFrames && (i == 0 || _wanted[0]);
-            for (int k = 0; hold && k < moving; k++) hold = !b.Overlaps(_moving[k]);
-            _wanted[i] = hold;
-            if (hold) count++;
-            else _moving[moving++] = b;
-        }
-        return count;
-    }
-
-    private void Grow(int n)
-    {
-        if (_age.Length >= n) return;
-        int size = n * 2;
-        Array.Resize(ref _age, size);
-        Array.Resize(ref _last, size);
-        Array.Resize(ref _held, size);
-        Array.Resize(ref _in, size);
-        Array.Resize(ref _wanted, size);
-        Array.Resize(ref _moving, size);
-        Array.Resize(ref _members, size);
-        Array.Resize(ref _memberBounds, size);
-    }
-
-    /// <summary>The window pixels a quad may touch: a box around it, turned or not.</summary>
-    internal readonly record struct Bounds(float Left, float Top, float Right, float Bottom)
-    {
-        public static Bounds Of(in SpriteDraw d)
-        {
-            float x = d.Dest.X, y = d.Dest.Y, ox = d.Origin.X, oy = d.Origin.Y, w = d.Dest.Width, h = d.Dest.Height;
-            if (d.Rotation == 0f) return Sorted(x - ox, y - oy, x - ox + w, y - oy + h);
-            float a = d.Rotation * (MathF.PI / 180f), c = MathF.Cos(a), s = MathF.Sin(a);
-            float l = float.MaxValue, t = float.MaxValue, r = float.MinValue, btm = float.MinValue;
-            for (int corner = 0; corner < 4; corner++)
+            ref readonly var item = ref items[i];
+            bool kept = keep && _now[i];
+            bool hold = kept || item.Kind switch
             {
-                float cx = (corner & 1) == 0 ? -ox : w - ox, cy = (corner & 2) == 0 ? -oy : h - oy;
-                float px = x + cx * c - cy * s, py = y + cx * s + cy * c;
-                (l, t, r, btm) = (MathF.Min(l, px), MathF.Min(t, py), MathF.Max(r, px), MathF.Max(btm, py));
+                LayerItemKind.Quad => _world.Settled(quads),
+                LayerItemKind.Interface => _face.Settled(faces),
+                _ => false,
+            };
+            if (item.Kind == LayerItemKind.Quad) quads++;
+            else if (item.Kind == LayerItemKind.Interface) faces++;
+            hold &= i == 0 || _now[0];
+            if (hold && moving > 0 && item.Bounds.Overlaps(reach))
+            {
+                for (int k = 0; hold && k < moving; k++) hold = !item.Bounds.Overlaps(_moving[k]);
             }
-            // Rounding in the turn: a pixel more on every side.
-            return Sorted(l - 1f, t - 1f, r + 1f, btm + 1f);
+            if (!hold) _was[i] = -1;
+            _now[i] = hold;
+            if (hold)
+            {
+                count++;
+                if (_was[i] < 0) added += item.Bounds.Area;
+                continue;
+            }
+            reach = moving == 0 ? item.Bounds : reach.Union(item.Bounds);
+            _moving[moving++] = item.Bounds;
+        }
+        return (count, added);
+    }
+
+    /// <summary>
+    /// Makes the marked items the held ones and says what to paint: the parts the items leaving covered and the
+    /// parts the items coming cover, or everything when that is most of it.
+    /// </summary>
+    private Paint Rebuild(ReadOnlySpan<LayerItem> items, float windowArea)
+    {
+        int old = Count, m = 0;
+        int wanted = 0;
+        for (int i = 0; i < items.Length; i++) wanted += _now[i] ? 1 : 0;
+        // Without the backdrop under it the picture would not hide the window.
+        if (wanted == 0 || !_now[0])
+        {
+            Drop();
+            return Paint.None;
+        }
+        Fit(ref _spareHeld, ref _spareBounds, ref _spareTally, wanted);
+        if (_kept.Length < old) _kept = new bool[old * 2];
+        _kept.AsSpan(0, old).Clear();
+        _parts.Clear();
+        float area = 0f;
+        for (int i = 0; i < items.Length; i++)
+        {
+            if (!_now[i]) continue;
+            int was = _was[i];
+            _spareHeld[m] = items[i];
+            _spareBounds[m] = items[i].Bounds;
+            _spareTally[m] = was >= 0 ? _tally[was] : Tally.Unknown;
+            if (was >= 0) _kept[was] = true;
+            else area += AddPart(items[i].Bounds);
+            m++;
+        }
+        for (int k = 0; k < old; k++)
+        {
+            if (!_kept[k]) area += AddPart(_memberBounds[k]);
+        }
+        _held.AsSpan(0, old).Clear();
+        (_held, _spareHeld) = (_spareHeld, _held);
+        (_memberBounds, _spareBounds) = (_spareBounds, _memberBounds);
+        (_tally, _spareTally) = (_spareTally, _tally);
+        Count = m;
+        bool whole = old == 0 || _parts.Count > MaxParts || area >= windowArea / 3f;
+        if (whole) _parts.Clear();
+        return whole ? Paint.Whole : _parts.Count > 0 ? Paint.Parts : Paint.None;
+    }
+
+    private float AddPart(in Bounds b)
+    {
+        if (_parts.Count <= MaxParts) _parts.Add(b);
+        return b == Bounds.Everything ? float.PositiveInfinity : b.Area;
+    }
+
+    private static void Fit(ref LayerItem[] held, ref Bounds[] bounds, ref Tally[] tally, int n)
+    {
+        if (held.Length >= n) return;
+        held = new LayerItem[n * 2];
+        bounds = new Bounds[n * 2];
+        tally = new Tally[n * 2];
+    }
+
+    /// <summary>What an item puts in the frame's tally of quads, glyphs and pixels shown.</summary>
+    internal struct Tally
+    {
+        public static readonly Tally Unknown = new() { Pixels = double.NaN };
+
+        public int Quads, Glyphs;
+        public double Pixels;
+
+        public readonly bool Known => !double.IsNaN(Pixels);
+    }
+
+    /// <summary>How long each item of one kind, by its place, has stayed the same.</summary>
+    private sealed class Ages
+    {
+        private ulong[] _hash = new ulong[256];
+        private int[] _age = new int[256];
+        private int _count;
+
+        /// <summary>This frame's item at <paramref name="slot"/>; true when it has now settled.</summary>
+        public bool See(int slot, ulong hash)
+        {
+            if (slot >= _age.Length)
+            {
+                Array.Resize(ref _hash, slot * 2);
+                Array.Resize(ref _age, slot * 2);
+            }
+            bool same = slot < _count && _hash[slot] == hash;
+            _age[slot] = same ? Math.Min(_age[slot] + 1, SettleFrames) : 0;
+            _hash[slot] = hash;
+            return _age[slot] >= SettleFrames;
         }
 
-        // Where a quad with a NaN or an infinity goes is anyone's guess: it may touch every pixel.
-        private static Bounds Sorted(float l, float t, float r, float b) =>
-            float.IsFinite(l) && float.IsFinite(t) && float.IsFinite(r) && float.IsFinite(b)
-                ? new(MathF.Min(l, r), MathF.Min(t, b), MathF.Max(l, r), MathF.Max(t, b))
-                : new(float.NegativeInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity);
+        public void End(int count) => _count = count;
 
-        /// <summary>
-        /// Share a pixel: quads that only touch along an edge do not, since a pixel belongs to a quad only when its
-        /// centre lies inside it.
-        /// </summary>
-        public bool Overlaps(in Bounds o) => !(o.Left >= Right || Left >= o.Right || o.Top >= Bottom || Top >= o.Bottom);
+        public bool Settled(int slot) => _age[slot] >= SettleFrames;
     }
 }

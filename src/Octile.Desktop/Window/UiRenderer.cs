@@ -29,6 +29,62 @@ internal sealed class UiRenderer(TextureAtlas textures, TextPainter text)
     /// <summary>Takes this frame's draw list; <see cref="Draw"/> then paints it.</summary>
     public void Collect(World world) => world.Ui.CollectDraws(_draws);
 
+    private float _screenH;
+
+    /// <summary>
+    /// Adds this frame's list to the frame's <paramref name="items"/> (what paints nothing is left out), seen
+    /// under the world's <paramref name="shake"/>; <see cref="DrawItem"/> then paints each, and
+    /// <see cref="Discard"/> lets the list go.
+    /// </summary>
+    public void Emit(World world, List<LayerItem> items, Vector2 shake)
+    {
+        _screenH = world.Screen.Height;
+        _largeSolid = 0.25f * world.Screen.Width * _screenH;
+        bool alternates = world.UseAlternateSprites;
+        foreach (ref readonly var d in Draws)
+        {
+            if (d.Color.A <= 0f || d.Rect.Width <= 0f || d.Rect.Height <= 0f) continue;
+            if (d.Kind == UiDrawKind.Text && string.IsNullOrEmpty(d.Text)) continue;
+            items.Add(LayerItem.Interface(d, alternates, shake, BoundsOf(d, _screenH)));
+        }
+    }
+
+    /// <summary>Paints one draw of <see cref="Emit"/>'s frame.</summary>
+    public void DrawItem(in UiDraw d, bool alternates)
+    {
+        if (d.Kind == UiDrawKind.Text) DrawText(d, _screenH);
+        else DrawImage(d, _screenH, alternates);
+    }
+
+    /// <summary>The window pixels a draw may touch.</summary>
+    internal Bounds BoundsOf(in UiDraw d, float screenH)
+    {
+        var r = d.Rect;
+        float px = r.X + d.PivotX * r.Width, py = screenH - (r.Y + d.PivotY * r.Height);
+        if (d.Kind != UiDrawKind.Text)
+            return Bounds.Turned(px, py, d.PivotX * r.Width, (1f - d.PivotY) * r.Height, r.Width, r.Height, -d.Rotation);
+        // The block of lines placed in the box as the painter places it; glyphs reach past their advance.
+        var (ax, ay) = Align(d.Alignment);
+        var size = text.Measure(d.Text, d.FontSize);
+        float left = r.X + (r.Width - size.X) * ax, top = screenH - r.YMax + (r.Height - size.Y) * ay;
+        float reach = d.FontSize * 0.5f + (d.OutlineColor.A > 0f ? MathF.Max(0f, d.OutlineWidth) : 0f) + 1f;
+        var block = Bounds.Turned(px, py, px - left, py - top, size.X, size.Y, -d.Rotation);
+        return block.Grown(reach);
+    }
+
+    private static (float X, float Y) Align(TextAlignment alignment) => alignment switch
+    {
+        TextAlignment.TopLeft => (0f, 0f),
+        TextAlignment.Top => (0.5f, 0f),
+        TextAlignment.TopRight => (1f, 0f),
+        TextAlignment.Left => (0f, 0.5f),
+        TextAlignment.Right => (1f, 0.5f),
+        TextAlignment.BottomLeft => (0f, 1f),
+        TextAlignment.Bottom => (0.5f, 1f),
+        TextAlignment.BottomRight => (1f, 1f),
+        _ => (0.5f, 0.5f),
+    };
+
     /// <summary>
     /// The last draw of the list that hides the whole window (a solid rectangle, fully opaque, unturned, over all
     /// of it), so nothing under it needs drawing; -1 when there is none.
@@ -76,18 +132,7 @@ internal sealed class UiRenderer(TextureAtlas textures, TextPainter text)
     private void DrawText(in UiDraw d, float screenH)
     {
         if (string.IsNullOrEmpty(d.Text)) return;
-        var (ax, ay) = d.Alignment switch
-        {
-            TextAlignment.TopLeft => (0f, 0f),
-            TextAlignment.Top => (0.5f, 0f),
-            TextAlignment.TopRight => (1f, 0f),
-            TextAlignment.Left => (0f, 0.5f),
-            TextAlignment.Right => (1f, 0.5f),
-            TextAlignment.BottomLeft => (0f, 1f),
-            TextAlignment.Bottom => (0.5f, 1f),
-            TextAlignment.BottomRight => (1f, 1f),
-            _ => (0.5f, 0.5f),
-        };
+        var (ax, ay) = Align(d.Alignment);
         var r = d.Rect;
         float px = r.X + d.PivotX * r.Width, py = screenH - (r.Y + d.PivotY * r.Height);
         if (d.OutlineWidth > 0f && d.OutlineColor.A > 0f)

@@ -50,7 +50,7 @@ internal sealed class WindowPicture(int margin = 0) : IDisposable
     }
 
     /// <summary>
-    /// The picture onto the window, sampled at the texel centres, moved by whole pixels (<paramref name="dx"/>,
+    /// The picture onto the window, as the first thing of the frame, sampled at the texel centres, moved by whole pixels (<paramref name="dx"/>,
     /// <paramref name="dy"/>), at most <see cref="Margin"/> each way.
     /// </summary>
     public void Copy(int dx = 0, int dy = 0)
@@ -58,7 +58,12 @@ internal sealed class WindowPicture(int margin = 0) : IDisposable
         var t = _target.Texture;
         // A render texture's rows run bottom up.
         var source = new Rectangle(Margin - dx, Margin + dy, _width, -_height);
+        // The picture is opaque and goes down first: blending it would only read the window back for nothing.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         new SpriteDraw(t, source, new Rectangle(0, 0, _width, _height), default, 0f, Color.White).Draw();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         DrawTally.Sent(_width, _height);
     }
 

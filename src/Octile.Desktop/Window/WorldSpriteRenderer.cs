@@ -11,18 +11,12 @@ namespace Octile.Desktop.Window;
 /// within one order the farther from the camera first (a dragged piece above the board's tiles), then sprites
 /// before particles, each in creation order.
 /// </summary>
-internal sealed class WorldSpriteRenderer(TextureAtlas textures) : IDisposable
+internal sealed class WorldSpriteRenderer(TextureAtlas textures)
 {
     private readonly List<SpriteRenderer> _found = new(1024);
     private readonly List<ParticleSystem> _effects = new(64);
-    private readonly WorldLayerCache _layer = new();
     private Component[] _sorted = new Component[1024];
     private long[] _keys = new long[1024];
-    private SpriteDraw[] _draws = new SpriteDraw[1024];
-    // For each sorted item: -1 for a sprite, else the number of quads before the effect.
-    private int[] _effectAt = new int[1024];
-
-    public int LastDrawCount { get; private set; }
 
     /// <summary>
     /// Drawing order as one number: sorting order, then depth (the camera looks along +z, so a larger z is
@@ -59,7 +53,6 @@ internal sealed class WorldSpriteRenderer(TextureAtlas textures) : IDisposable
         {
             _sorted = new Component[total * 2];
             _keys = new long[total * 2];
-            _effectAt = new int[total * 2];
         }
         for (int i = 0; i < _found.Count; i++)
         {
@@ -101,62 +94,44 @@ internal sealed class WorldSpriteRenderer(TextureAtlas textures) : IDisposable
         rotation == 0f && alpha >= 1f && opaquePicture &&
         left <= 0f && top <= 0f && left + w >= screenW && top + h >= screenH;
 
-    /// <summary>Paints what <see cref="Collect"/> found, lowest first.</summary>
-    public void Draw(World world)
+    /// <summary>
+    /// Adds what <see cref="Collect"/> found to <paramref name="items"/>, lowest first: a quad for each sprite, one
+    /// for each live particle of an effect. They are placed as if the camera did not shake; <see cref="Shake"/>
+    /// is the whole-pixel offset they are drawn at.
+    /// </summary>
+    public void Emit(World world, List<LayerItem> items)
     {
-        LastDrawCount = 0;
         var camera = world.MainCamera;
         int n = _count;
         _count = 0;
+        Shake = default;
         if (camera is null || !camera.Exists())
         {
             _sorted.AsSpan(0, n).Clear();
             return;
         }
         var view = new View(world, camera);
-        if (_draws.Length < n) _draws = new SpriteDraw[_sorted.Length];
-        // The quads first, as they will go to the library; an effect ends the run the layer cache may hold.
-        int quads = 0, plain = -1;
-        for (int i = 0; i < n; i++)
-        {
-            if (_sorted[i] is not SpriteRenderer r)
-            {
-                if (plain < 0) plain = quads;
-                _effectAt[i] = quads;
-                continue;
-            }
-            _effectAt[i] = -1;
-            var sprite = r.Sprite!.Shown(world.UseAlternateSprites);
-            if (!Place(r, sprite, view, out var dest, out var origin, out var source)) continue;
-            var region = textures.Get(sprite);
-            _draws[quads++] = new SpriteDraw(region.Texture, region.Source(source.X, source.Y, source.Width, source.Height), dest, origin,
-                -r.Transform.Rotation, r.Color.ToRaylib());
-        }
-        if (plain < 0) plain = quads;
-        bool held = CoversWindow && _layer.Draw(_draws.AsSpan(0, quads), plain, world.Screen.Width, world.Screen.Height, view.Shake) > 0;
-        _shake = view.Shake;
-        int next = 0;
+        Shake = view.Shake;
         for (int i = 0; i < n; i++)
         {
             var item = _sorted[i];
             _sorted[i] = null!;
-            if (_effectAt[i] < 0) continue;
-            for (; next < _effectAt[i]; next++) DrawQuad(next, held);
-            DrawParticles((ParticleSystem)item, world.UseAlternateSprites, view);
+            if (item is ParticleSystem effect)
+            {
+                EmitParticles(effect, world.UseAlternateSprites, view, items);
+                continue;
+            }
+            var r = (SpriteRenderer)item;
+            var sprite = r.Sprite!.Shown(world.UseAlternateSprites);
+            if (!Place(r, sprite, view, out var dest, out var origin, out var source)) continue;
+            var region = textures.Get(sprite);
+            items.Add(LayerItem.World(new SpriteDraw(region.Texture, region.Source(source.X, source.Y, source.Width, source.Height), dest, origin,
+                -r.Transform.Rotation, r.Color.ToRaylib())));
         }
-        for (; next < quads; next++) DrawQuad(next, held);
     }
 
-    private Vector2 _shake;
-
-    private void DrawQuad(int i, bool held)
-    {
-        if (held && _layer.Holds(i)) return;
-        ref readonly var d = ref _draws[i];
-        d.Draw(_shake);
-        DrawTally.Quad(d.Dest.Width, d.Dest.Height);
-        LastDrawCount++;
-    }
+    /// <summary>This frame's camera shake in whole window pixels, by which the world's items are drawn.</summary>
+    public Vector2 Shake { get; private set; }
 
     /// <summary>
     /// Window pixels of the main camera's view. A camera moved about its rig (a shake) is drawn from where it
@@ -212,7 +187,7 @@ internal sealed class WorldSpriteRenderer(TextureAtlas textures) : IDisposable
         return true;
     }
 
-    private void DrawParticles(ParticleSystem effect, bool alternates, in View view)
+    private void EmitParticles(ParticleSystem effect, bool alternates, in View view, List<LayerItem> items)
     {
         var sprite = effect.Sprite?.Shown(alternates);
         var region = sprite is null ? textures.White : textures.Get(sprite);
@@ -227,12 +202,8 @@ internal sealed class WorldSpriteRenderer(TextureAtlas textures) : IDisposable
             if (p.Color.A <= 0f || p.Size <= 0f) continue;
             float side = p.Size * view.PixelsPerUnit;
             float w = aspect >= 1f ? side : side * aspect, h = aspect >= 1f ? side / aspect : side;
-            var at = view.ToWindow(p.Position) + view.Shake;
-            Raylib.DrawTexturePro(texture, source, new Rectangle(at.X, at.Y, w, h), new Vector2(w * 0.5f, h * 0.5f), -p.Rotation, p.Color.ToRaylib());
-            DrawTally.Quad(w, h);
-            LastDrawCount++;
+            var at = view.ToWindow(p.Position);
+            items.Add(LayerItem.Particle(new SpriteDraw(texture, source, new Rectangle(at.X, at.Y, w, h), new Vector2(w * 0.5f, h * 0.5f), -p.Rotation, p.Color.ToRaylib())));
         }
     }
-
-    public void Dispose() => _layer.Dispose();
 }

@@ -13,22 +13,24 @@ public sealed class HeldLayerTests
 {
     private const int W = 12;
 
-    private static SpriteDraw Quad(int picture, float x, float w = 8) =>
+    private static SpriteDraw Draw(int picture, float x, float w = 8) =>
         new(new Texture2D { Id = (uint)picture }, new Rectangle(0, 0, 8, 8), new Rectangle(x, 0, w, 8), default, 0f, Color.White);
 
+    private static LayerItem Quad(int picture, float x, float w = 8) => LayerItem.World(Draw(picture, x, w));
+
     /// <summary>The window's backdrop: hides all of it.</summary>
-    private static SpriteDraw Backdrop(int picture = 9) => Quad(picture, 0, W);
+    private static LayerItem Backdrop(int picture = 9) => Quad(picture, 0, W);
 
     [Fact]
     public void A_steady_world_is_held_from_the_frame_it_is_taken()
     {
         var plan = new HeldLayer();
-        SpriteDraw[] frame = [Backdrop(), Quad(2, 1), Quad(3, 2)];
+        LayerItem[] frame = [Backdrop(), Quad(2, 1), Quad(3, 2)];
         int taken = -1;
         for (int f = 0; f < HeldLayer.SettleFrames + 10; f++)
         {
-            int shown = plan.Next(frame, frame.Length, canTake: true, out bool take);
-            if (take)
+            int shown = plan.Next(frame, canPaint: true, out var paint);
+            if (paint != HeldLayer.Paint.None)
             {
                 Assert.Equal(-1, taken);
                 taken = f;
@@ -45,15 +47,15 @@ public sealed class HeldLayerTests
         var plan = new HeldLayer();
         int shown = 0;
         // The second draw moves every frame, clear of the third: the other two are held.
-        for (int f = 0; f < HeldLayer.SettleFrames + 2; f++) shown = plan.Next([Backdrop(), Quad(2, f % 2, 2), Quad(3, 6, 2)], 3, canTake: true, out _);
+        for (int f = 0; f < HeldLayer.SettleFrames + 2; f++) shown = plan.Next([Backdrop(), Quad(2, f % 2, 2), Quad(3, 6, 2)], canPaint: true, out _);
         Assert.Equal(2, shown);
         Assert.Equal([true, false, true], plan.Held.ToArray());
         // It stops: once it has stayed put long enough, all three are held.
         int taken = 0;
         for (int f = 0; f < HeldLayer.SettleFrames + 2; f++)
         {
-            shown = plan.Next([Backdrop(), Quad(2, 3, 2), Quad(3, 6, 2)], 3, canTake: true, out bool take);
-            taken += take ? 1 : 0;
+            shown = plan.Next([Backdrop(), Quad(2, 3, 2), Quad(3, 6, 2)], canPaint: true, out var paint);
+            taken += paint != HeldLayer.Paint.None ? 1 : 0;
         }
         Assert.Equal(3, shown);
         Assert.Equal(1, taken);
@@ -64,7 +66,7 @@ public sealed class HeldLayerTests
     {
         var plan = new HeldLayer();
         // The third lies over the second, which moves: were it held, the second would be drawn over it.
-        for (int f = 0; f < HeldLayer.SettleFrames + 2; f++) plan.Next([Backdrop(), Quad(2, f % 2, 4), Quad(3, 2, 4)], 3, canTake: true, out _);
+        for (int f = 0; f < HeldLayer.SettleFrames + 2; f++) plan.Next([Backdrop(), Quad(2, f % 2, 4), Quad(3, 2, 4)], canPaint: true, out _);
         Assert.Equal([true, false, false], plan.Held.ToArray());
     }
 
@@ -73,27 +75,30 @@ public sealed class HeldLayerTests
     {
         // Frames of up to 7 quads from 3 pictures at a few places and widths over a 12-pixel-wide window: a step
         // changes one draw, drops or adds one, or none, then stays as it is for a while (long enough, now and then,
-        // for some to settle); now and then an effect ends the plain run.
+        // for some to settle); the second of each picture is a particle, which moves whether it changes or not.
         var frames = Gen.Select(Gen.Int[0, 3], Gen.Int[0, 6], Gen.Int[1, 3], Gen.Int[0, 10], Gen.Int[1, 5], Gen.OneOf(Gen.Int[0, 3], Gen.Int[25, 40])).Array[1, 40];
         frames.Sample(changes =>
         {
             var plan = new HeldLayer();
-            var draws = new List<SpriteDraw> { Backdrop(), Quad(1, 0, 3), Quad(2, 4, 3), Quad(3, 8, 3) };
+            var draws = new List<LayerItem> { Backdrop(), Quad(1, 0, 3), Quad(2, 4, 3), Quad(3, 8, 3) };
             var picture = new List<int>[W];
             foreach (var (kind, at, pic, place, width, still) in changes.SelectMany(c => Enumerable.Range(0, c.Item6 + 1)
                          .Select(f => (f == 0 ? c.Item1 : 0, c.Item2, c.Item3, c.Item4, c.Item5, f))))
             {
                 int body = draws.Count - 1;
-                if (kind == 1 && body > 0) draws[1 + at % body] = Quad(pic, place, width);
+                var item = at % 2 == 1 ? LayerItem.Particle(Draw(pic, place, width)) : Quad(pic, place, width);
+                if (kind == 1 && body > 0) draws[1 + at % body] = item;
                 else if (kind == 2 && body > 0) draws.RemoveAt(1 + at % body);
-                else if (kind == 3 && draws.Count < 7) draws.Insert(1 + at % (body + 1), Quad(pic, place, width));
-                int cacheable = at == 6 ? Math.Min(2, draws.Count) : draws.Count;
+                else if (kind == 3 && draws.Count < 7) draws.Insert(1 + at % (body + 1), item);
                 var span = draws.ToArray();
-                int shown = plan.Next(span, cacheable, canTake: true, out bool take);
+                int shown = plan.Next(span, canPaint: true, out var paint, windowArea: W * 8);
                 bool[] held = plan.Held.ToArray();
-                if (take)
+                // The picture painted again where asked, from the held draws in order.
+                for (int x = 0; x < W; x++)
                 {
-                    for (int x = 0; x < W; x++) picture[x] = Covering(span, x, i => i < held.Length && held[i]);
+                    bool again = paint == HeldLayer.Paint.Whole ||
+                        (paint == HeldLayer.Paint.Parts && plan.Parts.Any(p => x >= MathF.Floor(p.Left) && x < MathF.Ceiling(p.Right)));
+                    if (again) picture[x] = Covering(span, x, i => i < held.Length && held[i]);
                 }
                 if (shown == 0) continue;
                 for (int x = 0; x < W; x++)
@@ -109,13 +114,13 @@ public sealed class HeldLayerTests
     }
 
     /// <summary>The draws, as picture and place, whose quad holds the centre of pixel <paramref name="x"/>, in order.</summary>
-    private static List<int> Covering(SpriteDraw[] draws, int x, Func<int, bool> which)
+    private static List<int> Covering(LayerItem[] draws, int x, Func<int, bool> which)
     {
         var hits = new List<int>();
         for (int i = 0; i < draws.Length; i++)
         {
-            var d = draws[i].Dest;
-            if (which(i) && x + 0.5f >= d.X && x + 0.5f < d.X + d.Width) hits.Add(((int)draws[i].Texture.Id * 100) + ((int)d.X * 10) + (int)d.Width);
+            var d = draws[i].Quad.Dest;
+            if (which(i) && x + 0.5f >= d.X && x + 0.5f < d.X + d.Width) hits.Add(((int)draws[i].Quad.Texture.Id * 100) + ((int)d.X * 10) + (int)d.Width);
         }
         return hits;
     }
@@ -130,7 +135,7 @@ public sealed class HeldLayerTests
     {
         static SpriteDraw At(float x, float y, float w, float h) =>
             new(default, default, new Rectangle(x, y, w, h), default, 0f, Color.White);
-        Assert.Equal(overlap, HeldLayer.Bounds.Of(At(ax, ay, aw, ah)).Overlaps(HeldLayer.Bounds.Of(At(bx, by, bw, bh))));
+        Assert.Equal(overlap, Bounds.Of(At(ax, ay, aw, ah)).Overlaps(Bounds.Of(At(bx, by, bw, bh))));
     }
 
     [Fact]
@@ -138,8 +143,8 @@ public sealed class HeldLayerTests
     {
         // 10 × 2 about its centre, a quarter turn: it stands 10 tall.
         var d = new SpriteDraw(default, default, new Rectangle(50, 50, 10, 2), new System.Numerics.Vector2(5, 1), 90f, Color.White);
-        var b = HeldLayer.Bounds.Of(d);
+        var b = Bounds.Of(d);
         Assert.True(b.Top <= 45f && b.Bottom >= 55f && b.Left <= 49f && b.Right >= 51f, b.ToString());
-        Assert.False(b.Overlaps(HeldLayer.Bounds.Of(new SpriteDraw(default, default, new Rectangle(57, 50, 2, 2), default, 0f, Color.White))));
+        Assert.False(b.Overlaps(Bounds.Of(new SpriteDraw(default, default, new Rectangle(57, 50, 2, 2), default, 0f, Color.White))));
     }
 }
