@@ -24,6 +24,8 @@ internal sealed class HeldLayer
     /// </summary>
     public const int MinGrowth = 16;
 
+    private const int FindAhead = 64;
+
     /// <summary>More than this many parts to paint again, and the whole picture is painted instead.</summary>
     public const int MaxParts = 24;
 
@@ -59,7 +61,7 @@ internal sealed class HeldLayer
     public ReadOnlySpan<bool> Held => _now.AsSpan(0, _items);
 
     /// <summary>The window parts to paint again when <see cref="Next"/> says <see cref="Paint.Parts"/>.</summary>
-    public IReadOnlyList<Bounds> Parts => _parts;
+    public ReadOnlySpan<Bounds> Parts => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_parts);
 
     /// <summary>
     /// This frame's decision for <paramref name="items"/>, the first of which hides the whole window:
@@ -175,7 +177,8 @@ internal sealed class HeldLayer
     /// <summary>The first held item from <paramref name="from"/> on exactly equal to <paramref name="item"/>, or -1.</summary>
     private int Find(in LayerItem item, int from)
     {
-        for (int m = from; m < Count; m++)
+        // So far ahead and no further: a frame that changed that much is painted whole anyway.
+        for (int m = from, end = Math.Min(Count, from + FindAhead); m < end; m++)
         {
             if (_held[m].Hash == item.Hash && LayerItem.Same(item, _held[m])) return m;
         }

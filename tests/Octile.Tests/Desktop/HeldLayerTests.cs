@@ -94,10 +94,11 @@ public sealed class HeldLayerTests
                 int shown = plan.Next(span, canPaint: true, out var paint, windowArea: W * 8);
                 bool[] held = plan.Held.ToArray();
                 // The picture painted again where asked, from the held draws in order.
+                var parts = plan.Parts.ToArray();
                 for (int x = 0; x < W; x++)
                 {
                     bool again = paint == HeldLayer.Paint.Whole ||
-                        (paint == HeldLayer.Paint.Parts && plan.Parts.Any(p => x >= MathF.Floor(p.Left) && x < MathF.Ceiling(p.Right)));
+                        (paint == HeldLayer.Paint.Parts && parts.Any(p => x >= MathF.Floor(p.Left) && x < MathF.Ceiling(p.Right)));
                     if (again) picture[x] = Covering(span, x, i => i < held.Length && held[i]);
                 }
                 if (shown == 0) continue;
