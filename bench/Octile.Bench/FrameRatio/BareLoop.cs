@@ -24,6 +24,10 @@ internal static class BareLoop
         // loop clears as often as Octile did (not under an opaque backdrop).
         double quadPixels = Math.Max(0, pixels - clears * width * height - glyphs * 24.0 * 24.0 * 0.5);
         float side = quads == 0 ? 0 : (float)Math.Sqrt(quadPixels / quads);
+        // Each quad wholly inside the window, so its pixels are all filled: as wide as that side allows, and as
+        // tall as its share of the pixels needs (a share larger than the window is the window).
+        float qw = Math.Min(side, width), qh = quads == 0 ? 0 : Math.Min(height, (float)(quadPixels / quads / Math.Max(1f, qw)));
+        int roomX = Math.Max(1, (int)(width - qw) + 1), roomY = Math.Max(1, (int)(height - qh) + 1);
         var source = new Rectangle(0, 0, 64, 64);
         long start = 0;
         for (int f = 0; f < frames + 30; f++)
@@ -33,8 +37,8 @@ internal static class BareLoop
             if ((long)((f + 1) * clears) > (long)(f * clears)) Raylib.ClearBackground(Color.Black);
             for (int i = 0; i < quads; i++)
             {
-                float x = (i * 37 % Math.Max(1, width)) - side / 2, y = (i * 53 % Math.Max(1, height)) - side / 2;
-                Raylib.DrawTexturePro(texture, source, new Rectangle(x, y, side, side), Vector2.Zero, 0f, Color.White);
+                float x = i * 37 % roomX, y = i * 53 % roomY;
+                Raylib.DrawTexturePro(texture, source, new Rectangle(x, y, qw, qh), Vector2.Zero, 0f, Color.White);
             }
             for (int i = 0; i < glyphs; i++)
             {

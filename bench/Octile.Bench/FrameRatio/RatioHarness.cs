@@ -16,7 +16,7 @@ namespace Octile.Bench.FrameRatio;
 /// </summary>
 internal static class RatioHarness
 {
-    private const int Width = 540, Height = 960, Frames = 600;
+    private const int Width = 540, Height = 960, Frames = 1200;
 
     // The last free cell taken by the single tile: the game ends, the sweep runs, then the panel stays.
     private const string LoseGame = "wait 20\ndown w:0.933 -1.75\nwait 16\nmove w:0 -2\nwait 2\nup w:0 -2\n";
@@ -85,9 +85,13 @@ internal static class RatioHarness
                 barePeak = Math.Max(barePeak, peak);
                 sentMs.Add(Bare(sentQuads, glyphs, sentPixels, clears).Ms);
             }
+            // Each ratio is the median of the rounds' own ratios: a round's runs follow each other, so a machine
+            // that is slower for a while is slower for both.
+            double ratio = Median(octileMs.Zip(bareMs, (x, y) => x / y).ToList());
+            double ratioSent = Median(octileMs.Zip(sentMs, (x, y) => x / y).ToList());
             double o = Median(octileMs), b = Median(bareMs), sent = Median(sentMs);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {name} | {quads:F0} | {glyphs:F0} | {pixels / (Width * Height):F2} | {o:F3} | {b:F3} | {o / b:F2} | {sentQuads:F0} | {sentPixels / (Width * Height):F2} | {sent:F3} | {o / sent:F2} | {octilePeak / 1048576:F0} | {barePeak / 1048576:F0} |"));
+                $"| {name} | {quads:F0} | {glyphs:F0} | {pixels / (Width * Height):F2} | {o:F3} | {b:F3} | {ratio:F2} | {sentQuads:F0} | {sentPixels / (Width * Height):F2} | {sent:F3} | {ratioSent:F2} | {octilePeak / 1048576:F0} | {barePeak / 1048576:F0} |"));
         }
         Directory.Delete(dir, recursive: true);
         if (Retried > 0) Console.WriteLine($"{Retried} launch(es) made again: the window did not open");
@@ -167,8 +171,8 @@ internal static class RatioHarness
 
     internal static double Median(List<double> values)
     {
-        values.Sort();
-        return values[values.Count / 2];
+        var sorted = values.Order().ToList();
+        return sorted[sorted.Count / 2];
     }
 
     internal static string Run(string file, IEnumerable<string> args)
