@@ -16,6 +16,12 @@ namespace Octile.Desktop.Window;
 /// </remarks>
 internal sealed class FrameLayerCache(UiRenderer ui) : IDisposable
 {
+    /// <summary>
+    /// <c>OCTILE_DRAW_WHOLE=1</c> draws every frame whole, without the picture: the frame it must look like, to
+    /// compare with.
+    /// </summary>
+    private static readonly bool DrawWhole = Environment.GetEnvironmentVariable("OCTILE_DRAW_WHOLE") == "1";
+
     private readonly HeldLayer _plan = new();
     private WindowPicture _picture = new();
 
@@ -39,7 +45,7 @@ internal sealed class FrameLayerCache(UiRenderer ui) : IDisposable
             }
         }
         int shown = 0;
-        if (hides && items.Length > 0)
+        if (hides && items.Length > 0 && !DrawWhole)
         {
             shown = _plan.Next(items, !_picture.Unavailable && width > 0 && height > 0, out var paint, (float)width * height);
             if (paint != HeldLayer.Paint.None && !Repaint(items, paint, width, height))
