@@ -18,8 +18,6 @@ internal sealed class UiRenderer(TextureAtlas textures, TextPainter text)
     private readonly Vector2[] _fan = new Vector2[RadialFan.MaxPoints];
     private float _largeSolid;
 
-    public int LastDrawCount => _draws.Count;
-
     /// <summary>This frame's draw list.</summary>
     public ReadOnlySpan<UiDraw> Draws => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_draws);
 

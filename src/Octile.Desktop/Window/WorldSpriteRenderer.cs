@@ -7,9 +7,9 @@ using Raylib_cs;
 namespace Octile.Desktop.Window;
 
 /// <summary>
-/// Draws the World's sprite renderers and particle effects through the main camera, lowest sorting order first;
-/// within one order the farther from the camera first (a dragged piece above the board's tiles), then sprites
-/// before particles, each in creation order.
+/// Puts the World's sprite renderers and particle effects, seen through the main camera, into the frame's items in
+/// drawing order: lowest sorting order first; within one order the farther from the camera first (a dragged piece
+/// above the board's tiles), then sprites before particles, each in creation order.
 /// </summary>
 internal sealed class WorldSpriteRenderer(TextureAtlas textures)
 {
