@@ -21,7 +21,7 @@ internal sealed class UiRenderer(TextureAtlas textures, TextPainter text)
     /// <summary>This frame's draw list.</summary>
     public ReadOnlySpan<UiDraw> Draws => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_draws);
 
-    /// <summary>Lets this frame's list go unpainted (a held picture shows it).</summary>
+    /// <summary>Lets this frame's list go: painted through the frame's items, or shown by a held picture.</summary>
     public void Discard() => _draws.Clear();
 
     /// <summary>Takes this frame's draw list; <see cref="Draw"/> then paints it.</summary>
