@@ -15,6 +15,8 @@ internal sealed class WorldSpriteRenderer(TextureAtlas textures)
 {
     private readonly List<SpriteRenderer> _found = new(1024);
     private readonly List<ParticleSystem> _effects = new(64);
+    private World? _foundIn;
+    private long _foundAt;
     private Component[] _sorted = new Component[1024];
     private long[] _keys = new long[1024];
 
@@ -43,10 +45,15 @@ internal sealed class WorldSpriteRenderer(TextureAtlas textures)
         CoversWindow = false;
         if (camera is null || !camera.Exists()) return;
 
-        _found.Clear();
-        _effects.Clear();
-        world.FindComponents(_found);
-        world.FindComponents(_effects);
+        // The same components as last frame unless one joined or was destroyed since.
+        if (!ReferenceEquals(world, _foundIn) || world.ComponentsVersion != _foundAt)
+        {
+            _found.Clear();
+            _effects.Clear();
+            world.FindComponents(_found);
+            world.FindComponents(_effects);
+            (_foundIn, _foundAt) = (world, world.ComponentsVersion);
+        }
         int n = 0;
         int total = _found.Count + _effects.Count;
         if (_sorted.Length < total)

@@ -208,9 +208,16 @@ public sealed partial class World : IDisposable
         }
     }
 
+    /// <summary>
+    /// Changes whenever a component joins the world or is destroyed: what <see cref="FindComponents{T}"/> finds
+    /// can only differ from what it found last after a change of this number.
+    /// </summary>
+    public long ComponentsVersion { get; private set; }
+
     internal void Register(Component c)
     {
         c.CreationIndex = _nextCreationIndex++;
+        ComponentsVersion++;
         _components.Add(c);
         if (_recording is not null && ReferenceEquals(c.GameObject.Tree, _recording))
         {
@@ -320,6 +327,7 @@ public sealed partial class World : IDisposable
             var c = comps[i];
             if (c.Awoken) c.OnDestroy();
             c.IsDestroyed = true;
+            ComponentsVersion++;
             Coroutines.StopAll(c);
             Invoker.CancelAll(c);
         }

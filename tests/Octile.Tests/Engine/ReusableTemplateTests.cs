@@ -37,6 +37,40 @@ public sealed class ReusableTemplateTests
     }, reusable);
 
     [Fact]
+    public void The_components_version_moves_whenever_what_is_found_could_differ()
+    {
+        using var t = new TestWorld();
+        var w = t.World;
+        var template = Template();
+        var found = new List<Part>();
+        long Seen()
+        {
+            found.Clear();
+            w.FindComponents(found);
+            return w.ComponentsVersion;
+        }
+
+        long before = Seen();
+        var first = w.Instantiate(template);
+        t.Frames(1);
+        long added = Seen();
+        Assert.True(added != before && found.Count == 2);
+        t.Frames(3);
+        Assert.Equal(added, Seen());
+
+        w.Destroy(first);
+        t.Frames(1);
+        long destroyed = Seen();
+        Assert.True(destroyed != added && found.Count == 0);
+
+        // Handed out again from its template: the same objects, found again.
+        var again = w.Instantiate(template);
+        Assert.Same(first, again);
+        t.Frames(1);
+        Assert.True(Seen() != destroyed && found.Count == 2);
+    }
+
+    [Fact]
     public void A_destroyed_tree_is_built_on_again_and_wakes_as_a_new_one()
     {
         using var t = new TestWorld();
