@@ -131,9 +131,12 @@ internal sealed class WorldSpriteRenderer(TextureAtlas textures)
             var r = (SpriteRenderer)item;
             var sprite = r.Sprite!.Shown(world.UseAlternateSprites);
             if (!Place(r, sprite, view, out var dest, out var origin, out var source)) continue;
+            // A tint that rounds to no coverage at all leaves every pixel as it was.
+            var tint = r.Color.ToRaylib();
+            if (tint.A == 0) continue;
             var region = textures.Get(sprite);
             items.Add(LayerItem.World(new SpriteDraw(region.Texture, region.Source(source.X, source.Y, source.Width, source.Height), dest, origin,
-                -r.Transform.Rotation, r.Color.ToRaylib())));
+                -r.Transform.Rotation, tint)));
         }
     }
 
@@ -206,11 +209,12 @@ internal sealed class WorldSpriteRenderer(TextureAtlas textures)
         for (int i = 0; i < particles.Length; i++)
         {
             ref readonly var p = ref particles[i];
-            if (p.Color.A <= 0f || p.Size <= 0f) continue;
+            var tint = p.Color.ToRaylib();
+            if (tint.A == 0 || p.Size <= 0f) continue;
             float side = p.Size * view.PixelsPerUnit;
             float w = aspect >= 1f ? side : side * aspect, h = aspect >= 1f ? side / aspect : side;
             var at = view.ToWindow(p.Position);
-            items.Add(LayerItem.Particle(new SpriteDraw(texture, source, new Rectangle(at.X, at.Y, w, h), new Vector2(w * 0.5f, h * 0.5f), -p.Rotation, p.Color.ToRaylib())));
+            items.Add(LayerItem.Particle(new SpriteDraw(texture, source, new Rectangle(at.X, at.Y, w, h), new Vector2(w * 0.5f, h * 0.5f), -p.Rotation, tint)));
         }
     }
 }
