@@ -30,13 +30,42 @@ internal static class DrawTally
         Pixels += Math.Abs(w * h);
     }
 
-    /// <summary>Quads, glyphs and clears of the scene shown from a held picture of the interface.</summary>
-    public static void Shown(int quads, int glyphs, int clears, double pixels)
+    /// <summary>What a part of the scene shows: its quads, glyphs, clears and pixels.</summary>
+    public struct Counts
     {
-        Quads += quads;
-        Glyphs += glyphs;
-        Clears += clears;
-        Pixels += pixels;
+        /// <summary>Not counted yet.</summary>
+        public static readonly Counts Unknown = new() { Pixels = double.NaN };
+
+        public int Quads, Glyphs, Clears;
+        public double Pixels;
+
+        public readonly bool Known => !double.IsNaN(Pixels);
+
+        public static Counts operator +(Counts a, Counts b) =>
+            new() { Quads = a.Quads + b.Quads, Glyphs = a.Glyphs + b.Glyphs, Clears = a.Clears + b.Clears, Pixels = a.Pixels + b.Pixels };
+    }
+
+    /// <summary>What is counted as shown so far this frame.</summary>
+    public static Counts Now => new() { Quads = Quads, Glyphs = Glyphs, Clears = Clears, Pixels = Pixels };
+
+    /// <summary>
+    /// Takes back what was counted as shown since <paramref name="from"/> and returns it: painting a held picture is
+    /// sent to the library, not shown; its copy shows it (<see cref="Shown"/>).
+    /// </summary>
+    public static Counts Unshow(in Counts from)
+    {
+        var painted = new Counts { Quads = Quads - from.Quads, Glyphs = Glyphs - from.Glyphs, Clears = Clears - from.Clears, Pixels = Pixels - from.Pixels };
+        (Quads, Glyphs, Clears, Pixels) = (from.Quads, from.Glyphs, from.Clears, from.Pixels);
+        return painted;
+    }
+
+    /// <summary>What a held picture's copy shows of the scene.</summary>
+    public static void Shown(in Counts c)
+    {
+        Quads += c.Quads;
+        Glyphs += c.Glyphs;
+        Clears += c.Clears;
+        Pixels += c.Pixels;
     }
 
     /// <summary>A quad sent to the library that is not one of the scene's: a picture's copy, or a draw into it.</summary>

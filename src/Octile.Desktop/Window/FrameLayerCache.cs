@@ -59,7 +59,7 @@ internal sealed class FrameLayerCache(UiRenderer ui) : IDisposable
         if (show)
         {
             _picture.Copy((int)shake.X, (int)shake.Y);
-            DrawTally.Shown(_shown.Quads, _shown.Glyphs, 0, _shown.Pixels);
+            DrawTally.Shown(_shown);
         }
         var held = show ? _plan.Held : default;
         for (int i = 0; i < items.Length; i++)
@@ -69,7 +69,7 @@ internal sealed class FrameLayerCache(UiRenderer ui) : IDisposable
         }
     }
 
-    private HeldLayer.Tally _shown;
+    private DrawTally.Counts _shown;
 
     /// <summary>
     /// Paints the held items into the picture, all of it or the parts that changed (each from the held items
@@ -115,13 +115,12 @@ internal sealed class FrameLayerCache(UiRenderer ui) : IDisposable
             ref var tally = ref _plan.TallyOf(m++);
             ref readonly var item = ref items[i];
             if (part is { } p && !item.Bounds.Overlaps(p)) continue;
-            int quads = DrawTally.Quads, glyphs = DrawTally.Glyphs;
-            double pixels = DrawTally.Pixels, sent = DrawTally.SentPixels;
+            var before = DrawTally.Now;
+            double sent = DrawTally.SentPixels;
             // The interface stays on the window while the world shakes: in the picture it is put back by as much.
             Paint(item, at, at - item.Shake);
-            // Painting the picture is sent, not shown: the copy shows it.
-            if (!tally.Known) tally = new HeldLayer.Tally { Quads = DrawTally.Quads - quads, Glyphs = DrawTally.Glyphs - glyphs, Pixels = DrawTally.Pixels - pixels };
-            (DrawTally.Quads, DrawTally.Glyphs, DrawTally.Pixels) = (quads, glyphs, pixels);
+            var painted = DrawTally.Unshow(before);
+            if (!tally.Known) tally = painted;
             // Only the part's pixels are filled.
             if (part is { } q) DrawTally.SentPixels = sent + Math.Min(DrawTally.SentPixels - sent, item.Bounds.Clipped(q).Area);
         }

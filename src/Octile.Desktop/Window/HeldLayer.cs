@@ -46,7 +46,7 @@ internal sealed class HeldLayer
     // painted, so not yet known).
     private LayerItem[] _held = new LayerItem[256], _spareHeld = new LayerItem[256];
     private Bounds[] _memberBounds = new Bounds[256], _spareBounds = new Bounds[256];
-    private Tally[] _tally = new Tally[256], _spareTally = new Tally[256];
+    private DrawTally.Counts[] _tally = new DrawTally.Counts[256], _spareTally = new DrawTally.Counts[256];
     private bool[] _now = new bool[256];
     private int[] _was = new int[256];
     private bool[] _kept = new bool[256];
@@ -126,18 +126,13 @@ internal sealed class HeldLayer
     }
 
     /// <summary>What a held item stands for in the frame's tally, once painted.</summary>
-    public ref Tally TallyOf(int member) => ref _tally[member];
+    public ref DrawTally.Counts TallyOf(int member) => ref _tally[member];
 
     /// <summary>The held items' tally together (only after every one has been painted).</summary>
-    public Tally Total()
+    public DrawTally.Counts Total()
     {
-        var t = default(Tally);
-        for (int m = 0; m < Count; m++)
-        {
-            t.Quads += _tally[m].Quads;
-            t.Glyphs += _tally[m].Glyphs;
-            t.Pixels += _tally[m].Pixels;
-        }
+        var t = default(DrawTally.Counts);
+        for (int m = 0; m < Count; m++) t += _tally[m];
         return t;
     }
 
@@ -252,7 +247,7 @@ internal sealed class HeldLayer
             int was = _was[i];
             _spareHeld[m] = items[i];
             _spareBounds[m] = items[i].Bounds;
-            _spareTally[m] = was >= 0 ? _tally[was] : Tally.Unknown;
+            _spareTally[m] = was >= 0 ? _tally[was] : DrawTally.Counts.Unknown;
             if (was >= 0) _kept[was] = true;
             else area += AddPart(items[i].Bounds);
             m++;
@@ -277,23 +272,12 @@ internal sealed class HeldLayer
         return b == Bounds.Everything ? float.PositiveInfinity : b.Area;
     }
 
-    private static void Fit(ref LayerItem[] held, ref Bounds[] bounds, ref Tally[] tally, int n)
+    private static void Fit(ref LayerItem[] held, ref Bounds[] bounds, ref DrawTally.Counts[] tally, int n)
     {
         if (held.Length >= n) return;
         held = new LayerItem[n * 2];
         bounds = new Bounds[n * 2];
-        tally = new Tally[n * 2];
-    }
-
-    /// <summary>What an item puts in the frame's tally of quads, glyphs and pixels shown.</summary>
-    internal struct Tally
-    {
-        public static readonly Tally Unknown = new() { Pixels = double.NaN };
-
-        public int Quads, Glyphs;
-        public double Pixels;
-
-        public readonly bool Known => !double.IsNaN(Pixels);
+        tally = new DrawTally.Counts[n * 2];
     }
 
     /// <summary>How long each item of one kind, by its place, has stayed the same.</summary>

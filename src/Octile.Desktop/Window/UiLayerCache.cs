@@ -22,8 +22,7 @@ internal sealed class UiLayerCache : IDisposable
     private UiDraw[] _last = new UiDraw[128];
     private int _lastCount = -1;
     private int _steady;
-    private int _quads, _glyphs, _clears;
-    private double _pixels;
+    private DrawTally.Counts _shown;
 
     public enum Step
     {
@@ -74,19 +73,11 @@ internal sealed class UiLayerCache : IDisposable
             _heldCount = -1;
             return false;
         }
-        int quads = DrawTally.Quads, glyphs = DrawTally.Glyphs, clears = DrawTally.Clears;
-        double pixels = DrawTally.Pixels;
+        var before = DrawTally.Now;
         paint();
         _picture.End();
-        _quads = DrawTally.Quads - quads;
-        _glyphs = DrawTally.Glyphs - glyphs;
-        _clears = DrawTally.Clears - clears;
-        _pixels = DrawTally.Pixels - pixels;
         // What the screen shows is counted when the picture is put on the window.
-        DrawTally.Quads = quads;
-        DrawTally.Glyphs = glyphs;
-        DrawTally.Clears = clears;
-        DrawTally.Pixels = pixels;
+        _shown = DrawTally.Unshow(before);
         return true;
     }
 
@@ -94,7 +85,7 @@ internal sealed class UiLayerCache : IDisposable
     public void Show()
     {
         _picture.Copy();
-        DrawTally.Shown(_quads, _glyphs, _clears, _pixels);
+        DrawTally.Shown(_shown);
     }
 
     /// <summary>Every field a draw is painted from.</summary>
