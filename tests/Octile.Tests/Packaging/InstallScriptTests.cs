@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Octile.Tests.Desktop;
+using Octile.Tests.EndToEnd;
 using Xunit;
 
 namespace Octile.Tests.Packaging;
@@ -14,34 +15,36 @@ public sealed class InstallScriptTests : IDisposable
     public void Dispose() => Directory.Delete(_root, recursive: true);
 
     private string Home => Path.Combine(_root, "home");
+    private string Lib => Path.Combine(Home, ".local", "lib", "octile");
+    private string Manifest => Path.Combine(Lib, "installed-files");
 
     [SkippableTheory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Install_puts_program_entry_and_icons_in_the_users_folders_and_uninstall_takes_back_exactly_those(bool xdgDataHome)
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(true, false)] // the entry and the icons lie where the uninstall is not told
+    [InlineData(false, true)]
+    public void Install_puts_program_entry_and_icons_in_the_users_folders_and_uninstall_takes_back_exactly_those(bool xdgAtInstall, bool xdgAtUninstall)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the scripts are for Linux desktops");
         string program = FakeProgram();
-        string share = xdgDataHome ? Path.Combine(_root, "xdg-data") : Path.Combine(Home, ".local", "share");
-        var env = new Dictionary<string, string?> { ["HOME"] = Home, ["XDG_DATA_HOME"] = xdgDataHome ? share : null };
+        string share = xdgAtInstall ? Path.Combine(_root, "xdg-data") : Path.Combine(Home, ".local", "share");
+        var env = new Dictionary<string, string?> { ["HOME"] = Home, ["XDG_DATA_HOME"] = xdgAtInstall ? share : null };
         string other = Path.Combine(share, "applications", "other.desktop");
         Directory.CreateDirectory(Path.GetDirectoryName(other)!);
         File.WriteAllText(other, "[Desktop Entry]\n");
 
-        string install = Path.Combine(OptionParserTests.RepoRoot(), "packaging", "install");
         for (int run = 0; run < 2; run++) // a second install replaces the first
         {
-            var (code, output) = Bash(env, install, program);
+            var (code, output) = Bash(env, Script("install"), program);
             Assert.True(code == 0, output);
         }
 
-        string lib = Path.Combine(Home, ".local", "lib", "octile");
         string link = Path.Combine(Home, ".local", "bin", "octile");
-        Assert.Equal(Path.Combine(lib, "octile"), new FileInfo(link).LinkTarget);
+        Assert.Equal(Path.Combine(Lib, "octile"), new FileInfo(link).LinkTarget);
         Assert.Equal("stand-in program\n", Bash(env, link).Output);
-        Assert.True(File.Exists(Path.Combine(lib, "libraylib.so")));
+        Assert.True(File.Exists(Path.Combine(Lib, "libraylib.so")));
         string entry = File.ReadAllText(Path.Combine(share, "applications", "octile.desktop"));
-        Assert.Contains($"Exec=\"{Path.Combine(lib, "octile")}\"\n", entry);
+        Assert.Contains($"Exec=\"{Path.Combine(Lib, "octile")}\"\n", entry);
         Assert.Contains("Icon=octile\n", entry);
         Assert.Contains("Categories=Game;LogicGame;\n", entry);
         foreach (int size in Sizes)
@@ -49,14 +52,131 @@ public sealed class InstallScriptTests : IDisposable
             string icon = Path.Combine(share, "icons", "hicolor", $"{size}x{size}", "apps", "octile.png");
             Assert.Equal(File.ReadAllBytes(Path.Combine(OptionParserTests.RepoRoot(), "packaging", "icons", $"octile-{size}.png")), File.ReadAllBytes(icon));
         }
-        var manifest = File.ReadAllLines(Path.Combine(lib, "installed-files"));
-        Assert.Equal(manifest.Length, manifest.Distinct().Count());
+        var listed = Listed();
+        Assert.Equal(listed.Length, listed.Distinct().Count());
+        Assert.All(listed, f => Assert.True(Path.IsPathFullyQualified(f), f));
 
-        var (uninstalled, said) = Bash(env, Path.Combine(lib, "uninstall"));
+        env["XDG_DATA_HOME"] = xdgAtUninstall ? Path.Combine(_root, xdgAtInstall ? "xdg-data" : "elsewhere") : null;
+        var (uninstalled, said) = Bash(env, Path.Combine(Lib, "uninstall"));
         Assert.True(uninstalled == 0, said);
-        var left = Directory.GetFiles(_root, "*", SearchOption.AllDirectories).Where(f => !f.StartsWith(program, StringComparison.Ordinal));
-        Assert.Equal([other], left);
-        Assert.False(File.Exists(link) || Directory.Exists(lib));
+        Assert.Equal([other], LeftBehind(program));
+        Assert.False(File.Exists(link) || Directory.Exists(Lib));
+    }
+
+    /// <summary>
+    /// A manifest line the install could not have written is never removed, nor the file a link names; what
+    /// stays is listed again and the uninstall fails, so that a later one can finish the job.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData("outside")]
+    [InlineData("dot-dot")]
+    [InlineData("relative")]
+    [InlineData("folder")]
+    [InlineData("link")]
+    [InlineData("read-only")]
+    public void Uninstall_removes_only_what_the_install_wrote_and_keeps_listing_what_stays(string kind)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the scripts are for Linux desktops");
+        string program = FakeProgram();
+        var env = new Dictionary<string, string?> { ["HOME"] = Home, ["XDG_DATA_HOME"] = null };
+        var (code, output) = Bash(env, Script("install"), program);
+        Assert.True(code == 0, output);
+        string share = Path.Combine(Home, ".local", "share");
+        string icons = Path.Combine(share, "icons", "hicolor");
+        string victim = Path.Combine(_root, "victim");
+        string? line = null; // the manifest line that must stay
+        string stays = victim; // the file it names
+        string[] user = [];
+        string? locked = null;
+        switch (kind)
+        {
+            case "outside":
+                line = victim;
+                break;
+            case "dot-dot":
+                stays = Path.Combine(share, "icons", "apps", "octile.png");
+                line = Path.Combine(icons, "..", "apps", "octile.png");
+                break;
+            case "relative": // taken from the folder the uninstall runs in, it names a file in the program's folder
+                stays = Path.Combine(Lib, "someone-elses");
+                line = Path.GetRelativePath(_root, stays);
+                break;
+            case "folder":
+                stays = Path.Combine(Lib, "folder", "file");
+                line = Path.GetDirectoryName(stays);
+                break;
+            case "link": // the entry swapped for a link: the link goes, the file it names stays
+                string desktop = Path.Combine(share, "applications", "octile.desktop");
+                File.Delete(desktop);
+                File.CreateSymbolicLink(desktop, victim);
+                break;
+            case "read-only": // a listed file that cannot be removed
+                locked = Path.Combine(icons, "48x48", "apps");
+                stays = Path.Combine(locked, "octile.png");
+                user = Unprivileged();
+                break;
+        }
+        Directory.CreateDirectory(Path.GetDirectoryName(stays)!);
+        File.WriteAllText(stays, "kept\n");
+        File.WriteAllText(victim, "kept\n");
+        if (line is not null) File.AppendAllLines(Manifest, [line]);
+        if (locked is not null && !OperatingSystem.IsWindows()) File.SetUnixFileMode(locked, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+
+        var (uninstalled, said) = Run(env, _root, [.. user, "bash", Path.Combine(Lib, "uninstall")]);
+        if (locked is not null && !OperatingSystem.IsWindows()) File.SetUnixFileMode(locked, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+
+        Assert.Equal("kept\n", File.ReadAllText(victim));
+        Assert.Equal("kept\n", File.ReadAllText(stays));
+        if (kind == "link")
+        {
+            Assert.True(uninstalled == 0, said);
+            Assert.Equal([victim], LeftBehind(program));
+            return;
+        }
+        line ??= stays;
+        Assert.True(uninstalled == 1, said);
+        Assert.Contains(line, said);
+        Assert.Contains(Manifest, said);
+        string again = Path.Combine(Lib, "uninstall"); // to run once the cause is gone
+        Assert.Equal(new[] { line, Manifest, again }.Order(StringComparer.Ordinal), Listed().Order(StringComparer.Ordinal));
+        Assert.Equal(new[] { Manifest, again, stays, victim }.Distinct().Order(StringComparer.Ordinal), LeftBehind(program).Order(StringComparer.Ordinal));
+    }
+
+    /// <summary>
+    /// Manifests written before the install folder of the entry and the icons was recorded: plain paths, relative
+    /// ones when HOME was. Files outside the folders the uninstall knows of stay until it is told where they are.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData("absolute")]
+    [InlineData("relative")]
+    [InlineData("moved data folder")]
+    public void Uninstall_reads_a_manifest_of_plain_paths(string kind)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the scripts are for Linux desktops");
+        string program = FakeProgram();
+        string? xdg = kind == "moved data folder" ? Path.Combine(_root, "xdg-data") : null;
+        var env = new Dictionary<string, string?> { ["HOME"] = Home, ["XDG_DATA_HOME"] = xdg };
+        var (code, output) = Bash(env, Script("install"), program);
+        Assert.True(code == 0, output);
+        var paths = Listed();
+        File.WriteAllLines(Manifest, kind == "relative" ? paths.Select(p => Path.GetRelativePath(_root, p)) : paths);
+        if (kind == "relative") env["HOME"] = "home";
+        env["XDG_DATA_HOME"] = null;
+
+        var (uninstalled, said) = Run(env, _root, ["bash", Path.Combine(Lib, "uninstall")]);
+        if (xdg is not null)
+        {
+            Assert.True(uninstalled == 1, said);
+            var stay = paths.Where(p => p.StartsWith(xdg, StringComparison.Ordinal)).Append(Manifest).Append(Path.Combine(Lib, "uninstall")).Order(StringComparer.Ordinal).ToArray();
+            Assert.Equal(1 + Sizes.Length + 2, stay.Length);
+            Assert.Equal(stay, Listed().Order(StringComparer.Ordinal));
+            Assert.Equal(stay, LeftBehind(program).Order(StringComparer.Ordinal));
+            env["XDG_DATA_HOME"] = xdg;
+            (uninstalled, said) = Run(env, _root, ["bash", Path.Combine(Lib, "uninstall")]);
+        }
+        Assert.True(uninstalled == 0, said);
+        Assert.Empty(LeftBehind(program));
+        Assert.False(Directory.Exists(Lib));
     }
 
     [SkippableFact]
@@ -64,10 +184,28 @@ public sealed class InstallScriptTests : IDisposable
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the scripts are for Linux desktops");
         string empty = Directory.CreateDirectory(Path.Combine(_root, "empty")).FullName;
-        var (code, output) = Bash(new Dictionary<string, string?> { ["HOME"] = Home }, Path.Combine(OptionParserTests.RepoRoot(), "packaging", "install"), empty);
+        var (code, output) = Bash(new Dictionary<string, string?> { ["HOME"] = Home }, Script("install"), empty);
         Assert.Equal(2, code);
         Assert.Contains("packaging/publish", output);
         Assert.False(Directory.Exists(Home));
+    }
+
+    private static string Script(string name) => Path.Combine(OptionParserTests.RepoRoot(), "packaging", name);
+
+    /// <summary>The files the manifest lists.</summary>
+    private string[] Listed() => [.. File.ReadAllLines(Manifest).Where(l => !l.StartsWith('#'))];
+
+    private IEnumerable<string> LeftBehind(string program) =>
+        Directory.GetFiles(_root, "*", SearchOption.AllDirectories).Where(f => !f.StartsWith(program, StringComparison.Ordinal));
+
+    /// <summary>Nothing: a user that permissions bind already runs the tests; else the command that makes root one.</summary>
+    private string[] Unprivileged()
+    {
+        if (Environment.UserName != "root") return [];
+        Skip.If(ProgramRunner.FindOnPath("setpriv") is null, "running as root without setpriv");
+        var (code, output) = Run([], null, ["chown", "-R", "65534:65534", _root]);
+        Assert.True(code == 0, output);
+        return ["setpriv", "--reuid=65534", "--regid=65534", "--clear-groups"];
     }
 
     private string FakeProgram()
@@ -80,10 +218,13 @@ public sealed class InstallScriptTests : IDisposable
         return dir;
     }
 
-    private static (int Code, string Output) Bash(Dictionary<string, string?> env, params string[] args)
+    private static (int Code, string Output) Bash(Dictionary<string, string?> env, params string[] args) => Run(env, null, ["bash", .. args]);
+
+    private static (int Code, string Output) Run(Dictionary<string, string?> env, string? folder, string[] command)
     {
-        var psi = new ProcessStartInfo("bash") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
+        var psi = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in command[1..]) psi.ArgumentList.Add(a);
+        if (folder is not null) psi.WorkingDirectory = folder;
         foreach (var (k, v) in env)
         {
             if (v is null) psi.Environment.Remove(k);
