@@ -180,6 +180,21 @@ public sealed class InstallScriptTests : IDisposable
     }
 
     [SkippableFact]
+    public void The_desktop_entry_passes_the_validator_as_shipped_and_as_installed()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the scripts are for Linux desktops");
+        Skip.If(ProgramRunner.FindOnPath("desktop-file-validate") is null, "no desktop-file-validate on this machine (install desktop-file-utils)");
+        string home = Path.Combine(_root, "a home"); // the program's path in Exec is quoted
+        var (code, output) = Bash(new Dictionary<string, string?> { ["HOME"] = home, ["XDG_DATA_HOME"] = null }, Script("install"), FakeProgram());
+        Assert.True(code == 0, output);
+        foreach (string entry in new[] { Script("octile.desktop"), Path.Combine(home, ".local", "share", "applications", "octile.desktop") })
+        {
+            var (valid, said) = Run([], null, ["desktop-file-validate", entry]);
+            Assert.True(valid == 0, said);
+        }
+    }
+
+    [SkippableFact]
     public void Install_without_a_built_program_says_how_to_make_one()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the scripts are for Linux desktops");
