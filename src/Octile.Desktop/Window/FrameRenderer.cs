@@ -1,5 +1,6 @@
 using Octile.Engine.Scene;
 using Octile.Engine.Services;
+using Octile.Engine.Storage;
 using Raylib_cs;
 
 namespace Octile.Desktop.Window;
@@ -59,8 +60,9 @@ internal sealed class FrameRenderer : IDisposable
         }
         else DrawCovered(world, cover);
         _ads.Draw(world);
-        // Above the banner, when there is one.
-        _notice.Draw(world.Prefs.SaveProblem, world.Screen.Width, world.Screen.Height - (int)AdOverlayPainter.BannerHeight(world));
+        // Above the banner, when there is one. The saves come first; a settings change that was not written says so too.
+        string? problem = world.Prefs.SaveProblem ?? world.Services.Get<SettingsStore>()?.WriteProblem;
+        _notice.Draw(problem, world.Screen.Width, world.Screen.Height - (int)AdOverlayPainter.BannerHeight(world));
         bool saved = true;
         if (screenshotPath is not null) saved = ScreenCapture.Save(screenshotPath);
         Raylib.EndDrawing();

@@ -6,8 +6,9 @@ namespace Octile.Engine.Storage;
 /// <summary>
 /// The settings file: <c>{"format": 1, "ads": true, "adAppKey": ..., "analyticsApiKey": ..., "tilePatterns": false,
 /// "interfaceScale": 100, "attributionTokens": {...}}</c>. People edit it by hand, so comments and trailing commas are accepted, a
-/// missing member takes its placeholder and a member of a later version is kept as it stands. A value of the
-/// wrong form is reported by the member's name only: the values are keys and never go to the log.
+/// missing member takes its placeholder and a member of a later version is kept (without its comments and
+/// trailing commas, which the writer does not take). A value of the wrong form is reported by the member's name
+/// only, a file that is not JSON by the place and kind of the fault: the values are keys and never go to the log.
 /// </summary>
 internal static class SettingsJson
 {
@@ -70,6 +71,12 @@ internal static class SettingsJson
 
         /// <summary>The same inside the attribution tokens (a later version's token, or a name mistyped by hand).</summary>
         public List<KeyValuePair<string, string>> UnknownTokens { get; } = [];
+
+        /// <summary>
+        /// The file is byte for byte what <see cref="Write"/> makes of what was read, apart from the members it
+        /// lacks and trailing white space: a rewrite then changes values only, and loses nothing a person wrote.
+        /// </summary>
+        public bool AsWritten { get; set; }
     }
 
     /// <summary>Parses a whole file; false with a reason when it cannot be read as settings at all.</summary>
@@ -83,7 +90,8 @@ internal static class SettingsJson
         }
         catch (JsonException e)
         {
-            problem = "not valid JSON (" + e.Message + ")";
+            // The parser's message quotes the text around the fault, which may be a key.
+            problem = Place(bytes.Span, e);
             return false;
         }
         try
@@ -101,7 +109,8 @@ internal static class SettingsJson
                 {
                     if (!seen.Add(p.Name))
                     {
-                        problem = $"\"{p.Name}\" appears twice";
+                        // A name of the file's own may be a key pasted in the wrong place.
+                        problem = IsKnown(p.Name) ? $"\"{p.Name}\" appears twice" : "a member's name appears twice";
                         return false;
                     }
                 }
@@ -124,15 +133,17 @@ internal static class SettingsJson
 
                 foreach (var p in root.EnumerateObject())
                 {
-                    if (p.Name == "format" || p.Name == TokensMember || Array.Exists(Members, m => m.Name == p.Name)) continue;
-                    outcome.Unknown.Add(new(p.Name, p.Value.GetRawText()));
+                    if (IsKnown(p.Name)) continue;
+                    outcome.Unknown.Add(new(p.Name, Reemitted(p.Value)));
                 }
+                outcome.AsWritten = IsAsWritten(bytes.Span, outcome, root.TryGetProperty("format", out _));
             }
         }
-        catch (InvalidOperationException e)
+        catch (InvalidOperationException)
         {
             // A name or a text that is not valid UTF-8, or an escaped lone surrogate: the parser lets them through.
-            problem = "not valid text (" + e.Message + ")";
+            // The message may quote it.
+            problem = "a name or a text is not valid Unicode";
             return false;
         }
         problem = "";
@@ -161,25 +172,115 @@ internal static class SettingsJson
         }
         foreach (var p in obj.EnumerateObject())
         {
-            if (!Array.Exists(Tokens, t => t.Name == p.Name)) outcome.UnknownTokens.Add(new(p.Name, p.Value.GetRawText()));
+            if (!Array.Exists(Tokens, t => t.Name == p.Name)) outcome.UnknownTokens.Add(new(p.Name, Reemitted(p.Value)));
         }
         return tokens;
     }
 
     public static void Write(IBufferWriter<byte> output, AppSettings settings, IReadOnlyList<KeyValuePair<string, string>> unknown,
-        IReadOnlyList<KeyValuePair<string, string>>? unknownTokens = null)
+        IReadOnlyList<KeyValuePair<string, string>>? unknownTokens = null) => Write(output, settings, unknown, unknownTokens ?? [], leftOut: null);
+
+    // leftOut: the members a file lacked, to see what the writer makes of that file as it stands.
+    private static void Write(IBufferWriter<byte> output, AppSettings settings, IReadOnlyList<KeyValuePair<string, string>> unknown,
+        IReadOnlyList<KeyValuePair<string, string>> unknownTokens, List<string>? leftOut)
     {
         using var w = new Utf8JsonWriter(output, WriteOptions);
         w.WriteStartObject();
-        w.WriteNumber("format", Format);
-        foreach (var m in Members) m.Write(w, settings);
-        w.WriteStartObject(TokensMember);
-        foreach (var t in Tokens) w.WriteString(t.Name, t.Get(settings.AttributionTokens));
-        WriteRaw(w, unknownTokens ?? []);
-        w.WriteEndObject();
+        if (leftOut?.Contains("format") != true) w.WriteNumber("format", Format);
+        foreach (var m in Members)
+        {
+            if (leftOut?.Contains(m.Name) != true) m.Write(w, settings);
+        }
+        if (leftOut?.Contains(TokensMember) != true)
+        {
+            w.WriteStartObject(TokensMember);
+            foreach (var t in Tokens)
+            {
+                if (leftOut?.Contains(TokensMember + "." + t.Name) != true) w.WriteString(t.Name, t.Get(settings.AttributionTokens));
+            }
+            WriteRaw(w, unknownTokens);
+            w.WriteEndObject();
+        }
         WriteRaw(w, unknown);
         w.WriteEndObject();
         w.Flush();
+    }
+
+    private static bool IsAsWritten(ReadOnlySpan<byte> file, Outcome outcome, bool hasFormat)
+    {
+        if (outcome.Invalid.Count > 0) return false;
+        var leftOut = new List<string>(outcome.Missing);
+        if (!hasFormat) leftOut.Add("format");
+        var buffer = new ArrayBufferWriter<byte>(file.Length + 64);
+        Write(buffer, outcome.Settings, outcome.Unknown, outcome.UnknownTokens, leftOut);
+        return file.TrimEnd(" \t\r\n"u8).SequenceEqual(buffer.WrittenSpan);
+    }
+
+    private static bool IsKnown(string name) => name is "format" or TokensMember || Array.Exists(Members, m => m.Name == name);
+
+    /// <summary>
+    /// An unknown member's value as the writer can put it back: as it stands when it is plain JSON, otherwise
+    /// every token as it stood without the comments and trailing commas the reader let through.
+    /// </summary>
+    private static string Reemitted(JsonElement value)
+    {
+        string raw = value.GetRawText();
+        byte[] bytes = System.Text.Encoding.UTF8.GetBytes(raw);
+        if (IsPlainJson(bytes)) return raw;
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        var text = new ArrayBufferWriter<byte>(bytes.Length);
+        bool separate = false;
+        while (reader.Read())
+        {
+            var token = reader.TokenType;
+            if (separate && token is not (JsonTokenType.EndObject or JsonTokenType.EndArray)) text.Write(","u8);
+            separate = token is not (JsonTokenType.StartObject or JsonTokenType.StartArray or JsonTokenType.PropertyName);
+            switch (token)
+            {
+                case JsonTokenType.StartObject: text.Write("{"u8); break;
+                case JsonTokenType.StartArray: text.Write("["u8); break;
+                case JsonTokenType.EndObject: text.Write("}"u8); break;
+                case JsonTokenType.EndArray: text.Write("]"u8); break;
+                case JsonTokenType.PropertyName or JsonTokenType.String:
+                    // The text as it stood, escapes and all.
+                    text.Write("\""u8);
+                    text.Write(reader.ValueSpan);
+                    text.Write(token == JsonTokenType.PropertyName ? "\":"u8 : "\""u8);
+                    break;
+                default: text.Write(reader.ValueSpan); break;
+            }
+        }
+        return System.Text.Encoding.UTF8.GetString(text.WrittenSpan);
+    }
+
+    private static bool IsPlainJson(byte[] bytes)
+    {
+        var reader = new Utf8JsonReader(bytes);
+        try
+        {
+            while (reader.Read())
+            {
+            }
+            return true;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Where and what the fault is, never the text there.</summary>
+    private static string Place(ReadOnlySpan<byte> file, JsonException e)
+    {
+        long line = e.LineNumber ?? 0, inLine = e.BytePositionInLine ?? 0;
+        long at = 0;
+        for (long n = 0; n < line && at < file.Length; at++)
+        {
+            if (file[(int)at] == (byte)'\n') n++;
+        }
+        at += inLine;
+        string kind = at >= file.TrimEnd(" \t\r\n"u8).Length ? "cut short: it ends" : "not valid JSON";
+        return $"{kind} at line {line + 1}, byte {inLine + 1}";
     }
 
     private static void WriteRaw(Utf8JsonWriter w, IReadOnlyList<KeyValuePair<string, string>> members)

@@ -8,9 +8,11 @@ namespace Octile.Engine.Storage;
 /// <summary>
 /// <c>settings.json</c> in the config folder. A first start writes the placeholders; a file that cannot be read
 /// (damaged, a link, a folder, a pipe, too large) is set aside as <c>settings.corrupt-&lt;UTC time&gt;.json</c> and
-/// replaced by the placeholders, and one with a damaged member is copied aside before the member is reset.
+/// replaced by the placeholders, and one with a damaged member is copied aside before the member is reset; so is
+/// one a rewrite would change in more than its values (comments, its layout), before the first rewrite.
 /// A change is in memory at once and reaches the disk atomically (temporary file, fsync, rename) off the
-/// caller's thread. The values are keys: no message here ever contains one.
+/// caller's thread; a failed write is logged and told through <see cref="WriteProblem"/>, never thrown.
+/// The values are keys: no message here ever contains one.
 /// </summary>
 public sealed class SettingsStore : IDisposable
 {
@@ -18,6 +20,8 @@ public sealed class SettingsStore : IDisposable
     public const int MaxBytes = 64 * 1024;
     private const string AsidePrefix = "settings.corrupt-";
     private const int AsideKept = 3;
+    private const string SettingsFolder = "the settings folder";
+    private const string CannotWrite = "the settings cannot be written";
 
     private readonly object _gate = new();
     private readonly ILog _log;
@@ -29,6 +33,8 @@ public sealed class SettingsStore : IDisposable
     private IReadOnlyList<KeyValuePair<string, string>> _unknownTokens = [];
     private volatile AppSettings _current = AppSettings.Placeholders;
     private bool _writable = true;
+    private bool _keepBeforeRewrite;
+    private volatile string? _writeProblem;
     private bool _writing;
     private long _version;
     private long _writtenVersion;
@@ -51,7 +57,10 @@ public sealed class SettingsStore : IDisposable
     public AppSettings Current => _current;
 
     /// <summary>The last write failed; memory holds the newest settings.</summary>
-    public bool WriteFailed { get; private set; }
+    public bool WriteFailed => _writeProblem is not null;
+
+    /// <summary>Why the last write failed, in a few words for the player; null once a write succeeds.</summary>
+    public string? WriteProblem => _writeProblem;
 
     /// <summary>Takes <paramref name="next"/> at once and writes it shortly after, unless it changes nothing.</summary>
     public void Set(AppSettings next)
@@ -91,28 +100,42 @@ public sealed class SettingsStore : IDisposable
 
     private void WriteNewest()
     {
-        while (true)
+        try
         {
-            AppSettings s;
-            long v;
-            lock (_gate)
+            while (true)
             {
-                if (_writtenVersion == _version)
+                AppSettings s;
+                long v;
+                lock (_gate)
                 {
-                    _writing = false;
-                    Monitor.PulseAll(_gate);
-                    return;
+                    if (_writtenVersion == _version)
+                    {
+                        _writing = false;
+                        Monitor.PulseAll(_gate);
+                        return;
+                    }
+                    s = _current;
+                    v = _version;
                 }
-                s = _current;
-                v = _version;
+                Write(s);
+                lock (_gate)
+                {
+                    // A failure is not retried in a loop: the next change, or the next start, tries again.
+                    _writtenVersion = v;
+                }
             }
-            bool ok = Write(s);
+        }
+        catch (Exception e)
+        {
+            // On a pool thread anything thrown would end the process.
+            _writeProblem = CannotWrite;
             lock (_gate)
             {
-                // A failure is not retried in a loop: the next change, or the next start, tries again.
-                _writtenVersion = v;
-                WriteFailed = !ok;
+                _writtenVersion = _version;
+                _writing = false;
+                Monitor.PulseAll(_gate);
             }
+            _log.Error($"Settings: the writer failed ({e.GetType().Name}); the settings of this run stay in memory.");
         }
     }
 
@@ -139,10 +162,12 @@ public sealed class SettingsStore : IDisposable
         _current = outcome.Settings;
         _unknown = outcome.Unknown;
         _unknownTokens = outcome.UnknownTokens;
+        _keepBeforeRewrite = !outcome.AsWritten;
         if (outcome.Invalid.Count > 0)
         {
             string names = string.Join(", ", outcome.Invalid);
-            string? copy = MoveAside(copy: true);
+            string? copy = MoveAside(copy: true, out _);
+            _keepBeforeRewrite = false;
             if (copy is null)
             {
                 _writable = false;
@@ -161,7 +186,7 @@ public sealed class SettingsStore : IDisposable
 
     private void ReplaceUnreadable(string problem)
     {
-        string? aside = MoveAside(copy: false);
+        string? aside = MoveAside(copy: false, out _);
         if (aside is null)
         {
             // What cannot be moved away is not overwritten: it may still hold a person's keys.
@@ -173,8 +198,9 @@ public sealed class SettingsStore : IDisposable
         Write(_current);
     }
 
-    private string? MoveAside(bool copy)
+    private string? MoveAside(bool copy, out Exception? error)
     {
+        error = null;
         try
         {
             // Names sort by time; two in the same millisecond take the next free one.
@@ -193,6 +219,7 @@ public sealed class SettingsStore : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Warn($"Settings: could not set {FileName} aside ({e.Message}).");
+            error = e;
             return null;
         }
     }
@@ -222,6 +249,18 @@ public sealed class SettingsStore : IDisposable
         {
             var buffer = new ArrayBufferWriter<byte>(1024);
             SettingsJson.Write(buffer, settings, _unknown, _unknownTokens);
+            if (_keepBeforeRewrite)
+            {
+                if (MoveAside(copy: true, out var error) is not { } copy)
+                {
+                    // Not rewritten without a copy: the comments may be all a person has of what they wrote.
+                    _log.Error($"Settings: {FileName} holds more than a rewrite keeps (comments, its layout) and could not be copied aside; it is left as it is and the settings of this run stay in memory.");
+                    _writeProblem = error is null ? CannotWrite : WriteProblems.Describe(error, SettingsFolder);
+                    return false;
+                }
+                _keepBeforeRewrite = false;
+                _log.Info($"Settings: {FileName} holds more than a rewrite keeps (comments, its layout); the file as it was is kept as {Path.GetFileName(copy)}.");
+            }
             // A link left where the temporary file goes would send the write elsewhere.
             if (File.Exists(_tmpPath) || new FileInfo(_tmpPath).LinkTarget is not null) File.Delete(_tmpPath);
             using (var f = _files.Create(_tmpPath, mustBeNew: true))
@@ -231,11 +270,16 @@ public sealed class SettingsStore : IDisposable
             }
             _files.Move(_tmpPath, _path, overwrite: true);
             _files.SyncFolder(Folder);
+            _writeProblem = null;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
-            _log.Error($"Settings: cannot write {_path} ({e.Message}); the settings of this run stay in memory.");
+            // Any failure: the writer runs on a pool thread, where an exception would end the process. Only a
+            // disk error's message is shown; another's may quote what was being written.
+            bool disk = e is IOException or UnauthorizedAccessException;
+            _log.Error($"Settings: cannot write {_path} ({(disk ? e.Message : e.GetType().Name)}); the settings of this run stay in memory.");
+            _writeProblem = disk ? WriteProblems.Describe(e, SettingsFolder) : CannotWrite;
             try
             {
                 if (File.Exists(_tmpPath)) File.Delete(_tmpPath);

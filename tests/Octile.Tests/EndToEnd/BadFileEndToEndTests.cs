@@ -42,6 +42,7 @@ public sealed class BadFileEndToEndTests : IDisposable
     [InlineData("prefs.json", "link")]
     [InlineData("settings.json", "deep")]
     [InlineData("settings.json", "50 MB")]
+    [InlineData("settings.json", "commented")]
     [InlineData("history.jsonl", "invalid UTF-8")]
     [InlineData("history.jsonl", "folder")]
     public void A_bad_file_is_kept_aside_and_the_program_plays_on(string name, string kind)
@@ -66,6 +67,11 @@ public sealed class BadFileEndToEndTests : IDisposable
             case "link":
                 System.IO.File.WriteAllText(File("elsewhere"), "{\"format\": 1, \"seq\": 9, \"ints\": {\"bestScore\": 1}, \"floats\": {}, \"strings\": {}}");
                 System.IO.File.CreateSymbolicLink(path, File("elsewhere"));
+                break;
+            case "commented":
+                // A member of a later version with a comment and a trailing comma in it, and members missing: the
+                // start rewrites the file.
+                System.IO.File.WriteAllText(path, "{\"ads\": true, \"later\": [1, /* two */ 2,]}");
                 break;
             case "invalid UTF-8":
                 System.IO.File.WriteAllBytes(path, [.. "{\"end\":\"2026-12-24T12:00:00.000Z\",\"game\":1,\"sc"u8, 0xF4, 0x90, .. "\":5}\n"u8]);

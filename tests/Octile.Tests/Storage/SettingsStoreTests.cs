@@ -87,7 +87,8 @@ public sealed class SettingsStoreTests
         var s = Reopen(folder);
         Assert.False(s.Ads);
         Assert.Equal(AppSettings.Placeholders.AdAppKey, s.AdAppKey);
-        Assert.Empty(Aside(folder));
+        // The comment is not written back: the file as it was is kept.
+        Assert.Single(Aside(folder));
 
         using var doc = JsonDocument.Parse(File.ReadAllBytes(folder.File(SettingsStore.FileName)));
         var root = doc.RootElement;
@@ -96,6 +97,178 @@ public sealed class SettingsStoreTests
         Assert.Equal(AppSettings.Placeholders.AnalyticsApiKey, root.GetProperty("analyticsApiKey").GetString());
         Assert.False(root.GetProperty("ads").GetBoolean());
         Assert.Equal("zz99zz", root.GetProperty("attributionTokens").GetProperty("laterimp").GetString());
+    }
+
+    // Every member, as a person might have laid it out; "future" is the place for an unknown member.
+    private const string Complete =
+        """
+        {
+          "format": 1,
+          "ads": false,
+          "adAppKey": "k3y9ab7cd",
+          "analyticsApiKey": "QWERTY12345ASDFG6789",
+          "tilePatterns": false,
+          "interfaceScale": 125,
+          "attributionTokens": {
+            "gamestart": "aaaa11", "first_gamestart": "bbbb22", "itlimp": "cccc33", "first_itlimp": "dddd44",
+            "rwdimp": "eeee55", "first_rwdimp": "ffff66", "bannerimp": "gggg77", "first_bannerimp": "hhhh88"
+          },
+          "future": 0
+        }
+        """;
+
+    public static TheoryData<string, bool> UnknownWithComments => new()
+    {
+        { "{\"a\": 1, \"b\": [2, 3],}", false },
+        { "{\"a\": 1, \"b\": [2, 3],}", true },
+        { "[1, /* two */ 2]", false },
+        { "[1, /* two */ 2]", true },
+        { "{\"a\": // one\n 1, \"b\": [2, 3,]}", true },
+    };
+
+    /// <summary>
+    /// An unknown member the reader takes with a comment or a trailing comma in it is written back as plain JSON,
+    /// whether the rewrite comes at start (a member was missing) or from a change made in the game.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(UnknownWithComments))]
+    public void An_unknown_member_with_comments_or_trailing_commas_is_written_back_as_plain_JSON(string future, bool missingMember)
+    {
+        using var folder = new TempFolder();
+        string path = folder.File(SettingsStore.FileName);
+        string text = Complete.Replace("\"future\": 0", "\"future\": " + future);
+        if (missingMember) text = text.Replace("\"tilePatterns\": false,", "");
+        File.WriteAllText(path, text);
+        var log = new MemoryLog();
+        using (var store = new SettingsStore(folder.Path, log))
+        {
+            Assert.Equal("k3y9ab7cd", store.Current.AdAppKey);
+            store.Set(store.Current with { TilePatterns = true });
+            Assert.True(store.Flush(TimeSpan.FromSeconds(10)));
+            Assert.False(store.WriteFailed);
+        }
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(path)); // strict: no comments, no trailing commas
+        var root = doc.RootElement;
+        Assert.True(root.GetProperty("tilePatterns").GetBoolean());
+        Assert.Equal("QWERTY12345ASDFG6789", root.GetProperty("analyticsApiKey").GetString());
+        var kept = root.GetProperty("future");
+        Assert.Equal(2, kept.ValueKind == JsonValueKind.Array ? kept[1].GetInt32() : kept.GetProperty("b")[0].GetInt32());
+        // What the rewrite left out is in the copy kept before it.
+        Assert.Contains(Aside(folder), a => File.ReadAllText(a) == text);
+        Assert.DoesNotContain(log.Lines, l => l.StartsWith("error", StringComparison.Ordinal));
+    }
+
+    private sealed class BrokenFiles : DurableFiles
+    {
+        public volatile bool Broken;
+
+        public override Stream Create(string path, bool mustBeNew = false) =>
+            Broken ? throw new InvalidOperationException("k3y9ab7cd") : base.Create(path, mustBeNew);
+    }
+
+    [Fact]
+    public void A_write_that_fails_in_an_unexpected_way_is_logged_and_reported_and_stops_nothing()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File(SettingsStore.FileName), Complete);
+        var files = new BrokenFiles { Broken = true };
+        var log = new MemoryLog();
+        using var store = new SettingsStore(folder.Path, log, files: files);
+        store.Set(store.Current with { TilePatterns = true });
+        Assert.True(store.Flush(TimeSpan.FromSeconds(10)));
+        Assert.True(store.WriteFailed);
+        Assert.Equal("the settings cannot be written", store.WriteProblem);
+        Assert.True(store.Current.TilePatterns);
+        Assert.Single(log.Lines, l => l.StartsWith("error: Settings:", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Lines, l => l.Contains("k3y9ab7cd", StringComparison.Ordinal));
+
+        files.Broken = false;
+        store.Set(store.Current with { InterfaceScale = 150 });
+        Assert.True(store.Flush(TimeSpan.FromSeconds(10)));
+        Assert.Null(store.WriteProblem);
+        Assert.Equal(150, Reopen(folder).InterfaceScale);
+    }
+
+    public static TheoryData<string, string> Typos => new()
+    {
+        { "\"ads\": false", "\"ads\": trux" },
+        { "\"ads\": false,", "\"ads\": false" },
+        { "\"adAppKey\": \"k3y9ab7cd\",", "\"adAppKey\": \"k3y9ab7cd\" QWERTY12345ASDFG6789" },
+        { "\"first_bannerimp\": \"hhhh88\"", "\"first_bannerimp\": \"hhhh88\", \"gamestart\": 'aaaa11'" },
+        { "\"future\": 0", "\"k3y9ab7cd\": 1, \"k3y9ab7cd\": 2" },
+        { "\"future\": 0\n}", "\"future\": \"aaaa11" },
+        { "\"adAppKey\": \"k3y9ab7cd\"", "\"adAppKey\": \"k3y9ab7cd\\uD800\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Typos))]
+    public void A_file_that_cannot_be_read_is_described_without_a_word_of_what_it_holds(string good, string typo)
+    {
+        using var folder = new TempFolder();
+        Assert.Contains(good, Complete, StringComparison.Ordinal);
+        File.WriteAllText(folder.File(SettingsStore.FileName), Complete.Replace(good, typo));
+        var log = new MemoryLog();
+        Assert.Equal(AppSettings.Placeholders, Reopen(folder, log));
+
+        string logged = string.Join("\n", log.Lines);
+        Assert.Contains("error: Settings: settings.json is unreadable", logged, StringComparison.Ordinal);
+        foreach (string secret in Secrets) Assert.DoesNotContain(secret, logged, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_syntax_error_is_placed_by_line_and_byte()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File(SettingsStore.FileName), Complete.Replace("\"ads\": false", "\"ads\": trux"));
+        var log = new MemoryLog();
+        Reopen(folder, log);
+        // Line 3 is `  "ads": trux,`: the literal goes wrong at its fourth letter, the 13th byte.
+        Assert.Contains(log.Lines, l => l.Contains("not valid JSON at line 3, byte 13", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// A rewrite that would lose what the file holds beyond its values (comments, its layout, the way a value is
+    /// written) keeps the file as it was first, once; a file as Octile writes it is rewritten without a copy.
+    /// </summary>
+    [Theory]
+    [InlineData("as written", false)]
+    [InlineData("values changed by hand", false)]
+    [InlineData("a member missing", false)]
+    [InlineData("a comment", true)]
+    [InlineData("a trailing comma", true)]
+    [InlineData("laid out by hand", true)]
+    [InlineData("a word for a switch", true)]
+    public void A_rewrite_keeps_a_copy_of_a_file_whose_form_it_would_lose(string kind, bool copied)
+    {
+        using var folder = new TempFolder();
+        string path = folder.File(SettingsStore.FileName);
+        using (var store = new SettingsStore(folder.Path))
+        {
+            store.Set(store.Current with { AdAppKey = "k3y9ab7cd" });
+            Assert.True(store.Flush(TimeSpan.FromSeconds(10)));
+        }
+        string written = File.ReadAllText(path);
+        string text = kind switch
+        {
+            "as written" => written,
+            "values changed by hand" => written.Replace("k3y9ab7cd", "abc123def").Replace("\"ads\": true", "\"ads\": false") + "\n",
+            "a member missing" => written.Replace("  \"tilePatterns\": false,\n", ""),
+            "a comment" => written.Replace("\"ads\"", "// shown\n  \"ads\""),
+            "a trailing comma" => written.Replace("\n}", ",\n}"),
+            "laid out by hand" => written.Replace("\n  \"ads\"", " \"ads\""),
+            "a word for a switch" => written.Replace("\"ads\": true", "\"ads\": \"on\""),
+            _ => throw new ArgumentException(kind),
+        };
+        File.WriteAllText(path, text);
+        for (int i = 0; i < 2; i++)
+        {
+            using var store = new SettingsStore(folder.Path);
+            store.Set(store.Current with { InterfaceScale = i == 0 ? 150 : 80 });
+            Assert.True(store.Flush(TimeSpan.FromSeconds(10)));
+        }
+        Assert.Equal(80, Reopen(folder).InterfaceScale);
+        // Kept once, as it was: the second rewrite starts from a file as Octile writes it.
+        Assert.Equal(copied ? [text] : [], Aside(folder).Select(File.ReadAllText));
     }
 
     public static TheoryData<string> Unreadable => ["damaged", "not an object", "other format", "duplicate", "too large", "folder", "link", "pipe", "invalid UTF-8 name"];

@@ -128,15 +128,26 @@ public sealed class StorageFaultTests
         using var settings = new SettingsStore(folder.Path, files: files);
         Assert.True(settings.Flush(Patience));
         string before = File.ReadAllText(folder.File(SettingsStore.FileName));
-        foreach (var fault in new[] { Fault.FullDisk, Fault.TornWrite, Fault.FailedFileSync, Fault.FailedRename, Fault.ReadOnly })
+        const string CannotWrite = "the settings folder cannot be written";
+        foreach (var (fault, problem) in new[]
+        {
+            (Fault.FullDisk, WriteProblems.DiskFull), (Fault.TornWrite, CannotWrite), (Fault.FailedFileSync, CannotWrite),
+            (Fault.FailedRename, CannotWrite), (Fault.ReadOnly, "the settings folder is read-only"),
+        })
         {
             files.Failing = fault;
             settings.Set(settings.Current with { InterfaceScale = settings.Current.InterfaceScale == 125 ? 150 : 125 });
             settings.Flush(Patience);
             Assert.True(settings.WriteFailed, fault.ToString());
+            // What the player is told, as for the saves.
+            Assert.Equal(problem, settings.WriteProblem);
             Assert.Equal(before, File.ReadAllText(folder.File(SettingsStore.FileName)));
             Assert.False(File.Exists(folder.File(SettingsStore.FileName + ".tmp")), fault.ToString());
         }
+        files.Failing = Fault.None;
+        settings.Set(settings.Current with { InterfaceScale = 80 });
+        Assert.True(settings.Flush(Patience));
+        Assert.Null(settings.WriteProblem);
     }
 
     /// <summary>The durable order: the new file synced before it takes the name, the folder synced after.</summary>
