@@ -162,24 +162,24 @@ public sealed class RunStats
         w.WriteNumber("games", game?.Games ?? 0);
         w.WriteNumber("score", game?.Score ?? 0);
         w.WriteNumber("best", game?.Best ?? 0);
-        w.WriteNumber("frameCpuMsP50", Math.Round(StepPercentileMs(50), 4));
-        w.WriteNumber("frameCpuMsP99", Math.Round(StepPercentileMs(99), 4));
-        w.WriteNumber("bytesPerFrameMean", Math.Round(MeanBytesPerFrame, 1));
-        w.WriteNumber("bytesPerFrameSteady", Math.Round(SteadyBytesPerFrame, 1));
+        Figure(w, "frameCpuMsP50", StepPercentileMs(50), 4);
+        Figure(w, "frameCpuMsP99", StepPercentileMs(99), 4);
+        Figure(w, "bytesPerFrameMean", MeanBytesPerFrame, 1);
+        Figure(w, "bytesPerFrameSteady", SteadyBytesPerFrame, 1);
         w.WriteNumber("peakWorkingSetBytes", Process.GetCurrentProcess().PeakWorkingSet64);
-        w.WriteNumber("firstFrameMs", Math.Round(FirstFrameMs, 1));
+        Figure(w, "firstFrameMs", FirstFrameMs, 1);
         WriteTenth(w, "firstTenth", _segments.First(0.1));
         WriteTenth(w, "lastTenth", _segments.Last(0.1));
-        if (WindowFrameMs > 0) w.WriteNumber("windowFrameMs", Math.Round(WindowFrameMs, 3));
+        if (WindowFrameMs > 0) Figure(w, "windowFrameMs", WindowFrameMs, 3);
         if (_drawFrames > 0)
         {
-            w.WriteNumber("drawBytesPerFrameSteady", Math.Round(SteadyDrawBytesPerFrame, 1));
-            w.WriteNumber("quadsPerFrame", Math.Round(_quads / (double)_drawFrames, 1));
-            w.WriteNumber("glyphsPerFrame", Math.Round(_glyphs / (double)_drawFrames, 1));
-            w.WriteNumber("pixelsPerFrame", Math.Round(_pixels / _drawFrames));
-            w.WriteNumber("clearsPerFrame", Math.Round(_clears / (double)_drawFrames, 3));
-            w.WriteNumber("sentQuadsPerFrame", Math.Round(_sentQuads / (double)_drawFrames, 1));
-            w.WriteNumber("sentPixelsPerFrame", Math.Round(_sentPixels / _drawFrames));
+            Figure(w, "drawBytesPerFrameSteady", SteadyDrawBytesPerFrame, 1);
+            Figure(w, "quadsPerFrame", _quads / (double)_drawFrames, 1);
+            Figure(w, "glyphsPerFrame", _glyphs / (double)_drawFrames, 1);
+            Figure(w, "pixelsPerFrame", _pixels / _drawFrames, 0);
+            Figure(w, "clearsPerFrame", _clears / (double)_drawFrames, 3);
+            Figure(w, "sentQuadsPerFrame", _sentQuads / (double)_drawFrames, 1);
+            Figure(w, "sentPixelsPerFrame", _sentPixels / _drawFrames, 0);
         }
         w.WriteNumber("seed", seed);
         w.WriteStartArray("perGame");
@@ -203,11 +203,21 @@ public sealed class RunStats
         w.WriteEndObject();
     }
 
+    /// <summary>
+    /// A measured figure rounded to <paramref name="digits"/>; null when it could not be worked out (a sum that
+    /// overflowed, a size the window reported as nothing): JSON has no infinity, and 0 would read as measured.
+    /// </summary>
+    private static void Figure(Utf8JsonWriter w, string name, double value, int digits)
+    {
+        if (double.IsFinite(value)) w.WriteNumber(name, Math.Round(value, digits));
+        else w.WriteNull(name);
+    }
+
     private static void WriteTenth(Utf8JsonWriter w, string name, RunSegments.Summary tenth)
     {
         w.WriteStartObject(name);
         w.WriteNumber("frames", tenth.Frames);
-        w.WriteNumber("frameCpuMsP99", Math.Round(tenth.P99Ms, 4));
+        Figure(w, "frameCpuMsP99", tenth.P99Ms, 4);
         w.WriteNumber("workingSetBytes", tenth.WorkingSetBytes);
         w.WriteEndObject();
     }

@@ -27,7 +27,7 @@ internal static class DrawTally
     public static void Held(float w, float h)
     {
         Quads++;
-        Pixels += Math.Abs(w * h);
+        Pixels += Area(w, h);
     }
 
     /// <summary>What a part of the scene shows: its quads, glyphs, clears and pixels.</summary>
@@ -42,7 +42,10 @@ internal static class DrawTally
         public readonly bool Known => !double.IsNaN(Pixels);
 
         public static Counts operator +(Counts a, Counts b) =>
-            new() { Quads = a.Quads + b.Quads, Glyphs = a.Glyphs + b.Glyphs, Clears = a.Clears + b.Clears, Pixels = a.Pixels + b.Pixels };
+            new() { Quads = a.Quads + b.Quads, Glyphs = a.Glyphs + b.Glyphs, Clears = a.Clears + b.Clears, Pixels = a.KnownPixels + b.KnownPixels };
+
+        // A part never painted (nothing of it reached the window) shows nothing.
+        public readonly double KnownPixels => Known ? Pixels : 0;
     }
 
     /// <summary>What is counted as shown so far this frame.</summary>
@@ -65,22 +68,23 @@ internal static class DrawTally
         Quads += c.Quads;
         Glyphs += c.Glyphs;
         Clears += c.Clears;
-        Pixels += c.Pixels;
+        Pixels += c.KnownPixels;
     }
 
     /// <summary>A quad sent to the library that is not one of the scene's: a picture's copy, or a draw into it.</summary>
     public static void Sent(float w, float h)
     {
         SentQuads++;
-        SentPixels += Math.Abs(w * h);
+        SentPixels += Area(w, h);
     }
 
     public static void Glyph(float size)
     {
         Glyphs++;
         // A glyph's quad is about as wide as half its height.
-        Pixels += size * size * 0.5;
-        SentPixels += size * size * 0.5;
+        double area = Area(size, size * 0.5);
+        Pixels += area;
+        SentPixels += area;
     }
 
     public static void Clear(int w, int h)
@@ -88,6 +92,13 @@ internal static class DrawTally
         Clears++;
         Pixels += (double)w * h;
         SentPixels += (double)w * h;
+    }
+
+    // In double, so a huge quad does not overflow; a quad of no real size covers nothing.
+    private static double Area(double w, double h)
+    {
+        double a = Math.Abs(w * h);
+        return double.IsFinite(a) ? a : 0;
     }
 
     public static void Reset()

@@ -73,15 +73,22 @@ internal sealed unsafe class RaylibWindow : IDisposable
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened; " + Advice);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(pace ? 60 : 0);
-        Raylib.SetWindowMinSize(160, 240);
 
-        int monitor = Raylib.GetCurrentMonitor();
-        var mp = Raylib.GetMonitorPosition(monitor);
-        var screen = new ScreenArea((int)mp.X, (int)mp.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        var placed = wanted;
-        if (screen.Width > 0 && screen.Height > 0)
+        int current = Raylib.GetCurrentMonitor();
+        var monitors = new ScreenArea[Math.Max(1, Raylib.GetMonitorCount())];
+        for (int i = 0; i < monitors.Length; i++)
         {
-            placed = WindowFit.Initial(wanted, given, screen, X11Probe.WorkArea() ?? screen);
+            var mp = Raylib.GetMonitorPosition(i);
+            monitors[i] = new ScreenArea((int)mp.X, (int)mp.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }
+        var screen = monitors[Math.Clamp(current, 0, monitors.Length - 1)];
+        bool known = screen.Width > 0 && screen.Height > 0;
+        var (minW, minH) = known ? WindowFit.Minimum(screen) : (WindowFit.MinWidth, WindowFit.MinHeight);
+        Raylib.SetWindowMinSize(minW, minH);
+        var placed = wanted;
+        if (known)
+        {
+            placed = WindowFit.Initial(wanted, given, monitors, current, X11Probe.WorkArea() ?? screen);
             if ((placed.Width, placed.Height) != (wanted.Width, wanted.Height))
             {
                 Raylib.SetWindowSize(placed.Width, placed.Height);

@@ -22,7 +22,7 @@ public sealed class InputScript
 
     public string Name { get; }
 
-    public const int MinWindowSide = 64, MaxWindowSide = 16384;
+    public const int MinWindowSide = 1, MaxWindowSide = 16384;
 
     public IReadOnlyList<ScriptCommand> Commands => _commands;
 

@@ -14,9 +14,10 @@ public sealed class ScorePlot
 
     public const int MinSlots = 10;
 
-    private ScorePlot(double[] bars, long top, int best, double average, int slots)
+    private ScorePlot(double[] bars, long top, int best, int highest, double average, int slots)
     {
         Bars = bars;
+        Highest = highest;
         Top = top;
         BestIndex = best;
         AverageFraction = average;
@@ -31,6 +32,9 @@ public sealed class ScorePlot
 
     /// <summary>The bar of the highest score (the first game that reached it); -1 without games.</summary>
     public int BestIndex { get; }
+
+    /// <summary>The highest score of the games shown (the gold bar's); 0 without games.</summary>
+    public int Highest { get; }
 
     /// <summary>Height of the average line, 0..1 of <see cref="Top"/>.</summary>
     public double AverageFraction { get; }
@@ -56,7 +60,7 @@ public sealed class ScorePlot
         long top = NiceTop(highest);
         var bars = new double[n];
         for (int i = 0; i < n; i++) bars[i] = (double)games[first + i].Score / top;
-        return new ScorePlot(bars, top, best, Math.Clamp(average / top, 0, 1), Math.Max(MinSlots, n));
+        return new ScorePlot(bars, top, best, highest, Math.Clamp(average / top, 0, 1), Math.Max(MinSlots, n));
     }
 
     /// <summary>The smallest of 1, 2, 2.5, 5 × 10ⁿ at or above <paramref name="max"/>; 10 for 0 or less.</summary>

@@ -95,6 +95,21 @@ public sealed class DesktopPlayEndToEndTests(ITestOutputHelper output) : IDispos
         Assert.Contains("screen 540x960", File.ReadAllText(Path.Combine(Data, "debug.log")));
     }
 
+    [SkippableFact]
+    public void A_stored_sliver_opens_at_the_least_width_and_a_window_squeezed_to_one_pixel_still_writes_its_summary()
+    {
+        var (prefix, reason) = ProgramRunner.DisplayPrefix();
+        Skip.If(prefix is null, reason);
+        Directory.CreateDirectory(Data);
+        File.WriteAllText(Path.Combine(Data, "window-size"), "65 16384 5000 960\n");
+        string shot = Path.Combine(_dir, "squeezed.png"), stats = Path.Combine(_dir, "stats.json");
+        var run = Run("wait 20\nresize 1 1\nwait 160\n", 181, shot, "--open", "game", "--stats", stats);
+        Assert.Equal(0, run.Code);
+        Assert.Contains("fitted to the monitor: 320x", File.ReadAllText(Path.Combine(Data, "debug.log")));
+        using var summary = JsonDocument.Parse(File.ReadAllText(stats));
+        Assert.Equal(181, summary.RootElement.GetProperty("frames").GetInt32());
+    }
+
     /// <summary>
     /// The corner cells of the board and the middle of the tray are where the layout puts them, in their own
     /// colours, and just outside the board's frame the background shows on every side.

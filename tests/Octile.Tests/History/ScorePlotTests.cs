@@ -26,6 +26,7 @@ public sealed class ScorePlotTests
         Assert.True(plot.Top == top, name);
         Assert.Equal(best, plot.BestIndex);
         Assert.Equal(shown, plot.Bars.Count);
+        Assert.Equal(scores[^shown..].Max(), plot.Highest);
         Assert.Equal(Math.Max(ScorePlot.MinSlots, shown), plot.Slots);
         var last = scores[^shown..];
         for (int i = 0; i < shown; i++)

@@ -59,7 +59,7 @@ public sealed class InputScriptTests
     [InlineData("focus away", 2, "'focus' expects 'lost' or 'gained', got 'away'")]
     [InlineData("quit now", 2, "'quit' expects no argument")]
     [InlineData("resize 400", 2, "'resize' expects W H")]
-    [InlineData("resize 400 20", 2, "'20' is not a whole number of at least 64")]
+    [InlineData("resize 400 0", 2, "'0' is not a whole number of at least 1")]
     [InlineData("resize 400 20000", 2, "a window side is at most 16384 pixels")]
     public void A_malformed_line_names_the_file_the_line_and_the_problem(string bad, int line, string problem)
     {

@@ -2,6 +2,7 @@ using Octile.Engine.Hosting;
 using Octile.Engine.Input;
 using Octile.Engine.UI;
 using Octile.Game.History;
+using Octile.Game.Progress;
 using Octile.Game.Screens.StatsScreen;
 using Octile.Tests.Storage;
 using Xunit;
@@ -14,8 +15,12 @@ public sealed class StatisticsScreenTests
 {
     private static readonly DateTime Noon = new(2026, 12, 24, 12, 0, 0, DateTimeKind.Utc);
 
-    private static GameLaunch Launch(TempFolder dir, ScreenId open) =>
-        new(open: open, before: w => w.Services.Set(new LaunchSettings { DataFolder = dir.Path }));
+    private static GameLaunch Launch(TempFolder dir, ScreenId open, int savedBest = 0) =>
+        new(open: open, before: w =>
+        {
+            w.Services.Set(new LaunchSettings { DataFolder = dir.Path });
+            if (savedBest > 0) w.Prefs.SetInt(PrefKeys.BestScore, savedBest);
+        });
 
     private static void WriteHistory(TempFolder dir, params GameRecord[] games) =>
         File.WriteAllLines(dir.File(HistoryFile.FileName), games.Select(g => HistoryJson.Format(g)));
@@ -48,11 +53,44 @@ public sealed class StatisticsScreenTests
         Assert.Equal(3, plot.bars.Count(b => b.GameObject.ActiveSelf));
         Assert.Equal(Octile.Game.Art.GamePalette.Gold, plot.barImages[1].Color);
         Assert.Equal(ScorePlotView.BarColour, plot.barImages[0].Color);
-        Assert.Equal("Best 4,500", plot.bestLabel!.Value);
+        Assert.Equal("4,500", plot.bestLabel!.Value);
         Assert.False(plot.emptyText!.GameObject.ActiveSelf);
         // Bars stand in proportion on the axis (top 5000).
         Assert.Equal("5k", plot.topLabel!.Value);
         Assert.Equal(0.9f, plot.bars[1].AnchorMax.Y, 3);
+    }
+
+    [Fact]
+    public void The_gold_bar_is_labelled_with_its_own_score_and_the_figures_give_the_best_of_all_time()
+    {
+        using var dir = new TempFolder();
+        // The best game is older than the fifty the plot shows.
+        var games = Enumerable.Range(1, 60).Select(i => Game(i, i == 3 ? 5287 : i == 40 ? 4187 : 100 + i, 1, 0, 60)).ToArray();
+        WriteHistory(dir, games);
+        using var f = Launch(dir, ScreenId.Statistics, savedBest: 5287);
+        HistoryRead(f);
+        var room = Room(f);
+        var plot = room.plot!;
+        Assert.Equal("5,287", room.bestText!.Value);
+        Assert.Equal(Octile.Game.Art.GamePalette.Gold, plot.barImages[40 - 11].Color);
+        Assert.Equal("4,187", plot.bestLabel!.Value);
+    }
+
+    [Fact]
+    public void A_reset_of_the_statistics_keeps_the_saved_best_which_the_screen_and_the_cup_both_show()
+    {
+        using var dir = new TempFolder();
+        WriteHistory(dir, Game(1, 300, 3, 0, 60), Game(2, 900, 6, 1, 60));
+        using var f = Launch(dir, ScreenId.Statistics, savedBest: 5287);
+        HistoryRead(f);
+        var room = Room(f);
+        Assert.Equal("5,287", room.bestText!.Value);
+        f.Tap(room.resetButton!);
+        f.Tap(f.Scene.StatsResetRoom.FocusOrder.OfType<Button>().Single(b => b.GameObject.Name == "Confirm reset button"));
+        f.Frames(2);
+        Assert.Equal(("0", "5,287"), (room.gamesText!.Value, room.bestText!.Value));
+        Assert.Equal(5287, f.Prefs.GetInt(PrefKeys.BestScore));
+        Assert.Equal(5287, f.Game.bestScore);
     }
 
     [Fact]

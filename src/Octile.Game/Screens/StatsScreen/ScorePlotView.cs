@@ -8,7 +8,7 @@ using Octile.Game.History;
 namespace Octile.Game.Screens.StatsScreen;
 
 /// <summary>
-/// The score plot: one bar per game of the latest fifty on a round axis, the best bar in gold with its score
+/// The score plot: one bar per game of the latest fifty on a round axis, the highest bar in gold with its score
 /// above it, and the recent average as a line. Every bar and line is an interface rectangle placed by its
 /// anchors as fractions of the plot, so the plot keeps its shape at any size.
 /// </summary>
@@ -33,8 +33,8 @@ public sealed class ScorePlotView : Component
     public GameObject? marks;
     public Text? emptyText;
 
-    /// <summary>Shows <paramref name="plot"/>; <paramref name="average"/> and <paramref name="best"/> label the line and the gold bar.</summary>
-    public void Show(ScorePlot plot, double average, int best)
+    /// <summary>Shows <paramref name="plot"/>; <paramref name="average"/> labels the line.</summary>
+    public void Show(ScorePlot plot, double average)
     {
         int n = plot.Bars.Count;
         bool any = n > 0;
@@ -69,7 +69,8 @@ public sealed class ScorePlotView : Component
         }
         if (bestLabel is not null && bestLabelRect is not null)
         {
-            bestLabel.Value = "Best " + StatsFormat.Score(best);
+            // The score of the bar it stands on: the best of the games shown, which an older game may have beaten.
+            bestLabel.Value = StatsFormat.Score(plot.Highest);
             // Kept inside the plot near its ends.
             float x = Math.Clamp((plot.BestIndex + 0.5f) / plot.Slots, 0.14f, 0.86f);
             bestLabelRect.SetAnchor(new Vector2(x, (float)plot.Bars[plot.BestIndex]));

@@ -56,7 +56,7 @@ public static class StatsLayout
 
     public const string EmptyMessage = "No games yet.\nFinish one to see it here.";
 
-    public const string ConfirmMessage = "The statistics start again from zero.\nYour games so far are kept in a file\nof their own in the data folder.";
+    public const string ConfirmMessage = "The statistics start again from zero;\nyour best score stays.\nYour games so far are kept in a file\nof their own in the data folder.";
 
     public static (StatsRoom Room, StatsResetRoom Confirm) Build(ScreenBuilder b)
     {

@@ -1,6 +1,7 @@
 using Octile.Engine.Scene;
 using Octile.Engine.UI;
 using Octile.Game.History;
+using Octile.Game.Play;
 
 namespace Octile.Game.Screens.StatsScreen;
 
@@ -18,16 +19,22 @@ public sealed class StatsRoom : ScreenRoom
     public StatsResetRoom? confirm;
 
     private int _shownVersion = -1;
+    private int _shownBest = -1;
 
     /// <summary>The figures shown last.</summary>
     public HistoryStatistics Shown { get; private set; } = HistoryStatistics.From([]);
 
     private static HistoryStore? Store => HistoryManager.ins.Exists() ? HistoryManager.ins!.store : null;
 
-    // The history is read in the background at start: the figures come as soon as it is in.
+    // The saved best, the one the game's cup shows: a reset of the statistics leaves it as it is.
+    private static int? SavedBest => GameManager.ins.Exists() ? GameManager.ins!.bestScore : null;
+
+    // The history is read in the background at start, and the saved best arrives with the saved game: the figures
+    // come as soon as each is in.
     protected override void Update()
     {
-        if (IsOpen && Store is { IsLoaded: true } store && store.Version != _shownVersion) Fill();
+        if (!IsOpen) return;
+        if (Store is { IsLoaded: true } store && store.Version != _shownVersion || SavedBest is { } best && best != _shownBest) Fill();
     }
 
     public override void Fill()
@@ -40,12 +47,14 @@ public sealed class StatsRoom : ScreenRoom
         Shown = s;
         bool any = s.GamesPlayed > 0;
         Set(gamesText, StatsFormat.Score(s.GamesPlayed));
-        Set(bestText, StatsFormat.Score(s.BestScore));
+        _shownBest = SavedBest ?? -1;
+        // The best of all time: the saved best, unless the history holds a game above it (saves lost since).
+        Set(bestText, StatsFormat.Score(Math.Max(SavedBest ?? 0, s.BestScore)));
         Set(averageText, any ? StatsFormat.Score(s.RecentAverage) : "-");
         Set(linesText, StatsFormat.Score(s.TotalLines));
         Set(comboText, StatsFormat.Score(s.BestCombo));
         Set(timeText, StatsFormat.Duration(s.SecondsPlayed));
-        plot?.Show(ScorePlot.Of(games, s.RecentAverage), s.RecentAverage, s.BestScore);
+        plot?.Show(ScorePlot.Of(games, s.RecentAverage), s.RecentAverage);
         if (resetButton is not null) resetButton.Interactable = any;
     }
 
