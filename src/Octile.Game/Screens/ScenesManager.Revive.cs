@@ -9,7 +9,8 @@ using Octile.Game.Progress;
 
 namespace Octile.Game.Screens;
 
-// The revive offer: five seconds of real time to take a revive, counted while the game stands still.
+// The revive offer: five seconds of real time to take a revive, counted while the game stands still (but not
+// while the window is in the background).
 public sealed partial class ScenesManager
 {
     public const double ReviveSeconds = 5.0;
@@ -33,7 +34,33 @@ public sealed partial class ScenesManager
         SetCountdown(1f);
         isHideAdUI = false;
         stopwatch = World.CreateStopwatch();
-        stopwatch.Start();
+        if (!InBackground) stopwatch.Start();
+    }
+
+    private bool _focusLost;
+    private bool _appPaused;
+
+    // The offer's five seconds are the player's: they stand still while the window is in the background
+    // (another window has the focus, or it is minimised) and go on when it is back.
+    private bool InBackground => _focusLost || _appPaused;
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        _focusLost = !focused;
+        BackgroundChanged();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        _appPaused = paused;
+        BackgroundChanged();
+    }
+
+    private void BackgroundChanged()
+    {
+        if (stopwatch is null) return;
+        if (InBackground) stopwatch.Stop();
+        else stopwatch.Start();
     }
 
     private void CountDown()

@@ -48,6 +48,39 @@ public sealed class ReviveOfferTests
         Assert.Equal(ScreenId.GameOverScreen, sm.currentScene);
     }
 
+    [Theory]
+    [InlineData("focus")] // another window took the focus
+    [InlineData("pause")] // minimised
+    public void The_countdown_stands_still_while_the_window_is_in_the_background_and_goes_on_when_it_is_back(string how)
+    {
+        using var g = new GameLaunch();
+        DeadEnd(g);
+        var sm = g.Scenes;
+        for (int i = 0; i < 120 && !sm.IsReviveOfferShown; i++) g.Frame();
+        Assert.True(sm.IsReviveOfferShown);
+        var ring = sm.circleBgProgress!.GetComponent<Octile.Engine.UI.Image>()!;
+        void Background(bool away)
+        {
+            if (how == "focus") g.World.SendApplicationFocus(!away);
+            else g.World.SendApplicationPause(away);
+        }
+
+        g.Seconds(1);
+        Background(true);
+        g.Seconds(10);
+        Assert.True(sm.IsReviveOfferShown);
+        Assert.False(sm.isJumpEnd);
+        Assert.InRange(ring.FillAmount, 0.78f, 0.81f);
+
+        Background(false);
+        g.Seconds(2);
+        Assert.True(sm.IsReviveOfferShown);
+        Assert.InRange(ring.FillAmount, 0.38f, 0.41f);
+        g.Seconds(2.05);
+        Assert.False(sm.IsReviveOfferShown);
+        Assert.True(sm.isJumpEnd);
+    }
+
     [Fact]
     public void No_thanks_ends_the_offer_at_once_along_the_time_out_path()
     {
