@@ -81,11 +81,39 @@ public sealed partial class ScenesManager
     {
         stopwatch = null;
         isHideAdUI = true;
-        hideAdUI();
+        CloseOffer();
         if (BoardManager.ins.Exists()) BoardManager.ins!.isDestroyBlock = false;
         if (AdsManager.ins.Exists()) RunCoroutine(AdsManager.ins!.showInterstitial());
         isJumpEnd = true;
     }
+
+    /// <summary>
+    /// The offer goes and the game runs again, but its dim stays over the lost board, taking every press, until
+    /// what follows is up: an advertisement opens over it, then the revive or the game-end sweep releases it.
+    /// Without the advertisement manager nothing follows to release it, and the offer goes whole.
+    /// </summary>
+    private void CloseOffer()
+    {
+        var room = OfferRoom;
+        if (GameOver || room is null || !AdUI!.ActiveSelf || !AdsManager.ins.Exists())
+        {
+            hideAdUI();
+            return;
+        }
+        room.Cover(true);
+        if (GameManager.ins.Exists()) GameManager.ins!.UnpauseGame();
+    }
+
+    /// <summary>What followed the offer is up (the revive, or the game-end sweep): the dim goes.</summary>
+    public void ReleaseCover()
+    {
+        var room = OfferRoom;
+        if (room is null || !room.Covering) return;
+        room.Cover(false);
+        AdUI!.SetActive(false);
+    }
+
+    private ReviveOffer.ReviveRoom? OfferRoom => AdUI.Exists() ? AdUI!.GetComponent<ReviveOffer.ReviveRoom>() : null;
 
     /// <summary>"No thanks": the offer ends at once, as when its time runs out.</summary>
     public void declineRevive()
@@ -99,6 +127,7 @@ public sealed partial class ScenesManager
     {
         if (GameOver) return;
         if (AdUI.Exists()) AdUI!.SetActive(false);
+        OfferRoom?.Cover(false);
         if (GameManager.ins.Exists()) GameManager.ins!.UnpauseGame();
     }
 
@@ -106,7 +135,8 @@ public sealed partial class ScenesManager
     {
         stopwatch = null;
         isHideAdUI = true;
-        hideAdUI();
+        if (isFirstShowAdUI) CloseOffer();
+        else hideAdUI();
         if (isFirstShowAdUI)
         {
             if (StatsStart.ins.Exists()) StatsStart.ins!.revival_rwdbtn_clickTraceEvent();

@@ -38,13 +38,15 @@ public sealed class ReviveOfferTests
         Assert.False(sm.isJumpEnd);
 
         g.Seconds(2.6);
-        Assert.False(sm.AdUI!.ActiveSelf);
+        // The card has gone; its dim alone covers the board until the game-end sweep.
+        Assert.False(g.Scene.ReviveRoom.MainControl!.GameObject.ActiveInHierarchy);
         Assert.True(sm.isJumpEnd);
         Assert.Equal(1f, g.World.Time.TimeScale);
         Assert.Equal(0f, ring.FillAmount);
         // The game-end path: the board darkens and the game-over screen follows.
         g.Seconds(1.6);
         Assert.True(g.Game.gameOver);
+        Assert.False(sm.AdUI!.ActiveSelf);
         Assert.Equal(ScreenId.GameOverScreen, sm.currentScene);
     }
 
@@ -88,11 +90,12 @@ public sealed class ReviveOfferTests
         DeadEnd(g);
         g.Seconds(1.6);
         g.Tap(g.Scene.ReviveRoom.FocusOrder[1].GetComponent<Octile.Engine.UI.Button>()!);
-        Assert.False(g.Scenes.AdUI!.ActiveSelf);
+        Assert.False(g.Scene.ReviveRoom.MainControl!.GameObject.ActiveInHierarchy);
         Assert.True(g.Scenes.isJumpEnd);
         Assert.False(g.Game.paused);
         g.Seconds(1.6);
         Assert.True(g.Game.gameOver);
+        Assert.False(g.Scenes.AdUI!.ActiveSelf);
     }
 
     [Fact]
