@@ -1,6 +1,7 @@
 using Octile.Game.Board;
 using Octile.Game.Progress;
 using Octile.Game.Screens;
+using Octile.Tests.Monetisation;
 using Xunit;
 using ScreenId = Octile.Game.Screens.Scene;
 
@@ -123,5 +124,56 @@ public sealed class ReviveOfferTests
         Assert.False(g.Scenes.AdUI!.ActiveSelf);
         Assert.True(g.Board.isEndGame);
         Assert.Equal(1, g.Prefs.GetInt(PrefKeys.FailState));
+    }
+    // A revived game spends the offer; every way into a new game brings it back. The video revive runs under
+    // three minutes of play, where no interstitial comes between.
+    [Theory]
+    [InlineData(false, "pause restart")]
+    [InlineData(false, "play again")]
+    [InlineData(false, "menu, play")]
+    [InlineData(true, "pause restart")]
+    [InlineData(true, "play again")]
+    [InlineData(true, "menu, play")]
+    public void A_new_game_after_a_revived_one_offers_the_revive_again(bool video, string how)
+    {
+        using var f = new AdsFixture(fill: video ? true : null, playSeconds: 10);
+        var scene = f.Play.Scene;
+        f.LoseIntoOffer();
+        f.PressRevive();
+        if (video) f.Seconds(Octile.Engine.Services.LocalAdKit.VideoSeconds + 0.5);
+        Assert.Equal(0, f.World.Prefs.GetInt(PrefKeys.FailState));
+        Assert.False(f.Play.Scenes.isFirstShowAdUI);
+
+        if (how == "pause restart")
+        {
+            f.Key(Octile.Engine.Input.Key.Escape);
+            f.Seconds(0.5);
+            ((Octile.Engine.UI.Button)scene.PauseRoom.FocusOrder[1]).Click();
+        }
+        else
+        {
+            // The revived game is lost too, with the offer spent: the game-over screen.
+            f.Lose(offerSpent: false);
+            f.Seconds(0.3);
+            Assert.False(f.Play.Scenes.IsReviveOfferShown);
+            f.UntilGameOverScreen();
+            Assert.Equal(ScreenId.GameOverScreen, f.Play.Scenes.currentScene);
+            if (how == "play again")
+            {
+                scene.GameOverRoom.restartButton!.Click();
+            }
+            else
+            {
+                scene.GameOverRoom.menuButton!.Click();
+                f.Seconds(1);
+                f.World.FindComponent<Menu>()!.playButton!.Click();
+            }
+        }
+        f.Seconds(1);
+        Assert.Equal(ScreenId.Game, f.Play.Scenes.currentScene);
+        Assert.Equal(0, f.Game.score);
+
+        f.LoseIntoOffer();
+        Assert.True(f.Play.Scenes.IsReviveOfferShown);
     }
 }
