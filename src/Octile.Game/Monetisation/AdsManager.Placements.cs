@@ -156,12 +156,17 @@ public sealed partial class AdsManager
         }
         isContinue = false;
         World.Prefs.SetInt(PrefKeys.FailState, 0);
-        if (ScenesManager.ins.Exists()) ScenesManager.ins!.isFirstShowAdUI = false;
+        if (ScenesManager.ins.Exists())
+        {
+            ScenesManager.ins!.isFirstShowAdUI = false;
+            ScenesManager.ins.ReleaseCover();
+        }
     }
 
     /// <summary>The game-over sweep, always hosted here.</summary>
     private void StartGameOver()
     {
+        if (ScenesManager.ins.Exists()) ScenesManager.ins!.ReleaseCover();
         if (GameManager.ins.Exists()) RunCoroutine(GameManager.ins!.WaitForFade());
     }
 }

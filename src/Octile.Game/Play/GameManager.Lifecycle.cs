@@ -29,7 +29,12 @@ public sealed partial class GameManager
         gameOver = false;
         firstBeatenScore = true;
         continueGame = true;
-        if (scoreText is not null) PlayUi.SetNumber(scoreText, 0);
+        if (scoreText is not null)
+        {
+            // A count still running from the last game would write its score (and a pending new best) over this one.
+            scoreText.GetComponent<ScoreAddAnimation>()?.Stop();
+            PlayUi.SetNumber(scoreText, 0);
+        }
         if (bestScoreIconLayer.Exists()) PlayUi.PlayState(bestScoreIconLayer!, "Idle");
 
         var bm = BoardManager.ins;

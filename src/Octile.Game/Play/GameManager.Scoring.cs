@@ -180,7 +180,15 @@ public sealed partial class GameManager
     /// <summary>The best score was passed for the first time in this game (no banner for the first best ever).</summary>
     public void showNewScore()
     {
-        if (!showEncourage.Exists() || World.Prefs.GetInt(PrefKeys.NewScore) == 0) return;
+        if (NewBestBannerDue) ShowNewBestBanner();
+    }
+
+    /// <summary>A best score beaten now would show the new-best banner: one was recorded before on this device.</summary>
+    internal bool NewBestBannerDue => showEncourage.Exists() && World.Prefs.GetInt(PrefKeys.NewScore) != 0;
+
+    internal void ShowNewBestBanner()
+    {
+        if (!showEncourage.Exists()) return;
         if (AudioManager.ins.Exists()) AudioManager.ins!.PlayNewRecordSound();
         SetBanner(NewBestBanner, true);
         Invoke(ResetEncourageName, 1.5f, _resetEncourage!);

@@ -63,15 +63,17 @@ public sealed partial class ProgressManager
         if (!gm.Exists()) return;
         int best = gm!.bestScore;
         if (best >= s) return;
-        CountBestScoreUp(best, s - best);
         gm.bestScore = s;
         Prefs.SetInt(PrefKeys.BestScore, s);
-        if (!gm.firstBeatenScore) return;
-        // The banner reads "newScore" before it is written: the first best score on a device shows none.
-        gm.showNewScore();
-        PlayBestScoreIcon(BeatenScoreState);
-        gm.firstBeatenScore = false;
-        Prefs.SetInt(PrefKeys.NewScore, s);
+        bool first = gm.firstBeatenScore;
+        if (first)
+        {
+            // The banner reads "newScore" before it is written: the first best score on a device shows none.
+            _newBestBanner = gm.NewBestBannerDue;
+            gm.firstBeatenScore = false;
+            Prefs.SetInt(PrefKeys.NewScore, s);
+        }
+        ShowBestScore(gm, best, s, first);
     }
 
     private static float ReadVolume(IPreferencesStore prefs, string key)

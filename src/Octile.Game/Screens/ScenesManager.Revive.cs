@@ -9,7 +9,8 @@ using Octile.Game.Progress;
 
 namespace Octile.Game.Screens;
 
-// The revive offer: five seconds of real time to take a revive, counted while the game stands still.
+// The revive offer: five seconds of real time to take a revive, counted while the game stands still (but not
+// while the window is in the background).
 public sealed partial class ScenesManager
 {
     public const double ReviveSeconds = 5.0;
@@ -33,7 +34,33 @@ public sealed partial class ScenesManager
         SetCountdown(1f);
         isHideAdUI = false;
         stopwatch = World.CreateStopwatch();
-        stopwatch.Start();
+        if (!InBackground) stopwatch.Start();
+    }
+
+    private bool _focusLost;
+    private bool _appPaused;
+
+    // The offer's five seconds are the player's: they stand still while the window is in the background
+    // (another window has the focus, or it is minimised) and go on when it is back.
+    private bool InBackground => _focusLost || _appPaused;
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        _focusLost = !focused;
+        BackgroundChanged();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        _appPaused = paused;
+        BackgroundChanged();
+    }
+
+    private void BackgroundChanged()
+    {
+        if (stopwatch is null) return;
+        if (InBackground) stopwatch.Stop();
+        else stopwatch.Start();
     }
 
     private void CountDown()
@@ -54,11 +81,39 @@ public sealed partial class ScenesManager
     {
         stopwatch = null;
         isHideAdUI = true;
-        hideAdUI();
+        CloseOffer();
         if (BoardManager.ins.Exists()) BoardManager.ins!.isDestroyBlock = false;
         if (AdsManager.ins.Exists()) RunCoroutine(AdsManager.ins!.showInterstitial());
         isJumpEnd = true;
     }
+
+    /// <summary>
+    /// The offer goes and the game runs again, but its dim stays over the lost board, taking every press, until
+    /// what follows is up: an advertisement opens over it, then the revive or the game-end sweep releases it.
+    /// Without the advertisement manager nothing follows to release it, and the offer goes whole.
+    /// </summary>
+    private void CloseOffer()
+    {
+        var room = OfferRoom;
+        if (GameOver || room is null || !AdUI!.ActiveSelf || !AdsManager.ins.Exists())
+        {
+            hideAdUI();
+            return;
+        }
+        room.Cover(true);
+        if (GameManager.ins.Exists()) GameManager.ins!.UnpauseGame();
+    }
+
+    /// <summary>What followed the offer is up (the revive, or the game-end sweep): the dim goes.</summary>
+    public void ReleaseCover()
+    {
+        var room = OfferRoom;
+        if (room is null || !room.Covering) return;
+        room.Cover(false);
+        AdUI!.SetActive(false);
+    }
+
+    private ReviveOffer.ReviveRoom? OfferRoom => AdUI.Exists() ? AdUI!.GetComponent<ReviveOffer.ReviveRoom>() : null;
 
     /// <summary>"No thanks": the offer ends at once, as when its time runs out.</summary>
     public void declineRevive()
@@ -72,6 +127,7 @@ public sealed partial class ScenesManager
     {
         if (GameOver) return;
         if (AdUI.Exists()) AdUI!.SetActive(false);
+        OfferRoom?.Cover(false);
         if (GameManager.ins.Exists()) GameManager.ins!.UnpauseGame();
     }
 
@@ -79,7 +135,8 @@ public sealed partial class ScenesManager
     {
         stopwatch = null;
         isHideAdUI = true;
-        hideAdUI();
+        if (isFirstShowAdUI) CloseOffer();
+        else hideAdUI();
         if (isFirstShowAdUI)
         {
             if (StatsStart.ins.Exists()) StatsStart.ins!.revival_rwdbtn_clickTraceEvent();

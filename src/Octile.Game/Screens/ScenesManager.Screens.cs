@@ -102,6 +102,7 @@ public sealed partial class ScenesManager
     {
         if (InputManager.ins.Exists()) InputManager.ins!.putBlockCount = 0;
         isFirstShowAdUI = true;
+        ReleaseCover();
         if (BoardManager.ins.Exists()) BoardManager.ins!.isEndGame = false;
     }
 

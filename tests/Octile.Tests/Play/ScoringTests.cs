@@ -208,6 +208,40 @@ public sealed class ScoringTests
         Assert.Equal(1 + 13, f.Game.score);
     }
 
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(0, false)] // the first best on a device: no banner, the counters still go together
+    public void The_best_counter_goes_with_the_score_counter_and_new_best_shows_when_the_shown_score_passes_it(int best, bool banner)
+    {
+        using var f = new GameLaunch(before: w =>
+        {
+            w.Prefs.SetInt("bestScore", best);
+            if (banner) w.Prefs.SetInt("newScore", best);
+        });
+        f.Deal(Single, Single, Single);
+        f.Fill(GameLaunch.Rows(0, 1, exceptX: 7));
+        var newBest = Banner(f, GameManager.NewBestBanner);
+        bool shown = false;
+        f.Down(f.Board.blocks[0]!);
+        f.Frames(13);
+        f.MoveAnchorTo(f.Board.blocks[0]!, 7, 0);
+        f.World.Input.PointerUp(f.World.Input.PointerPosition);
+        // From the release frame on, until the count has ended, frame by frame.
+        for (int i = 0; i < 30; i++)
+        {
+            f.Frame();
+            int score = Shown(f.Game.scoreText!), bestShown = Shown(f.Game.bestScoreText!);
+            Assert.Equal(Math.Max(best, score), bestShown);
+            if (score <= best) Assert.False(newBest.ActiveSelf, $"new best shown at a score of {score}");
+            shown |= newBest.ActiveSelf;
+        }
+        Assert.Equal(11, Shown(f.Game.scoreText!));
+        Assert.Equal(11, Shown(f.Game.bestScoreText!));
+        Assert.Equal(banner, shown);
+    }
+
+    private static int Shown(Octile.Engine.UI.Text text) => int.Parse(text.Value, System.Globalization.CultureInfo.InvariantCulture);
+
     private static bool PointsLabelPlaying(GameLaunch f) =>
         f.Game.addedPointsShell!.GetComponent<Octile.Engine.Animation.Animator>() is { } a && a.CurrentState == "Fade in";
 

@@ -1,6 +1,7 @@
 using Octile.Game.Board;
 using Octile.Game.Progress;
 using Octile.Game.Screens;
+using Octile.Tests.Monetisation;
 using Xunit;
 using ScreenId = Octile.Game.Screens.Scene;
 
@@ -38,14 +39,49 @@ public sealed class ReviveOfferTests
         Assert.False(sm.isJumpEnd);
 
         g.Seconds(2.6);
-        Assert.False(sm.AdUI!.ActiveSelf);
+        // The card has gone; its dim alone covers the board until the game-end sweep.
+        Assert.False(g.Scene.ReviveRoom.MainControl!.GameObject.ActiveInHierarchy);
         Assert.True(sm.isJumpEnd);
         Assert.Equal(1f, g.World.Time.TimeScale);
         Assert.Equal(0f, ring.FillAmount);
         // The game-end path: the board darkens and the game-over screen follows.
         g.Seconds(1.6);
         Assert.True(g.Game.gameOver);
+        Assert.False(sm.AdUI!.ActiveSelf);
         Assert.Equal(ScreenId.GameOverScreen, sm.currentScene);
+    }
+
+    [Theory]
+    [InlineData("focus")] // another window took the focus
+    [InlineData("pause")] // minimised
+    public void The_countdown_stands_still_while_the_window_is_in_the_background_and_goes_on_when_it_is_back(string how)
+    {
+        using var g = new GameLaunch();
+        DeadEnd(g);
+        var sm = g.Scenes;
+        for (int i = 0; i < 120 && !sm.IsReviveOfferShown; i++) g.Frame();
+        Assert.True(sm.IsReviveOfferShown);
+        var ring = sm.circleBgProgress!.GetComponent<Octile.Engine.UI.Image>()!;
+        void Background(bool away)
+        {
+            if (how == "focus") g.World.SendApplicationFocus(!away);
+            else g.World.SendApplicationPause(away);
+        }
+
+        g.Seconds(1);
+        Background(true);
+        g.Seconds(10);
+        Assert.True(sm.IsReviveOfferShown);
+        Assert.False(sm.isJumpEnd);
+        Assert.InRange(ring.FillAmount, 0.78f, 0.81f);
+
+        Background(false);
+        g.Seconds(2);
+        Assert.True(sm.IsReviveOfferShown);
+        Assert.InRange(ring.FillAmount, 0.38f, 0.41f);
+        g.Seconds(2.05);
+        Assert.False(sm.IsReviveOfferShown);
+        Assert.True(sm.isJumpEnd);
     }
 
     [Fact]
@@ -55,11 +91,12 @@ public sealed class ReviveOfferTests
         DeadEnd(g);
         g.Seconds(1.6);
         g.Tap(g.Scene.ReviveRoom.FocusOrder[1].GetComponent<Octile.Engine.UI.Button>()!);
-        Assert.False(g.Scenes.AdUI!.ActiveSelf);
+        Assert.False(g.Scene.ReviveRoom.MainControl!.GameObject.ActiveInHierarchy);
         Assert.True(g.Scenes.isJumpEnd);
         Assert.False(g.Game.paused);
         g.Seconds(1.6);
         Assert.True(g.Game.gameOver);
+        Assert.False(g.Scenes.AdUI!.ActiveSelf);
     }
 
     [Fact]
@@ -87,5 +124,56 @@ public sealed class ReviveOfferTests
         Assert.False(g.Scenes.AdUI!.ActiveSelf);
         Assert.True(g.Board.isEndGame);
         Assert.Equal(1, g.Prefs.GetInt(PrefKeys.FailState));
+    }
+    // A revived game spends the offer; every way into a new game brings it back. The video revive runs under
+    // three minutes of play, where no interstitial comes between.
+    [Theory]
+    [InlineData(false, "pause restart")]
+    [InlineData(false, "play again")]
+    [InlineData(false, "menu, play")]
+    [InlineData(true, "pause restart")]
+    [InlineData(true, "play again")]
+    [InlineData(true, "menu, play")]
+    public void A_new_game_after_a_revived_one_offers_the_revive_again(bool video, string how)
+    {
+        using var f = new AdsFixture(fill: video ? true : null, playSeconds: 10);
+        var scene = f.Play.Scene;
+        f.LoseIntoOffer();
+        f.PressRevive();
+        if (video) f.Seconds(Octile.Engine.Services.LocalAdKit.VideoSeconds + 0.5);
+        Assert.Equal(0, f.World.Prefs.GetInt(PrefKeys.FailState));
+        Assert.False(f.Play.Scenes.isFirstShowAdUI);
+
+        if (how == "pause restart")
+        {
+            f.Key(Octile.Engine.Input.Key.Escape);
+            f.Seconds(0.5);
+            ((Octile.Engine.UI.Button)scene.PauseRoom.FocusOrder[1]).Click();
+        }
+        else
+        {
+            // The revived game is lost too, with the offer spent: the game-over screen.
+            f.Lose(offerSpent: false);
+            f.Seconds(0.3);
+            Assert.False(f.Play.Scenes.IsReviveOfferShown);
+            f.UntilGameOverScreen();
+            Assert.Equal(ScreenId.GameOverScreen, f.Play.Scenes.currentScene);
+            if (how == "play again")
+            {
+                scene.GameOverRoom.restartButton!.Click();
+            }
+            else
+            {
+                scene.GameOverRoom.menuButton!.Click();
+                f.Seconds(1);
+                f.World.FindComponent<Menu>()!.playButton!.Click();
+            }
+        }
+        f.Seconds(1);
+        Assert.Equal(ScreenId.Game, f.Play.Scenes.currentScene);
+        Assert.Equal(0, f.Game.score);
+
+        f.LoseIntoOffer();
+        Assert.True(f.Play.Scenes.IsReviveOfferShown);
     }
 }

@@ -34,7 +34,7 @@ public static class ReviveLayout
         b.Text("Title", card, "Out of moves!", ScreenBuilder.Centre, TitlePosition, new Vector2(800, 120), TitleSize);
         b.Text("Line", card, "Watch a video\nto keep playing", ScreenBuilder.Centre, LinePosition, new Vector2(600, 120), LineSize, colour: ScreenBuilder.Muted);
 
-        b.Image("Countdown track", offer, b.ScreenArt.RingTrack, ScreenBuilder.Centre, RingPosition, new Vector2(RingSize, RingSize));
+        var track = b.Image("Countdown track", offer, b.ScreenArt.RingTrack, ScreenBuilder.Centre, RingPosition, new Vector2(RingSize, RingSize));
         var ring = b.Image(CountdownName, offer, b.ScreenArt.Ring, ScreenBuilder.Centre, RingPosition, new Vector2(RingSize, RingSize), GamePalette.Gold);
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
@@ -55,6 +55,7 @@ public static class ReviveLayout
         };
 
         var room = offer.AddComponent<ReviveRoom>();
+        room.Content = [card, track.GameObject, ring.GameObject, icon.GameObject];
         room.AddFocus(revive, decline);
         room.MainControl = revive;
         offer.SetActive(false);

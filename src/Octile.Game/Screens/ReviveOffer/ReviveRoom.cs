@@ -1,12 +1,33 @@
+using Octile.Engine.Scene;
+
 namespace Octile.Game.Screens.ReviveOffer;
 
 /// <summary>
 /// The revive offer; open while its object is active. Its back key does nothing: turning the offer down ends
-/// the game, which only "No thanks" (or the countdown) may do.
+/// the game, which only "No thanks" (or the countdown) may do. Once answered, its dim alone can stay as a
+/// cover over the lost board until what follows is up; the cover takes every key.
 /// </summary>
 public sealed class ReviveRoom : ScreenRoom
 {
+    /// <summary>All but the dim: the card with its buttons and the countdown.</summary>
+    public GameObject[] Content = [];
+
+    /// <summary>Only the dim is up, over the board.</summary>
+    public bool Covering { get; private set; }
+
     public override bool IsOpen => GameObject.ActiveInHierarchy;
+
+    public override bool KeysTaken => Covering;
+
+    /// <summary>Leaves the dim alone on screen (true), or brings the whole offer back for its next showing.</summary>
+    public void Cover(bool on)
+    {
+        Covering = on;
+        foreach (var part in Content)
+        {
+            if (part.Exists()) part.SetActive(!on);
+        }
+    }
 
     public override void Back()
     {
