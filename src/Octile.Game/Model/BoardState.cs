@@ -41,21 +41,22 @@ public struct BoardState : IEquatable<BoardState>
 
     public readonly bool IsEmpty => _occupied == 0;
 
-    public static int Bit(int x, int y) => x * Size + y;
+    public static int Bit(int column, int row) => column * Size + row;
 
-    public readonly bool IsOccupied(int x, int y) => (_occupied & (1UL << Bit(x, y))) != 0;
+    public readonly bool IsOccupied(int column, int row) => (_occupied & (1UL << Bit(column, row))) != 0;
 
-    public readonly bool IsLoose(int x, int y) => (_loose & (1UL << Bit(x, y))) != 0;
+    public readonly bool IsLoose(int column, int row) => (_loose & (1UL << Bit(column, row))) != 0;
 
-    public readonly int ColourAt(int x, int y) => _colours[Bit(x, y)] - 1;
+    public readonly int ColourAt(int column, int row) => _colours[Bit(column, row)] - 1;
 
-    /// <summary>This board with a tile of <paramref name="colour"/> on cell (x, y), replacing any there.</summary>
-    public readonly BoardState WithTile(int x, int y, int colour, bool loose = false)
+    /// <summary>This board with a tile of <paramref name="colour"/> on the cell, replacing any there.</summary>
+    public readonly BoardState WithTile(int column, int row, int colour, bool loose = false)
     {
-        if ((uint)x >= Size || (uint)y >= Size) throw new ArgumentOutOfRangeException(nameof(x), $"({x}, {y}) is off the board.");
+        if ((uint)column >= Size || (uint)row >= Size)
+            throw new ArgumentOutOfRangeException(nameof(column), $"({column}, {row}) is off the board.");
         CheckColour(colour);
         var board = this;
-        int bit = Bit(x, y);
+        int bit = Bit(column, row);
         board._occupied |= 1UL << bit;
         if (loose) board._loose |= 1UL << bit;
         else board._loose &= ~(1UL << bit);

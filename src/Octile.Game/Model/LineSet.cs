@@ -15,9 +15,9 @@ public readonly record struct LineSet(byte Columns, byte Rows)
 
     public bool Any => (Columns | Rows) != 0;
 
-    public bool HasColumn(int x) => (Columns & (1 << x)) != 0;
+    public bool HasColumn(int column) => (Columns & (1 << column)) != 0;
 
-    public bool HasRow(int y) => (Rows & (1 << y)) != 0;
+    public bool HasRow(int row) => (Rows & (1 << row)) != 0;
 
     /// <summary>The cells of all the lines (a crossing cell once).</summary>
     public ulong Cells

@@ -1,3 +1,5 @@
+using Octile.Game.Board;
+
 namespace Octile.Game.Model;
 
 /// <summary>
@@ -16,7 +18,7 @@ public readonly record struct PlayArea(int Left, int Right, int Bottom, int Top)
         _ => Board,
     };
 
-    /// <summary>The box of <paramref name="piece"/> with its lower-left cell at (x, y) lies in the area.</summary>
-    public bool Holds(Piece piece, int x, int y) =>
-        x >= Left && x + piece.Width - 1 <= Right && y >= Bottom && y + piece.Height - 1 <= Top;
+    /// <summary>The box of <paramref name="piece"/> with its lower-left cell on <paramref name="anchor"/> lies in the area.</summary>
+    public bool Holds(Piece piece, Cell anchor) =>
+        anchor.X >= Left && anchor.X + piece.Width - 1 <= Right && anchor.Y >= Bottom && anchor.Y + piece.Height - 1 <= Top;
 }

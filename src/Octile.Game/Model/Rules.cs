@@ -13,7 +13,7 @@ public static class Rules
 
     /// <summary>The same within <paramref name="area"/>.</summary>
     public static bool CanPlace(in BoardState state, Piece piece, Cell cell, PlayArea area) =>
-        area.Holds(piece, cell.X, cell.Y) && (piece.CellsAt(cell) & state.Occupied) == 0;
+        area.Holds(piece, cell) && (piece.CellsAt(cell) & state.Occupied) == 0;
 
     /// <summary>The full columns and rows of <paramref name="state"/>.</summary>
     public static LineSet FullLines(in BoardState state) => LineSet.Of(state.Occupied);
@@ -57,7 +57,7 @@ public static class Rules
 
     public static bool AnyFits(in BoardState state, in Tray tray) => AnyFits(state, tray, PlayArea.Board);
 
-    /// <summary>A placement with no tray left to test and the score state of a new game.</summary>
+    /// <summary>A placement from the score state of a new game, without colour; with no tray to test it reads as a dead end.</summary>
     public static MoveResult Place(in BoardState state, Piece piece, Cell cell) =>
         Place(state, piece, cell, BoardState.NoColour, ScoreState.Start, Tray.Empty, TurnRules.Standard);
 

@@ -49,11 +49,11 @@ public readonly struct Tray : IEquatable<Tray>
     /// <summary>This tray with the piece of <paramref name="slot"/> taken out.</summary>
     public Tray Without(int slot) => With(slot, NoPiece, BoardState.NoColour);
 
-    private static int Raw(int slot, byte a, byte b, byte c) => slot switch
+    private static int Raw(int slot, byte first, byte second, byte third) => slot switch
     {
-        0 => a,
-        1 => b,
-        2 => c,
+        0 => first,
+        1 => second,
+        2 => third,
         _ => throw new ArgumentOutOfRangeException(nameof(slot), slot, "Not a tray slot."),
     };
 

@@ -39,10 +39,10 @@ public sealed class RulesTests
 
     [Theory]
     [MemberData(nameof(Fits))]
-    public void A_piece_fits_when_its_box_is_on_the_board_and_its_tiles_on_empty_cells(string board, int id, int x, int y, bool fits)
+    public void A_piece_fits_when_its_box_is_on_the_board_and_its_tiles_on_empty_cells(string board, int id, int column, int row, bool fits)
     {
         var state = Boards.Parse(board);
-        Assert.Equal(fits, Rules.CanPlace(state, Pieces.Get(id), new Cell(x, y)));
+        Assert.Equal(fits, Rules.CanPlace(state, Pieces.Get(id), new Cell(column, row)));
     }
 
     public static TheoryData<string, string, int, int, int, int, int, string> Placements() => new()
@@ -85,14 +85,14 @@ public sealed class RulesTests
     [Theory]
     [MemberData(nameof(Placements))]
     public void A_placement_clears_every_full_line_and_keeps_the_other_tiles(
-        string name, string board, int id, int x, int y, int columns, int rows, string after)
+        string name, string board, int id, int column, int row, int columns, int rows, string after)
     {
         _ = name;
         var piece = Pieces.Get(id);
-        var result = Rules.Place(Boards.Parse(board), piece, new Cell(x, y), 5, ScoreState.Start, Tray.Empty);
+        var result = Rules.Place(Boards.Parse(board), piece, new Cell(column, row), 5, ScoreState.Start, Tray.Empty);
         Assert.Equal(new LineSet((byte)columns, (byte)rows), result.Lines);
         Assert.Equal(Boards.Parse(after), result.Board);
-        Assert.Equal(piece.CellsAt(new Cell(x, y)), result.Filled);
+        Assert.Equal(piece.CellsAt(new Cell(column, row)), result.Filled);
         // Crossing cells are cleared once; every cleared cell held a tile.
         ulong before = Boards.Parse(board).Occupied | result.Filled;
         Assert.Equal(before & ~result.Board.Occupied, result.Cleared);
