@@ -60,7 +60,7 @@ internal sealed class FrameRenderer : IDisposable
         else DrawCovered(world, cover);
         _ads.Draw(world);
         // Above the banner, when there is one.
-        _notice.Draw(world.Prefs.SaveProblem, world.Screen.Width, world.Screen.Height - (int)AdOverlayPainter.BannerHeight(world));
+        _notice.Draw(SaveNotice.ProblemOf(world), world.Screen.Width, world.Screen.Height - (int)AdOverlayPainter.BannerHeight(world));
         bool saved = true;
         if (screenshotPath is not null) saved = ScreenCapture.Save(screenshotPath);
         Raylib.EndDrawing();

@@ -1,3 +1,5 @@
+using Octile.Engine.Scene;
+using Octile.Game.History;
 using Raylib_cs;
 
 namespace Octile.Desktop.Window;
@@ -12,6 +14,9 @@ internal sealed class SaveNotice(TextPainter text)
 
     private static readonly Color Strip = new(20, 20, 28, 215);
     private static readonly Color Ink = new(255, 214, 102, 255);
+
+    /// <summary>What the strip says after <see cref="Prefix"/>: the saves first, then the game history; null while both are written.</summary>
+    public static string? ProblemOf(World world) => world.Prefs.SaveProblem ?? world.Services.Get<HistoryStore>()?.WriteProblem;
 
     private string? _problem;
     private string _line = "";

@@ -49,6 +49,42 @@ public sealed class HistoryStoreTests
     }
 
     [Fact]
+    public void A_game_that_cannot_be_written_is_logged_and_retried_and_its_problem_stays_until_a_write_lands()
+    {
+        using var dir = new TempFolder();
+        var log = new MemoryLog();
+        string path = dir.File(HistoryFile.FileName);
+        using var store = new HistoryStore(dir.Path, log, () => Noon);
+        store.Snapshot();
+        // A folder in the file's place stops every user, root as well.
+        Directory.CreateDirectory(path);
+        store.Add(Game(1, 10));
+        store.Add(Game(2, 20));
+        Assert.False(store.Flush(TimeSpan.FromMilliseconds(300)));
+        Assert.Equal("the game history (the data folder is read-only)", store.WriteProblem);
+        Assert.Contains(log.Lines, l => l.StartsWith("error:") && l.Contains(path));
+
+        Directory.Delete(path);
+        Assert.True(store.Flush(Wait));
+        Assert.Null(store.WriteProblem);
+        Assert.Equal([10, 20], HistoryFile.Read(path, log, () => Noon, out _).Select(g => g.Score));
+    }
+
+    [Fact]
+    public void Games_that_never_reached_the_file_are_counted_in_the_log_at_closing()
+    {
+        using var dir = new TempFolder();
+        var log = new MemoryLog();
+        var store = new HistoryStore(dir.Path, log, () => Noon);
+        store.Snapshot();
+        Directory.CreateDirectory(dir.File(HistoryFile.FileName));
+        for (int n = 1; n <= 3; n++) store.Add(Game(n, n * 10));
+        store.Dispose();
+        Assert.Single(log.Lines, l => l.StartsWith("error:") && l.Contains("history: 3 finished game(s) of this run did not reach")
+            && l.Contains("the data folder is read-only"));
+    }
+
+    [Fact]
     public void Without_a_folder_the_games_of_the_run_are_kept_in_memory()
     {
         using var store = new HistoryStore(null, new MemoryLog(), () => Noon);
