@@ -29,6 +29,24 @@ public sealed class HistoryStoreTests
     }
 
     [Fact]
+    public void In_an_empty_history_the_first_game_added_twice_is_one_game_its_later_line()
+    {
+        using var dir = new TempFolder();
+        using (var store = new HistoryStore(dir.Path, new MemoryLog(), () => Noon))
+        {
+            // Added while the (missing) file may still be being read, then again once it surely is.
+            store.Add(Game(1, 10));
+            store.Add(Game(1, 15));
+            Assert.Equal([15], store.Snapshot().Select(g => g.Score));
+            store.Add(Game(1, 20));
+            Assert.Equal([(1L, 20)], store.Snapshot().Select(g => (g.Game, g.Score)));
+            Assert.True(store.Flush(Wait));
+        }
+        using var again = new HistoryStore(dir.Path, new MemoryLog(), () => Noon);
+        Assert.Equal([(1L, 20)], again.Snapshot().Select(g => (g.Game, g.Score)));
+    }
+
+    [Fact]
     public void A_reset_keeps_the_old_file_under_a_dated_name_and_starts_an_empty_history()
     {
         using var dir = new TempFolder();
