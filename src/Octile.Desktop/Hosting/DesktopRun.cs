@@ -9,6 +9,7 @@ using Octile.Engine.Scene;
 using Octile.Engine.Services;
 using Octile.Engine.Storage;
 using Octile.Engine.Timing;
+using Octile.Game.Progress;
 
 namespace Octile.Desktop.Hosting;
 
@@ -80,7 +81,7 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
     {
         try
         {
-            return new PreferencesStore(folders.Data, log, folderLock: folderLock);
+            return new PreferencesStore(folders.Data, log, folderLock: folderLock, highestWins: PrefKeys.HighestWins);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

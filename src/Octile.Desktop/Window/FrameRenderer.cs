@@ -60,9 +60,8 @@ internal sealed class FrameRenderer : IDisposable
         }
         else DrawCovered(world, cover);
         _ads.Draw(world);
-        // Above the banner, when there is one. The saves come first; a settings change that was not written says so too.
-        string? problem = world.Prefs.SaveProblem ?? world.Services.Get<SettingsStore>()?.WriteProblem;
-        _notice.Draw(problem, world.Screen.Width, world.Screen.Height - (int)AdOverlayPainter.BannerHeight(world));
+        // Above the banner, when there is one.
+        _notice.Draw(SaveNotice.ProblemOf(world), world.Screen.Width, world.Screen.Height - (int)AdOverlayPainter.BannerHeight(world));
         bool saved = true;
         if (screenshotPath is not null) saved = ScreenCapture.Save(screenshotPath);
         Raylib.EndDrawing();

@@ -1,3 +1,6 @@
+using Octile.Engine.Scene;
+using Octile.Engine.Storage;
+using Octile.Game.History;
 using Raylib_cs;
 
 namespace Octile.Desktop.Window;
@@ -12,6 +15,10 @@ internal sealed class SaveNotice(TextPainter text)
 
     private static readonly Color Strip = new(20, 20, 28, 215);
     private static readonly Color Ink = new(255, 214, 102, 255);
+
+    /// <summary>What the strip says after <see cref="Prefix"/>: the saves first, then the game history, then the settings; null while all are written.</summary>
+    public static string? ProblemOf(World world) =>
+        world.Prefs.SaveProblem ?? world.Services.Get<HistoryStore>()?.WriteProblem ?? world.Services.Get<SettingsStore>()?.WriteProblem;
 
     private string? _problem;
     private string _line = "";

@@ -24,6 +24,7 @@ public sealed class LineAppender : IDisposable
     private long _appended;
     private long _written;
     private bool _stopping;
+    private volatile string? _problem;
 
     // Writer thread only.
     private Stream? _file;
@@ -41,6 +42,18 @@ public sealed class LineAppender : IDisposable
     }
 
     public string Path { get; }
+
+    /// <summary>Why the last write failed, in a few words for the player; null while writing works.</summary>
+    public string? WriteProblem => _problem;
+
+    /// <summary>Lines (and set-asides) appended that have not reached the disk yet.</summary>
+    public long Unwritten
+    {
+        get
+        {
+            lock (_gate) return _appended - _written;
+        }
+    }
 
     /// <summary>Queues one line (without its line break).</summary>
     public void Append(string line)
@@ -122,6 +135,7 @@ public sealed class LineAppender : IDisposable
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 _failures++;
+                _problem = WriteProblems.Describe(e);
                 if (_failures == 1 || _failures % 20 == 0) _log.Error($"{Path}: writing failed ({e.Message}); retrying.");
                 CloseFile();
                 backOff = _failures == 1 ? FirstRetry : TimeSpan.FromTicks(Math.Min(backOff.Ticks * 2, LastRetry.Ticks));
@@ -136,6 +150,7 @@ public sealed class LineAppender : IDisposable
                 {
                     _log.Info($"{Path}: writing works again after {_failures} failed attempt(s).");
                     _failures = 0;
+                    _problem = null;
                     backOff = FirstRetry;
                 }
                 Monitor.PulseAll(_gate);

@@ -14,19 +14,26 @@ public sealed partial class PreferencesStore
     /// <summary>
     /// Takes the valid generation with the highest seq among prefs.json, .bak and .tmp. A file that cannot be
     /// read as a generation, whatever the reason, is kept aside as prefs.corrupt-&lt;UTC time&gt;.json (the last
-    /// three are kept) and the next one is tried. Values of the wrong kind in the chosen generation are read as
-    /// missing; that file is copied aside once for inspection.
+    /// three are kept) and the next one is tried; so is a valid prefs.json or .tmp that is not loaded, which the
+    /// next writes would otherwise drop (a .bak not loaded is simply the older generation). Values of the wrong
+    /// kind in the chosen generation are read as missing; that file is copied aside once for inspection. A key of
+    /// <see cref="_highestWins"/> takes the highest integer any valid generation holds for it.
     /// </summary>
     private void Load()
     {
         var candidate = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
         var dropped = new List<string>();
+        var valid = new List<(string Path, long Seq)>(3);
+        var highest = new Dictionary<string, (int Value, string From)>(StringComparer.Ordinal);
         string[]? chosenDropped = null;
         string? chosen = null;
         long bestSeq = -1;
         foreach (string path in new[] { _path, _bakPath, _tmpPath })
         {
-            if (!TryReadGeneration(path, candidate, dropped, out long seq) || seq <= bestSeq) continue;
+            if (!TryReadGeneration(path, candidate, dropped, out long seq)) continue;
+            valid.Add((path, seq));
+            NoteHighest(path, candidate, highest);
+            if (seq <= bestSeq) continue;
             bestSeq = seq;
             chosen = path;
             chosenDropped = dropped.Count > 0 ? [.. dropped] : null;
@@ -42,7 +49,39 @@ public sealed partial class PreferencesStore
         }
         _log.Info($"Preferences: loaded {_values.Count} values from {Path.GetFileName(chosen)} (seq {bestSeq}).");
         if (chosenDropped is not null) KeepCopy(chosen, chosenDropped);
+        foreach (var (path, seq) in valid)
+        {
+            // prefs.json under a complete .tmp is the rename cut short: the promotion keeps it as the .bak.
+            if (path == chosen || path == _bakPath || (path == _path && chosen == _tmpPath)) continue;
+            KeepAside(path, $"{Path.GetFileName(path)} holds seq {seq}, not newer than the {Path.GetFileName(chosen)} loaded (seq {bestSeq})", move: true);
+        }
         if (chosen == _tmpPath && !IsReadOnly) PromoteTemporary();
+        KeepHighest(chosen, highest);
+    }
+
+    private void NoteHighest(string path, Dictionary<string, PrefValue> values, Dictionary<string, (int Value, string From)> highest)
+    {
+        foreach (string key in _highestWins)
+        {
+            if (!values.TryGetValue(key, out var v) || v.Kind != PrefKind.Int) continue;
+            if (!highest.TryGetValue(key, out var seen) || v.Bits > seen.Value) highest[key] = (v.Bits, path);
+        }
+    }
+
+    private void KeepHighest(string chosen, Dictionary<string, (int Value, string From)> highest)
+    {
+        foreach (var (key, (value, from)) in highest)
+        {
+            bool has = _values.TryGetValue(key, out var v) && v.Kind == PrefKind.Int;
+            if (has && v.Bits >= value) continue;
+            string had = has ? v.Bits.ToString(CultureInfo.InvariantCulture) : "missing";
+            _log.Warn($"Preferences: \"{PrefsJson.Printable(key)}\" is {had} in {Path.GetFileName(chosen)} but {value} in {Path.GetFileName(from)}; the higher one is kept.");
+            lock (_gate)
+            {
+                _values[key] = PrefValue.OfInt(value);
+                MarkChanged();
+            }
+        }
     }
 
     private bool TryReadGeneration(string path, Dictionary<string, PrefValue> values, List<string> dropped, out long seq)
@@ -63,7 +102,7 @@ public sealed partial class PreferencesStore
         values.Clear();
         dropped.Clear();
         seq = -1;
-        KeepAside(path, problem, move: true);
+        KeepAside(path, $"{Path.GetFileName(path)} is unreadable ({problem})", move: true);
         return false;
     }
 
@@ -71,7 +110,7 @@ public sealed partial class PreferencesStore
     {
         string keys = string.Join(", ", dropped.Take(5).Select(k => "\"" + PrefsJson.Printable(k) + "\""));
         if (dropped.Length > 5) keys += $" and {dropped.Length - 5} more";
-        KeepAside(path, $"{dropped.Length} value(s) of the wrong kind, read as missing: {keys}", move: false);
+        KeepAside(path, $"{Path.GetFileName(path)} holds {dropped.Length} value(s) of the wrong kind or given twice, read as missing: {keys}", move: false);
     }
 
     // The newest generation is a complete temporary file (the rename was cut short): finish the rename now, so
@@ -90,9 +129,8 @@ public sealed partial class PreferencesStore
         }
     }
 
-    private void KeepAside(string path, string problem, bool move)
+    private void KeepAside(string path, string what, bool move)
     {
-        string what = move ? $"{Path.GetFileName(path)} is unreadable ({problem})" : $"{Path.GetFileName(path)} holds {problem}";
         if (IsReadOnly)
         {
             _log.Error($"Preferences: {what}; left as it is (another instance owns the folder).");

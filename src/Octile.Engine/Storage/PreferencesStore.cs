@@ -29,12 +29,17 @@ public sealed partial class PreferencesStore : IPreferencesStore, IDisposable
     private bool _flushGaveUp;
     private bool _abandoned;
 
+    // Integer keys that must never go backwards, such as a best score: a generation older by seq may hold more.
+    private readonly string[] _highestWins;
+
     /// <summary>
     /// Opens the store of <paramref name="folder"/> (created when missing) and loads the newest valid generation.
     /// <paramref name="folderLock"/> is the folder's lock when the caller took it already (and keeps it after
-    /// the store); otherwise the store takes its own.
+    /// the store); otherwise the store takes its own. Each integer key of <paramref name="highestWins"/> loads as
+    /// the highest value any valid generation found holds, even one that is not the newest.
     /// </summary>
-    public PreferencesStore(string folder, ILog? log = null, Func<DateTime>? utcNow = null, FolderLock? folderLock = null)
+    public PreferencesStore(string folder, ILog? log = null, Func<DateTime>? utcNow = null, FolderLock? folderLock = null,
+        IEnumerable<string>? highestWins = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         Folder = Path.GetFullPath(folder);
@@ -43,6 +48,7 @@ public sealed partial class PreferencesStore : IPreferencesStore, IDisposable
         _path = Path.Combine(Folder, FileName);
         _bakPath = _path + ".bak";
         _tmpPath = _path + ".tmp";
+        _highestWins = highestWins?.ToArray() ?? [];
         Directory.CreateDirectory(Folder);
         _ownsLock = folderLock is null;
         _folderLock = folderLock ?? FolderLock.Take(Folder);

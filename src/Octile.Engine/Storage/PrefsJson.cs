@@ -54,13 +54,16 @@ internal static class PrefsJson
     /// </summary>
     public const long MaxSeq = (1L << 53) - 1;
 
-    private static readonly JsonReaderOptions ReaderOptions = new() { CommentHandling = JsonCommentHandling.Disallow, MaxDepth = 64 };
+    // The reader keeps one bit per level, so depth needs no limit of its own (the file's size is one): a value
+    // nested deeper than any save is one value of the wrong kind, not a reason to lose the whole file.
+    private static readonly JsonReaderOptions ReaderOptions = new() { CommentHandling = JsonCommentHandling.Disallow, MaxDepth = int.MaxValue };
 
     /// <summary>
     /// Parses a whole file; false with a reason when it is not a valid generation: not UTF-8 JSON, a section or
-    /// a key given twice, a section or field missing, unknown or of the wrong kind, a seq out of range. A value
-    /// of the wrong kind for its section, or one that cannot be decoded, is left out and its key named in
-    /// <paramref name="dropped"/>; every other value is kept. A leading byte-order mark is accepted.
+    /// field given twice, a section or field missing or of the wrong kind, a seq out of range. A field unknown at
+    /// the top level is skipped. A value of the wrong kind for its section, one that cannot be decoded, and a key
+    /// name given more than once are left out and named in <paramref name="dropped"/>; every other value is kept.
+    /// A leading byte-order mark is accepted.
     /// </summary>
     public static bool TryRead(ReadOnlySpan<byte> bytes, Dictionary<string, PrefValue> values, out long seq, out string problem,
         List<string>? dropped = null)
@@ -104,6 +107,7 @@ internal static class PrefsJson
             return false;
         }
         var seen = new HashSet<string>(StringComparer.Ordinal);
+        var repeated = new HashSet<string>(StringComparer.Ordinal);
         bool hasFormat = false, hasSeq = false;
         long parsed = -1;
         int sections = 0;
@@ -131,11 +135,13 @@ internal static class PrefsJson
             {
                 if ((sections & bit) != 0) return Fail($"the section \"{name}\" appears twice", out problem);
                 sections |= bit;
-                if (!ReadSection(ref reader, name, kind, values, seen, dropped, out problem)) return false;
+                if (!ReadSection(ref reader, name, kind, values, seen, repeated, dropped, out problem)) return false;
             }
             else
             {
-                return Fail("an unknown field at the top level", out problem);
+                // A field a later version may add: what this version knows is still all there.
+                reader.Read();
+                reader.Skip();
             }
         }
         if (reader.TokenType != JsonTokenType.EndObject) return Fail("the top level is not an object", out problem);
@@ -144,6 +150,11 @@ internal static class PrefsJson
         if (!hasFormat) return Fail("no \"format\": " + Format, out problem);
         if (!hasSeq) return Fail("no valid \"seq\"", out problem);
         if (sections != 0b111) return Fail("a section is missing", out problem);
+        foreach (string key in repeated)
+        {
+            values.Remove(key);
+            if (dropped is not null && !dropped.Contains(key)) dropped.Add(key);
+        }
         seq = parsed;
         problem = "";
         return true;
@@ -164,7 +175,7 @@ internal static class PrefsJson
     }
 
     private static bool ReadSection(ref Utf8JsonReader reader, string name, PrefKind kind, Dictionary<string, PrefValue> values,
-        HashSet<string> seen, List<string>? dropped, out string problem)
+        HashSet<string> seen, HashSet<string> repeated, List<string>? dropped, out string problem)
     {
         problem = "";
         if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
@@ -183,10 +194,13 @@ internal static class PrefsJson
                 dropped?.Add("(a key that cannot be decoded)");
                 continue;
             }
+            // The writer puts each key in one section once, so a name given twice (in one section or in two) is
+            // damage, and nothing tells which of its values was the last one set: none is used, as for a value of
+            // the wrong kind, and every other key of the file is kept.
             if (!seen.Add(key))
             {
-                problem = $"the key \"{Printable(key)}\" appears twice";
-                return false;
+                repeated.Add(key);
+                continue;
             }
             if (good) values.Add(key, value);
             else dropped?.Add(key);

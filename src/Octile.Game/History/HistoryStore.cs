@@ -20,6 +20,7 @@ public sealed class HistoryStore : IDisposable
     private readonly List<GameRecord> _early = [];
     private volatile bool _loaded;
     private bool _canAppend;
+    private int _notKept;
     private int _version;
 
     /// <param name="folder">The data folder; null or empty to keep nothing on disk.</param>
@@ -39,6 +40,20 @@ public sealed class HistoryStore : IDisposable
 
     /// <summary>The history file; null when nothing is kept on disk.</summary>
     public string? FilePath { get; }
+
+    /// <summary>
+    /// Why finished games do not reach the file, in a few words for the player (after "Can't save: "); null while
+    /// they do. A failed write is retried with growing pauses, and the problem goes with the first that lands.
+    /// </summary>
+    public string? WriteProblem
+    {
+        get
+        {
+            if (_appender is null) return null;
+            if (_loaded && !Volatile.Read(ref _canAppend)) return "the game history (" + HistoryFile.FileName + " cannot be used)";
+            return _appender.WriteProblem is string problem ? "the game history (" + problem + ")" : null;
+        }
+    }
 
     /// <summary>The start-up read is done: <see cref="Snapshot"/> does not wait.</summary>
     public bool IsLoaded => _loaded;
@@ -87,6 +102,7 @@ public sealed class HistoryStore : IDisposable
     {
         HistoryFile.AddOrReplace(_records, record);
         if (_canAppend) _appender?.Append(HistoryJson.Format(record));
+        else if (_appender is not null) _notKept++;
     }
 
     /// <summary>Every game, oldest first (waits for the start-up read if it is still running).</summary>
@@ -142,6 +158,11 @@ public sealed class HistoryStore : IDisposable
     public void Dispose()
     {
         _load?.Wait(TimeSpan.FromSeconds(2));
-        _appender?.Dispose();
+        if (_appender is null) return;
+        _appender.Dispose();
+        long lost = _appender.Unwritten;
+        lock (_gate) lost += _notKept;
+        string why = _appender.WriteProblem ?? (_notKept > 0 ? "it cannot be used" : "closed before they were written");
+        if (lost > 0) _log.Error($"history: {lost} finished game(s) of this run did not reach {FilePath} ({why})");
     }
 }

@@ -15,6 +15,12 @@ public static class PrefKeys
     /// <summary>Integer: best score ever. Missing: 0.</summary>
     public const string BestScore = "bestScore";
 
+    /// <summary>
+    /// Integer keys that load as the highest value any readable generation of the saves holds: a save older by
+    /// its sequence number can still hold the higher best score, which must never go backwards.
+    /// </summary>
+    public static readonly IReadOnlyList<string> HighestWins = [BestScore];
+
     /// <summary>Integer: the best score when it was first beaten in a game; non-zero enables the new-best banner. Missing: 0.</summary>
     public const string NewScore = "newScore";
 

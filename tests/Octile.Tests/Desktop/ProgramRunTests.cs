@@ -55,6 +55,25 @@ public sealed class ProgramRunTests : IDisposable
         Assert.Equal(2, lines.Count(l => l.Contains(start, StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void A_best_score_that_only_an_older_generation_holds_survives_the_run()
+    {
+        // prefs.json's seq went below the backup's (a file restored by hand): the backup wins by seq, but holds the lower best.
+        string prefs = Path.Combine(_dir, "prefs.json");
+        string lowered = """{"format": 1, "seq": 3, "ints": {"bestScore": 900}, "floats": {}, "strings": {}}""";
+        File.WriteAllText(prefs, lowered);
+        File.WriteAllText(prefs + ".bak", """{"format": 1, "seq": 5, "ints": {"bestScore": 400, "playGameCount": 7}, "floats": {}, "strings": {}}""");
+
+        Assert.Equal(0, App.Run(["--headless", "--fixed-step", "--frames", "2", "--data-dir", _dir], TextWriter.Null, TextWriter.Null, _ => null));
+
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(prefs));
+        var ints = doc.RootElement.GetProperty("ints");
+        Assert.Equal(900, ints.GetProperty("bestScore").GetInt32());
+        Assert.Equal(8, ints.GetProperty("playGameCount").GetInt32());
+        var aside = Assert.Single(Directory.GetFiles(_dir, "prefs.corrupt-*.json"));
+        Assert.Equal(lowered, File.ReadAllText(aside));
+    }
+
     [Theory]
     [InlineData(0, 0, 0, 960)]
     [InlineData(100, 900, 100, 60)]

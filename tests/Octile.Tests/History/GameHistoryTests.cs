@@ -1,3 +1,4 @@
+using Octile.Desktop.Window;
 using Octile.Engine.Hosting;
 using Octile.Engine.Services;
 using Octile.Engine.Storage;
@@ -147,6 +148,28 @@ public sealed class GameHistoryTests
         {
             f.Dispose();
         }
+    }
+
+    [Fact]
+    public void A_game_that_cannot_reach_the_history_file_shows_on_the_save_strip_until_a_retry_lands()
+    {
+        using var dir = new TempFolder();
+        using var f = Launch(dir);
+        var store = f.Scene.HistoryManager.store!;
+        store.Snapshot();
+        Assert.Null(SaveNotice.ProblemOf(f.World));
+        // A folder in the file's place stops every user, root as well.
+        string path = dir.File(HistoryFile.FileName);
+        Directory.CreateDirectory(path);
+        PlaceSingle(f, 7, 7);
+        f.Game.RestartGame();
+        Assert.False(store.Flush(TimeSpan.FromMilliseconds(300)));
+        Assert.StartsWith("the game history (", SaveNotice.ProblemOf(f.World));
+
+        Directory.Delete(path);
+        Assert.True(store.Flush(Wait));
+        Assert.Null(SaveNotice.ProblemOf(f.World));
+        Assert.Equal(1, Parse(Assert.Single(File.ReadAllLines(path))).Placements);
     }
 
     [Fact]

@@ -104,6 +104,26 @@ public sealed class HistoryFileTests
         Assert.Equal([(1L, 100), (2L, 80), (3L, 10)], games.Select(g => (g.Game, g.Score)));
     }
 
+    // The games and scores of the lines, in order; then what is read.
+    public static TheoryData<string, string> FirstGameTwice => new()
+    {
+        { "1:100 1:120 2:50", "1:120 2:50" },
+        { "1:100 1:120", "1:120" },
+        { "1:100 1:120 1:130", "1:130" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FirstGameTwice))]
+    public void A_first_game_given_twice_is_read_as_its_later_line(string lines, string expected)
+    {
+        using var dir = new TempFolder();
+        static (long, int)[] Games(string list) =>
+            [.. list.Split(' ').Select(p => p.Split(':')).Select(p => (long.Parse(p[0]), int.Parse(p[1])))];
+        string text = string.Concat(Games(lines).Select(g => HistoryJson.Format(Game(g.Item1, g.Item2)) + "\n"));
+        var games = Read(dir, text, new MemoryLog());
+        Assert.Equal(Games(expected), games.Select(g => (g.Game, g.Score)));
+    }
+
     [Fact]
     public void A_missing_file_is_an_empty_history_and_nothing_is_logged()
     {

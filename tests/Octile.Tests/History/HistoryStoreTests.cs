@@ -29,6 +29,24 @@ public sealed class HistoryStoreTests
     }
 
     [Fact]
+    public void In_an_empty_history_the_first_game_added_twice_is_one_game_its_later_line()
+    {
+        using var dir = new TempFolder();
+        using (var store = new HistoryStore(dir.Path, new MemoryLog(), () => Noon))
+        {
+            // Added while the (missing) file may still be being read, then again once it surely is.
+            store.Add(Game(1, 10));
+            store.Add(Game(1, 15));
+            Assert.Equal([15], store.Snapshot().Select(g => g.Score));
+            store.Add(Game(1, 20));
+            Assert.Equal([(1L, 20)], store.Snapshot().Select(g => (g.Game, g.Score)));
+            Assert.True(store.Flush(Wait));
+        }
+        using var again = new HistoryStore(dir.Path, new MemoryLog(), () => Noon);
+        Assert.Equal([(1L, 20)], again.Snapshot().Select(g => (g.Game, g.Score)));
+    }
+
+    [Fact]
     public void A_reset_keeps_the_old_file_under_a_dated_name_and_starts_an_empty_history()
     {
         using var dir = new TempFolder();
@@ -46,6 +64,42 @@ public sealed class HistoryStoreTests
         Assert.Equal(2, File.ReadAllLines(aside).Length);
         Assert.Equal([30], HistoryFile.Read(dir.File(HistoryFile.FileName), log, () => Noon, out _).Select(g => g.Score));
         Assert.Contains(log.Lines, l => l.Contains("history.20261224T120000Z.jsonl"));
+    }
+
+    [Fact]
+    public void A_game_that_cannot_be_written_is_logged_and_retried_and_its_problem_stays_until_a_write_lands()
+    {
+        using var dir = new TempFolder();
+        var log = new MemoryLog();
+        string path = dir.File(HistoryFile.FileName);
+        using var store = new HistoryStore(dir.Path, log, () => Noon);
+        store.Snapshot();
+        // A folder in the file's place stops every user, root as well.
+        Directory.CreateDirectory(path);
+        store.Add(Game(1, 10));
+        store.Add(Game(2, 20));
+        Assert.False(store.Flush(TimeSpan.FromMilliseconds(300)));
+        Assert.Equal("the game history (the data folder is read-only)", store.WriteProblem);
+        Assert.Contains(log.Lines, l => l.StartsWith("error:") && l.Contains(path));
+
+        Directory.Delete(path);
+        Assert.True(store.Flush(Wait));
+        Assert.Null(store.WriteProblem);
+        Assert.Equal([10, 20], HistoryFile.Read(path, log, () => Noon, out _).Select(g => g.Score));
+    }
+
+    [Fact]
+    public void Games_that_never_reached_the_file_are_counted_in_the_log_at_closing()
+    {
+        using var dir = new TempFolder();
+        var log = new MemoryLog();
+        var store = new HistoryStore(dir.Path, log, () => Noon);
+        store.Snapshot();
+        Directory.CreateDirectory(dir.File(HistoryFile.FileName));
+        for (int n = 1; n <= 3; n++) store.Add(Game(n, n * 10));
+        store.Dispose();
+        Assert.Single(log.Lines, l => l.StartsWith("error:") && l.Contains("history: 3 finished game(s) of this run did not reach")
+            && l.Contains("the data folder is read-only"));
     }
 
     [Fact]

@@ -8,6 +8,21 @@ public sealed class StatisticsTests
     private static GameRecord[] Games(params int[] scores) =>
         [.. scores.Select((s, i) => new GameRecord { Game = i + 1, Score = s, Lines = i, BestCombo = i % 7, Seconds = 10.5 })];
 
+    [Theory]
+    [InlineData(0, "0 s")]
+    [InlineData(59, "59 s")]
+    [InlineData(59.4, "59 s")]
+    [InlineData(59.6, "1 min")]
+    [InlineData(60, "1 min")]
+    [InlineData(3599, "59 min")]
+    [InlineData(3600, "1 h 00 min")]
+    [InlineData(3 * 3600 + 5 * 60, "3 h 05 min")]
+    [InlineData(100 * 3600, "100 h 00 min")]
+    [InlineData(1000 * 3600 + 59, "1,000 h 00 min")]
+    [InlineData(-5, "0 s")]
+    public void Time_played_is_written_in_seconds_minutes_or_hours_and_minutes(double seconds, string expected) =>
+        Assert.Equal(expected, Octile.Game.Screens.StatsScreen.StatsFormat.Duration(seconds));
+
     [Fact]
     public void The_figures_of_a_known_history()
     {

@@ -13,7 +13,7 @@ public sealed class PreferencesLoadingTests
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
 
     private static PreferencesStore Open(TempFolder folder, ILog? log = null) =>
-        new(folder.Path, log) { LazyWriteDelay = TimeSpan.FromHours(1) };
+        new(folder.Path, log, highestWins: ["bestScore"]) { LazyWriteDelay = TimeSpan.FromHours(1) };
 
     private static string Good(long seq, int best) => SaveText.Generation(seq, ints: $"\"bestScore\": {best}");
 
@@ -55,8 +55,8 @@ public sealed class PreferencesLoadingTests
         var log = new MemoryLog();
         using (var store = Open(folder, log))
         {
-            var copy = Assert.Single(folder.Corrupt());
-            Assert.Equal(damaged, File.ReadAllBytes(copy));
+            // A readable .bak newer than prefs.json also sets prefs.json aside.
+            var copy = Assert.Single(folder.Corrupt(), c => File.ReadAllBytes(c).AsSpan().SequenceEqual(damaged));
             if (unreadable)
             {
                 Assert.Equal(40, store.GetInt("bestScore"));
@@ -128,6 +128,107 @@ public sealed class PreferencesLoadingTests
         Assert.Equal(70, reopened.GetInt("bestScore"));
         Assert.Equal(13, reopened.GetInt("score"));
         Assert.Single(folder.Corrupt());
+    }
+
+    // Where each generation lies (null: no file), and what loads: the best score, the seq, the file set aside.
+    public static TheoryData<string?, string?, string?, int, long, string?> Generations => new()
+    {
+        // prefs.json's seq lowered below the backup's: the backup's values, the higher best, prefs.json kept aside.
+        { Good(3, 90), Good(5, 40), null, 90, 5, Prefs },
+        // The newest generation holds the lower best.
+        { Good(9, 40), Good(5, 90), null, 90, 9, null },
+        // A complete temporary file is the newest; a stale one is kept aside, its best still counts.
+        { Good(5, 50), Good(4, 40), Good(6, 30), 50, 6, null },
+        { Good(5, 50), Good(4, 40), Good(2, 70), 70, 5, Prefs + ".tmp" },
+        { null, Good(4, 40), Good(3, 45), 45, 4, Prefs + ".tmp" },
+        { Good(6, 60), Good(5, 50), null, 60, 6, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Generations))]
+    public void No_file_is_passed_over_unkept_and_the_highest_best_score_of_any_generation_wins(
+        string? prefs, string? bak, string? tmp, int best, long seq, string? setAside)
+    {
+        using var folder = new TempFolder();
+        var files = new[] { (Prefs, prefs), (Prefs + ".bak", bak), (Prefs + ".tmp", tmp) };
+        foreach (var (name, text) in files)
+        {
+            if (text is not null) File.WriteAllText(folder.File(name), text);
+        }
+
+        var log = new MemoryLog();
+        using (var store = Open(folder, log))
+        {
+            Assert.Equal(best, store.GetInt("bestScore"));
+            Assert.Equal(seq, store.Seq);
+            if (setAside is null)
+            {
+                Assert.Empty(folder.Corrupt());
+            }
+            else
+            {
+                var copy = Assert.Single(folder.Corrupt());
+                Assert.Equal(files.Single(f => f.Item1 == setAside).Item2, File.ReadAllText(copy));
+                Assert.False(File.Exists(folder.File(setAside)));
+                Assert.Single(log.Lines, l => l.StartsWith("error:") && l.Contains(setAside + " holds seq") && l.Contains(Path.GetFileName(copy)));
+            }
+        }
+        // The best score reached prefs.json itself.
+        File.Delete(folder.File(Prefs + ".bak"));
+        Assert.False(File.Exists(folder.File(Prefs + ".tmp")));
+        using var reopened = Open(folder);
+        Assert.Equal(best, reopened.GetInt("bestScore"));
+    }
+
+    [Fact]
+    public void Without_the_key_among_those_whose_highest_wins_the_newest_generation_stands()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File(Prefs), Good(9, 40));
+        File.WriteAllText(folder.File(Prefs + ".bak"), Good(5, 90));
+        using var store = new PreferencesStore(folder.Path);
+        Assert.Equal(40, store.GetInt("bestScore"));
+    }
+
+    // Valid JSON once refused whole for one part of it: the rest loads (seq 9 over the backup's 5, whose
+    // "launches" must not show). The key read as missing, the best score that loads, whether a copy is kept.
+    public static TheoryData<string, string?, int, bool> Partly()
+    {
+        string deep = new string('[', 100) + "1" + new string(']', 100);
+        return new()
+        {
+            // A field of a later version, before or after the sections: nothing lost, nothing set aside.
+            { """{"format": 1, "later": {"a": [1, {"b": 2}]}, "seq": 9, "ints": {"bestScore": 90, "score": 9}, "floats": {}, "strings": {}}""", null, 90, false },
+            { SaveText.Generation(9, ints: "\"bestScore\": 90, \"score\": 9")[..^1] + ", \"x\": " + deep + "}", null, 90, false },
+            // A value nested deeper than the reader's usual limit is one value of the wrong kind.
+            { SaveText.Generation(9, ints: "\"bestScore\": 90, \"score\": " + deep), "score", 90, true },
+            { SaveText.Generation(9, ints: "\"bestScore\": 90", strings: "\"score\": " + deep), "score", 90, true },
+            // A name given twice, in two sections or in one: neither value is used.
+            { SaveText.Generation(9, ints: "\"bestScore\": 90, \"score\": 9", strings: "\"score\": \"9\""), "score", 90, true },
+            { SaveText.Generation(9, ints: "\"bestScore\": 90, \"score\": 9, \"score\": 8"), "score", 90, true },
+            // The best score itself given twice: the backup's is then the highest readable one.
+            { SaveText.Generation(9, ints: "\"bestScore\": 95, \"score\": 9", floats: "\"bestScore\": 96"), "bestScore", 40, true },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Partly))]
+    public void A_file_with_an_unknown_field_a_deep_value_or_a_name_given_twice_is_loaded_without_them(
+        string text, string? missing, int best, bool copied)
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File(Prefs), text);
+        File.WriteAllText(folder.File(Prefs + ".bak"), SaveText.Generation(5, ints: "\"bestScore\": 40, \"score\": 5, \"launches\": 3"));
+        var log = new MemoryLog();
+        using var store = Open(folder, log);
+        Assert.Equal(9, store.Seq);
+        Assert.Equal(best, store.GetInt("bestScore"));
+        Assert.False(store.HasKey("launches"));
+        Assert.Equal(missing == "score" ? -1 : 9, store.GetInt("score", -1));
+        Assert.Equal(text, File.ReadAllText(folder.File(Prefs)));
+        var corrupt = folder.Corrupt();
+        Assert.Equal(copied ? 1 : 0, corrupt.Length);
+        if (copied) Assert.Single(log.Lines, l => l.StartsWith("error:") && l.Contains($"\"{missing}\"") && l.Contains(Path.GetFileName(corrupt[0])));
     }
 
     [Fact]

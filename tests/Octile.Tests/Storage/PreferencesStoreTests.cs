@@ -125,8 +125,6 @@ public sealed class PreferencesStoreTests
         "",
         "not json",
         "[1, 2]",
-        Generation(5, ints: "\"k\": 1", strings: "\"k\": \"1\""),
-        Generation(5, ints: "\"k\": 1, \"k\": 2"),
         """{"format": 2, "seq": 5, "ints": {}, "floats": {}, "strings": {}}""",
         """{"format": 1, "ints": {}, "floats": {}, "strings": {}}""",
         """{"format": 1, "seq": 5, "ints": [], "floats": {}, "strings": {}}""",
@@ -189,7 +187,9 @@ public sealed class PreferencesStoreTests
         File.WriteAllText(folder.File("prefs.json.bak"), Generation(8, ints: "\"score\": 80"));
         using var again = Open(folder);
         Assert.Equal(80, again.GetInt("score"));
-        Assert.Empty(folder.Corrupt());
+        // The prefs.json passed over is kept, not left for the next write to turn into the backup and drop.
+        Assert.Contains("\"seq\": 6", File.ReadAllText(Assert.Single(folder.Corrupt())));
+        Assert.False(File.Exists(folder.File("prefs.json")));
     }
 
     [Fact]

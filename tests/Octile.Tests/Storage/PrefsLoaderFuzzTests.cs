@@ -8,7 +8,8 @@ namespace Octile.Tests.Storage;
 
 /// <summary>
 /// Mutations of a save the game wrote: whatever the bytes, the loader never throws, and a file it does not load
-/// is set aside while the older generation takes over. An independent parser is the referee.
+/// is set aside while the older generation takes over, and the higher best score of the two is the one loaded.
+/// An independent parser is the referee.
 /// </summary>
 public sealed class PrefsLoaderFuzzTests
 {
@@ -28,6 +29,7 @@ public sealed class PrefsLoaderFuzzTests
 
         var random = new RandomSource(20261224);
         int setAside = 0, loaded = 0, olderWon = 0;
+        int Highest(int? a) => a is int v ? Math.Max(v, best) : best;
         using var folder = new TempFolder();
         for (int i = 0; i < Cases; i++)
         {
@@ -40,7 +42,7 @@ public sealed class PrefsLoaderFuzzTests
             PreferencesStore store;
             try
             {
-                store = new PreferencesStore(folder.Path, log) { LazyWriteDelay = TimeSpan.FromHours(1) };
+                store = new PreferencesStore(folder.Path, log, highestWins: ["bestScore"]) { LazyWriteDelay = TimeSpan.FromHours(1) };
             }
             catch (Exception e)
             {
@@ -56,34 +58,37 @@ public sealed class PrefsLoaderFuzzTests
 
                 if (!File.Exists(folder.File("prefs.json")))
                 {
-                    setAside++;
                     Assert.Single(corrupt);
-                    Assert.Contains(log.Lines, l => l.StartsWith("error:") && l.Contains("prefs.json is unreadable"));
                     Assert.Equal(OlderSeq, store.Seq);
-                    Assert.Equal(best, store.GetInt("bestScore", -1));
+                    if (log.Lines.Any(l => l.StartsWith("error:") && l.Contains("prefs.json is unreadable")))
+                    {
+                        setAside++;
+                        Assert.Equal(best, store.GetInt("bestScore", -1));
+                        continue;
+                    }
+                    // A valid generation older than the backup: passed over, but kept, and its best still counts.
+                    olderWon++;
+                    Assert.True(verdict.Parses && verdict.Seq < OlderSeq, $"case {i}: set aside without a reason\n{Show(mutated)}");
+                    Assert.Contains(log.Lines, l => l.StartsWith("error:") && l.Contains("prefs.json holds seq"));
+                    Assert.Equal(Highest(verdict.Best), store.GetInt("bestScore", -1));
                     continue;
                 }
                 Assert.True(verdict.Parses, $"case {i}: loaded a file that is not JSON\n{Show(mutated)}");
                 Assert.True(mutated.AsSpan().SequenceEqual(File.ReadAllBytes(folder.File("prefs.json"))), $"case {i}: prefs.json was changed");
-                if (verdict.Seq >= OlderSeq)
-                {
-                    loaded++;
-                    Assert.Equal(verdict.Seq, store.Seq);
-                    Assert.Equal(verdict.Best ?? -1, store.GetInt("bestScore", -1));
-                }
-                else
-                {
-                    olderWon++;
-                    Assert.Equal(OlderSeq, store.Seq);
-                    Assert.Equal(best, store.GetInt("bestScore", -1));
-                }
+                loaded++;
+                Assert.True(verdict.Seq >= OlderSeq, $"case {i}: an older generation was loaded\n{Show(mutated)}");
+                Assert.Equal(verdict.Seq, store.Seq);
+                Assert.Equal(Highest(verdict.Best), store.GetInt("bestScore", -1));
             }
         }
         // The mutations reach both sides of the line: files set aside and files read.
         Assert.True(setAside > Cases / 4 && loaded > Cases / 20, $"set aside {setAside}, loaded {loaded}, older won {olderWon}");
     }
 
-    /// <summary>What an ordinary strict reader makes of the bytes: valid UTF-8 JSON, its seq, its best score.</summary>
+    /// <summary>
+    /// What an ordinary strict reader makes of the bytes: valid UTF-8 JSON (at any depth), its seq, its best score
+    /// (an integer in "ints", its name in no other place of the sections).
+    /// </summary>
     private static (bool Parses, long Seq, int? Best) Oracle(byte[] bytes)
     {
         ReadOnlySpan<byte> span = bytes;
@@ -91,20 +96,23 @@ public sealed class PrefsLoaderFuzzTests
         try
         {
             _ = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(span);
-            using var doc = JsonDocument.Parse(span.ToArray());
+            using var doc = JsonDocument.Parse(span.ToArray(), new JsonDocumentOptions { MaxDepth = int.MaxValue });
             long seq = -1;
             int? best = null;
+            int names = 0;
             foreach (var p in doc.RootElement.EnumerateObject())
             {
                 string? name = Name(p);
                 if (name == "seq" && p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt64(out long n)) seq = n;
-                if (name != "ints" || p.Value.ValueKind != JsonValueKind.Object) continue;
+                if (name is not ("ints" or "floats" or "strings") || p.Value.ValueKind != JsonValueKind.Object) continue;
                 foreach (var q in p.Value.EnumerateObject())
                 {
-                    if (Name(q) == "bestScore" && q.Value.ValueKind == JsonValueKind.Number && q.Value.TryGetInt32(out int v)) best = v;
+                    if (Name(q) != "bestScore") continue;
+                    names++;
+                    if (name == "ints" && q.Value.ValueKind == JsonValueKind.Number && q.Value.TryGetInt32(out int v)) best = v;
                 }
             }
-            return (true, seq, best);
+            return (true, seq, names == 1 ? best : null);
         }
         catch (Exception e) when (e is JsonException or DecoderFallbackException)
         {
