@@ -17,9 +17,10 @@ public static class PrefKeys
 
     /// <summary>
     /// Integer keys that load as the highest value any readable generation of the saves holds: a save older by
-    /// its sequence number can still hold the higher best score, which must never go backwards.
+    /// its sequence number can still hold the higher best score, which must never go backwards, and the higher
+    /// game number, which must not be given out twice.
     /// </summary>
-    public static readonly IReadOnlyList<string> HighestWins = [BestScore];
+    public static readonly IReadOnlyList<string> HighestWins = [BestScore, HistoryGames];
 
     /// <summary>Integer: the best score when it was first beaten in a game; non-zero enables the new-best banner. Missing: 0.</summary>
     public const string NewScore = "newScore";

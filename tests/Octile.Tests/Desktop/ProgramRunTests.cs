@@ -56,11 +56,11 @@ public sealed class ProgramRunTests : IDisposable
     }
 
     [Fact]
-    public void A_best_score_that_only_an_older_generation_holds_survives_the_run()
+    public void A_best_score_and_a_game_number_that_only_an_older_generation_holds_survive_the_run()
     {
         // prefs.json's seq went below the backup's (a file restored by hand): the backup wins by seq, but holds the lower best.
         string prefs = Path.Combine(_dir, "prefs.json");
-        string lowered = """{"format": 1, "seq": 3, "ints": {"bestScore": 900}, "floats": {}, "strings": {}}""";
+        string lowered = """{"format": 1, "seq": 3, "ints": {"bestScore": 900, "historyGames": 12}, "floats": {}, "strings": {}}""";
         File.WriteAllText(prefs, lowered);
         File.WriteAllText(prefs + ".bak", """{"format": 1, "seq": 5, "ints": {"bestScore": 400, "playGameCount": 7}, "floats": {}, "strings": {}}""");
 
@@ -70,6 +70,8 @@ public sealed class ProgramRunTests : IDisposable
         var ints = doc.RootElement.GetProperty("ints");
         Assert.Equal(900, ints.GetProperty("bestScore").GetInt32());
         Assert.Equal(8, ints.GetProperty("playGameCount").GetInt32());
+        // A game number taken again would make the next game's history line replace an older game's.
+        Assert.Equal(12, ints.GetProperty("historyGames").GetInt32());
         var aside = Assert.Single(Directory.GetFiles(_dir, "prefs.corrupt-*.json"));
         Assert.Equal(lowered, File.ReadAllText(aside));
     }
