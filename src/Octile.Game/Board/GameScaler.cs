@@ -5,6 +5,7 @@ using Octile.Engine.Scene;
 using Octile.Engine.Services;
 using Octile.Engine.Timing;
 using Octile.Game.Art;
+using Octile.Game.Monetisation;
 
 namespace Octile.Game.Board;
 
@@ -38,8 +39,19 @@ public sealed class GameScaler : Component
     /// <summary>Screen size and banner height of the last re-fit; any change re-fits.</summary>
     private (int Width, int Height, float Banner) _fitted;
 
-    /// <summary>Window pixels at the bottom that the advertisement banner covers while one is shown.</summary>
-    public static float GetBannerHeight(World w) => MathF.Max(0f, w.Services.Get<IAdKit>()?.BannerHeight ?? 0f);
+    /// <summary>
+    /// Window pixels at the bottom kept for the advertisement banner. With ads on they are kept from the first
+    /// frame, while the banner still loads, so the board and tray do not jump when it arrives; a banner whose load
+    /// failed is never asked for again and gives its room back.
+    /// </summary>
+    public static float GetBannerHeight(World w)
+    {
+        var kit = w.Services.Get<IAdKit>();
+        if (kit is null) return 0f;
+        float shown = MathF.Max(0f, kit.BannerHeight);
+        if (kit.BannerFailed || !AdsManager.ShowsAds(w)) return shown;
+        return MathF.Max(shown, kit.StandardBannerHeight(w.Screen.Width, w.Screen.Height));
+    }
 
     /// <summary>World units kept clear between the tray's backdrop and the banner's top edge.</summary>
     public const float BANNER_GAP = 0.15f;

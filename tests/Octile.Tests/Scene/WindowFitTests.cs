@@ -1,11 +1,15 @@
 using System.Numerics;
+using Octile.Engine.Hosting;
 using Octile.Engine.Rendering;
 using Octile.Engine.Scene;
 using Octile.Engine.Services;
 using Octile.Engine.UI;
 using Octile.Game.Art;
 using Octile.Game.Board;
+using Octile.Game.Play;
+using Octile.Game.Progress;
 using Octile.Game.Scene;
+using Octile.Tests.Board;
 using Xunit;
 
 namespace Octile.Tests.Scene;
@@ -133,6 +137,41 @@ public sealed class WindowFitTests
         {
             Rect score = g.Game.scoreText!.GetComponent<RectTransform>()!.GetScreenRect();
             Assert.True(score.Y < frame.YMax && score.YMax > frame.Y && score.XMax < frame.X);
+        }
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(400, 700)]
+    public void With_ads_on_the_banners_room_is_kept_from_the_first_frame_so_nothing_moves_when_it_arrives(int w, int h)
+    {
+        var kit = new LocalAdKit(fill: true);
+        var host = new HeadlessHost(w, h);
+        try
+        {
+            var world = host.World;
+            world.Random = new ScriptedRandom();
+            world.Log = new MemoryLog();
+            world.Prefs.SetInt(PrefKeys.CurGuideStep, ProgressManager.TutorialDone);
+            kit.Attach(world);
+            world.Services.Set<IAdKit>(kit);
+            var scene = GameScene.Build(world, new GameSceneOptions { Open = Octile.Game.Screens.Scene.Game });
+            var score = GameManager.ins!.scoreText!.GetComponent<RectTransform>()!;
+            (float, Vector3, Vector3, Rect) Layout() =>
+                (scene.Camera.OrthographicSize, scene.Camera.Transform.Position, scene.TrayBackdrop.Transform.Position, score.GetScreenRect());
+
+            host.Step();
+            Assert.False(kit.BannerVisible);
+            var first = Layout();
+            for (int i = 0; i < 60; i++) host.Step();
+            Assert.True(kit.BannerVisible);
+            Assert.Equal(first, Layout());
+            Assert.Equal(AdOverlayLayout.For(w, h).Banner.Height, GameScaler.GetBannerHeight(world));
+        }
+        finally
+        {
+            host.Shutdown();
         }
     }
 
