@@ -85,6 +85,28 @@ public sealed class GameScaler : Component
     /// <summary>Height of the tray backdrop's centre above the tray row.</summary>
     public const float TrayBackdropOffset = 0.6f;
 
+    /// <summary>World units kept clear between a tray piece and its slot's frame.</summary>
+    public const float TRAY_SLOT_MARGIN = 0.1f;
+
+    /// <summary>
+    /// Half the height of a tray slot's frame about the pieces' rest point (the tray row + 0.5): the backdrop's
+    /// panel, whose near edge is its top.
+    /// </summary>
+    public const float TRAY_SLOT_HALF_HEIGHT = TrayBackdropOffset - 0.5f + GameArt.TrayHeight * 0.5f - GameArt.TrayTopInset;
+
+    /// <summary>
+    /// A tray piece's own scale: the tray scale, made smaller for a piece whose box would not fit its slot's frame
+    /// (a slot's width, the backdrop's panel high) at that scale.
+    /// </summary>
+    public static Vector3 GetTrayScale(Vector2 size)
+    {
+        Vector3 nominal = BlockScaleAnimation.TrayScale;
+        float across = (BlockTemplates.SlotPitch - 2f * TRAY_SLOT_MARGIN) / MathF.Max(1f, size.X);
+        float up = 2f * (TRAY_SLOT_HALF_HEIGHT - TRAY_SLOT_MARGIN) / MathF.Max(1f, size.Y);
+        float k = MathF.Min(nominal.X, MathF.Min(across, up));
+        return new Vector3(k, k, nominal.Z);
+    }
+
     // The game is laid out for the window less the inset, as if that were the whole screen.
     private static float UsableHeight(World w) => MathF.Max(1f, w.Screen.Height - GetBottomInset(w));
 

@@ -176,6 +176,50 @@ public sealed class WindowFitTests
     }
 
     [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(400, 900)]
+    [InlineData(1920, 1080)]
+    public void Every_piece_stays_inside_its_tray_slots_frame_also_after_going_back_from_the_board(int w, int h)
+    {
+        using var g = new GameLaunch(width: w, height: h);
+        Rect backdrop = SpriteBounds(g, g.Scene.TrayBackdrop.GetComponent<SpriteRenderer>()!);
+        // The panel leaves the top of its picture clear; the slots share its width as they share the board's.
+        float panelTop = backdrop.YMax - backdrop.Height * GameArt.TrayTopInset / GameArt.TrayHeight;
+        float pitch = backdrop.Width * BlockTemplates.SlotPitch / GameArt.TrayWidth;
+        var outside = new List<string>();
+        void Check(Block piece, string when)
+        {
+            float cx = g.Screen(piece.basePosition).X;
+            for (int i = 0; i < piece.Transform.ChildCount; i++)
+            {
+                if (piece.Transform.GetChild(i).GameObject.GetComponent<SpriteRenderer>() is not { } tile) continue;
+                Rect r = SpriteBounds(g, tile);
+                if (r.Y < backdrop.Y || r.YMax > panelTop || r.X < cx - pitch / 2 || r.XMax > cx + pitch / 2)
+                    outside.Add($"piece {piece.prefabIndex} in slot {piece.posIndex} {when}: {r}");
+            }
+        }
+
+        foreach (var shape in BlockCatalogue.Shapes)
+        {
+            for (int slot = 0; slot < 3; slot++) Check(g.Tray(slot, shape.Id), "dealt");
+        }
+        // Taken and put back: it shrinks to its own tray scale, not the common one.
+        var five = g.Tray(0, 17);
+        foreach (var key in new[] { Octile.Engine.Input.Key.D1, Octile.Engine.Input.Key.Escape })
+        {
+            g.World.Input.KeyDown(key);
+            g.Frame();
+            g.World.Input.KeyUp(key);
+            g.Frame();
+        }
+        g.Seconds(0.5);
+        Assert.Equal(five.TrayScale, five.Transform.LocalScale);
+        Check(five, "put back");
+        Assert.True(outside.Count == 0, string.Join("; ", outside));
+    }
+
+    [Theory]
     [InlineData(540, 960, 1.25f)]
     [InlineData(540, 960, 1.5f)]
     [InlineData(400, 700, 1.5f)]
