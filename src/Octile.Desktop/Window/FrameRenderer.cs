@@ -78,7 +78,10 @@ internal sealed class FrameRenderer : IDisposable
                 _covered.Show();
                 _ui.Discard();
                 return;
-            case UiLayerCache.Step.Take when _covered.Take(w, h, () => _ui.Draw(world, cover)):
+            // Painted in place: a callback here would capture this frame's world and cover, a new object per frame.
+            case UiLayerCache.Step.Take when _covered.BeginTake(w, h):
+                _ui.Draw(world, cover);
+                _covered.EndTake();
                 _covered.Show();
                 return;
             default:

@@ -32,7 +32,7 @@ internal sealed class UiLayerCache : IDisposable
         /// <summary>The picture holds it: <see cref="Show"/>.</summary>
         Show,
 
-        /// <summary>Paint the list into the picture (<see cref="Take"/>), then show it.</summary>
+        /// <summary>Paint the list into the picture (<see cref="BeginTake"/>, the draws, <see cref="EndTake"/>), then show it.</summary>
         Take,
     }
 
@@ -63,23 +63,29 @@ internal sealed class UiLayerCache : IDisposable
     }
 
     /// <summary>
-    /// Paints the interface into the picture through <paramref name="paint"/> and keeps what it showed for the
-    /// tally; false when there can be no picture (the caller then paints on the window).
+    /// Turns the drawing into the picture: the caller paints the interface, then calls <see cref="EndTake"/>.
+    /// False when there can be no picture (the caller then paints on the window).
     /// </summary>
-    public bool Take(int width, int height, Action paint)
+    public bool BeginTake(int width, int height)
     {
         if (!_picture.Begin(width, height))
         {
             _heldCount = -1;
             return false;
         }
-        var before = DrawTally.Now;
-        paint();
-        _picture.End();
-        // What the screen shows is counted when the picture is put on the window.
-        _shown = DrawTally.Unshow(before);
+        _takeStart = DrawTally.Now;
         return true;
     }
+
+    /// <summary>Ends the painting into the picture and keeps what it showed for the tally.</summary>
+    public void EndTake()
+    {
+        _picture.End();
+        // What the screen shows is counted when the picture is put on the window.
+        _shown = DrawTally.Unshow(_takeStart);
+    }
+
+    private DrawTally.Counts _takeStart;
 
     /// <summary>The picture onto the window texel for pixel.</summary>
     public void Show()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Octile.Engine.Hosting;
+using Octile.Engine.Input;
 using Octile.Engine.Scene;
 using Raylib_cs;
 using EngineKey = Octile.Engine.Input.Key;
@@ -7,15 +8,19 @@ using EngineKey = Octile.Engine.Input.Key;
 namespace Octile.Desktop.Window;
 
 /// <summary>
-/// Turns the window's events into the engine's: the mouse (or the first touch of a touch screen) is the
-/// finger, keys go to KeyDown/KeyUp (Esc is the back key), focus changes and minimising reach the components.
+/// Turns the window's events into the engine's: the first touch of a touch screen (or else the mouse) is the
+/// finger and its other touches go along with it, keys go to KeyDown/KeyUp (Esc is the back key), focus changes
+/// and minimising reach the components.
 /// </summary>
 internal sealed class WindowInput
 {
     private static readonly (KeyboardKey Raylib, EngineKey Engine)[] KeyMap = BuildKeyMap();
 
     private bool _pointerDown;
+    private bool _touching;
     private Vector2 _lastPointer;
+    private readonly Vector2[] _touches = new Vector2[InputState.MaxOtherTouches + 1];
+    private readonly Vector2[] _others = new Vector2[InputState.MaxOtherTouches];
     private bool? _focused;
     private bool? _minimised;
 
@@ -56,17 +61,32 @@ internal sealed class WindowInput
 
     private void PollPointer(World world)
     {
-        bool touch = Raylib.GetTouchPointCount() > 0;
-        bool down = touch || Raylib.IsMouseButtonDown(MouseButton.Left);
-        Vector2 window = touch ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        Vector2 screen = ScreenCoordinates.WindowToScreen(window, world.Screen.Height);
+        int points = Math.Clamp(Raylib.GetTouchPointCount(), 0, _touches.Length);
+        for (int i = 0; i < points; i++) _touches[i] = Raylib.GetTouchPosition(i);
+        Pointer(world, _touches.AsSpan(0, points), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition());
+    }
+
+    /// <summary>One reading of the pointer, in window pixels: the touch points, else the mouse.</summary>
+    internal void Pointer(World world, ReadOnlySpan<Vector2> touches, bool mouseDown, Vector2 mouse)
+    {
+        bool touch = touches.Length > 0;
+        bool down = touch || mouseDown;
+        Vector2 window = touch ? touches[0] : mouse;
+        int height = world.Screen.Height;
+        Vector2 screen = ScreenCoordinates.WindowToScreen(window, height);
         var input = world.Input;
         if (down && !_pointerDown) input.PointerDown(screen);
         else if (down && screen != _lastPointer) input.PointerMove(screen);
-        else if (!down && _pointerDown) input.PointerUp(screen);
+        // A finger is lifted where it was last seen, wherever the mouse is.
+        else if (!down && _pointerDown) input.PointerUp(screen = _touching ? _lastPointer : screen);
         else if (!down && screen != _lastPointer) input.PointerMove(screen);
         _pointerDown = down;
+        _touching = touch;
         _lastPointer = screen;
+        // The rule that two fingers hold back the menu and restart buttons needs the others too.
+        int others = Math.Clamp(touches.Length - 1, 0, _others.Length);
+        for (int i = 0; i < others; i++) _others[i] = ScreenCoordinates.WindowToScreen(touches[i + 1], height);
+        input.OtherTouches(_others.AsSpan(0, others));
     }
 
     private static (KeyboardKey, EngineKey)[] BuildKeyMap()

@@ -3,9 +3,11 @@ using System.Numerics;
 namespace Octile.Engine.Input;
 
 /// <summary>
-/// The first touch and the keys, as seen by one frame. Events pushed between frames are folded into the
-/// next frame: a press and release between two frames yields Began in one frame and Ended in the next; a drag
-/// pushed all at once yields Began, Moved (at the release point) and Ended in three frames.
+/// The touches and the keys, as seen by one frame. The first finger (the mouse is one) comes as events, folded
+/// into the next frame: a press and release between two frames yields Began in one frame and Ended in the next;
+/// a drag pushed all at once yields Began, Moved (at the release point) and Ended in three frames. Further
+/// fingers of a touch screen come as where they are now (<see cref="OtherTouches"/>) and are counted, after the
+/// first, only while the first is down.
 /// </summary>
 public sealed class InputState : IInputSource
 {
@@ -24,17 +26,39 @@ public sealed class InputState : IInputSource
     private Vector2 _lastFramePosition;
     private Touch _touch;
     private int _fingerId;
+    private int _lastId;
 
-    /// <summary>0 or 1: the engine follows the first finger only.</summary>
+    /// <summary>Most fingers besides the first that are followed.</summary>
+    public const int MaxOtherTouches = 9;
+
+    private readonly Vector2[] _othersPending = new Vector2[MaxOtherTouches];
+    private int _othersPendingCount;
+    // Index i is the i-th further finger: those down, then those lifted since the last frame.
+    private readonly Touch[] _others = new Touch[MaxOtherTouches];
+    private int _othersDown;
+
+    /// <summary>The fingers of this frame: the first (0 or 1) and, while it is down, the others.</summary>
     public int TouchCount { get; private set; }
 
     /// <summary>Last known pointer position (also while no button is held).</summary>
     public Vector2 PointerPosition => _position;
 
+    /// <summary>Touch 0 is the first finger, the one that drags and presses; the others follow it.</summary>
     public Touch GetTouch(int index)
     {
-        if (index != 0 || TouchCount == 0) throw new ArgumentOutOfRangeException(nameof(index));
-        return _touch;
+        if (index < 0 || index >= TouchCount) throw new ArgumentOutOfRangeException(nameof(index));
+        return index == 0 ? _touch : _others[index - 1];
+    }
+
+    /// <summary>
+    /// Where the fingers besides the first are now, in the screen's order (none for a mouse); a finger missing
+    /// from one call to the next was lifted. Read at the start of the next frame.
+    /// </summary>
+    public void OtherTouches(ReadOnlySpan<Vector2> positions)
+    {
+        int n = Math.Min(positions.Length, MaxOtherTouches);
+        positions[..n].CopyTo(_othersPending);
+        _othersPendingCount = n;
     }
 
     /// <summary>The back key (Esc on the desktop) went down this frame.</summary>
@@ -164,7 +188,7 @@ public sealed class InputState : IInputSource
                 if (_down) continue; // a second press without a release
                 _down = true;
                 began = true;
-                _fingerId++;
+                _fingerId = ++_lastId;
                 _position = pos;
                 _lastFramePosition = pos;
                 continue;
@@ -214,5 +238,35 @@ public sealed class InputState : IInputSource
         {
             TouchCount = 0;
         }
+        FollowOthers();
+    }
+
+    // A further finger is known by its place in the list: one more than in the last frame has begun; one fewer
+    // shows as ended, at its last place, for this frame.
+    private void FollowOthers()
+    {
+        int now = TouchCount == 0 ? 0 : _othersPendingCount;
+        int was = _othersDown;
+        for (int i = 0; i < now; i++)
+        {
+            Vector2 p = _othersPending[i];
+            if (i < was)
+            {
+                var last = _others[i];
+                Vector2 delta = p - last.Position;
+                _others[i] = new Touch(last.FingerId, p, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved);
+            }
+            else
+            {
+                _others[i] = new Touch(++_lastId, p, Vector2.Zero, TouchPhase.Began);
+            }
+        }
+        int shown = now;
+        if (TouchCount > 0)
+        {
+            for (; shown < was; shown++) _others[shown] = _others[shown] with { DeltaPosition = Vector2.Zero, Phase = TouchPhase.Ended };
+        }
+        _othersDown = now;
+        TouchCount += shown;
     }
 }

@@ -24,6 +24,12 @@ public interface IAdKit
     /// <summary>Window pixels the banner takes at the bottom of the window; 0 while none is shown.</summary>
     float BannerHeight { get; }
 
+    /// <summary>Window pixels a standard banner takes at the bottom of a window of this size, shown or not.</summary>
+    float StandardBannerHeight(float width, float height);
+
+    /// <summary>The banner's last load failed: none shows until another is asked for.</summary>
+    bool BannerFailed { get; }
+
     void LoadInterstitial();
 
     bool IsInterstitialReady();

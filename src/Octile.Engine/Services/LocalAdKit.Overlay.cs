@@ -19,6 +19,10 @@ public sealed partial class LocalAdKit : IInputCapture
 
     public float BannerHeight => BannerVisible ? Layout.Banner.Height : 0f;
 
+    public float StandardBannerHeight(float width, float height) => AdOverlayLayout.For(width, height).Banner.Height;
+
+    public bool BannerFailed => _banner == Load.Failed;
+
     /// <summary>Seconds since the full-window advertisement opened.</summary>
     public double OverlaySeconds => Overlay == AdOverlayKind.None ? 0 : Math.Max(0, _now - _openedAt);
 

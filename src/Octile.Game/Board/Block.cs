@@ -33,6 +33,9 @@ public sealed class Block : Component, IReusable
     private Tween[]? _fadeIn;
     private double _fadeInEnd;
 
+    /// <summary>The piece's scale in the tray: the tray scale, or less where its box would not fit the slot.</summary>
+    public Vector3 TrayScale => GameScaler.GetTrayScale(size);
+
     /// <summary>The touch target; enabled while the piece is in the tray.</summary>
     public BoxCollider? Collider => _collider ??= GetComponent<BoxCollider>();
 

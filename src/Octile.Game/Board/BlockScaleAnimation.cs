@@ -6,6 +6,7 @@ namespace Octile.Game.Board;
 /// <summary>Changes a piece between tray size and board size, the piece and its tiles together.</summary>
 public sealed class BlockScaleAnimation : Component, IReusable
 {
+    /// <summary>The tray scale of every piece that fits its slot at it (see <see cref="Block.TrayScale"/>).</summary>
     public static readonly Vector3 TrayScale = new(0.468f, 0.468f, 0.6f);
 
     public Block? block;
@@ -32,7 +33,7 @@ public sealed class BlockScaleAnimation : Component, IReusable
         Vector3 boardTiles = block?.baseScale ?? Vector3.One;
         Vector3 trayTiles = block?.scaledScale ?? Vector3.One;
         baseScale[0] = Transform.LocalScale;
-        destinationScale[0] = s ? Vector3.One : TrayScale;
+        destinationScale[0] = s ? Vector3.One : block?.TrayScale ?? TrayScale;
         // Tiles start from the nominal scale of the other size, not from where they are now.
         baseScale[1] = s ? trayTiles : boardTiles;
         destinationScale[1] = s ? boardTiles : trayTiles;

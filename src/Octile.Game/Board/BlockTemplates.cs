@@ -59,7 +59,6 @@ public static class BlockTemplates
     private static void BuildPiece(GameObject root, BlockShape shape, Cell[] structure, Sprite[] variants, Sprite own, Prefab tile)
     {
         root.Tag = BlockTag;
-        root.Transform.LocalScale = BlockScaleAnimation.TrayScale;
         var block = root.AddComponent<Block>();
         block.prefabIndex = shape.Id;
         block.defaultColor = Color.White;
@@ -68,8 +67,11 @@ public static class BlockTemplates
         block.spriteList = variants;
         block.CurSprite = own;
         block.blockCount = shape.TileCount;
+        Vector3 tray = block.TrayScale, nominal = BlockScaleAnimation.TrayScale;
+        root.Transform.LocalScale = tray;
         var collider = root.AddComponent<BoxCollider>();
-        collider.Size = new Vector3(ColliderWidth, ColliderHeight, 1f);
+        // A piece made smaller for its slot keeps the slot's touch target, and the slot pitch it is placed by.
+        collider.Size = new Vector3(ColliderWidth * nominal.X / tray.X, ColliderHeight * nominal.Y / tray.Y, 1f);
         root.AddComponent<BlockMovingAnimation>().Enabled = false;
         root.AddComponent<BlockScaleAnimation>().Enabled = false;
 

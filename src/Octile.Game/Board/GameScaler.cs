@@ -5,6 +5,7 @@ using Octile.Engine.Scene;
 using Octile.Engine.Services;
 using Octile.Engine.Timing;
 using Octile.Game.Art;
+using Octile.Game.Monetisation;
 
 namespace Octile.Game.Board;
 
@@ -38,8 +39,19 @@ public sealed class GameScaler : Component
     /// <summary>Screen size and banner height of the last re-fit; any change re-fits.</summary>
     private (int Width, int Height, float Banner) _fitted;
 
-    /// <summary>Window pixels at the bottom that the advertisement banner covers while one is shown.</summary>
-    public static float GetBannerHeight(World w) => MathF.Max(0f, w.Services.Get<IAdKit>()?.BannerHeight ?? 0f);
+    /// <summary>
+    /// Window pixels at the bottom kept for the advertisement banner. With ads on they are kept from the first
+    /// frame, while the banner still loads, so the board and tray do not jump when it arrives; a banner whose load
+    /// failed is never asked for again and gives its room back.
+    /// </summary>
+    public static float GetBannerHeight(World w)
+    {
+        var kit = w.Services.Get<IAdKit>();
+        if (kit is null) return 0f;
+        float shown = MathF.Max(0f, kit.BannerHeight);
+        if (kit.BannerFailed || !AdsManager.ShowsAds(w)) return shown;
+        return MathF.Max(shown, kit.StandardBannerHeight(w.Screen.Width, w.Screen.Height));
+    }
 
     /// <summary>World units kept clear between the tray's backdrop and the banner's top edge.</summary>
     public const float BANNER_GAP = 0.15f;
@@ -72,6 +84,28 @@ public sealed class GameScaler : Component
 
     /// <summary>Height of the tray backdrop's centre above the tray row.</summary>
     public const float TrayBackdropOffset = 0.6f;
+
+    /// <summary>World units kept clear between a tray piece and its slot's frame.</summary>
+    public const float TRAY_SLOT_MARGIN = 0.1f;
+
+    /// <summary>
+    /// Half the height of a tray slot's frame about the pieces' rest point (the tray row + 0.5): the backdrop's
+    /// panel, whose near edge is its top.
+    /// </summary>
+    public const float TRAY_SLOT_HALF_HEIGHT = TrayBackdropOffset - 0.5f + GameArt.TrayHeight * 0.5f - GameArt.TrayTopInset;
+
+    /// <summary>
+    /// A tray piece's own scale: the tray scale, made smaller for a piece whose box would not fit its slot's frame
+    /// (a slot's width, the backdrop's panel high) at that scale.
+    /// </summary>
+    public static Vector3 GetTrayScale(Vector2 size)
+    {
+        Vector3 nominal = BlockScaleAnimation.TrayScale;
+        float across = (BlockTemplates.SlotPitch - 2f * TRAY_SLOT_MARGIN) / MathF.Max(1f, size.X);
+        float up = 2f * (TRAY_SLOT_HALF_HEIGHT - TRAY_SLOT_MARGIN) / MathF.Max(1f, size.Y);
+        float k = MathF.Min(nominal.X, MathF.Min(across, up));
+        return new Vector3(k, k, nominal.Z);
+    }
 
     // The game is laid out for the window less the inset, as if that were the whole screen.
     private static float UsableHeight(World w) => MathF.Max(1f, w.Screen.Height - GetBottomInset(w));

@@ -35,11 +35,16 @@ public sealed partial class InputManager
 
     private float _shake;
 
+    // A piece that fits nowhere is not taken: it shakes in its tray slot instead, as a refused place shakes.
+    private Block? _trayShaken;
+    private float _trayShake;
+
     /// <summary>The piece whose drop is being previewed: the dragged one, else the one held with a key.</summary>
     public Block? PreviewBlock => draggedBlock ?? heldBlock;
 
     private void Keys(InputState input)
     {
+        if (_trayShaken is not null) ShakeInTray();
         // A finger on a piece has the board to itself.
         if (draggedBlock is not null) return;
         // Keys reach the board only while the game screen is the top one.
@@ -47,6 +52,7 @@ public sealed partial class InputManager
         if (sm.Exists() && (sm!.transition || sm.ActiveRoom() is not GameRoom))
         {
             PutBack();
+            StopTrayShake();
             return;
         }
         int slot = input.GetKeyDown(Key.D1) ? 0 : input.GetKeyDown(Key.D2) ? 1 : input.GetKeyDown(Key.D3) ? 2 : -1;
@@ -81,14 +87,14 @@ public sealed partial class InputManager
         return null;
     }
 
-    /// <summary>The next tray piece after the held one, left to right and round again.</summary>
+    /// <summary>The next tray piece after the held one that fits somewhere, left to right and round again.</summary>
     private Block? NextTrayPiece()
     {
         int from = heldBlock?.posIndex ?? -1;
         for (int k = 1; k <= BoardManager.BLOCKS_AMOUNT; k++)
         {
             var b = TrayPiece((from + k + BoardManager.BLOCKS_AMOUNT) % BoardManager.BLOCKS_AMOUNT);
-            if (b is not null && Takable(b)) return b;
+            if (b is not null && Takable(b) && NearestFreeCell(b, out _)) return b;
         }
         return null;
     }
@@ -99,22 +105,31 @@ public sealed partial class InputManager
     private void Take(Block? block)
     {
         if (block is null || ReferenceEquals(block, heldBlock) || !Takable(block)) return;
+        // Held over the board it could only stand on tiles; the held piece, if any, stays in hand.
+        if (!NearestFreeCell(block, out Cell cell))
+        {
+            StopTrayShake();
+            _trayShaken = block;
+            _trayShake = RefusedShakeTime;
+            return;
+        }
         if (heldBlock is not null) PutBack();
+        StopTrayShake();
         screenOrientation = World.Screen.Orientation;
         HideHandTips();
         heldBlock = block;
         _shake = 0f;
         Lift(block);
-        heldCell = NearestFreeCell(block);
+        heldCell = cell;
         ShowHeld();
     }
 
-    /// <summary>Where the piece fits with its box's centre nearest the board's; the middle when it fits nowhere.</summary>
-    private Cell NearestFreeCell(Block block)
+    /// <summary>Where the piece fits with its box's centre nearest the board's; false when it fits nowhere.</summary>
+    private bool NearestFreeCell(Block block, out Cell best)
     {
         int w = (int)block.size.X, h = (int)block.size.Y;
         const float c = (BoardManager.BOARD_SIZE - 1) * 0.5f;
-        Cell best = new((int)MathF.Round(c - (w - 1) * 0.5f, MidpointRounding.ToZero), (int)MathF.Round(c - (h - 1) * 0.5f, MidpointRounding.ToZero));
+        best = NoCell;
         float bestD = float.MaxValue;
         for (int y = 0; y + h <= BoardManager.BOARD_SIZE; y++)
         {
@@ -130,7 +145,33 @@ public sealed partial class InputManager
                 }
             }
         }
-        return best;
+        return bestD < float.MaxValue;
+    }
+
+    private void ShakeInTray()
+    {
+        var block = _trayShaken!;
+        // Anything else that moves it (a finger, the glide of a deal) has it now.
+        if (!block.IsInTray || block.IsMoving() || ReferenceEquals(block, draggedBlock) || ReferenceEquals(block, heldBlock))
+        {
+            _trayShaken = null;
+            return;
+        }
+        _trayShake = MathF.Max(0f, _trayShake - Time.DeltaTime);
+        Vector3 p = block.Transform.Position;
+        block.Transform.Position = new Vector3(block.basePosition.X + Wobble(_trayShake), p.Y, p.Z);
+        if (_trayShake <= 0f) _trayShaken = null;
+    }
+
+    /// <summary>Ends a shake in the tray with the piece back on its rest point.</summary>
+    private void StopTrayShake()
+    {
+        if (_trayShaken is not { } block) return;
+        _trayShaken = null;
+        _trayShake = 0f;
+        if (!block.IsInTray || block.IsMoving() || ReferenceEquals(block, draggedBlock)) return;
+        Vector3 p = block.Transform.Position;
+        block.Transform.Position = new Vector3(block.basePosition.X, p.Y, p.Z);
     }
 
     /// <summary>One cell over, as long as the piece's box stays on the board.</summary>
@@ -179,7 +220,7 @@ public sealed partial class InputManager
     {
         var block = heldBlock!;
         Vector3 centre = RestingPosition(block, heldCell);
-        float wobble = _shake > 0f ? MathF.Sin(_shake * 60f) * 0.12f * (_shake / RefusedShakeTime) : 0f;
+        float wobble = Wobble(_shake);
         block.Transform.Position = new Vector3(centre.X + wobble, centre.Y, HeldZ);
 
         bool fits = Fits(block, heldCell);
@@ -207,6 +248,9 @@ public sealed partial class InputManager
             frame.Color = fits && _shake <= 0f ? cursorFitColor : cursorRefusedColor;
         }
     }
+
+    /// <summary>The sideways offset of a shake with <paramref name="left"/> seconds to go: dying away, none at the end.</summary>
+    private static float Wobble(float left) => left > 0f ? MathF.Sin(left * 60f) * 0.12f * (left / RefusedShakeTime) : 0f;
 
     private void HideCursor()
     {

@@ -21,7 +21,10 @@ public sealed partial class InputManager
         var gm = GameManager.ins;
         bool paused = gm.Exists() && gm!.paused;
 
-        if (screenOrientation != World.Screen.Orientation || paused) ResetBlock();
+        if (paused) ResetBlock();
+        // A turn of the screen takes the finger's piece back; a piece held with the keys is not under a finger
+        // and keeps its cell, which the re-fit leaves where it was.
+        else if (screenOrientation != World.Screen.Orientation) ResetDrag();
         if (!paused) Keys(input);
 
         if (input.TouchCount == 0) return;

@@ -68,6 +68,12 @@ public sealed partial class InputManager : Component
     public void ResetBlock()
     {
         PutBack();
+        StopTrayShake();
+        ResetDrag();
+    }
+
+    private void ResetDrag()
+    {
         if (draggedBlock is null) return;
         MoveDraggedBlock();
         ResetDraggedBlock();

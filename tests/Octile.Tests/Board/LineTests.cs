@@ -26,6 +26,36 @@ public sealed class LineTests
         Assert.True(f.Board.isDestroyBlock);
     }
 
+    [Theory]
+    [InlineData(false, 0, 0)]
+    [InlineData(false, 0, 7)]
+    [InlineData(false, 7, 0)]
+    [InlineData(false, 3, 7)]
+    [InlineData(true, 0, 0)]
+    [InlineData(true, 7, 7)]
+    [InlineData(true, 5, 0)]
+    [InlineData(true, 4, 7)]
+    public void A_line_missing_only_an_end_cell_stays_until_that_cell_is_filled(bool column, int line, int end)
+    {
+        using var f = new BoardFixture();
+        (int X, int Y) Cell(int i) => column ? (line, i) : (i, line);
+        f.Fill(Enumerable.Range(0, 8).Where(i => i != end).Select(Cell));
+
+        int Lines()
+        {
+            f.Destroyer.SetDestroy();
+            for (int i = 0; i < 8; i++) f.Board.CheckVLine(i, false);
+            for (int i = 0; i < 8; i++) f.Board.CheckHLine(i, false);
+            return f.Destroyer.destroyedLines;
+        }
+
+        Assert.Equal(0, Lines());
+        Assert.False(f.Board.isDestroyBlock);
+        f.Fill([Cell(end)]);
+        Assert.Equal(1, Lines());
+        Assert.True(f.Board.isDestroyBlock);
+    }
+
     [Fact]
     public void A_row_and_a_column_clear_together_and_an_emptied_board_is_praised()
     {

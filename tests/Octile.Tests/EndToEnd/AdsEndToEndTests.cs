@@ -179,6 +179,21 @@ public sealed class AdsEndToEndTests(ITestOutputHelper output) : IDisposable
     }
 
     [SkippableFact]
+    public void The_game_over_screen_held_on_the_window_draws_without_allocating()
+    {
+        // About 600 of the 880 frames after start-up show the game-over screen, most of them from its held picture.
+        Seed("draw");
+        string stats = Path.Combine(_dir, "draw.json");
+        var run = Run("draw", LoseGame + "wait 1000\n", 1000, "--ads", "off", "--stats", stats);
+        Assert.Equal(0, run.Code);
+        AssertGameOverScreen("draw");
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(stats));
+        double bytes = doc.RootElement.GetProperty("drawBytesPerFrameSteady").GetDouble();
+        // A first meeting may still allocate once; a frame that allocates, every covered frame, would show as tens.
+        Assert.True(bytes < 1, $"drawing allocated {bytes} bytes per frame");
+    }
+
+    [SkippableFact]
     public void With_advertisements_off_no_overlay_appears_at_any_point()
     {
         Seed("off");

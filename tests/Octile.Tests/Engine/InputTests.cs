@@ -88,4 +88,45 @@ public sealed class InputTests
         Assert.True(input.GetKey(Key.Space));
         Assert.False(input.GetKeyDown(Key.Space));
     }
+
+    private static string All(TestWorld t)
+    {
+        t.Frames(1);
+        var input = t.World.Input;
+        return string.Join(" | ", Enumerable.Range(0, input.TouchCount).Select(i =>
+        {
+            var touch = input.GetTouch(i);
+            return $"{touch.Phase} {touch.Position.X},{touch.Position.Y}";
+        }));
+    }
+
+    [Fact]
+    public void Further_fingers_follow_the_first_begin_move_and_end_and_count_only_while_it_is_down()
+    {
+        using var t = new TestWorld();
+        var input = t.World.Input;
+        // Reported without a first finger (or under a full-window capture), they are not counted.
+        input.OtherTouches([new Vector2(1, 1)]);
+        Assert.Equal("", All(t));
+
+        input.PointerDown(new Vector2(10, 10));
+        input.OtherTouches([new Vector2(50, 50)]);
+        Assert.Equal("Began 10,10 | Began 50,50", All(t));
+        int second = input.GetTouch(1).FingerId;
+        Assert.NotEqual(input.GetTouch(0).FingerId, second);
+        input.OtherTouches([new Vector2(55, 50), new Vector2(90, 20)]);
+        Assert.Equal("Stationary 10,10 | Moved 55,50 | Began 90,20", All(t));
+        Assert.Equal(new Vector2(5, 0), input.GetTouch(1).DeltaPosition);
+        Assert.Equal(second, input.GetTouch(1).FingerId);
+
+        // Lifted: ended for one frame where it was; the first finger's release counts the one still down.
+        input.OtherTouches([new Vector2(55, 50)]);
+        Assert.Equal("Stationary 10,10 | Stationary 55,50 | Ended 90,20", All(t));
+        input.PointerUp(new Vector2(10, 10));
+        Assert.Equal("Ended 10,10 | Stationary 55,50", All(t));
+        Assert.Equal("", All(t));
+        input.OtherTouches([]);
+        input.PointerDown(new Vector2(20, 20));
+        Assert.Equal("Began 20,20", All(t));
+    }
 }

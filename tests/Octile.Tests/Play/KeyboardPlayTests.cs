@@ -110,6 +110,36 @@ public sealed class KeyboardPlayTests
         Assert.Equal(new Vector3(7f, 6f, InputManager.HeldZ), f.Input.heldBlock!.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(Single)]
+    [InlineData(3)]  // straight four, lying
+    [InlineData(4)]  // straight five, lying
+    [InlineData(11)] // 3 × 3 square
+    public void A_wide_piece_pushed_right_stops_with_its_box_on_the_board_and_goes_down_against_the_edge(int id)
+    {
+        using var f = new GameLaunch();
+        f.Deal(id, Single, Single);
+        var piece = f.Board.blocks[0]!;
+        int w = (int)piece.size.X, h = (int)piece.size.Y;
+        var keys = new List<Key> { Key.D1 };
+        Repeat(Key.Right, 9, keys);
+        Repeat(Key.D, 3, keys);
+        Press(f, [.. keys]);
+        Cell at = f.Input.heldCell;
+        Assert.Equal(8 - w, at.X);
+        Assert.Equal(8 - w + (w - 1) * 0.5f, piece.Transform.Position.X, 4);
+        Assert.Equal(piece.blockCount, f.Input.highlightedTiles.Count(t => t is not null));
+
+        Press(f, Key.Enter);
+        Assert.Null(f.Input.heldBlock);
+        Assert.False(piece.IsInTray);
+        var filled = GameLaunch.AllCells().Where(c => f.Occupied(c.X, c.Y)).ToList();
+        Assert.Equal(piece.blockCount, filled.Count);
+        Assert.All(filled, c => Assert.InRange(c.X, 8 - w, 7));
+        Assert.Contains(filled, c => c.X == 7);
+        Assert.All(filled, c => Assert.InRange(c.Y, at.Y, at.Y + h - 1));
+    }
+
     [Fact]
     public void Enter_places_the_piece_like_a_drop_and_Space_too()
     {
@@ -224,25 +254,72 @@ public sealed class KeyboardPlayTests
     }
 
     [Fact]
-    public void A_resize_leaves_a_held_piece_on_its_cells_and_moves_its_home_with_the_tray_a_turn_sends_it_home()
+    public void A_resize_or_a_turn_leaves_a_held_piece_on_its_cell_and_moves_its_home_with_the_tray()
     {
         using var f = new GameLaunch();
         f.Deal(Square, Single, Single);
         var piece = f.Board.blocks[0]!;
-        Press(f, Key.D1);
+        Press(f, Key.D1, Key.Left);
+        Cell cell = f.Input.heldCell;
         Vector3 held = piece.Transform.Position;
-        f.World.Screen.SetSize(400, 900);
-        f.Frame();
-        Assert.Same(piece, f.Input.heldBlock);
-        Assert.Equal(held, piece.Transform.Position);
-        Assert.Equal(Octile.Game.Board.GameScaler.GetBlockY(f.World) + 0.5f, piece.basePosition.Y, 4);
+        foreach (var (w, h) in new[] { (400, 900), (1280, 720), (540, 960) })
+        {
+            f.World.Screen.SetSize(w, h);
+            f.Frames(2);
+            Assert.Same(piece, f.Input.heldBlock);
+            Assert.Equal(cell, f.Input.heldCell);
+            Assert.Equal(held, piece.Transform.Position);
+            Assert.Equal(4, f.Input.highlightedTiles.Count(t => t is not null));
+            Assert.Equal(GameScaler.GetBlockY(f.World) + 0.5f, piece.basePosition.Y, 4);
+        }
 
-        f.World.Screen.SetSize(1280, 720);
-        f.Frame();
-        Assert.Null(f.Input.heldBlock);
+        // Still in hand after the turn: it goes down there, and home where the tray is now.
+        Press(f, Key.Escape);
         f.Frames(20);
         Assert.Equal(piece.basePosition, piece.Transform.Position);
-        Assert.Equal(Octile.Game.Board.GameScaler.GetBlockY(f.World) + 0.5f, piece.Transform.Position.Y, 4);
+        f.World.Screen.SetSize(1280, 720);
+        f.Frame();
+        Press(f, Key.D1, Key.Left, Key.Enter);
+        Assert.True(f.Occupied(cell.X, cell.Y) && f.Occupied(cell.X + 1, cell.Y + 1));
+    }
+
+    [Fact]
+    public void A_piece_that_fits_nowhere_is_not_taken_but_shakes_in_the_tray_and_Tab_passes_it_by()
+    {
+        using var f = new GameLaunch();
+        f.Deal(Single, Square, Single);
+        // Every other cell of the board taken: a single tile fits, a 2 × 2 square nowhere.
+        f.Fill(GameLaunch.AllCells().Where(c => (c.X + c.Y) % 2 == 0));
+        string board = string.Join(",", GameLaunch.AllCells().Where(c => f.Occupied(c.X, c.Y)));
+        var (first, square) = (f.Board.blocks[0]!, f.Board.blocks[1]!);
+        Press(f, Key.D1);
+        Assert.Same(first, f.Input.heldBlock);
+
+        f.World.Input.KeyDown(Key.D2);
+        f.Frame();
+        f.World.Input.KeyUp(Key.D2);
+        // The held piece stays in hand; the square stays in the tray at tray size, shaking about its rest point.
+        Assert.Same(first, f.Input.heldBlock);
+        Assert.True(square.IsInTray && !square.IsScaling());
+        Assert.Equal(BlockScaleAnimation.TrayScale, square.Transform.LocalScale);
+        var xs = new List<float>();
+        for (int i = 0; i < 4; i++)
+        {
+            f.Frame();
+            xs.Add(square.Transform.Position.X);
+        }
+        Assert.Contains(xs, x => MathF.Abs(x - square.basePosition.X) > 0.01f);
+        f.Seconds(InputManager.RefusedShakeTime + 0.1);
+        Assert.Equal(square.basePosition, square.Transform.Position);
+        Assert.Equal(board, string.Join(",", GameLaunch.AllCells().Where(c => f.Occupied(c.X, c.Y))));
+
+        // Tab goes from slot 0 to slot 2, and round again past the square.
+        Press(f, Key.Tab);
+        Assert.Same(f.Board.blocks[2], f.Input.heldBlock);
+        f.Frames(20);
+        Press(f, Key.Tab);
+        Assert.Same(first, f.Input.heldBlock);
+        Assert.Equal(square.basePosition, square.Transform.Position);
     }
 
     [Fact]

@@ -1,11 +1,15 @@
 using System.Numerics;
+using Octile.Engine.Hosting;
 using Octile.Engine.Rendering;
 using Octile.Engine.Scene;
 using Octile.Engine.Services;
 using Octile.Engine.UI;
 using Octile.Game.Art;
 using Octile.Game.Board;
+using Octile.Game.Play;
+using Octile.Game.Progress;
 using Octile.Game.Scene;
+using Octile.Tests.Board;
 using Xunit;
 
 namespace Octile.Tests.Scene;
@@ -134,6 +138,85 @@ public sealed class WindowFitTests
             Rect score = g.Game.scoreText!.GetComponent<RectTransform>()!.GetScreenRect();
             Assert.True(score.Y < frame.YMax && score.YMax > frame.Y && score.XMax < frame.X);
         }
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(400, 700)]
+    public void With_ads_on_the_banners_room_is_kept_from_the_first_frame_so_nothing_moves_when_it_arrives(int w, int h)
+    {
+        var kit = new LocalAdKit(fill: true);
+        var host = new HeadlessHost(w, h);
+        try
+        {
+            var world = host.World;
+            world.Random = new ScriptedRandom();
+            world.Log = new MemoryLog();
+            world.Prefs.SetInt(PrefKeys.CurGuideStep, ProgressManager.TutorialDone);
+            kit.Attach(world);
+            world.Services.Set<IAdKit>(kit);
+            var scene = GameScene.Build(world, new GameSceneOptions { Open = Octile.Game.Screens.Scene.Game });
+            var score = GameManager.ins!.scoreText!.GetComponent<RectTransform>()!;
+            (float, Vector3, Vector3, Rect) Layout() =>
+                (scene.Camera.OrthographicSize, scene.Camera.Transform.Position, scene.TrayBackdrop.Transform.Position, score.GetScreenRect());
+
+            host.Step();
+            Assert.False(kit.BannerVisible);
+            var first = Layout();
+            for (int i = 0; i < 60; i++) host.Step();
+            Assert.True(kit.BannerVisible);
+            Assert.Equal(first, Layout());
+            Assert.Equal(AdOverlayLayout.For(w, h).Banner.Height, GameScaler.GetBannerHeight(world));
+        }
+        finally
+        {
+            host.Shutdown();
+        }
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(400, 900)]
+    [InlineData(1920, 1080)]
+    public void Every_piece_stays_inside_its_tray_slots_frame_also_after_going_back_from_the_board(int w, int h)
+    {
+        using var g = new GameLaunch(width: w, height: h);
+        Rect backdrop = SpriteBounds(g, g.Scene.TrayBackdrop.GetComponent<SpriteRenderer>()!);
+        // The panel leaves the top of its picture clear; the slots share its width as they share the board's.
+        float panelTop = backdrop.YMax - backdrop.Height * GameArt.TrayTopInset / GameArt.TrayHeight;
+        float pitch = backdrop.Width * BlockTemplates.SlotPitch / GameArt.TrayWidth;
+        var outside = new List<string>();
+        void Check(Block piece, string when)
+        {
+            float cx = g.Screen(piece.basePosition).X;
+            for (int i = 0; i < piece.Transform.ChildCount; i++)
+            {
+                if (piece.Transform.GetChild(i).GameObject.GetComponent<SpriteRenderer>() is not { } tile) continue;
+                Rect r = SpriteBounds(g, tile);
+                if (r.Y < backdrop.Y || r.YMax > panelTop || r.X < cx - pitch / 2 || r.XMax > cx + pitch / 2)
+                    outside.Add($"piece {piece.prefabIndex} in slot {piece.posIndex} {when}: {r}");
+            }
+        }
+
+        foreach (var shape in BlockCatalogue.Shapes)
+        {
+            for (int slot = 0; slot < 3; slot++) Check(g.Tray(slot, shape.Id), "dealt");
+        }
+        // Taken and put back: it shrinks to its own tray scale, not the common one.
+        var five = g.Tray(0, 17);
+        foreach (var key in new[] { Octile.Engine.Input.Key.D1, Octile.Engine.Input.Key.Escape })
+        {
+            g.World.Input.KeyDown(key);
+            g.Frame();
+            g.World.Input.KeyUp(key);
+            g.Frame();
+        }
+        g.Seconds(0.5);
+        Assert.Equal(five.TrayScale, five.Transform.LocalScale);
+        Check(five, "put back");
+        Assert.True(outside.Count == 0, string.Join("; ", outside));
     }
 
     [Theory]
