@@ -4,12 +4,21 @@ namespace Octile.Engine.Storage;
 internal static class WriteProblems
 {
     public const string ReadOnly = "the data folder is read-only";
+    public const string PermissionDenied = "permission denied in the data folder";
     public const string DiskFull = "the disk is full";
     public const string Unknown = "the data folder cannot be written";
 
-    public static string Describe(Exception e)
+    /// <param name="path">The file being written: a refusal of a file that is there names it.</param>
+    public static string Describe(Exception e, string? path = null)
     {
-        if (e is UnauthorizedAccessException) return ReadOnly;
+        if (e is NotRegularFileException odd) return $"{Path.GetFileName(odd.FilePath)} in the data folder is {odd.Kind}";
+        // Access denied is the permission bits (or an ACL); a read-only file system reports itself as such below.
+        if (e is UnauthorizedAccessException)
+        {
+            return path is not null && (File.Exists(path) || new FileInfo(path).LinkTarget is not null)
+                ? $"permission denied on {Path.GetFileName(path)}"
+                : PermissionDenied;
+        }
         if (e is DirectoryNotFoundException) return "the data folder is missing";
         if (e is not IOException) return Unknown;
         int code = e.HResult;
