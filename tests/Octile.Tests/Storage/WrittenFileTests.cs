@@ -155,6 +155,22 @@ public sealed class WrittenFileTests
         }
     }
 
+    // The window's screenshots folder: a link there would have every F12 shot written elsewhere.
+    [Fact]
+    public void A_folder_of_ours_that_is_a_link_is_refused()
+    {
+        using var folder = new TempFolder();
+        string elsewhere = folder.File("elsewhere");
+        Directory.CreateDirectory(elsewhere);
+        string screenshots = folder.File("screenshots");
+        Directory.CreateSymbolicLink(screenshots, elsewhere);
+        var e = Assert.Throws<NotRegularFileException>(() => PrivateFile.CreateFolder(screenshots));
+        Assert.Equal("a link", e.Kind);
+        PrivateFile.CreateFolder(screenshots, allowLink: true); // the data folders themselves may be links
+        PrivateFile.CreateFolder(folder.File("new"));
+        Assert.True(Directory.Exists(folder.File("new")));
+    }
+
     [Fact]
     public void A_refused_write_names_its_real_reason()
     {
