@@ -14,6 +14,7 @@ public static class HelpText
         Group(sb, "Options for players:", OptionGroup.Player, width);
         Group(sb, "Options for testing, measuring and packaging:", OptionGroup.Testing, width);
         sb.Append("\nA bad option exits with code 2, as does a run without a display (use --headless or xvfb-run -a).\n");
+        sb.Append("A run that could not save its last changes exits with code 4.\n");
         return sb.ToString();
     }
 

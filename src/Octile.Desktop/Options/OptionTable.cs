@@ -45,7 +45,9 @@ public static class OptionTable
         new("--script", "FILE", OptionGroup.Testing, "replay input from FILE (commands listed in the README)",
             (ref o, v) => Set(ref o, o with { ScriptPath = v })),
         new("--screenshot", "FILE", OptionGroup.Testing, "write a PNG of the last frame to FILE before quitting",
-            (ref o, v) => Set(ref o, o with { ScreenshotPath = v })),
+            (ref o, v) => v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)
+                ? Set(ref o, o with { ScreenshotPath = v })
+                : $"--screenshot expects a file name ending in .png, got '{v}'"),
         new("--stats", "FILE", OptionGroup.Testing, "at quit, write a JSON summary of frames, costs and games to FILE",
             (ref o, v) => Set(ref o, o with { StatsPath = v })),
         new("--autoplay", null, OptionGroup.Testing, "the built-in player plays through real input events",

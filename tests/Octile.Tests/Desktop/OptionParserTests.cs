@@ -88,6 +88,8 @@ public sealed class OptionParserTests
     [InlineData("--script=", "--script needs a value")]
     [InlineData("--headless=yes", "--headless takes no value")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs the window")]
+    [InlineData("--screenshot shot", "--screenshot expects a file name ending in .png, got 'shot'")]
+    [InlineData("--screenshot shot.jpg", "--screenshot expects a file name ending in .png, got 'shot.jpg'")]
     public void A_bad_command_line_exits_with_2_and_one_line_naming_the_problem(string line, string expected)
     {
         var stderr = new StringWriter();
