@@ -122,7 +122,7 @@ public static class ManualFiles
     {
         var sb = new StringBuilder();
         sb.Append("# bash completion for octile; made by octile --write-man from its option table\n");
-        sb.Append("_octile()\n{\n    local cur=${COMP_WORDS[COMP_CWORD]} prev=${COMP_WORDS[COMP_CWORD-1]} IFS=$'\\n'\n");
+        sb.Append("_octile()\n{\n    local cur=${COMP_WORDS[COMP_CWORD]} prev=${COMP_WORDS[COMP_CWORD-1]}\n");
         sb.Append("    case $prev in\n");
         foreach (var kind in new[] { ValueKind.Folder, ValueKind.File, ValueKind.Free })
         {
@@ -130,19 +130,19 @@ public static class ManualFiles
             if (names.Length == 0) continue;
             string action = kind switch
             {
-                ValueKind.Folder => "COMPREPLY=($(compgen -d -- \"$cur\"))",
-                ValueKind.File => "COMPREPLY=($(compgen -f -- \"$cur\"))",
+                ValueKind.Folder => "mapfile -t COMPREPLY < <(compgen -d -- \"$cur\")",
+                ValueKind.File => "mapfile -t COMPREPLY < <(compgen -f -- \"$cur\")",
                 _ => "COMPREPLY=()",
             };
             sb.Append("        ").Append(string.Join('|', names)).Append(")\n            ").Append(action).Append("\n            return ;;\n");
         }
         foreach (var entry in OptionTable.All.Where(e => ValueOf(e).Kind == ValueKind.Word))
         {
-            sb.Append("        ").Append(entry.Name).Append(")\n            COMPREPLY=($(compgen -W '")
-                .Append(string.Join(' ', ValueOf(entry).Words)).Append("' -- \"$cur\"))\n            return ;;\n");
+            sb.Append("        ").Append(entry.Name).Append(")\n            mapfile -t COMPREPLY < <(compgen -W '")
+                .Append(string.Join(' ', ValueOf(entry).Words)).Append("' -- \"$cur\")\n            return ;;\n");
         }
         sb.Append("    esac\n");
-        sb.Append("    COMPREPLY=($(compgen -W '").Append(string.Join(' ', OptionTable.All.SelectMany(Names))).Append("' -- \"$cur\"))\n");
+        sb.Append("    mapfile -t COMPREPLY < <(compgen -W '").Append(string.Join(' ', OptionTable.All.SelectMany(Names))).Append("' -- \"$cur\")\n");
         sb.Append("}\ncomplete -o filenames -F _octile octile\n");
         return sb.ToString();
     }
