@@ -96,7 +96,8 @@ public sealed partial class ScenesManager : Component
         return screen.Exists() ? screen : null;
     }
 
-    public ScreenRoom? Room(Scene s) => Rooms.Find(s);
+    /// <summary>The screen <paramref name="s"/>, built on its first use; null when none is registered under it.</summary>
+    public ScreenRoom? Room(Scene s) => Rooms.Contains(s) ? Rooms.Get(s) : null;
 
     /// <summary>
     /// Enters the overlay <paramref name="id"/> over the current screen with <paramref name="data"/>. It goes on
