@@ -60,7 +60,7 @@ internal static class GameDigest
         var scenes = ScenesManager.ins;
         if (!scenes.Exists()) return "-";
         string screen = scenes!.currentScene.ToString();
-        if (scenes.ActiveRoom() is { } room && room != scenes.screens[(int)scenes.currentScene]) screen += "+" + room.GameObject.Name;
+        if (scenes.ActiveRoom() is { } room && room != scenes.Room(scenes.currentScene)) screen += "+" + room.GameObject.Name;
         if (world.Services.Get<LocalAdKit>() is { Overlay: not AdOverlayKind.None } ads) screen += "+ad:" + ads.Overlay;
         return screen.Replace(' ', '_');
     }
