@@ -64,6 +64,9 @@ public sealed class DifferentialTests(ITestOutputHelper output)
             for (int slot = 0; slot < Tray.Slots; slot++) trayBefore[slot] = board.blocks[slot] is { IsInTray: true } p ? p : null;
 
             g.Frame();
+            // The board's own state is what its tiles show, between moves as at them.
+            var shown = SceneBoard.Read(board, g.Progress);
+            Assert.True(board.State == shown, $"seed {seed}, frame {frame}: the board holds {board.State}, its tiles show {shown}");
             if (g.Input.placements == placed) continue;
             Assert.Equal(placed + 1, g.Input.placements);
 
