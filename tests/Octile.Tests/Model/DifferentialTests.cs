@@ -15,8 +15,9 @@ namespace Octile.Tests.Model;
 /// The built-in player plays seeded games through the real scene (drags, keys, continues, restarts); at every
 /// placement the model, given the scene's board, piece and cell, has to predict the scene's board and saved
 /// board, lines, points, combo and game-over test exactly, and between placements of one game its own board and
-/// score state have to carry over to the scene's next one. A relaunch midway brings the game back from the save,
-/// so later moves play on a restored board.
+/// score state have to carry over to the scene's next one. The board's own state has to match its tiles at every
+/// frame: the scene asks the core, so this is what keeps the tiles, the saves and the points honest. A relaunch
+/// midway brings the game back from the save, so later moves play on a restored board.
 /// </summary>
 [Collection("World")]
 public sealed class DifferentialTests(ITestOutputHelper output)
