@@ -15,6 +15,9 @@ public static class App
     public const int ExitUsage = 2;
     public const int ExitAlreadyRunning = 3;
 
+    /// <summary>The run ended with changes (progress, settings) that could not be written.</summary>
+    public const int ExitUnsaved = 4;
+
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?> env)
     {
         if (!OptionParser.TryParse(args, out var options, out string error))
@@ -33,6 +36,7 @@ public static class App
             return ExitOk;
         }
         if (options.WriteIconsDir is { } iconDir) return WriteIcons(iconDir, stdout, stderr);
+        if (options.WriteManDir is { } manDir) return WriteManual(manDir, stdout, stderr);
         var platform = DataFolders.CurrentPlatform;
         if (!options.Headless && !DisplayCheck.HasDisplay(env, platform))
         {
@@ -61,11 +65,22 @@ public static class App
             StatsPath = options.StatsPath is null ? null : Path.GetFullPath(options.StatsPath),
         };
 
+        if (options.ScreenshotPath is { } shotPath && ScreenshotRefusal(shotPath) is { } refusal)
+        {
+            stderr.WriteLine($"octile: --screenshot {shotPath} {refusal}");
+            return ExitUsage;
+        }
+
         DataFolders folders;
         try
         {
             folders = DataFolders.Resolve(options.DataDir, env, platform);
-            folders.Create();
+            folders.Create(chosen: options.DataDir is not null);
+        }
+        catch (DataFolderException e)
+        {
+            stderr.WriteLine("octile: " + e.Message);
+            return ExitUsage;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -104,6 +119,15 @@ public static class App
         }
     }
 
+    // Only a new file or a regular one is replaced: a pipe there would hold the run at its end, a link would be
+    // written through.
+    private static string? ScreenshotRefusal(string path)
+    {
+        if (SmallFile.IsRegularOrMissing(path)) return null;
+        if (new FileInfo(path).LinkTarget is not null) return "is a link, not a regular file";
+        return Directory.Exists(path) ? "is a folder" : "is not a regular file";
+    }
+
     private static int WriteIcons(string folder, TextWriter stdout, TextWriter stderr)
     {
         try
@@ -114,6 +138,20 @@ public static class App
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             stderr.WriteLine($"octile: cannot write the icons into {folder}: {e.Message}");
+            return ExitFailure;
+        }
+    }
+
+    private static int WriteManual(string folder, TextWriter stdout, TextWriter stderr)
+    {
+        try
+        {
+            foreach (string file in ManualFiles.Write(folder, AppVersion.Text)) stdout.WriteLine(file);
+            return ExitOk;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr.WriteLine($"octile: cannot write the manual into {folder}: {e.Message}");
             return ExitFailure;
         }
     }

@@ -1,3 +1,5 @@
+using Octile.Engine.Storage;
+
 namespace Octile.Desktop.Hosting;
 
 /// <summary>
@@ -38,7 +40,7 @@ public sealed record DataFolders(string Data, string Config, string State)
             }
             default:
             {
-                string home = Home(env);
+                string home() => Home(env);
                 return new DataFolders(
                     Path.Combine(Xdg(env, "XDG_DATA_HOME", home, ".local/share"), AppName),
                     Path.Combine(Xdg(env, "XDG_CONFIG_HOME", home, ".config"), AppName),
@@ -53,29 +55,60 @@ public sealed record DataFolders(string Data, string Config, string State)
     public static Platform CurrentPlatform =>
         OperatingSystem.IsWindows() ? Platform.Windows : OperatingSystem.IsMacOS() ? Platform.MacOS : Platform.Linux;
 
-    /// <summary>Creates every folder (the OS does not create them for a new user).</summary>
-    public void Create()
+    // Every file of ours in a folder, by name: a folder given with --data-dir may hold the person's own files too.
+    private static readonly string[] OurFiles =
+        ["prefs.*", "settings.*", "history.*", "analytics.jsonl*", "attribution.jsonl*", "debug.log*", "window-size*"];
+
+    /// <summary>
+    /// Creates every folder (the OS does not create them for a new user) for the owner alone, and takes the
+    /// group's and others' rights away from our files already there, and from the folders themselves unless
+    /// <paramref name="chosen"/> (a folder given with --data-dir is the person's to set). A link is never followed
+    /// to do it; a folder of ours that is a link is used as it is.
+    /// </summary>
+    public void Create(bool chosen = false)
     {
-        Directory.CreateDirectory(Data);
-        Directory.CreateDirectory(Config);
-        Directory.CreateDirectory(State);
+        foreach (string folder in new[] { Data, Config, State }.Distinct())
+        {
+            bool existed = Directory.Exists(folder);
+            PrivateFile.CreateFolder(folder, allowLink: true);
+            if (existed && !chosen) PrivateFile.Tighten(folder);
+            foreach (string pattern in OurFiles)
+            {
+                foreach (string file in Directory.EnumerateFiles(folder, pattern)) PrivateFile.Tighten(file);
+            }
+        }
+        if (Directory.Exists(Screenshots)) PrivateFile.Tighten(Screenshots);
     }
 
-    private static string Xdg(Func<string, string?> env, string variable, string home, string fallback)
+    private static string Xdg(Func<string, string?> env, string variable, Func<string> home, string fallback)
     {
         string? v = env(variable);
-        return !string.IsNullOrEmpty(v) && Path.IsPathRooted(v) ? v : Path.Combine(home, fallback);
+        return !string.IsNullOrEmpty(v) && Path.IsPathRooted(v) ? v : Path.Combine(home(), fallback);
     }
 
+    /// <summary>
+    /// The home folder, asked only when a path needs it. Like an XDG variable, a relative HOME counts as unset:
+    /// the saves would otherwise land under whatever folder the program was started from.
+    /// </summary>
+    /// <exception cref="DataFolderException">HOME is set but relative, and nothing else names the home folder.</exception>
     private static string Home(Func<string, string?> env)
     {
-        string? home = NonEmpty(env("HOME")) ?? NonEmpty(env("USERPROFILE"));
-        if (home is null)
+        string? set = NonEmpty(env("HOME"));
+        string? home = Rooted(set) ?? Rooted(env("USERPROFILE"));
+        // The system's own answer reads HOME first: only without one does it ask the user database.
+        if (home is null && set is null) home = Rooted(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        if (home is not null) return home;
+        if (set is not null)
         {
-            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            throw new DataFolderException($"HOME is not an absolute path ('{set}'); set it to the home folder, or choose a folder with --data-dir DIR");
         }
-        return string.IsNullOrEmpty(home) ? Path.GetTempPath() : home;
+        return Path.GetTempPath();
     }
+
+    private static string? Rooted(string? s) => !string.IsNullOrEmpty(s) && Path.IsPathRooted(s) ? s : null;
 
     private static string? NonEmpty(string? s) => string.IsNullOrEmpty(s) ? null : s;
 }
+
+/// <summary>No folder can be named for the saves: the message says what to set.</summary>
+public sealed class DataFolderException(string message) : Exception(message);

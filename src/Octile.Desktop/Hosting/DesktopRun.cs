@@ -18,6 +18,7 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
 {
     private volatile bool _interrupted;
     private SettingsStore? _settings;
+    private PreferencesStore? _prefs;
     private JsonlEventLog? _analytics;
     private JsonlEventLog? _attribution;
 
@@ -81,7 +82,7 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
     {
         try
         {
-            return new PreferencesStore(folders.Data, log, folderLock: folderLock, highestWins: PrefKeys.HighestWins);
+            return _prefs = new PreferencesStore(folders.Data, log, folderLock: folderLock, highestWins: PrefKeys.HighestWins);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -147,7 +148,19 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
         {
             host.Shutdown();
         }
-        return WriteStats(stats, host, stderr) ? App.ExitOk : App.ExitFailure;
+        if (!WriteStats(stats, host, stderr)) return App.ExitFailure;
+        return Unsaved(stderr) ? App.ExitUnsaved : App.ExitOk;
+    }
+
+    /// <summary>After the quit path: changes that never reached the disk are lost, and the run says so.</summary>
+    private bool Unsaved(TextWriter stderr)
+    {
+        string? problem = null;
+        if (_prefs is { IsReadOnly: false, HasUnsavedChanges: true } prefs) problem = prefs.WriteProblem ?? "the data folder could not be written in time";
+        else if (_settings is { WriteFailed: true }) problem = "the settings could not be written";
+        if (problem is null) return false;
+        stderr.WriteLine($"octile: the last changes could not be saved ({problem}); details in {log.Path}");
+        return true;
     }
 
     private int RunWindow(TextWriter stderr)
@@ -166,7 +179,7 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
         var host = CreateHost(window.Width, window.Height, audio);
         if (host.Script is { } player) player.Resize = (w, h) => Raylib_cs.Raylib.SetWindowSize(w, h);
         var input = new WindowInput();
-        var screenshots = new ScreenshotNames(Directory.GetCurrentDirectory(), folders.Screenshots, log);
+        var screenshots = new ScreenshotNames(Directory.GetCurrentDirectory(), window.ScreenshotsRefused ? null : folders.Screenshots, log);
         bool shotSaved = true;
         using (var renderer = new FrameRenderer(log, fontPath.GetAwaiter().GetResult()))
         {
@@ -231,7 +244,8 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
             }
         }
         bool statsOk = WriteStats(stats, host, stderr);
-        return shotSaved && statsOk ? App.ExitOk : App.ExitFailure;
+        if (!shotSaved || !statsOk) return App.ExitFailure;
+        return Unsaved(stderr) ? App.ExitUnsaved : App.ExitOk;
     }
 
     // Crash-only: an exception of the game ends the run. A bad script or a missing window are the user's to fix.
@@ -271,8 +285,9 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
         try
         {
             CreateParent(path);
-            using var f = File.Create(path);
-            stats.WriteJson(f, host.World.Services.Get<IStatsProvider>(), seed);
+            using var json = new MemoryStream();
+            stats.WriteJson(json, host.World.Services.Get<IStatsProvider>(), seed);
+            PrivateFile.WriteWhole(path, json.GetBuffer().AsSpan(0, (int)json.Length), PrivateFile.Shared);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

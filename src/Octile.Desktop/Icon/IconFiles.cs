@@ -1,3 +1,5 @@
+using Octile.Engine.Storage;
+
 namespace Octile.Desktop.Icon;
 
 /// <summary>The icon as PNG files, one per installed size: <c>octile-SIZE.png</c>.</summary>
@@ -21,9 +23,7 @@ public static class IconFiles
         {
             string path = Path.GetFullPath(Path.Combine(folder, FileName(sizes[i])));
             // Whole files only: a reader never sees half an icon.
-            string temporary = path + ".tmp";
-            File.WriteAllBytes(temporary, files[i]);
-            File.Move(temporary, path, overwrite: true);
+            PrivateFile.WriteWhole(path, files[i], PrivateFile.Shared);
             written.Add(path);
         }
         return written;

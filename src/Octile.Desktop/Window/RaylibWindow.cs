@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Octile.Engine.Rendering;
 using Octile.Engine.Services;
+using Octile.Engine.Storage;
 using Raylib_cs;
 
 namespace Octile.Desktop.Window;
@@ -43,14 +44,18 @@ internal sealed unsafe class RaylibWindow : IDisposable
     {
         if (X11Probe.Problem() is { } problem) throw new WindowUnavailableException(problem + "; " + Advice);
         RaylibLog.Install(log);
+        bool refused = false;
         try
         {
-            Directory.CreateDirectory(screenshotFolder);
+            // A link in its place would have the library write the shots elsewhere: refused, like any file of ours.
+            PrivateFile.CreateFolder(screenshotFolder);
             Directory.SetCurrentDirectory(screenshotFolder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warn($"screenshots folder {screenshotFolder} unusable: {e.Message}");
+            refused = true;
+            TryEnter(stateFolder);
         }
         // Hidden until it has its size and place: the monitor can only be asked once the window exists.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
@@ -97,7 +102,21 @@ internal sealed unsafe class RaylibWindow : IDisposable
             if (placed.X is { } x && placed.Y is { } y) Raylib.SetWindowPosition(x, y);
         }
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        return new RaylibWindow(log, stateFolder, placed);
+        return new RaylibWindow(log, stateFolder, placed) { ScreenshotsRefused = refused };
+    }
+
+    /// <summary>The screenshots folder was refused: the library's shots land in the state folder and are not kept.</summary>
+    public bool ScreenshotsRefused { get; private init; }
+
+    private static void TryEnter(string folder)
+    {
+        try
+        {
+            Directory.SetCurrentDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 
     /// <summary>Where the window is now.</summary>

@@ -8,8 +8,8 @@ namespace Octile.Desktop.Window;
 /// launch would overwrite the last one's. Each is renamed at once after the date and time it was taken.
 /// </summary>
 /// <param name="written">Where the library writes them: the working folder.</param>
-/// <param name="folder">Where they are kept.</param>
-internal sealed class ScreenshotNames(string written, string folder, ILog log)
+/// <param name="folder">Where they are kept; null when that folder was refused (the shots are then removed).</param>
+internal sealed class ScreenshotNames(string written, string? folder, ILog log)
 {
     private int _taken;
 
@@ -30,6 +30,12 @@ internal sealed class ScreenshotNames(string written, string folder, ILog log)
         try
         {
             if (!File.Exists(shot)) return;
+            if (folder is null)
+            {
+                File.Delete(shot);
+                log.Warn("screenshot not kept: the screenshots folder is not a folder of its own");
+                return;
+            }
             string target = Path.Combine(folder, NameFor(local, n => File.Exists(Path.Combine(folder, n))));
             File.Move(shot, target);
             log.Info("screenshot: " + target);

@@ -40,8 +40,7 @@ public static class WindowSizeStore
             : string.Create(CultureInfo.InvariantCulture, $"{p.Width} {p.Height}\n");
         try
         {
-            File.Delete(temporary);
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
+            using (var stream = PrivateFile.CreateNew(temporary))
             {
                 stream.Write(System.Text.Encoding.ASCII.GetBytes(text));
             }

@@ -1,6 +1,7 @@
 #pragma warning disable RS0030 // the debug log is the one place that writes to standard error
 using System.Globalization;
 using System.Text;
+using Octile.Engine.Storage;
 using Octile.Engine.Timing;
 
 namespace Octile.Engine.Services;
@@ -116,8 +117,10 @@ public sealed class FileLog : ILog, IDisposable
             Directory.CreateDirectory(Folder);
             // One earlier run is kept beside a log that has grown large.
             var info = new FileInfo(Path);
-            if (!_opened && info.Exists && info.Length > RollOverBytes) File.Move(Path, Path + ".old", overwrite: true);
-            var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            if (!_opened && info.LinkTarget is null && info.Exists && info.Length > RollOverBytes) File.Move(Path, Path + ".old", overwrite: true);
+            // Never through a link, never waiting on a pipe: a log in the way of a start is no log.
+            var stream = PrivateFile.OpenOrCreate(Path, FileAccess.Write);
+            stream.Seek(0, SeekOrigin.End);
             _file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -10,13 +10,14 @@ public class DurableFiles
     /// <summary>The real disk.</summary>
     public static DurableFiles Disk { get; } = new();
 
-    /// <summary>A new file for one whole write, unbuffered (<paramref name="mustBeNew"/>: fails when it exists).</summary>
-    public virtual Stream Create(string path, bool mustBeNew = false) =>
-        new FileStream(path, mustBeNew ? FileMode.CreateNew : FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+    /// <summary>
+    /// A new file for one whole write, unbuffered, for the owner alone; a stale entry under the name (a file, a
+    /// link, a pipe) is removed first (<paramref name="mustBeNew"/>: fails when something is there).
+    /// </summary>
+    public virtual Stream Create(string path, bool mustBeNew = false) => PrivateFile.CreateNew(path, replace: !mustBeNew);
 
-    /// <summary>A file to append to, created when missing, readable so a torn last line can be found.</summary>
-    public virtual Stream OpenForAppend(string path) =>
-        new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read | FileShare.Delete, bufferSize: 0);
+    /// <summary>A regular file to append to, created when missing, readable so a torn last line can be found.</summary>
+    public virtual Stream OpenForAppend(string path) => PrivateFile.OpenOrCreate(path, FileAccess.ReadWrite);
 
     /// <summary>What was written to <paramref name="stream"/> reaches the disk (an fsync).</summary>
     public virtual void Sync(Stream stream)

@@ -55,14 +55,14 @@ public sealed class FolderLock : IDisposable
             if (_disposed) return false;
             try
             {
-                _stream = Open(FileMode.OpenOrCreate, FileAccess.ReadWrite);
+                _stream = PrivateFile.OpenOrCreate(_path, FileAccess.ReadWrite, exclusiveLock: true);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException && !IsHeldElsewhere(e))
             {
                 // A read-only folder can still hold a lock file from an earlier run, and a lock needs no write access.
                 try
                 {
-                    if (File.Exists(_path)) _stream = Open(FileMode.Open, FileAccess.Read);
+                    if (File.Exists(_path)) _stream = PrivateFile.OpenExisting(_path, FileAccess.Read, exclusiveLock: true);
                     else Refuse(e);
                 }
                 catch (Exception again) when (again is IOException or UnauthorizedAccessException)
@@ -81,14 +81,12 @@ public sealed class FolderLock : IDisposable
         }
     }
 
-    private FileStream Open(FileMode mode, FileAccess access) => new(_path, mode, access, FileShare.None, bufferSize: 1);
-
     private void Refuse(Exception e)
     {
         InUse = IsHeldElsewhere(e);
         Problem = InUse ? "Octile is already running on this data folder"
             : Directory.Exists(_path) ? $"{FileName} in the data folder is not a file"
-            : WriteProblems.Describe(e);
+            : WriteProblems.Describe(e, _path);
     }
 
     // The runtime reports a lock held by another open file as a sharing violation: errno EWOULDBLOCK on Unix,

@@ -255,7 +255,7 @@ public sealed class SettingsStore : IDisposable
                 {
                     // Not rewritten without a copy: the comments may be all a person has of what they wrote.
                     _log.Error($"Settings: {FileName} holds more than a rewrite keeps (comments, its layout) and could not be copied aside; it is left as it is and the settings of this run stay in memory.");
-                    _writeProblem = error is null ? CannotWrite : WriteProblems.Describe(error, SettingsFolder);
+                    _writeProblem = error is null ? CannotWrite : WriteProblems.Describe(error, folder: SettingsFolder);
                     return false;
                 }
                 _keepBeforeRewrite = false;
@@ -279,7 +279,7 @@ public sealed class SettingsStore : IDisposable
             // disk error's message is shown; another's may quote what was being written.
             bool disk = e is IOException or UnauthorizedAccessException;
             _log.Error($"Settings: cannot write {_path} ({(disk ? e.Message : e.GetType().Name)}); the settings of this run stay in memory.");
-            _writeProblem = disk ? WriteProblems.Describe(e, SettingsFolder) : CannotWrite;
+            _writeProblem = disk ? WriteProblems.Describe(e, folder: SettingsFolder) : CannotWrite;
             try
             {
                 if (File.Exists(_tmpPath)) File.Delete(_tmpPath);

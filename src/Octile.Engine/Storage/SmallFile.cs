@@ -128,7 +128,7 @@ public static partial class SmallFile
         return stream;
     }
 
-    private static unsafe bool TryStat(int fd, out int type, out long size)
+    internal static unsafe bool TryStat(int fd, out int type, out long size)
     {
         // struct statx has one layout on every Linux architecture: stx_mode is a u16 at 28, stx_size a u64 at 40.
         byte* buffer = stackalloc byte[256];

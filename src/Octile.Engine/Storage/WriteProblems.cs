@@ -4,17 +4,26 @@ namespace Octile.Engine.Storage;
 internal static class WriteProblems
 {
     public const string ReadOnly = "the data folder is read-only";
+    public const string PermissionDenied = "permission denied in the data folder";
     public const string DiskFull = "the disk is full";
     public const string Unknown = "the data folder cannot be written";
 
     public const string DataFolder = "the data folder";
 
-    /// <summary><paramref name="folder"/>: the folder written, as the player is told of it.</summary>
-    public static string Describe(Exception e, string folder = DataFolder)
+    /// <param name="path">The file being written: a refusal of a file that is there names it.</param>
+    /// <param name="folder">The folder written, as the player is told of it.</param>
+    public static string Describe(Exception e, string? path = null, string folder = DataFolder)
     {
         string readOnly = folder == DataFolder ? ReadOnly : folder + " is read-only";
         string unknown = folder == DataFolder ? Unknown : folder + " cannot be written";
-        if (e is UnauthorizedAccessException) return readOnly;
+        if (e is NotRegularFileException odd) return $"{Path.GetFileName(odd.FilePath)} in {folder} is {odd.Kind}";
+        // Access denied is the permission bits (or an ACL); a read-only file system reports itself as such below.
+        if (e is UnauthorizedAccessException)
+        {
+            if (path is not null && (File.Exists(path) || new FileInfo(path).LinkTarget is not null))
+                return $"permission denied on {Path.GetFileName(path)}";
+            return folder == DataFolder ? PermissionDenied : "permission denied in " + folder;
+        }
         if (e is DirectoryNotFoundException) return folder + " is missing";
         if (e is not IOException) return unknown;
         int code = e.HResult;

@@ -30,6 +30,18 @@ public sealed class DataFoldersTests
         Assert.Equal(new DataFolders("/home/p/.local/share/octile", "/home/p/.config/octile", "/home/p/.local/state/octile"), f);
     }
 
+    // A relative HOME would put the saves under the working folder: it counts as unset, and only the folders
+    // that need it refuse.
+    [Fact]
+    public void A_relative_home_is_never_used()
+    {
+        var xdg = Env(("HOME", "p"), ("XDG_DATA_HOME", "/d"), ("XDG_CONFIG_HOME", "/c"), ("XDG_STATE_HOME", "/s"));
+        Assert.Equal(new DataFolders("/d/octile", "/c/octile", "/s/octile"), DataFolders.Resolve(null, xdg, Platform.Linux));
+        var e = Assert.Throws<DataFolderException>(() => DataFolders.Resolve(null, Env(("HOME", "p")), Platform.Linux));
+        Assert.Contains("--data-dir", e.Message);
+        Assert.Throws<DataFolderException>(() => DataFolders.Resolve(null, Env(("HOME", "p")), Platform.MacOS));
+    }
+
     [Fact]
     public void Windows_and_macos_use_their_application_folders()
     {

@@ -88,6 +88,8 @@ public sealed class OptionParserTests
     [InlineData("--script=", "--script needs a value")]
     [InlineData("--headless=yes", "--headless takes no value")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs the window")]
+    [InlineData("--screenshot shot", "--screenshot expects a file name ending in .png, got 'shot'")]
+    [InlineData("--screenshot shot.jpg", "--screenshot expects a file name ending in .png, got 'shot.jpg'")]
     public void A_bad_command_line_exits_with_2_and_one_line_naming_the_problem(string line, string expected)
     {
         var stderr = new StringWriter();
@@ -133,7 +135,7 @@ public sealed class OptionParserTests
     // What the README and the design promise; each must be accepted and explained in the help.
     private static readonly string[] PlayerOptions = ["--data-dir", "--window", "--open", "--ads", "--offline", "--seed", "--version", "--help"];
     private static readonly string[] TestingOptions =
-        ["--headless", "--fixed-step", "--frames", "--script", "--screenshot", "--stats", "--autoplay", "--demo", "--debug", "--unpaced", "--write-icons"];
+        ["--headless", "--fixed-step", "--frames", "--script", "--screenshot", "--stats", "--autoplay", "--demo", "--debug", "--unpaced", "--write-icons", "--write-man"];
 
     [Fact]
     public void Help_explains_every_option_in_two_groups_players_first()

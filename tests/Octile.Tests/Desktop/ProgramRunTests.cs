@@ -76,6 +76,59 @@ public sealed class ProgramRunTests : IDisposable
         Assert.Equal(lowered, File.ReadAllText(aside));
     }
 
+    // A pipe as the debug log or as the screenshot would hold the start or the end for ever; the timeout makes
+    // such a hang a failure.
+    [SkippableTheory]
+    [InlineData("debug.log")]
+    [InlineData("shot.png")]
+    public void A_pipe_where_the_program_writes_holds_nothing_up(string name)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "pipes as on Linux");
+        string pipe = Path.Combine(_dir, name);
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", [pipe])) mk.WaitForExit();
+        var stderr = new StringWriter();
+        string[] args = name == "debug.log"
+            ? ["--headless", "--fixed-step", "--frames", "2", "--data-dir", _dir]
+            : ["--screenshot", pipe, "--frames", "2", "--data-dir", _dir];
+        var run = Task.Run(() => App.Run(args, TextWriter.Null, stderr, v => v == "DISPLAY" ? ":0" : null));
+        bool finished = run.Wait(TimeSpan.FromSeconds(20));
+        if (!finished) using (new FileStream(pipe, FileMode.Open, FileAccess.Read)) { }
+        Assert.True(finished, $"a pipe as {name} held the run");
+        if (name == "debug.log")
+        {
+            Assert.Equal(0, run.Result);
+            Assert.Contains($"cannot open the debug log {pipe}", stderr.ToString());
+        }
+        else
+        {
+            Assert.Equal(2, run.Result);
+            Assert.Equal($"octile: --screenshot {pipe} is not a regular file", stderr.ToString().Trim());
+        }
+    }
+
+    // A run that ends with changes the disk never took says so and fails, like a run whose screenshot failed.
+    [Fact]
+    public void A_headless_run_whose_changes_could_not_be_saved_says_so_and_exits_with_4()
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, "prefs.json.tmp"));
+        var stderr = new StringWriter();
+        int code = App.Run(["--headless", "--fixed-step", "--autoplay", "--seed", "3", "--frames", "240", "--data-dir", _dir],
+            TextWriter.Null, stderr, _ => null);
+        Assert.Equal(App.ExitUnsaved, code);
+        Assert.Contains("octile: the last changes could not be saved (prefs.json.tmp in the data folder is not a file)", stderr.ToString());
+    }
+
+    [Fact]
+    public void A_relative_home_is_refused_rather_than_saving_under_the_working_folder()
+    {
+        var stderr = new StringWriter();
+        var env = new Dictionary<string, string> { ["HOME"] = "relative/home" };
+        int code = App.Run(["--headless", "--frames", "1"], TextWriter.Null, stderr, k => env.GetValueOrDefault(k));
+        Assert.Equal(2, code);
+        Assert.StartsWith("octile: HOME is not an absolute path ('relative/home')", stderr.ToString());
+        Assert.False(Directory.Exists("relative"));
+    }
+
     [Theory]
     [InlineData(0, 0, 0, 960)]
     [InlineData(100, 900, 100, 60)]

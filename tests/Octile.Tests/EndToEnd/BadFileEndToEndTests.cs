@@ -79,7 +79,8 @@ public sealed class BadFileEndToEndTests : IDisposable
         }
 
         var (code, log) = ProgramRunner.Run([], ["--headless", "--fixed-step", "--autoplay", "--frames", "200", "--data-dir", _dir], TimeSpan.FromSeconds(90));
-        Assert.True(code == 0, log);
+        // A folder named prefs.json stops every save: the run says so and ends with 4.
+        Assert.True(code == (name == "prefs.json" && kind == "folder" ? 4 : 0), log);
         Assert.True(NewestBest() >= 4321, $"best score {NewestBest()}");
         // What was there is kept under another name, whole (a link: the file it pointed to is not touched).
         string prefix = name switch { "prefs.json" => "prefs.corrupt-", "settings.json" => "settings.corrupt-", _ => "history." };

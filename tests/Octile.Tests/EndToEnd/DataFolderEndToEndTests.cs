@@ -102,7 +102,8 @@ public sealed class DataFolderEndToEndTests(ITestOutputHelper output) : IDisposa
         // Without the banner, which shares the bottom edge (the notice then sits above it).
         var run = ProgramRunner.Run(prefix, ["--autoplay", "--frames", "150", "--seed", "3", "--ads", "off", "--screenshot", shot, "--data-dir", Data], Patience);
         output.WriteLine(run.Output);
-        Assert.Equal(0, run.ExitCode);
+        // The run's progress never reached the disk: it says so at the end.
+        Assert.Equal(inTheWay is null ? 0 : 4, run.ExitCode);
         // The notice's amber text in the strip along the bottom edge, and nowhere there without it.
         var png = PngImage.Load(shot);
         int ink = CountPixels(png, 0, png.Height * 94 / 100, png.Height, p => p.R > 220 && p.G is > 170 and < 240 && p.B < 150);
@@ -144,7 +145,7 @@ public sealed class DataFolderEndToEndTests(ITestOutputHelper output) : IDisposa
         Assert.Matches(@"debug log: writing works again; [1-9]\d* line\(s\) could not be written", log);
     }
 
-    // A real read-only folder, with the lock file an earlier run left. Permission bits do not stop root, so as
+    // A folder without the right to write, with the lock file an earlier run left. Permission bits do not stop root, so as
     // root the program runs as an unprivileged user.
     [SkippableFact]
     [SupportedOSPlatform("linux")]
@@ -166,20 +167,20 @@ public sealed class DataFolderEndToEndTests(ITestOutputHelper output) : IDisposa
             var window = ProgramRunner.Run([.. user, .. display],
                 ["--autoplay", "--frames", "150", "--seed", "3", "--screenshot", shot, "--data-dir", Data], Patience, program);
             output.WriteLine(window.Output);
-            Assert.Equal(0, window.ExitCode);
-            Assert.Contains("the data folder is read-only", window.Output, StringComparison.Ordinal);
+            Assert.Equal(4, window.ExitCode);
+            Assert.Contains("permission denied in the data folder", window.Output, StringComparison.Ordinal);
             var png = PngImage.Load(shot);
             int ink = CountPixels(png, 0, png.Height * 94 / 100, png.Height, p => p.R > 220 && p.G is > 170 and < 240 && p.B < 150);
             Assert.True(ink > 200, $"no notice in the window ({ink} amber pixels)");
 
             // The lock of the read-only folder is still held, so a second start is refused as before.
             using var first = RunningProgram.Start(["--headless", "--autoplay", "--seed", "5", "--data-dir", Data], user, program);
-            first.WaitForOutput("the data folder is read-only");
+            first.WaitForOutput("permission denied in the data folder");
             var second = ProgramRunner.Run(user, ["--headless", "--data-dir", Data], Patience, program);
             Assert.Equal(3, second.ExitCode);
             Assert.Contains("Octile is already running", second.Output, StringComparison.Ordinal);
             first.Signal("TERM");
-            Assert.Equal(0, first.WaitForExit(Patience));
+            Assert.Equal(4, first.WaitForExit(Patience));
         }
         finally
         {

@@ -79,7 +79,7 @@ public sealed class HistoryStoreTests
         store.Add(Game(1, 10));
         store.Add(Game(2, 20));
         Assert.False(store.Flush(TimeSpan.FromMilliseconds(300)));
-        Assert.Equal("the game history (the data folder is read-only)", store.WriteProblem);
+        Assert.Equal("the game history (history.jsonl in the data folder is a folder)", store.WriteProblem);
         Assert.Contains(log.Lines, l => l.StartsWith("error:") && l.Contains(path));
 
         Directory.Delete(path);
@@ -99,7 +99,7 @@ public sealed class HistoryStoreTests
         for (int n = 1; n <= 3; n++) store.Add(Game(n, n * 10));
         store.Dispose();
         Assert.Single(log.Lines, l => l.StartsWith("error:") && l.Contains("history: 3 finished game(s) of this run did not reach")
-            && l.Contains("the data folder is read-only"));
+            && l.Contains("history.jsonl in the data folder is a folder"));
     }
 
     [Fact]

@@ -334,7 +334,7 @@ public sealed class PreferencesStoreTests
     // Each way a folder refuses a write, as the system reports it, and the few words the player is shown for it.
     public static TheoryData<string, string> Refusals => new()
     {
-        { "read-only (permission)", "the data folder is read-only" },
+        { "permission denied", "permission denied in the data folder" },
         { "read-only (file system)", "the data folder is read-only" },
         { "full disk", "the disk is full" },
         { "prefs.json.tmp is a folder", "prefs.json.tmp in the data folder is not a file" },
@@ -370,7 +370,7 @@ public sealed class PreferencesStoreTests
             {
                 switch (refusal)
                 {
-                    case "read-only (permission)": throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
+                    case "permission denied": throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
                     case "read-only (file system)": throw new IOException("Read-only file system", 30);
                     case "full disk": return new FullDisk();
                 }

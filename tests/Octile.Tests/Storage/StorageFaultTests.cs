@@ -21,7 +21,7 @@ public sealed class StorageFaultTests
     [InlineData(Fault.FailedFileSync, WriteProblems.Unknown)]
     [InlineData(Fault.FailedRename, WriteProblems.Unknown)]
     [InlineData(Fault.FailedFolderSync, WriteProblems.Unknown)]
-    [InlineData(Fault.ReadOnly, WriteProblems.ReadOnly)]
+    [InlineData(Fault.ReadOnly, WriteProblems.PermissionDenied)]
     public void A_failing_disk_keeps_the_last_good_save_says_so_once_and_is_written_again_when_it_works(Fault fault, string problem)
     {
         using var folder = new TempFolder();
@@ -132,7 +132,7 @@ public sealed class StorageFaultTests
         foreach (var (fault, problem) in new[]
         {
             (Fault.FullDisk, WriteProblems.DiskFull), (Fault.TornWrite, CannotWrite), (Fault.FailedFileSync, CannotWrite),
-            (Fault.FailedRename, CannotWrite), (Fault.ReadOnly, "the settings folder is read-only"),
+            (Fault.FailedRename, CannotWrite), (Fault.ReadOnly, "permission denied in the settings folder"),
         })
         {
             files.Failing = fault;
