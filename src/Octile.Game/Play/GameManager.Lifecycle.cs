@@ -46,7 +46,7 @@ public sealed partial class GameManager
             {
                 var tile = grid[x, y];
                 if (tile.Exists()) World.Destroy(tile!.GameObject);
-                grid[x, y] = null;
+                bm.RemoveTile(x, y);
             }
         }
         for (int slot = 0; slot < BoardManager.BLOCKS_AMOUNT; slot++)
@@ -151,7 +151,7 @@ public sealed partial class GameManager
                 int x = rows ? j : line, y = rows ? line : j;
                 var tile = grid[x, y];
                 if (tile.Exists()) tile!.Destroy(0.25f);
-                grid[x, y] = null;
+                bm.RemoveTile(x, y);
             }
         }
         // The game-over test locked the tray; the continued game plays it again.

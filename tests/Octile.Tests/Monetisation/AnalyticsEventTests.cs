@@ -92,9 +92,9 @@ public sealed class AnalyticsEventTests
         }
         // The checkerboard leaves none: make room.
         f.World.Destroy(f.Board.boardBlocks[1, 0]!.GameObject);
-        f.Board.boardBlocks[1, 0] = null;
+        f.Board.RemoveTile(1, 0);
         f.World.Destroy(f.Board.boardBlocks[0, 1]!.GameObject);
-        f.Board.boardBlocks[0, 1] = null;
+        f.Board.RemoveTile(0, 1);
         f.Frame();
         return FreeCell(f);
     }

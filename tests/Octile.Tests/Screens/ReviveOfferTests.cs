@@ -117,7 +117,7 @@ public sealed class ReviveOfferTests
         foreach (var (x, y) in GameLaunch.AllCells())
         {
             if (g.Occupied(x, y)) g.World.DestroyImmediate(g.Board.boardBlocks[x, y]!.GameObject);
-            g.Board.boardBlocks[x, y] = null;
+            g.Board.RemoveTile(x, y);
         }
         DeadEnd(g);
         g.Seconds(1.6);
