@@ -1,5 +1,6 @@
 using Octile.Engine.Services;
 using Octile.Engine.Storage;
+using Octile.Game.Platform;
 using Xunit;
 using Fault = Octile.Tests.Storage.FaultyFiles.Fault;
 

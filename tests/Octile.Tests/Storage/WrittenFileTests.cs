@@ -3,6 +3,7 @@ using System.Runtime.Versioning;
 using Octile.Desktop.Hosting;
 using Octile.Engine.Services;
 using Octile.Engine.Storage;
+using Octile.Game.Platform;
 using Xunit;
 
 namespace Octile.Tests.Storage;
