@@ -1,11 +1,12 @@
 using Octile.Engine.Services;
 using Octile.Engine.Storage;
+using Octile.Game.History;
 using Octile.Tests.Storage;
 using Xunit;
 
 namespace Octile.Tests.History;
 
-public sealed class LineAppenderTests
+public sealed class HistoryWriterTests
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(5);
 
@@ -18,7 +19,7 @@ public sealed class LineAppenderTests
         using var dir = new TempFolder();
         string path = dir.File("h.jsonl");
         if (before.Length > 0) File.WriteAllText(path, before);
-        using var appender = new LineAppender(path, new MemoryLog());
+        using var appender = HistoryStore.OpenWriter(path, new MemoryLog());
         appender.Append("a");
         appender.Append("b");
         Assert.True(appender.Flush(Wait));
@@ -30,7 +31,7 @@ public sealed class LineAppenderTests
     {
         using var dir = new TempFolder();
         string path = dir.File("h.jsonl"), aside = dir.File("h.old.jsonl");
-        using var appender = new LineAppender(path, new MemoryLog());
+        using var appender = HistoryStore.OpenWriter(path, new MemoryLog());
         appender.Append("first");
         appender.SetAside(aside);
         appender.Append("second");
@@ -47,7 +48,7 @@ public sealed class LineAppenderTests
         // A folder in the file's place: every write fails until it goes.
         Directory.CreateDirectory(path);
         var log = new MemoryLog();
-        using var appender = new LineAppender(path, log);
+        using var appender = HistoryStore.OpenWriter(path, log);
         appender.Append("a");
         Assert.False(appender.Flush(TimeSpan.FromMilliseconds(300)));
         Directory.Delete(path);
