@@ -36,6 +36,7 @@ public static class App
             return ExitOk;
         }
         if (options.WriteIconsDir is { } iconDir) return WriteIcons(iconDir, stdout, stderr);
+        if (options.WriteManDir is { } manDir) return WriteManual(manDir, stdout, stderr);
         var platform = DataFolders.CurrentPlatform;
         if (!options.Headless && !DisplayCheck.HasDisplay(env, platform))
         {
@@ -137,6 +138,20 @@ public static class App
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             stderr.WriteLine($"octile: cannot write the icons into {folder}: {e.Message}");
+            return ExitFailure;
+        }
+    }
+
+    private static int WriteManual(string folder, TextWriter stdout, TextWriter stderr)
+    {
+        try
+        {
+            foreach (string file in ManualFiles.Write(folder, AppVersion.Text)) stdout.WriteLine(file);
+            return ExitOk;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr.WriteLine($"octile: cannot write the manual into {folder}: {e.Message}");
             return ExitFailure;
         }
     }

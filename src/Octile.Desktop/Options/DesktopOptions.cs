@@ -48,6 +48,9 @@ public sealed record DesktopOptions
     /// <summary>Write the program's icon as PNG files into this folder, then quit.</summary>
     public string? WriteIconsDir { get; init; }
 
+    /// <summary>Write the manual page and the shell completions into this folder, then quit.</summary>
+    public string? WriteManDir { get; init; }
+
     public bool Help { get; init; }
 
     public bool Version { get; init; }

@@ -42,7 +42,7 @@ public static class OptionTable
             (ref o, v) => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1
                 ? Set(ref o, o with { Frames = n })
                 : $"--frames expects a whole number of at least 1, got '{v}'"),
-        new("--script", "FILE", OptionGroup.Testing, "replay input from FILE (commands listed in the README)",
+        new("--script", "FILE", OptionGroup.Testing, "replay input from FILE (its commands are in the manual)",
             (ref o, v) => Set(ref o, o with { ScriptPath = v })),
         new("--screenshot", "FILE", OptionGroup.Testing, "write a PNG of the last frame to FILE before quitting",
             (ref o, v) => v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)
@@ -60,6 +60,8 @@ public static class OptionTable
             (ref o, _) => Set(ref o, o with { Unpaced = true })),
         new("--write-icons", "DIR", OptionGroup.Testing, "write the icon as PNGs (16 to 512 px) into DIR and quit",
             (ref o, v) => Set(ref o, o with { WriteIconsDir = v })),
+        new("--write-man", "DIR", OptionGroup.Testing, "write the manual page and the bash, zsh and fish completions into DIR and quit",
+            (ref o, v) => Set(ref o, o with { WriteManDir = v })),
     ];
 
     /// <summary>Short spellings that stand for a long option.</summary>
