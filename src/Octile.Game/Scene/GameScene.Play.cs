@@ -1,12 +1,12 @@
 using System.Numerics;
 using Octile.Engine.Animation;
-using Octile.Engine.Hosting;
 using Octile.Engine.Rendering;
 using Octile.Engine.Scene;
 using Octile.Engine.UI;
 using Octile.Game.Art;
 using Octile.Game.Autoplay;
 using Octile.Game.Monetisation;
+using Octile.Game.Platform;
 using Octile.Game.Play;
 using Octile.Game.Progress;
 using Octile.Game.Screens;

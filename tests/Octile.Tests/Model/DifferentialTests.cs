@@ -1,10 +1,10 @@
 using System.Numerics;
-using Octile.Engine.Hosting;
 using Octile.Engine.Scene;
 using Octile.Engine.Services;
 using Octile.Engine.Storage;
 using Octile.Game.Board;
 using Octile.Game.Model;
+using Octile.Game.Platform;
 using Octile.Game.Play;
 using Xunit;
 using Xunit.Abstractions;

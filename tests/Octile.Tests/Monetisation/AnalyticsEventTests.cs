@@ -1,8 +1,8 @@
 using Octile.Engine.Input;
-using Octile.Engine.Services;
 using Octile.Engine.Storage;
 using Octile.Game.Board;
 using Octile.Game.Monetisation;
+using Octile.Game.Platform;
 using Octile.Game.Progress;
 using Xunit;
 

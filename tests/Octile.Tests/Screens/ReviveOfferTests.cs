@@ -140,7 +140,7 @@ public sealed class ReviveOfferTests
         var scene = f.Play.Scene;
         f.LoseIntoOffer();
         f.PressRevive();
-        if (video) f.Seconds(Octile.Engine.Services.LocalAdKit.VideoSeconds + 0.5);
+        if (video) f.Seconds(Octile.Game.Platform.LocalAdKit.VideoSeconds + 0.5);
         Assert.Equal(0, f.World.Prefs.GetInt(PrefKeys.FailState));
         Assert.False(f.Play.Scenes.isFirstShowAdUI);
 
