@@ -4,6 +4,7 @@ using Octile.Engine.Scene;
 using Octile.Engine.Services;
 using Octile.Game.Board;
 using Octile.Game.Model;
+using Octile.Game.Platform;
 using Octile.Game.Progress;
 using Octile.Game.Screens;
 using Octile.Tests.Model;
