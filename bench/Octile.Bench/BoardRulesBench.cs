@@ -4,6 +4,7 @@ using Octile.Engine.Rendering;
 using Octile.Engine.Scene;
 using Octile.Engine.Timing;
 using Octile.Game.Board;
+using Octile.Game.Model;
 
 namespace Octile.Bench;
 
@@ -57,7 +58,7 @@ public class BoardRulesBench
                 tile.Transform.LocalScale = Vector3.One;
                 tile.Transform.Position = new Vector3(x, y, -1);
                 tile.GetComponent<Octile.Engine.Physics.BoxCollider>()!.Enabled = false;
-                _board.boardBlocks[x, y] = tile.Transform.GetChild(0).GameObject.GetComponent<BlockTile>();
+                _board.PutTile(x, y, tile.Transform.GetChild(0).GameObject.GetComponent<BlockTile>(), BoardState.NoColour, loose: false);
             }
         }
         int[] tray = [10, 13, 3];

@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Octile.Engine.Scene;
 using Octile.Engine.Services;
 using Octile.Engine.Timing;
+using Octile.Game.Autoplay;
 using Octile.Game.Board;
 using Octile.Game.Model;
 using Octile.Game.Play;
@@ -14,7 +15,8 @@ namespace Octile.Bench;
 /// Placements over one seeded sequence of pieces: each is a fit-test scan of all 64 anchors (the first fit is
 /// taken), the placement with its clear, score and game-over test, and a new game at a dead end. Through the
 /// rules core, and through the real scene (its fit test, the drop's turn and the frame after it) for comparison.
-/// Both report the time of one placement.
+/// The built-in player's own game, planned and played on the core alone (its planner weighs every piece of the
+/// tray at every anchor by the lines it completes), is measured beside them. Each reports the time of one placement.
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
@@ -28,7 +30,7 @@ public class ModelRulesBench
     private VirtualClock _clock = null!;
     private World _world = null!;
 
-    [GlobalSetup(Target = nameof(Core))]
+    [GlobalSetup(Targets = [nameof(Core), nameof(PlannedCore)])]
     public void SetupCore()
     {
         var random = new RandomSource(17);
@@ -63,6 +65,37 @@ public class ModelRulesBench
             points += result.Points;
         }
         return points;
+    }
+
+    [Benchmark(OperationsPerInvoke = Moves)]
+    public int PlannedCore()
+    {
+        var board = BoardState.Empty;
+        var score = ScoreState.Start;
+        var tray = Tray.Of(_pieces[0], _pieces[1], _pieces[2]);
+        int next = Tray.Slots, points = 0;
+        for (int i = 0; i < Moves; i++)
+        {
+            if (!MovePlanner.Plan(board, tray, PlayArea.Board, out int slot, out var cell))
+            {
+                (board, score) = (BoardState.Empty, ScoreState.Start);
+                MovePlanner.Plan(board, tray, PlayArea.Board, out slot, out cell);
+            }
+            var piece = Pieces.Get(tray.PieceId(slot));
+            tray = tray.Without(slot);
+            if (tray.Count == 0) tray = Tray.Of(Deal(ref next), Deal(ref next), Deal(ref next));
+            var result = Rules.Place(board, piece, cell, i % 7, score, tray);
+            (board, score) = result.DeadEnd ? (BoardState.Empty, ScoreState.Start) : (result.Board, result.Score);
+            points += result.Points;
+        }
+        return points;
+    }
+
+    private int Deal(ref int next)
+    {
+        int id = _pieces[next];
+        next = (next + 1) % _pieces.Length;
+        return id;
     }
 
     [GlobalSetup(Target = nameof(Scene))]

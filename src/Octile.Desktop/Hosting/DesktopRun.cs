@@ -10,6 +10,7 @@ using Octile.Engine.Scene;
 using Octile.Engine.Services;
 using Octile.Engine.Storage;
 using Octile.Engine.Timing;
+using Octile.Game.Platform;
 using Octile.Game.Progress;
 
 namespace Octile.Desktop.Hosting;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
-using Octile.Engine.Hosting;
+using Octile.Game.Platform;
 
 namespace Octile.Desktop.Hosting;
 

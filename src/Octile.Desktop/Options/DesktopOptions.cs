@@ -1,4 +1,4 @@
-using Octile.Engine.Hosting;
+using Octile.Game.Platform;
 using Octile.Game.Screens;
 
 namespace Octile.Desktop.Options;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Octile.Engine.Hosting;
+using Octile.Game.Platform;
 using Octile.Game.Screens;
 
 namespace Octile.Desktop.Options;

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Octile.Engine.Scene;
-using Octile.Engine.Services;
 using Octile.Engine.UI;
+using Octile.Game.Platform;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 

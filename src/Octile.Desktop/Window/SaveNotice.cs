@@ -1,6 +1,6 @@
 using Octile.Engine.Scene;
-using Octile.Engine.Storage;
 using Octile.Game.History;
+using Octile.Game.Platform;
 using Raylib_cs;
 
 namespace Octile.Desktop.Window;

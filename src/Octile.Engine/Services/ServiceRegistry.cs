@@ -1,6 +1,6 @@
 namespace Octile.Engine.Services;
 
-/// <summary>Typed slots for the World's kits (ads, analytics, attribution, ...).</summary>
+/// <summary>Typed slots for the services the game registers on its World.</summary>
 public sealed class ServiceRegistry
 {
     private readonly Dictionary<Type, object> _services = [];

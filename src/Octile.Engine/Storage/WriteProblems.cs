@@ -1,7 +1,7 @@
 namespace Octile.Engine.Storage;
 
 /// <summary>A failed write of the data folder in a few words a player can act on; the details go to the log.</summary>
-internal static class WriteProblems
+public static class WriteProblems
 {
     public const string ReadOnly = "the data folder is read-only";
     public const string PermissionDenied = "permission denied in the data folder";

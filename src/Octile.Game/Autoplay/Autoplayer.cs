@@ -3,6 +3,7 @@ using Octile.Engine.Input;
 using Octile.Engine.Scene;
 using Octile.Engine.UI;
 using Octile.Game.Board;
+using Octile.Game.Model;
 using Octile.Game.Play;
 
 namespace Octile.Game.Autoplay;
@@ -33,7 +34,6 @@ public sealed class Autoplayer : Component
 
     private enum Phase { Choose, Drag, Release, Rest, Restart, KeyTake, KeyMove }
 
-    private readonly MovePlanner _planner = new();
     private Phase _phase;
     private int _frame;
     private Block? _piece;
@@ -74,7 +74,7 @@ public sealed class Autoplayer : Component
                 if (gm.paused || InputManager.ins is not { draggedBlock: null, heldBlock: null } im0) return;
                 // A tutorial board is about to be laid out; a move now would race it.
                 if (im0.IsInvoking("loadProgress")) return;
-                if (!_planner.Plan(bm!, out _piece, out _target)) return;
+                if (!Plan(bm!)) return;
                 _frame = 0;
                 _byKeys = keysEveryOtherMove && !_byKeys;
                 if (_byKeys)
@@ -156,6 +156,20 @@ public sealed class Autoplayer : Component
                 _frame = -30;
                 return;
         }
+    }
+
+    // The pieces a hand could take now, planned on the rules' board.
+    private bool Plan(BoardManager bm)
+    {
+        var tray = Tray.Empty;
+        for (int slot = 0; slot < BoardManager.BLOCKS_AMOUNT; slot++)
+        {
+            var p = bm.blocks[slot];
+            if (p.Exists() && p!.IsInTray && p.isCanmove && !p.IsMoving()) tray = tray.With(slot, p.prefabIndex, BoardState.NoColour);
+        }
+        if (!MovePlanner.Plan(bm.State, tray, bm.Area, out int chosen, out _target)) return false;
+        _piece = bm.blocks[chosen];
+        return true;
     }
 
     private static void Press(InputState input, Key key)

@@ -3,6 +3,7 @@ using Octile.Engine.Physics;
 using Octile.Engine.Rendering;
 using Octile.Engine.Scene;
 using Octile.Engine.Tweening;
+using Octile.Game.Model;
 
 namespace Octile.Game.Board;
 
@@ -35,6 +36,22 @@ public sealed class Block : Component, IReusable
 
     /// <summary>The piece's scale in the tray: the tray scale, or less where its box would not fit the slot.</summary>
     public Vector3 TrayScale => GameScaler.GetTrayScale(size);
+
+    /// <summary>The rules' view of the piece: its catalogue shape.</summary>
+    public Piece Piece => Pieces.Get(prefabIndex);
+
+    /// <summary>The colour variant the piece shows (its sprite's place in <see cref="spriteList"/>), or <see cref="BoardState.NoColour"/>.</summary>
+    public int Colour
+    {
+        get
+        {
+            for (int i = 0; CurSprite is not null && i < spriteList.Length; i++)
+            {
+                if (ReferenceEquals(spriteList[i], CurSprite)) return i;
+            }
+            return BoardState.NoColour;
+        }
+    }
 
     /// <summary>The touch target; enabled while the piece is in the tray.</summary>
     public BoxCollider? Collider => _collider ??= GetComponent<BoxCollider>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Octile.Engine.Rendering;
 using Octile.Engine.Scene;
+using Octile.Game.Model;
 using Octile.Game.Progress;
 
 namespace Octile.Game.Board;
@@ -63,13 +64,16 @@ public sealed partial class BoardManager
         curOptBlockCount = 3;
     }
 
-    /// <summary>Creates a free-standing tile in cell (x, y) (a restored or scripted board) and registers it.</summary>
-    public BlockTile? SpawnBlockTile(int x, int y)
+    /// <summary>
+    /// Creates a free-standing tile in cell (x, y) (a restored or scripted board) and registers it; the board holds
+    /// it with colour variant <paramref name="colour"/>, which its caller gives the tile.
+    /// </summary>
+    public BlockTile? SpawnBlockTile(int x, int y, int colour = BoardState.NoColour)
     {
         if (blockTilePrefab is null) return null;
         var obj = World.Instantiate(blockTilePrefab, boardTransform);
         var tile = obj.GetComponent<BlockTile>();
-        boardBlocks[x, y] = tile;
+        PutTile(x, y, tile, colour, loose: true);
         obj.Transform.Position = new Vector3(x, y, -1);
         obj.Transform.LocalScale = boardTileScale;
         return tile;

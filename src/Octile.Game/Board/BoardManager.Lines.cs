@@ -1,42 +1,28 @@
 using Octile.Engine.Scene;
+using Octile.Game.Model;
 using Octile.Game.Play;
 
 namespace Octile.Game.Board;
 
 public sealed partial class BoardManager
 {
-    // The preview's copy of the board; kept to spare an allocation per preview.
-    private readonly BlockTile?[,] _previewGrid = new BlockTile?[BOARD_SIZE, BOARD_SIZE];
-
     /// <summary>Column x: h false hands a full column to the clear sequence; h true previews the dragged piece's drop.</summary>
     public void CheckVLine(int x, bool h)
     {
-        if (h)
-        {
-            PreviewLine(x, vertical: true);
-            return;
-        }
-        for (int y = 0; y < BOARD_SIZE; y++)
-        {
-            if (!boardBlocks[x, y].Exists()) return;
-        }
-        Live(DestroyManager.ins)?.PrepareToDestroy(x, true);
-        isDestroyBlock = true;
+        if (h) PreviewLine(x, vertical: true);
+        else if (Rules.FullLines(_state).HasColumn(x)) MarkLine(x, vertical: true);
     }
 
     /// <summary>Row y: h false hands a full row to the clear sequence; h true previews the dragged piece's drop.</summary>
     public void CheckHLine(int y, bool h)
     {
-        if (h)
-        {
-            PreviewLine(y, vertical: false);
-            return;
-        }
-        for (int x = 0; x < BOARD_SIZE; x++)
-        {
-            if (!boardBlocks[x, y].Exists()) return;
-        }
-        Live(DestroyManager.ins)?.PrepareToDestroy(y, false);
+        if (h) PreviewLine(y, vertical: false);
+        else if (Rules.FullLines(_state).HasRow(y)) MarkLine(y, vertical: false);
+    }
+
+    private void MarkLine(int index, bool vertical)
+    {
+        Live(DestroyManager.ins)?.PrepareToDestroy(index, vertical);
         isDestroyBlock = true;
     }
 
@@ -67,21 +53,14 @@ public sealed partial class BoardManager
     {
         var p = _previewBlock ?? Live(InputManager.ins)?.PreviewBlock;
         if (!p.Exists() || index < 0 || index >= BOARD_SIZE) return;
-        Array.Copy(boardBlocks, _previewGrid, boardBlocks.Length);
         Block q = p!;
         Cell a = _previewAnchor ?? q.GetFirstCoords();
-        var t = q.Transform;
-        for (int i = 0; i < q.structure.Length && i < t.ChildCount; i++)
-        {
-            var child = t.GetChild(i).GameObject;
-            if (child.Name != Block.TileName) continue;
-            int cx = a.X + q.structure[i].X, cy = a.Y + q.structure[i].Y;
-            if (cx <= 7 && cy <= 7 && cx >= 0 && cy >= 0) _previewGrid[cx, cy] = child.GetComponent<BlockTile>();
-        }
-        for (int j = 0; j < BOARD_SIZE; j++)
-        {
-            if (!(vertical ? _previewGrid[index, j] : _previewGrid[j, index]).Exists()) return;
-        }
+        var piece = q.Piece;
+        // Off the board the piece's tiles that would fall outside it are left out.
+        var lines = PlayArea.Board.Holds(piece, a)
+            ? Rules.LinesAfter(_state, piece, a)
+            : LineSet.Of(_state.Occupied | ClippedCells(piece, a));
+        if (!(vertical ? lines.HasColumn(index) : lines.HasRow(index))) return;
         for (int j = 0; j < BOARD_SIZE; j++)
         {
             var tile = vertical ? boardBlocks[index, j] : boardBlocks[j, index];
@@ -90,5 +69,17 @@ public sealed partial class BoardManager
             if (tile.Renderer is { } r) r.Sprite = LineMark(q.CurSprite);
         }
         isDestroyBlock = false;
+    }
+
+    private static ulong ClippedCells(Piece piece, Cell anchor)
+    {
+        ulong cells = 0;
+        for (ulong tiles = piece.Mask; tiles != 0; tiles &= tiles - 1)
+        {
+            int bit = System.Numerics.BitOperations.TrailingZeroCount(tiles);
+            int x = anchor.X + bit / BOARD_SIZE, y = anchor.Y + bit % BOARD_SIZE;
+            if (x is >= 0 and < BOARD_SIZE && y is >= 0 and < BOARD_SIZE) cells |= 1UL << BoardState.Bit(x, y);
+        }
+        return cells;
     }
 }

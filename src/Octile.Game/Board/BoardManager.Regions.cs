@@ -1,4 +1,4 @@
-using Octile.Engine.Scene;
+using Octile.Game.Model;
 
 namespace Octile.Game.Board;
 
@@ -22,43 +22,20 @@ public sealed partial class BoardManager
 
     internal int CachedShapeCodes => _shapeCodes.Count;
 
-    // The analysis runs on a bit per cell (bit x * 8 + y): a strip is the board's free cells masked to its rows or
-    // columns, and the regions come out in the same order and with the same codes as the grid walk below, since
-    // the lowest bit of a region is its first cell in that walk's scan order (x first, then y).
-    private const ulong AllCells = ulong.MaxValue;
-    private const ulong BottomRow = 0x0101010101010101UL;
-    private const ulong TopRow = 0x8080808080808080UL;
+    // The regions are those of the rules' analysis (a bit per cell, x * 8 + y): they come out in the same order and
+    // with the same codes as the grid walk below, since the lowest bit of a region is its first cell in that walk's
+    // scan order (x first, then y). Loose tiles (a restored or scripted board) count as free.
 
     /// <summary>Recomputes the codes of the empty regions of the whole board and of its strips.</summary>
     public void setEmptyDirs()
     {
-        ulong free = FreeMask();
+        ulong free = _state.RegionFree;
         importentEmptyDirs.Clear();
-        FindRegions(free, AllCells, importentEmptyDirs, distinct: false);
+        FindRegions(free, RegionAnalysis.WholeBoard, importentEmptyDirs, distinct: false);
 
         emptyDirs.Clear();
-        for (int k = 0; k <= BOARD_SIZE - 3; k++) FindRegions(free, RowsMask(k, 3), emptyDirs, distinct: true);
-        for (int k = 0; k <= BOARD_SIZE - 3; k++) FindRegions(free, ColumnsMask(k, 3), emptyDirs, distinct: true);
-        for (int k = 0; k <= BOARD_SIZE - 2; k++) FindRegions(free, RowsMask(k, 2), emptyDirs, distinct: true);
-        for (int k = 0; k <= BOARD_SIZE - 2; k++) FindRegions(free, ColumnsMask(k, 2), emptyDirs, distinct: true);
+        for (int i = 0; i < RegionAnalysis.StripCount; i++) FindRegions(free, RegionAnalysis.Strip(i), emptyDirs, distinct: true);
     }
-
-    private ulong FreeMask()
-    {
-        ulong free = 0;
-        for (int x = 0; x < BOARD_SIZE; x++)
-        {
-            for (int y = 0; y < BOARD_SIZE; y++)
-            {
-                if (!IsPieceTile(boardBlocks[x, y])) free |= 1UL << (x * BOARD_SIZE + y);
-            }
-        }
-        return free;
-    }
-
-    private static ulong RowsMask(int k, int rows) => BottomRow * (((1UL << rows) - 1) << k);
-
-    private static ulong ColumnsMask(int k, int columns) => ((1UL << (BOARD_SIZE * columns)) - 1) << (BOARD_SIZE * k);
 
     private void FindRegions(ulong free, ulong strip, List<string> list, bool distinct)
     {
@@ -67,7 +44,7 @@ public sealed partial class BoardManager
         Span<char> buffer = stackalloc char[32];
         while (remaining != 0)
         {
-            ulong region = Flood(remaining & (0 - remaining), cells);
+            ulong region = RegionAnalysis.Flood(remaining & (0 - remaining), cells);
             remaining &= ~region;
             int size = System.Numerics.BitOperations.PopCount(region);
             if (size < 2 || size > 9) continue;
@@ -79,14 +56,7 @@ public sealed partial class BoardManager
     // The code depends on the shape only: cache it under the region moved to the lower-left corner.
     private string RegionCode(ulong region, Span<char> buffer)
     {
-        int minX = System.Numerics.BitOperations.TrailingZeroCount(region) / BOARD_SIZE;
-        ulong columns = region;
-        columns |= columns >> 32;
-        columns |= columns >> 16;
-        columns |= columns >> 8;
-        int minY = System.Numerics.BitOperations.TrailingZeroCount(columns & 0xFF);
-        // Every cell lies at or above minY, so the shift moves no bit across a column.
-        ulong shape = region >> (minX * BOARD_SIZE + minY);
+        ulong shape = RegionAnalysis.Normalise(region);
         if (_shapeCodes.TryGetValue(shape, out string? code)) return code;
         int len = 0;
         ulong visited = 0;
@@ -99,19 +69,6 @@ public sealed partial class BoardManager
         code = Intern(buffer[..len]);
         _shapeCodes[shape] = code;
         return code;
-    }
-
-    private static ulong Flood(ulong seed, ulong cells)
-    {
-        ulong region = seed, previous;
-        do
-        {
-            previous = region;
-            region |= ((region << 1) & ~BottomRow) | ((region >> 1) & ~TopRow) | (region << BOARD_SIZE) | (region >> BOARD_SIZE);
-            region &= cells;
-        }
-        while (region != previous);
-        return region;
     }
 
     private static void WalkCode(ulong region, int cell, char dir, int depth, ref ulong visited, Span<char> buf, ref int len)
@@ -213,16 +170,13 @@ public sealed partial class BoardManager
 
     private void FillStats(int[,] g, int width, int height)
     {
+        ulong free = _state.RegionFree;
         for (int x = 0; x < width; x++)
         {
             for (int y = 0; y < height; y++)
             {
-                g[x, y] = x < BOARD_SIZE && y < BOARD_SIZE && IsPieceTile(boardBlocks[x, y]) ? Occupied : Free;
+                g[x, y] = x < BOARD_SIZE && y < BOARD_SIZE && (free & (1UL << BoardState.Bit(x, y))) == 0 ? Occupied : Free;
             }
         }
     }
-
-    // Free-standing tiles (a restored or scripted board) hang under the board, not under a piece: they count as free.
-    private static bool IsPieceTile(BlockTile? tile) =>
-        tile.Exists() && tile!.Transform.Parent is { } parent && parent.GameObject.GetComponent<Block>() is not null;
 }

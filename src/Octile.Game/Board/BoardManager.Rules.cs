@@ -1,6 +1,7 @@
 using System.Numerics;
 using Octile.Engine.Scene;
 using Octile.Game.History;
+using Octile.Game.Model;
 using Octile.Game.Monetisation;
 using Octile.Game.Play;
 using Octile.Game.Progress;
@@ -41,108 +42,47 @@ public sealed partial class BoardManager
     /// the allowed cells on the low side and short of half a cell on the high side.
     /// </summary>
     public bool IsInRange(Vector2 o, Vector2 e) =>
-        InRange(GuideStep, CellAt(o), (int)MathF.Round(e.X - o.X), (int)MathF.Round(e.Y - o.Y));
-
-    // w and h are the box's size in cells minus one. During tutorial steps 1 and 2 only the scripted target area
-    // accepts a piece.
-    private static bool InRange(int step, Cell o, int w, int h)
-    {
-        var (left, right, bottom, top) = step switch
-        {
-            1 => (2, 4, 3, 4),
-            2 => (2, 4, 2, 5),
-            _ => (0, BOARD_SIZE - 1, 0, BOARD_SIZE - 1),
-        };
-        return o.X >= left && o.X + w <= right && o.Y >= bottom && o.Y + h <= top;
-    }
+        Area.Holds(CellAt(o), (int)MathF.Round(e.X - o.X) + 1, (int)MathF.Round(e.Y - o.Y) + 1);
 
     public bool IsInRange(Vector3 o, Vector3 e) => IsInRange(new Vector2(o.X, o.Y), new Vector2(e.X, e.Y));
 
     /// <summary>Every tile of <paramref name="b"/>, laid with its anchor on cell <paramref name="o"/>, lands on an empty cell.</summary>
     public bool IsEmpty(Block? b, Vector2 o)
     {
-        if (b is null || b.structure is not { Length: > 0 } structure || b.Transform.ChildCount == 0) return true;
-        int ox = (int)o.X, oy = (int)o.Y;
-        var t = b.Transform;
-        int children = t.ChildCount;
-        for (int i = 0; i < structure.Length; i++)
-        {
-            if (i >= children) break;
-            if (t.GetChild(i).GameObject.Name != Block.TileName) continue;
-            int x = Math.Clamp(ox + structure[i].X, 0, BOARD_SIZE - 1);
-            int y = Math.Clamp(oy + structure[i].Y, 0, BOARD_SIZE - 1);
-            if (boardBlocks[x, y].Exists()) return false;
-        }
-        return true;
+        if (b is null || b.structure is not { Length: > 0 } || b.Transform.ChildCount == 0) return true;
+        var piece = b.Piece;
+        var cell = new Cell((int)o.X, (int)o.Y);
+        if (PlayArea.Board.Holds(piece, cell)) return Rules.CanPlace(_state, piece, cell);
+        // Off the board a tile is taken at the nearest cell of the edge.
+        return (ClampedCells(piece, cell) & _state.Occupied) == 0;
     }
 
     public bool IsEmpty(Block? b, Cell o) => IsEmpty(b, new Vector2(o.X, o.Y));
 
-    /// <summary>The tray piece of slot i, still in the tray, fits somewhere on the board.</summary>
-    public bool CheckBlock(int i) => CheckBlock(i, OccupiedMask());
+    /// <summary>The piece, with its anchor on <paramref name="cell"/>, lies in the allowed area and covers no tile.</summary>
+    public bool Fits(Block block, Cell cell) => Rules.CanPlace(_state, block.Piece, cell, Area);
 
-    private bool CheckBlock(int i, ulong occupied)
+    /// <summary>The tray piece of slot i, still in the tray, fits somewhere on the board.</summary>
+    public bool CheckBlock(int i)
     {
         var p = blocks[i];
         if (!p.Exists()) return false;
         var collider = p!.Collider;
         if (collider is null || !collider.Enabled) return false;
-        float w = p.size.X - 1, h = p.size.Y - 1;
-        if (!TryTileMask(p, out ulong shape)) return CheckBlockCellByCell(p, w, h);
-        int cw = (int)MathF.Round(w), ch = (int)MathF.Round(h);
-        // Inside the range every tile lands on the board, so one shifted mask answers the occupancy test.
-        int step = GuideStep;
-        for (int y = 0; y < BOARD_SIZE; y++)
-        {
-            for (int x = 0; x < BOARD_SIZE; x++)
-            {
-                if (InRange(step, new Cell(x, y), cw, ch) && ((shape << (x * BOARD_SIZE + y)) & occupied) == 0) return true;
-            }
-        }
-        return false;
+        return Rules.FitsAnywhere(_state, p.Piece, Area);
     }
 
-    private bool CheckBlockCellByCell(Block p, float w, float h)
+    private static ulong ClampedCells(Piece piece, Cell anchor)
     {
-        for (int y = 0; y < BOARD_SIZE; y++)
+        ulong cells = 0;
+        for (ulong tiles = piece.Mask; tiles != 0; tiles &= tiles - 1)
         {
-            for (int x = 0; x < BOARD_SIZE; x++)
-            {
-                if (IsInRange(new Vector2(x, y), new Vector2(x + w, y + h)) && IsEmpty(p, new Vector2(x, y))) return true;
-            }
+            int bit = System.Numerics.BitOperations.TrailingZeroCount(tiles);
+            int x = Math.Clamp(anchor.X + bit / BOARD_SIZE, 0, BOARD_SIZE - 1);
+            int y = Math.Clamp(anchor.Y + bit % BOARD_SIZE, 0, BOARD_SIZE - 1);
+            cells |= 1UL << BoardState.Bit(x, y);
         }
-        return false;
-    }
-
-    // The tiles of a piece as bits (dx * 8 + dy); false when a tile lies outside the piece's box, where only the
-    // cell-by-cell test (with its clamping) gives the exact answer.
-    private static bool TryTileMask(Block p, out ulong mask)
-    {
-        mask = 0;
-        var structure = p.structure;
-        var t = p.Transform;
-        int children = t.ChildCount;
-        for (int i = 0; i < structure.Length && i < children; i++)
-        {
-            if (t.GetChild(i).GameObject.Name != Block.TileName) continue;
-            Cell c = structure[i];
-            if (c.X < 0 || c.Y < 0 || c.X > p.size.X - 1 || c.Y > p.size.Y - 1) return false;
-            mask |= 1UL << (c.X * BOARD_SIZE + c.Y);
-        }
-        return true;
-    }
-
-    private ulong OccupiedMask()
-    {
-        ulong mask = 0;
-        for (int x = 0; x < BOARD_SIZE; x++)
-        {
-            for (int y = 0; y < BOARD_SIZE; y++)
-            {
-                if (boardBlocks[x, y].Exists()) mask |= 1UL << (x * BOARD_SIZE + y);
-            }
-        }
-        return mask;
+        return cells;
     }
 
     /// <summary>The after-placement check: lines, combo counter, points and the game-over test.</summary>
@@ -150,27 +90,33 @@ public sealed partial class BoardManager
     {
         var destroyer = Live(DestroyManager.ins);
         destroyer?.SetDestroy();
-        for (int x = 0; x < BOARD_SIZE; x++) CheckVLine(x, false);
-        for (int y = 0; y < BOARD_SIZE; y++) CheckHLine(y, false);
         bool tutorialOver = GuideStep > 3;
-        if (destroyer is not null && destroyer.destroyedLines > 0)
+        var (lines, move) = CheckTurn(tutorialOver);
+        for (int x = 0; x < BOARD_SIZE; x++)
         {
-            if (tutorialOver)
-            {
-                comboCount++;
-                World.Prefs.SetInt(PrefKeys.ComboCount, comboCount);
-            }
-            missCount = 0;
-            RunCoroutine(destroyer.DestroyAllBlocks());
+            if (lines.HasColumn(x)) MarkLine(x, vertical: true);
+        }
+        for (int y = 0; y < BOARD_SIZE; y++)
+        {
+            if (lines.HasRow(y)) MarkLine(y, vertical: false);
+        }
+        bool cleared = destroyer is not null && destroyer.destroyedLines > 0;
+        // Without a clear sequence to run them the lines stay, and the move scores as one without a line.
+        var score = move is { } placed && placed.Lines.Any == cleared
+            ? placed.Score
+            : new ScoreState(comboCount, missCount).After(cleared ? lines.Count : 0, tutorialOver);
+        if (cleared)
+        {
+            comboCount = score.Combo;
+            if (tutorialOver) World.Prefs.SetInt(PrefKeys.ComboCount, comboCount);
+            missCount = score.Misses;
+            RunCoroutine(destroyer!.DestroyAllBlocks());
             GetEmptyBlockAmount();
             return;
         }
-        if (comboCount > 1) missCount++;
-        if ((missCount > 2 || missCount == 0) && tutorialOver)
-        {
-            comboCount = 0;
-            World.Prefs.SetInt(PrefKeys.ComboCount, 0);
-        }
+        bool reset = (score.Misses > 2 || score.Misses == 0) && tutorialOver;
+        (comboCount, missCount) = (score.Combo, score.Misses);
+        if (reset) World.Prefs.SetInt(PrefKeys.ComboCount, 0);
         Live(GameManager.ins)?.ChangePoints(GetEmptyFieldsAmount(), 0);
         CheckSpace(onAwake);
     }
@@ -180,11 +126,10 @@ public sealed partial class BoardManager
     {
         bool playable = false;
         int stuck = 0;
-        ulong occupied = OccupiedMask();
         for (int j = 0; j < BLOCKS_AMOUNT; j++)
         {
             var p = blocks[j];
-            if (CheckBlock(j, occupied))
+            if (CheckBlock(j))
             {
                 p!.movable = true;
                 if (p.Collider is { Enabled: true })
@@ -219,18 +164,7 @@ public sealed partial class BoardManager
         Live(HistoryManager.ins)?.MarkDeadEnd();
     }
 
-    public int GetEmptyFieldsAmount()
-    {
-        int n = 0;
-        for (int x = 0; x < BOARD_SIZE; x++)
-        {
-            for (int y = 0; y < BOARD_SIZE; y++)
-            {
-                if (!boardBlocks[x, y].Exists()) n++;
-            }
-        }
-        return n;
-    }
+    public int GetEmptyFieldsAmount() => _state.EmptyCount;
 
     /// <summary>Counts the empty cells; an emptied board starts the whole-board-clear praise.</summary>
     public void GetEmptyBlockAmount()

@@ -2,10 +2,10 @@ using System.Collections;
 using System.Numerics;
 using Octile.Engine.Rendering;
 using Octile.Engine.Scene;
-using Octile.Engine.Services;
 using Octile.Engine.Timing;
 using Octile.Game.Art;
 using Octile.Game.Monetisation;
+using Octile.Game.Platform;
 
 namespace Octile.Game.Board;
 

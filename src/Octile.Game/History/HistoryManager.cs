@@ -1,5 +1,6 @@
 using Octile.Engine.Hosting;
 using Octile.Engine.Scene;
+using Octile.Game.Platform;
 using Octile.Game.Play;
 using Octile.Game.Progress;
 using Octile.Game.Screens;

@@ -13,7 +13,7 @@ public sealed class HistoryStore : IDisposable
     private readonly object _gate = new();
     private readonly ILog _log;
     private readonly Func<DateTime> _utcNow;
-    private readonly LineAppender? _appender;
+    private readonly LineWriter<string>? _appender;
     private readonly Task? _load;
     // Guarded by _gate.
     private readonly List<GameRecord> _records = [];
@@ -22,6 +22,25 @@ public sealed class HistoryStore : IDisposable
     private bool _canAppend;
     private int _notKept;
     private int _version;
+
+    /// <summary>
+    /// Finished games are kept, not told: a batch that cannot be written is kept and retried with growing pauses,
+    /// and every batch is fsynced before it counts.
+    /// </summary>
+    public static readonly LineWriterPolicy WriterPolicy = new()
+    {
+        OnFailure = LineWriterFailure.Retry,
+        Sync = true,
+        RollOverBytes = 0,
+        FirstRetry = TimeSpan.FromMilliseconds(100),
+        LastRetry = TimeSpan.FromSeconds(5),
+        CloseWait = TimeSpan.FromSeconds(2),
+        StopWait = TimeSpan.FromSeconds(2),
+    };
+
+    /// <summary>The writer of a history file: one game a line, under <see cref="WriterPolicy"/>.</summary>
+    public static LineWriter<string> OpenWriter(string path, ILog log, DurableFiles? files = null) =>
+        new(path, WriterPolicy, TextLine.Utf8, new LineWriterLog(log), files);
 
     /// <param name="folder">The data folder; null or empty to keep nothing on disk.</param>
     public HistoryStore(string? folder, ILog log, Func<DateTime> utcNow)
@@ -34,7 +53,7 @@ public sealed class HistoryStore : IDisposable
             return;
         }
         FilePath = System.IO.Path.Combine(folder, HistoryFile.FileName);
-        _appender = new LineAppender(FilePath, log);
+        _appender = OpenWriter(FilePath, log);
         _load = Task.Run(Load);
     }
 

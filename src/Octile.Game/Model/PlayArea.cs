@@ -19,6 +19,9 @@ public readonly record struct PlayArea(int Left, int Right, int Bottom, int Top)
     };
 
     /// <summary>The box of <paramref name="piece"/> with its lower-left cell on <paramref name="anchor"/> lies in the area.</summary>
-    public bool Holds(Piece piece, Cell anchor) =>
-        anchor.X >= Left && anchor.X + piece.Width - 1 <= Right && anchor.Y >= Bottom && anchor.Y + piece.Height - 1 <= Top;
+    public bool Holds(Piece piece, Cell anchor) => Holds(anchor, piece.Width, piece.Height);
+
+    /// <summary>The box of <paramref name="width"/> × <paramref name="height"/> cells with its lower-left cell on <paramref name="anchor"/> lies in the area.</summary>
+    public bool Holds(Cell anchor, int width, int height) =>
+        anchor.X >= Left && anchor.X + width - 1 <= Right && anchor.Y >= Bottom && anchor.Y + height - 1 <= Top;
 }

@@ -37,10 +37,7 @@ public static class RegionAnalysis
         CountRegions(free, AllCells, wholeBoard);
         Span<int> strips = stackalloc int[CodedShapes];
         strips.Clear();
-        for (int k = 0; k <= Size - 3; k++) CountRegions(free, RowsMask(k, 3), strips);
-        for (int k = 0; k <= Size - 3; k++) CountRegions(free, ColumnsMask(k, 3), strips);
-        for (int k = 0; k <= Size - 2; k++) CountRegions(free, RowsMask(k, 2), strips);
-        for (int k = 0; k <= Size - 2; k++) CountRegions(free, ColumnsMask(k, 2), strips);
+        for (int i = 0; i < StripCount; i++) CountRegions(free, Strip(i), strips);
 
         int n = 0;
         for (int pos = 0; pos < CodedShapes; pos++)
@@ -74,6 +71,9 @@ public static class RegionAnalysis
         // Every cell lies at or above minY, so the shift moves no bit across a column.
         return region >> (minX * Size + minY);
     }
+
+    /// <summary>Every cell of the board: the whole-board "strip".</summary>
+    public const ulong WholeBoard = AllCells;
 
     /// <summary>The region of <paramref name="cells"/> connected (by sides) to <paramref name="seed"/>.</summary>
     public static ulong Flood(ulong seed, ulong cells)
@@ -112,6 +112,23 @@ public static class RegionAnalysis
             if (ShapeMasks[pos] == shape) return pos;
         }
         return -1;
+    }
+
+    /// <summary>The strips the analysis reads besides the whole board: three rows, three columns, two rows, two columns.</summary>
+    public const int StripCount = 2 * (Size - 2) + 2 * (Size - 1);
+
+    /// <summary>
+    /// The cells of strip <paramref name="index"/> (0 .. <see cref="StripCount"/> − 1), in the analysis's order:
+    /// the families of three rows, three columns, two rows and two columns, each from its lowest line up.
+    /// </summary>
+    public static ulong Strip(int index)
+    {
+        const int Threes = Size - 2, Twos = Size - 1;
+        if ((uint)index >= StripCount) throw new ArgumentOutOfRangeException(nameof(index), index, "Not a strip.");
+        if (index < Threes) return RowsMask(index, 3);
+        if (index < 2 * Threes) return ColumnsMask(index - Threes, 3);
+        if (index < 2 * Threes + Twos) return RowsMask(index - 2 * Threes, 2);
+        return ColumnsMask(index - 2 * Threes - Twos, 2);
     }
 
     private static ulong RowsMask(int k, int rows) => BottomRow * (((1UL << rows) - 1) << k);

@@ -1,7 +1,7 @@
 using System.Collections;
 using Octile.Engine.Scene;
-using Octile.Engine.Services;
 using Octile.Game.Board;
+using Octile.Game.Platform;
 using Octile.Game.Play;
 using Octile.Game.Progress;
 using Octile.Game.Screens;

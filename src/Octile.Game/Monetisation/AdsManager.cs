@@ -1,6 +1,6 @@
 using Octile.Engine.Scene;
-using Octile.Engine.Services;
 using Octile.Engine.Timing;
+using Octile.Game.Platform;
 
 namespace Octile.Game.Monetisation;
 

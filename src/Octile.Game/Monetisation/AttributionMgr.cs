@@ -1,6 +1,5 @@
 using Octile.Engine.Scene;
-using Octile.Engine.Services;
-using Octile.Engine.Storage;
+using Octile.Game.Platform;
 
 namespace Octile.Game.Monetisation;
 

@@ -1,5 +1,5 @@
 using Octile.Engine.Scene;
-using Octile.Engine.Services;
+using Octile.Game.Platform;
 
 namespace Octile.Game.Monetisation;
 

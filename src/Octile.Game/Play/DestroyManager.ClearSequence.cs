@@ -59,7 +59,6 @@ public sealed partial class DestroyManager
             if (AudioManager.ins.Exists()) AudioManager.ins!.PlayDestroySound();
 
             var board = owner.Board;
-            var grid = board.boardBlocks;
             for (int k = 0; k < Steps; k++)
             {
                 for (int s = 0; s < LineSlots; s++)
@@ -68,7 +67,7 @@ public sealed partial class DestroyManager
                     if (lx == -1 && ly == -1) break;
                     int x = lx >= 0 ? lx : k, y = lx >= 0 ? Steps - 1 - k : ly;
                     var anim = _tiles[x, y];
-                    if (anim is not null && !anim.Enabled) grid[x, y] = null;
+                    if (anim is not null && !anim.Enabled) board.RemoveTile(x, y);
                 }
             }
 

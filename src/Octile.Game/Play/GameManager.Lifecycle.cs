@@ -46,7 +46,7 @@ public sealed partial class GameManager
             {
                 var tile = grid[x, y];
                 if (tile.Exists()) World.Destroy(tile!.GameObject);
-                grid[x, y] = null;
+                bm.RemoveTile(x, y);
             }
         }
         for (int slot = 0; slot < BoardManager.BLOCKS_AMOUNT; slot++)
@@ -88,19 +88,16 @@ public sealed partial class GameManager
         if (ScenesManager.ins.Exists()) ScenesManager.ins!.LoadGameOverScreen();
     }
 
-    /// <summary>Fills the game-over screen: the score, the best score and the new-best variant.</summary>
+    /// <summary>What the game-over screen is handed as it opens.</summary>
+    public GameResult Result => new(score, bestScore, continueGame);
+
+    /// <summary>The game is over, with the sound of a new best score or the plain one; the game-over screen shows <see cref="Result"/>.</summary>
     public void SetGameOver()
     {
         gameOver = true;
-        if (gameOverBestScoreText is not null) PlayUi.SetNumber(gameOverBestScoreText, bestScore);
-        if (gameOverScoreText is not null) PlayUi.SetNumber(gameOverScoreText, score);
-        if (gameOverBestScoreTextNew is not null) PlayUi.SetNumber(gameOverBestScoreTextNew, bestScore);
-        bool newBest = bestScore == score;
-        if (gameOverNew.Exists()) gameOverNew!.SetActive(newBest);
-        if (gameOverOld.Exists()) gameOverOld!.SetActive(!newBest);
         if (AudioManager.ins.Exists())
         {
-            if (newBest) AudioManager.ins!.PlayGameOverNewSound();
+            if (Result.NewBest) AudioManager.ins!.PlayGameOverNewSound();
             else AudioManager.ins!.PlayGameOverSound();
         }
     }
@@ -154,7 +151,7 @@ public sealed partial class GameManager
                 int x = rows ? j : line, y = rows ? line : j;
                 var tile = grid[x, y];
                 if (tile.Exists()) tile!.Destroy(0.25f);
-                grid[x, y] = null;
+                bm.RemoveTile(x, y);
             }
         }
         // The game-over test locked the tray; the continued game plays it again.

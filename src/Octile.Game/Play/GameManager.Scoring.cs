@@ -5,6 +5,7 @@ using Octile.Engine.Timing;
 using Octile.Game.Audio;
 using Octile.Game.Board;
 using Octile.Game.History;
+using Octile.Game.Model;
 using Octile.Game.Progress;
 
 namespace Octile.Game.Play;
@@ -23,29 +24,12 @@ public sealed partial class GameManager
 
     private Action? _resetEncourage;
 
-    /// <summary>Tiles of the piece whose placement is being resolved; 0 outside a placement.</summary>
-    public int moveTileCount;
+    /// <summary>Tiles of the piece whose placement is being scored; 0 outside a placement.</summary>
+    public int moveTileCount => CurrentMove() is { } move ? BitOperations.PopCount(move.Filled) : 0;
 
-    /// <summary>A placement's turn is being resolved (points awarded otherwise come from a continue's clear).</summary>
-    public bool moveUnderWay;
-
-    /// <summary>Resting point of the piece placed last: the points label rises from there.</summary>
-    public Vector3 movePosition;
-
-    /// <summary>A placement's turn starts: its points count <paramref name="tiles"/>, shown at <paramref name="at"/>.</summary>
-    public void BeginMove(int tiles, Vector3 at)
-    {
-        moveTileCount = tiles;
-        movePosition = at;
-        moveUnderWay = true;
-    }
-
-    /// <summary>The placement's turn is resolved; points awarded outside one count no tiles.</summary>
-    public void EndMove()
-    {
-        moveTileCount = 0;
-        moveUnderWay = false;
-    }
+    // The placement being resolved, once the board check has read it; points awarded outside one come from a
+    // continue's clear and count no tiles.
+    private static MoveResult? CurrentMove() => BoardManager.ins.Exists() ? BoardManager.ins!.CurrentMove : null;
 
     /// <summary>A combo is on: more than one clearing move in a row.</summary>
     public bool isCombo => BoardManager.ins.Exists() && BoardManager.ins!.comboCount > 1;
@@ -64,19 +48,16 @@ public sealed partial class GameManager
         _ = e;
         if (CurrentGuideStep() <= 3) return;
 
-        // The move's own record, not how its piece was moved: a drag, a key or the built-in player score alike.
+        // The move's own result, not how its piece was moved: a drag, a key or the built-in player score alike.
         var camera = World.MainCamera;
-        if (addedPointsShell.Exists() && camera is not null)
-            PlayUi.SetAnchoredPosition(addedPointsShell!, camera.WorldToScreenPoint(movePosition));
+        Vector3 at = InputManager.ins.Exists() ? InputManager.ins!.lastPosition : Vector3.Zero;
+        if (addedPointsShell.Exists() && camera is not null) PlayUi.SetAnchoredPosition(addedPointsShell!, camera.WorldToScreenPoint(at));
 
-        int b = moveTileCount;
+        var move = CurrentMove();
         int c = BoardManager.ins.Exists() ? BoardManager.ins!.comboCount : 0;
-        if (HistoryManager.ins.Exists()) HistoryManager.ins!.CountMove(moveUnderWay, l, c);
+        if (HistoryManager.ins.Exists()) HistoryManager.ins!.CountMove(move is not null, l, c);
 
-        int points;
-        if (c <= 1) points = 5 * l + 5 * l * l + b;
-        else if (l >= 1) points = c * JC(l) * 10 + b;
-        else points = b;
+        int points = move is { } placed && placed.Lines.Count == l ? placed.Points : ScoreState.Points(l, 0, c);
 
         if (c >= 2 && l >= 1 && showEncourage.Exists()) ComboFeedback(c);
 

@@ -16,13 +16,7 @@ public sealed partial class GameManager : Component
     public Text? fps;
     public Text? bestScoreText;
     public Text? scoreText;
-    public Text? gameOverBestScoreText;
-    public Text? gameOverScoreText;
-    public Text? gameOverBestScoreTextNew;
-    public GameObject? gameOverNew;
-    public GameObject? gameOverOld;
     public GameObject? bestScoreIconLayer;
-    public Button? continueButton;
     public GameObject? addedPointsShell;
     public GameObject? showEncourage;
     public GameObject? comboCountText;

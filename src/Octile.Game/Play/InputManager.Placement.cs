@@ -24,11 +24,7 @@ public sealed partial class InputManager
     }
 
     /// <summary>The piece, with its anchor on <paramref name="cell"/>, lies on the board and covers no tile.</summary>
-    private bool Fits(Block block, Cell cell)
-    {
-        var o = new Vector3(cell.X, cell.Y, 0f);
-        return IsInRange(o, o + new Vector3(block.size.X - 1f, block.size.Y - 1f, 0f)) && IsEmpty(block, cell);
-    }
+    private static bool Fits(Block block, Cell cell) => BoardManager.ins!.Fits(block, cell);
 
     /// <summary>Where the piece rests with its anchor on <paramref name="cell"/>.</summary>
     private static Vector3 RestingPosition(Block block, Cell cell) =>
@@ -49,21 +45,10 @@ public sealed partial class InputManager
         if (collider is not null) collider.Enabled = false;
         block.Enabled = false;
 
-        var children = block.Transform;
-        int count = Math.Min(children.ChildCount, block.structure.Length);
-        for (int i = 0; i < count; i++)
-        {
-            var child = children.GetChild(i).GameObject;
-            if (child.Name != TileName) continue;
-            var (dx, dy) = block.structure[i];
-            bm.boardBlocks[cell.X + dx, cell.Y + dy] = child.GetComponent<BlockTile>();
-        }
+        // The turn scores this move, however the piece got here.
+        bm.LayPiece(block, cell);
 
         if (AudioManager.ins.Exists()) AudioManager.ins!.PlayBlockPutDownSound();
-
-        // The turn scores this move, however the piece got here.
-        var gm = GameManager.ins;
-        if (gm.Exists()) gm!.BeginMove(block.blockCount, lastPosition);
 
         var pm = ProgressManager.ins;
         int step = GameManager.CurrentGuideStep();
@@ -88,7 +73,7 @@ public sealed partial class InputManager
         }
 
         if (pm.Exists()) pm!.SaveProgress();
-        if (gm.Exists()) gm!.EndMove();
+        bm.EndTurn();
     }
 
     private static void SendMilestone(int n)

@@ -113,16 +113,12 @@ public sealed partial class InputManager
         float t = DebugSliderValue();
         block.Transform.Position = t >= 0.99f || t <= 0.03f ? a - startPos : a - t * startPos;
 
-        AnchorBox(block, out Vector3 o, out Vector3 e);
-        if (IsInRange(o, e))
+        var cell = block.GetFirstCoords();
+        if (Fits(block, cell))
         {
-            var cell = BoardManager.CellAt(o);
-            if (IsEmpty(block, cell))
-            {
-                if (cell != lastPos) DrawPreview(block, cell);
-                lastPos = cell;
-                return;
-            }
+            if (cell != lastPos) DrawPreview(block, cell);
+            lastPos = cell;
+            return;
         }
         RemoveAllHighlights();
         lastPos = NoCell;
@@ -131,9 +127,7 @@ public sealed partial class InputManager
     private void Drop()
     {
         Block block = draggedBlock!;
-        AnchorBox(block, out Vector3 o, out Vector3 e);
-        var cell = BoardManager.CellAt(o);
-        if (!IsInRange(o, e) || !TryPlace(block, cell))
+        if (!TryPlace(block, block.GetFirstCoords()))
         {
             MoveDraggedBlock();
             RearmHandTip();
@@ -160,12 +154,5 @@ public sealed partial class InputManager
         var gm = GameManager.ins;
         var slider = gm.Exists() ? gm!.DebugSlider : null;
         return slider is null ? 1f : slider.Value;
-    }
-
-    private static void AnchorBox(Block block, out Vector3 o, out Vector3 e)
-    {
-        var t = block.Transform;
-        o = t.ChildCount > 0 ? t.GetChild(0).Position : t.Position;
-        e = o + new Vector3(block.size.X - 1f, block.size.Y - 1f, 0f);
     }
 }

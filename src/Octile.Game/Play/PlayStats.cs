@@ -1,4 +1,4 @@
-using Octile.Engine.Hosting;
+using Octile.Game.Platform;
 
 namespace Octile.Game.Play;
 

@@ -3,6 +3,7 @@ using Octile.Engine.Scene;
 using Octile.Game.Audio;
 using Octile.Game.Board;
 using Octile.Game.History;
+using Octile.Game.Model;
 using Octile.Game.Play;
 
 namespace Octile.Game.Progress;
@@ -139,12 +140,13 @@ public sealed partial class ProgressManager
     /// <summary>A free-standing tile in cell (x, y) with colour <paramref name="c"/> and, unless -1, sprite <paramref name="s"/>.</summary>
     private BlockTile? PlaceTile(BoardManager bm, int x, int y, Color c, int s)
     {
-        var tile = bm.SpawnBlockTile(x, y);
+        bool shown = s != NoSprite && (uint)s < (uint)spriteList.Count;
+        var tile = bm.SpawnBlockTile(x, y, shown ? s : BoardState.NoColour);
         if (tile is null) return null;
         var r = tile.Renderer;
         if (r is not null) r.Color = c;
         tile.defaultColor = c;
-        if (s != NoSprite && (uint)s < (uint)spriteList.Count)
+        if (shown)
         {
             if (r is not null) r.Sprite = spriteList[s];
             tile.defaultSp = spriteList[s];

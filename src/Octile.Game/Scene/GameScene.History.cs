@@ -1,5 +1,5 @@
-using Octile.Engine.Hosting;
 using Octile.Game.History;
+using Octile.Game.Platform;
 
 namespace Octile.Game.Scene;
 

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Octile.Engine.Animation;
-using Octile.Engine.Hosting;
 using Octile.Engine.Rendering;
 using Octile.Engine.Scene;
 using Octile.Engine.UI;
 using Octile.Game.Art;
 using Octile.Game.Autoplay;
 using Octile.Game.Monetisation;
+using Octile.Game.Platform;
 using Octile.Game.Play;
 using Octile.Game.Progress;
 using Octile.Game.Screens;
@@ -52,7 +52,6 @@ public sealed partial class GameScene
     public Autoplayer? Autoplayer { get; private set; }
 
     private PlayArt _playArt = null!;
-    private CanvasGroup _playScreen = null!;
 
     partial void BuildPlay()
     {
@@ -62,7 +61,7 @@ public sealed partial class GameScene
         var canvasObj = World.CreateObject("Play canvas");
         PlayCanvas = canvasObj.AddComponent<Canvas>();
         PlayCanvas.SortingOrder = PlayCanvasOrder;
-        var screen = canvasObj.AddComponent<CanvasGroup>();
+        canvasObj.AddComponent<CanvasGroup>();
 
         bool debug = World.Services.Get<LaunchSettings>() is { Debug: true };
         BuildScores(canvasObj, gm, debug);
@@ -71,7 +70,6 @@ public sealed partial class GameScene
         BuildPlayEffects(gm);
         BuildTutorialTip(canvasObj);
         if (debug) BuildDebugSlider(canvasObj, gm);
-        _playScreen = screen;
 
         var layout = canvasObj.AddComponent<PlayLayout>();
         layout.boardCentre = BoardCentre;

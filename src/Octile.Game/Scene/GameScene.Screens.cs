@@ -16,31 +16,31 @@ using ScreenId = Octile.Game.Screens.Scene;
 
 namespace Octile.Game.Scene;
 
-// The screens and overlays, each built by its own layout, handed to the screen manager; then the screen the
-// program opens on is shown and every other one hidden.
+// The screens and overlays: each room registered under its id with the layout that builds it, all built here in
+// the order of the list; then the screen the program opens on is shown and every other one hidden.
 public sealed partial class GameScene
 {
-    public MenuRoom MenuRoom { get; private set; } = null!;
+    public MenuRoom MenuRoom => Room<MenuRoom>(ScreenId.Menu);
 
-    public SettingsRoom SettingsRoom { get; private set; } = null!;
+    public SettingsRoom SettingsRoom => Room<SettingsRoom>(ScreenId.Settings);
 
-    public PrivacyRoom PrivacyRoom { get; private set; } = null!;
+    public PrivacyRoom PrivacyRoom => Room<PrivacyRoom>(RoomId.Privacy);
 
-    public GameRoom GameRoom { get; private set; } = null!;
+    public GameRoom GameRoom => Room<GameRoom>(ScreenId.Game);
 
-    public GameOverRoom GameOverRoom { get; private set; } = null!;
+    public GameOverRoom GameOverRoom => Room<GameOverRoom>(ScreenId.GameOverScreen);
 
-    public PauseRoom PauseRoom { get; private set; } = null!;
+    public PauseRoom PauseRoom => Room<PauseRoom>(RoomId.Pause);
 
-    public SettingsPanelRoom SettingsPanelRoom { get; private set; } = null!;
+    public SettingsPanelRoom SettingsPanelRoom => Room<SettingsPanelRoom>(RoomId.SettingsPanel);
 
-    public ReviveRoom ReviveRoom { get; private set; } = null!;
+    public ReviveRoom ReviveRoom => Room<ReviveRoom>(RoomId.Revive);
 
     public KeyboardNavigator Keyboard { get; private set; } = null!;
 
-    public StatsRoom StatsRoom { get; private set; } = null!;
+    public StatsRoom StatsRoom => Room<StatsRoom>(ScreenId.Statistics);
 
-    public StatsResetRoom StatsResetRoom { get; private set; } = null!;
+    public StatsResetRoom StatsResetRoom => Room<StatsResetRoom>(RoomId.StatsReset);
 
     public CanvasGroup GameOverPanel => GameOverRoom.Group!;
 
@@ -50,43 +50,41 @@ public sealed partial class GameScene
 
     public Button ContinueButton => GameOverRoom.continueButton!;
 
+    private T Room<T>(RoomId id) where T : ScreenRoom => (T)ScenesManager.Rooms.Get(id);
+
+    /// <summary>
+    /// Every room of the game with the layout that builds it, in the order they are built: a panel over a screen
+    /// comes right after it, being part of its canvas.
+    /// </summary>
+    private (RoomId Id, Func<ScreenRoom> Build)[] RoomLayouts(ScreenBuilder b) =>
+    [
+        (ScreenId.Menu, () => MenuLayout.Build(b, Camera.Transform.Position)),
+        (ScreenId.Settings, () => SettingsLayout.Build(b, AudioManager)),
+        (RoomId.Privacy, () => SettingsLayout.BuildPrivacy(b, SettingsRoom, MenuRoom.GetComponent<Menu>()!)),
+        (ScreenId.Game, () => GameScreenLayout.Build(b, PlayCanvas.GameObject, GameObjectRoot)),
+        (ScreenId.GameOverScreen, () => GameOverLayout.Build(b, GameManager)),
+        (ScreenId.Statistics, () => StatsLayout.Build(b)),
+        (RoomId.StatsReset, () => StatsLayout.BuildConfirm(b, StatsRoom)),
+        (RoomId.Pause, () => PauseLayout.Build(b)),
+        (RoomId.SettingsPanel, () => SettingsPanelLayout.Build(b)),
+        (RoomId.Revive, () => ReviveLayout.Build(b)),
+    ];
+
     partial void BuildScreens()
     {
         var b = new ScreenBuilder(World, Art);
         var sm = ScenesManager;
 
-        MenuRoom = MenuLayout.Build(b, Camera.Transform.Position);
-        (SettingsRoom, PrivacyRoom) = SettingsLayout.Build(b, MenuRoom.GetComponent<Menu>()!, AudioManager);
-        GameRoom = GameScreenLayout.Build(b, PlayCanvas.GameObject, GameObjectRoot);
+        foreach (var (id, build) in RoomLayouts(b)) sm.Rooms.Register(id, build);
+        sm.Rooms.BuildAll();
         // Beside the board in a wide window, with the scores.
         PlayLayout.buttons = [GameRoom.settingsButton!.GetComponent<RectTransform>()!, GameRoom.pauseButton!.GetComponent<RectTransform>()!];
-        GameOverRoom = GameOverLayout.Build(b, GameManager);
-        (StatsRoom, StatsResetRoom) = StatsLayout.Build(b);
-        var (pause, pauseRoom) = PauseLayout.Build(b);
-        PauseRoom = pauseRoom;
-        SettingsPanelRoom = SettingsPanelLayout.Build(b);
-        ReviveRoom = ReviveLayout.Build(b);
         var tip = TipLayout.Build(b);
         var panel = TransitionLayout.Build(b);
         Keyboard = BuildKeyboard(b);
 
         sm.transitionPanel = panel;
-        sm.menuCanvasGroup = MenuRoom.Group;
-        sm.settingsCanvasGroup = SettingsRoom.Group;
-        sm.gameTransform = GameObjectRoot;
-        sm.gameCanvasGroup = _playScreen;
-        sm.gameOverCanvasGroup = GameOverRoom.Group;
-        sm.setUI = SettingsPanelRoom.GameObject;
-        sm.AdUI = ReviveRoom.GameObject;
         sm.tipTextObj = tip;
-        sm.bgParticle = MenuRoom.bgParticle;
-        sm.pauseScreen = pause;
-        sm.screens[(int)ScreenId.Menu] = MenuRoom;
-        sm.screens[(int)ScreenId.Settings] = SettingsRoom;
-        sm.screens[(int)ScreenId.Game] = GameRoom;
-        sm.screens[(int)ScreenId.GameOverScreen] = GameOverRoom;
-        sm.screens[(int)ScreenId.Statistics] = StatsRoom;
-        sm.overlays.AddRange([ReviveRoom, SettingsPanelRoom, PauseRoom, PrivacyRoom, StatsResetRoom]);
 
         if (Autoplayer is not null)
         {
@@ -102,9 +100,10 @@ public sealed partial class GameScene
     {
         var sm = ScenesManager;
         sm.currentScene = open;
-        for (var s = ScreenId.Menu; s <= ScreenId.Statistics; s++)
+        foreach (var id in sm.Rooms.Ids)
         {
-            if (s != open) sm.HideScene(s);
+            var room = sm.Rooms.Get(id);
+            if (!room.IsOverlay && id != open) room.Leave(false);
         }
         sm.UnhideScene(open);
         if (open == ScreenId.Game) sm.GameObject.AddComponent<EnterGameAfterLoad>();

@@ -18,7 +18,7 @@ public sealed partial class ScenesManager
     public void ShowPauseScreen()
     {
         if (GameOver || !pauseScreen.Exists()) return;
-        pauseScreen!.In();
+        Push(RoomId.Pause);
         if (InputManager.ins.Exists()) InputManager.ins!.ResetBlock();
     }
 
@@ -27,7 +27,7 @@ public sealed partial class ScenesManager
     {
         if (pauseScreen.Exists())
         {
-            pauseScreen!.Out(!h);
+            Pop(RoomId.Pause, quickly: !h);
             if (h && GameManager.ins.Exists()) GameManager.ins!.paused = false;
         }
         World.Time.TimeScale = 1f;
@@ -37,7 +37,7 @@ public sealed partial class ScenesManager
     {
         if (GameOver || BoardManager.ins is { isEndGame: true } || GameManager.CurrentGuideStep() <= 3) return;
         playBtnSound();
-        if (setUI.Exists()) setUI!.SetActive(true);
+        if (setUI.Exists()) Push(RoomId.SettingsPanel);
         if (GameManager.ins.Exists()) GameManager.ins!.PauseGame();
     }
 
@@ -45,7 +45,7 @@ public sealed partial class ScenesManager
     {
         if (GameOver) return;
         playBtnSound();
-        if (setUI.Exists()) setUI!.SetActive(false);
+        if (setUI.Exists()) Pop(RoomId.SettingsPanel);
         if (GameManager.ins.Exists()) GameManager.ins!.UnpauseGame();
     }
 

@@ -29,7 +29,7 @@ public sealed partial class ScenesManager
         if (GameOver) yield break;
         if (StatsStart.ins.Exists()) StatsStart.ins!.revival_viewTraceEvent();
         if (AdsManager.ins.Exists()) AdsManager.ins!.loadInterstitial();
-        if (AdUI.Exists()) AdUI!.SetActive(true);
+        if (AdUI.Exists()) Push(RoomId.Revive);
         if (GameManager.ins.Exists()) GameManager.ins!.PauseGame();
         SetCountdown(1f);
         isHideAdUI = false;
@@ -110,10 +110,10 @@ public sealed partial class ScenesManager
         var room = OfferRoom;
         if (room is null || !room.Covering) return;
         room.Cover(false);
-        AdUI!.SetActive(false);
+        Pop(RoomId.Revive);
     }
 
-    private ReviveOffer.ReviveRoom? OfferRoom => AdUI.Exists() ? AdUI!.GetComponent<ReviveOffer.ReviveRoom>() : null;
+    private ReviveOffer.ReviveRoom? OfferRoom => Rooms.Find(RoomId.Revive) as ReviveOffer.ReviveRoom;
 
     /// <summary>"No thanks": the offer ends at once, as when its time runs out.</summary>
     public void declineRevive()
@@ -126,8 +126,7 @@ public sealed partial class ScenesManager
     public void hideAdUI()
     {
         if (GameOver) return;
-        if (AdUI.Exists()) AdUI!.SetActive(false);
-        OfferRoom?.Cover(false);
+        if (AdUI.Exists()) Pop(RoomId.Revive);
         if (GameManager.ins.Exists()) GameManager.ins!.UnpauseGame();
     }
 

@@ -10,25 +10,27 @@ namespace Octile.Game.Screens;
 // Changing screens: the transition panel, entering and restarting the game, and the game-over screen's fade.
 public sealed partial class ScenesManager
 {
-    public void HideScene(Scene s) => Room(s)?.Hide();
-
-    public void UnhideScene(Scene s) => Room(s)?.Show();
-
     private bool Refused(bool fingers) => transition || fingers && World.Input.TouchCount > 1;
 
     public void LoadMenu()
     {
-        if (Refused(fingers: true)) return;
-        StartPanel(false, Scene.Menu);
-        currentScene = Scene.Menu;
+        if (!LoadScreen(Scene.Menu, fingers: true)) return;
         if (GameManager.ins.Exists()) GameManager.ins!.ChangeBlocksColor();
     }
 
-    public void LoadSettings()
+    public void LoadSettings() => LoadScreen(Scene.Settings);
+
+    /// <summary>
+    /// Changes to the screen <paramref name="to"/> behind the transition panel, which hands it
+    /// <paramref name="data"/> as it uncovers it; refused while a change runs (and, with
+    /// <paramref name="fingers"/>, while two fingers are down).
+    /// </summary>
+    public bool LoadScreen(Scene to, object? data = null, bool fingers = false)
     {
-        if (Refused(fingers: false)) return;
-        StartPanel(false, Scene.Settings);
-        currentScene = Scene.Settings;
+        if (Refused(fingers)) return false;
+        StartPanel(false, to, data);
+        currentScene = to;
+        return true;
     }
 
     /// <summary>Into the game: a new one behind the panel after a lost game, otherwise the saved game carries on.</summary>
@@ -138,8 +140,9 @@ public sealed partial class ScenesManager
         }
     }
 
-    private void StartPanel(bool restart, Scene to)
+    private void StartPanel(bool restart, Scene to, object? data = null)
     {
+        _entering = data is null ? null : (to, data);
         if (!transitionPanel.Exists())
         {
             // Without a panel the change happens at once, as at the panel's midpoint.
@@ -155,14 +158,12 @@ public sealed partial class ScenesManager
         transitionPanel.SetAnimation(restart, Constants.SCENE_TRANSITION_DUR, currentScene, to);
     }
 
-    /// <summary>Fades the game-over screen in over the board.</summary>
+    /// <summary>Fades the game-over screen in over the board, handing it the game's result.</summary>
     public void LoadGameOverScreen()
     {
-        var gm = GameManager.ins;
-        if (gm.Exists() && gm!.continueButton.Exists()) gm.continueButton!.GameObject.SetActive(gm.continueGame);
-        FadeGameOver(true);
-        if (gameOverCanvasGroup is not null) PlayUi.PlayState(gameOverCanvasGroup.GameObject, "Idle");
-        if (gm.Exists()) gm!.SetGameOver();
+        var gm = GameManager.ins.Exists() ? GameManager.ins : null;
+        Room(Scene.GameOverScreen)?.Enter(gm?.Result);
+        gm?.SetGameOver();
         if (AdsManager.ins.Exists()) AdsManager.ins!.isPlayRewardAd = false;
         currentScene = Scene.GameOverScreen;
     }
@@ -170,15 +171,7 @@ public sealed partial class ScenesManager
     /// <summary>Fades the game-over screen out, back to the game.</summary>
     public void LoadGameFromGameOverScreen()
     {
-        FadeGameOver(false);
+        (Room(Scene.GameOverScreen) as GameOverScreen.GameOverRoom)?.FadeOut();
         currentScene = Scene.Game;
-    }
-
-    private void FadeGameOver(bool fadeIn)
-    {
-        var fade = gameOverCanvasGroup?.GetComponent<GameOverAnimation>();
-        if (fade is null) return;
-        fade.Enabled = true;
-        fade.SetAnimation(Constants.SCENE_TRANSITION_DUR, fadeIn);
     }
 }

@@ -5,23 +5,30 @@ using Octile.Engine.UI;
 namespace Octile.Game.Screens;
 
 /// <summary>
-/// Switches the four screens behind the transition panel and owns the overlays over the game: the settings
-/// panel, the pause overlay, the revive offer with its countdown and the tip text.
-/// Screens and overlays are rooms (<see cref="ScreenRoom"/>) that the scene hands over; every show and hide of a
-/// screen goes through <see cref="screens"/>, one room per <see cref="Scene"/>.
+/// Switches the screens behind the transition panel and owns the overlays over them: the settings panel, the
+/// pause overlay, the revive offer with its countdown and the tip text.
+/// Screens and overlays are rooms (<see cref="ScreenRoom"/>) registered by id in <see cref="Rooms"/>; every room
+/// is entered and left through one stack: the current screen at the bottom, the overlays pushed over it.
 /// </summary>
 public sealed partial class ScenesManager : Component
 {
     public static ScenesManager? ins;
 
     public TransitionPanelAnimation? transitionPanel;
-    public CanvasGroup? menuCanvasGroup;
-    public CanvasGroup? settingsCanvasGroup;
-    public GameObject? gameTransform;
-    public CanvasGroup? gameCanvasGroup;
-    public CanvasGroup? gameOverCanvasGroup;
-    public GameObject? setUI;
-    public GameObject? AdUI;
+
+    public CanvasGroup? menuCanvasGroup => Room(Scene.Menu)?.Group;
+
+    public CanvasGroup? settingsCanvasGroup => Room(Scene.Settings)?.Group;
+
+    public GameObject? gameTransform => (Room(Scene.Game) as GameScreen.GameRoom)?.world;
+
+    public CanvasGroup? gameCanvasGroup => Room(Scene.Game)?.Group;
+
+    public CanvasGroup? gameOverCanvasGroup => Room(Scene.GameOverScreen)?.Group;
+
+    public GameObject? setUI => Rooms.Find(RoomId.SettingsPanel)?.GameObject;
+
+    public GameObject? AdUI => Rooms.Find(RoomId.Revive)?.GameObject;
 
     /// <summary>Set when the revive countdown ends or is answered; false while it runs.</summary>
     public bool isHideAdUI;
@@ -34,13 +41,15 @@ public sealed partial class ScenesManager : Component
 
     public GameObject? circleBgProgress;
     public GameObject? tipTextObj;
-    public GameObject? bgParticle;
+
+    public GameObject? bgParticle => (Room(Scene.Menu) as MenuScreen.MenuRoom)?.bgParticle;
 
     /// <summary>A screen change is running; further changes are refused.</summary>
     public bool transition;
 
     public Scene currentScene = Scene.Menu;
-    public PauseScreen? pauseScreen;
+
+    public PauseScreen? pauseScreen => Rooms.Find(RoomId.Pause)?.GetComponent<PauseScreen>();
 
     /// <summary>A game-end interstitial is under way and the game-over screen follows when it closes.</summary>
     public bool isJumpEnd;
@@ -48,18 +57,22 @@ public sealed partial class ScenesManager : Component
     /// <summary>The revive offer may still be shown in this game.</summary>
     public bool isFirstShowAdUI = true;
 
-    /// <summary>One room per screen, indexed by <see cref="Scene"/>.</summary>
-    public readonly ScreenRoom?[] screens = new ScreenRoom?[5];
+    /// <summary>Every screen and overlay by id.</summary>
+    public RoomRegistry Rooms { get; } = new();
 
-    /// <summary>Rooms lying over the screens, the topmost first: the first open one takes the keys.</summary>
-    public readonly List<ScreenRoom> overlays = [];
+    // The overlays over the current screen, bottom first. One that has been left stays while it is still open
+    // (closing with an animation) and goes once it is closed.
+    private readonly List<ScreenRoom> _overlays = [];
+    private readonly HashSet<ScreenRoom> _leaving = [];
+
+    // What the screen being changed to is to show, handed over when the panel uncovers it.
+    private (Scene To, object? Data)? _entering;
 
     private const string CircleName = "circleBgProgress";
 
     protected override void Awake()
     {
         if (!ins.Exists()) ins = this;
-        pauseScreen ??= World.FindComponent<PauseScreen>();
         circleBgProgress = AdUI.Exists() ? AdUI!.Transform.Find(CircleName)?.GameObject : null;
     }
 
@@ -67,16 +80,72 @@ public sealed partial class ScenesManager : Component
 
     public Scene getCurrentScene() => currentScene;
 
+    /// <summary>The overlays on the stack over the current screen, the bottom one first.</summary>
+    public IReadOnlyList<ScreenRoom> Overlays => _overlays;
+
     /// <summary>The room that takes the keys now: the topmost open overlay, else the current screen.</summary>
     public ScreenRoom? ActiveRoom()
     {
-        for (int i = 0; i < overlays.Count; i++)
+        for (int i = _overlays.Count - 1; i >= 0; i--)
         {
-            if (overlays[i].Exists() && overlays[i].IsOpen) return overlays[i];
+            var room = _overlays[i];
+            if (room.Exists() && room.IsOpen) return room;
+            if (!room.Exists() || _leaving.Contains(room)) Drop(i);
         }
-        var room = screens[(int)currentScene];
-        return room.Exists() ? room : null;
+        var screen = Room(currentScene);
+        return screen.Exists() ? screen : null;
     }
 
-    public ScreenRoom? Room(Scene s) => screens[(int)s];
+    /// <summary>The screen <paramref name="s"/>, built on its first use; null when none is registered under it.</summary>
+    public ScreenRoom? Room(Scene s) => Rooms.Contains(s) ? Rooms.Get(s) : null;
+
+    /// <summary>
+    /// Enters the overlay <paramref name="id"/> over the current screen with <paramref name="data"/>. It goes on
+    /// top, or below an open overlay that is drawn over it.
+    /// </summary>
+    public ScreenRoom Push(RoomId id, object? data = null)
+    {
+        var room = Rooms.Get(id);
+        int at = _overlays.IndexOf(room);
+        if (at >= 0) Drop(at);
+        int layer = room.Layer;
+        int index = _overlays.Count;
+        while (index > 0 && _overlays[index - 1].Exists() && _overlays[index - 1].IsOpen && _overlays[index - 1].Layer > layer) index--;
+        _overlays.Insert(index, room);
+        room.Enter(data);
+        return room;
+    }
+
+    /// <summary>Leaves the overlay <paramref name="id"/> (<paramref name="quickly"/>: its short close); it comes off the stack once it has closed.</summary>
+    public void Pop(RoomId id, bool quickly = false)
+    {
+        var room = Rooms.Find(id);
+        if (room is null) return;
+        room.Leave(quickly);
+        int at = _overlays.IndexOf(room);
+        if (at < 0) return;
+        if (room.Exists() && room.IsOpen) _leaving.Add(room);
+        else Drop(at);
+    }
+
+    private void Drop(int index)
+    {
+        _leaving.Remove(_overlays[index]);
+        _overlays.RemoveAt(index);
+    }
+
+    /// <summary>Leaves the screen <paramref name="s"/>.</summary>
+    public void HideScene(Scene s) => Room(s)?.Leave(false);
+
+    /// <summary>Enters the screen <paramref name="s"/>, with what a change to it handed over.</summary>
+    public void UnhideScene(Scene s)
+    {
+        object? data = null;
+        if (_entering is { } e && e.To == s)
+        {
+            data = e.Data;
+            _entering = null;
+        }
+        Room(s)?.Enter(data);
+    }
 }

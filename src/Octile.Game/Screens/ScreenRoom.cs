@@ -4,12 +4,36 @@ using Octile.Engine.UI;
 namespace Octile.Game.Screens;
 
 /// <summary>
-/// The behaviour of one screen or overlay: showing, hiding, filling in what it displays, its back key and the
-/// order in which the keyboard visits its controls. Its layout file builds the objects and hands them over.
+/// The behaviour of one screen or overlay: entering (with what it is to show) and leaving, filling in what it
+/// displays, its back key and the order in which the keyboard visits its controls. Its layout file builds the
+/// objects; the room is registered under its id (<see cref="RoomRegistry"/>) and entered and left through the
+/// screen manager's stack.
 /// </summary>
 public abstract class ScreenRoom : Component
 {
     private readonly List<Component> _focusOrder = [];
+
+    /// <summary>The id it was registered under.</summary>
+    public RoomId Id { get; internal set; }
+
+    /// <summary>An overlay is pushed over the current screen; otherwise the room is a screen of its own.</summary>
+    public virtual bool IsOverlay => false;
+
+    /// <summary>
+    /// The drawing layer: that of the nearest canvas above the room. An overlay pushed while one drawn over it
+    /// is open goes below that one, so the keys always go to the room drawn on top.
+    /// </summary>
+    public int Layer
+    {
+        get
+        {
+            for (Transform? t = Transform; t is not null; t = t.Parent)
+            {
+                if (t.GameObject.GetComponent<Canvas>() is { } canvas) return canvas.SortingOrder;
+            }
+            return 0;
+        }
+    }
 
     /// <summary>The room's panel group, shown and hidden as a whole.</summary>
     public CanvasGroup? Group { get; set; }
@@ -33,6 +57,15 @@ public abstract class ScreenRoom : Component
     public virtual bool IsOpen => GameObject.ActiveInHierarchy && (Group is null || Group.Interactable && Group.Alpha > 0f);
 
     public void AddFocus(params Component[] controls) => _focusOrder.AddRange(controls);
+
+    /// <summary>Shown through the stack, with what it is to display (null when nothing is handed over).</summary>
+    public virtual void Enter(object? data) => Show();
+
+    /// <summary>
+    /// Left through the stack; a room that closes with an animation stays open until it has closed, and
+    /// <paramref name="quickly"/> asks for its short close where it has one.
+    /// </summary>
+    public virtual void Leave(bool quickly) => Hide();
 
     public virtual void Show()
     {

@@ -1,7 +1,7 @@
-using Octile.Engine.Hosting;
 using Octile.Engine.Scene;
 using Octile.Engine.Services;
 using Octile.Engine.Timing;
+using Octile.Game.Platform;
 using Octile.Game.Scene;
 using Xunit;
 

@@ -96,7 +96,7 @@ internal sealed class BoardFixture : IDisposable
         for (int i = 0; i < piece.structure.Length; i++)
         {
             var child = piece.Transform.GetChild(i).GameObject;
-            if (child.Name == Block.TileName) Board.boardBlocks[ax + piece.structure[i].X, ay + piece.structure[i].Y] = child.GetComponent<BlockTile>();
+            if (child.Name == Block.TileName) Board.PutTile(ax + piece.structure[i].X, ay + piece.structure[i].Y, child.GetComponent<BlockTile>(), piece.Colour, loose: false);
         }
         return piece;
     }
@@ -151,7 +151,7 @@ internal sealed class BoardFixture : IDisposable
         {
             for (int y = 0; y < BoardManager.BOARD_SIZE; y++)
             {
-                if (grid[x, y] is { } tile && ReferenceEquals(tile.Transform.Parent, piece.Transform)) grid[x, y] = null;
+                if (grid[x, y] is { } tile && ReferenceEquals(tile.Transform.Parent, piece.Transform)) board.RemoveTile(x, y);
             }
         }
         piece.World.DestroyImmediate(piece.GameObject);

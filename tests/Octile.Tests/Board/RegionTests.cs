@@ -47,8 +47,8 @@ public sealed class RegionTests
         using var f = new BoardFixture();
         f.FillAllBut((2, 3), (3, 3));
         f.Board.setEmptyDirs();
-        f.Board.boardBlocks[2, 3] = null;
-        f.Board.boardBlocks[3, 3] = null;
+        f.Board.RemoveTile(2, 3);
+        f.Board.RemoveTile(3, 3);
         f.Fill([(2, 3)]);
         f.Board.setEmptyDirs();
         Assert.Empty(f.Board.importentEmptyDirs);
@@ -71,7 +71,7 @@ public sealed class RegionTests
                 for (int y = 0; y < 8; y++)
                 {
                     if (f.Board.boardBlocks[x, y] is { } t) f.World.DestroyImmediate(t.Transform.Parent!.GameObject);
-                    f.Board.boardBlocks[x, y] = null;
+                    f.Board.RemoveTile(x, y);
                 }
             }
             double density = rng.NextDouble();

@@ -1,6 +1,6 @@
 using Octile.Desktop.Hosting;
 using Octile.Desktop.Options;
-using Octile.Engine.Hosting;
+using Octile.Game.Platform;
 using Xunit;
 
 namespace Octile.Tests.Desktop;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Octile.Engine.Storage;
+using Octile.Game.Platform;
 using Xunit;
 using Xunit.Abstractions;
 

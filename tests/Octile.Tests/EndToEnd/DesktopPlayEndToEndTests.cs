@@ -1,7 +1,7 @@
 using System.Text.Json;
-using Octile.Engine.Services;
 using Octile.Engine.Storage;
 using Octile.Game.Board;
+using Octile.Game.Platform;
 using Octile.Tests.Engine;
 using Xunit;
 using Xunit.Abstractions;

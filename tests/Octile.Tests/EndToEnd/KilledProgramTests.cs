@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Octile.Engine.Storage;
+using Octile.Game.Platform;
 using Xunit;
 using Xunit.Abstractions;
 

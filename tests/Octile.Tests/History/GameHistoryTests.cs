@@ -1,8 +1,8 @@
 using Octile.Desktop.Window;
-using Octile.Engine.Hosting;
 using Octile.Engine.Services;
 using Octile.Engine.Storage;
 using Octile.Game.History;
+using Octile.Game.Platform;
 using Octile.Game.Progress;
 using Octile.Tests.Board;
 using Octile.Tests.Storage;

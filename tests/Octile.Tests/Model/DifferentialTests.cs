@@ -1,10 +1,10 @@
 using System.Numerics;
-using Octile.Engine.Hosting;
 using Octile.Engine.Scene;
 using Octile.Engine.Services;
 using Octile.Engine.Storage;
 using Octile.Game.Board;
 using Octile.Game.Model;
+using Octile.Game.Platform;
 using Octile.Game.Play;
 using Xunit;
 using Xunit.Abstractions;
@@ -15,8 +15,9 @@ namespace Octile.Tests.Model;
 /// The built-in player plays seeded games through the real scene (drags, keys, continues, restarts); at every
 /// placement the model, given the scene's board, piece and cell, has to predict the scene's board and saved
 /// board, lines, points, combo and game-over test exactly, and between placements of one game its own board and
-/// score state have to carry over to the scene's next one. A relaunch midway brings the game back from the save,
-/// so later moves play on a restored board.
+/// score state have to carry over to the scene's next one. The board's own state has to match its tiles at every
+/// frame: the scene asks the core, so this is what keeps the tiles, the saves and the points honest. A relaunch
+/// midway brings the game back from the save, so later moves play on a restored board.
 /// </summary>
 [Collection("World")]
 public sealed class DifferentialTests(ITestOutputHelper output)
@@ -64,6 +65,9 @@ public sealed class DifferentialTests(ITestOutputHelper output)
             for (int slot = 0; slot < Tray.Slots; slot++) trayBefore[slot] = board.blocks[slot] is { IsInTray: true } p ? p : null;
 
             g.Frame();
+            // The board's own state is what its tiles show, between moves as at them.
+            var shown = SceneBoard.Read(board, g.Progress);
+            Assert.True(board.State == shown, $"seed {seed}, frame {frame}: the board holds {board.State}, its tiles show {shown}");
             if (g.Input.placements == placed) continue;
             Assert.Equal(placed + 1, g.Input.placements);
 

@@ -91,7 +91,7 @@ public sealed class SceneAgreementTests
                     var owner = tile.Transform.Parent?.GameObject.GetComponent<Block>();
                     f.World.DestroyImmediate(owner is not null ? owner.GameObject : tile.GameObject);
                 }
-                f.Board.boardBlocks[x, y] = null;
+                f.Board.RemoveTile(x, y);
             }
         }
     }

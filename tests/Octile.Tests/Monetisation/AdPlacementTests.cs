@@ -1,6 +1,6 @@
 using Octile.Engine.Input;
-using Octile.Engine.Services;
 using Octile.Game.Monetisation;
+using Octile.Game.Platform;
 using Octile.Game.Progress;
 using Octile.Game.Screens;
 using Xunit;

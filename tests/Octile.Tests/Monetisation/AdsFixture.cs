@@ -5,6 +5,7 @@ using Octile.Engine.Services;
 using Octile.Engine.Storage;
 using Octile.Game.Board;
 using Octile.Game.Monetisation;
+using Octile.Game.Platform;
 using Octile.Game.Play;
 using Octile.Tests.Storage;
 

@@ -1,4 +1,4 @@
-using Octile.Engine.Services;
+using Octile.Game.Platform;
 using Octile.Game.Progress;
 using Xunit;
 

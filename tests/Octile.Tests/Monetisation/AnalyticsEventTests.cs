@@ -1,8 +1,8 @@
 using Octile.Engine.Input;
-using Octile.Engine.Services;
 using Octile.Engine.Storage;
 using Octile.Game.Board;
 using Octile.Game.Monetisation;
+using Octile.Game.Platform;
 using Octile.Game.Progress;
 using Xunit;
 
@@ -92,9 +92,9 @@ public sealed class AnalyticsEventTests
         }
         // The checkerboard leaves none: make room.
         f.World.Destroy(f.Board.boardBlocks[1, 0]!.GameObject);
-        f.Board.boardBlocks[1, 0] = null;
+        f.Board.RemoveTile(1, 0);
         f.World.Destroy(f.Board.boardBlocks[0, 1]!.GameObject);
-        f.Board.boardBlocks[0, 1] = null;
+        f.Board.RemoveTile(0, 1);
         f.Frame();
         return FreeCell(f);
     }

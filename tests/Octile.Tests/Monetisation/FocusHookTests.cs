@@ -1,7 +1,7 @@
 using Octile.Engine.Scene;
-using Octile.Engine.Services;
 using Octile.Engine.Storage;
 using Octile.Game.Monetisation;
+using Octile.Game.Platform;
 using Octile.Game.Progress;
 using Xunit;
 

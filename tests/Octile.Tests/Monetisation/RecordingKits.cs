@@ -1,4 +1,4 @@
-using Octile.Engine.Services;
+using Octile.Game.Platform;
 
 namespace Octile.Tests.Monetisation;
 
@@ -14,8 +14,8 @@ internal sealed class RecordingKits : IAppAnalyticsKit, IGameAnalyticsKit, IAttr
     public List<string> FirstKitEvents => Calls.Where(c => c.StartsWith("1:", StringComparison.Ordinal)).Select(c => c[2..]).ToList();
 
     /// <summary>Attribution tokens of advertisement impressions, in order (game starts left out).</summary>
-    public List<string> ImpressionTokens => Tokens.Where(t => t != Octile.Engine.Storage.AttributionTokens.Placeholders.GameStart
-        && t != Octile.Engine.Storage.AttributionTokens.Placeholders.FirstGameStart).ToList();
+    public List<string> ImpressionTokens => Tokens.Where(t => t != Octile.Game.Platform.AttributionTokens.Placeholders.GameStart
+        && t != Octile.Game.Platform.AttributionTokens.Placeholders.FirstGameStart).ToList();
 
     /// <summary>Attribution tokens tracked, in order.</summary>
     public List<string> Tokens => Calls.Where(c => c.StartsWith("T:", StringComparison.Ordinal)).Select(c => c[2..]).ToList();

@@ -1,6 +1,6 @@
 using Octile.Engine.Input;
-using Octile.Engine.Services;
 using Octile.Engine.UI;
+using Octile.Game.Platform;
 using Octile.Game.Progress;
 using Xunit;
 

@@ -115,7 +115,7 @@ public sealed class BoardEdgeDragTests
             if (tile.Exists() && tile!.Transform.Parent == piece.Transform)
             {
                 filled.Add((x, y));
-                f.Board.boardBlocks[x, y] = null;
+                f.Board.RemoveTile(x, y);
             }
         }
         f.World.DestroyImmediate(piece.GameObject);

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Octile.Engine.Hosting;
-using Octile.Engine.Services;
 using Octile.Game.Board;
+using Octile.Game.Platform;
 using Octile.Game.Play;
 using Octile.Tests.Board;
 using Octile.Tests.Monetisation;

@@ -1,7 +1,7 @@
-using Octile.Engine.Hosting;
 using Octile.Engine.Scene;
 using Octile.Engine.Services;
 using Octile.Game.Board;
+using Octile.Game.Platform;
 using Octile.Game.Progress;
 using Xunit;
 

@@ -1,5 +1,5 @@
-using Octile.Engine.Hosting;
 using Octile.Engine.Services;
+using Octile.Game.Platform;
 using Octile.Game.Play;
 using Xunit;
 

@@ -1,5 +1,5 @@
 using Octile.Engine.Services;
-using Octile.Engine.Storage;
+using Octile.Game.Platform;
 using Octile.Game.Progress;
 using Octile.Tests.Storage;
 using Xunit;

@@ -90,7 +90,7 @@ internal sealed class GameWorld : IDisposable
         for (int i = 0; i < piece.structure.Length; i++)
         {
             var child = piece.Transform.GetChild(i).GameObject;
-            if (child.Name == Block.TileName) Board.boardBlocks[ax + piece.structure[i].X, ay + piece.structure[i].Y] = child.GetComponent<BlockTile>();
+            if (child.Name == Block.TileName) Board.PutTile(ax + piece.structure[i].X, ay + piece.structure[i].Y, child.GetComponent<BlockTile>(), piece.Colour, loose: false);
         }
         return piece;
     }

@@ -4,6 +4,7 @@ using Octile.Engine.Scene;
 using Octile.Engine.Services;
 using Octile.Game.Board;
 using Octile.Game.Model;
+using Octile.Game.Platform;
 using Octile.Game.Progress;
 using Octile.Game.Screens;
 using Octile.Tests.Model;
@@ -60,7 +61,7 @@ internal static class GameDigest
         var scenes = ScenesManager.ins;
         if (!scenes.Exists()) return "-";
         string screen = scenes!.currentScene.ToString();
-        if (scenes.ActiveRoom() is { } room && room != scenes.screens[(int)scenes.currentScene]) screen += "+" + room.GameObject.Name;
+        if (scenes.ActiveRoom() is { } room && room != scenes.Room(scenes.currentScene)) screen += "+" + room.GameObject.Name;
         if (world.Services.Get<LocalAdKit>() is { Overlay: not AdOverlayKind.None } ads) screen += "+ad:" + ads.Overlay;
         return screen.Replace(' ', '_');
     }

@@ -8,6 +8,7 @@ using Octile.Engine.Hosting;
 using Octile.Engine.Services;
 using Octile.Engine.Storage;
 using Octile.Engine.Timing;
+using Octile.Game.Platform;
 using Octile.Game.Progress;
 
 namespace Octile.Tests.RecordedRuns;

@@ -1,10 +1,10 @@
 using Octile.Engine.Animation;
-using Octile.Engine.Hosting;
 using Octile.Engine.Input;
 using Octile.Engine.Rendering;
 using Octile.Engine.UI;
 using Octile.Game.Art;
 using Octile.Game.Board;
+using Octile.Game.Platform;
 using Octile.Game.Progress;
 using Octile.Game.Scene;
 using Xunit;

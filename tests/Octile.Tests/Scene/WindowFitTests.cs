@@ -6,6 +6,7 @@ using Octile.Engine.Services;
 using Octile.Engine.UI;
 using Octile.Game.Art;
 using Octile.Game.Board;
+using Octile.Game.Platform;
 using Octile.Game.Play;
 using Octile.Game.Progress;
 using Octile.Game.Scene;

@@ -1,5 +1,5 @@
-using Octile.Engine.Storage;
 using Octile.Engine.UI;
+using Octile.Game.Platform;
 using Octile.Tests.Storage;
 using Xunit;
 using ScreenId = Octile.Game.Screens.Scene;

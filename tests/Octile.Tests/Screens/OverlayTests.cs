@@ -1,6 +1,6 @@
-using Octile.Engine.Hosting;
 using Octile.Engine.Input;
 using Octile.Engine.UI;
+using Octile.Game.Platform;
 using Octile.Game.Progress;
 using Octile.Game.Screens;
 using Xunit;

@@ -117,7 +117,7 @@ public sealed class ReviveOfferTests
         foreach (var (x, y) in GameLaunch.AllCells())
         {
             if (g.Occupied(x, y)) g.World.DestroyImmediate(g.Board.boardBlocks[x, y]!.GameObject);
-            g.Board.boardBlocks[x, y] = null;
+            g.Board.RemoveTile(x, y);
         }
         DeadEnd(g);
         g.Seconds(1.6);
@@ -140,7 +140,7 @@ public sealed class ReviveOfferTests
         var scene = f.Play.Scene;
         f.LoseIntoOffer();
         f.PressRevive();
-        if (video) f.Seconds(Octile.Engine.Services.LocalAdKit.VideoSeconds + 0.5);
+        if (video) f.Seconds(Octile.Game.Platform.LocalAdKit.VideoSeconds + 0.5);
         Assert.Equal(0, f.World.Prefs.GetInt(PrefKeys.FailState));
         Assert.False(f.Play.Scenes.isFirstShowAdUI);
 

@@ -1,7 +1,7 @@
-using Octile.Engine.Hosting;
 using Octile.Engine.Input;
 using Octile.Engine.UI;
 using Octile.Game.History;
+using Octile.Game.Platform;
 using Octile.Game.Progress;
 using Octile.Game.Screens.StatsScreen;
 using Octile.Tests.Storage;

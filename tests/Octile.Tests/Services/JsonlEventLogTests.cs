@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Octile.Engine.Services;
+using Octile.Game.Platform;
 using Octile.Tests.Storage;
 using Xunit;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Octile.Engine.Input;
 using Octile.Engine.Scene;
-using Octile.Engine.Services;
+using Octile.Game.Platform;
 using Octile.Tests.Engine;
 using Xunit;
 

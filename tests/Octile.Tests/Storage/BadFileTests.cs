@@ -1,7 +1,7 @@
 using System.Text;
 using Octile.Engine.Services;
-using Octile.Engine.Storage;
 using Octile.Game.History;
+using Octile.Game.Platform;
 using Xunit;
 using Xunit.Abstractions;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using Octile.Engine.Services;
 using Octile.Engine.Storage;
+using Octile.Game.Platform;
 using Xunit;
 
 namespace Octile.Tests.Storage;

@@ -1,5 +1,7 @@
 using Octile.Engine.Services;
 using Octile.Engine.Storage;
+using Octile.Game.History;
+using Octile.Game.Platform;
 using Xunit;
 using Fault = Octile.Tests.Storage.FaultyFiles.Fault;
 
@@ -69,7 +71,7 @@ public sealed class StorageFaultTests
         var files = new FaultyFiles();
         var log = new MemoryLog();
         string path = folder.File("history.jsonl");
-        using (var appender = new LineAppender(path, log, files))
+        using (var appender = HistoryStore.OpenWriter(path, log, files))
         {
             appender.Append("{\"game\": 1}");
             Assert.True(appender.Flush(Patience));
@@ -183,7 +185,7 @@ public sealed class StorageFaultTests
                 AssertReplaced(files.Operations, "settings.json.tmp", "settings.json", times: 1);
                 break;
             case "lines":
-                using (var appender = new LineAppender(folder.File("history.jsonl"), new NullLog(), files))
+                using (var appender = HistoryStore.OpenWriter(folder.File("history.jsonl"), new NullLog(), files))
                 {
                     appender.Append("{}");
                     Assert.True(appender.Flush(Patience));

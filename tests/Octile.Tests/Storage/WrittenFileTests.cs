@@ -3,6 +3,8 @@ using System.Runtime.Versioning;
 using Octile.Desktop.Hosting;
 using Octile.Engine.Services;
 using Octile.Engine.Storage;
+using Octile.Game.History;
+using Octile.Game.Platform;
 using Xunit;
 
 namespace Octile.Tests.Storage;
@@ -68,7 +70,7 @@ public sealed class WrittenFileTests
                     }
                     break;
                 default:
-                    using (var appender = new LineAppender(path, log))
+                    using (var appender = HistoryStore.OpenWriter(path, log))
                     {
                         appender.Append("{\"game\": 1}");
                         Assert.False(appender.Flush(TimeSpan.FromMilliseconds(500)));

@@ -9,7 +9,7 @@ namespace Octile.Game.Screens.GameOverScreen;
 
 /// <summary>
 /// Builds the game-over screen: a card with the score (or the new best score and its cup) and the continue,
-/// play-again and menu buttons; the texts and variants become the game manager's own.
+/// play-again and menu buttons; its room shows the game's result.
 /// </summary>
 public static class GameOverLayout
 {
@@ -45,23 +45,22 @@ public static class GameOverLayout
 
         var old = b.Stretch("Score variant", card);
         b.Text("Score caption", old, "Score", ScreenBuilder.Top, new Vector2(0, -250), new Vector2(600, 70), 52, colour: ScreenBuilder.Muted);
-        gm.gameOverScoreText = b.Text("Final score", old, "0", ScreenBuilder.Top, new Vector2(0, -360), new Vector2(700, 150), 140);
+        var score = b.Text("Final score", old, "0", ScreenBuilder.Top, new Vector2(0, -360), new Vector2(700, 150), 140);
         b.Text("Best caption", old, "Best", ScreenBuilder.Top, new Vector2(0, -480), new Vector2(600, 60), 46, colour: GamePalette.Gold.WithAlpha(0.8f));
-        gm.gameOverBestScoreText = b.Text("Best score", old, "0", ScreenBuilder.Top, new Vector2(0, -550), new Vector2(600, 90), 76, colour: GamePalette.Gold);
-        gm.gameOverOld = old;
+        var best = b.Text("Best score", old, "0", ScreenBuilder.Top, new Vector2(0, -550), new Vector2(600, 90), 76, colour: GamePalette.Gold);
 
         var fresh = b.Stretch("New best variant", card);
         b.Image("New best cup", fresh, b.Art.Cup, ScreenBuilder.Top, new Vector2(0, -290), new Vector2(150, 150));
         b.Text("New best caption", fresh, "New best!", ScreenBuilder.Top, new Vector2(0, -420), new Vector2(700, 100), 80, colour: GamePalette.Gold);
-        gm.gameOverBestScoreTextNew = b.Text("New best score", fresh, "0", ScreenBuilder.Top, new Vector2(0, -540), new Vector2(700, 150), 140, colour: GamePalette.Gold);
+        var newBest = b.Text("New best score", fresh, "0", ScreenBuilder.Top, new Vector2(0, -540), new Vector2(700, 150), 140, colour: GamePalette.Gold);
         fresh.SetActive(false);
-        gm.gameOverNew = fresh;
 
         var room = panel.AddComponent<GameOverRoom>();
         room.Group = group;
+        (room.gameOverScoreText, room.gameOverBestScoreText, room.gameOverBestScoreTextNew) = (score, best, newBest);
+        (room.gameOverNew, room.gameOverOld) = (fresh, old);
         room.continueButton = b.Button("Continue button", card, "Continue", ScreenBuilder.Bottom, ContinuePosition, ButtonSize, ScreenBuilder.Go);
         room.continueButton.OnClick += gm.ContinueGame;
-        gm.continueButton = room.continueButton;
         room.restartButton = b.Button("Restart button", card, "Play again", ScreenBuilder.Bottom, RestartPosition, ButtonSize, ScreenBuilder.Primary);
         room.restartButton.OnClick += () => ScenesManager.ins?.RestartGame();
         room.menuButton = b.Button("Menu button", card, "Menu", ScreenBuilder.Bottom, MenuPosition, ButtonSize, ScreenBuilder.Neutral);

@@ -1,15 +1,27 @@
 using System.Numerics;
 using Octile.Engine.Scene;
 using Octile.Engine.UI;
+using Octile.Game.Play;
 
 namespace Octile.Game.Screens.GameOverScreen;
 
 /// <summary>
-/// The game-over screen: continue once, play again or go to the menu, which its back key also does. The
+/// The game-over screen: the game's result (handed over as it is entered), then continue once, play again or go
+/// to the menu, which its back key also does. It fades in over the board and, after a continue, out again. The
 /// buttons shown are spread evenly over the card's button area, so one taken away leaves no gap.
 /// </summary>
 public sealed class GameOverRoom : ScreenRoom
 {
+    public const float FadeSeconds = Constants.SCENE_TRANSITION_DUR;
+
+    public Text? gameOverScoreText;
+    public Text? gameOverBestScoreText;
+    public Text? gameOverBestScoreTextNew;
+
+    /// <summary>The card's variant for a game that set the best score, and the one for any other game.</summary>
+    public GameObject? gameOverNew;
+    public GameObject? gameOverOld;
+
     public Button? continueButton;
     public Button? restartButton;
     public Button? menuButton;
@@ -45,6 +57,36 @@ public sealed class GameOverRoom : ScreenRoom
             r.AnchoredPosition = new Vector2(r.AnchoredPosition.X, buttonsMiddle + ((n - 1) * 0.5f - k) * buttonSpacing);
             k++;
         }
+    }
+
+    /// <summary>Fades in over the board showing the <see cref="GameResult"/> handed over (none leaves the card as it was).</summary>
+    public override void Enter(object? data)
+    {
+        var result = data as GameResult?;
+        if (result is { } shown && continueButton.Exists()) continueButton!.GameObject.SetActive(shown.CanContinue);
+        Fade(true);
+        PlayUi.PlayState(GameObject, GameOverLayout.IdleState);
+        if (result is { } r) ShowResult(r);
+    }
+
+    /// <summary>Fades out, back to the game.</summary>
+    public void FadeOut() => Fade(false);
+
+    private void Fade(bool fadeIn)
+    {
+        var fade = GetComponent<GameOverAnimation>();
+        if (fade is null) return;
+        fade.Enabled = true;
+        fade.SetAnimation(FadeSeconds, fadeIn);
+    }
+
+    private void ShowResult(GameResult result)
+    {
+        if (gameOverBestScoreText is not null) PlayUi.SetNumber(gameOverBestScoreText, result.BestScore);
+        if (gameOverScoreText is not null) PlayUi.SetNumber(gameOverScoreText, result.Score);
+        if (gameOverBestScoreTextNew is not null) PlayUi.SetNumber(gameOverBestScoreTextNew, result.BestScore);
+        if (gameOverNew.Exists()) gameOverNew!.SetActive(result.NewBest);
+        if (gameOverOld.Exists()) gameOverOld!.SetActive(!result.NewBest);
     }
 
     private static bool Shown(Button? b) => b.Exists() && b!.GameObject.ActiveSelf;

@@ -16,7 +16,7 @@ public static class PauseLayout
     public static readonly Vector2 RestartPosition = new(0, -60);
     public static readonly Vector2 MenuPosition = new(0, -250);
 
-    public static (PauseScreen Screen, PauseRoom Room) Build(ScreenBuilder b)
+    public static PauseRoom Build(ScreenBuilder b)
     {
         var (canvas, _) = b.Canvas("Pause canvas", ScreenOrders.Pause);
         var overlay = b.Stretch("Pause overlay", canvas);
@@ -53,6 +53,6 @@ public static class PauseLayout
         room.Group = group;
         room.AddFocus(resume, restart, menu);
         room.MainControl = resume;
-        return (screen, room);
+        return room;
     }
 }

@@ -19,6 +19,17 @@ public sealed class ReviveRoom : ScreenRoom
 
     public override bool KeysTaken => Covering;
 
+    public override bool IsOverlay => true;
+
+    public override void Enter(object? data) => GameObject.SetActive(true);
+
+    /// <summary>The whole offer goes, its parts restored for the next showing.</summary>
+    public override void Leave(bool quickly)
+    {
+        GameObject.SetActive(false);
+        Cover(false);
+    }
+
     /// <summary>Leaves the dim alone on screen (true), or brings the whole offer back for its next showing.</summary>
     public void Cover(bool on)
     {

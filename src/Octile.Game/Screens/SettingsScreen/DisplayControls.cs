@@ -1,6 +1,7 @@
 using System.Numerics;
 using Octile.Engine.Scene;
 using Octile.Engine.UI;
+using Octile.Game.Platform;
 using Octile.Game.Progress;
 
 namespace Octile.Game.Screens.SettingsScreen;
@@ -52,8 +53,8 @@ public sealed class DisplayControls
         {
             ScenesManager.ins?.playBtnSound();
             int now = DisplaySettings.InterfaceScale(world);
-            int next = now >= Engine.Storage.AppSettings.InterfaceScales[^1]
-                ? Engine.Storage.AppSettings.InterfaceScales[0]
+            int next = now >= AppSettings.InterfaceScales[^1]
+                ? AppSettings.InterfaceScales[0]
                 : DisplaySettings.StepInterfaceScale(now, 1);
             DisplaySettings.SetInterfaceScale(world, next);
             controls.Refresh(world);

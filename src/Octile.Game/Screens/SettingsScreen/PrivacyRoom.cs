@@ -8,6 +8,8 @@ public sealed class PrivacyRoom : ScreenRoom
     /// <summary>The card, shown with the panel so that it pops in each time.</summary>
     public GameObject? card;
 
+    public override bool IsOverlay => true;
+
     public override void Show()
     {
         base.Show();
@@ -20,5 +22,5 @@ public sealed class PrivacyRoom : ScreenRoom
         if (card.Exists()) card!.SetActive(false);
     }
 
-    public override void Back() => Hide();
+    public override void Back() => ScenesManager.ins?.Pop(Id);
 }

@@ -41,7 +41,7 @@ public static class SettingsLayout
         "  (analytics.jsonl, attribution.jsonl).\n\n" +
         "Nothing is sent anywhere.";
 
-    public static (SettingsRoom Room, PrivacyRoom Privacy) Build(ScreenBuilder b, Menu menu, AudioManager audio)
+    public static SettingsRoom Build(ScreenBuilder b, AudioManager audio)
     {
         var (root, group) = b.Canvas("Settings canvas", ScreenOrders.Settings);
         var room = root.AddComponent<SettingsRoom>();
@@ -57,23 +57,23 @@ public static class SettingsLayout
         var privacyButton = b.Button("Privacy button", root, "Privacy", ScreenBuilder.Centre, PrivacyPosition, ButtonSize, ScreenBuilder.Neutral);
         var back = b.Button("Back button", root, "Back", ScreenBuilder.Centre, BackPosition, ButtonSize, ScreenBuilder.Primary);
 
-        var privacy = BuildPrivacy(b, root, menu);
         privacyButton.OnClick += () =>
         {
             ScenesManager.ins?.playBtnSound();
-            privacy.Show();
+            ScenesManager.ins?.Push(RoomId.Privacy);
         };
         back.OnClick += () => ScenesManager.ins?.LoadMenu();
 
         room.AddFocus(sound.FocusOrder.ToArray());
         room.AddFocus(room.display.FocusOrder.ToArray());
         room.AddFocus(privacyButton, back);
-        return (room, privacy);
+        return room;
     }
 
-    private static PrivacyRoom BuildPrivacy(ScreenBuilder b, GameObject parent, Menu menu)
+    /// <summary>The privacy panel, over the settings screen and drawn with it.</summary>
+    public static PrivacyRoom BuildPrivacy(ScreenBuilder b, SettingsRoom settings, Menu menu)
     {
-        var panel = b.Stretch("Privacy panel", parent);
+        var panel = b.Stretch("Privacy panel", settings.GameObject);
         panel.AddComponent<CanvasGroup>();
         b.Backdrop("Dim", panel, ScreenBuilder.Dim.WithAlpha(0.7f));
         var card = b.Card("Card", panel, Vector2.Zero, CardSize);
@@ -93,7 +93,7 @@ public static class SettingsLayout
         close.OnClick += () =>
         {
             ScenesManager.ins?.playBtnSound();
-            room.Hide();
+            ScenesManager.ins?.Pop(room.Id);
         };
         // Created hidden; creating it starts the menu's intro.
         var policy = panel.AddComponent<PrivacyPolicy>();

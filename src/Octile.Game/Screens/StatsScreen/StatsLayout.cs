@@ -58,7 +58,7 @@ public static class StatsLayout
 
     public const string ConfirmMessage = "The statistics start again from zero;\nyour best score stays.\nYour games so far are kept in a file\nof their own in the data folder.";
 
-    public static (StatsRoom Room, StatsResetRoom Confirm) Build(ScreenBuilder b)
+    public static StatsRoom Build(ScreenBuilder b)
     {
         var (root, group) = b.Canvas("Statistics canvas", ScreenOrders.Statistics);
         var room = root.AddComponent<StatsRoom>();
@@ -85,17 +85,15 @@ public static class StatsLayout
         root.AddComponent<ScaleFit>().fit = k => Fit(k, plotRect, resetRect, backRect);
         Fit(1f, plotRect, resetRect, backRect);
 
-        var confirm = BuildConfirm(b, root, room);
-        room.confirm = confirm;
         room.resetButton.OnClick += () =>
         {
             ScenesManager.ins?.playBtnSound();
-            confirm.Show();
+            ScenesManager.ins?.Push(RoomId.StatsReset);
         };
 
         room.AddFocus(room.resetButton, back);
         room.MainControl = back;
-        return (room, confirm);
+        return room;
     }
 
     /// <summary>The buttons from the bottom up as the interface scale <paramref name="k"/> grows them, the plot above.</summary>
@@ -190,9 +188,10 @@ public static class StatsLayout
         return text;
     }
 
-    private static StatsResetRoom BuildConfirm(ScreenBuilder b, GameObject root, StatsRoom stats)
+    /// <summary>The question before a reset, over the statistics screen and drawn with it.</summary>
+    public static StatsResetRoom BuildConfirm(ScreenBuilder b, StatsRoom stats)
     {
-        var panel = b.Stretch("Reset confirmation", root);
+        var panel = b.Stretch("Reset confirmation", stats.GameObject);
         var group = panel.AddComponent<CanvasGroup>();
         b.Backdrop("Dim", panel, ScreenBuilder.Dim.WithAlpha(0.75f));
         var card = b.Card("Card", panel, Vector2.Zero, ConfirmCardSize);

@@ -9,6 +9,8 @@ public sealed class StatsResetRoom : ScreenRoom
     public GameObject? card;
     public StatsRoom? stats;
 
+    public override bool IsOverlay => true;
+
     public override void Show()
     {
         if (card.Exists()) card!.SetActive(true);
@@ -26,13 +28,13 @@ public sealed class StatsResetRoom : ScreenRoom
     {
         ScenesManager.ins?.playBtnSound();
         if (HistoryManager.ins.Exists()) HistoryManager.ins!.store?.Reset();
-        Hide();
+        ScenesManager.ins?.Pop(Id);
         stats?.Fill();
     }
 
     public override void Back()
     {
         ScenesManager.ins?.playBtnSound();
-        Hide();
+        ScenesManager.ins?.Pop(Id);
     }
 }

@@ -16,7 +16,6 @@ public sealed class StatsRoom : ScreenRoom
     public Text? timeText;
     public ScorePlotView? plot;
     public Button? resetButton;
-    public StatsResetRoom? confirm;
 
     private int _shownVersion = -1;
     private int _shownBest = -1;

@@ -1,9 +1,0 @@
-namespace Octile.Engine.Hosting;
-
-/// <summary>How the stand-in ad kit answers: every request filled, none filled, or no kit at all.</summary>
-public enum AdsFill
-{
-    Fill,
-    NoFill,
-    Off,
-}

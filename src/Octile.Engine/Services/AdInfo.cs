@@ -1,7 +1,0 @@
-namespace Octile.Engine.Services;
-
-/// <summary>What the ad kit tells about the advertisement an event concerns.</summary>
-public sealed record AdInfo(string AdUnit, string Network, string InstanceId)
-{
-    public override string ToString() => $"adUnit {AdUnit}, network {Network}, instance {InstanceId}";
-}

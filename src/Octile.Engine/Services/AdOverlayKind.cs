@@ -1,9 +1,0 @@
-namespace Octile.Engine.Services;
-
-/// <summary>What the stand-in ad kit has over the whole window.</summary>
-public enum AdOverlayKind
-{
-    None,
-    Interstitial,
-    RewardedVideo,
-}

@@ -1,4 +1,0 @@
-namespace Octile.Engine.Services;
-
-/// <summary>One event for the attribution kit, made from the event's token.</summary>
-public sealed record AttributionEvent(string Token);

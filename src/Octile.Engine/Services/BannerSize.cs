@@ -1,7 +1,0 @@
-namespace Octile.Engine.Services;
-
-public enum BannerSize
-{
-    /// <summary>The kit's standard banner: a strip about 50 points high.</summary>
-    Standard,
-}

@@ -1,9 +1,0 @@
-namespace Octile.Engine.Services;
-
-/// <summary>The attribution kit: tracks events made from their tokens.</summary>
-public interface IAttributionKit
-{
-    AttributionEvent CreateEvent(string token);
-
-    void TrackEvent(AttributionEvent e);
-}

@@ -1,8 +1,0 @@
-namespace Octile.Engine.Services;
-
-public enum UserGender
-{
-    Unknown,
-    Male,
-    Female,
-}

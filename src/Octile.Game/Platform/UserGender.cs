@@ -1,0 +1,8 @@
+namespace Octile.Game.Platform;
+
+public enum UserGender
+{
+    Unknown,
+    Male,
+    Female,
+}

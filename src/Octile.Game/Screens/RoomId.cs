@@ -1,0 +1,19 @@
+namespace Octile.Game.Screens;
+
+/// <summary>
+/// Names a room in the <see cref="RoomRegistry"/>. The screens are named by their <see cref="Scene"/>; the
+/// overlays by the ids below; a new room brings an id of its own.
+/// </summary>
+public readonly record struct RoomId(string Name)
+{
+    public static readonly RoomId Pause = new("Pause");
+    public static readonly RoomId SettingsPanel = new("SettingsPanel");
+    public static readonly RoomId Revive = new("Revive");
+    public static readonly RoomId Privacy = new("Privacy");
+    public static readonly RoomId StatsReset = new("StatsReset");
+
+    // The generic lookup hands back the enum's own name string: no boxing, nothing allocated on the frame loop.
+    public static implicit operator RoomId(Scene scene) => new(Enum.GetName(scene) ?? "Scene " + (int)scene);
+
+    public override string ToString() => Name;
+}
