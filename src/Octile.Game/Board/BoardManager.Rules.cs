@@ -104,18 +104,17 @@ public sealed partial class BoardManager
         // Without a clear sequence to run them the lines stay, and the move scores as one without a line.
         var score = move is { } placed && placed.Lines.Any == cleared
             ? placed.Score
-            : new ScoreState(comboCount, missCount).After(cleared ? lines.Count : 0, tutorialOver);
+            : Session.Scoring.After(cleared ? lines.Count : 0, tutorialOver);
         if (cleared)
         {
-            comboCount = score.Combo;
-            if (tutorialOver) World.Prefs.SetInt(PrefKeys.ComboCount, comboCount);
-            missCount = score.Misses;
+            Session.Scoring = score;
+            if (tutorialOver) World.Prefs.SetInt(PrefKeys.ComboCount, score.Combo);
             RunCoroutine(destroyer!.DestroyAllBlocks());
             GetEmptyBlockAmount();
             return;
         }
         bool reset = (score.Misses > 2 || score.Misses == 0) && tutorialOver;
-        (comboCount, missCount) = (score.Combo, score.Misses);
+        Session.Scoring = score;
         if (reset) World.Prefs.SetInt(PrefKeys.ComboCount, 0);
         Live(GameManager.ins)?.ChangePoints(GetEmptyFieldsAmount(), 0);
         CheckSpace(onAwake);

@@ -21,16 +21,18 @@ public sealed partial class GameManager
     private static readonly WaitForSeconds SweepEndWait = new(0.25f);
 
     /// <summary>A new game: score 0, an empty board and three uniformly random pieces.</summary>
-    public void RestartGame() => BeginGame(GameSession.Resume(ended: false));
+    public void RestartGame() => BeginGame(ended: false);
 
     /// <summary>
     /// The start-up check found no restored piece that fits: a new board at once. A game lost before the launch
     /// stays lost, so entering the game still begins a new one.
     /// </summary>
-    internal void RedealAtStartUp() => BeginGame(GameSession.Resume(Session.Ended));
+    internal void RedealAtStartUp() => BeginGame(Session.Ended);
 
-    private void BeginGame(GameSession session)
+    // The one way a game begins: a new session in place of the old one, and the scene's board and tray with it.
+    private void BeginGame(bool ended)
     {
+        var session = Session.Next(ended);
         // The game being replaced is finished: the history hears of it before its score is gone.
         if (HistoryManager.ins.Exists()) HistoryManager.ins!.NewGame();
         gamesStarted++;

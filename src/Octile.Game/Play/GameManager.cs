@@ -89,7 +89,8 @@ public sealed partial class GameManager : Component
             prefs.SetString(PrefKeys.StartTimeStamp, GetTimestampToSeconds(World.UtcNow).ToString(System.Globalization.CultureInfo.InvariantCulture));
         World.Time.TargetFrameRate = 60;
         bestScore = ProgressManager.GetBestScore(prefs);
-        Session = GameSession.Resume(ended: prefs.GetInt(PrefKeys.FailState) == 1);
+        // The combo is the board's stored one, whichever of the two wakes first.
+        Session = GameSession.Resume(ended: prefs.GetInt(PrefKeys.FailState) == 1, new ScoreState(prefs.GetInt(PrefKeys.ComboCount), 0));
         if (prefs.GetInt(PrefKeys.CurGameTime) == 0) prefs.SetInt(PrefKeys.CurGameTime, 0);
         temTime = prefs.GetInt(PrefKeys.CurGameTime);
         int launches = prefs.GetInt(PrefKeys.PlayGameCount);

@@ -58,7 +58,6 @@ public sealed partial class ScenesManager
         if (Refused(fingers: true)) return;
         StartPanel(true, Scene.Game);
         currentScene = Scene.Game;
-        if (BoardManager.ins.Exists()) BoardManager.ins!.curOptBlockCount = 3;
         playBtnSound();
         if (AdsManager.ins.Exists()) AdsManager.ins!.showInterstitialForContinueGame();
         GameStarted(fromMenu: false);
@@ -110,7 +109,10 @@ public sealed partial class ScenesManager
         if (BoardManager.ins.Exists()) BoardManager.ins!.isEndGame = false;
     }
 
-    // What a restart resets besides the board and the game session: the revive video and the combo state.
+    // A new game asked for from the game-over or pause screen, at once, before the panel covers the board: the
+    // combo ends (the cup stops while the old board shows), the dealer's counters start again (their draw comes
+    // now in the random sequence) and the revive video is forgotten. Everything else of the game begins with its
+    // new session (GameManager.RestartGame).
     private void NewGameState()
     {
         if (AdsManager.ins.Exists()) AdsManager.ins!.isPlayRewardAd = false;
@@ -119,7 +121,7 @@ public sealed partial class ScenesManager
         {
             bm!.curOptBlockCount = 3;
             bm.initRreshCount();
-            bm.comboCount = 0;
+            bm.Session.EndCombo();
         }
         World.Prefs.SetInt(PrefKeys.ComboCount, 0);
     }
