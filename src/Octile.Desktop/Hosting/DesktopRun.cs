@@ -63,6 +63,7 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
             Ads = options.Ads,
             Offline = options.Offline,
             Autoplay = options.Autoplay,
+            QuickAutoplay = options.QuickAutoplay,
             Debug = options.Debug,
             Seed = seed,
             Seeded = options.Seed is not null,

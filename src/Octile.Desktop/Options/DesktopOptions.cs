@@ -37,6 +37,9 @@ public sealed record DesktopOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>The built-in player looks at one piece at a time, so its games end soon.</summary>
+    public bool QuickAutoplay { get; init; }
+
     /// <summary>Developer aids: the frame-rate text (F3) and the drag-tuning slider (F2).</summary>
     public bool Debug { get; init; }
 

@@ -52,6 +52,8 @@ public static class OptionTable
             (ref o, v) => Set(ref o, o with { StatsPath = v })),
         new("--autoplay", null, OptionGroup.Testing, "the built-in player plays through real input events",
             (ref o, _) => Set(ref o, o with { Autoplay = true })),
+        new("--quick-autoplay", null, OptionGroup.Testing, "--autoplay with a player that looks one piece ahead (short games)",
+            (ref o, _) => Set(ref o, o with { Autoplay = true, QuickAutoplay = true })),
         new("--demo", null, OptionGroup.Testing, "show the platform demo scene instead of the game",
             (ref o, _) => Set(ref o, o with { Demo = true })),
         new("--debug", null, OptionGroup.Testing, "developer aids: frame rate (F3), drag tuning (F2)",

@@ -84,8 +84,11 @@ public sealed partial class GameScene
         if (World.FindComponent<StatsStart>() is null) World.CreateObject("StatsStart").AddComponent<StatsStart>();
 
         World.Services.Set<IStatsProvider>(new PlayStats(gm, InputManager));
-        if (World.Services.Get<LaunchSettings>() is { Autoplay: true })
+        if (World.Services.Get<LaunchSettings>() is { Autoplay: true } launch)
+        {
             Autoplayer = World.CreateObject("Autoplayer").AddComponent<Autoplayer>();
+            Autoplayer.planTray = !launch.QuickAutoplay;
+        }
     }
 
     // ------------------------------------------------------------------ score

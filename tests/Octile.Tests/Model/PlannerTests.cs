@@ -113,6 +113,21 @@ public sealed class PlannerTests
         }
     }
 
+    [Fact]
+    public void A_search_allocates_nothing_once_the_planner_is_made()
+    {
+        var random = new Random(3);
+        var planner = new Planner();
+        var cases = Enumerable.Range(0, 60)
+            .Select(_ => (Board: RandomBoard(random, density: random.NextDouble() * 0.6), Tray: TrayOf(RandomSlot(random), RandomSlot(random), RandomSlot(random))))
+            .Append((Board: BoardState.Empty, Tray: Tray.Of(Single, Domino, 14)))
+            .ToArray();
+        planner.TryPlan(cases[0].Board, cases[0].Tray, ScoreState.Start, out _);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var (board, tray) in cases) planner.TryPlan(board, tray, ScoreState.Start, out _);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     // Makes the plan's moves with the rules, checking each, and returns the board and tray it leaves.
     private static (BoardState Board, Tray Tray) Replay(BoardState state, Tray tray, MovePlan plan, PlayArea area)
     {
