@@ -3,6 +3,7 @@ using Octile.Engine.Scene;
 using Octile.Game.Platform;
 using Octile.Game.Play;
 using Octile.Game.Progress;
+using Octile.Game.Scene;
 using Octile.Game.Screens;
 
 namespace Octile.Game.History;
@@ -16,7 +17,23 @@ namespace Octile.Game.History;
 /// </summary>
 public sealed partial class HistoryManager : Component
 {
-    public static HistoryManager? ins;
+    /// <summary>The single instance in the World of this thread, for callers outside the game (tests, tools); the game's own code is given it.</summary>
+    public static HistoryManager? ins => World.CurrentService<HistoryManager>();
+
+    // The collaborators it uses, given by the scene's builder.
+    private ScenesManager _scenes = null!;
+    private GameManager _game = null!;
+    private ProgressManager _progress = null!;
+    private bool _connected;
+
+    /// <summary>Gives the collaborators this component uses; the scene's builder calls it before the scene wakes.</summary>
+    public void Connect(ScenesManager scenes, GameManager game, ProgressManager progress)
+    {
+        _scenes = Collaborators.Given(scenes);
+        _game = Collaborators.Given(game);
+        _progress = Collaborators.Given(progress);
+        _connected = true;
+    }
 
     /// <summary>The finished games; set by the scene.</summary>
     public HistoryStore? store;
@@ -38,7 +55,8 @@ public sealed partial class HistoryManager : Component
 
     protected override void Awake()
     {
-        if (!ins.Exists()) ins = this;
+        Collaborators.EnsureConnected(this, _connected);
+        Collaborators.Register(this);
     }
 
     protected override void Update()
@@ -48,20 +66,20 @@ public sealed partial class HistoryManager : Component
     }
 
     // The game-over screen was left for anything but the board (the menu and the screens behind it).
-    private static bool LeftGameOver()
+    private bool LeftGameOver()
     {
-        var sm = ScenesManager.ins;
+        var sm = _scenes;
         return sm.Exists() && sm!.currentScene is not (Screens.Scene.Game or Screens.Scene.GameOverScreen);
     }
 
     // Play time: the game screen, past the tutorial, not paused (the time scale is then 0) and not over.
-    private static bool IsPlaying()
+    private bool IsPlaying()
     {
-        var gm = GameManager.ins;
+        var gm = _game;
         if (!gm.Exists() || gm!.gameOver || gm.paused) return false;
-        var pm = ProgressManager.ins;
+        var pm = _progress;
         if (!pm.Exists() || !pm!.IsLoaded || pm.curGuideStep <= 3) return false;
-        var sm = ScenesManager.ins;
+        var sm = _scenes;
         return !sm.Exists() || sm!.currentScene == Screens.Scene.Game;
     }
 
@@ -86,7 +104,7 @@ public sealed partial class HistoryManager : Component
     public void GameLost()
     {
         if (recorded) return;
-        if (GameManager.ins is { continueGame: true }) pendingLoss = true;
+        if (_game is { continueGame: true }) pendingLoss = true;
         else Record();
     }
 
@@ -107,7 +125,7 @@ public sealed partial class HistoryManager : Component
     private void Record()
     {
         pendingLoss = false;
-        var gm = GameManager.ins;
+        var gm = _game;
         var record = new GameRecord
         {
             EndUtc = World.UtcNow,

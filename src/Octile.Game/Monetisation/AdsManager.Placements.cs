@@ -24,7 +24,7 @@ public sealed partial class AdsManager
         if (adsOn) kit!.LoadBanner(BannerSize.Standard, BannerPosition.Bottom);
     }
 
-    private static bool PlayedLongEnough => GameManager.ins is { isShowAds: true };
+    private bool PlayedLongEnough => _game is { isShowAds: true };
 
     // Each condition is evaluated anew wherever it is used: a kit event may change it in between.
     private bool EndCondition => adsOn && PlayedLongEnough && (curCdTime > COOL_DOWN || isFirstShow);
@@ -33,13 +33,13 @@ public sealed partial class AdsManager
 
     private bool InterstitialReady => adsOn && kit!.IsInterstitialReady();
 
-    private static StatsStart? Stats => StatsStart.ins.Exists() ? StatsStart.ins : null;
+    private StatsStart? Stats => _stats.Exists() ? _stats : null;
 
     /// <summary>The game-end placement, returned as a delayed sequence for the caller to run on its own component.</summary>
     public IEnumerator showInterstitial()
     {
-        yield return ScenesManager.ClearSettles;
-        var scenes = ScenesManager.ins.Exists() ? ScenesManager.ins : null;
+        yield return _scenes.ClearSettles;
+        var scenes = _scenes.Exists() ? _scenes : null;
         if (EndCondition) Stats?.end_itl_requestTraceEvent();
         if (InterstitialReady && EndCondition)
         {
@@ -137,36 +137,36 @@ public sealed partial class AdsManager
         Stats?.revival_rwd_noInternetTraceEvent();
         World.Log.Info(DebugPrefix + "no rewarded video was available.");
         StartGameOver();
-        if (ScenesManager.ins.Exists()) ScenesManager.ins!.showTipText();
+        if (_scenes.Exists()) _scenes.showTipText();
     }
 
     private void GrantReward()
     {
-        if (BoardManager.ins.Exists()) BoardManager.ins!.isEndGame = false;
+        if (_board.Exists()) _board.isEndGame = false;
         isContinue = true;
     }
 
     // Dealt while isContinue still holds, so the dealer makes the revive tray.
     private void Revive()
     {
-        if (BoardManager.ins.Exists())
+        if (_board.Exists())
         {
-            BoardManager.ins!.SpawnBottomBlock();
-            BoardManager.ins.CheckBoard(false);
+            _board.SpawnBottomBlock();
+            _board.CheckBoard(false);
         }
         isContinue = false;
         World.Prefs.SetInt(PrefKeys.FailState, 0);
-        if (ScenesManager.ins.Exists())
+        if (_scenes.Exists())
         {
-            ScenesManager.ins!.isFirstShowAdUI = false;
-            ScenesManager.ins.ReleaseCover();
+            _scenes.isFirstShowAdUI = false;
+            _scenes.ReleaseCover();
         }
     }
 
     /// <summary>The game-over sweep, always hosted here.</summary>
     private void StartGameOver()
     {
-        if (ScenesManager.ins.Exists()) ScenesManager.ins!.ReleaseCover();
-        if (GameManager.ins.Exists()) RunCoroutine(GameManager.ins!.WaitForFade());
+        if (_scenes.Exists()) _scenes.ReleaseCover();
+        if (_game.Exists()) RunCoroutine(_game.WaitForFade());
     }
 }

@@ -23,7 +23,7 @@ public sealed partial class GameManager
     public void RestartGame()
     {
         // The game being replaced is finished: the history hears of it before its score is gone.
-        if (HistoryManager.ins.Exists()) HistoryManager.ins!.NewGame();
+        if (_history.Exists()) _history.NewGame();
         gamesStarted++;
         score = 0;
         gameOver = false;
@@ -37,7 +37,7 @@ public sealed partial class GameManager
         }
         if (bestScoreIconLayer.Exists()) PlayUi.PlayState(bestScoreIconLayer!, "Idle");
 
-        var bm = BoardManager.ins;
+        var bm = _board;
         if (!bm.Exists()) return;
         var grid = bm!.boardBlocks;
         for (int x = 0; x < BoardManager.BOARD_SIZE; x++)
@@ -60,7 +60,7 @@ public sealed partial class GameManager
         }
         // During the first-game tutorial the step starts again: its hints and rules take no other move, so a
         // random tray there could never be played.
-        if (ProgressManager.ins is { } pm && pm.Exists() && pm.RestartTutorialStep()) return;
+        if (_progress is { } pm && pm.Exists() && pm.RestartTutorialStep()) return;
         for (int slot = 0; slot < BoardManager.BLOCKS_AMOUNT; slot++)
         {
             int id = BoardManager.Rand(World.Random, 0, BoardManager.BLOCK_PREFABS_AMOUNT);
@@ -72,9 +72,9 @@ public sealed partial class GameManager
     public IEnumerator WaitForFade()
     {
         gameOver = true;
-        if (HistoryManager.ins.Exists()) HistoryManager.ins!.GameLost();
-        if (ScenesManager.ins.Exists()) ScenesManager.ins!.transition = true;
-        var bm = BoardManager.ins;
+        if (_history.Exists()) _history.GameLost();
+        if (_scenes.Exists()) _scenes.transition = true;
+        var bm = _board;
         for (int y = BoardManager.BOARD_SIZE - 1; y >= 0; y--)
         {
             for (int x = 0; x < BoardManager.BOARD_SIZE; x++)
@@ -85,7 +85,7 @@ public sealed partial class GameManager
             }
         }
         yield return SweepEndWait;
-        if (ScenesManager.ins.Exists()) ScenesManager.ins!.LoadGameOverScreen();
+        if (_scenes.Exists()) _scenes.LoadGameOverScreen();
     }
 
     /// <summary>What the game-over screen is handed as it opens.</summary>
@@ -95,10 +95,10 @@ public sealed partial class GameManager
     public void SetGameOver()
     {
         gameOver = true;
-        if (AudioManager.ins.Exists())
+        if (_audio.Exists())
         {
-            if (Result.NewBest) AudioManager.ins!.PlayGameOverNewSound();
-            else AudioManager.ins!.PlayGameOverSound();
+            if (Result.NewBest) _audio.PlayGameOverNewSound();
+            else _audio.PlayGameOverSound();
         }
     }
 
@@ -107,19 +107,19 @@ public sealed partial class GameManager
     {
         gameOver = false;
         continueGame = false;
-        if (HistoryManager.ins.Exists()) HistoryManager.ins!.GameContinued();
+        if (_history.Exists()) _history.GameContinued();
         // The continued game is alive again: its next loss must run the game-end path (the revive offer is spent).
         World.Prefs.SetInt(PrefKeys.FailState, 0);
-        if (BoardManager.ins.Exists()) BoardManager.ins!.isEndGame = false;
-        if (ScenesManager.ins.Exists()) ScenesManager.ins!.isFirstShowAdUI = false;
+        if (_board.Exists()) _board.isEndGame = false;
+        if (_scenes.Exists()) _scenes.isFirstShowAdUI = false;
         ChangeBlocksColor();
-        if (ScenesManager.ins.Exists()) ScenesManager.ins!.LoadGameFromGameOverScreen();
+        if (_scenes.Exists()) _scenes.LoadGameFromGameOverScreen();
     }
 
     /// <summary>Every tile on the board takes its own colour back at once.</summary>
     public void ChangeBlocksColor()
     {
-        var bm = BoardManager.ins;
+        var bm = _board;
         if (!bm.Exists()) return;
         var grid = bm!.boardBlocks;
         for (int x = 0; x < BoardManager.BOARD_SIZE; x++)
@@ -135,7 +135,7 @@ public sealed partial class GameManager
     /// <summary>Clears three whole lines to give a continued game room, then checks the board again.</summary>
     public void DestroyBlocks()
     {
-        if (BoardManager.ins.Exists()) ClearRoom(BoardManager.ins!, World);
+        if (_board.Exists()) ClearRoom(_board, World);
     }
 
     internal static void ClearRoom(BoardManager bm, World world)

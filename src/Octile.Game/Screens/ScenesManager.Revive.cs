@@ -19,7 +19,7 @@ public sealed partial class ScenesManager
     private static readonly WaitForSeconds ShortWait = new(0.2f);
 
     /// <summary>The wait before the revive offer or the game-end interstitial: long enough for a clear and its effects to finish.</summary>
-    internal static WaitForSeconds ClearSettles => BoardManager.ins is { isDestroyBlock: true } ? AfterClearWait : ShortWait;
+    internal WaitForSeconds ClearSettles => _board is { isDestroyBlock: true } ? AfterClearWait : ShortWait;
 
     /// <summary>The revive-offer sequence; the caller runs it on its own component.</summary>
     public IEnumerator showAdUI()
@@ -27,10 +27,10 @@ public sealed partial class ScenesManager
         World.Prefs.SetInt(PrefKeys.ComboCount, 0);
         yield return ClearSettles;
         if (GameOver) yield break;
-        if (StatsStart.ins.Exists()) StatsStart.ins!.revival_viewTraceEvent();
-        if (AdsManager.ins.Exists()) AdsManager.ins!.loadInterstitial();
+        if (_stats.Exists()) _stats.revival_viewTraceEvent();
+        if (_ads.Exists()) _ads.loadInterstitial();
         if (AdUI.Exists()) Push(RoomId.Revive);
-        if (GameManager.ins.Exists()) GameManager.ins!.PauseGame();
+        if (_game.Exists()) _game.PauseGame();
         SetCountdown(1f);
         isHideAdUI = false;
         stopwatch = World.CreateStopwatch();
@@ -82,8 +82,8 @@ public sealed partial class ScenesManager
         stopwatch = null;
         isHideAdUI = true;
         CloseOffer();
-        if (BoardManager.ins.Exists()) BoardManager.ins!.isDestroyBlock = false;
-        if (AdsManager.ins.Exists()) RunCoroutine(AdsManager.ins!.showInterstitial());
+        if (_board.Exists()) _board.isDestroyBlock = false;
+        if (_ads.Exists()) RunCoroutine(_ads.showInterstitial());
         isJumpEnd = true;
     }
 
@@ -95,13 +95,13 @@ public sealed partial class ScenesManager
     private void CloseOffer()
     {
         var room = OfferRoom;
-        if (GameOver || room is null || !AdUI!.ActiveSelf || !AdsManager.ins.Exists())
+        if (GameOver || room is null || !AdUI!.ActiveSelf || !_ads.Exists())
         {
             hideAdUI();
             return;
         }
         room.Cover(true);
-        if (GameManager.ins.Exists()) GameManager.ins!.UnpauseGame();
+        if (_game.Exists()) _game.UnpauseGame();
     }
 
     /// <summary>What followed the offer is up (the revive, or the game-end sweep): the dim goes.</summary>
@@ -127,7 +127,7 @@ public sealed partial class ScenesManager
     {
         if (GameOver) return;
         if (AdUI.Exists()) Pop(RoomId.Revive);
-        if (GameManager.ins.Exists()) GameManager.ins!.UnpauseGame();
+        if (_game.Exists()) _game.UnpauseGame();
     }
 
     public void onReviveBtnClick()
@@ -138,11 +138,11 @@ public sealed partial class ScenesManager
         else hideAdUI();
         if (isFirstShowAdUI)
         {
-            if (StatsStart.ins.Exists()) StatsStart.ins!.revival_rwdbtn_clickTraceEvent();
-            if (AdsManager.ins.Exists())
+            if (_stats.Exists()) _stats.revival_rwdbtn_clickTraceEvent();
+            if (_ads.Exists())
             {
-                AdsManager.ins!.isPlayRewardAd = true;
-                AdsManager.ins.showRewardVideo();
+                _ads.isPlayRewardAd = true;
+                _ads.showRewardVideo();
             }
         }
         isFirstShowAdUI = false;

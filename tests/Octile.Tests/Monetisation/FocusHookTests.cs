@@ -67,7 +67,12 @@ public sealed class FocusHookTests
     {
         using var f = new AdsFixture(fill: null);
         var first = MonetizationManager.ins!;
-        var second = f.World.CreateObject("another").AddComponent<MonetizationManager>();
+        MonetizationManager second;
+        using (f.World.BeginBuild())
+        {
+            second = f.World.CreateObject("another").AddComponent<MonetizationManager>();
+            second.Connect(f.Game);
+        }
         f.Frames(2);
         Assert.True(second.IsDestroyed);
         Assert.Same(first, MonetizationManager.ins);

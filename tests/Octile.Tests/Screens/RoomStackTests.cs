@@ -43,7 +43,7 @@ public sealed class RoomStackTests
     private static Func<ScreenRoom> Note(GameLaunch g, int layer, bool overlay, Action? built = null) => () =>
     {
         built?.Invoke();
-        var b = new ScreenBuilder(g.World, g.Scene.Art);
+        var b = new ScreenBuilder(g.World, g.Scene.Art, g.Scene.ScenesManager);
         var (root, group) = b.Canvas("Note canvas", layer);
         var room = root.AddComponent<NoteRoom>();
         room.overlay = overlay;
