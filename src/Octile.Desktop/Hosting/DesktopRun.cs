@@ -5,6 +5,7 @@ using Octile.Desktop.Options;
 using Octile.Desktop.Window;
 using Octile.Engine.Audio;
 using Octile.Engine.Hosting;
+using Octile.Engine.Input;
 using Octile.Engine.Scene;
 using Octile.Engine.Services;
 using Octile.Engine.Storage;
@@ -126,6 +127,13 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
         var (w, h) = options.Window ?? (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
         var stats = new RunStats(options.Frames ?? 4096, enabled: options.StatsPath is not null);
         var host = CreateHost(w, h, new SilentAudioBackend());
+        if (host.Script is { } player)
+        {
+            player.KeyPressed = key =>
+            {
+                if (key == Key.F12) log.Info("key f12: no screenshot, a headless run has no picture");
+            };
+        }
         // An idle game needs no more than the window would give it: sixty frames a second of real time.
         var pacer = options.Paced ? new FramePacer(host.Clock, FramePacer.Sleep) : null;
         try
@@ -178,7 +186,12 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
         var audio = RaylibAudioBackend.Open(log);
         var stats = new RunStats(options.Frames ?? 4096, enabled: options.StatsPath is not null);
         var host = CreateHost(window.Width, window.Height, audio);
-        if (host.Script is { } player) player.Resize = (w, h) => Raylib_cs.Raylib.SetWindowSize(w, h);
+        bool scriptedShot = false;
+        if (host.Script is { } player)
+        {
+            player.Resize = (w, h) => Raylib_cs.Raylib.SetWindowSize(w, h);
+            player.KeyPressed = key => scriptedShot |= key == Key.F12;
+        }
         var input = new WindowInput();
         var screenshots = new ScreenshotNames(Directory.GetCurrentDirectory(), window.ScreenshotsRefused ? null : folders.Screenshots, log);
         bool shotSaved = true;
@@ -211,10 +224,14 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
                     stats.EndStep();
                     // The library takes its F12 screenshot while the frame ends; that key state lasts until then.
                     bool screenshot = Raylib_cs.Raylib.IsKeyPressed(Raylib_cs.KeyboardKey.F12);
+                    // A scripted F12 reaches only the World: the same frame is captured here instead.
+                    string? scripted = scriptedShot && !screenshot ? screenshots.Next(DateTime.Now) : null;
+                    scriptedShot = false;
                     stats.BeginDraw();
-                    renderer.Draw(host.World);
+                    bool drawnShot = renderer.Draw(host.World, scripted);
                     stats.EndDraw();
                     if (screenshot) screenshots.Collect(DateTime.Now);
+                    else if (scripted is not null) screenshots.Written(scripted, drawnShot && File.Exists(scripted));
                     stats.MarkFirstFrame();
                     if (host.Frames == 30) loopStart = System.Diagnostics.Stopwatch.GetTimestamp();
                     else if (host.Frames > 30) loopFrames++;

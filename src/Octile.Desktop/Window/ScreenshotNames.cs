@@ -1,5 +1,6 @@
 using System.Globalization;
 using Octile.Engine.Services;
+using Octile.Engine.Storage;
 
 namespace Octile.Desktop.Window;
 
@@ -38,11 +39,39 @@ internal sealed class ScreenshotNames(string written, string? folder, ILog log)
             }
             string target = Path.Combine(folder, NameFor(local, n => File.Exists(Path.Combine(folder, n))));
             File.Move(shot, target);
+            // The library creates it readable by all; the folder's other files are the owner's alone.
+            PrivateFile.Tighten(target);
             log.Info("screenshot: " + target);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warn($"screenshot {shot} could not be renamed: {e.Message}");
         }
+    }
+
+    /// <summary>
+    /// Where a screenshot the program writes itself goes (a scripted F12, which the library never sees), named as
+    /// the library's are renamed; null when the folder was refused.
+    /// </summary>
+    public string? Next(DateTime local)
+    {
+        if (folder is null)
+        {
+            log.Warn("screenshot not kept: the screenshots folder is not a folder of its own");
+            return null;
+        }
+        return Path.Combine(folder, NameFor(local, n => File.Exists(Path.Combine(folder, n))));
+    }
+
+    /// <summary>Call once the screenshot of <see cref="Next"/> has been written, or has failed to be.</summary>
+    public void Written(string path, bool saved)
+    {
+        if (!saved)
+        {
+            log.Warn($"screenshot {path} could not be written");
+            return;
+        }
+        PrivateFile.Tighten(path);
+        log.Info("screenshot: " + path);
     }
 }

@@ -24,6 +24,12 @@ public sealed class InputScriptPlayer
     /// </summary>
     public Action<int, int>? Resize { get; set; }
 
+    /// <summary>
+    /// Told of every scripted key press, before the World hears it: keys the host handles itself (F12's screenshot)
+    /// come from here, since the window's library never sees a scripted key.
+    /// </summary>
+    public Action<Key>? KeyPressed { get; set; }
+
     public void Tick(World world)
     {
         // Zero-frame waits take no frame at all.
@@ -55,7 +61,7 @@ public sealed class InputScriptPlayer
         }
     }
 
-    private static void Apply(World world, ScriptCommand c, int frame)
+    private void Apply(World world, ScriptCommand c, int frame)
     {
         var input = world.Input;
         switch (c.Kind)
@@ -82,6 +88,7 @@ public sealed class InputScriptPlayer
             case ScriptCommandKind.Key:
                 if (frame == 0)
                 {
+                    KeyPressed?.Invoke(c.Key);
                     if (c.Shift) input.KeyDown(Key.Shift);
                     input.KeyDown(c.Key);
                 }

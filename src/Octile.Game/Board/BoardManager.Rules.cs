@@ -148,7 +148,7 @@ public sealed partial class BoardManager
         }
         if (stuck == BLOCKS_AMOUNT && onAwake)
         {
-            Live(_game)?.RestartGame();
+            Live(_game)?.RedealAtStartUp();
             return;
         }
         if (playable) return;
@@ -156,11 +156,12 @@ public sealed partial class BoardManager
         {
             if (blocks[j].Exists()) blocks[j]!.isCanmove = false;
         }
-        int failState = World.Prefs.GetInt(PrefKeys.FailState);
-        if (Live(_scenes) is { isFirstShowAdUI: true } scenes && failState == 0) RunCoroutine(scenes.showAdUI());
-        else if (failState == 0 && Live(_ads) is { } ads) RunCoroutine(ads.showInterstitial());
+        var scenes = Live(_scenes);
+        var deadEnd = scenes is null ? SessionEvent.DeadEndWithoutOffer : SessionEvent.DeadEnd;
+        var action = Live(_game)?.Apply(deadEnd) ?? SessionAction.None;
+        if (action == SessionAction.OfferRevive) RunCoroutine(scenes!.showAdUI());
+        else if (action == SessionAction.EndPlacement && Live(_ads) is { } ads) RunCoroutine(ads.showInterstitial());
         isEndGame = true;
-        World.Prefs.SetInt(PrefKeys.FailState, 1);
         Live(_history)?.MarkDeadEnd();
     }
 

@@ -3,6 +3,7 @@ using Octile.Engine.Scene;
 using Octile.Engine.Timing;
 using Octile.Engine.UI;
 using Octile.Game.Board;
+using Octile.Game.Model;
 using Octile.Game.Monetisation;
 using Octile.Game.Play;
 using Octile.Game.Progress;
@@ -24,9 +25,12 @@ public sealed partial class ScenesManager
     /// <summary>The revive-offer sequence; the caller runs it on its own component.</summary>
     public IEnumerator showAdUI()
     {
+        var session = Session;
         World.Prefs.SetInt(PrefKeys.ComboCount, 0);
+        // The clear and its banners are seen out before the offer shows.
         yield return ClearSettles;
-        if (GameOver) yield break;
+        // A new game (or the same one entered again) in the meantime has no offer.
+        if (GameOver || session is not null && (session != Session || session.State != SessionState.ReviveOffer)) yield break;
         if (_stats.Exists()) _stats.revival_viewTraceEvent();
         if (_ads.Exists()) _ads.loadInterstitial();
         if (AdUI.Exists()) Push(RoomId.Revive);
@@ -83,7 +87,8 @@ public sealed partial class ScenesManager
         isHideAdUI = true;
         CloseOffer();
         if (_board.Exists()) _board.isDestroyBlock = false;
-        if (_ads.Exists()) RunCoroutine(_ads.showInterstitial());
+        var action = Apply(SessionEvent.OfferEnded);
+        if (action == SessionAction.EndPlacement && _ads.Exists()) RunCoroutine(_ads.showInterstitial());
         isJumpEnd = true;
     }
 
@@ -134,18 +139,16 @@ public sealed partial class ScenesManager
     {
         stopwatch = null;
         isHideAdUI = true;
-        if (isFirstShowAdUI) CloseOffer();
+        bool video = Apply(SessionEvent.OfferAccepted) == SessionAction.PlayVideo;
+        if (video) CloseOffer();
         else hideAdUI();
-        if (isFirstShowAdUI)
+        if (!video) return;
+        if (_stats.Exists()) _stats.revival_rwdbtn_clickTraceEvent();
+        if (_ads.Exists())
         {
-            if (_stats.Exists()) _stats.revival_rwdbtn_clickTraceEvent();
-            if (_ads.Exists())
-            {
-                _ads.isPlayRewardAd = true;
-                _ads.showRewardVideo();
-            }
+            _ads.isPlayRewardAd = true;
+            _ads.showRewardVideo();
         }
-        isFirstShowAdUI = false;
     }
 
     /// <summary>The revive offer is on screen and counting.</summary>
