@@ -7,7 +7,6 @@ using Xunit;
 
 namespace Octile.Tests.Monetisation;
 
-[Collection("World")]
 public sealed class FocusHookTests
 {
     private static int BackRequests(AdsFixture f) => f.Kits.Events.Count(e => e == "back_itl_request");

@@ -10,7 +10,6 @@ using ScreenId = Octile.Game.Screens.Scene;
 namespace Octile.Tests.Screens;
 
 /// <summary>A room that only a test knows, entered and left through the stack as the game's own are.</summary>
-[Collection("World")]
 public sealed class RoomStackTests
 {
     private static readonly RoomId NoteId = new("Note");

@@ -7,7 +7,6 @@ using Xunit;
 
 namespace Octile.Tests.Storage;
 
-[Collection("World")]
 public sealed class PreferencesStoreTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
