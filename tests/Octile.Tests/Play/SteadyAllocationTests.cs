@@ -12,6 +12,7 @@ namespace Octile.Tests.Play;
 /// Counted on the game's own thread over a game of the built-in player on the virtual clock, so the figures are
 /// the same on every run.
 /// </summary>
+[Collection("World")]
 public sealed class SteadyAllocationTests
 {
     [Fact]

@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Octile.Tests.Storage;
 
+[Collection("World")]
 public sealed class PreferencesStoreTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
