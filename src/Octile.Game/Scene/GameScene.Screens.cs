@@ -72,7 +72,7 @@ public sealed partial class GameScene
 
     partial void BuildScreens()
     {
-        var b = new ScreenBuilder(World, Art);
+        var b = new ScreenBuilder(World, Art, ScenesManager);
         var sm = ScenesManager;
 
         foreach (var (id, build) in RoomLayouts(b)) sm.Rooms.Register(id, build);

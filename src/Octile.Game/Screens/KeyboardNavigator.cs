@@ -2,6 +2,7 @@ using System.Numerics;
 using Octile.Engine.Input;
 using Octile.Engine.Scene;
 using Octile.Engine.UI;
+using Octile.Game.Scene;
 
 namespace Octile.Game.Screens;
 
@@ -12,6 +13,19 @@ namespace Octile.Game.Screens;
 /// </summary>
 public sealed class KeyboardNavigator : Component
 {
+
+    // The collaborators it uses, given by the scene's builder.
+    private ScenesManager _scenes = null!;
+    private bool _connected;
+
+    /// <summary>Gives the collaborators this component uses; the scene's builder calls it before the scene wakes.</summary>
+    public void Connect(ScenesManager scenes)
+    {
+        _scenes = Collaborators.Given(scenes);
+        _connected = true;
+    }
+
+    protected override void Awake() => Collaborators.EnsureConnected(this, _connected);
     public const float SliderStep = 0.1f;
     public const float RingPadding = 14f;
     public const float SliderKnobReach = 36f;
@@ -28,7 +42,7 @@ public sealed class KeyboardNavigator : Component
 
     protected override void Update()
     {
-        var sm = ScenesManager.ins;
+        var sm = _scenes;
         var room = sm.Exists() ? sm!.ActiveRoom() : null;
         if (!ReferenceEquals(room, _room))
         {

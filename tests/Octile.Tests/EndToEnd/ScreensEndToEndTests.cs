@@ -20,7 +20,6 @@ namespace Octile.Tests.EndToEnd;
 /// is a run of its own, cut where the route reaches it, so each has its screenshot; the whole route ends with a
 /// relaunch that must find the music still muted.
 /// </summary>
-[Collection("World")]
 public sealed class ScreensEndToEndTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("octile-screens-e2e-").FullName;

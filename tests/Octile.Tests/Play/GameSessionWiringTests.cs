@@ -6,7 +6,6 @@ using ScreenId = Octile.Game.Screens.Scene;
 
 namespace Octile.Tests.Play;
 
-[Collection("World")]
 public sealed class GameSessionWiringTests
 {
     private const int Single = BlockCatalogue.SingleTileId;
@@ -70,6 +69,65 @@ public sealed class GameSessionWiringTests
         g.Scenes.declineRevive();
         UntilGameOverScreen(g);
         Assert.True(g.Scene.ContinueButton.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_new_game_replaces_the_whole_session_of_a_revived_and_continued_game()
+    {
+        using var g = new GameLaunch();
+        var first = g.Game.Session;
+        var history = g.Scene.HistoryManager;
+        DeadEnd(g);
+        g.Tap(g.Scene.ReviveRoom.MainControl!);
+        g.Seconds(0.5);
+        DeadEnd(g);
+        UntilGameOverScreen(g);
+        g.Scene.ContinueButton.Click();
+        g.Seconds(0.5);
+        g.Board.comboCount = 3;
+        g.Board.missCount = 1;
+        DeadEnd(g);
+        UntilGameOverScreen(g);
+        // What the lost game had gathered, so the new one has something to drop.
+        Assert.True(first.Moves.Count >= 3 && first.Placements == first.Moves.Count && first.PutBlockCount > 0);
+        Assert.True(first.DeadEnd && first.Revived && first.Score > 0);
+        Assert.False(first.ReviveAvailable || first.ContinueAvailable);
+
+        g.Scene.RestartButton.Click();
+        // The combo ends with the click, while the old board still shows behind the panel.
+        Assert.Same(first, g.Game.Session);
+        Assert.Equal(0, g.Board.comboCount);
+        Assert.Equal(0, g.Prefs.GetInt(PrefKeys.ComboCount));
+        g.Seconds(1);
+
+        var next = g.Game.Session;
+        Assert.NotSame(first, next);
+        Assert.Equal(ScoreState.Start, next.Scoring);
+        Assert.Equal((0, 0, 0, false, false, 0, 0), (next.Placements, next.Lines, next.BestCombo, next.DeadEnd, next.Revived, next.PutBlockCount, next.Moves.Count));
+        Assert.Equal((0, 0, false, false), (history.placements, history.lines, history.deadEnd, history.revived));
+        Assert.Equal(0, next.Score);
+        Assert.True(next.ReviveAvailable && next.ContinueAvailable && next.FirstBeatenScore);
+        Assert.Equal(SessionState.Playing, next.State);
+    }
+
+    [Fact]
+    public void A_game_begun_from_the_menu_after_a_loss_keeps_the_combo_as_the_start_up_redeal_does()
+    {
+        using var g = new GameLaunch();
+        g.Board.comboCount = 2;
+        DeadEnd(g);
+        g.Scenes.declineRevive();
+        UntilGameOverScreen(g);
+        var lost = g.Game.Session;
+        int combo = g.Board.comboCount;
+        Assert.True(combo > 1);
+        g.Scenes.LoadMenu();
+        g.Seconds(1);
+        g.Scenes.LoadGame();
+        g.Seconds(1);
+        Assert.NotSame(lost, g.Game.Session);
+        Assert.Equal(0, g.Game.Session.Moves.Count);
+        Assert.Equal(combo, g.Board.comboCount);
     }
 
     [Theory]

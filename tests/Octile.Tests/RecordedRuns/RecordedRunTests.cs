@@ -14,7 +14,6 @@ using Xunit.Abstractions;
 
 namespace Octile.Tests.RecordedRuns;
 
-[Collection("World")]
 public sealed class RecordedRunTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("octile-recorded-").FullName;

@@ -11,7 +11,6 @@ using Xunit;
 
 namespace Octile.Tests.Scene;
 
-[Collection("World")]
 public sealed class PlayInterfaceTests
 {
     private const int Single = BlockCatalogue.SingleTileId;

@@ -7,7 +7,6 @@ using ScreenId = Octile.Game.Screens.Scene;
 
 namespace Octile.Tests.Screens;
 
-[Collection("World")]
 public sealed class KeyboardTests
 {
     private static void Settle(GameLaunch g) => g.Seconds(Constants.SCENE_TRANSITION_DUR + 0.05);

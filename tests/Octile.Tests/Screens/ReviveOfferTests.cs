@@ -7,7 +7,6 @@ using ScreenId = Octile.Game.Screens.Scene;
 
 namespace Octile.Tests.Screens;
 
-[Collection("World")]
 public sealed class ReviveOfferTests
 {
     private const int Single = BlockCatalogue.SingleTileId;

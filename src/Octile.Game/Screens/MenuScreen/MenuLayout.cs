@@ -47,11 +47,11 @@ public static class MenuLayout
         var settings = b.Button("Settings button", root, "Settings", ScreenBuilder.Centre, SettingsPosition, SettingsSize, ScreenBuilder.Neutral);
         room.bestText = b.Text("Best score", root, "", ScreenBuilder.Centre, new Vector2(0, BestY), new Vector2(700, 80), BestSize, colour: GamePalette.Gold);
 
-        play.OnClick += () => ScenesManager.ins?.LoadGame();
+        play.OnClick += () => b.Scenes.LoadGame();
         settings.OnClick += () =>
         {
-            ScenesManager.ins?.playBtnSound();
-            ScenesManager.ins?.LoadSettings();
+            b.Scenes.playBtnSound();
+            b.Scenes.LoadSettings();
         };
         stats.OnClick += room.OpenStatistics;
 

@@ -32,19 +32,19 @@ public static class PauseLayout
         var menu = b.Button("Menu button", w, "Menu", ScreenBuilder.Centre, MenuPosition, ButtonSize, ScreenBuilder.Neutral);
         resume.OnClick += () =>
         {
-            ScenesManager.ins?.playBtnSound();
-            ScenesManager.ins?.HidePauseScreen(true);
+            b.Scenes.playBtnSound();
+            b.Scenes.HidePauseScreen(true);
         };
         restart.OnClick += () =>
         {
-            ScenesManager.ins?.HidePauseScreen(false);
-            ScenesManager.ins?.RestartGame();
+            b.Scenes.HidePauseScreen(false);
+            b.Scenes.RestartGame();
         };
         menu.OnClick += () =>
         {
-            ScenesManager.ins?.playBtnSound();
-            ScenesManager.ins?.HidePauseScreen(false);
-            ScenesManager.ins?.LoadMenu();
+            b.Scenes.playBtnSound();
+            b.Scenes.HidePauseScreen(false);
+            b.Scenes.LoadMenu();
         };
 
         var screen = overlay.AddComponent<PauseScreen>();

@@ -30,6 +30,8 @@ public sealed class DisplayControls
 
     public Button ScaleUp { get; private set; } = null!;
 
+    private ScenesManager? _scenes;
+
     public IEnumerable<Component> FocusOrder => [PatternsButton, ScaleButton];
 
     /// <summary>The two rows; they set the controls above as the grid builds them.</summary>
@@ -41,7 +43,7 @@ public sealed class DisplayControls
             PatternsValue = LabelOf(PatternsButton);
             PatternsButton.OnClick += () =>
             {
-                ScenesManager.ins?.playBtnSound();
+                b.Scenes.playBtnSound();
                 DisplaySettings.SetTilePatterns(world, !DisplaySettings.TilePatterns(world));
                 Refresh(world);
             };
@@ -55,6 +57,7 @@ public sealed class DisplayControls
                 new Vector2(ScaleWidth, ButtonSize.Y), ScreenBuilder.Neutral, LabelSize);
             ScaleUp = b.Button("Interface scale up", row, "›", ScreenBuilder.Centre, SettingsGrid.At(ArrowSize + ScaleWidth + 20, ArrowSize), arrow, ScreenBuilder.Neutral, 96);
             ScaleValue = LabelOf(ScaleButton);
+            _scenes = b.Scenes;
             ScaleDown.OnClick += () => StepScale(world, -1);
             ScaleUp.OnClick += () => StepScale(world, 1);
             ScaleButton.GameObject.AddComponent<Stepper>().step = by => StepScale(world, by);
@@ -82,7 +85,7 @@ public sealed class DisplayControls
 
     private void SetScale(World world, int percent)
     {
-        ScenesManager.ins?.playBtnSound();
+        _scenes?.playBtnSound();
         DisplaySettings.SetInterfaceScale(world, percent);
         Refresh(world);
     }

@@ -73,10 +73,10 @@ public static class SettingsLayout
 
         privacyButton.OnClick += () =>
         {
-            ScenesManager.ins?.playBtnSound();
-            ScenesManager.ins?.Push(RoomId.Privacy);
+            b.Scenes.playBtnSound();
+            b.Scenes.Push(RoomId.Privacy);
         };
-        back.OnClick += () => ScenesManager.ins?.LoadMenu();
+        back.OnClick += () => b.Scenes.LoadMenu();
 
         room.AddFocus([.. focus]);
         room.AddFocus(privacyButton, back);
@@ -103,8 +103,8 @@ public static class SettingsLayout
         room.MainControl = close;
         close.OnClick += () =>
         {
-            ScenesManager.ins?.playBtnSound();
-            ScenesManager.ins?.Pop(room.Id);
+            b.Scenes.playBtnSound();
+            b.Scenes.Pop(room.Id);
         };
         // Created hidden; creating it starts the menu's intro.
         var policy = panel.AddComponent<PrivacyPolicy>();
