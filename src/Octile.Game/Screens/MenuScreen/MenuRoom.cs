@@ -2,11 +2,10 @@ using Octile.Engine.Input;
 using Octile.Engine.Scene;
 using Octile.Engine.UI;
 using Octile.Game.Play;
-using Octile.Game.Progress;
 
 namespace Octile.Game.Screens.MenuScreen;
 
-/// <summary>The menu: play, statistics (also the S key), settings, the best score; its back key saves and quits.</summary>
+/// <summary>The menu: play, statistics (also the S key), settings, how to play, the best score; its back key asks before quitting.</summary>
 public sealed class MenuRoom : ScreenRoom
 {
     public Canvas? canvas;
@@ -35,7 +34,7 @@ public sealed class MenuRoom : ScreenRoom
     {
         if (!IsOpen) return;
         Fill();
-        if (World.Input.GetKeyDown(Key.S) && ScenesManager.ins is { transition: false }) OpenStatistics();
+        if (World.Input.GetKeyDown(Key.S) && ScenesManager.ins is { transition: false } sm && ReferenceEquals(sm.ActiveRoom(), this)) OpenStatistics();
     }
 
     public void OpenStatistics()
@@ -44,9 +43,10 @@ public sealed class MenuRoom : ScreenRoom
         ScenesManager.ins?.LoadStatistics();
     }
 
+    // One Esc too many never closes the game; the window's close button still quits at once.
     public override void Back()
     {
-        if (ProgressManager.ins.Exists()) ProgressManager.ins!.SaveProgress();
-        World.Quit();
+        ScenesManager.ins?.playBtnSound();
+        ScenesManager.ins?.Push(RoomId.QuitQuestion);
     }
 }

@@ -15,6 +15,7 @@ public static class PauseLayout
     public static readonly Vector2 ResumePosition = new(0, 130);
     public static readonly Vector2 RestartPosition = new(0, -60);
     public static readonly Vector2 MenuPosition = new(0, -250);
+    public static readonly Vector2 HelpPosition = new(300, 360);
 
     public static PauseRoom Build(ScreenBuilder b)
     {
@@ -37,6 +38,12 @@ public static class PauseLayout
         };
         restart.OnClick += () =>
         {
+            if (Cards.RestartQuestionRoom.Asks)
+            {
+                ScenesManager.ins?.playBtnSound();
+                ScenesManager.ins?.Push(RoomId.RestartQuestion);
+                return;
+            }
             ScenesManager.ins?.HidePauseScreen(false);
             ScenesManager.ins?.RestartGame();
         };
@@ -47,11 +54,13 @@ public static class PauseLayout
             ScenesManager.ins?.LoadMenu();
         };
 
+        var help = Cards.CardLayout.HelpButton(b, w, ScreenBuilder.Centre, HelpPosition);
+
         var screen = overlay.AddComponent<PauseScreen>();
         screen.SetCanvasGroup(false);
         var room = overlay.AddComponent<PauseRoom>();
         room.Group = group;
-        room.AddFocus(resume, restart, menu);
+        room.AddFocus(resume, restart, menu, help);
         room.MainControl = resume;
         return room;
     }
