@@ -148,7 +148,7 @@ public sealed partial class BoardManager
         }
         if (stuck == BLOCKS_AMOUNT && onAwake)
         {
-            Live(GameManager.ins)?.RestartGame();
+            Live(GameManager.ins)?.RedealAtStartUp();
             return;
         }
         if (playable) return;
@@ -156,11 +156,12 @@ public sealed partial class BoardManager
         {
             if (blocks[j].Exists()) blocks[j]!.isCanmove = false;
         }
-        int failState = World.Prefs.GetInt(PrefKeys.FailState);
-        if (Live(ScenesManager.ins) is { isFirstShowAdUI: true } scenes && failState == 0) RunCoroutine(scenes.showAdUI());
-        else if (failState == 0 && Live(AdsManager.ins) is { } ads) RunCoroutine(ads.showInterstitial());
+        var scenes = Live(ScenesManager.ins);
+        var deadEnd = scenes is null ? SessionEvent.DeadEndWithoutOffer : SessionEvent.DeadEnd;
+        var action = Live(GameManager.ins)?.Apply(deadEnd) ?? SessionAction.None;
+        if (action == SessionAction.OfferRevive) RunCoroutine(scenes!.showAdUI());
+        else if (action == SessionAction.EndPlacement && Live(AdsManager.ins) is { } ads) RunCoroutine(ads.showInterstitial());
         isEndGame = true;
-        World.Prefs.SetInt(PrefKeys.FailState, 1);
         Live(HistoryManager.ins)?.MarkDeadEnd();
     }
 
