@@ -24,22 +24,24 @@ public static class SettingsLayout
     public static readonly Vector2 CardSize = new(940, 1180);
     public const float CardTitleY = 460f;
     public const float BodySize = 40f;
-    public static readonly Vector2 BodyPosition = new(0, 40);
+    public static readonly Vector2 BodyPosition = new(0, 20);
     public static readonly Vector2 ClosePosition = new(0, -450);
 
-    /// <summary>What Octile keeps and logs, in its own words.</summary>
+    /// <summary>What Octile keeps, why, and how to remove it, in plain words; the file names last.</summary>
     public const string PrivacyText =
-        "Octile keeps everything on this computer,\n" +
-        "in its data folder:\n\n" +
-        "- your game in progress, your best score,\n" +
-        "  the sound settings, and how often and\n" +
-        "  how long you played (prefs.json);\n" +
-        "- the score, lines and time of every\n" +
-        "  finished game (history.jsonl);\n" +
-        "- a log of game events: game starts,\n" +
-        "  placements, revives and ads\n" +
-        "  (analytics.jsonl, attribution.jsonl).\n\n" +
-        "Nothing is sent anywhere.";
+        "Octile keeps, on this computer only:\n\n" +
+        "- your game, best score and settings,\n" +
+        "  so you can carry on next time;\n" +
+        "- the score and time of each game,\n" +
+        "  for the statistics;\n" +
+        "- a log of game events (starts, moves,\n" +
+        "  ads), to find faults.\n\n" +
+        "Nothing is sent anywhere. To remove it,\n" +
+        "delete Octile's folders (octile --help\n" +
+        "shows where they are).\n\n" +
+        "Files: prefs.json, settings.json,\n" +
+        "history.jsonl, analytics.jsonl,\n" +
+        "attribution.jsonl, debug.log.";
 
     public static SettingsRoom Build(ScreenBuilder b, AudioManager audio)
     {
@@ -80,7 +82,7 @@ public static class SettingsLayout
         var pop = card.GameObject.AddComponent<AnimationShow>();
         pop.animationCurve = AnimationCurve.Smooth((0, 0.85f), (0.6f, 1.03f), (1, 1f));
         b.Text("Title", card.GameObject, "Privacy", ScreenBuilder.Centre, new Vector2(0, CardTitleY), new Vector2(800, 120), 80);
-        var body = b.Text("Body", card.GameObject, PrivacyText, ScreenBuilder.Centre, BodyPosition, new Vector2(860, 700), BodySize, TextAlignment.Left);
+        var body = b.Text("Body", card.GameObject, PrivacyText, ScreenBuilder.Centre, BodyPosition, new Vector2(860, 800), BodySize, TextAlignment.Left);
         // Its lines already fill the card: grown, they would run out of it and off the window.
         body.GetComponent<RectTransform>()!.IgnoresInterfaceScale = true;
         var close = b.Button("Close button", card.GameObject, "Close", ScreenBuilder.Centre, ClosePosition, new Vector2(520, 120), ScreenBuilder.Primary);
