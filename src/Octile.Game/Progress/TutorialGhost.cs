@@ -60,7 +60,7 @@ public sealed class TutorialGhost : Component
                 GhostSprite = piece.CurSprite;
             }
         }
-        float pulse = 0.6f + 0.35f * MathF.Sin((float)Time.UnscaledTime * PulseSpeed);
+        float pulse = 0.75f + 0.25f * MathF.Sin((float)Time.UnscaledTime * PulseSpeed);
         if (BoardManager.ins is { } board) SetScale(ghosts, board.boardTileScale);
         Draw(ghosts, _ghostCells, Color.White.WithAlpha(GhostAlpha), GhostSprite);
         Draw(targets, _targetCells, targetColour.WithAlpha(pulse), null);

@@ -17,18 +17,17 @@ public static class CardLayout
     public static readonly Vector2 LeftButtonPosition = new(-200, -190);
     public static readonly Vector2 RightButtonPosition = new(200, -190);
 
-    public static readonly Vector2 HelpSize = new(960, 1480);
-    public const float HelpTitleY = 630f;
+    public static readonly Vector2 HelpSize = new(960, 1340);
+    public const float HelpTitleY = 570f;
     public const float HelpHeadingSize = 50f;
     public const float HelpBodySize = 40f;
-    public const float HelpLeft = -410f;
-    public static readonly Vector2 HelpClosePosition = new(0, -620);
+    public static readonly Vector2 HelpClosePosition = new(0, -550);
 
     /// <summary>The rules, then the controls for the mouse and for the keyboard: heading and lines.</summary>
     public static readonly (string Heading, string Lines)[] HelpSections =
     [
         ("Rules",
-            "Put the pieces of the tray on the 8 × 8 board.\n" +
+            "Put the pieces on the 8 × 8 board.\n" +
             "A full row or column clears and scores.\n" +
             "Clears one after another build a combo.\n" +
             "The game ends when no piece fits."),
@@ -42,7 +41,10 @@ public static class CardLayout
             "F1: this card."),
     ];
 
-    private static readonly float[] SectionY = [430f, 80f, -210f];
+    public const float HelpTop = 450f;
+    public const float HeadingHeight = 80f;
+    public const float LineHeight = 52f;
+    public const float SectionGap = 50f;
 
     public static RestartQuestionRoom BuildRestart(ScreenBuilder b)
     {
@@ -78,13 +80,14 @@ public static class CardLayout
     {
         var (room, card) = Panel<HowToPlayRoom>(b, "How to play", HelpSize);
         Title(b, card, "How to play", HelpTitleY);
-        for (int i = 0; i < HelpSections.Length; i++)
+        float y = HelpTop;
+        foreach (var (heading, lines) in HelpSections)
         {
-            var (heading, lines) = HelpSections[i];
-            float y = SectionY[i];
             int count = lines.Split('\n').Length;
-            var h = b.Text(heading + " heading", card, heading, ScreenBuilder.Centre, new Vector2(0, y), new Vector2(820, 70), HelpHeadingSize, TextAlignment.Left, GamePalette.Gold);
-            var body = b.Text(heading, card, lines, ScreenBuilder.Centre, new Vector2(0, y - 50 - count * 28), new Vector2(820, count * 56 + 10), HelpBodySize, TextAlignment.Left);
+            var h = b.Text(heading + " heading", card, heading, ScreenBuilder.Centre, new Vector2(0, y - HeadingHeight / 2), new Vector2(820, HeadingHeight), HelpHeadingSize, TextAlignment.Left, GamePalette.Gold);
+            y -= HeadingHeight;
+            var body = b.Text(heading, card, lines, ScreenBuilder.Centre, new Vector2(0, y - count * LineHeight / 2), new Vector2(820, count * LineHeight), HelpBodySize, TextAlignment.Left);
+            y -= count * LineHeight + SectionGap;
             // The lines already fill the card: grown, they would run out of it.
             h.GetComponent<RectTransform>()!.IgnoresInterfaceScale = true;
             body.GetComponent<RectTransform>()!.IgnoresInterfaceScale = true;
