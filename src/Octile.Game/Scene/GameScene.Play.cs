@@ -68,7 +68,7 @@ public sealed partial class GameScene
         BuildPointsLabel(canvasObj, gm);
         BuildBanners(canvasObj, gm);
         BuildPlayEffects(gm);
-        BuildTutorialTip(canvasObj);
+        var tip = BuildTutorialTip(canvasObj);
         if (debug) BuildDebugSlider(canvasObj, gm);
 
         var layout = canvasObj.AddComponent<PlayLayout>();
@@ -76,6 +76,7 @@ public sealed partial class GameScene
         layout.cup = gm.bestScoreIconLayer!.GetComponent<RectTransform>();
         layout.bestScore = gm.bestScoreText!.GetComponent<RectTransform>();
         layout.score = gm.scoreText!.GetComponent<RectTransform>();
+        layout.tip = tip.GetComponent<RectTransform>();
         layout.bestScoreOffset = BestScoreLeft - CupX;
         PlayLayout = layout;
 
@@ -164,12 +165,13 @@ public sealed partial class GameScene
 
     // ------------------------------------------------------------------ tutorial tip
 
-    private void BuildTutorialTip(GameObject canvas)
+    private Text BuildTutorialTip(GameObject canvas)
     {
         var text = UiText("Tutorial tip", canvas, "", new Vector2(0.5f, 1), new Vector2(0, TipY), new Vector2(1000, 72), 50, TextAlignment.Center, GamePalette.Text);
         text.OutlineColor = PointsOutline;
         text.OutlineWidth = 4f;
         text.GameObject.AddComponent<Progress.TutorialTip>().text = text;
+        return text;
     }
 
     // ------------------------------------------------------------------ banners

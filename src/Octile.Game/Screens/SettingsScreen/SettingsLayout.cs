@@ -12,6 +12,9 @@ namespace Octile.Game.Screens.SettingsScreen;
 /// </summary>
 public static class SettingsLayout
 {
+    /// <summary>All the screen holds, grown as one by the interface scale.</summary>
+    public static readonly Vector2 ColumnSize = new(990, 1700);
+
     public const float TitleY = 760f;
     public const float TitleSize = 100f;
     public static readonly Vector2 SoundCentre = new(0, 420);
@@ -21,33 +24,39 @@ public static class SettingsLayout
     public static readonly Vector2 BackPosition = new(0, -530);
     public static readonly Vector2 ButtonSize = new(600, 130);
 
-    public static readonly Vector2 CardSize = new(940, 1180);
-    public const float CardTitleY = 460f;
-    public const float BodySize = 40f;
-    public static readonly Vector2 BodyPosition = new(0, 20);
-    public static readonly Vector2 ClosePosition = new(0, -450);
+    public static readonly Vector2 CardSize = new(940, 1740);
+    public const float CardTitleY = 770f;
+    public const float BodySize = 56f;
+    public static readonly Vector2 BodyPosition = new(0, 30);
+    public static readonly Vector2 ClosePosition = new(0, -760);
 
     /// <summary>What Octile keeps, why, and how to remove it, in plain words; the file names last.</summary>
     public const string PrivacyText =
-        "Octile keeps, on this computer only:\n\n" +
-        "- your game, best score and settings,\n" +
-        "  so you can carry on next time;\n" +
-        "- the score and time of each game,\n" +
-        "  for the statistics;\n" +
-        "- a log of game events (starts, moves,\n" +
-        "  ads), to find faults.\n\n" +
-        "Nothing is sent anywhere. To remove it,\n" +
-        "delete Octile's folders (octile --help\n" +
-        "shows where they are).\n\n" +
-        "Files: prefs.json, settings.json,\n" +
-        "history.jsonl, analytics.jsonl,\n" +
-        "attribution.jsonl, debug.log.";
+        "Octile keeps, on this\n" +
+        "computer only:\n\n" +
+        "- your game, best score\n" +
+        "  and settings, to go on;\n" +
+        "- each game's score and\n" +
+        "  time, for statistics;\n" +
+        "- a log of game events,\n" +
+        "  to find faults.\n\n" +
+        "Nothing is sent anywhere.\n" +
+        "To remove it all, delete\n" +
+        "Octile's folders (octile\n" +
+        "--help shows where).\n\n" +
+        "Files: prefs.json,\n" +
+        "settings.json, debug.log,\n" +
+        "history.jsonl,\n" +
+        "analytics.jsonl,\n" +
+        "attribution.jsonl.";
 
     public static SettingsRoom Build(ScreenBuilder b, AudioManager audio)
     {
         var (root, group) = b.Canvas("Settings canvas", ScreenOrders.Settings);
         var room = root.AddComponent<SettingsRoom>();
         room.Group = group;
+        var canvasRoot = root;
+        root = b.Column("Column", canvasRoot, ColumnSize);
 
         b.Text("Title", root, "Settings", ScreenBuilder.Centre, new Vector2(0, TitleY), new Vector2(900, 140), TitleSize);
         var sound = SoundControls.Build(b, root, SoundCentre);
@@ -82,9 +91,7 @@ public static class SettingsLayout
         var pop = card.GameObject.AddComponent<AnimationShow>();
         pop.animationCurve = AnimationCurve.Smooth((0, 0.85f), (0.6f, 1.03f), (1, 1f));
         b.Text("Title", card.GameObject, "Privacy", ScreenBuilder.Centre, new Vector2(0, CardTitleY), new Vector2(800, 120), 80);
-        var body = b.Text("Body", card.GameObject, PrivacyText, ScreenBuilder.Centre, BodyPosition, new Vector2(860, 800), BodySize, TextAlignment.Left);
-        // Its lines already fill the card: grown, they would run out of it and off the window.
-        body.GetComponent<RectTransform>()!.IgnoresInterfaceScale = true;
+        b.Text("Body", card.GameObject, PrivacyText, ScreenBuilder.Centre, BodyPosition, new Vector2(860, 1320), BodySize, TextAlignment.Left);
         var close = b.Button("Close button", card.GameObject, "Close", ScreenBuilder.Centre, ClosePosition, new Vector2(520, 120), ScreenBuilder.Primary);
 
         var room = panel.AddComponent<PrivacyRoom>();
