@@ -27,10 +27,13 @@ public sealed partial class AdsManager
 
     private bool PlayedLongEnough => _game is { isShowAds: true };
 
-    // Each condition is evaluated anew wherever it is used: a kit event may change it in between.
-    private bool EndCondition => adsOn && PlayedLongEnough && (curCdTime > COOL_DOWN || isFirstShow);
+    /// <summary>The first game's tutorial is under way (or about to be, before the saved game is loaded): no advertisement shows.</summary>
+    public static bool TutorialRunning => ProgressManager.ins is { } pm && pm.Exists() && pm.curGuideStep < ProgressManager.TutorialDone;
 
-    private bool LaunchCondition => adsOn && PlayedLongEnough && World.Prefs.GetInt(PrefKeys.PlayGameCount) >= LAUNCH_THRESHOLD;
+    // Each condition is evaluated anew wherever it is used: a kit event may change it in between.
+    private bool EndCondition => adsOn && !TutorialRunning && PlayedLongEnough && (curCdTime > COOL_DOWN || isFirstShow);
+
+    private bool LaunchCondition => adsOn && !TutorialRunning && PlayedLongEnough && World.Prefs.GetInt(PrefKeys.PlayGameCount) >= LAUNCH_THRESHOLD;
 
     private bool InterstitialReady => adsOn && kit!.IsInterstitialReady();
 

@@ -65,6 +65,7 @@ public sealed partial class AdsManager : Component
     private IAdKit? kit;
     private bool adsOn;
     private bool subscribed;
+    private bool bannerWaits;
 
     /// <summary>A kit is there and the settings let it show advertisements.</summary>
     public bool AdsOn => adsOn;
@@ -93,7 +94,9 @@ public sealed partial class AdsManager : Component
         {
             kit!.ValidateIntegration();
             kit.Init(MonetisationSettings.Of(World).AdAppKey);
-            loadBanner();
+            // The first game's tutorial shows no advertisement of any kind: the banner comes once it is over.
+            if (TutorialRunning) bannerWaits = true;
+            else loadBanner();
             loadInterstitial();
         }
         else if (kit is not null)
@@ -106,6 +109,11 @@ public sealed partial class AdsManager : Component
     protected override void Update()
     {
         if (stopwatch is not null && !isFirstShow) curCdTime = stopwatch.ElapsedSeconds;
+        if (bannerWaits && !TutorialRunning)
+        {
+            bannerWaits = false;
+            loadBanner();
+        }
     }
 
     protected override void OnApplicationPause(bool paused)

@@ -80,6 +80,9 @@ public sealed partial class InputManager : Component
     private const string ShowHandTipName = "showHandTip";
     private const string LoadProgressName = "loadProgress";
 
+    /// <summary>A tutorial step has been placed and the next one is laid out shortly.</summary>
+    public bool NextStepPending => IsInvoking(LoadProgressName);
+
     private Action? _showHandTip;
     private Action? _loadProgress;
 

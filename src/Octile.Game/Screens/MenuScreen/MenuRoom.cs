@@ -7,7 +7,7 @@ using Octile.Game.Scene;
 
 namespace Octile.Game.Screens.MenuScreen;
 
-/// <summary>The menu: play, statistics (also the S key), settings, the best score; its back key saves and quits.</summary>
+/// <summary>The menu: play, statistics (also the S key), settings, how to play, the best score; its back key asks before quitting.</summary>
 public sealed class MenuRoom : ScreenRoom
 {
 
@@ -53,7 +53,7 @@ public sealed class MenuRoom : ScreenRoom
     {
         if (!IsOpen) return;
         Fill();
-        if (World.Input.GetKeyDown(Key.S) && _scenes is { transition: false }) OpenStatistics();
+        if (World.Input.GetKeyDown(Key.S) && _scenes is { transition: false } sm && ReferenceEquals(sm.ActiveRoom(), this)) OpenStatistics();
     }
 
     public void OpenStatistics()
@@ -62,9 +62,10 @@ public sealed class MenuRoom : ScreenRoom
         _scenes?.LoadStatistics();
     }
 
+    // One Esc too many never closes the game; the window's close button still quits at once.
     public override void Back()
     {
-        if (_progress.Exists()) _progress.SaveProgress();
-        World.Quit();
+        _scenes?.playBtnSound();
+        _scenes?.Push(RoomId.QuitQuestion);
     }
 }
