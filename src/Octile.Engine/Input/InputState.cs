@@ -73,8 +73,12 @@ public sealed class InputState : IInputSource
     /// <summary>Sees the pointer and the keys first; see <see cref="IInputCapture"/>.</summary>
     public IInputCapture? Capture { get; set; }
 
+    /// <summary>The device of the last press: a pointer going down or a key; a pointer until either comes.</summary>
+    public InputDevice LastDevice { get; private set; }
+
     public void PointerDown(Vector2 position)
     {
+        LastDevice = InputDevice.Pointer;
         if (Capture is { } c && (c.TakesEverything || c.Claims(position)))
         {
             EndWorldGesture();
@@ -109,6 +113,7 @@ public sealed class InputState : IInputSource
 
     public void KeyDown(Key key)
     {
+        LastDevice = InputDevice.Keys;
         if (Capture is { TakesEverything: true } c && !_held.Contains(key))
         {
             _capturedKeys.Add(key);

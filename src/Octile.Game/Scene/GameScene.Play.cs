@@ -53,6 +53,8 @@ public sealed partial class GameScene
 
     private PlayArt _playArt = null!;
 
+    private Progress.TutorialTip _tutorialTip = null!;
+
     partial void BuildPlay()
     {
         _playArt = PlayArt.Shared;
@@ -173,7 +175,8 @@ public sealed partial class GameScene
         var text = UiText("Tutorial tip", canvas, "", new Vector2(0.5f, 1), new Vector2(0, TipY), new Vector2(1000, 72), 50, TextAlignment.Center, GamePalette.Text);
         text.OutlineColor = PointsOutline;
         text.OutlineWidth = 4f;
-        text.GameObject.AddComponent<Progress.TutorialTip>().text = text;
+        _tutorialTip = text.GameObject.AddComponent<Progress.TutorialTip>();
+        _tutorialTip.text = text;
         return text;
     }
 
