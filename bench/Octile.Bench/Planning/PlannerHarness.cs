@@ -22,7 +22,8 @@ internal static class PlannerHarness
     {
         int games = IntArg(args, "--games", 200);
         int seed = IntArg(args, "--seed", 11);
-        int threads = IntArg(args, "--threads", Math.Max(1, Environment.ProcessorCount / 2));
+        // Few threads by default: on a shared machine more of them make the decision times those of a crowded processor.
+        int threads = IntArg(args, "--threads", Math.Clamp(Environment.ProcessorCount / 4, 1, 4));
         int maxPlacements = IntArg(args, "--max-placements", 1_000_000);
         bool old = args.Contains("--old");
         var weights = WeightsArg(args) ?? PlannerWeights.Default;
