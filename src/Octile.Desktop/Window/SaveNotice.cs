@@ -1,6 +1,7 @@
 using Octile.Engine.Scene;
 using Octile.Game.History;
 using Octile.Game.Platform;
+using Octile.Game.Play;
 using Raylib_cs;
 
 namespace Octile.Desktop.Window;
@@ -34,7 +35,8 @@ internal sealed class SaveNotice(TextPainter text)
             _line = Prefix + problem;
             _twoLines = Prefix.TrimEnd() + "\n" + problem;
         }
-        float size = Math.Clamp(MathF.Min(height * 0.024f, width * 0.036f), 12f, 28f);
+        // Within the band that the game's feedback keeps clear for it.
+        float size = FeedbackPlaces.StripTextSize(width, height);
         float room = width * 0.9f;
         // A narrow window breaks the notice after its first words, then shrinks it until it fits.
         string shown = text.Measure(_line, size).X <= room ? _line : _twoLines;
