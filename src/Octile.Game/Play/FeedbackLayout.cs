@@ -19,6 +19,9 @@ public sealed class FeedbackLayout : Component
 
     public const float TutorialFont = 50f, ToastFont = 46f;
 
+    /// <summary>How far a banner overshoots its size as it pops in: its words are fitted at that size.</summary>
+    public const float PopPeak = 1.12f;
+
     public PlayLayout? play;
     public RectTransform? score;
 
@@ -72,7 +75,7 @@ public sealed class FeedbackLayout : Component
                 Put(banner.GetComponent<RectTransform>(), place);
                 if (banner.Transform.ChildCount > 0)
                 {
-                    float fit = MathF.Min(place.Width / design.X, place.Height / design.Y);
+                    float fit = MathF.Min(place.Width / design.X, place.Height / design.Y) / PopPeak;
                     banner.Transform.GetChild(0).LocalScale = new Vector3(fit, fit, 1f);
                 }
             }

@@ -95,6 +95,7 @@ public sealed class PlayLayout : Component
                 p.Rect.AnchoredPosition = p.Position;
                 p.Rect.SizeDelta = p.Size;
             }
+            if (bestScore is not null) bestScore.MaxInterfaceScale = float.PositiveInfinity;
             return;
         }
 
@@ -102,7 +103,13 @@ public sealed class PlayLayout : Component
         float cx = board.X - SideGap - width * 0.5f;
         float top = board.YMax;
         if (cup is not null) Put(cup, new Vector2(cx - 120f, top - 110f), _tall[0].Size);
-        if (bestScore is not null) Put(bestScore, new Vector2(cx - 120f + bestScoreOffset + _tall[1].Size.X * 0.5f, top - 110f), _tall[1].Size);
+        if (bestScore is not null)
+        {
+            Put(bestScore, new Vector2(cx - 120f + bestScoreOffset + _tall[1].Size.X * 0.5f, top - 110f), _tall[1].Size);
+            // Grown to the right, the best score stops at the column's edge rather than over the board.
+            float left = cx - 120f + bestScoreOffset;
+            bestScore.MaxInterfaceScale = MathF.Max(1f, (board.X - SideGap - left) / _tall[1].Size.X);
+        }
         if (score is not null) Put(score, new Vector2(cx, top - 300f), new Vector2(width, _tall[2].Size.Y));
         for (int i = 0; i < buttons.Length; i++)
         {

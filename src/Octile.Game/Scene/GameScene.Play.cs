@@ -237,7 +237,7 @@ public sealed partial class GameScene
             text.GetComponent<RectTransform>()!.IgnoresInterfaceScale = true;
             var anim = banner.AddComponent<Animator>();
             anim.AddState(new AnimationClip(BannerShowState)
-                .Add(AnimatedProperty.LocalScale, AnimationCurve.Smooth((0, 0.4f), (0.14f, 1.12f), (0.26f, 1f)))
+                .Add(AnimatedProperty.LocalScale, AnimationCurve.Smooth((0, 0.4f), (0.14f, FeedbackLayout.PopPeak), (0.26f, 1f)))
                 .Add(AnimatedProperty.Alpha, AnimationCurve.Linear(0, 0.2f, 0.1f, 1f)));
             anim.DefaultState = BannerShowState;
             banner.SetActive(false);
