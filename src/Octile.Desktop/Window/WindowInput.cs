@@ -75,11 +75,11 @@ internal sealed class WindowInput
         int height = world.Screen.Height;
         Vector2 screen = ScreenCoordinates.WindowToScreen(window, height);
         var input = world.Input;
-        if (down && !_pointerDown) input.PointerDown(screen);
+        if (down && !_pointerDown) input.PointerDown(screen, touch ? PointerKind.Touch : PointerKind.Mouse);
         else if (down && screen != _lastPointer) input.PointerMove(screen);
         // A finger is lifted where it was last seen, wherever the mouse is.
         else if (!down && _pointerDown) input.PointerUp(screen = _touching ? _lastPointer : screen);
-        else if (!down && screen != _lastPointer) input.PointerMove(screen);
+        else if (!down && screen != _lastPointer) input.PointerMove(screen, touch ? PointerKind.Touch : PointerKind.Mouse);
         _pointerDown = down;
         _touching = touch;
         _lastPointer = screen;

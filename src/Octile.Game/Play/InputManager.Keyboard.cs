@@ -104,7 +104,9 @@ public sealed partial class InputManager
 
     private void Take(Block? block)
     {
-        if (block is null || ReferenceEquals(block, heldBlock) || !Takable(block)) return;
+        if (block is null || ReferenceEquals(block, heldBlock)) return;
+        if (ReferenceEquals(block, _refused)) EndRefusedDrop();
+        if (!Takable(block)) return;
         // Held over the board it could only stand on tiles; the held piece, if any, stays in hand.
         if (!NearestFreeCell(block, out Cell cell))
         {
