@@ -186,6 +186,9 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
         var audio = RaylibAudioBackend.Open(log);
         var stats = new RunStats(options.Frames ?? 4096, enabled: options.StatsPath is not null);
         var host = CreateHost(window.Width, window.Height, audio);
+        host.World.Services.Set<Octile.Game.Platform.IWindowMode>(window);
+        // A size asked for on the command line is a window of that size.
+        if (options.Window is null && (_settings?.Current.Fullscreen ?? wanted.Fullscreen)) window.SetFullscreen(true);
         bool scriptedShot = false;
         if (host.Script is { } player)
         {

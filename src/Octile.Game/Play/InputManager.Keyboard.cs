@@ -63,7 +63,7 @@ public sealed partial class InputManager
         int dx = (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D) ? 1 : 0) - (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A) ? 1 : 0);
         int dy = (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.W) ? 1 : 0) - (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.S) ? 1 : 0);
         if (dx != 0 || dy != 0) MoveHeld(dx, dy);
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))
+        if ((input.GetKeyDown(Key.Enter) && !input.GetKey(Key.Alt)) || input.GetKeyDown(Key.Space))
         {
             PlaceHeld();
             return;

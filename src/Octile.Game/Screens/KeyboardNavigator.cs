@@ -61,7 +61,7 @@ public sealed class KeyboardNavigator : Component
             slider.Value = MathF.Round((slider.Value + (input.GetKeyDown(Key.Right) ? SliderStep : -SliderStep)) * 10f) / 10f;
         else if (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.Right)) Arrow(room, 1);
         else if (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Left)) Arrow(room, -1);
-        else if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))
+        else if ((input.GetKeyDown(Key.Enter) && !input.GetKey(Key.Alt)) || input.GetKeyDown(Key.Space))
         {
             if (focused is Button b) b.Click();
             else if (focused is null) room.MainControl?.Click();
