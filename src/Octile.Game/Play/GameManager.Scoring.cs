@@ -100,7 +100,7 @@ public sealed partial class GameManager
         if (d > 9 && comboNumberPs.Exists()) SetLocalX(comboNumberPs!, 407);
         else if (d >= 1 && comboNumberPs.Exists()) SetLocalX(comboNumberPs!, 360);
 
-        RunCoroutine(CameraShake(WaveDurTime, WaveMagnitude, WaveTimes));
+        if (!Progress.DisplaySettings.ReduceMotion(World)) RunCoroutine(CameraShake(WaveDurTime, WaveMagnitude, WaveTimes));
     }
 
     private static void SetLocalX(GameObject obj, float x)

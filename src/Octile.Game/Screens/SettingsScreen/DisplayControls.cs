@@ -18,8 +18,13 @@ public sealed class DisplayControls
     public const float LabelSize = 48f;
     public static readonly Vector2 ButtonSize = new(240, 110);
 
-    private DisplayControls(Button patterns, Text patternsValue, Button scale, Text scaleValue)
+    private DisplayControls(Button patterns, Text patternsValue, Button scale, Text scaleValue,
+        Button fullscreen, Text fullscreenValue, Button motion, Text motionValue)
     {
+        FullscreenButton = fullscreen;
+        FullscreenValue = fullscreenValue;
+        MotionButton = motion;
+        MotionValue = motionValue;
         PatternsButton = patterns;
         PatternsValue = patternsValue;
         ScaleButton = scale;
@@ -34,15 +39,38 @@ public sealed class DisplayControls
 
     public Text ScaleValue { get; }
 
-    public IEnumerable<Component> FocusOrder => [PatternsButton, ScaleButton];
+    public Button FullscreenButton { get; }
 
-    /// <summary>The patterns row at <paramref name="patternsAt"/>, the scale row at <paramref name="scaleAt"/>.</summary>
-    public static DisplayControls Build(ScreenBuilder b, GameObject parent, Vector2 patternsAt, Vector2 scaleAt)
+    public Text FullscreenValue { get; }
+
+    public Button MotionButton { get; }
+
+    public Text MotionValue { get; }
+
+    public IEnumerable<Component> FocusOrder => [PatternsButton, ScaleButton, FullscreenButton, MotionButton];
+
+    /// <summary>The rows one under the other from <paramref name="firstAt"/>, <paramref name="spacing"/> apart.</summary>
+    public static DisplayControls Build(ScreenBuilder b, GameObject parent, Vector2 firstAt, float spacing)
     {
-        var (patterns, patternsValue) = Row(b, parent, "Tile patterns", patternsAt);
-        var (scale, scaleValue) = Row(b, parent, "Interface scale", scaleAt);
-        var controls = new DisplayControls(patterns, patternsValue, scale, scaleValue);
+        Vector2 At(int i) => firstAt - new Vector2(0, spacing * i);
+        var (patterns, patternsValue) = Row(b, parent, "Tile patterns", At(0));
+        var (scale, scaleValue) = Row(b, parent, "Interface scale", At(1));
+        var (fullscreen, fullscreenValue) = Row(b, parent, "Fullscreen", At(2));
+        var (motion, motionValue) = Row(b, parent, "Reduce motion", At(3));
+        var controls = new DisplayControls(patterns, patternsValue, scale, scaleValue, fullscreen, fullscreenValue, motion, motionValue);
         var world = b.World;
+        fullscreen.OnClick += () =>
+        {
+            ScenesManager.ins?.playBtnSound();
+            DisplaySettings.SetFullscreen(world, !DisplaySettings.Fullscreen(world));
+            controls.Refresh(world);
+        };
+        motion.OnClick += () =>
+        {
+            ScenesManager.ins?.playBtnSound();
+            DisplaySettings.SetReduceMotion(world, !DisplaySettings.ReduceMotion(world));
+            controls.Refresh(world);
+        };
         patterns.OnClick += () =>
         {
             ScenesManager.ins?.playBtnSound();
@@ -67,6 +95,8 @@ public sealed class DisplayControls
     {
         PatternsValue.Value = DisplaySettings.TilePatterns(world) ? "On" : "Off";
         ScaleValue.Value = DisplaySettings.InterfaceScale(world) + " %";
+        FullscreenValue.Value = DisplaySettings.Fullscreen(world) ? "On" : "Off";
+        MotionValue.Value = DisplaySettings.ReduceMotion(world) ? "On" : "Off";
     }
 
     private static (Button, Text) Row(ScreenBuilder b, GameObject parent, string name, Vector2 at)
