@@ -34,6 +34,16 @@ public sealed class RectTransform : Component
     /// </summary>
     public bool ScalesOffset { get; set; }
 
+    /// <summary>
+    /// A card or a column of controls that the interface scale grows as a whole, about its pivot, with its panel,
+    /// gaps and captions: what it holds keeps its proportions and stays apart. It grows no larger than the canvas,
+    /// <see cref="GroupMargin"/> kept clear; nothing in it grows on its own.
+    /// </summary>
+    public bool ScalesAsGroup { get; set; }
+
+    /// <summary>Share of the canvas a grown group leaves clear, on each axis.</summary>
+    public const float GroupMargin = 0.04f;
+
     /// <summary>Sets both anchors to one point of the parent.</summary>
     public void SetAnchor(Vector2 anchor)
     {

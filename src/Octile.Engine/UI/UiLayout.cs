@@ -48,7 +48,7 @@ internal static class UiLayout
             return;
         }
         float k = canvas is null ? 1f : obj.World.Ui.InterfaceScale;
-        toCanvas = Place(obj, rt, parentRect, parentM, k, canvas?.Size.X ?? 0f, ref scaled, out local);
+        toCanvas = Place(obj, rt, parentRect, parentM, k, canvas?.Size ?? Vector2.Zero, ref scaled, out local);
     }
 
     /// <summary>
@@ -57,25 +57,34 @@ internal static class UiLayout
     /// control on the way down (<paramref name="scaled"/> says whether one above it grew already).
     /// </summary>
     public static Matrix3x2 Place(GameObject obj, RectTransform rt, in Rect parentRect, in Matrix3x2 parentM, float k,
-        float canvasWidth, ref bool scaled, out Rect local)
+        Vector2 canvasSize, ref bool scaled, out Rect local)
     {
         rt.Layout(parentRect, out Vector2 pivot, out local);
         Matrix3x2 own = rt.LocalMatrix(pivot);
         if (scaled || k == 1f || !UiSystem.IsScaledControl(obj, rt)) return own * parentM;
         scaled = true;
-        return InterfaceScaled(obj, rt, local, pivot, own, parentM, MathF.Min(k, rt.MaxInterfaceScale), canvasWidth);
+        return InterfaceScaled(obj, rt, local, pivot, own, parentM, MathF.Min(k, rt.MaxInterfaceScale), canvasSize);
     }
 
     // The element's matrix grown about its growth point, in its parent's space.
     private static Matrix3x2 InterfaceScaled(GameObject obj, RectTransform rt, in Rect local, Vector2 pivotInParent,
-        in Matrix3x2 own, in Matrix3x2 parentM, float k, float canvasWidth)
+        in Matrix3x2 own, in Matrix3x2 parentM, float k, Vector2 canvasSize)
     {
-        if (k > 1f)
+        Matrix3x2 full = own * parentM;
+        float unit = MathF.Sqrt(full.M11 * full.M11 + full.M12 * full.M12);
+        if (rt.ScalesAsGroup)
+        {
+            // A group keeps inside the canvas on both axes: one already too large at its laid-out size shrinks to fit.
+            float room = 1f - 2f * RectTransform.GroupMargin;
+            float w = local.Width * unit, h = local.Height * unit;
+            if (w > 0f) k = MathF.Min(k, canvasSize.X * room / w);
+            if (h > 0f) k = MathF.Min(k, canvasSize.Y * room / h);
+        }
+        else if (k > 1f)
         {
             // Never wider than the canvas: a long line of text stops growing at the window's edges.
-            Matrix3x2 full = own * parentM;
-            float width = local.Width * MathF.Sqrt(full.M11 * full.M11 + full.M12 * full.M12);
-            if (width > 0f) k = MathF.Max(1f, MathF.Min(k, canvasWidth / width));
+            float width = local.Width * unit;
+            if (width > 0f) k = MathF.Max(1f, MathF.Min(k, canvasSize.X / width));
         }
         Vector2 origin;
         if (rt.ScalesOffset) origin = pivotInParent - rt.AnchoredPosition;

@@ -59,6 +59,7 @@ public sealed class UiSystem
     internal static bool IsScaledControl(GameObject obj, RectTransform rt)
     {
         if (rt.IgnoresInterfaceScale) return false;
+        if (rt.ScalesAsGroup) return true;
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -192,7 +193,7 @@ public sealed class UiSystem
         }
         else
         {
-            m = UiLayout.Place(obj, rt, parentRect, parentM, _interfaceScale, canvas.Size.X, ref scaled, out local);
+            m = UiLayout.Place(obj, rt, parentRect, parentM, _interfaceScale, canvas.Size, ref scaled, out local);
         }
 
         for (int i = 0; i < comps.Count; i++)

@@ -29,6 +29,8 @@ public sealed class GameArt
     private readonly Lazy<Sprite> _video = new(() => IconPainter.Video("Icon video"));
     private readonly Lazy<Sprite> _star = new(() => IconPainter.Star("Icon star"));
     private readonly Lazy<Sprite> _cursorFrame = new(() => TilePainter.Frame("Cursor frame"));
+    private readonly Lazy<Sprite> _trayColumn = new(() => ScenePainter.Panel("Tray column", TrayColumnWidth, BoardFrameSize, 0.35f,
+        GamePalette.TrayBackdrop, Color.FromHex("#3A4670").WithAlpha(0.4f)));
 
     /// <summary>
     /// Board frame size in world units: the 8 × 8 cells and a margin on every side, narrow enough to stay in
@@ -41,6 +43,9 @@ public sealed class GameArt
     /// little lower than the sprite's centre and stays clear of the board frame.
     /// </summary>
     public const float TrayWidth = 7.9f, TrayHeight = 2.5f, TrayTopInset = 0.45f;
+
+    /// <summary>Width of the tray's upright form beside the board, in world units: a slot of the row and a rim.</summary>
+    public const float TrayColumnWidth = 2.9f;
 
     public GameArt()
     {
@@ -113,6 +118,9 @@ public sealed class GameArt
 
     /// <summary><see cref="TrayWidth"/> × <see cref="TrayHeight"/> world units at scale 1.</summary>
     public Sprite TrayBackdrop { get; }
+
+    /// <summary>The tray standing beside the board: <see cref="TrayColumnWidth"/> wide, as high as the board's frame.</summary>
+    public Sprite TrayColumn => _trayColumn.Value;
 
     /// <summary>A soft white dot (half a world unit across at scale 1).</summary>
     public Sprite Particle { get; }

@@ -36,12 +36,11 @@ public sealed partial class BoardManager
         initRreshCount();
     }
 
-    /// <summary>Puts the tray backdrop just above the tray row of the current layout.</summary>
+    /// <summary>Puts the tray backdrop under the tray's pieces in the current layout.</summary>
     internal void PlaceTrayBackdrop()
     {
         if (!ShowAreaBg.Exists()) return;
-        Vector3 p = ShowAreaBg!.Transform.Position;
-        ShowAreaBg.Transform.Position = new Vector3(p.X, GameScaler.GetBlockY(World) + GameScaler.TrayBackdropOffset, p.Z);
+        GameScaler.PlaceTrayBackdrop(World, ShowAreaBg!);
     }
 
     public void CreateBoard()

@@ -104,18 +104,17 @@ public sealed partial class BoardManager
         // Without a clear sequence to run them the lines stay, and the move scores as one without a line.
         var score = move is { } placed && placed.Lines.Any == cleared
             ? placed.Score
-            : new ScoreState(comboCount, missCount).After(cleared ? lines.Count : 0, tutorialOver);
+            : Session.Scoring.After(cleared ? lines.Count : 0, tutorialOver);
         if (cleared)
         {
-            comboCount = score.Combo;
-            if (tutorialOver) World.Prefs.SetInt(PrefKeys.ComboCount, comboCount);
-            missCount = score.Misses;
+            Session.Scoring = score;
+            if (tutorialOver) World.Prefs.SetInt(PrefKeys.ComboCount, score.Combo);
             RunCoroutine(destroyer!.DestroyAllBlocks());
             GetEmptyBlockAmount();
             return;
         }
         bool reset = (score.Misses > 2 || score.Misses == 0) && tutorialOver;
-        (comboCount, missCount) = (score.Combo, score.Misses);
+        Session.Scoring = score;
         if (reset) World.Prefs.SetInt(PrefKeys.ComboCount, 0);
         Live(GameManager.ins)?.ChangePoints(GetEmptyFieldsAmount(), 0);
         CheckSpace(onAwake);
@@ -148,7 +147,7 @@ public sealed partial class BoardManager
         }
         if (stuck == BLOCKS_AMOUNT && onAwake)
         {
-            Live(GameManager.ins)?.RestartGame();
+            Live(GameManager.ins)?.RedealAtStartUp();
             return;
         }
         if (playable) return;
@@ -156,11 +155,12 @@ public sealed partial class BoardManager
         {
             if (blocks[j].Exists()) blocks[j]!.isCanmove = false;
         }
-        int failState = World.Prefs.GetInt(PrefKeys.FailState);
-        if (Live(ScenesManager.ins) is { isFirstShowAdUI: true } scenes && failState == 0) RunCoroutine(scenes.showAdUI());
-        else if (failState == 0 && Live(AdsManager.ins) is { } ads) RunCoroutine(ads.showInterstitial());
+        var scenes = Live(ScenesManager.ins);
+        var deadEnd = scenes is null ? SessionEvent.DeadEndWithoutOffer : SessionEvent.DeadEnd;
+        var action = Live(GameManager.ins)?.Apply(deadEnd) ?? SessionAction.None;
+        if (action == SessionAction.OfferRevive) RunCoroutine(scenes!.showAdUI());
+        else if (action == SessionAction.EndPlacement && Live(AdsManager.ins) is { } ads) RunCoroutine(ads.showInterstitial());
         isEndGame = true;
-        World.Prefs.SetInt(PrefKeys.FailState, 1);
         Live(HistoryManager.ins)?.MarkDeadEnd();
     }
 

@@ -19,6 +19,12 @@ public sealed partial class BoardManager
     private bool _laying;
     private MoveResult? _move;
 
+    // A board with no game manager beside it (a bare test world) scores into a game of its own.
+    private readonly GameSession _ownSession = new();
+
+    /// <summary>The current game, whose score state and record the turns go to.</summary>
+    internal GameSession Session => Live(Play.GameManager.ins)?.Session ?? _ownSession;
+
     /// <summary>The occupancy and colours of the board; the tiles of <see cref="boardBlocks"/> mirror it.</summary>
     public BoardState State => _state;
 
@@ -84,7 +90,7 @@ public sealed partial class BoardManager
     {
         if (!_laying || _move is not null) return (Rules.FullLines(_state), null);
         var rules = new TurnRules(_laidArea, counting);
-        var move = Rules.Place(_before, _laidPiece, _laidCell, _laidColour, new ScoreState(comboCount, missCount), TrayState, rules);
+        var move = Rules.Place(_before, _laidPiece, _laidCell, _laidColour, Session.Scoring, TrayState, rules);
         _move = move;
         return (move.Lines, move);
     }

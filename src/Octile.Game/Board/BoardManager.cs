@@ -1,6 +1,7 @@
 using System.Numerics;
 using Octile.Engine.Rendering;
 using Octile.Engine.Scene;
+using Octile.Game.Model;
 
 namespace Octile.Game.Board;
 
@@ -30,8 +31,21 @@ public sealed partial class BoardManager : Component
     public SpriteRenderer?[,] boardTiles = new SpriteRenderer?[BOARD_SIZE, BOARD_SIZE];
     public BlockTile?[,] boardBlocks = new BlockTile?[BOARD_SIZE, BOARD_SIZE];
     public Block?[] blocks = new Block?[BLOCKS_AMOUNT];
-    public int comboCount;
-    public int missCount;
+
+    /// <summary>The current game's combo (its <see cref="GameSession.Scoring"/>).</summary>
+    public int comboCount
+    {
+        get => Session.Scoring.Combo;
+        set => Session.Scoring = Session.Scoring with { Combo = value };
+    }
+
+    /// <summary>The current game's misses (its <see cref="GameSession.Scoring"/>).</summary>
+    public int missCount
+    {
+        get => Session.Scoring.Misses;
+        set => Session.Scoring = Session.Scoring with { Misses = value };
+    }
+
     public int curOptBlockCount = 3;
     public int refreshCount;
     public int normalRefreshCount;

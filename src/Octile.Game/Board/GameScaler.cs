@@ -64,6 +64,13 @@ public sealed class GameScaler : Component
     {
         float banner = GetBannerHeight(w);
         float width = w.Screen.Width, height = w.Screen.Height;
+        // Beside the board the tray leaves the bottom free: the board's own margin keeps clear of the banner.
+        if (Side(w, banner, out _)) return banner;
+        return TallInset(width, height, banner);
+    }
+
+    private static float TallInset(float width, float height, float banner)
+    {
         if (banner <= 0f || width <= 0f || height <= 1f) return 0f;
         // The tray's distance from the bottom grows a little slower than the inset, and the rule's step from the
         // long to the short view only brings the tray lower: a few steps settle it.
@@ -80,6 +87,80 @@ public sealed class GameScaler : Component
             inset = MathF.Min(height - 1f, inset + missing);
         }
         return inset;
+    }
+
+    // ------------------------------------------------------------------ beside the board
+
+    /// <summary>Share of the height above the bottom inset that the board's frame takes with the tray beside it.</summary>
+    public const float SIDE_BOARD_SHARE = 0.86f;
+
+    /// <summary>World units between the board's frame and the tray's column.</summary>
+    public const float TRAY_COLUMN_GAP = 0.35f;
+
+    /// <summary>World units the layout keeps clear right of the tray's column.</summary>
+    public const float SIDE_EDGE = 0.35f;
+
+    /// <summary>
+    /// Canvas units kept left of the board for the column of scores and buttons, its gaps included: the side column
+    /// of <see cref="Play.PlayLayout"/> opens at this much room.
+    /// </summary>
+    public const float SCORE_COLUMN_ROOM = 660f;
+
+    /// <summary>The side layout takes over only where it makes the board clearly larger than the tall one.</summary>
+    public const float SIDE_GAIN = 1.1f;
+
+    /// <summary>World x of the tray column's centre.</summary>
+    public const float TRAY_COLUMN_X = BOARD_CENTRE + GameArt.BoardFrameSize * 0.5f + TRAY_COLUMN_GAP + GameArt.TrayColumnWidth * 0.5f;
+
+    /// <summary>Distance of neighbouring slots in the column, world units: the board's height in three.</summary>
+    public const float TRAY_COLUMN_PITCH = GameArt.BoardFrameSize / 3f;
+
+    /// <summary>The board's frame, the gap and the tray's column, world units across.</summary>
+    private const float SIDE_UNITS = GameArt.BoardFrameSize + TRAY_COLUMN_GAP + GameArt.TrayColumnWidth + SIDE_EDGE;
+
+    /// <summary>How a window wide enough lays out the game: pixels per world unit and the camera's x.</summary>
+    private readonly record struct SideFit(float PerUnit, float CameraX);
+
+    /// <summary>
+    /// Whether the window is wide enough for the board to fill most of its height, with the scores' column left of it
+    /// and the tray standing right of it; the phone-shaped layout (tray under the board) keeps its rules otherwise.
+    /// </summary>
+    public static bool IsSideLayout(World w) => Side(w, GetBannerHeight(w), out _);
+
+    private static bool Side(World w, float banner, out SideFit fit)
+    {
+        fit = default;
+        float width = w.Screen.Width, height = w.Screen.Height;
+        float usable = height - banner;
+        if (width <= 1f || usable <= 1f) return false;
+        float column = SCORE_COLUMN_ROOM * MathF.Min(width / Engine.UI.Canvas.ReferenceWidth, height / Engine.UI.Canvas.ReferenceHeight);
+        float perUnit = MathF.Min(SIDE_BOARD_SHARE * usable / GameArt.BoardFrameSize, (width - column) / SIDE_UNITS);
+        float tallUsable = MathF.Max(1f, height - TallInset(width, height, banner));
+        float tall = tallUsable / (2f * ViewSizeFor(width, tallUsable));
+        if (!(perUnit >= tall * SIDE_GAIN)) return false;
+        // The scores' column, the board and the tray as one group in the middle of the window.
+        float left = (width - column - perUnit * SIDE_UNITS) * 0.5f;
+        float boardCentre = left + column + perUnit * GameArt.BoardFrameSize * 0.5f;
+        fit = new SideFit(perUnit, BOARD_CENTRE + (width * 0.5f - boardCentre) / perUnit);
+        return true;
+    }
+
+    /// <summary>The camera's world x: the board's centre, or left of it so the group stands in the middle beside the board.</summary>
+    public static float GetCameraX(World w) => Side(w, GetBannerHeight(w), out var fit) ? fit.CameraX : BOARD_CENTRE;
+
+    /// <summary>Where a tray piece rests in slot <paramref name="slot"/> of the column beside the board (top first).</summary>
+    public static Vector2 GetColumnSlot(int slot) => new(TRAY_COLUMN_X, BOARD_CENTRE + (1 - slot) * TRAY_COLUMN_PITCH);
+
+    /// <summary>Puts the tray's backdrop under the tray row, or beside the board as a column.</summary>
+    public static void PlaceTrayBackdrop(World w, GameObject backdrop)
+    {
+        Vector3 p = backdrop.Transform.Position;
+        bool side = IsSideLayout(w);
+        var art = backdrop.GetComponent<TrayBackdropArt>();
+        art?.Show(side);
+        backdrop.Transform.Position = side
+            ? new Vector3(TRAY_COLUMN_X, BOARD_CENTRE, p.Z)
+            : new Vector3(art?.RowX ?? p.X, GetBlockY(w) + TrayBackdropOffset, p.Z);
     }
 
     /// <summary>Height of the tray backdrop's centre above the tray row.</summary>
@@ -133,6 +214,8 @@ public sealed class GameScaler : Component
     {
         var screen = w.Screen;
         if (screen.Width <= 0 || screen.Height <= 0) return GetOrthographicSize(w);
+        float banner = GetBannerHeight(w);
+        if (Side(w, banner, out var fit)) return (screen.Height - banner) / (2f * fit.PerUnit);
         return ViewSizeFor(screen.Width, UsableHeight(w));
     }
 
@@ -189,11 +272,12 @@ public sealed class GameScaler : Component
             if (World.MainCamera.Transform.Parent is { } rig)
             {
                 Vector3 p = rig.LocalPosition;
-                rig.LocalPosition = new Vector3(p.X, BOARD_CENTRE - GetCameraDrop(World), p.Z);
+                rig.LocalPosition = new Vector3(GetCameraX(World), BOARD_CENTRE - GetCameraDrop(World), p.Z);
             }
         }
         // Tray pieces go to the row their rest points use, and the rest points follow the new layout:
         // otherwise a piece sent back after a re-fit would land off its row.
+        bool side = IsSideLayout(World);
         float y = GetBlockY(World) + 0.5f;
         var board = BoardManager.ins;
         if (!board.Exists()) return;
@@ -201,11 +285,12 @@ public sealed class GameScaler : Component
         {
             // Placed pieces stay referenced by their slot; moving them would tear their tiles off the board.
             if (b is null || !b.IsInTray) continue;
-            b.basePosition = new Vector3(b.basePosition.X, y, b.basePosition.Z);
+            Vector3 rest = b.SlotRest(b.posIndex);
+            b.basePosition = side ? rest : new Vector3(rest.X, y, b.basePosition.Z);
             // A piece in hand stays where the finger or the keys hold it.
             if (Play.InputManager.ins is { } im && im.Exists() && ReferenceEquals(im.PreviewBlock, b)) continue;
             Vector3 p = b.Transform.Position;
-            b.Transform.Position = new Vector3(p.X, y, p.Z);
+            b.Transform.Position = new Vector3(b.basePosition.X, b.basePosition.Y, p.Z);
         }
         board.PlaceTrayBackdrop();
     }

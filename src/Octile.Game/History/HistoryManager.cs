@@ -1,5 +1,6 @@
 using Octile.Engine.Hosting;
 using Octile.Engine.Scene;
+using Octile.Game.Model;
 using Octile.Game.Platform;
 using Octile.Game.Play;
 using Octile.Game.Progress;
@@ -22,11 +23,38 @@ public sealed partial class HistoryManager : Component
     public HistoryStore? store;
 
     public long gameNumber;
-    public int placements;
-    public int lines;
-    public int bestCombo;
-    public bool deadEnd;
-    public bool revived;
+
+    /// <summary>The current game's placements (kept by its <see cref="GameSession"/>, as are the counts below).</summary>
+    public int placements
+    {
+        get => Session.Placements;
+        set => Session.Placements = value;
+    }
+
+    public int lines
+    {
+        get => Session.Lines;
+        set => Session.Lines = value;
+    }
+
+    public int bestCombo
+    {
+        get => Session.BestCombo;
+        set => Session.BestCombo = value;
+    }
+
+    public bool deadEnd
+    {
+        get => Session.DeadEnd;
+        set => Session.DeadEnd = value;
+    }
+
+    public bool revived
+    {
+        get => Session.Revived;
+        set => Session.Revived = value;
+    }
+
     public double seconds;
     public ulong? seed;
 
@@ -35,6 +63,11 @@ public sealed partial class HistoryManager : Component
 
     /// <summary>The game is lost and its line waits for the player to decline the continue.</summary>
     public bool pendingLoss;
+
+    // Without a game manager beside it (a bare test world) the history counts a game of its own.
+    private readonly GameSession _ownSession = new();
+
+    private GameSession Session => GameManager.ins is { } gm && gm.Exists() ? gm.Session : _ownSession;
 
     protected override void Awake()
     {

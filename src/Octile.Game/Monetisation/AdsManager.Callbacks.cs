@@ -119,14 +119,14 @@ public sealed partial class AdsManager
         }
         else
         {
-            StartGameOver();
+            VideoEnded();
         }
     }
 
     private void ReardedVideoOnAdShowFailedEvent(AdError error, AdInfo info)
     {
         Got(nameof(ReardedVideoOnAdShowFailedEvent), error, info);
-        StartGameOver();
+        VideoEnded();
     }
 
     // ---------------------------------------------------------------- with ad information: interstitial

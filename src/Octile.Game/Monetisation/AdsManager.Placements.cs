@@ -1,6 +1,7 @@
 using System.Collections;
 using Octile.Engine.Scene;
 using Octile.Game.Board;
+using Octile.Game.Model;
 using Octile.Game.Platform;
 using Octile.Game.Play;
 using Octile.Game.Progress;
@@ -38,7 +39,10 @@ public sealed partial class AdsManager
     /// <summary>The game-end placement, returned as a delayed sequence for the caller to run on its own component.</summary>
     public IEnumerator showInterstitial()
     {
+        var session = Session;
         yield return ScenesManager.ClearSettles;
+        // A new game (or the same one entered again) in the meantime has no game end.
+        if (session is not null && (session != Session || session.State != SessionState.Ending)) yield break;
         var scenes = ScenesManager.ins.Exists() ? ScenesManager.ins : null;
         if (EndCondition) Stats?.end_itl_requestTraceEvent();
         if (InterstitialReady && EndCondition)
@@ -136,7 +140,7 @@ public sealed partial class AdsManager
         Stats?.revival_rwd_noFillTraceEvent();
         Stats?.revival_rwd_noInternetTraceEvent();
         World.Log.Info(DebugPrefix + "no rewarded video was available.");
-        StartGameOver();
+        VideoEnded();
         if (ScenesManager.ins.Exists()) ScenesManager.ins!.showTipText();
     }
 
@@ -146,22 +150,30 @@ public sealed partial class AdsManager
         isContinue = true;
     }
 
-    // Dealt while isContinue still holds, so the dealer makes the revive tray.
+    // Dealt while isContinue still holds, so the dealer makes the revive tray; the game plays again only once the
+    // board is checked, so a dead end found there opens nothing.
     private void Revive()
     {
-        if (BoardManager.ins.Exists())
+        if (Apply(SessionEvent.VideoRewarded) == SessionAction.DealReviveTray && BoardManager.ins.Exists())
         {
             BoardManager.ins!.SpawnBottomBlock();
             BoardManager.ins.CheckBoard(false);
         }
         isContinue = false;
-        World.Prefs.SetInt(PrefKeys.FailState, 0);
-        if (ScenesManager.ins.Exists())
-        {
-            ScenesManager.ins!.isFirstShowAdUI = false;
-            ScenesManager.ins.ReleaseCover();
-        }
+        Apply(SessionEvent.ReviveDealt);
+        if (ScenesManager.ins.Exists()) ScenesManager.ins!.ReleaseCover();
     }
+
+    /// <summary>The revive video came to nothing: the game ends by the sweep, without the game-end advertisement.</summary>
+    private void VideoEnded()
+    {
+        if (Apply(SessionEvent.VideoEnded) == SessionAction.Sweep) StartGameOver();
+    }
+
+    private static GameSession? Session => GameManager.ins is { } gm && gm.Exists() ? gm.Session : null;
+
+    private static SessionAction Apply(SessionEvent e) =>
+        GameManager.ins is { } gm && gm.Exists() ? gm.Apply(e) : SessionAction.None;
 
     /// <summary>The game-over sweep, always hosted here.</summary>
     private void StartGameOver()

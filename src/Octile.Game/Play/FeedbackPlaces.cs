@@ -35,8 +35,6 @@ public readonly record struct FeedbackPlaces(Rect Banner, Rect NewBest, Rect Poi
         float left = MathF.Max(board.X, 0f), right = MathF.Min(board.XMax, canvas.X);
         var banner = new Rect(board.X + w * 0.03f, board.Y + h * BannerBottom, w * 0.94f, h * (BannerTop - BannerBottom));
         var newBest = new Rect(board.X + w * 0.12f, board.Y + h * NewBestBottom, w * 0.76f, h * (NewBestTop - NewBestBottom));
-        float pointsBottom = MathF.Max(board.Y, strip);
-        var points = new Rect(left, pointsBottom, right - left, MathF.Max(0f, board.Y + h * PointsTop - pointsBottom));
 
         // Under the score when the score sits over the board, else under the window's top edge.
         bool scoreAbove = score.XMax > board.X && score.X < board.XMax && score.Y >= board.YMax - 1f;
@@ -48,6 +46,9 @@ public readonly record struct FeedbackPlaces(Rect Banner, Rect NewBest, Rect Poi
 
         float s = ToastScale(canvas, scale);
         var toast = new Rect((canvas.X - ToastWidth * s) * 0.5f, strip + Margin, ToastWidth * s, ToastHeight * s);
+        // Above the tip, where the board comes down to the window's bottom edge (a landscape window).
+        float pointsBottom = MathF.Max(board.Y, toast.YMax + Margin);
+        var points = new Rect(left, pointsBottom, right - left, MathF.Max(0f, board.Y + h * PointsTop - pointsBottom));
         return new FeedbackPlaces(banner, newBest, points, tutorial, toast, new Rect(0, 0, canvas.X, strip));
     }
 

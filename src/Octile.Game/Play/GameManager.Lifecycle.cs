@@ -5,6 +5,7 @@ using Octile.Engine.Timing;
 using Octile.Game.Audio;
 using Octile.Game.Board;
 using Octile.Game.History;
+using Octile.Game.Model;
 using Octile.Game.Progress;
 using Octile.Game.Screens;
 
@@ -20,15 +21,22 @@ public sealed partial class GameManager
     private static readonly WaitForSeconds SweepEndWait = new(0.25f);
 
     /// <summary>A new game: score 0, an empty board and three uniformly random pieces.</summary>
-    public void RestartGame()
+    public void RestartGame() => BeginGame(ended: false);
+
+    /// <summary>
+    /// The start-up check found no restored piece that fits: a new board at once. A game lost before the launch
+    /// stays lost, so entering the game still begins a new one.
+    /// </summary>
+    internal void RedealAtStartUp() => BeginGame(Session.Ended);
+
+    // The one way a game begins: a new session in place of the old one, and the scene's board and tray with it.
+    private void BeginGame(bool ended)
     {
+        var session = Session.Next(ended);
         // The game being replaced is finished: the history hears of it before its score is gone.
         if (HistoryManager.ins.Exists()) HistoryManager.ins!.NewGame();
         gamesStarted++;
-        score = 0;
-        gameOver = false;
-        firstBeatenScore = true;
-        continueGame = true;
+        Session = session;
         if (scoreText is not null)
         {
             // A count still running from the last game would write its score (and a pending new best) over this one.
@@ -71,7 +79,7 @@ public sealed partial class GameManager
     /// <summary>Darkens the board two cells at a time from the top left, then opens the game-over screen.</summary>
     public IEnumerator WaitForFade()
     {
-        gameOver = true;
+        Apply(SessionEvent.SweepStarted);
         if (HistoryManager.ins.Exists()) HistoryManager.ins!.GameLost();
         if (ScenesManager.ins.Exists()) ScenesManager.ins!.transition = true;
         var bm = BoardManager.ins;
@@ -105,13 +113,10 @@ public sealed partial class GameManager
     /// <summary>The one continue of a game: back to the board, where three lines are cleared once the screen has faded.</summary>
     public void ContinueGame()
     {
-        gameOver = false;
-        continueGame = false;
+        // Alive again, with the revive offer spent: its next loss runs the game-end path.
+        Apply(SessionEvent.Continued);
         if (HistoryManager.ins.Exists()) HistoryManager.ins!.GameContinued();
-        // The continued game is alive again: its next loss must run the game-end path (the revive offer is spent).
-        World.Prefs.SetInt(PrefKeys.FailState, 0);
         if (BoardManager.ins.Exists()) BoardManager.ins!.isEndGame = false;
-        if (ScenesManager.ins.Exists()) ScenesManager.ins!.isFirstShowAdUI = false;
         ChangeBlocksColor();
         if (ScenesManager.ins.Exists()) ScenesManager.ins!.LoadGameFromGameOverScreen();
     }

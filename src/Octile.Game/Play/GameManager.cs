@@ -3,6 +3,7 @@ using Octile.Engine.Animation;
 using Octile.Engine.Scene;
 using Octile.Engine.Timing;
 using Octile.Engine.UI;
+using Octile.Game.Model;
 using Octile.Game.Progress;
 using Octile.Game.Screens;
 
@@ -30,12 +31,37 @@ public sealed partial class GameManager : Component
     public GameObject? handTipObj;
     public GameObject? handTipObj2;
 
-    public bool gameOver;
+    /// <summary>The current game; a new game replaces it whole.</summary>
+    public GameSession Session { get; private set; } = new();
+
+    public bool gameOver
+    {
+        get => Session.IsOver;
+        set => Session.MarkOver(value);
+    }
+
     public bool paused;
-    public bool firstBeatenScore = true;
-    public bool continueGame = true;
+
+    public bool firstBeatenScore
+    {
+        get => Session.FirstBeatenScore;
+        set => Session.FirstBeatenScore = value;
+    }
+
+    public bool continueGame
+    {
+        get => Session.ContinueAvailable;
+        set => Session.ContinueAvailable = value;
+    }
+
     public int bestScore;
-    public int score;
+
+    public int score
+    {
+        get => Session.Score;
+        set => Session.Score = value;
+    }
+
     public double curGameTime;
     public int temTime;
     public GameStopwatch? stopwatch;
@@ -63,6 +89,8 @@ public sealed partial class GameManager : Component
             prefs.SetString(PrefKeys.StartTimeStamp, GetTimestampToSeconds(World.UtcNow).ToString(System.Globalization.CultureInfo.InvariantCulture));
         World.Time.TargetFrameRate = 60;
         bestScore = ProgressManager.GetBestScore(prefs);
+        // The combo is the board's stored one, whichever of the two wakes first.
+        Session = GameSession.Resume(ended: prefs.GetInt(PrefKeys.FailState) == 1, new ScoreState(prefs.GetInt(PrefKeys.ComboCount), 0));
         if (prefs.GetInt(PrefKeys.CurGameTime) == 0) prefs.SetInt(PrefKeys.CurGameTime, 0);
         temTime = prefs.GetInt(PrefKeys.CurGameTime);
         int launches = prefs.GetInt(PrefKeys.PlayGameCount);
@@ -110,6 +138,17 @@ public sealed partial class GameManager : Component
     {
         var span = utcNow - DateTime.UnixEpoch;
         return (long)Math.Round(span.TotalSeconds, MidpointRounding.ToEven);
+    }
+
+    /// <summary>
+    /// Moves the current game on by <paramref name="e"/>; the stored fail state follows the game's state, so a
+    /// relaunch after a loss begins a new game.
+    /// </summary>
+    public SessionAction Apply(SessionEvent e)
+    {
+        var action = Session.Apply(e);
+        World.Prefs.SetInt(PrefKeys.FailState, Session.Ended ? 1 : 0);
+        return action;
     }
 
     public void PauseGame()

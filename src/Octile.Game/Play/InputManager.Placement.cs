@@ -3,6 +3,7 @@ using Octile.Engine.Physics;
 using Octile.Engine.Scene;
 using Octile.Game.Audio;
 using Octile.Game.Board;
+using Octile.Game.Model;
 using Octile.Game.Monetisation;
 using Octile.Game.Progress;
 
@@ -46,7 +47,9 @@ public sealed partial class InputManager
         block.Enabled = false;
 
         // The turn scores this move, however the piece got here.
+        var colour = block.Colour;
         bm.LayPiece(block, cell);
+        Session.Moves.Add(new RecordedMove(block.posIndex, block.prefabIndex, cell, colour, World.Time.FrameCount));
 
         if (AudioManager.ins.Exists()) AudioManager.ins!.PlayBlockPutDownSound();
 

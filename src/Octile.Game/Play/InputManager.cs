@@ -2,6 +2,7 @@ using System.Numerics;
 using Octile.Engine.Rendering;
 using Octile.Engine.Scene;
 using Octile.Game.Board;
+using Octile.Game.Model;
 
 namespace Octile.Game.Play;
 
@@ -39,8 +40,17 @@ public sealed partial class InputManager : Component
     // while the piece grows from tray to board size.
     private Vector2 _grabLocal;
 
-    /// <summary>Pieces placed in the current game (analytics milestones).</summary>
-    public int putBlockCount;
+    /// <summary>Pieces placed in the current game (analytics milestones); kept by its <see cref="GameSession"/>.</summary>
+    public int putBlockCount
+    {
+        get => Session.PutBlockCount;
+        set => Session.PutBlockCount = value;
+    }
+
+    // Without a game manager beside it (a bare test world) the placements count into a game of its own.
+    private readonly GameSession _ownSession = new();
+
+    private GameSession Session => GameManager.ins is { } gm && gm.Exists() ? gm.Session : _ownSession;
 
     /// <summary>Pieces placed in this run (for the run summary).</summary>
     internal int placements;

@@ -7,17 +7,14 @@ using Octile.Game.Board;
 namespace Octile.Game.Play;
 
 /// <summary>
-/// Places the game screen's interface for the window's shape: above the board while the window is tall, in a
-/// column beside the board's left edge once there is room for one, so the scores never sit in far corners.
-/// The tutorial's line stays centred above the board, which the column leaves free.
-/// Laid out again at every change of the window's size.
+/// Places the game screen's interface for the window's layout: above the board while the tray is under it, in a
+/// column left of the board, standing in the middle of its height, while the tray stands beside the board
+/// (<see cref="GameScaler.IsSideLayout"/>). The tutorial's line stays centred above the board.
+/// Laid out again at every change of the window's size or the interface scale.
 /// </summary>
 public sealed class PlayLayout : Component
 {
-    /// <summary>Canvas units the window must leave left of the board's frame for the column.</summary>
-    public const float SideMinRoom = 620f;
-
-    /// <summary>Canvas units between the board's frame and the column's nearer edge.</summary>
+    /// <summary>Canvas units kept between the column's edges and the board's frame or the window's edge.</summary>
     public const float SideGap = 70f;
 
     /// <summary>Widest the column grows, in canvas units.</summary>
@@ -30,17 +27,27 @@ public sealed class PlayLayout : Component
     public RectTransform? bestScore;
     public RectTransform? score;
 
+    /// <summary>The tutorial's line, centred in the room above the board beside which the column stands.</summary>
+    public RectTransform? tip;
+
     /// <summary>The screen's buttons (settings, pause), a row under the score in the column.</summary>
     public RectTransform[] buttons = [];
 
-    /// <summary>Centre distance of neighbouring buttons in the column's row, in canvas units.</summary>
-    public const float ButtonSpacing = 150f;
+    /// <summary>Canvas units between neighbouring buttons in the column's row, at their grown size.</summary>
+    public const float ButtonGap = 36f;
+
+    /// <summary>Heights in the column above the board's centre, canvas units: the best score's row, the score, the buttons.</summary>
+    public const float BestRowY = 250f, ScoreY = 50f, ButtonsY = -190f;
+
+    /// <summary>The cup's distance left of the column's middle, canvas units: the cup and a short best score about centred.</summary>
+    public const float CupLeft = 40f;
 
     /// <summary>Gap between the cup's centre and the best score's left edge, in canvas units.</summary>
     public float bestScoreOffset;
 
     private Placement[] _tall = [];
-    private (int, int, float) _laidOut;
+    private bool[] _scalesOffset = [];
+    private (int, int, float, float) _laidOut;
 
     /// <summary>The column beside the board is in use.</summary>
     public bool IsSideLayout { get; private set; }
@@ -50,14 +57,18 @@ public sealed class PlayLayout : Component
     protected override void Start()
     {
         // What the scene built is the tall layout.
-        _tall = [Keep(cup), Keep(bestScore), Keep(score), .. buttons.Select(Keep)];
+        _tall = [Keep(cup), Keep(bestScore), Keep(score), Keep(tip), .. buttons.Select(Keep)];
+        _scalesOffset = [.. buttons.Select(b => b.ScalesOffset)];
         Apply();
     }
 
     protected override void Update()
     {
-        if (_laidOut != (World.Screen.Width, World.Screen.Height, GameScaler.GetBannerHeight(World))) Apply();
+        if (_laidOut != Shape()) Apply();
     }
+
+    private (int, int, float, float) Shape() =>
+        (World.Screen.Width, World.Screen.Height, GameScaler.GetBannerHeight(World), World.Ui.InterfaceScale);
 
     private static Placement Keep(RectTransform? r) =>
         r is null ? default : new Placement(r, r.AnchorMin, r.AnchorMax, r.AnchoredPosition, r.SizeDelta);
@@ -79,12 +90,11 @@ public sealed class PlayLayout : Component
 
     public void Apply()
     {
-        _laidOut = (World.Screen.Width, World.Screen.Height, GameScaler.GetBannerHeight(World));
+        _laidOut = Shape();
         var canvas = GameObject.GetComponent<Canvas>();
         if (canvas is null || _tall.Length == 0) return;
-        Rect board = BoardFrameRect(canvas);
-        float room = board.X;
-        IsSideLayout = room >= SideMinRoom;
+        IsSideLayout = GameScaler.IsSideLayout(World);
+        for (int i = 0; i < buttons.Length; i++) buttons[i].ScalesOffset = !IsSideLayout && _scalesOffset[i];
         if (!IsSideLayout)
         {
             foreach (var p in _tall)
@@ -99,22 +109,30 @@ public sealed class PlayLayout : Component
             return;
         }
 
-        float width = MathF.Min(room - 2f * SideGap, SideMaxWidth);
-        float cx = board.X - SideGap - width * 0.5f;
-        float top = board.YMax;
-        if (cup is not null) Put(cup, new Vector2(cx - 120f, top - 110f), _tall[0].Size);
+        Rect board = BoardFrameRect(canvas);
+        float width = MathF.Min(board.X - 2f * SideGap, SideMaxWidth);
+        // In the middle of the room left of the board, which matches the room right of the tray.
+        float cx = board.X * 0.5f;
+        float cy = board.Y + board.Height * 0.5f;
+        if (cup is not null) Put(cup, new Vector2(cx - CupLeft, cy + BestRowY), _tall[0].Size);
         if (bestScore is not null)
         {
-            Put(bestScore, new Vector2(cx - 120f + bestScoreOffset + _tall[1].Size.X * 0.5f, top - 110f), _tall[1].Size);
-            // Grown to the right, the best score stops at the column's edge rather than over the board.
-            float left = cx - 120f + bestScoreOffset;
-            bestScore.MaxInterfaceScale = MathF.Max(1f, (board.X - SideGap - left) / _tall[1].Size.X);
+            // Left-aligned after the cup, as wide as the column leaves it.
+            float left = cx - CupLeft + bestScoreOffset;
+            float bw = MathF.Min(_tall[1].Size.X, cx + width * 0.5f - left);
+            Put(bestScore, new Vector2(left + bw * 0.5f, cy + BestRowY), new Vector2(bw, _tall[1].Size.Y));
+            // Grown to the right, it stops at the column's edge rather than over the board.
+            bestScore.MaxInterfaceScale = MathF.Max(1f, (cx + width * 0.5f - left) / bw);
         }
-        if (score is not null) Put(score, new Vector2(cx, top - 300f), new Vector2(width, _tall[2].Size.Y));
+        if (score is not null) Put(score, new Vector2(cx, cy + ScoreY), new Vector2(width, _tall[2].Size.Y));
+        if (tip is not null) Put(tip, new Vector2(board.X + board.Width * 0.5f, (board.YMax + canvas.Size.Y) * 0.5f), _tall[3].Size);
+        // The buttons grow about their centres here; their row spreads with them.
         for (int i = 0; i < buttons.Length; i++)
         {
-            float x = cx + (i - (buttons.Length - 1) * 0.5f) * ButtonSpacing;
-            Put(buttons[i], new Vector2(x, top - 520f), _tall[3 + i].Size);
+            Vector2 size = _tall[4 + i].Size;
+            float grown = size.X * MathF.Min(World.Ui.InterfaceScale, buttons[i].MaxInterfaceScale);
+            float x = cx + (i - (buttons.Length - 1) * 0.5f) * (grown + ButtonGap);
+            Put(buttons[i], new Vector2(x, cy + ButtonsY - (grown - size.X) * 0.5f), size);
         }
     }
 

@@ -31,6 +31,11 @@ public abstract class HandTipMotion : Component
 
     protected override void Update()
     {
+        if (GameScaler.IsSideLayout(World))
+        {
+            GlideLeft();
+            return;
+        }
         var p = Transform.LocalPosition;
         if (p.Y < targetY)
         {
@@ -44,8 +49,44 @@ public abstract class HandTipMotion : Component
         }
     }
 
+    private float? _targetX;
+
+    // With the tray beside the board the hand glides left from the middle slot, at the height it would end at.
+    private void GlideLeft()
+    {
+        float target = _targetX ??= Transform.LocalPosition.X;
+        var p = Transform.LocalPosition;
+        if (p.Y != targetY || p.X > ColumnX() + 0.01f) p = new Vector3(ColumnX(), targetY, p.Z);
+        if (p.X > target)
+        {
+            if (p.X <= target + SlowZone) speed = SlowSpeed;
+            Transform.LocalPosition = p with { X = p.X - Time.DeltaTime * speed };
+        }
+        else
+        {
+            speed = FastSpeed;
+            Transform.LocalPosition = p with { X = ColumnX() };
+        }
+    }
+
+    private float ColumnX()
+    {
+        var frame = Transform.Parent;
+        if (frame is null) return GameScaler.TRAY_COLUMN_X;
+        return frame.InverseTransformPoint(new Vector3(GameScaler.TRAY_COLUMN_X, 0f, 0f)).X;
+    }
+
     private void ReturnToTray()
     {
+        _targetX ??= Transform.LocalPosition.X;
+        if (GameScaler.IsSideLayout(World))
+        {
+            var at = Transform.LocalPosition;
+            Transform.LocalPosition = new Vector3(ColumnX(), targetY, at.Z);
+            return;
+        }
+        // Back from the side layout, the hand takes up its column again.
+        Transform.LocalPosition = Transform.LocalPosition with { X = _targetX.Value };
         var world = Transform.Position;
         Transform.Position = new Vector3(world.X, GameScaler.GetBlockY(World), world.Z);
         var local = Transform.LocalPosition;

@@ -53,6 +53,7 @@ public sealed partial class GameScene
         World.MainCamera = Camera;
         // The layout's re-fit sets this too, a frame later; the first frame is already right.
         Camera.OrthographicSize = GameScaler.GetCameraSize(World);
+        CameraRig.Transform.LocalPosition = CameraPosition with { X = GameScaler.GetCameraX(World) };
         GameScaler = camObj.AddComponent<GameScaler>();
     }
 
@@ -76,6 +77,8 @@ public sealed partial class GameScene
         // The board moves it to the tray row and keeps x and z.
         TrayBackdrop = SpriteObject("Tray backdrop", GameObjectRoot.Transform, Art.TrayBackdrop, SortingOrders.TrayBackdrop).GameObject;
         TrayBackdrop.Transform.LocalPosition = new Vector3(BoardCentre.X, 0f, 1f);
+        var trayArt = TrayBackdrop.AddComponent<TrayBackdropArt>();
+        (trayArt.row, trayArt.column, trayArt.RowX) = (Art.TrayBackdrop, Art.TrayColumn, BoardCentre.X);
 
         BoardCellPrefab = BlockTemplates.CreateBoardCell(Art.Cell, Color.White);
         BlockTilePrefab = BlockTemplates.CreateTile(Art.Tiles[0]);

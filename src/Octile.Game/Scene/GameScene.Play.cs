@@ -79,6 +79,7 @@ public sealed partial class GameScene
         layout.cup = gm.bestScoreIconLayer!.GetComponent<RectTransform>();
         layout.bestScore = gm.bestScoreText!.GetComponent<RectTransform>();
         layout.score = gm.scoreText!.GetComponent<RectTransform>();
+        // The tutorial's line is placed with the rest of the feedback (FeedbackLayout), not with the scores.
         layout.bestScoreOffset = BestScoreLeft - CupX;
         PlayLayout = layout;
 

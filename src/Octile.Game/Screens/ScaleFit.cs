@@ -16,9 +16,19 @@ public sealed class ScaleFit : Component
 
     public void Refit()
     {
-        float k = World.Ui.InterfaceScale;
+        // In a group that grows as a whole, nothing grows on its own.
+        float k = InGroup() ? 1f : World.Ui.InterfaceScale;
         if (k == _fitted || fit is null) return;
         _fitted = k;
         fit(k);
+    }
+
+    private bool InGroup()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Engine.UI.RectTransform>() is { ScalesAsGroup: true }) return true;
+        }
+        return false;
     }
 }

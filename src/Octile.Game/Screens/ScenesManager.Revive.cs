@@ -3,6 +3,7 @@ using Octile.Engine.Scene;
 using Octile.Engine.Timing;
 using Octile.Engine.UI;
 using Octile.Game.Board;
+using Octile.Game.Model;
 using Octile.Game.Monetisation;
 using Octile.Game.Play;
 using Octile.Game.Progress;
@@ -24,9 +25,12 @@ public sealed partial class ScenesManager
     /// <summary>The revive-offer sequence; the caller runs it on its own component.</summary>
     public IEnumerator showAdUI()
     {
+        var session = Session;
         World.Prefs.SetInt(PrefKeys.ComboCount, 0);
+        // The clear and its banners are seen out before the offer shows.
         yield return ClearSettles;
-        if (GameOver) yield break;
+        // A new game (or the same one entered again) in the meantime has no offer.
+        if (GameOver || session is not null && (session != Session || session.State != SessionState.ReviveOffer)) yield break;
         if (StatsStart.ins.Exists()) StatsStart.ins!.revival_viewTraceEvent();
         if (AdsManager.ins.Exists()) AdsManager.ins!.loadInterstitial();
         if (AdUI.Exists()) Push(RoomId.Revive);
@@ -83,7 +87,8 @@ public sealed partial class ScenesManager
         isHideAdUI = true;
         CloseOffer();
         if (BoardManager.ins.Exists()) BoardManager.ins!.isDestroyBlock = false;
-        if (AdsManager.ins.Exists()) RunCoroutine(AdsManager.ins!.showInterstitial());
+        var action = Apply(SessionEvent.OfferEnded);
+        if (action == SessionAction.EndPlacement && AdsManager.ins.Exists()) RunCoroutine(AdsManager.ins!.showInterstitial());
         isJumpEnd = true;
     }
 
@@ -134,18 +139,16 @@ public sealed partial class ScenesManager
     {
         stopwatch = null;
         isHideAdUI = true;
-        if (isFirstShowAdUI) CloseOffer();
+        bool video = Apply(SessionEvent.OfferAccepted) == SessionAction.PlayVideo;
+        if (video) CloseOffer();
         else hideAdUI();
-        if (isFirstShowAdUI)
+        if (!video) return;
+        if (StatsStart.ins.Exists()) StatsStart.ins!.revival_rwdbtn_clickTraceEvent();
+        if (AdsManager.ins.Exists())
         {
-            if (StatsStart.ins.Exists()) StatsStart.ins!.revival_rwdbtn_clickTraceEvent();
-            if (AdsManager.ins.Exists())
-            {
-                AdsManager.ins!.isPlayRewardAd = true;
-                AdsManager.ins.showRewardVideo();
-            }
+            AdsManager.ins!.isPlayRewardAd = true;
+            AdsManager.ins.showRewardVideo();
         }
-        isFirstShowAdUI = false;
     }
 
     /// <summary>The revive offer is on screen and counting.</summary>

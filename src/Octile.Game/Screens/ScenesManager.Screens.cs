@@ -1,6 +1,7 @@
 using Octile.Engine.Scene;
 using Octile.Game.Audio;
 using Octile.Game.Board;
+using Octile.Game.Model;
 using Octile.Game.Monetisation;
 using Octile.Game.Play;
 using Octile.Game.Progress;
@@ -39,7 +40,7 @@ public sealed partial class ScenesManager
         if (Refused(fingers: false)) return;
         ShowTutorialHand();
         if (AudioManager.ins.Exists()) AudioManager.ins!.PlayGameStartSound();
-        bool lost = World.Prefs.GetInt(PrefKeys.FailState) == 1;
+        bool lost = Session is { Ended: true };
         if (lost)
         {
             if (BoardManager.ins.Exists()) BoardManager.ins!.curOptBlockCount = 3;
@@ -57,7 +58,6 @@ public sealed partial class ScenesManager
         if (Refused(fingers: true)) return;
         StartPanel(true, Scene.Game);
         currentScene = Scene.Game;
-        if (BoardManager.ins.Exists()) BoardManager.ins!.curOptBlockCount = 3;
         playBtnSound();
         if (AdsManager.ins.Exists()) AdsManager.ins!.showInterstitialForContinueGame();
         GameStarted(fromMenu: false);
@@ -72,7 +72,7 @@ public sealed partial class ScenesManager
     public void EnterGameAtOnce()
     {
         ShowTutorialHand();
-        bool lost = World.Prefs.GetInt(PrefKeys.FailState) == 1;
+        bool lost = Session is { Ended: true };
         EnteredGame();
         RoundBegins();
         if (!lost) return;
@@ -82,7 +82,7 @@ public sealed partial class ScenesManager
 
     private void EnteredGame()
     {
-        World.Prefs.SetInt(PrefKeys.FailState, 0);
+        Apply(SessionEvent.Entered);
         currentScene = Scene.Game;
     }
 
@@ -103,22 +103,25 @@ public sealed partial class ScenesManager
     private void RoundBegins()
     {
         if (InputManager.ins.Exists()) InputManager.ins!.putBlockCount = 0;
-        isFirstShowAdUI = true;
+        // A lost game is to be replaced, and the revive offer is armed again.
+        Apply(SessionEvent.Entered);
         ReleaseCover();
         if (BoardManager.ins.Exists()) BoardManager.ins!.isEndGame = false;
     }
 
-    // What a restart resets besides the board: the revive and combo state of the last game.
+    // A new game asked for from the game-over or pause screen, at once, before the panel covers the board: the
+    // combo ends (the cup stops while the old board shows), the dealer's counters start again (their draw comes
+    // now in the random sequence) and the revive video is forgotten. Everything else of the game begins with its
+    // new session (GameManager.RestartGame).
     private void NewGameState()
     {
-        World.Prefs.SetInt(PrefKeys.FailState, 0);
         if (AdsManager.ins.Exists()) AdsManager.ins!.isPlayRewardAd = false;
         var bm = BoardManager.ins;
         if (bm.Exists())
         {
             bm!.curOptBlockCount = 3;
             bm.initRreshCount();
-            bm.comboCount = 0;
+            bm.Session.EndCombo();
         }
         World.Prefs.SetInt(PrefKeys.ComboCount, 0);
     }

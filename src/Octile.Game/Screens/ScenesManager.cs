@@ -1,6 +1,8 @@
 using Octile.Engine.Scene;
 using Octile.Engine.Timing;
 using Octile.Engine.UI;
+using Octile.Game.Model;
+using Octile.Game.Play;
 
 namespace Octile.Game.Screens;
 
@@ -54,8 +56,21 @@ public sealed partial class ScenesManager : Component
     /// <summary>A game-end interstitial is under way and the game-over screen follows when it closes.</summary>
     public bool isJumpEnd;
 
-    /// <summary>The revive offer may still be shown in this game.</summary>
-    public bool isFirstShowAdUI = true;
+    /// <summary>The revive offer may still be shown in this game (the current game's allowance).</summary>
+    public bool isFirstShowAdUI
+    {
+        get => Session?.ReviveAvailable ?? true;
+        set
+        {
+            if (Session is { } session) session.ReviveAvailable = value;
+        }
+    }
+
+    private static GameSession? Session => GameManager.ins is { } gm && gm.Exists() ? gm.Session : null;
+
+    // The current game moves on; without a game manager nothing follows.
+    private static SessionAction Apply(SessionEvent e) =>
+        GameManager.ins is { } gm && gm.Exists() ? gm.Apply(e) : SessionAction.None;
 
     /// <summary>Every screen and overlay by id.</summary>
     public RoomRegistry Rooms { get; } = new();

@@ -15,6 +15,9 @@ public sealed class ScreenBuilder(World world, GameArt art)
     public static readonly Color Primary = Color.FromHex("#4C7CF0");
     public static readonly Color Go = Color.FromHex("#5CCB5F");
     public static readonly Color Neutral = Color.FromHex("#3A4670");
+
+    /// <summary>A button that destroys something.</summary>
+    public static readonly Color Danger = Color.FromHex("#C8464E");
     public static readonly Color Dim = new(0.03f, 0.05f, 0.1f, 1f);
     public static readonly Color Muted = GamePalette.Text.WithAlpha(0.7f);
 
@@ -44,6 +47,17 @@ public sealed class ScreenBuilder(World world, GameArt art)
         rt.AnchoredPosition = position;
         rt.SizeDelta = size;
         return obj;
+    }
+
+    /// <summary>
+    /// A screen's controls as one column of <paramref name="size"/> about the canvas's centre, grown by the interface
+    /// scale as a whole and no further than the window allows.
+    /// </summary>
+    public GameObject Column(string name, GameObject parent, Vector2 size)
+    {
+        var column = Rect(name, parent, Centre, Vector2.Zero, size);
+        column.GetComponent<RectTransform>()!.ScalesAsGroup = true;
+        return column;
     }
 
     public GameObject Stretch(string name, GameObject parent)
@@ -76,6 +90,8 @@ public sealed class ScreenBuilder(World world, GameArt art)
     {
         var card = Image(name, parent, ScreenArt.Card, Centre, position, size);
         card.RaycastTarget = true;
+        // Grown by the interface scale as a whole, its words never outgrow it.
+        card.GetComponent<RectTransform>()!.ScalesAsGroup = true;
         return card;
     }
 

@@ -7,11 +7,12 @@ namespace Octile.Game.Screens;
 /// <summary>The music and sound rows shared by the settings screen and the settings panel: a name, a mute button and a volume slider each.</summary>
 public sealed class SoundControls
 {
-    public const float RowWidth = 820f;
+    // The display rows' width: labels start on one line down the screen.
+    public const float RowWidth = SettingsScreen.DisplayControls.RowWidth;
     public const float RowGap = 190f;
     public const float ButtonSize = 130f;
-    public const float LabelWidth = 200f;
-    public const float LabelSize = 54f;
+    public const float LabelWidth = 240f;
+    public const float LabelSize = 56f;
 
     private SoundControls(Button musicButton, Slider musicSlider, Button soundButton, Slider soundSlider)
     {

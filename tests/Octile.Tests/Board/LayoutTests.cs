@@ -10,7 +10,7 @@ public sealed class LayoutTests
     [Theory]
     [InlineData(1080, 1920, 7.5f, 7.5f, -2.25f)]
     [InlineData(1000, 1780, 7.5f, 7.5f, -2.25f)]
-    [InlineData(1920, 1080, 7.5f, 7.5f, -2.25f)]
+    [InlineData(1000, 1000, 7.5f, 7.5f, -2.25f)]
     // Too narrow for the board's frame and its margins (4.19 units each side): the view rises to fit.
     [InlineData(1080, 2340, 9f, 9.078333f, -3.039167f)]
     [InlineData(400, 900, 9f, 9.4275f, -3.21375f)]
@@ -71,15 +71,28 @@ public sealed class LayoutTests
         Assert.Equal(placedAt, placed.Transform.Position);
 
         // A window dragged wider: the very next frame fits, whether or not the orientation turned.
-        foreach (var (w, h, view, rest) in new[] { (2340, 1080, 7.5f, -1.75f), (400, 900, 9.4275f, -2.71375f), (540, 960, 7.5f, -1.75f) })
+        float rowX = tray.basePosition.X;
+        foreach (var (w, h, view, rest) in new[] { (2340, 1080, 0f, 0f), (400, 900, 9.4275f, -2.71375f), (540, 960, 7.5f, -1.75f) })
         {
             f.World.Screen.SetSize(w, h);
             f.Frame();
+            Assert.Equal(placedAt, placed.Transform.Position);
+            if (view == 0f)
+            {
+                // Wide: the board fills its share of the height and the tray stands right of it, slot 0 on top.
+                Assert.True(GameScaler.IsSideLayout(f.World));
+                Assert.Equal(h / (2f * GameScaler.SIDE_BOARD_SHARE * h / 8.28f), f.World.MainCamera!.OrthographicSize, 3);
+                var slot = GameScaler.GetColumnSlot(0);
+                Assert.Equal(new Vector3(slot.X + tray.offsetX, slot.Y, 0), tray.basePosition);
+                Assert.Equal(tray.basePosition, tray.Transform.Position with { Z = 0 });
+                Assert.Equal(new Vector3(GameScaler.TRAY_COLUMN_X, GameScaler.BOARD_CENTRE, 2), f.Board.ShowAreaBg!.Transform.Position);
+                continue;
+            }
+            Assert.False(GameScaler.IsSideLayout(f.World));
             Assert.Equal(view, f.World.MainCamera!.OrthographicSize, 4);
-            Assert.Equal(rest, tray.Transform.Position.Y, 4);
+            Assert.Equal(new Vector3(rowX, rest, 0), tray.Transform.Position with { Z = 0 });
             Assert.Equal(rest, tray.basePosition.Y, 4);
             Assert.Equal(rest + 0.1f, f.Board.ShowAreaBg!.Transform.Position.Y, 4);
-            Assert.Equal(placedAt, placed.Transform.Position);
         }
     }
 

@@ -270,7 +270,7 @@ public sealed class KeyboardPlayTests
             Assert.Equal(cell, f.Input.heldCell);
             Assert.Equal(held, piece.Transform.Position);
             Assert.Equal(4, f.Input.highlightedTiles.Count(t => t is not null));
-            Assert.Equal(GameScaler.GetBlockY(f.World) + 0.5f, piece.basePosition.Y, 4);
+            Assert.Equal(piece.SlotRest(0).Y, piece.basePosition.Y, 4);
         }
 
         // Still in hand after the turn: it goes down there, and home where the tray is now.

@@ -21,13 +21,13 @@ public sealed class WindowFitTests
     /// <summary>A window resized from the default while a game runs.</summary>
     public static TheoryData<int, int, float, bool> Sizes => new()
     {
-        // width, height, view half-height, scores beside the board
+        // width, height, view half-height (0: the board takes its share of the height), scores and tray beside the board
         { 300, 700, 9.776667f, false },
         { 400, 900, 9.4275f, false },
         { 540, 960, 7.5f, false },
-        { 1280, 720, 7.5f, true },
-        { 1920, 1080, 7.5f, true },
-        { 3840, 2160, 7.5f, true },
+        { 1280, 720, 0f, true },
+        { 1920, 1080, 0f, true },
+        { 3840, 2160, 0f, true },
     };
 
     [Theory]
@@ -40,9 +40,10 @@ public sealed class WindowFitTests
         g.Frame();
 
         var scene = g.Scene;
-        Assert.Equal(view, scene.Camera.OrthographicSize, 4);
         var window = new Rect(0, 0, w, h);
         Rect frame = SpriteBounds(g, scene.BoardFrame.GetComponent<SpriteRenderer>()!);
+        if (view > 0f) Assert.Equal(view, scene.Camera.OrthographicSize, 4);
+        else Assert.Equal(GameScaler.SIDE_BOARD_SHARE, frame.Height / h, 3);
         AssertInside(window, frame, margin: 1f);
         AssertInside(window, SpriteBounds(g, scene.TrayBackdrop.GetComponent<SpriteRenderer>()!), margin: 1f);
         for (int slot = 0; slot < 3; slot++)
@@ -53,7 +54,7 @@ public sealed class WindowFitTests
                 var tile = piece.Transform.GetChild(i).GameObject.GetComponent<SpriteRenderer>()!;
                 Rect r = SpriteBounds(g, tile);
                 AssertInside(window, r, margin: 1f);
-                Assert.True(r.YMax < frame.Y, $"slot {slot} reaches into the board");
+                Assert.True(beside ? r.X > frame.XMax : r.YMax < frame.Y, $"slot {slot} reaches into the board");
             }
         }
 
@@ -71,9 +72,10 @@ public sealed class WindowFitTests
             Assert.False(Overlap(r, frame), $"{text.GameObject.Name} overlaps the board");
             if (beside)
             {
-                // Beside the board, nearer to it than to the window's edge.
-                Assert.True(r.XMax < frame.X);
-                Assert.True(frame.X - r.XMax < r.X, $"{text.GameObject.Name} sits in the corner");
+                // Beside the board, in the middle of the room left of it rather than in a corner.
+                Assert.True(r.XMax < frame.X, $"{text.GameObject.Name} {r} reaches the board {frame}");
+                Assert.InRange(r.Center.X, frame.X * 0.3f, frame.X * 0.7f);
+                Assert.InRange(r.Center.Y, frame.Y, frame.YMax);
             }
             else
             {
@@ -185,18 +187,22 @@ public sealed class WindowFitTests
     {
         using var g = new GameLaunch(width: w, height: h);
         Rect backdrop = SpriteBounds(g, g.Scene.TrayBackdrop.GetComponent<SpriteRenderer>()!);
-        // The panel leaves the top of its picture clear; the slots share its width as they share the board's.
-        float panelTop = backdrop.YMax - backdrop.Height * GameArt.TrayTopInset / GameArt.TrayHeight;
-        float pitch = backdrop.Width * BlockTemplates.SlotPitch / GameArt.TrayWidth;
+        bool column = GameScaler.IsSideLayout(g.World);
+        // The row's panel leaves the top of its picture clear; its slots share its width as they share the board's.
+        // The column's three slots share its height.
+        float panelTop = column ? backdrop.YMax : backdrop.YMax - backdrop.Height * GameArt.TrayTopInset / GameArt.TrayHeight;
+        float pitch = column ? backdrop.Height / 3f : backdrop.Width * BlockTemplates.SlotPitch / GameArt.TrayWidth;
         var outside = new List<string>();
         void Check(Block piece, string when)
         {
-            float cx = g.Screen(piece.basePosition).X;
+            Rect slot = column
+                ? new Rect(backdrop.X, panelTop - pitch * (piece.posIndex + 1), backdrop.Width, pitch)
+                : new Rect(g.Screen(piece.basePosition).X - pitch / 2, backdrop.Y, pitch, panelTop - backdrop.Y);
             for (int i = 0; i < piece.Transform.ChildCount; i++)
             {
                 if (piece.Transform.GetChild(i).GameObject.GetComponent<SpriteRenderer>() is not { } tile) continue;
                 Rect r = SpriteBounds(g, tile);
-                if (r.Y < backdrop.Y || r.YMax > panelTop || r.X < cx - pitch / 2 || r.XMax > cx + pitch / 2)
+                if (r.Y < slot.Y || r.YMax > slot.YMax || r.X < slot.X || r.XMax > slot.XMax)
                     outside.Add($"piece {piece.prefabIndex} in slot {piece.posIndex} {when}: {r}");
             }
         }

@@ -36,6 +36,7 @@ public static class GameOverLayout
         b.Backdrop("Backdrop", panel, GamePalette.BackgroundBottom);
 
         var card = b.Image("Card", panel, b.ScreenArt.Card, ScreenBuilder.Centre, CardPosition, CardSize).GameObject;
+        card.GetComponent<RectTransform>()!.ScalesAsGroup = true;
         var anim = panel.AddComponent<Animator>();
         anim.AddState(new AnimationClip(IdleState).Add(AnimatedProperty.LocalScale, AnimationCurve.Constant(0, 0.01f, 0.92f), "Card"));
         anim.AddState(new AnimationClip(StartState).Add(AnimatedProperty.LocalScale,

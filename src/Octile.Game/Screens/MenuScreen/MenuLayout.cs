@@ -10,10 +10,13 @@ namespace Octile.Game.Screens.MenuScreen;
 /// <summary>Builds the menu: the wordmark, a line under it, the play, statistics and settings buttons, the best score and the background sparkles.</summary>
 public static class MenuLayout
 {
+    /// <summary>All the menu holds, grown as one by the interface scale.</summary>
+    public static readonly Vector2 ColumnSize = new(990, 1500);
+
     public const float WordmarkWidth = 860f;
     public const float WordmarkY = 430f;
     public const float TaglineY = 250f;
-    public const float TaglineSize = 46f;
+    public const float TaglineSize = 56f;
     // Spaced so that the buttons stay apart at the largest interface scale.
     public static readonly Vector2 PlayPosition = new(0, -40);
     public static readonly Vector2 PlaySize = new(600, 160);
@@ -33,6 +36,8 @@ public static class MenuLayout
         var room = root.AddComponent<MenuRoom>();
         room.Group = group;
         room.canvas = root.GetComponent<Canvas>();
+        var canvasRoot = root;
+        root = b.Column("Column", canvasRoot, ColumnSize);
 
         float h = WordmarkWidth / b.ScreenArt.WordmarkAspect;
         var logo = b.Image("Wordmark", root, b.ScreenArt.Wordmark, ScreenBuilder.Centre, new Vector2(0, WordmarkY), new Vector2(WordmarkWidth, h));
@@ -50,7 +55,7 @@ public static class MenuLayout
         };
         stats.OnClick += room.OpenStatistics;
 
-        var menu = root.AddComponent<Menu>();
+        var menu = canvasRoot.AddComponent<Menu>();
         menu.logo = logo;
         menu.playButton = play;
         menu.settingsButton = settings;

@@ -14,7 +14,7 @@ public static class ReviveLayout
     public static readonly Vector2 TitlePosition = new(0, 430);
     public const float TitleSize = 84f;
     public static readonly Vector2 LinePosition = new(0, 300);
-    public const float LineSize = 44f;
+    public const float LineSize = 56f;
     public static readonly Vector2 RingPosition = new(0, 50);
     public const float RingSize = 300f;
     public const float IconSize = 140f;
@@ -46,7 +46,7 @@ public static class ReviveLayout
         flip.SpriteArray = [b.Art.Video, b.Art.Play];
 
         var revive = b.Button("Revive button", card, "Revive", ScreenBuilder.Centre, RevivePosition, ReviveSize, ScreenBuilder.Go, 66);
-        var decline = b.Button("No thanks button", card, "No thanks", ScreenBuilder.Centre, DeclinePosition, DeclineSize, ScreenBuilder.Neutral, 48);
+        var decline = b.Button("No thanks button", card, "No thanks", ScreenBuilder.Centre, DeclinePosition, DeclineSize, ScreenBuilder.Neutral, 56);
         revive.OnClick += () => ScenesManager.ins?.onReviveBtnClick();
         decline.OnClick += () =>
         {

@@ -15,7 +15,7 @@ public sealed class DisplayControls
 {
     // Wide enough that the label and the button, each grown by the largest interface scale, still stand apart.
     public const float RowWidth = 940f;
-    public const float LabelSize = 48f;
+    public const float LabelSize = 56f;
     public static readonly Vector2 ButtonSize = new(240, 110);
 
     private DisplayControls(Button patterns, Text patternsValue, Button scale, Text scaleValue,

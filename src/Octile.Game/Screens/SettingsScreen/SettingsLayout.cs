@@ -12,6 +12,9 @@ namespace Octile.Game.Screens.SettingsScreen;
 /// </summary>
 public static class SettingsLayout
 {
+    /// <summary>All the screen holds, grown as one by the interface scale.</summary>
+    public static readonly Vector2 ColumnSize = new(990, 1700);
+
     public const float TitleY = 760f;
     public const float TitleSize = 100f;
     public static readonly Vector2 SoundCentre = new(0, 420);
@@ -22,24 +25,31 @@ public static class SettingsLayout
     public static readonly Vector2 BackPosition = new(0, -550);
     public static readonly Vector2 ButtonSize = new(600, 130);
 
-    public static readonly Vector2 CardSize = new(940, 1180);
-    public const float CardTitleY = 460f;
-    public const float BodySize = 40f;
-    public static readonly Vector2 BodyPosition = new(0, 40);
-    public static readonly Vector2 ClosePosition = new(0, -450);
+    public static readonly Vector2 CardSize = new(940, 1740);
+    public const float CardTitleY = 770f;
+    public const float BodySize = 56f;
+    public static readonly Vector2 BodyPosition = new(0, 30);
+    public static readonly Vector2 ClosePosition = new(0, -760);
 
     /// <summary>What Octile keeps and logs, in its own words.</summary>
     public const string PrivacyText =
-        "Octile keeps everything on this computer,\n" +
-        "in its data folder:\n\n" +
-        "- your game in progress, your best score,\n" +
-        "  the sound settings, and how often and\n" +
-        "  how long you played (prefs.json);\n" +
-        "- the score, lines and time of every\n" +
-        "  finished game (history.jsonl);\n" +
-        "- a log of game events: game starts,\n" +
-        "  placements, revives and ads\n" +
-        "  (analytics.jsonl, attribution.jsonl).\n\n" +
+        "Octile keeps everything\n" +
+        "on this computer, in its\n" +
+        "data folder:\n\n" +
+        "- your game in progress,\n" +
+        "  your best score, the\n" +
+        "  sound settings, and how\n" +
+        "  often and how long you\n" +
+        "  played (prefs.json);\n" +
+        "- the score, lines and\n" +
+        "  time of every finished\n" +
+        "  game (history.jsonl);\n" +
+        "- a log of game events:\n" +
+        "  game starts,\n" +
+        "  placements, revives\n" +
+        "  and ads\n" +
+        "  (analytics.jsonl,\n" +
+        "  attribution.jsonl).\n\n" +
         "Nothing is sent anywhere.";
 
     public static SettingsRoom Build(ScreenBuilder b, AudioManager audio)
@@ -47,6 +57,8 @@ public static class SettingsLayout
         var (root, group) = b.Canvas("Settings canvas", ScreenOrders.Settings);
         var room = root.AddComponent<SettingsRoom>();
         room.Group = group;
+        var canvasRoot = root;
+        root = b.Column("Column", canvasRoot, ColumnSize);
 
         b.Text("Title", root, "Settings", ScreenBuilder.Centre, new Vector2(0, TitleY), new Vector2(900, 140), TitleSize);
         var sound = SoundControls.Build(b, root, SoundCentre);
@@ -81,9 +93,7 @@ public static class SettingsLayout
         var pop = card.GameObject.AddComponent<AnimationShow>();
         pop.animationCurve = AnimationCurve.Smooth((0, 0.85f), (0.6f, 1.03f), (1, 1f));
         b.Text("Title", card.GameObject, "Privacy", ScreenBuilder.Centre, new Vector2(0, CardTitleY), new Vector2(800, 120), 80);
-        var body = b.Text("Body", card.GameObject, PrivacyText, ScreenBuilder.Centre, BodyPosition, new Vector2(860, 700), BodySize, TextAlignment.Left);
-        // Its lines already fill the card: grown, they would run out of it and off the window.
-        body.GetComponent<RectTransform>()!.IgnoresInterfaceScale = true;
+        b.Text("Body", card.GameObject, PrivacyText, ScreenBuilder.Centre, BodyPosition, new Vector2(860, 1320), BodySize, TextAlignment.Left);
         var close = b.Button("Close button", card.GameObject, "Close", ScreenBuilder.Centre, ClosePosition, new Vector2(520, 120), ScreenBuilder.Primary);
 
         var room = panel.AddComponent<PrivacyRoom>();

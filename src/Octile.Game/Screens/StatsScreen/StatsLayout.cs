@@ -13,21 +13,24 @@ namespace Octile.Game.Screens.StatsScreen;
 /// </summary>
 public static class StatsLayout
 {
+    /// <summary>All the screen holds, grown as one by the interface scale.</summary>
+    public static readonly Vector2 ColumnSize = new(990, 1740);
+
     public const float TitleY = 790f;
     public const float TitleSize = 100f;
 
     // Figures: three rows of two, a caption over each value.
-    public const float ColumnX = 255f;
+    public const float ColumnX = 262f;
     public static readonly float[] RowY = [585f, 405f, 225f];
-    public static readonly Vector2 CaptionSize = new(500, 60);
-    public const float CaptionFont = 36f;
+    public static readonly Vector2 CaptionSize = new(540, 64);
+    public const float CaptionFont = 56f;
     public const float CaptionAbove = 50f;
     public static readonly Vector2 ValueSize = new(500, 100);
     public const float ValueFont = 70f;
     public const float ValueBelow = 28f;
 
     public const float PlotCaptionY = 80f;
-    public const float PlotCaptionFont = 40f;
+    public const float PlotCaptionFont = 56f;
     public const float PlotTop = 40f;
     public const float PlotWidth = 980f;
     public static readonly Vector2 PlotSize = new(PlotWidth, 530);
@@ -36,47 +39,50 @@ public static class StatsLayout
     public const float PlotInsetLeft = 110f, PlotInsetRight = 30f, PlotInsetTop = 70f, PlotInsetBottom = 30f;
     public const float AxisFont = 34f;
     public const float MarkFont = 36f;
-    public const float EmptyFont = 46f;
+    public const float EmptyFont = 56f;
 
     // The buttons stand on the lowest line kept clear (an advertisement banner may take the strip below it);
     // the plot takes the height between its caption and them, less as the interface scale grows the buttons.
     public const float ContentBottom = -800f;
-    public const float ButtonGap = 20f;
+    // Reset, which destroys, stands well apart from Back.
+    public const float ButtonGap = 70f;
     public const float PlotGap = 40f;
     public static readonly Vector2 ResetSize = new(600, 120);
     public static readonly Vector2 BackSize = new(600, 130);
 
-    public static readonly Vector2 ConfirmCardSize = new(900, 700);
-    public const float ConfirmTitleY = 230f;
-    public static readonly Vector2 ConfirmBodyPosition = new(0, 40);
-    public const float ConfirmBodyFont = 42f;
-    public static readonly Vector2 ConfirmResetPosition = new(-200, -220);
-    public static readonly Vector2 ConfirmCancelPosition = new(200, -220);
+    public static readonly Vector2 ConfirmCardSize = new(900, 980);
+    public const float ConfirmTitleY = 370f;
+    public static readonly Vector2 ConfirmBodyPosition = new(0, 50);
+    public const float ConfirmBodyFont = 56f;
+    public static readonly Vector2 ConfirmResetPosition = new(-200, -370);
+    public static readonly Vector2 ConfirmCancelPosition = new(200, -370);
     public static readonly Vector2 ConfirmButtonSize = new(360, 120);
 
     public const string EmptyMessage = "No games yet.\nFinish one to see it here.";
 
-    public const string ConfirmMessage = "The statistics start again from zero;\nyour best score stays.\nYour games so far are kept in a file\nof their own in the data folder.";
+    public const string ConfirmMessage = "The statistics start\nagain from zero; your\nbest score stays. Your\ngames so far are kept\nin a file of their own\nin the data folder.";
 
     public static StatsRoom Build(ScreenBuilder b)
     {
         var (root, group) = b.Canvas("Statistics canvas", ScreenOrders.Statistics);
         var room = root.AddComponent<StatsRoom>();
         room.Group = group;
+        var canvasRoot = root;
+        root = b.Column("Column", canvasRoot, ColumnSize);
 
         b.Text("Title", root, "Statistics", ScreenBuilder.Centre, new Vector2(0, TitleY), new Vector2(900, 140), TitleSize);
         room.gamesText = Figure(b, root, "Games played", -1, 0);
         room.bestText = Figure(b, root, "Best score", 1, 0);
-        room.averageText = Figure(b, root, "Average of last " + HistoryStatistics.AverageOf, -1, 1);
+        room.averageText = Figure(b, root, "Last " + HistoryStatistics.AverageOf + " average", -1, 1);
         room.linesText = Figure(b, root, "Lines cleared", 1, 1);
         room.comboText = Figure(b, root, "Best combo", -1, 2);
         room.timeText = Figure(b, root, "Time played", 1, 2);
 
         b.Text("Plot caption", root, "Scores of the last " + ScorePlot.MaxGames + " games", ScreenBuilder.Centre,
-            new Vector2(0, PlotCaptionY), new Vector2(700, 70), PlotCaptionFont, colour: ScreenBuilder.Muted);
+            new Vector2(0, PlotCaptionY), new Vector2(980, 70), PlotCaptionFont, colour: ScreenBuilder.Muted);
         room.plot = BuildPlot(b, root);
 
-        room.resetButton = b.Button("Reset button", root, "Reset statistics", ScreenBuilder.Centre, Vector2.Zero, ResetSize, ScreenBuilder.Neutral, 52);
+        room.resetButton = b.Button("Reset button", root, "Reset statistics", ScreenBuilder.Centre, Vector2.Zero, ResetSize, ScreenBuilder.Danger, 56);
         var back = b.Button("Back button", root, "Back", ScreenBuilder.Centre, Vector2.Zero, BackSize, ScreenBuilder.Primary);
         back.OnClick += room.Back;
         var plotRect = room.plot.GetComponent<RectTransform>()!;
@@ -198,7 +204,7 @@ public static class StatsLayout
         var pop = card.GameObject.AddComponent<AnimationShow>();
         pop.animationCurve = AnimationCurve.Smooth((0, 0.85f), (0.6f, 1.03f), (1, 1f));
         b.Text("Title", card.GameObject, "Reset statistics?", ScreenBuilder.Centre, new Vector2(0, ConfirmTitleY), new Vector2(820, 120), 76);
-        b.Text("Body", card.GameObject, ConfirmMessage, ScreenBuilder.Centre, ConfirmBodyPosition, new Vector2(820, 240), ConfirmBodyFont);
+        b.Text("Body", card.GameObject, ConfirmMessage, ScreenBuilder.Centre, ConfirmBodyPosition, new Vector2(820, 420), ConfirmBodyFont);
         var reset = b.Button("Confirm reset button", card.GameObject, "Reset", ScreenBuilder.Centre, ConfirmResetPosition, ConfirmButtonSize, ScreenBuilder.Neutral);
         var cancel = b.Button("Cancel button", card.GameObject, "Cancel", ScreenBuilder.Centre, ConfirmCancelPosition, ConfirmButtonSize, ScreenBuilder.Primary);
 

@@ -1,0 +1,256 @@
+using Octile.Engine.Rendering;
+using Octile.Engine.Scene;
+using Octile.Engine.UI;
+using Octile.Game.Board;
+using Octile.Game.Screens;
+using Xunit;
+using ScreenId = Octile.Game.Screens.Scene;
+
+namespace Octile.Tests.Scene;
+
+/// <summary>
+/// Every screen and overlay, at the window sizes people use and at the smallest and largest interface scales:
+/// what it draws stays in the window, apart, off the cards' edges and readable.
+/// </summary>
+[Collection("World")]
+public sealed class ScreenLayoutTests
+{
+    public enum Shown { Menu, Settings, Privacy, Statistics, StatsReset, Game, Pause, SettingsPanel, Revive, GameOver }
+
+    private static readonly (int W, int H)[] Windows = [(320, 480), (400, 700), (540, 960), (1280, 720), (1920, 1080), (3840, 2160)];
+
+    public static TheoryData<Shown, int, int, float> Cases()
+    {
+        var cases = new TheoryData<Shown, int, int, float>();
+        foreach (var shown in Enum.GetValues<Shown>())
+        {
+            foreach (var (w, h) in Windows)
+            {
+                cases.Add(shown, w, h, 0.8f);
+                cases.Add(shown, w, h, 1.5f);
+            }
+        }
+        return cases;
+    }
+
+    /// <summary>Pixels a text or button keeps from a card's edge, and texts and buttons from each other.</summary>
+    private const float Clearance = 2f;
+
+    /// <summary>The smallest text at 100 % (and at larger scales), in window pixels.</summary>
+    private const float LeastText = 14f;
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Everything_shown_is_inside_the_window_apart_clear_of_card_edges_and_readable(Shown shown, int w, int h, float scale)
+    {
+        using var g = Open(shown, w, h, scale);
+        var items = Collect(g);
+        var faults = new List<string>();
+        var window = new Rect(0, 0, w, h);
+        foreach (var i in items)
+        {
+            if (!Inside(window, i.Box, 0.5f)) faults.Add($"{i.Name} {Show(i.Box)} leaves the window");
+            if (i.Kind == Kind.Text && i.FontPx < LeastText * MathF.Min(1f, scale) - 0.01f) faults.Add($"{i.Name} is {i.FontPx:0.#} px");
+            if (i.Card is { } card && !Inside(card, i.Box, Clearance)) faults.Add($"{i.Name} {Show(i.Box)} touches its card's edge {Show(card)}");
+        }
+        for (int a = 0; a < items.Count; a++)
+        {
+            for (int b = a + 1; b < items.Count; b++)
+            {
+                var (x, y) = (items[a], items[b]);
+                if (x.Kind == Kind.Card || y.Kind == Kind.Card) continue;
+                // A button's own words are on it.
+                if (x.Owner is not null && ReferenceEquals(x.Owner, y.Owner)) continue;
+                if (Overlap(Grow(x.Box, Clearance * 0.5f), Grow(y.Box, Clearance * 0.5f)))
+                    faults.Add($"{x.Name} {Show(x.Box)} runs into {y.Name} {Show(y.Box)}");
+            }
+        }
+        if (shown == Shown.Game)
+        {
+            Rect frame = WindowFitTests.SpriteBounds(g, g.Scene.BoardFrame.GetComponent<SpriteRenderer>()!);
+            Rect tray = WindowFitTests.SpriteBounds(g, g.Scene.TrayBackdrop.GetComponent<SpriteRenderer>()!);
+            foreach (var i in items)
+            {
+                if (Overlap(i.Box, frame) || Overlap(i.Box, tray)) faults.Add($"{i.Name} {Show(i.Box)} covers the board or the tray");
+            }
+            // A landscape window gives the board most of its height.
+            if (w > h && (frame.Height < 0.85f * h || frame.Height > 0.9f * h)) faults.Add($"the board takes {frame.Height / h:P0} of the height");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    internal static GameLaunch Open(Shown shown, int w, int h, float scale)
+    {
+        ScreenId open = shown switch
+        {
+            Shown.Menu => ScreenId.Menu,
+            Shown.Settings or Shown.Privacy => ScreenId.Settings,
+            Shown.Statistics or Shown.StatsReset => ScreenId.Statistics,
+            _ => ScreenId.Game,
+        };
+        var g = new GameLaunch(width: w, height: h, open: open, before: world => world.Ui.InterfaceScale = scale);
+        g.World.Ui.InterfaceScale = scale;
+        g.Seconds(1);
+        if (open == ScreenId.Game)
+        {
+            // The widest scores the game is likely to show.
+            g.Game.bestScoreText!.Value = "88888";
+            g.Game.scoreText!.Value = "88888";
+        }
+        switch (shown)
+        {
+            case Shown.Privacy:
+                g.Scenes.Push(RoomId.Privacy);
+                break;
+            case Shown.StatsReset:
+                g.Scenes.Push(RoomId.StatsReset);
+                break;
+            case Shown.Pause:
+                g.Scenes.ShowPauseScreen();
+                break;
+            case Shown.SettingsPanel:
+                g.Scenes.showSetUI();
+                break;
+            case Shown.Revive or Shown.GameOver:
+                // A single that fills the last free cell but one, with two 3 × 3 squares left: nothing fits.
+                g.Deal(BlockCatalogue.SingleTileId, 11, 11);
+                g.FillAllButDiagonal();
+                g.Drop(0, 0, 0);
+                g.Seconds(1.6);
+                Assert.True(g.Scenes.IsReviveOfferShown);
+                if (shown == Shown.GameOver)
+                {
+                    g.Scenes.declineRevive();
+                    g.Seconds(4);
+                    Assert.Equal(ScreenId.GameOverScreen, g.Scenes.currentScene);
+                }
+                break;
+        }
+        g.Seconds(1.5);
+        return g;
+    }
+
+    internal enum Kind { Text, Button, Card }
+
+    /// <summary>A visible text (its words' box), button or card, in window pixels; the card it sits on, and the button it belongs to.</summary>
+    internal sealed record Item(string Name, Kind Kind, Rect Box, float FontPx, Rect? Card, GameObject? Owner);
+
+    internal static List<Item> Collect(GameLaunch g)
+    {
+        var draws = new List<UiDraw>();
+        g.World.Ui.CollectDraws(draws);
+        var cardSprite = ScreensArt.Shared.Card;
+        var cards = new Dictionary<GameObject, Rect>();
+        foreach (var d in draws)
+        {
+            if (d.Kind != UiDrawKind.Text && d.Source is Image { Sprite: var s } img && ReferenceEquals(s, cardSprite) && Visible(d))
+                cards[img.GameObject] = d.Rect;
+        }
+        var items = new List<Item>();
+        var window = new Rect(0, 0, g.World.Screen.Width, g.World.Screen.Height);
+        foreach (var d in draws)
+        {
+            if (!Visible(d) || d.Source is not Component c) continue;
+            // An overlay's dim over the whole window: what lies under it is out of play.
+            if (d.Kind != UiDrawKind.Text && d.Color.A >= 0.5f && Inside(d.Rect, window, -0.5f)) items.Clear();
+            var obj = c.GameObject;
+            Rect? card = CardOf(obj, cards);
+            GameObject? owner = ButtonOf(obj);
+            if (d.Kind == UiDrawKind.Text)
+            {
+                if (string.IsNullOrWhiteSpace(d.Text)) continue;
+                items.Add(new Item(Path(obj), Kind.Text, WordsBox(d), d.FontSize, card, owner));
+            }
+            else if (cards.ContainsKey(obj)) items.Add(new Item(Path(obj), Kind.Card, d.Rect, 0f, CardOf(obj.Transform.Parent?.GameObject, cards), null));
+            else if (obj.GetComponent<Button>() is not null) items.Add(new Item(Path(obj), Kind.Button, d.Rect, 0f, card, obj));
+        }
+        return items;
+    }
+
+    private static bool Visible(in UiDraw d) => d.Color.A > 0.05f && d.Rect.Width > 0f && d.Rect.Height > 0f;
+
+    private static Rect? CardOf(GameObject? obj, Dictionary<GameObject, Rect> cards)
+    {
+        for (var t = obj?.Transform; t is not null; t = t.Parent)
+        {
+            if (!ReferenceEquals(t.GameObject, obj) && cards.TryGetValue(t.GameObject, out var r)) return r;
+        }
+        return null;
+    }
+
+    private static GameObject? ButtonOf(GameObject obj)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Button>() is not null) return t.GameObject;
+        }
+        return null;
+    }
+
+    private static string Path(GameObject obj)
+    {
+        var parts = new List<string>();
+        for (var t = obj.Transform; t is not null && parts.Count < 3; t = t.Parent) parts.Insert(0, t.GameObject.Name);
+        return string.Join("/", parts);
+    }
+
+    /// <summary>
+    /// The words' box as the window's painter places it in the text's rectangle: the width from the bold sans face's
+    /// advances, a line of ink about 0.8 of the font size high.
+    /// </summary>
+    internal static Rect WordsBox(in UiDraw d)
+    {
+        var lines = d.Text!.Split('\n');
+        float size = d.FontSize;
+        float width = lines.Max(l => l.Sum(ch => Advance(ch) + 0.02f) * size);
+        float height = d.FontSize * (1.15f * (lines.Length - 1) + 0.8f);
+        float ax = d.Alignment switch
+        {
+            TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => 0f,
+            TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => 1f,
+            _ => 0.5f,
+        };
+        float ay = d.Alignment switch
+        {
+            TextAlignment.TopLeft or TextAlignment.Top or TextAlignment.TopRight => 1f,
+            TextAlignment.BottomLeft or TextAlignment.Bottom or TextAlignment.BottomRight => 0f,
+            _ => 0.5f,
+        };
+        var r = d.Rect;
+        float lead = (1.15f - 0.8f) * 0.5f * d.FontSize;
+        float y = ay switch
+        {
+            1f => r.YMax - lead - height,
+            0f => r.Y + lead,
+            _ => r.Y + (r.Height - height) * 0.5f,
+        };
+        return new Rect(r.X + (r.Width - width) * ax, y, width, height);
+    }
+
+    // Advances of the bold sans face, in ems.
+    private static float Advance(char ch) => ch switch
+    {
+        ' ' => 0.348f,
+        >= '0' and <= '9' => 0.696f,
+        'i' or 'j' or 'l' or 'I' or 'J' => 0.343f,
+        '!' or '.' or ',' or ':' or ';' or '\'' or '|' => 0.4f,
+        'f' or 't' or 'r' => 0.49f,
+        'm' => 1.042f,
+        'w' => 0.921f,
+        'M' => 0.995f,
+        'W' => 1.075f,
+        >= 'A' and <= 'Z' => 0.774f,
+        >= 'a' and <= 'z' => 0.687f,
+        '-' or '(' or ')' or '/' => 0.457f,
+        _ => 0.774f,
+    };
+
+    private static bool Inside(Rect outer, Rect inner, float margin) =>
+        inner.X >= outer.X + margin && inner.Y >= outer.Y + margin && inner.XMax <= outer.XMax - margin && inner.YMax <= outer.YMax - margin;
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    private static Rect Grow(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + 2f * by, r.Height + 2f * by);
+
+    private static string Show(Rect r) => $"({r.X:0},{r.Y:0} {r.Width:0}x{r.Height:0})";
+}
