@@ -19,6 +19,7 @@ internal sealed class WindowInput
     private bool _pointerDown;
     private bool _touching;
     private Vector2 _lastPointer;
+    private bool _primed;
     private readonly Vector2[] _touches = new Vector2[InputState.MaxOtherTouches + 1];
     private readonly Vector2[] _others = new Vector2[InputState.MaxOtherTouches];
     private bool? _focused;
@@ -75,6 +76,15 @@ internal sealed class WindowInput
         int height = world.Screen.Height;
         Vector2 screen = ScreenCoordinates.WindowToScreen(window, height);
         var input = world.Input;
+        if (down) _primed = true;
+        // Where the mouse already rests when the window opens is not a move (the library may first report the
+        // corner): hover waits until two readings agree, then for the player's own move.
+        if (!_primed && !down && !_pointerDown)
+        {
+            _primed = screen == _lastPointer;
+            _lastPointer = screen;
+            return;
+        }
         if (down && !_pointerDown) input.PointerDown(screen, touch ? PointerKind.Touch : PointerKind.Mouse);
         else if (down && screen != _lastPointer) input.PointerMove(screen);
         // A finger is lifted where it was last seen, wherever the mouse is.

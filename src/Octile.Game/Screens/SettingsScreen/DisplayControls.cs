@@ -49,10 +49,10 @@ public sealed class DisplayControls
 
     public IEnumerable<Component> FocusOrder => [PatternsButton, ScaleButton, FullscreenButton, MotionButton];
 
-    /// <summary>The rows one under the other from <paramref name="firstAt"/>, <paramref name="spacing"/> apart.</summary>
-    public static DisplayControls Build(ScreenBuilder b, GameObject parent, Vector2 firstAt, float spacing)
+    /// <summary>The rows at <paramref name="at"/>: patterns, scale, fullscreen, reduce motion.</summary>
+    public static DisplayControls Build(ScreenBuilder b, GameObject parent, Vector2[] at)
     {
-        Vector2 At(int i) => firstAt - new Vector2(0, spacing * i);
+        Vector2 At(int i) => at[i];
         var (patterns, patternsValue) = Row(b, parent, "Tile patterns", At(0));
         var (scale, scaleValue) = Row(b, parent, "Interface scale", At(1));
         var (fullscreen, fullscreenValue) = Row(b, parent, "Fullscreen", At(2));

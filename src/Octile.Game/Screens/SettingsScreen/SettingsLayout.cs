@@ -18,11 +18,12 @@ public static class SettingsLayout
     public const float TitleY = 760f;
     public const float TitleSize = 100f;
     public static readonly Vector2 SoundCentre = new(0, 420);
-    public static readonly Vector2 PatternsPosition = new(0, 170);
-    public const float DisplayRowSpacing = 125f;
-    public static readonly Vector2 ScalePosition = PatternsPosition - new Vector2(0, DisplayRowSpacing);
-    public static readonly Vector2 PrivacyPosition = new(0, -390);
-    public static readonly Vector2 BackPosition = new(0, -550);
+    public static readonly Vector2 PatternsPosition = new(0, 110);
+    public static readonly Vector2 ScalePosition = new(0, -90);
+    public static readonly Vector2 FullscreenPosition = new(0, -230);
+    public static readonly Vector2 MotionPosition = new(0, -370);
+    public static readonly Vector2 PrivacyPosition = new(0, -520);
+    public static readonly Vector2 BackPosition = new(0, -680);
     public static readonly Vector2 ButtonSize = new(600, 130);
 
     public static readonly Vector2 CardSize = new(940, 1740);
@@ -66,7 +67,7 @@ public static class SettingsLayout
         audio.soundSlider = sound.SoundSlider;
         audio.musicButton = sound.MusicButton;
         audio.soundButton = sound.SoundButton;
-        room.display = DisplayControls.Build(b, root, PatternsPosition, DisplayRowSpacing);
+        room.display = DisplayControls.Build(b, root, [PatternsPosition, ScalePosition, FullscreenPosition, MotionPosition]);
         var privacyButton = b.Button("Privacy button", root, "Privacy", ScreenBuilder.Centre, PrivacyPosition, ButtonSize, ScreenBuilder.Neutral);
         var back = b.Button("Back button", root, "Back", ScreenBuilder.Centre, BackPosition, ButtonSize, ScreenBuilder.Primary);
 
