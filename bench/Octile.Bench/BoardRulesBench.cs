@@ -45,7 +45,7 @@ public class BoardRulesBench
             _board = boardObj.AddComponent<BoardManager>();
             _board.boardTilePrefab = BlockTemplates.CreateBoardCell(sprites[0], Color.White);
             _board.blockTilePrefab = BlockTemplates.CreateTile(sprites[0]);
-            _board.blockPrefabs = BlockTemplates.Create(sprites);
+            _board.blockPrefabs = BlockTemplates.Create(sprites, _board);
             _board.gameTransform = game.Transform;
             _board.boardTransform = boardObj.Transform;
         }

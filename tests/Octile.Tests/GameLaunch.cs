@@ -70,12 +70,12 @@ internal sealed class GameLaunch : IDisposable
         set => Host.FrameLength = value;
     }
 
-    public BoardManager Board => BoardManager.ins!;
-    public GameManager Game => GameManager.ins!;
-    public InputManager Input => InputManager.ins!;
-    public DestroyManager Destroyer => DestroyManager.ins!;
-    public ScenesManager Scenes => ScenesManager.ins!;
-    public ProgressManager Progress => ProgressManager.ins!;
+    public BoardManager Board => Scene.BoardManager;
+    public GameManager Game => Scene.GameManager;
+    public InputManager Input => Scene.InputManager;
+    public DestroyManager Destroyer => Scene.DestroyManager;
+    public ScenesManager Scenes => Scene.ScenesManager;
+    public ProgressManager Progress => Scene.ProgressManager;
 
     public void Frame() => Host.Step();
 

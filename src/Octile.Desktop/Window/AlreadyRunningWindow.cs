@@ -4,25 +4,26 @@ using Raylib_cs;
 namespace Octile.Desktop.Window;
 
 /// <summary>
-/// A small window that says another instance holds the data folder, then closes. It touches no file of the data
-/// folders: no log file, no window size, no screenshots folder.
+/// A small window that says another instance holds the data folder, with an OK button that closes it (so do
+/// Enter, Space, Esc and the close button). It touches no file of the data folders: no log file, no window size,
+/// no screenshots folder.
 /// </summary>
 internal static class AlreadyRunningWindow
 {
     public const string Message = "Octile is already running";
     public const string Detail = "Only one Octile can play from a data folder at a time.";
-    private const int Width = 560, Height = 220;
-
-    // Long enough to read the two lines, short enough not to be in the way.
-    private const int DefaultFrames = 240;
+    public const string ButtonLabel = "OK";
+    private const int Width = 560, Height = 260;
 
     private static readonly Color Backdrop = new(38, 44, 74, 255);
     private static readonly Color TitleColor = new(255, 255, 255, 255);
     private static readonly Color DetailColor = new(200, 208, 235, 255);
+    private static readonly Color ButtonColor = new(76, 124, 240, 255);
+    private static readonly Color ButtonHover = new(104, 148, 255, 255);
 
     /// <summary>
-    /// Shows the notice for <paramref name="frames"/> frames (about four seconds when null) or until a key, a click
-    /// or the close button; with <paramref name="screenshotPath"/> the last frame is also written as a PNG.
+    /// Shows the notice for <paramref name="frames"/> frames, or until OK when null; with
+    /// <paramref name="screenshotPath"/> the last frame is also written as a PNG.
     /// False when no window could be opened or the screenshot could not be written.
     /// </summary>
     public static bool Show(ILog log, int? frames, string? screenshotPath)
@@ -38,13 +39,18 @@ internal static class AlreadyRunningWindow
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
             using var text = new TextPainter(log, FontLocator.Find());
-            int shown = 0, total = frames ?? DefaultFrames;
+            int shown = 0;
             while (true)
             {
-                bool last = ++shown >= total || Raylib.WindowShouldClose()
-                    || (frames is null && (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left)));
+                float w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+                var button = ButtonRect(w, h);
+                bool over = Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), button);
+                bool ok = over && Raylib.IsMouseButtonReleased(MouseButton.Left)
+                    || Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)
+                    || Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.Escape);
+                bool last = ++shown >= (frames ?? int.MaxValue) || Raylib.WindowShouldClose() || ok;
                 Raylib.BeginDrawing();
-                Draw(text, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                Draw(text, w, h, button, over);
                 if (last && screenshotPath is not null) saved = ScreenCapture.Save(screenshotPath);
                 Raylib.EndDrawing();
                 if (last) break;
@@ -57,13 +63,24 @@ internal static class AlreadyRunningWindow
         return saved;
     }
 
-    private static void Draw(TextPainter text, float w, float h)
+    // Sized by the window so the message and the button stay whole at any size.
+    private static float TitleSize(float w, float h) => MathF.Min(h * 0.13f, w * 0.058f);
+
+    private static Rectangle ButtonRect(float w, float h)
+    {
+        float t = TitleSize(w, h);
+        float bw = t * 4f, bh = t * 1.6f;
+        return new Rectangle((w - bw) / 2f, h * 0.86f - bh, bw, bh);
+    }
+
+    private static void Draw(TextPainter text, float w, float h, Rectangle button, bool over)
     {
         Raylib.ClearBackground(Backdrop);
-        // Sized by the window so the message stays whole at any size.
-        float title = MathF.Min(h * 0.16f, w * 0.058f);
+        float title = TitleSize(w, h);
         float detail = title * 0.55f;
-        text.Draw(Message, 0, h * 0.30f, w, title * 1.3f, title, 0.5f, 0.5f, TitleColor);
-        text.Draw(Detail, 0, h * 0.58f, w, detail * 1.3f, detail, 0.5f, 0.5f, DetailColor);
+        text.Draw(Message, 0, h * 0.22f, w, title * 1.3f, title, 0.5f, 0.5f, TitleColor);
+        text.Draw(Detail, 0, h * 0.46f, w, detail * 1.3f, detail, 0.5f, 0.5f, DetailColor);
+        Raylib.DrawRectangleRounded(button, 0.5f, 12, over ? ButtonHover : ButtonColor);
+        text.Draw(ButtonLabel, button.X, button.Y, button.Width, button.Height, title * 0.7f, 0.5f, 0.5f, TitleColor);
     }
 }

@@ -73,6 +73,9 @@ public sealed class InputState : IInputSource
     /// <summary>Sees the pointer and the keys first; see <see cref="IInputCapture"/>.</summary>
     public IInputCapture? Capture { get; set; }
 
+    /// <summary>The device of the last press: a pointer going down or a key; a pointer until either comes.</summary>
+    public InputDevice LastDevice { get; private set; }
+
     /// <summary>What made the press of the first finger now down, or of the last one.</summary>
     public PointerKind PointerKind { get; private set; }
 
@@ -80,6 +83,7 @@ public sealed class InputState : IInputSource
     /// <param name="kind">A finger unless told otherwise: the scripts and the built-in player drag as a finger does.</param>
     public void PointerDown(Vector2 position, PointerKind kind = PointerKind.Touch)
     {
+        LastDevice = InputDevice.Pointer;
         if (Capture is { } c && (c.TakesEverything || c.Claims(position)))
         {
             EndWorldGesture();
@@ -115,6 +119,7 @@ public sealed class InputState : IInputSource
 
     public void KeyDown(Key key)
     {
+        LastDevice = InputDevice.Keys;
         if (Capture is { TakesEverything: true } c && !_held.Contains(key))
         {
             _capturedKeys.Add(key);

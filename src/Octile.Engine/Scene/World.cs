@@ -52,6 +52,12 @@ public sealed partial class World : IDisposable
 
     public static bool HasCurrent => _current is not null;
 
+    /// <summary>
+    /// The <typeparamref name="T"/> registered in the services of the World of this thread, if one is running:
+    /// the entry point of callers outside the game (tests, tools). Instance code uses its own World.
+    /// </summary>
+    public static T? CurrentService<T>() where T : class => _current?.Services.Get<T>();
+
     public IClock Clock { get; }
 
     public TimeService Time { get; }

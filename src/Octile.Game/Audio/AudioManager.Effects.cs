@@ -40,7 +40,7 @@ public sealed partial class AudioManager
     /// <summary>Silent while a combo is on: the combo sound speaks for the clear.</summary>
     public void PlayDestroySound()
     {
-        if (BoardManager.ins.Exists() && BoardManager.ins!.comboCount > 1) return;
+        if (_board.Exists() && _board.comboCount > 1) return;
         PlayFromStart(destroySound);
     }
 

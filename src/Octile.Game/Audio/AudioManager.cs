@@ -1,5 +1,7 @@
 using Octile.Engine.Audio;
 using Octile.Engine.Scene;
+using Octile.Game.Board;
+using Octile.Game.Scene;
 
 namespace Octile.Game.Audio;
 
@@ -8,13 +10,26 @@ public sealed partial class AudioManager : Component
     /// <summary>Audio sources the scene puts on this object: two music tracks and the effects.</summary>
     public const int SourceCount = 24;
 
-    public static AudioManager? ins;
+    /// <summary>The single instance in the World of this thread, for callers outside the game (tests, tools); the game's own code is given it.</summary>
+    public static AudioManager? ins => World.CurrentService<AudioManager>();
+
+    // The collaborators it uses, given by the scene's builder.
+    private BoardManager _board = null!;
+    private bool _connected;
+
+    /// <summary>Gives the collaborators this component uses; the scene's builder calls it before the scene wakes.</summary>
+    public void Connect(BoardManager board)
+    {
+        _board = Collaborators.Given(board);
+        _connected = true;
+    }
 
     private readonly List<AudioSource> _sources = [];
 
     protected override void Awake()
     {
-        if (!ins.Exists()) ins = this;
+        Collaborators.EnsureConnected(this, _connected);
+        Collaborators.Register(this);
         // The sources sit on this object itself, which has no children.
         _sources.Clear();
         GameObject.GetComponentsInChildren(_sources);

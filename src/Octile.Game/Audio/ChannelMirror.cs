@@ -1,5 +1,6 @@
 using Octile.Engine.Scene;
 using Octile.Engine.UI;
+using Octile.Game.Scene;
 
 namespace Octile.Game.Audio;
 
@@ -9,6 +10,17 @@ namespace Octile.Game.Audio;
 /// </summary>
 public sealed class ChannelMirror : Component
 {
+
+    // The collaborators it uses, given by the scene's builder.
+    private AudioManager _audio = null!;
+    private bool _connected;
+
+    /// <summary>Gives the collaborators this component uses; the scene's builder calls it before the scene wakes.</summary>
+    public void Connect(AudioManager audio)
+    {
+        _audio = Collaborators.Given(audio);
+        _connected = true;
+    }
     public Slider? musicSlider;
     public Slider? soundSlider;
 
@@ -19,6 +31,7 @@ public sealed class ChannelMirror : Component
 
     protected override void Awake()
     {
+        Collaborators.EnsureConnected(this, _connected);
         // A move here moves the settings screen's slider, which takes the channel's own path.
         if (musicSlider is not null) musicSlider.OnValueChanged += v => Audio?.OnMusicSliderChanged(v);
         if (soundSlider is not null) soundSlider.OnValueChanged += v => Audio?.OnSoundSliderChanged(v);
@@ -30,7 +43,7 @@ public sealed class ChannelMirror : Component
 
     protected override void Update() => Mirror();
 
-    private static AudioManager? Audio => AudioManager.ins.Exists() ? AudioManager.ins : null;
+    private AudioManager? Audio => _audio.Exists() ? _audio : null;
 
     private void Mirror()
     {

@@ -5,6 +5,7 @@ using Octile.Engine.UI;
 using Octile.Game.Board;
 using Octile.Game.Model;
 using Octile.Game.Play;
+using Octile.Game.Scene;
 
 namespace Octile.Game.Autoplay;
 
@@ -17,6 +18,23 @@ namespace Octile.Game.Autoplay;
 /// </summary>
 public sealed class Autoplayer : Component
 {
+
+    // The collaborators it uses, given by the scene's builder.
+    private GameManager _game = null!;
+    private BoardManager _board = null!;
+    private InputManager _input = null!;
+    private bool _connected;
+
+    /// <summary>Gives the collaborators this component uses; the scene's builder calls it before the scene wakes.</summary>
+    public void Connect(GameManager game, BoardManager board, InputManager input)
+    {
+        _game = Collaborators.Given(game);
+        _board = Collaborators.Given(board);
+        _input = Collaborators.Given(input);
+        _connected = true;
+    }
+
+    protected override void Awake() => Collaborators.EnsureConnected(this, _connected);
     /// <summary>Frames between the touch-down and the release; the grow of a picked piece takes 12.</summary>
     public int dragFrames = 16;
 
@@ -49,8 +67,8 @@ public sealed class Autoplayer : Component
     {
         var input = World.Input;
         var camera = World.MainCamera;
-        var gm = GameManager.ins;
-        var bm = BoardManager.ins;
+        var gm = _game;
+        var bm = _board;
         if (camera is null || !gm.Exists() || !bm.Exists()) return;
         if (input.Capture is { TakesEverything: true })
         {
@@ -71,7 +89,7 @@ public sealed class Autoplayer : Component
                     if (Pressable(continueButton) || Pressable(restartButton)) _phase = Phase.Restart;
                     return;
                 }
-                if (gm.paused || InputManager.ins is not { draggedBlock: null, heldBlock: null } im0) return;
+                if (gm.paused || _input is not { draggedBlock: null, heldBlock: null } im0) return;
                 // A tutorial board is about to be laid out; a move now would race it.
                 if (im0.IsInvoking("loadProgress")) return;
                 if (!Plan(bm!)) return;
@@ -91,7 +109,7 @@ public sealed class Autoplayer : Component
 
             case Phase.Drag:
                 _frame++;
-                var im = InputManager.ins;
+                var im = _input;
                 if (_frame == 1 && (!im.Exists() || !ReferenceEquals(im!.draggedBlock, _piece)))
                 {
                     // The touch did not take the piece (it was moving): let go and think again.
@@ -113,7 +131,7 @@ public sealed class Autoplayer : Component
                 return;
 
             case Phase.KeyTake:
-                var held = InputManager.ins;
+                var held = _input;
                 if (!held.Exists() || !ReferenceEquals(held!.heldBlock, _piece))
                 {
                     // Not taken (still gliding, or the screen changed): think again.

@@ -13,6 +13,9 @@ public sealed class Block : Component, IReusable
     public const string TileName = "Block tile";
 
     public int prefabIndex;
+
+    /// <summary>The board that deals this piece, given by its template.</summary>
+    public BoardManager? Board { get; internal set; }
     public Color defaultColor = Color.White;
     public Vector2 size;
     public Cell[] structure = [];
@@ -61,11 +64,10 @@ public sealed class Block : Component, IReusable
 
     protected override void Awake()
     {
-        var board = BoardManager.ins;
-        if (board.Exists())
+        if (Board.Exists())
         {
-            baseScale = board!.boardTileScale;
-            scaledScale = board.scaledBlockTileScale;
+            baseScale = Board!.boardTileScale;
+            scaledScale = Board.scaledBlockTileScale;
         }
         ScaleTiles(scaledScale);
         // Made on waking rather than at the first fade-in, so a piece handed out again never makes it later.

@@ -25,9 +25,13 @@ public static class BlockTemplates
 
     public const int CellSortingOrder = 1;
 
-    /// <summary>The 37 piece templates in id order. <paramref name="tileSprites"/> are the colour variants, in the shared order.</summary>
-    public static Prefab[] Create(IReadOnlyList<Sprite> tileSprites)
+    /// <summary>
+    /// The 37 piece templates in id order, for the pieces <paramref name="board"/> deals. <paramref name="tileSprites"/>
+    /// are the colour variants, in the shared order.
+    /// </summary>
+    public static Prefab[] Create(IReadOnlyList<Sprite> tileSprites, BoardManager board)
     {
+        ArgumentNullException.ThrowIfNull(board);
         if (tileSprites.Count == 0) throw new ArgumentException("At least one tile sprite is needed.", nameof(tileSprites));
         Sprite[] variants = [.. tileSprites];
         // The tiles of every piece come from one template, so a tile cleared from the board serves any later deal.
@@ -39,7 +43,7 @@ public static class BlockTemplates
             Sprite own = variants[s.Id % variants.Length];
             // One structure for all pieces of a shape: nothing changes it, and a reused piece takes it again.
             Cell[] structure = [.. s.Structure];
-            prefabs[s.Id] = new Prefab("Block " + s.Id, root => BuildPiece(root, s, structure, variants, own, tile), reusable: true);
+            prefabs[s.Id] = new Prefab("Block " + s.Id, root => BuildPiece(root, s, structure, variants, own, tile, board), reusable: true);
         }
         return prefabs;
     }
@@ -56,10 +60,11 @@ public static class BlockTemplates
         r.SortingOrder = CellSortingOrder;
     });
 
-    private static void BuildPiece(GameObject root, BlockShape shape, Cell[] structure, Sprite[] variants, Sprite own, Prefab tile)
+    private static void BuildPiece(GameObject root, BlockShape shape, Cell[] structure, Sprite[] variants, Sprite own, Prefab tile, BoardManager board)
     {
         root.Tag = BlockTag;
         var block = root.AddComponent<Block>();
+        block.Board = board;
         block.prefabIndex = shape.Id;
         block.defaultColor = Color.White;
         block.size = new Vector2(shape.Width, shape.Height);

@@ -17,7 +17,7 @@ public sealed class BlockTile : Component, IReusable
     // The last tile of a placed piece takes the emptied piece with it.
     protected override void OnDestroy()
     {
-        if (Transform.Parent?.GameObject.GetComponent<Block>() is { } piece && BoardManager.ins is { } board) board.ReleaseShell(piece);
+        if (Transform.Parent?.GameObject.GetComponent<Block>() is { Board: { } board } piece) board.ReleaseShell(piece);
     }
 
     void IReusable.ClearForReuse()

@@ -3,6 +3,7 @@ using Octile.Engine.Rendering;
 using Octile.Engine.Scene;
 using Octile.Game.Model;
 using Octile.Game.Progress;
+using Octile.Game.Scene;
 
 namespace Octile.Game.Board;
 
@@ -10,7 +11,8 @@ public sealed partial class BoardManager
 {
     protected override void Awake()
     {
-        if (!ins.Exists()) ins = this;
+        Collaborators.EnsureConnected(this, _connected);
+        Collaborators.Register(this);
         var prefs = World.Prefs;
         comboCount = prefs.GetInt(PrefKeys.ComboCount);
         // A missing tray, or a saved one whose slot 1 holds id 0, is re-rolled; the saved-tray restore builds it.

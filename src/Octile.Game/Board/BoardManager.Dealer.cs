@@ -24,7 +24,7 @@ public sealed partial class BoardManager
     /// <summary>Advances the phase machine and deals a whole tray.</summary>
     public void SpawnBottomBlock()
     {
-        int score = Live(GameManager.ins)?.score ?? 0;
+        int score = Live(_game)?.score ?? 0;
         refreshCount++;
         if (refreshCount == normalRefreshCount && !isBestRefresh && score < RandomOnlyScore)
         {
@@ -58,7 +58,7 @@ public sealed partial class BoardManager
     /// <summary>Creates the piece of one tray slot; <paramref name="id"/> is a proposal the dealer may replace.</summary>
     public Block? SpawnBlock(int slot, int id)
     {
-        var ads = Live(AdsManager.ins);
+        var ads = Live(_ads);
         bool cont = ads is { isContinue: true };
         if (isBestRefresh)
         {
@@ -209,9 +209,9 @@ public sealed partial class BoardManager
         return obj.GetComponent<Block>();
     }
 
-    private static void FadeIn(Block piece)
+    private void FadeIn(Block piece)
     {
         piece.FadeIn(0.5f);
-        Live(GameManager.ins)?.PlaySpawnEffect(piece.Transform.Position);
+        Live(_game)?.PlaySpawnEffect(piece.Transform.Position);
     }
 }

@@ -22,14 +22,14 @@ public sealed partial class BoardManager
 
     private void MarkLine(int index, bool vertical)
     {
-        Live(DestroyManager.ins)?.PrepareToDestroy(index, vertical);
+        Live(_destroyer)?.PrepareToDestroy(index, vertical);
         isDestroyBlock = true;
     }
 
     /// <summary>Previews every column and row spanned by the held piece's box.</summary>
     public void HighlightBlocks()
     {
-        var p = Live(InputManager.ins)?.PreviewBlock;
+        var p = Live(_input)?.PreviewBlock;
         if (!p.Exists()) return;
         HighlightBlocks(p!, p!.GetFirstCoords());
     }
@@ -51,7 +51,7 @@ public sealed partial class BoardManager
 
     private void PreviewLine(int index, bool vertical)
     {
-        var p = _previewBlock ?? Live(InputManager.ins)?.PreviewBlock;
+        var p = _previewBlock ?? Live(_input)?.PreviewBlock;
         if (!p.Exists() || index < 0 || index >= BOARD_SIZE) return;
         Block q = p!;
         Cell a = _previewAnchor ?? q.GetFirstCoords();

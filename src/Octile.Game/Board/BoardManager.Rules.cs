@@ -13,7 +13,7 @@ public sealed partial class BoardManager
 {
 
     /// <summary>The tutorial step; without a progress manager the game counts as past the tutorial.</summary>
-    private static int GuideStep => Live(ProgressManager.ins)?.curGuideStep ?? 4;
+    private int GuideStep => Live(_progress)?.curGuideStep ?? 4;
 
     /// <summary>A manager instance left over from an earlier run reads as absent.</summary>
     private static T? Live<T>(T? manager) where T : Component => manager.Exists() ? manager : null;
@@ -88,7 +88,7 @@ public sealed partial class BoardManager
     /// <summary>The after-placement check: lines, combo counter, points and the game-over test.</summary>
     public void CheckBoard(bool onAwake)
     {
-        var destroyer = Live(DestroyManager.ins);
+        var destroyer = Live(_destroyer);
         destroyer?.SetDestroy();
         bool tutorialOver = GuideStep > 3;
         var (lines, move) = CheckTurn(tutorialOver);
@@ -116,7 +116,7 @@ public sealed partial class BoardManager
         bool reset = (score.Misses > 2 || score.Misses == 0) && tutorialOver;
         Session.Scoring = score;
         if (reset) World.Prefs.SetInt(PrefKeys.ComboCount, 0);
-        Live(GameManager.ins)?.ChangePoints(GetEmptyFieldsAmount(), 0);
+        Live(_game)?.ChangePoints(GetEmptyFieldsAmount(), 0);
         CheckSpace(onAwake);
     }
 
@@ -147,7 +147,7 @@ public sealed partial class BoardManager
         }
         if (stuck == BLOCKS_AMOUNT && onAwake)
         {
-            Live(GameManager.ins)?.RedealAtStartUp();
+            Live(_game)?.RedealAtStartUp();
             return;
         }
         if (playable) return;
@@ -155,13 +155,13 @@ public sealed partial class BoardManager
         {
             if (blocks[j].Exists()) blocks[j]!.isCanmove = false;
         }
-        var scenes = Live(ScenesManager.ins);
+        var scenes = Live(_scenes);
         var deadEnd = scenes is null ? SessionEvent.DeadEndWithoutOffer : SessionEvent.DeadEnd;
-        var action = Live(GameManager.ins)?.Apply(deadEnd) ?? SessionAction.None;
+        var action = Live(_game)?.Apply(deadEnd) ?? SessionAction.None;
         if (action == SessionAction.OfferRevive) RunCoroutine(scenes!.showAdUI());
-        else if (action == SessionAction.EndPlacement && Live(AdsManager.ins) is { } ads) RunCoroutine(ads.showInterstitial());
+        else if (action == SessionAction.EndPlacement && Live(_ads) is { } ads) RunCoroutine(ads.showInterstitial());
         isEndGame = true;
-        Live(HistoryManager.ins)?.MarkDeadEnd();
+        Live(_history)?.MarkDeadEnd();
     }
 
     public int GetEmptyFieldsAmount() => _state.EmptyCount;
@@ -170,7 +170,7 @@ public sealed partial class BoardManager
     public void GetEmptyBlockAmount()
     {
         if (GetEmptyFieldsAmount() != BOARD_SIZE * BOARD_SIZE) return;
-        var gm = Live(GameManager.ins);
+        var gm = Live(_game);
         if (gm is null) return;
         gm.isUnbelievable = true;
         RunCoroutine(gm.showUnbelievable());

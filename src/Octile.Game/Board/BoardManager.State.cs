@@ -23,7 +23,7 @@ public sealed partial class BoardManager
     private readonly GameSession _ownSession = new();
 
     /// <summary>The current game, whose score state and record the turns go to.</summary>
-    internal GameSession Session => Live(Play.GameManager.ins)?.Session ?? _ownSession;
+    internal GameSession Session => Live(_game)?.Session ?? _ownSession;
 
     /// <summary>The occupancy and colours of the board; the tiles of <see cref="boardBlocks"/> mirror it.</summary>
     public BoardState State => _state;

@@ -1,7 +1,13 @@
 using System.Numerics;
 using Octile.Engine.Rendering;
 using Octile.Engine.Scene;
+using Octile.Game.History;
 using Octile.Game.Model;
+using Octile.Game.Monetisation;
+using Octile.Game.Play;
+using Octile.Game.Progress;
+using Octile.Game.Scene;
+using Octile.Game.Screens;
 
 namespace Octile.Game.Board;
 
@@ -15,7 +21,31 @@ public sealed partial class BoardManager : Component
     public const int BLOCKS_AMOUNT = 3;
     public const int BLOCK_PREFABS_AMOUNT = 37;
 
-    public static BoardManager? ins;
+    /// <summary>The single instance in the World of this thread, for callers outside the game (tests, tools); the game's own code is given it.</summary>
+    public static BoardManager? ins => World.CurrentService<BoardManager>();
+
+    // The collaborators it uses, given by the scene's builder.
+    private ScenesManager _scenes = null!;
+    private GameManager _game = null!;
+    private AdsManager _ads = null!;
+    private HistoryManager _history = null!;
+    private ProgressManager _progress = null!;
+    private InputManager _input = null!;
+    private DestroyManager _destroyer = null!;
+    private bool _connected;
+
+    /// <summary>Gives the collaborators this component uses; the scene's builder calls it before the scene wakes.</summary>
+    public void Connect(ScenesManager scenes, GameManager game, AdsManager ads, HistoryManager history, ProgressManager progress, InputManager input, DestroyManager destroyer)
+    {
+        _scenes = Collaborators.Given(scenes);
+        _game = Collaborators.Given(game);
+        _ads = Collaborators.Given(ads);
+        _history = Collaborators.Given(history);
+        _progress = Collaborators.Given(progress);
+        _input = Collaborators.Given(input);
+        _destroyer = Collaborators.Given(destroyer);
+        _connected = true;
+    }
 
     public Prefab? boardTilePrefab;
     public Prefab? blockTilePrefab;

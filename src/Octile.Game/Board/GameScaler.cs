@@ -6,12 +6,27 @@ using Octile.Engine.Timing;
 using Octile.Game.Art;
 using Octile.Game.Monetisation;
 using Octile.Game.Platform;
+using Octile.Game.Play;
+using Octile.Game.Scene;
 
 namespace Octile.Game.Board;
 
 /// <summary>Fits the fixed world layout to the screen: view height, tray row and tile gaps.</summary>
 public sealed class GameScaler : Component
 {
+
+    // The collaborators it uses, given by the scene's builder.
+    private BoardManager _board = null!;
+    private InputManager _input = null!;
+    private bool _connected;
+
+    /// <summary>Gives the collaborators this component uses; the scene's builder calls it before the scene wakes.</summary>
+    public void Connect(BoardManager board, InputManager input)
+    {
+        _board = Collaborators.Given(board);
+        _input = Collaborators.Given(input);
+        _connected = true;
+    }
     public const float TABLET_ASPECT_RATIO = 1.4f;
     public const float TABLET_HALF_WIDTH = 6.5f;
     public const float HALF_WIDTH = 5.35f;
@@ -244,7 +259,11 @@ public sealed class GameScaler : Component
 
     public static Vector3 GetScaledBlockTileScale(World w) => new(1 - ScreenToWorld(w, SCALED_BLOCK_TILE_DISTANCE) / SCALED_BLOCK_SCALE);
 
-    protected override void Awake() => StartCoroutine(SetGameScale(0));
+    protected override void Awake()
+    {
+        Collaborators.EnsureConnected(this, _connected);
+        StartCoroutine(SetGameScale(0));
+    }
 
     // A window's size change is what a turn of the device is on a phone: the view follows at once, so the
     // frames drawn while an edge is dragged already fit.
@@ -279,7 +298,7 @@ public sealed class GameScaler : Component
         // otherwise a piece sent back after a re-fit would land off its row.
         bool side = IsSideLayout(World);
         float y = GetBlockY(World) + 0.5f;
-        var board = BoardManager.ins;
+        var board = _board;
         if (!board.Exists()) return;
         foreach (var b in board!.blocks)
         {
@@ -288,7 +307,7 @@ public sealed class GameScaler : Component
             Vector3 rest = b.SlotRest(b.posIndex);
             b.basePosition = side ? rest : new Vector3(rest.X, y, b.basePosition.Z);
             // A piece in hand stays where the finger or the keys hold it.
-            if (Play.InputManager.ins is { } im && im.Exists() && ReferenceEquals(im.PreviewBlock, b)) continue;
+            if (_input is { } im && im.Exists() && ReferenceEquals(im.PreviewBlock, b)) continue;
             Vector3 p = b.Transform.Position;
             b.Transform.Position = new Vector3(b.basePosition.X, b.basePosition.Y, p.Z);
         }

@@ -4,6 +4,7 @@ using Octile.Game.Model;
 using Octile.Game.Platform;
 using Octile.Game.Play;
 using Octile.Game.Progress;
+using Octile.Game.Scene;
 using Octile.Game.Screens;
 
 namespace Octile.Game.History;
@@ -17,7 +18,23 @@ namespace Octile.Game.History;
 /// </summary>
 public sealed partial class HistoryManager : Component
 {
-    public static HistoryManager? ins;
+    /// <summary>The single instance in the World of this thread, for callers outside the game (tests, tools); the game's own code is given it.</summary>
+    public static HistoryManager? ins => World.CurrentService<HistoryManager>();
+
+    // The collaborators it uses, given by the scene's builder.
+    private ScenesManager _scenes = null!;
+    private GameManager _game = null!;
+    private ProgressManager _progress = null!;
+    private bool _connected;
+
+    /// <summary>Gives the collaborators this component uses; the scene's builder calls it before the scene wakes.</summary>
+    public void Connect(ScenesManager scenes, GameManager game, ProgressManager progress)
+    {
+        _scenes = Collaborators.Given(scenes);
+        _game = Collaborators.Given(game);
+        _progress = Collaborators.Given(progress);
+        _connected = true;
+    }
 
     /// <summary>The finished games; set by the scene.</summary>
     public HistoryStore? store;
@@ -67,11 +84,12 @@ public sealed partial class HistoryManager : Component
     // Without a game manager beside it (a bare test world) the history counts a game of its own.
     private readonly GameSession _ownSession = new();
 
-    private GameSession Session => GameManager.ins is { } gm && gm.Exists() ? gm.Session : _ownSession;
+    private GameSession Session => _game is { } gm && gm.Exists() ? gm.Session : _ownSession;
 
     protected override void Awake()
     {
-        if (!ins.Exists()) ins = this;
+        Collaborators.EnsureConnected(this, _connected);
+        Collaborators.Register(this);
     }
 
     protected override void Update()
@@ -81,20 +99,20 @@ public sealed partial class HistoryManager : Component
     }
 
     // The game-over screen was left for anything but the board (the menu and the screens behind it).
-    private static bool LeftGameOver()
+    private bool LeftGameOver()
     {
-        var sm = ScenesManager.ins;
+        var sm = _scenes;
         return sm.Exists() && sm!.currentScene is not (Screens.Scene.Game or Screens.Scene.GameOverScreen);
     }
 
     // Play time: the game screen, past the tutorial, not paused (the time scale is then 0) and not over.
-    private static bool IsPlaying()
+    private bool IsPlaying()
     {
-        var gm = GameManager.ins;
+        var gm = _game;
         if (!gm.Exists() || gm!.gameOver || gm.paused) return false;
-        var pm = ProgressManager.ins;
+        var pm = _progress;
         if (!pm.Exists() || !pm!.IsLoaded || pm.curGuideStep <= 3) return false;
-        var sm = ScenesManager.ins;
+        var sm = _scenes;
         return !sm.Exists() || sm!.currentScene == Screens.Scene.Game;
     }
 
@@ -119,7 +137,7 @@ public sealed partial class HistoryManager : Component
     public void GameLost()
     {
         if (recorded) return;
-        if (GameManager.ins is { continueGame: true }) pendingLoss = true;
+        if (_game is { continueGame: true }) pendingLoss = true;
         else Record();
     }
 
@@ -140,7 +158,7 @@ public sealed partial class HistoryManager : Component
     private void Record()
     {
         pendingLoss = false;
-        var gm = GameManager.ins;
+        var gm = _game;
         var record = new GameRecord
         {
             EndUtc = World.UtcNow,

@@ -283,15 +283,15 @@ public sealed partial class AdsManager
     // A game-end interstitial that closes or fails leads on to the game-over screen.
     private void EndInterstitial()
     {
-        if (!ScenesManager.ins.Exists()) return;
-        if (ScenesManager.ins!.isJumpEnd) StartGameOver();
-        ScenesManager.ins.isJumpEnd = false;
+        if (!_scenes.Exists()) return;
+        if (_scenes.isJumpEnd) StartGameOver();
+        _scenes.isJumpEnd = false;
     }
 
     // The plain event every time, the one-time event once per installation.
     private void TrackImpression(string firstKey, Action<AttributionMgr> every, Action<AttributionMgr> first)
     {
-        var attribution = AttributionMgr.ins.Exists() ? AttributionMgr.ins : null;
+        var attribution = _attribution.Exists() ? _attribution : null;
         if (attribution is not null) every(attribution);
         if (World.Prefs.GetInt(firstKey) != 0) return;
         if (attribution is not null) first(attribution);

@@ -25,25 +25,28 @@ public sealed partial class AdsManager
         if (adsOn) kit!.LoadBanner(BannerSize.Standard, BannerPosition.Bottom);
     }
 
-    private static bool PlayedLongEnough => GameManager.ins is { isShowAds: true };
+    private bool PlayedLongEnough => _game is { isShowAds: true };
+
+    /// <summary>The first game's tutorial is under way (or about to be, before the saved game is loaded): no advertisement shows.</summary>
+    public static bool TutorialRunning => ProgressManager.ins is { } pm && pm.Exists() && pm.curGuideStep < ProgressManager.TutorialDone;
 
     // Each condition is evaluated anew wherever it is used: a kit event may change it in between.
-    private bool EndCondition => adsOn && PlayedLongEnough && (curCdTime > COOL_DOWN || isFirstShow);
+    private bool EndCondition => adsOn && !TutorialRunning && PlayedLongEnough && (curCdTime > COOL_DOWN || isFirstShow);
 
-    private bool LaunchCondition => adsOn && PlayedLongEnough && World.Prefs.GetInt(PrefKeys.PlayGameCount) >= LAUNCH_THRESHOLD;
+    private bool LaunchCondition => adsOn && !TutorialRunning && PlayedLongEnough && World.Prefs.GetInt(PrefKeys.PlayGameCount) >= LAUNCH_THRESHOLD;
 
     private bool InterstitialReady => adsOn && kit!.IsInterstitialReady();
 
-    private static StatsStart? Stats => StatsStart.ins.Exists() ? StatsStart.ins : null;
+    private StatsStart? Stats => _stats.Exists() ? _stats : null;
 
     /// <summary>The game-end placement, returned as a delayed sequence for the caller to run on its own component.</summary>
     public IEnumerator showInterstitial()
     {
         var session = Session;
-        yield return ScenesManager.ClearSettles;
+        yield return _scenes.ClearSettles;
         // A new game (or the same one entered again) in the meantime has no game end.
         if (session is not null && (session != Session || session.State != SessionState.Ending)) yield break;
-        var scenes = ScenesManager.ins.Exists() ? ScenesManager.ins : null;
+        var scenes = _scenes.Exists() ? _scenes : null;
         if (EndCondition) Stats?.end_itl_requestTraceEvent();
         if (InterstitialReady && EndCondition)
         {
@@ -141,12 +144,12 @@ public sealed partial class AdsManager
         Stats?.revival_rwd_noInternetTraceEvent();
         World.Log.Info(DebugPrefix + "no rewarded video was available.");
         VideoEnded();
-        if (ScenesManager.ins.Exists()) ScenesManager.ins!.showTipText();
+        if (_scenes.Exists()) _scenes.showTipText();
     }
 
     private void GrantReward()
     {
-        if (BoardManager.ins.Exists()) BoardManager.ins!.isEndGame = false;
+        if (_board.Exists()) _board.isEndGame = false;
         isContinue = true;
     }
 
@@ -154,14 +157,14 @@ public sealed partial class AdsManager
     // board is checked, so a dead end found there opens nothing.
     private void Revive()
     {
-        if (Apply(SessionEvent.VideoRewarded) == SessionAction.DealReviveTray && BoardManager.ins.Exists())
+        if (Apply(SessionEvent.VideoRewarded) == SessionAction.DealReviveTray && _board.Exists())
         {
-            BoardManager.ins!.SpawnBottomBlock();
-            BoardManager.ins.CheckBoard(false);
+            _board.SpawnBottomBlock();
+            _board.CheckBoard(false);
         }
         isContinue = false;
         Apply(SessionEvent.ReviveDealt);
-        if (ScenesManager.ins.Exists()) ScenesManager.ins!.ReleaseCover();
+        if (_scenes.Exists()) _scenes.ReleaseCover();
     }
 
     /// <summary>The revive video came to nothing: the game ends by the sweep, without the game-end advertisement.</summary>
@@ -170,15 +173,15 @@ public sealed partial class AdsManager
         if (Apply(SessionEvent.VideoEnded) == SessionAction.Sweep) StartGameOver();
     }
 
-    private static GameSession? Session => GameManager.ins is { } gm && gm.Exists() ? gm.Session : null;
+    private GameSession? Session => _game is { } gm && gm.Exists() ? gm.Session : null;
 
-    private static SessionAction Apply(SessionEvent e) =>
-        GameManager.ins is { } gm && gm.Exists() ? gm.Apply(e) : SessionAction.None;
+    private SessionAction Apply(SessionEvent e) =>
+        _game is { } gm && gm.Exists() ? gm.Apply(e) : SessionAction.None;
 
     /// <summary>The game-over sweep, always hosted here.</summary>
     private void StartGameOver()
     {
-        if (ScenesManager.ins.Exists()) ScenesManager.ins!.ReleaseCover();
-        if (GameManager.ins.Exists()) RunCoroutine(GameManager.ins!.WaitForFade());
+        if (_scenes.Exists()) _scenes.ReleaseCover();
+        if (_game.Exists()) RunCoroutine(_game.WaitForFade());
     }
 }

@@ -1,6 +1,10 @@
 using Octile.Engine.Scene;
 using Octile.Engine.Timing;
+using Octile.Game.Board;
 using Octile.Game.Platform;
+using Octile.Game.Play;
+using Octile.Game.Scene;
+using Octile.Game.Screens;
 
 namespace Octile.Game.Monetisation;
 
@@ -12,7 +16,27 @@ namespace Octile.Game.Monetisation;
 /// </summary>
 public sealed partial class AdsManager : Component
 {
-    public static AdsManager? ins;
+    /// <summary>The single instance in the World of this thread, for callers outside the game (tests, tools); the game's own code is given it.</summary>
+    public static AdsManager? ins => World.CurrentService<AdsManager>();
+
+    // The collaborators it uses, given by the scene's builder.
+    private ScenesManager _scenes = null!;
+    private GameManager _game = null!;
+    private BoardManager _board = null!;
+    private StatsStart _stats = null!;
+    private AttributionMgr _attribution = null!;
+    private bool _connected;
+
+    /// <summary>Gives the collaborators this component uses; the scene's builder calls it before the scene wakes.</summary>
+    public void Connect(ScenesManager scenes, GameManager game, BoardManager board, StatsStart stats, AttributionMgr attribution)
+    {
+        _scenes = Collaborators.Given(scenes);
+        _game = Collaborators.Given(game);
+        _board = Collaborators.Given(board);
+        _stats = Collaborators.Given(stats);
+        _attribution = Collaborators.Given(attribution);
+        _connected = true;
+    }
 
     /// <summary>A placement that tests the cool-down needs more seconds than this since the last interstitial.</summary>
     public const double COOL_DOWN = 60.0;
@@ -41,6 +65,7 @@ public sealed partial class AdsManager : Component
     private IAdKit? kit;
     private bool adsOn;
     private bool subscribed;
+    private bool bannerWaits;
 
     /// <summary>A kit is there and the settings let it show advertisements.</summary>
     public bool AdsOn => adsOn;
@@ -50,7 +75,8 @@ public sealed partial class AdsManager : Component
 
     protected override void Awake()
     {
-        if (!ins.Exists()) ins = this;
+        Collaborators.EnsureConnected(this, _connected);
+        Collaborators.Register(this);
         kit = World.Services.Get<IAdKit>();
         adsOn = ShowsAds(World);
     }
@@ -68,7 +94,9 @@ public sealed partial class AdsManager : Component
         {
             kit!.ValidateIntegration();
             kit.Init(MonetisationSettings.Of(World).AdAppKey);
-            loadBanner();
+            // The first game's tutorial shows no advertisement of any kind: the banner comes once it is over.
+            if (TutorialRunning) bannerWaits = true;
+            else loadBanner();
             loadInterstitial();
         }
         else if (kit is not null)
@@ -81,6 +109,11 @@ public sealed partial class AdsManager : Component
     protected override void Update()
     {
         if (stopwatch is not null && !isFirstShow) curCdTime = stopwatch.ElapsedSeconds;
+        if (bannerWaits && !TutorialRunning)
+        {
+            bannerWaits = false;
+            loadBanner();
+        }
     }
 
     protected override void OnApplicationPause(bool paused)

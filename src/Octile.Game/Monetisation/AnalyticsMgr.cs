@@ -1,18 +1,20 @@
 using Octile.Engine.Scene;
 using Octile.Game.Platform;
+using Octile.Game.Scene;
 
 namespace Octile.Game.Monetisation;
 
 /// <summary>Sends the app-open event to the first analytics kit, the one event it receives.</summary>
 public sealed class AnalyticsMgr : AnalyticsSender
 {
-    public static AnalyticsMgr? ins;
+    /// <summary>The single instance in the World of this thread, for callers outside the game (tests, tools); the game's own code is given it.</summary>
+    public static AnalyticsMgr? ins => World.CurrentService<AnalyticsMgr>();
 
     private IAppAnalyticsKit? Kit => World.Services.Get<IAppAnalyticsKit>();
 
     protected override void Awake()
     {
-        if (!ins.Exists()) ins = this;
+        Collaborators.Register(this);
     }
 
     protected override void Start()

@@ -1,5 +1,6 @@
 using Octile.Engine.Scene;
 using Octile.Game.Progress;
+using Octile.Game.Scene;
 
 namespace Octile.Game.Monetisation;
 
@@ -9,6 +10,19 @@ namespace Octile.Game.Monetisation;
 /// </summary>
 public sealed class ApplicationForeBackMgr : Component
 {
+
+    // The collaborators it uses, given by the scene's builder.
+    private AdsManager _ads = null!;
+    private bool _connected;
+
+    /// <summary>Gives the collaborators this component uses; the scene's builder calls it before the scene wakes.</summary>
+    public void Connect(AdsManager ads)
+    {
+        _ads = Collaborators.Given(ads);
+        _connected = true;
+    }
+
+    protected override void Awake() => Collaborators.EnsureConnected(this, _connected);
     protected override void OnApplicationFocus(bool focused)
     {
         var prefs = World.Prefs;
@@ -17,7 +31,7 @@ public sealed class ApplicationForeBackMgr : Component
             prefs.SetInt(PrefKeys.Background, 1);
             return;
         }
-        if (prefs.GetInt(PrefKeys.Background) == 1 && AdsManager.ins is { isPlayRewardAd: false } ads && ads.Exists()) ads.showInterstitialForBgToFore();
+        if (prefs.GetInt(PrefKeys.Background) == 1 && _ads is { isPlayRewardAd: false } ads && ads.Exists()) ads.showInterstitialForBgToFore();
         prefs.SetInt(PrefKeys.Background, 0);
     }
 }

@@ -1,19 +1,21 @@
 using Octile.Engine.Scene;
 using Octile.Game.Platform;
+using Octile.Game.Scene;
 
 namespace Octile.Game.Monetisation;
 
 /// <summary>Tracks game starts and advertisement impressions with the attribution kit, each by its own token.</summary>
 public sealed class AttributionMgr : Component
 {
-    public static AttributionMgr? ins;
+    /// <summary>The single instance in the World of this thread, for callers outside the game (tests, tools); the game's own code is given it.</summary>
+    public static AttributionMgr? ins => World.CurrentService<AttributionMgr>();
 
     /// <summary>From the settings; never logged.</summary>
     private AttributionTokens tokens = AttributionTokens.Placeholders;
 
     protected override void Awake()
     {
-        if (!ins.Exists()) ins = this;
+        Collaborators.Register(this);
         tokens = MonetisationSettings.Of(World).AttributionTokens;
     }
 

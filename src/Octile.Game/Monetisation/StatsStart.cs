@@ -1,5 +1,6 @@
 using Octile.Engine.Scene;
 using Octile.Game.Platform;
+using Octile.Game.Scene;
 
 namespace Octile.Game.Monetisation;
 
@@ -8,7 +9,8 @@ namespace Octile.Game.Monetisation;
 /// </summary>
 public sealed partial class StatsStart : AnalyticsSender
 {
-    public static StatsStart? ins;
+    /// <summary>The single instance in the World of this thread, for callers outside the game (tests, tools); the game's own code is given it.</summary>
+    public static StatsStart? ins => World.CurrentService<StatsStart>();
 
     /// <summary>The sample timed event sent once at start-up.</summary>
     public const string SampleEvent = "octile_sample";
@@ -20,7 +22,7 @@ public sealed partial class StatsStart : AnalyticsSender
 
     protected override void Awake()
     {
-        if (!ins.Exists()) ins = this;
+        Collaborators.Register(this);
         apiKey = MonetisationSettings.Of(World).AnalyticsApiKey;
     }
 

@@ -56,7 +56,7 @@ public sealed partial class DestroyManager
             Array.Copy(owner.desLinesPos, _lines, LineSlots);
             Array.Copy(owner.blocksAnimations, _tiles, Steps * Steps);
 
-            if (AudioManager.ins.Exists()) AudioManager.ins!.PlayDestroySound();
+            if (owner._audio.Exists()) owner._audio.PlayDestroySound();
 
             var board = owner.Board;
             for (int k = 0; k < Steps; k++)
@@ -71,7 +71,7 @@ public sealed partial class DestroyManager
                 }
             }
 
-            if (GameManager.ins.Exists()) GameManager.ins!.ChangePoints(board.GetEmptyFieldsAmount(), owner.destroyedLines);
+            if (owner._game.Exists()) owner._game.ChangePoints(board.GetEmptyFieldsAmount(), owner.destroyedLines);
             board.CheckSpace(false);
         }
 

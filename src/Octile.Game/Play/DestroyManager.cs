@@ -1,12 +1,30 @@
 using Octile.Engine.Scene;
+using Octile.Game.Audio;
 using Octile.Game.Board;
+using Octile.Game.Scene;
 
 namespace Octile.Game.Play;
 
 /// <summary>Records the full lines of a board check and runs their clear: the grid at once, the tiles one cell per step.</summary>
 public sealed partial class DestroyManager : Component
 {
-    public static DestroyManager? ins;
+    /// <summary>The single instance in the World of this thread, for callers outside the game (tests, tools); the game's own code is given it.</summary>
+    public static DestroyManager? ins => World.CurrentService<DestroyManager>();
+
+    // The collaborators it uses, given by the scene's builder.
+    private GameManager _game = null!;
+    private BoardManager _board = null!;
+    private AudioManager _audio = null!;
+    private bool _connected;
+
+    /// <summary>Gives the collaborators this component uses; the scene's builder calls it before the scene wakes.</summary>
+    public void Connect(GameManager game, BoardManager board, AudioManager audio)
+    {
+        _game = Collaborators.Given(game);
+        _board = Collaborators.Given(board);
+        _audio = Collaborators.Given(audio);
+        _connected = true;
+    }
 
     /// <summary>Full lines found by the current board check.</summary>
     public int destroyedLines;
@@ -27,7 +45,8 @@ public sealed partial class DestroyManager : Component
 
     protected override void Awake()
     {
-        if (!ins.Exists()) ins = this;
+        Collaborators.EnsureConnected(this, _connected);
+        Collaborators.Register(this);
         bm = GetComponent<BoardManager>();
     }
 
@@ -38,7 +57,7 @@ public sealed partial class DestroyManager : Component
         return slots;
     }
 
-    private BoardManager Board => bm ??= GetComponent<BoardManager>() ?? BoardManager.ins!;
+    private BoardManager Board => bm ??= GetComponent<BoardManager>() ?? _board;
 
     public void SetDestroy()
     {

@@ -34,7 +34,7 @@ public sealed partial class GameManager
     {
         var session = Session.Next(ended);
         // The game being replaced is finished: the history hears of it before its score is gone.
-        if (HistoryManager.ins.Exists()) HistoryManager.ins!.NewGame();
+        if (_history.Exists()) _history.NewGame();
         gamesStarted++;
         Session = session;
         if (scoreText is not null)
@@ -45,7 +45,7 @@ public sealed partial class GameManager
         }
         if (bestScoreIconLayer.Exists()) PlayUi.PlayState(bestScoreIconLayer!, "Idle");
 
-        var bm = BoardManager.ins;
+        var bm = _board;
         if (!bm.Exists()) return;
         var grid = bm!.boardBlocks;
         for (int x = 0; x < BoardManager.BOARD_SIZE; x++)
@@ -68,7 +68,7 @@ public sealed partial class GameManager
         }
         // During the first-game tutorial the step starts again: its hints and rules take no other move, so a
         // random tray there could never be played.
-        if (ProgressManager.ins is { } pm && pm.Exists() && pm.RestartTutorialStep()) return;
+        if (_progress is { } pm && pm.Exists() && pm.RestartTutorialStep()) return;
         for (int slot = 0; slot < BoardManager.BLOCKS_AMOUNT; slot++)
         {
             int id = BoardManager.Rand(World.Random, 0, BoardManager.BLOCK_PREFABS_AMOUNT);
@@ -80,9 +80,9 @@ public sealed partial class GameManager
     public IEnumerator WaitForFade()
     {
         Apply(SessionEvent.SweepStarted);
-        if (HistoryManager.ins.Exists()) HistoryManager.ins!.GameLost();
-        if (ScenesManager.ins.Exists()) ScenesManager.ins!.transition = true;
-        var bm = BoardManager.ins;
+        if (_history.Exists()) _history.GameLost();
+        if (_scenes.Exists()) _scenes.transition = true;
+        var bm = _board;
         for (int y = BoardManager.BOARD_SIZE - 1; y >= 0; y--)
         {
             for (int x = 0; x < BoardManager.BOARD_SIZE; x++)
@@ -93,7 +93,7 @@ public sealed partial class GameManager
             }
         }
         yield return SweepEndWait;
-        if (ScenesManager.ins.Exists()) ScenesManager.ins!.LoadGameOverScreen();
+        if (_scenes.Exists()) _scenes.LoadGameOverScreen();
     }
 
     /// <summary>What the game-over screen is handed as it opens.</summary>
@@ -103,10 +103,10 @@ public sealed partial class GameManager
     public void SetGameOver()
     {
         gameOver = true;
-        if (AudioManager.ins.Exists())
+        if (_audio.Exists())
         {
-            if (Result.NewBest) AudioManager.ins!.PlayGameOverNewSound();
-            else AudioManager.ins!.PlayGameOverSound();
+            if (Result.NewBest) _audio.PlayGameOverNewSound();
+            else _audio.PlayGameOverSound();
         }
     }
 
@@ -115,16 +115,16 @@ public sealed partial class GameManager
     {
         // Alive again, with the revive offer spent: its next loss runs the game-end path.
         Apply(SessionEvent.Continued);
-        if (HistoryManager.ins.Exists()) HistoryManager.ins!.GameContinued();
-        if (BoardManager.ins.Exists()) BoardManager.ins!.isEndGame = false;
+        if (_history.Exists()) _history.GameContinued();
+        if (_board.Exists()) _board.isEndGame = false;
         ChangeBlocksColor();
-        if (ScenesManager.ins.Exists()) ScenesManager.ins!.LoadGameFromGameOverScreen();
+        if (_scenes.Exists()) _scenes.LoadGameFromGameOverScreen();
     }
 
     /// <summary>Every tile on the board takes its own colour back at once.</summary>
     public void ChangeBlocksColor()
     {
-        var bm = BoardManager.ins;
+        var bm = _board;
         if (!bm.Exists()) return;
         var grid = bm!.boardBlocks;
         for (int x = 0; x < BoardManager.BOARD_SIZE; x++)
@@ -140,7 +140,7 @@ public sealed partial class GameManager
     /// <summary>Clears three whole lines to give a continued game room, then checks the board again.</summary>
     public void DestroyBlocks()
     {
-        if (BoardManager.ins.Exists()) ClearRoom(BoardManager.ins!, World);
+        if (_board.Exists()) ClearRoom(_board, World);
     }
 
     internal static void ClearRoom(BoardManager bm, World world)

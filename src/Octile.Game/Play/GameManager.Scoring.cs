@@ -31,10 +31,10 @@ public sealed partial class GameManager
 
     // The placement being resolved, once the board check has read it; points awarded outside one come from a
     // continue's clear and count no tiles.
-    private static MoveResult? CurrentMove() => BoardManager.ins.Exists() ? BoardManager.ins!.CurrentMove : null;
+    private MoveResult? CurrentMove() => _board.Exists() ? _board.CurrentMove : null;
 
     /// <summary>A combo is on: more than one clearing move in a row.</summary>
-    public bool isCombo => BoardManager.ins.Exists() && BoardManager.ins!.comboCount > 1;
+    public bool isCombo => _board.Exists() && _board.comboCount > 1;
 
     /// <summary>num! for num ≥ 1, 1 otherwise.</summary>
     public static int JC(int num)
@@ -52,12 +52,12 @@ public sealed partial class GameManager
 
         // The move's own result, not how its piece was moved: a drag, a key or the built-in player score alike.
         var camera = World.MainCamera;
-        Vector3 at = InputManager.ins.Exists() ? InputManager.ins!.lastPosition : Vector3.Zero;
+        Vector3 at = _input.Exists() ? _input.lastPosition : Vector3.Zero;
         if (addedPointsShell.Exists() && camera is not null) PlayUi.SetAnchoredPosition(addedPointsShell!, camera.WorldToScreenPoint(at));
 
         var move = CurrentMove();
-        int c = BoardManager.ins.Exists() ? BoardManager.ins!.comboCount : 0;
-        if (HistoryManager.ins.Exists()) HistoryManager.ins!.CountMove(move is not null, l, c);
+        int c = _board.Exists() ? _board.comboCount : 0;
+        if (_history.Exists()) _history.CountMove(move is not null, l, c);
 
         int points = move is { } placed && placed.Lines.Count == l ? placed.Points : ScoreState.Points(l, 0, c);
 
@@ -81,7 +81,7 @@ public sealed partial class GameManager
 
         if (l >= 1 && addedPointsShell.Exists()) PlayUi.PlayState(addedPointsShell!, "Fade in");
 
-        if (ProgressManager.ins.Exists()) ProgressManager.ins!.SetBestScore(score);
+        if (_progress.Exists()) _progress.SetBestScore(score);
     }
 
     private void ComboFeedback(int c)
@@ -95,7 +95,7 @@ public sealed partial class GameManager
 
         int d = c - 1;
         if (comboCountText.Exists()) PlayUi.SetText(comboCountText!, PlayUi.Number(d));
-        if (AudioManager.ins.Exists()) AudioManager.ins!.PlayComboSound(Math.Min(d, 8));
+        if (_audio.Exists()) _audio.PlayComboSound(Math.Min(d, 8));
 
         if (d > 9 && comboNumberPs.Exists()) SetLocalX(comboNumberPs!, 407);
         else if (d >= 1 && comboNumberPs.Exists()) SetLocalX(comboNumberPs!, 360);
@@ -120,7 +120,7 @@ public sealed partial class GameManager
     {
         if (line > 4) line = 5;
         if (!showEncourage.Exists() || isUnbelievable) return;
-        var audio = AudioManager.ins.Exists() ? AudioManager.ins : null;
+        var audio = _audio.Exists() ? _audio : null;
         switch (line)
         {
             case 2: audio?.PlayGoodSound(); break;
@@ -135,7 +135,7 @@ public sealed partial class GameManager
     private void PraiseWholeBoard()
     {
         if (!showEncourage.Exists()) return;
-        if (AudioManager.ins.Exists()) AudioManager.ins!.PlayUnbelieveableSound();
+        if (_audio.Exists()) _audio.PlayUnbelieveableSound();
         ShowPraise(FullBoardBanner);
         isUnbelievable = false;
         isShowCombo = false;
@@ -175,7 +175,7 @@ public sealed partial class GameManager
     internal void ShowNewBestBanner()
     {
         if (!showEncourage.Exists()) return;
-        if (AudioManager.ins.Exists()) AudioManager.ins!.PlayNewRecordSound();
+        if (_audio.Exists()) _audio.PlayNewRecordSound();
         SetBanner(NewBestBanner, true);
         CancelInvoke(HideNewBestName);
         Invoke(HideNewBestName, 1.5f, _hideNewBest ??= () => SetBanner(NewBestBanner, false));
@@ -205,6 +205,6 @@ public sealed partial class GameManager
         if (active) PlayUi.PlayState(banner, BannerShowState);
     }
 
-    internal static int CurrentGuideStep() =>
-        ProgressManager.ins.Exists() ? ProgressManager.ins!.curGuideStep : ProgressManager.TutorialDone;
+    internal int CurrentGuideStep() =>
+        _progress.Exists() ? _progress.curGuideStep : ProgressManager.TutorialDone;
 }

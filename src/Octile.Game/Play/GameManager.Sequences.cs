@@ -33,7 +33,7 @@ public sealed partial class GameManager
             if (!_waited)
             {
                 _waited = true;
-                if (CurrentGuideStep() > 3 && (_line == WholeBoard || _line > 1))
+                if (owner.CurrentGuideStep() > 3 && (_line == WholeBoard || _line > 1))
                 {
                     Current = owner.isShowCombo ? AfterCombo : AtOnce;
                     return true;

@@ -3,8 +3,12 @@ using Octile.Engine.Animation;
 using Octile.Engine.Scene;
 using Octile.Engine.Timing;
 using Octile.Engine.UI;
+using Octile.Game.Audio;
+using Octile.Game.Board;
+using Octile.Game.History;
 using Octile.Game.Model;
 using Octile.Game.Progress;
+using Octile.Game.Scene;
 using Octile.Game.Screens;
 
 namespace Octile.Game.Play;
@@ -12,7 +16,29 @@ namespace Octile.Game.Play;
 /// <summary>The current game and the running application: score, flags, counters across launches, game end and continue.</summary>
 public sealed partial class GameManager : Component
 {
-    public static GameManager? ins;
+    /// <summary>The single instance in the World of this thread, for callers outside the game (tests, tools); the game's own code is given it.</summary>
+    public static GameManager? ins => World.CurrentService<GameManager>();
+
+    // The collaborators it uses, given by the scene's builder.
+    private ScenesManager _scenes = null!;
+    private BoardManager _board = null!;
+    private AudioManager _audio = null!;
+    private HistoryManager _history = null!;
+    private ProgressManager _progress = null!;
+    private InputManager _input = null!;
+    private bool _connected;
+
+    /// <summary>Gives the collaborators this component uses; the scene's builder calls it before the scene wakes.</summary>
+    public void Connect(ScenesManager scenes, BoardManager board, AudioManager audio, HistoryManager history, ProgressManager progress, InputManager input)
+    {
+        _scenes = Collaborators.Given(scenes);
+        _board = Collaborators.Given(board);
+        _audio = Collaborators.Given(audio);
+        _history = Collaborators.Given(history);
+        _progress = Collaborators.Given(progress);
+        _input = Collaborators.Given(input);
+        _connected = true;
+    }
 
     public Text? fps;
     public Text? bestScoreText;
@@ -83,7 +109,8 @@ public sealed partial class GameManager : Component
 
     protected override void Awake()
     {
-        if (!ins.Exists()) ins = this;
+        Collaborators.EnsureConnected(this, _connected);
+        Collaborators.Register(this);
         var prefs = World.Prefs;
         if (prefs.GetString(PrefKeys.StartTimeStamp).Length == 0)
             prefs.SetString(PrefKeys.StartTimeStamp, GetTimestampToSeconds(World.UtcNow).ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -117,7 +144,7 @@ public sealed partial class GameManager : Component
         prefs.SetInt(PrefKeys.CurGameTime, (int)(stopwatch!.ElapsedSeconds + temTime));
         curGameTime = prefs.GetInt(PrefKeys.CurGameTime);
 
-        var sm = ScenesManager.ins;
+        var sm = _scenes;
         if (sm.Exists() && sm!.currentScene == Screens.Scene.Game)
         {
             bool combo = isCombo;

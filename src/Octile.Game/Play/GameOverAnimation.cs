@@ -1,5 +1,6 @@
 using Octile.Engine.Scene;
 using Octile.Engine.UI;
+using Octile.Game.Scene;
 using Octile.Game.Screens;
 
 namespace Octile.Game.Play;
@@ -7,6 +8,21 @@ namespace Octile.Game.Play;
 /// <summary>Fades the game-over panel in after a loss and out after a continue, swapping the screens at the end.</summary>
 public sealed class GameOverAnimation : Component
 {
+
+    // The collaborators it uses, given by the scene's builder.
+    private ScenesManager _scenes = null!;
+    private GameManager _game = null!;
+    private bool _connected;
+
+    /// <summary>Gives the collaborators this component uses; the scene's builder calls it before the scene wakes.</summary>
+    public void Connect(ScenesManager scenes, GameManager game)
+    {
+        _scenes = Collaborators.Given(scenes);
+        _game = Collaborators.Given(game);
+        _connected = true;
+    }
+
+    protected override void Awake() => Collaborators.EnsureConnected(this, _connected);
     /// <summary>True while the panel is being shown (alpha rising).</summary>
     public bool fadeOut;
     public float duration;
@@ -22,12 +38,12 @@ public sealed class GameOverAnimation : Component
         fadeOut = f;
         duration = t;
         fraction = f ? 0f : 1f;
-        if (!f && ScenesManager.ins.Exists()) ScenesManager.ins!.UnhideScene(Screens.Scene.Game);
+        if (!f && _scenes.Exists()) _scenes.UnhideScene(Screens.Scene.Game);
     }
 
     protected override void Update()
     {
-        var sm = ScenesManager.ins.Exists() ? ScenesManager.ins : null;
+        var sm = _scenes.Exists() ? _scenes : null;
         float step = duration > 0 ? Time.DeltaTime / duration : 1f;
         if (fadeOut)
         {
@@ -46,7 +62,7 @@ public sealed class GameOverAnimation : Component
             if (fraction <= 0f)
             {
                 if (sm is not null) sm.transition = false;
-                if (GameManager.ins.Exists()) GameManager.ins!.DestroyBlocks();
+                if (_game.Exists()) _game.DestroyBlocks();
                 SetTouchable(false);
                 Enabled = false;
             }

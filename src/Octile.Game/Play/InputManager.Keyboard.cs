@@ -48,7 +48,7 @@ public sealed partial class InputManager
         // A finger on a piece has the board to itself.
         if (draggedBlock is not null) return;
         // Keys reach the board only while the game screen is the top one.
-        var sm = ScenesManager.ins;
+        var sm = _scenes;
         if (sm.Exists() && (sm!.transition || sm.ActiveRoom() is not GameRoom))
         {
             PutBack();
@@ -76,9 +76,9 @@ public sealed partial class InputManager
     }
 
     /// <summary>The piece shown in tray slot <paramref name="slot"/> (left to right), if it can be taken.</summary>
-    private static Block? TrayPiece(int slot)
+    private Block? TrayPiece(int slot)
     {
-        var bm = BoardManager.ins;
+        var bm = _board;
         if (!bm.Exists()) return null;
         foreach (var b in bm!.blocks)
         {

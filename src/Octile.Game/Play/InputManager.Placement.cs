@@ -25,7 +25,7 @@ public sealed partial class InputManager
     }
 
     /// <summary>The piece, with its anchor on <paramref name="cell"/>, lies on the board and covers no tile.</summary>
-    private static bool Fits(Block block, Cell cell) => BoardManager.ins!.Fits(block, cell);
+    private bool Fits(Block block, Cell cell) => _board.Fits(block, cell);
 
     /// <summary>Where the piece rests with its anchor on <paramref name="cell"/>.</summary>
     private static Vector3 RestingPosition(Block block, Cell cell) =>
@@ -33,7 +33,7 @@ public sealed partial class InputManager
 
     private void Place(Block block, Cell cell)
     {
-        var bm = BoardManager.ins!;
+        var bm = _board;
         int n = putBlockCount++;
         placements++;
         SendMilestone(n);
@@ -51,10 +51,10 @@ public sealed partial class InputManager
         bm.LayPiece(block, cell);
         Session.Moves.Add(new RecordedMove(block.posIndex, block.prefabIndex, cell, colour, World.Time.FrameCount));
 
-        if (AudioManager.ins.Exists()) AudioManager.ins!.PlayBlockPutDownSound();
+        if (_audio.Exists()) _audio.PlayBlockPutDownSound();
 
-        var pm = ProgressManager.ins;
-        int step = GameManager.CurrentGuideStep();
+        var pm = _progress;
+        int step = _game.CurrentGuideStep();
         if (pm.Exists()) pm!.setCurGuideStep();
 
         if (step is 1 or 2)
@@ -79,9 +79,9 @@ public sealed partial class InputManager
         bm.EndTurn();
     }
 
-    private static void SendMilestone(int n)
+    private void SendMilestone(int n)
     {
-        var stats = StatsStart.ins;
+        var stats = _stats;
         if (!stats.Exists()) return;
         switch (n)
         {

@@ -10,7 +10,7 @@ public sealed partial class InputManager
 
     private void DrawPreview(Block block, Cell cell)
     {
-        var bm = BoardManager.ins!;
+        var bm = _board;
         RemoveAllHighlights();
         bm.HighlightBlocks(block, cell);
 
@@ -34,9 +34,9 @@ public sealed partial class InputManager
     /// <summary>Removes the drop preview and undoes the line preview on the board's tiles.</summary>
     public void RemoveAllHighlights()
     {
-        var bm = BoardManager.ins;
+        var bm = _board;
         if (bm is null) return;
-        var gm = GameManager.ins;
+        var gm = _game;
         // The game-over sweep owns the board's colours.
         if (!(gm.Exists() && gm!.gameOver))
         {

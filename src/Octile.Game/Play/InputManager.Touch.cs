@@ -18,7 +18,7 @@ public sealed partial class InputManager
     protected override void Update()
     {
         var input = World.Input;
-        var gm = GameManager.ins;
+        var gm = _game;
         bool paused = gm.Exists() && gm!.paused;
 
         if (_refused is not null) ShakeRefused();
@@ -87,7 +87,7 @@ public sealed partial class InputManager
 
         Vector3 p = block.Transform.Position;
         Vector3 w = camera.ScreenToWorldPoint(screenPoint);
-        var gm = GameManager.ins;
+        var gm = _game;
         if (gm.Exists()) gm!.PlayTouchEffect(new Vector3(w.X, w.Y, 1f));
         startPos = new Vector3(w.X - p.X, w.Y - p.Y, 0f);
         float scale = block.Transform.LocalScale.X;
@@ -96,20 +96,20 @@ public sealed partial class InputManager
     }
 
     /// <summary>A piece taken in hand, by finger or key, hides the tutorial's hand.</summary>
-    private static void HideHandTips()
+    private void HideHandTips()
     {
-        var gm = GameManager.ins;
+        var gm = _game;
         if (!gm.Exists()) return;
         if (gm!.handTipObj.Exists()) gm.handTipObj!.SetActive(false);
         if (gm.handTipObj2.Exists()) gm.handTipObj2!.SetActive(false);
     }
 
     /// <summary>A taken piece grows to board size, shows its own colour and sounds.</summary>
-    private static void Lift(Block block)
+    private void Lift(Block block)
     {
         block.Scale(true, PickUpScaleTime);
         block.ChangeColor(block.defaultColor);
-        if (AudioManager.ins.Exists()) AudioManager.ins!.PlayBlockPickupSound();
+        if (_audio.Exists()) _audio.PlayBlockPickupSound();
     }
 
     private void Drag(Vector2 screenPoint)
@@ -171,7 +171,7 @@ public sealed partial class InputManager
 
     private float DebugSliderValue()
     {
-        var gm = GameManager.ins;
+        var gm = _game;
         var slider = gm.Exists() ? gm!.DebugSlider : null;
         return slider is null ? 1f : slider.Value;
     }

@@ -1,15 +1,42 @@
 using System.Numerics;
 using Octile.Engine.Rendering;
 using Octile.Engine.Scene;
+using Octile.Game.Audio;
 using Octile.Game.Board;
 using Octile.Game.Model;
+using Octile.Game.Monetisation;
+using Octile.Game.Progress;
+using Octile.Game.Scene;
+using Octile.Game.Screens;
 
 namespace Octile.Game.Play;
 
 /// <summary>Turns the first touch into moves: pick a tray piece up, drag it over the board, drop or send it back.</summary>
 public sealed partial class InputManager : Component
 {
-    public static InputManager? ins;
+    /// <summary>The single instance in the World of this thread, for callers outside the game (tests, tools); the game's own code is given it.</summary>
+    public static InputManager? ins => World.CurrentService<InputManager>();
+
+    // The collaborators it uses, given by the scene's builder.
+    private ScenesManager _scenes = null!;
+    private GameManager _game = null!;
+    private BoardManager _board = null!;
+    private AudioManager _audio = null!;
+    private ProgressManager _progress = null!;
+    private StatsStart _stats = null!;
+    private bool _connected;
+
+    /// <summary>Gives the collaborators this component uses; the scene's builder calls it before the scene wakes.</summary>
+    public void Connect(ScenesManager scenes, GameManager game, BoardManager board, AudioManager audio, ProgressManager progress, StatsStart stats)
+    {
+        _scenes = Collaborators.Given(scenes);
+        _game = Collaborators.Given(game);
+        _board = Collaborators.Given(board);
+        _audio = Collaborators.Given(audio);
+        _progress = Collaborators.Given(progress);
+        _stats = Collaborators.Given(stats);
+        _connected = true;
+    }
 
     /// <summary>Resting point (centre, z = −1) of the piece placed last; the points label appears there.</summary>
     public Vector3 lastPosition;
@@ -50,7 +77,7 @@ public sealed partial class InputManager : Component
     // Without a game manager beside it (a bare test world) the placements count into a game of its own.
     private readonly GameSession _ownSession = new();
 
-    private GameSession Session => GameManager.ins is { } gm && gm.Exists() ? gm.Session : _ownSession;
+    private GameSession Session => _game is { } gm && gm.Exists() ? gm.Session : _ownSession;
 
     /// <summary>Pieces placed in this run (for the run summary).</summary>
     internal int placements;
@@ -60,12 +87,16 @@ public sealed partial class InputManager : Component
     private const string ShowHandTipName = "showHandTip";
     private const string LoadProgressName = "loadProgress";
 
+    /// <summary>A tutorial step has been placed and the next one is laid out shortly.</summary>
+    public bool NextStepPending => IsInvoking(LoadProgressName);
+
     private Action? _showHandTip;
     private Action? _loadProgress;
 
     protected override void Awake()
     {
-        if (!ins.Exists()) ins = this;
+        Collaborators.EnsureConnected(this, _connected);
+        Collaborators.Register(this);
         _showHandTip = showHandTip;
         _loadProgress = loadProgress;
     }
@@ -118,22 +149,22 @@ public sealed partial class InputManager : Component
         return new Vector3(x, y, -1f);
     }
 
-    public bool IsInRange(Vector3 o, Vector3 e) => BoardManager.ins!.IsInRange(o, e);
+    public bool IsInRange(Vector3 o, Vector3 e) => _board.IsInRange(o, e);
 
-    public bool IsEmpty(Block? b, Cell o) => BoardManager.ins!.IsEmpty(b, o);
+    public bool IsEmpty(Block? b, Cell o) => _board.IsEmpty(b, o);
 
     public void showHandTip()
     {
-        var gm = GameManager.ins;
+        var gm = _game;
         if (!gm.Exists()) return;
-        int step = GameManager.CurrentGuideStep();
+        int step = _game.CurrentGuideStep();
         if (gm!.handTipObj.Exists()) gm.handTipObj!.SetActive(step == 1);
         if (gm.handTipObj2.Exists()) gm.handTipObj2!.SetActive(step == 2);
     }
 
     public void loadProgress()
     {
-        if (Progress.ProgressManager.ins.Exists()) Progress.ProgressManager.ins!.guider();
+        if (_progress.Exists()) _progress.guider();
     }
 
     private void RearmHandTip()

@@ -22,7 +22,7 @@ public sealed partial class ProgressManager
     {
         if (!IsLoaded) return;
         var prefs = Prefs;
-        var am = AudioManager.ins;
+        var am = _audio;
         if (am.Exists())
         {
             // Field by field, not through the array forms: a move saves without allocating.
@@ -31,9 +31,9 @@ public sealed partial class ProgressManager
             prefs.SetFloat(PrefKeys.MusicVolume, am.MusicVolume);
             prefs.SetFloat(PrefKeys.SoundVolume, am.SoundVolume);
         }
-        var gm = GameManager.ins;
-        var bm = BoardManager.ins;
-        var history = HistoryManager.ins.Exists() ? HistoryManager.ins : null;
+        var gm = _game;
+        var bm = _board;
+        var history = _history.Exists() ? _history : null;
         if (gm.Exists() && gm!.gameOver)
         {
             WriteFreshGame();
@@ -62,7 +62,7 @@ public sealed partial class ProgressManager
     {
         var prefs = Prefs;
         ApplyAudioSettings();
-        var gm = GameManager.ins;
+        var gm = _game;
         if (gm.Exists())
         {
             gm!.firstBeatenScore = ReadBool(PrefKeys.FirstBeatenScore, PrefKeys.FirstBeatenScoreDefault);
@@ -75,14 +75,14 @@ public sealed partial class ProgressManager
         int count = prefs.GetInt(PrefKeys.CurOptBlockCount);
         if (count is >= 1 and <= MaxTrayCount)
         {
-            if (BoardManager.ins.Exists()) BoardManager.ins!.curOptBlockCount = count;
+            if (_board.Exists()) _board.curOptBlockCount = count;
         }
         else
         {
             if (count != 0) ReportOnce(PrefKeys.CurOptBlockCount, count);
             prefs.SetInt(PrefKeys.CurOptBlockCount, PrefKeys.CurOptBlockCountDefault);
         }
-        if (HistoryManager.ins.Exists()) HistoryManager.ins!.LoadCounts(prefs);
+        if (_history.Exists()) _history.LoadCounts(prefs);
         if (curGuideStep == 0) setCurGuideStep();
         spawnGuiderBottomBlock();
         guider();
@@ -98,7 +98,7 @@ public sealed partial class ProgressManager
 
     private void RestoreSavedGame()
     {
-        var bm = BoardManager.ins;
+        var bm = _board;
         if (!bm.Exists()) return;
         var prefs = Prefs;
         for (int y = 0; y < BoardCells; y++)
@@ -217,7 +217,7 @@ public sealed partial class ProgressManager
     // Unmuted channels are unmuted first so that the stored volume is what remains; muted channels are muted last.
     private void ApplyAudioSettings()
     {
-        var am = AudioManager.ins;
+        var am = _audio;
         if (!am.Exists()) return;
         bool[] mutes = GetAudioMutes(Prefs);
         float[] volumes = GetAudioVolumes(Prefs);

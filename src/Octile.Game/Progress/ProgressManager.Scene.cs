@@ -39,14 +39,14 @@ public sealed partial class ProgressManager
 
     private void BestPassed()
     {
-        var gm = GameManager.ins;
+        var gm = _game;
         if (_newBestBanner && gm.Exists()) gm!.ShowNewBestBanner();
         PlayBestScoreIcon(BeatenScoreState);
     }
 
-    private static void PlayBestScoreIcon(string state)
+    private void PlayBestScoreIcon(string state)
     {
-        var icon = GameManager.ins.Exists() ? GameManager.ins!.bestScoreIconLayer : null;
+        var icon = _game.Exists() ? _game.bestScoreIconLayer : null;
         if (icon.Exists()) PlayUi.PlayState(icon!, state);
     }
 

@@ -59,7 +59,7 @@ public sealed partial class ProgressManager
     public void SetBestScore(int s)
     {
         if (curGuideStep is 1 or 2) return;
-        var gm = GameManager.ins;
+        var gm = _game;
         if (!gm.Exists()) return;
         int best = gm!.bestScore;
         if (best >= s) return;

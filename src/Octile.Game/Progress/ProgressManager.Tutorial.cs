@@ -38,7 +38,7 @@ public sealed partial class ProgressManager
         if (curGuideStep > 3) return;
         initCurGuideStepInfo();
         if (!IsTutorialStep(curGuideStep)) return;
-        var bm = BoardManager.ins;
+        var bm = _board;
         if (!bm.Exists() || (uint)curBlockPrefabInx >= (uint)bm!.blockPrefabs.Length) return;
         var obj = World.Instantiate(bm.blockPrefabs[curBlockPrefabInx], bm.gameTransform);
         var piece = obj.GetComponent<Block>();
@@ -54,7 +54,7 @@ public sealed partial class ProgressManager
 
     private void LayOutTutorialStep()
     {
-        var gm = GameManager.ins;
+        var gm = _game;
         if (gm.Exists())
         {
             if (curGuideStep == 1 && gm!.handTipObj.Exists())
@@ -69,7 +69,7 @@ public sealed partial class ProgressManager
             }
         }
         TutorialBoards.Fill(curGuideStep, curColorArr, curSpriteInxArr);
-        var bm = BoardManager.ins;
+        var bm = _board;
         if (!bm.Exists()) return;
         var prefs = Prefs;
         for (int y = 0; y < BoardCells; y++)

@@ -2,7 +2,11 @@ using System.Collections;
 using Octile.Engine.Rendering;
 using Octile.Engine.Scene;
 using Octile.Engine.Timing;
+using Octile.Game.Audio;
 using Octile.Game.Board;
+using Octile.Game.History;
+using Octile.Game.Play;
+using Octile.Game.Scene;
 
 namespace Octile.Game.Progress;
 
@@ -17,7 +21,25 @@ public sealed partial class ProgressManager : Component
     /// <summary>A stored best score at or above this skips the tutorial.</summary>
     public const int SkipTutorialBestScore = 104;
 
-    public static ProgressManager? ins;
+    /// <summary>The single instance in the World of this thread, for callers outside the game (tests, tools); the game's own code is given it.</summary>
+    public static ProgressManager? ins => World.CurrentService<ProgressManager>();
+
+    // The collaborators it uses, given by the scene's builder.
+    private GameManager _game = null!;
+    private BoardManager _board = null!;
+    private AudioManager _audio = null!;
+    private HistoryManager _history = null!;
+    private bool _connected;
+
+    /// <summary>Gives the collaborators this component uses; the scene's builder calls it before the scene wakes.</summary>
+    public void Connect(GameManager game, BoardManager board, AudioManager audio, HistoryManager history)
+    {
+        _game = Collaborators.Given(game);
+        _board = Collaborators.Given(board);
+        _audio = Collaborators.Given(audio);
+        _history = Collaborators.Given(history);
+        _connected = true;
+    }
 
     /// <summary>The tile sprites; a saved sprite index selects an entry. Same order as every piece's list.</summary>
     public List<Sprite> spriteList = [];
@@ -37,7 +59,8 @@ public sealed partial class ProgressManager : Component
 
     protected override void Awake()
     {
-        if (!ins.Exists()) ins = this;
+        Collaborators.EnsureConnected(this, _connected);
+        Collaborators.Register(this);
         curColorArr = new Color[BoardCells, BoardCells];
         curSpriteInxArr = new int[BoardCells, BoardCells];
         if (GetBestScore(Prefs) >= SkipTutorialBestScore) Prefs.SetInt(PrefKeys.CurGuideStep, TutorialDone);
@@ -53,7 +76,7 @@ public sealed partial class ProgressManager : Component
     {
         yield return new WaitForSeconds(LoadDelay);
         LoadProgress();
-        if (BoardManager.ins.Exists()) BoardManager.ins!.CheckBoard(true);
+        if (_board.Exists()) _board.CheckBoard(true);
     }
 
     protected override void OnApplicationPause(bool paused)

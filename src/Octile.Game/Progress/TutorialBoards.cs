@@ -1,4 +1,6 @@
+using Octile.Engine.Input;
 using Octile.Engine.Rendering;
+using Octile.Game.Board;
 
 namespace Octile.Game.Progress;
 
@@ -14,14 +16,34 @@ public static class TutorialBoards
         _ => throw new ArgumentOutOfRangeException(nameof(step)),
     };
 
-    /// <summary>The one line of text shown during a step; empty outside the tutorial.</summary>
-    public static string Tip(int step) => step switch
+    /// <summary>
+    /// The one line of text shown during a step, in the words of the device the player used last; empty outside
+    /// the tutorial. The step's piece stands in the middle of the tray: key 2.
+    /// </summary>
+    public static string Tip(int step, InputDevice device = InputDevice.Pointer) => step switch
     {
-        1 => "Drag the piece into the gap",
+        1 => device == InputDevice.Keys ? "Press 2, move it with the arrows,\nEnter to place" : "Drag the piece into the gap",
         2 => "Full columns clear too",
         3 => "Clear several lines at once",
         _ => "",
     };
+
+    /// <summary>The cells the step's piece is meant to fill: the gap whose filling completes the step's lines.</summary>
+    public static Cell[] Gap(int step) => step switch
+    {
+        1 => [new(3, 3), new(4, 3), new(3, 4)],
+        2 => [new(2, 4), new(3, 4), new(4, 4), new(4, 3), new(4, 2)],
+        3 => [new(3, 3), new(4, 3), new(3, 4), new(4, 4)],
+        _ => [],
+    };
+
+    /// <summary>Where the step's piece goes: the lower-left corner of its box when it fills the gap.</summary>
+    public static Cell Target(int step)
+    {
+        var gap = Gap(step);
+        if (gap.Length == 0) throw new ArgumentOutOfRangeException(nameof(step));
+        return new Cell(gap.Min(c => c.X), gap.Min(c => c.Y));
+    }
 
     // Top row is row 7, left column is column 0; a digit is a white tile with that sprite, '.' an empty cell.
     private static readonly string[][] Pictures =

@@ -82,7 +82,7 @@ public sealed partial class GameScene
 
         BoardCellPrefab = BlockTemplates.CreateBoardCell(Art.Cell, Color.White);
         BlockTilePrefab = BlockTemplates.CreateTile(Art.Tiles[0]);
-        BlockPrefabs = BlockTemplates.Create(Art.Tiles);
+        BlockPrefabs = BlockTemplates.Create(Art.Tiles, BoardManager);
 
         var board = BoardManager;
         board.boardTilePrefab = BoardCellPrefab;

@@ -56,6 +56,8 @@ public sealed partial class GameScene
 
     private PlayArt _playArt = null!;
 
+    private Progress.TutorialTip _tutorialTip = null!;
+
     partial void BuildPlay()
     {
         _playArt = PlayArt.Shared;
@@ -184,7 +186,8 @@ public sealed partial class GameScene
         text.GetComponent<RectTransform>()!.IgnoresInterfaceScale = true;
         text.OutlineColor = PointsOutline;
         text.OutlineWidth = 4f;
-        text.GameObject.AddComponent<Progress.TutorialTip>().text = text;
+        _tutorialTip = text.GameObject.AddComponent<Progress.TutorialTip>();
+        _tutorialTip.text = text;
         return text;
     }
 

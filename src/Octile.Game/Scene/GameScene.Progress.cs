@@ -41,6 +41,31 @@ public sealed partial class GameScene
         PlaceHandFrame(HandTip2, motion2.targetY, HandTip2FingerY);
         GameManager.handTipObj = HandTip;
         GameManager.handTipObj2 = HandTip2;
+        TutorialGhost = BuildTutorialGhost();
+    }
+
+    /// <summary>The tutorial step's piece drawn where it goes, and the cells it is to fill.</summary>
+    public TutorialGhost TutorialGhost { get; private set; } = null!;
+
+    private TutorialGhost BuildTutorialGhost()
+    {
+        var root = World.CreateObject("Tutorial ghost", GameObjectRoot);
+        var ghost = root.AddComponent<TutorialGhost>();
+        int n = InputManager.highlightedTiles.Length;
+        ghost.ghosts = new SpriteRenderer?[n];
+        ghost.targets = new SpriteRenderer?[n];
+        for (int i = 0; i < n; i++)
+        {
+            var g = SpriteObject("Ghost tile", root.Transform, Art.CursorFrame, SortingOrders.TutorialGhost);
+            g.GameObject.SetActive(false);
+            ghost.ghosts[i] = g;
+            var t = SpriteObject("Target frame", root.Transform, Art.CursorFrame, SortingOrders.TutorialTarget);
+            t.Transform.LocalScale = new Vector3(1.06f, 1.06f, 1f);
+            t.GameObject.SetActive(false);
+            ghost.targets[i] = t;
+        }
+        ghost.targetColour = Octile.Game.Art.GamePalette.Gold;
+        return ghost;
     }
 
     /// <summary>Each hand moves in a frame of its own, placed so that its target height is the finger height wanted.</summary>

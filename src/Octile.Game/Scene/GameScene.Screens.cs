@@ -2,6 +2,7 @@ using Octile.Engine.Scene;
 using Octile.Engine.UI;
 using Octile.Game.Monetisation;
 using Octile.Game.Screens;
+using Octile.Game.Screens.Cards;
 using Octile.Game.Screens.GameOverScreen;
 using Octile.Game.Screens.GameScreen;
 using Octile.Game.Screens.MenuScreen;
@@ -42,6 +43,12 @@ public sealed partial class GameScene
 
     public StatsResetRoom StatsResetRoom => Room<StatsResetRoom>(RoomId.StatsReset);
 
+    public RestartQuestionRoom RestartQuestionRoom => Room<RestartQuestionRoom>(RoomId.RestartQuestion);
+
+    public QuitQuestionRoom QuitQuestionRoom => Room<QuitQuestionRoom>(RoomId.QuitQuestion);
+
+    public HowToPlayRoom HowToPlayRoom => Room<HowToPlayRoom>(RoomId.HowToPlay);
+
     public CanvasGroup GameOverPanel => GameOverRoom.Group!;
 
     public Button RestartButton => GameOverRoom.restartButton!;
@@ -68,11 +75,14 @@ public sealed partial class GameScene
         (RoomId.Pause, () => PauseLayout.Build(b)),
         (RoomId.SettingsPanel, () => SettingsPanelLayout.Build(b)),
         (RoomId.Revive, () => ReviveLayout.Build(b)),
+        (RoomId.RestartQuestion, () => CardLayout.BuildRestart(b)),
+        (RoomId.QuitQuestion, () => CardLayout.BuildQuit(b)),
+        (RoomId.HowToPlay, () => CardLayout.BuildHowToPlay(b)),
     ];
 
     partial void BuildScreens()
     {
-        var b = new ScreenBuilder(World, Art);
+        var b = new ScreenBuilder(World, Art, ScenesManager);
         var sm = ScenesManager;
 
         foreach (var (id, build) in RoomLayouts(b)) sm.Rooms.Register(id, build);

@@ -66,6 +66,7 @@ public sealed partial class GameScene
             scene.BuildScreens();
             scene.BuildMonetisation();
             scene.BuildHistory();
+            scene.ConnectCollaborators();
         }
         return scene;
     }

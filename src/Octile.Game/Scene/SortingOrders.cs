@@ -8,6 +8,12 @@ public static class SortingOrders
     public const int BoardFrame = -20;
     public const int Effects = 50;
 
+    /// <summary>The tutorial's ghost piece: over the board's cells, under its tiles.</summary>
+    public const int TutorialGhost = 5;
+
+    /// <summary>The frames on the tutorial's target cells: over the tiles, under the keyboard's cursor.</summary>
+    public const int TutorialTarget = 15;
+
     /// <summary>The keyboard's cursor: above the tiles, under the effects.</summary>
     public const int Cursor = 20;
 }

@@ -2,16 +2,31 @@ using System.Numerics;
 using Octile.Engine.Input;
 using Octile.Engine.Scene;
 using Octile.Engine.UI;
+using Octile.Game.Scene;
 
 namespace Octile.Game.Screens;
 
 /// <summary>
 /// The keyboard on every screen: Tab / Shift+Tab and the arrows move a ring over the top room's controls,
 /// Enter or Space presses the focused control (or the room's main one when nothing is focused), Left and
-/// Right move a focused slider by a tenth, and Esc is the room's back key. Keys wait while the screens change.
+/// Right move a focused slider by a tenth, and Esc is the room's back key. An overlay opens with its main control
+/// focused. F1 opens the how-to-play card (over the paused game, in the game). Keys wait while the screens change.
 /// </summary>
 public sealed class KeyboardNavigator : Component
 {
+
+    // The collaborators it uses, given by the scene's builder.
+    private ScenesManager _scenes = null!;
+    private bool _connected;
+
+    /// <summary>Gives the collaborators this component uses; the scene's builder calls it before the scene wakes.</summary>
+    public void Connect(ScenesManager scenes)
+    {
+        _scenes = Collaborators.Given(scenes);
+        _connected = true;
+    }
+
+    protected override void Awake() => Collaborators.EnsureConnected(this, _connected);
     public const float SliderStep = 0.1f;
     public const float RingPadding = 14f;
     public const float SliderKnobReach = 36f;
@@ -22,20 +37,28 @@ public sealed class KeyboardNavigator : Component
     private ScreenRoom? _room;
     private int _focus = -1;
     private readonly List<Component> _usable = [];
+    private bool _focusMain;
 
     /// <summary>The focused control, or null.</summary>
     public Component? Focused => _focus >= 0 && _focus < _usable.Count ? _usable[_focus] : null;
 
     protected override void Update()
     {
-        var sm = ScenesManager.ins;
+        var sm = _scenes;
         var room = sm.Exists() ? sm!.ActiveRoom() : null;
         if (!ReferenceEquals(room, _room))
         {
             _room = room;
             _focus = -1;
+            _focusMain = room is { IsOverlay: true, MainControl: not null };
         }
         Collect();
+        // An overlay sliding in may take a few frames before its controls can take the focus.
+        if (_focusMain && room?.MainControl is { } main && _usable.IndexOf(main) is >= 0 and var at)
+        {
+            _focus = at;
+            _focusMain = false;
+        }
         if (room is not null && !sm!.transition) HandleKeys(room);
         PlaceRing();
     }
@@ -47,6 +70,11 @@ public sealed class KeyboardNavigator : Component
         {
             _focus = -1;
             room.Back();
+            return;
+        }
+        if (input.GetKeyDown(Key.F1))
+        {
+            OpenHowToPlay(ScenesManager.ins!, room);
             return;
         }
         if (room.KeysTaken)
@@ -66,6 +94,25 @@ public sealed class KeyboardNavigator : Component
             if (focused is Button b) b.Click();
             else if (focused is null) room.MainControl?.Click();
         }
+    }
+
+    /// <summary>F1: the card over the top room, over the pause overlay in the game; F1 again closes it.</summary>
+    private static void OpenHowToPlay(ScenesManager sm, ScreenRoom room)
+    {
+        switch (room)
+        {
+            case Cards.HowToPlayRoom help:
+                help.Close();
+                return;
+            case ReviveOffer.ReviveRoom:
+                return;
+            case GameScreen.GameRoom:
+                sm.ShowPauseScreen();
+                if (sm.ActiveRoom() is not PauseOverlay.PauseRoom) return;
+                break;
+        }
+        sm.playBtnSound();
+        sm.Push(RoomId.HowToPlay);
     }
 
     private void Arrow(ScreenRoom room, int by)

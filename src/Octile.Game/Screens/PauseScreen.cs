@@ -3,6 +3,7 @@ using Octile.Engine.Scene;
 using Octile.Engine.Tweening;
 using Octile.Engine.UI;
 using Octile.Game.Play;
+using Octile.Game.Scene;
 
 namespace Octile.Game.Screens;
 
@@ -12,6 +13,19 @@ namespace Octile.Game.Screens;
 /// </summary>
 public sealed class PauseScreen : Component
 {
+
+    // The collaborators it uses, given by the scene's builder.
+    private GameManager _game = null!;
+    private bool _connected;
+
+    /// <summary>Gives the collaborators this component uses; the scene's builder calls it before the scene wakes.</summary>
+    public void Connect(GameManager game)
+    {
+        _game = Collaborators.Given(game);
+        _connected = true;
+    }
+
+    protected override void Awake() => Collaborators.EnsureConnected(this, _connected);
     /// <summary>The window's anchored y while it waits above the screen.</summary>
     public const float HiddenY = 1060f;
 
@@ -38,7 +52,7 @@ public sealed class PauseScreen : Component
         Find();
         CancelAllTweens();
         SetCanvasGroup(true);
-        if (GameManager.ins.Exists()) GameManager.ins!.PauseGame();
+        if (_game.Exists()) _game.PauseGame();
         if (mainRt is not null) mainRt.AnchoredPosition = new Vector2(0f, HiddenY);
         if (bg is not null)
         {
@@ -66,7 +80,7 @@ public sealed class PauseScreen : Component
     private void Hidden()
     {
         SetCanvasGroup(false);
-        if (GameManager.ins.Exists()) GameManager.ins!.UnpauseGame();
+        if (_game.Exists()) _game.UnpauseGame();
     }
 
     public void SetCanvasGroup(bool v)

@@ -13,13 +13,13 @@ public sealed partial class ScenesManager
 
     private Action? _hideTip;
 
-    private static bool GameOver => GameManager.ins is { gameOver: true } gm && gm.Exists();
+    private bool GameOver => _game is { gameOver: true } gm && gm.Exists();
 
     public void ShowPauseScreen()
     {
         if (GameOver || !pauseScreen.Exists()) return;
         Push(RoomId.Pause);
-        if (InputManager.ins.Exists()) InputManager.ins!.ResetBlock();
+        if (_input.Exists()) _input.ResetBlock();
     }
 
     /// <summary><paramref name="h"/> true: the animated close that resumes the game now; false: the almost instant one.</summary>
@@ -28,17 +28,17 @@ public sealed partial class ScenesManager
         if (pauseScreen.Exists())
         {
             Pop(RoomId.Pause, quickly: !h);
-            if (h && GameManager.ins.Exists()) GameManager.ins!.paused = false;
+            if (h && _game.Exists()) _game.paused = false;
         }
         World.Time.TimeScale = 1f;
     }
 
     public void showSetUI()
     {
-        if (GameOver || BoardManager.ins is { isEndGame: true } || GameManager.CurrentGuideStep() <= 3) return;
+        if (GameOver || _board is { isEndGame: true } || _game.CurrentGuideStep() <= 3) return;
         playBtnSound();
         if (setUI.Exists()) Push(RoomId.SettingsPanel);
-        if (GameManager.ins.Exists()) GameManager.ins!.PauseGame();
+        if (_game.Exists()) _game.PauseGame();
     }
 
     public void hideSetUI()
@@ -46,7 +46,7 @@ public sealed partial class ScenesManager
         if (GameOver) return;
         playBtnSound();
         if (setUI.Exists()) Pop(RoomId.SettingsPanel);
-        if (GameManager.ins.Exists()) GameManager.ins!.UnpauseGame();
+        if (_game.Exists()) _game.UnpauseGame();
     }
 
     public void showTipText()
@@ -63,6 +63,6 @@ public sealed partial class ScenesManager
 
     public void playBtnSound()
     {
-        if (AudioManager.ins.Exists()) AudioManager.ins!.PlayBtnSESound();
+        if (_audio.Exists()) _audio.PlayBtnSESound();
     }
 }

@@ -20,7 +20,7 @@ public sealed partial class ScenesManager
     private static readonly WaitForSeconds ShortWait = new(0.2f);
 
     /// <summary>The wait before the revive offer or the game-end interstitial: long enough for a clear and its effects to finish.</summary>
-    internal static WaitForSeconds ClearSettles => BoardManager.ins is { isDestroyBlock: true } ? AfterClearWait : ShortWait;
+    internal WaitForSeconds ClearSettles => _board is { isDestroyBlock: true } ? AfterClearWait : ShortWait;
 
     /// <summary>The revive-offer sequence; the caller runs it on its own component.</summary>
     public IEnumerator showAdUI()
@@ -31,10 +31,10 @@ public sealed partial class ScenesManager
         yield return ClearSettles;
         // A new game (or the same one entered again) in the meantime has no offer.
         if (GameOver || session is not null && (session != Session || session.State != SessionState.ReviveOffer)) yield break;
-        if (StatsStart.ins.Exists()) StatsStart.ins!.revival_viewTraceEvent();
-        if (AdsManager.ins.Exists()) AdsManager.ins!.loadInterstitial();
+        if (_stats.Exists()) _stats.revival_viewTraceEvent();
+        if (_ads.Exists()) _ads.loadInterstitial();
         if (AdUI.Exists()) Push(RoomId.Revive);
-        if (GameManager.ins.Exists()) GameManager.ins!.PauseGame();
+        if (_game.Exists()) _game.PauseGame();
         SetCountdown(1f);
         isHideAdUI = false;
         stopwatch = World.CreateStopwatch();
@@ -86,9 +86,9 @@ public sealed partial class ScenesManager
         stopwatch = null;
         isHideAdUI = true;
         CloseOffer();
-        if (BoardManager.ins.Exists()) BoardManager.ins!.isDestroyBlock = false;
+        if (_board.Exists()) _board.isDestroyBlock = false;
         var action = Apply(SessionEvent.OfferEnded);
-        if (action == SessionAction.EndPlacement && AdsManager.ins.Exists()) RunCoroutine(AdsManager.ins!.showInterstitial());
+        if (action == SessionAction.EndPlacement && _ads.Exists()) RunCoroutine(_ads.showInterstitial());
         isJumpEnd = true;
     }
 
@@ -100,13 +100,13 @@ public sealed partial class ScenesManager
     private void CloseOffer()
     {
         var room = OfferRoom;
-        if (GameOver || room is null || !AdUI!.ActiveSelf || !AdsManager.ins.Exists())
+        if (GameOver || room is null || !AdUI!.ActiveSelf || !_ads.Exists())
         {
             hideAdUI();
             return;
         }
         room.Cover(true);
-        if (GameManager.ins.Exists()) GameManager.ins!.UnpauseGame();
+        if (_game.Exists()) _game.UnpauseGame();
     }
 
     /// <summary>What followed the offer is up (the revive, or the game-end sweep): the dim goes.</summary>
@@ -132,7 +132,7 @@ public sealed partial class ScenesManager
     {
         if (GameOver) return;
         if (AdUI.Exists()) Pop(RoomId.Revive);
-        if (GameManager.ins.Exists()) GameManager.ins!.UnpauseGame();
+        if (_game.Exists()) _game.UnpauseGame();
     }
 
     public void onReviveBtnClick()
@@ -143,11 +143,11 @@ public sealed partial class ScenesManager
         if (video) CloseOffer();
         else hideAdUI();
         if (!video) return;
-        if (StatsStart.ins.Exists()) StatsStart.ins!.revival_rwdbtn_clickTraceEvent();
-        if (AdsManager.ins.Exists())
+        if (_stats.Exists()) _stats.revival_rwdbtn_clickTraceEvent();
+        if (_ads.Exists())
         {
-            AdsManager.ins!.isPlayRewardAd = true;
-            AdsManager.ins.showRewardVideo();
+            _ads.isPlayRewardAd = true;
+            _ads.showRewardVideo();
         }
     }
 

@@ -16,7 +16,7 @@ public sealed partial class ScenesManager
     public void LoadMenu()
     {
         if (!LoadScreen(Scene.Menu, fingers: true)) return;
-        if (GameManager.ins.Exists()) GameManager.ins!.ChangeBlocksColor();
+        if (_game.Exists()) _game.ChangeBlocksColor();
     }
 
     public void LoadSettings() => LoadScreen(Scene.Settings);
@@ -39,16 +39,16 @@ public sealed partial class ScenesManager
     {
         if (Refused(fingers: false)) return;
         ShowTutorialHand();
-        if (AudioManager.ins.Exists()) AudioManager.ins!.PlayGameStartSound();
+        if (_audio.Exists()) _audio.PlayGameStartSound();
         bool lost = Session is { Ended: true };
         if (lost)
         {
-            if (BoardManager.ins.Exists()) BoardManager.ins!.curOptBlockCount = 3;
+            if (_board.Exists()) _board.curOptBlockCount = 3;
             World.Prefs.SetInt(PrefKeys.CurOptBlockCount, 3);
         }
         StartPanel(lost, Scene.Game);
         EnteredGame();
-        if (AdsManager.ins.Exists()) AdsManager.ins!.showInterstitialForStartGame();
+        if (_ads.Exists()) _ads.showInterstitialForStartGame();
         GameStarted(fromMenu: true);
     }
 
@@ -59,7 +59,7 @@ public sealed partial class ScenesManager
         StartPanel(true, Scene.Game);
         currentScene = Scene.Game;
         playBtnSound();
-        if (AdsManager.ins.Exists()) AdsManager.ins!.showInterstitialForContinueGame();
+        if (_ads.Exists()) _ads.showInterstitialForContinueGame();
         GameStarted(fromMenu: false);
         NewGameState();
     }
@@ -77,7 +77,7 @@ public sealed partial class ScenesManager
         RoundBegins();
         if (!lost) return;
         NewGameState();
-        if (GameManager.ins.Exists()) GameManager.ins!.RestartGame();
+        if (_game.Exists()) _game.RestartGame();
     }
 
     private void EnteredGame()
@@ -89,11 +89,11 @@ public sealed partial class ScenesManager
     // The events of a game start; the one-time first-game event goes with entering from the menu.
     private void GameStarted(bool fromMenu)
     {
-        if (AttributionMgr.ins.Exists()) AttributionMgr.ins!.gamestartTrackEvent();
-        if (StatsStart.ins.Exists()) StatsStart.ins!.game_startTraceEvent();
+        if (_attribution.Exists()) _attribution.gamestartTrackEvent();
+        if (_stats.Exists()) _stats.game_startTraceEvent();
         if (fromMenu && World.Prefs.GetInt(PrefKeys.FirstGame) == 0)
         {
-            if (AttributionMgr.ins.Exists()) AttributionMgr.ins!.first_gamestartTrackEvent();
+            if (_attribution.Exists()) _attribution.first_gamestartTrackEvent();
             World.Prefs.SetInt(PrefKeys.FirstGame, 1);
         }
         RoundBegins();
@@ -102,11 +102,11 @@ public sealed partial class ScenesManager
     // The per-game flags every way into a game clears.
     private void RoundBegins()
     {
-        if (InputManager.ins.Exists()) InputManager.ins!.putBlockCount = 0;
+        if (_input.Exists()) _input.putBlockCount = 0;
         // A lost game is to be replaced, and the revive offer is armed again.
         Apply(SessionEvent.Entered);
         ReleaseCover();
-        if (BoardManager.ins.Exists()) BoardManager.ins!.isEndGame = false;
+        if (_board.Exists()) _board.isEndGame = false;
     }
 
     // A new game asked for from the game-over or pause screen, at once, before the panel covers the board: the
@@ -115,8 +115,8 @@ public sealed partial class ScenesManager
     // new session (GameManager.RestartGame).
     private void NewGameState()
     {
-        if (AdsManager.ins.Exists()) AdsManager.ins!.isPlayRewardAd = false;
-        var bm = BoardManager.ins;
+        if (_ads.Exists()) _ads.isPlayRewardAd = false;
+        var bm = _board;
         if (bm.Exists())
         {
             bm!.curOptBlockCount = 3;
@@ -128,9 +128,9 @@ public sealed partial class ScenesManager
 
     private void ShowTutorialHand()
     {
-        var gm = GameManager.ins;
+        var gm = _game;
         if (!gm.Exists()) return;
-        int step = GameManager.CurrentGuideStep();
+        int step = _game.CurrentGuideStep();
         if (step == 1 && gm!.handTipObj.Exists())
         {
             gm.handTipObj!.SetActive(true);
@@ -149,7 +149,7 @@ public sealed partial class ScenesManager
         if (!transitionPanel.Exists())
         {
             // Without a panel the change happens at once, as at the panel's midpoint.
-            if (restart && GameManager.ins.Exists()) GameManager.ins!.RestartGame();
+            if (restart && _game.Exists()) _game.RestartGame();
             if (currentScene != to)
             {
                 HideScene(currentScene);
@@ -164,10 +164,10 @@ public sealed partial class ScenesManager
     /// <summary>Fades the game-over screen in over the board, handing it the game's result.</summary>
     public void LoadGameOverScreen()
     {
-        var gm = GameManager.ins.Exists() ? GameManager.ins : null;
+        var gm = _game.Exists() ? _game : null;
         Room(Scene.GameOverScreen)?.Enter(gm?.Result);
         gm?.SetGameOver();
-        if (AdsManager.ins.Exists()) AdsManager.ins!.isPlayRewardAd = false;
+        if (_ads.Exists()) _ads.isPlayRewardAd = false;
         currentScene = Scene.GameOverScreen;
     }
 

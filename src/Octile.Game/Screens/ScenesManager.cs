@@ -1,8 +1,12 @@
 using Octile.Engine.Scene;
 using Octile.Engine.Timing;
 using Octile.Engine.UI;
+using Octile.Game.Audio;
+using Octile.Game.Board;
 using Octile.Game.Model;
+using Octile.Game.Monetisation;
 using Octile.Game.Play;
+using Octile.Game.Scene;
 
 namespace Octile.Game.Screens;
 
@@ -14,7 +18,31 @@ namespace Octile.Game.Screens;
 /// </summary>
 public sealed partial class ScenesManager : Component
 {
-    public static ScenesManager? ins;
+    /// <summary>The single instance in the World of this thread, for callers outside the game (tests, tools); the game's own code is given it.</summary>
+    public static ScenesManager? ins => World.CurrentService<ScenesManager>();
+
+    // The collaborators it uses, given by the scene's builder.
+    private GameManager _game = null!;
+    private BoardManager _board = null!;
+    private AudioManager _audio = null!;
+    private AdsManager _ads = null!;
+    private InputManager _input = null!;
+    private StatsStart _stats = null!;
+    private AttributionMgr _attribution = null!;
+    private bool _connected;
+
+    /// <summary>Gives the collaborators this component uses; the scene's builder calls it before the scene wakes.</summary>
+    public void Connect(GameManager game, BoardManager board, AudioManager audio, AdsManager ads, InputManager input, StatsStart stats, AttributionMgr attribution)
+    {
+        _game = Collaborators.Given(game);
+        _board = Collaborators.Given(board);
+        _audio = Collaborators.Given(audio);
+        _ads = Collaborators.Given(ads);
+        _input = Collaborators.Given(input);
+        _stats = Collaborators.Given(stats);
+        _attribution = Collaborators.Given(attribution);
+        _connected = true;
+    }
 
     public TransitionPanelAnimation? transitionPanel;
 
@@ -66,11 +94,11 @@ public sealed partial class ScenesManager : Component
         }
     }
 
-    private static GameSession? Session => GameManager.ins is { } gm && gm.Exists() ? gm.Session : null;
+    private GameSession? Session => _game is { } gm && gm.Exists() ? gm.Session : null;
 
     // The current game moves on; without a game manager nothing follows.
-    private static SessionAction Apply(SessionEvent e) =>
-        GameManager.ins is { } gm && gm.Exists() ? gm.Apply(e) : SessionAction.None;
+    private SessionAction Apply(SessionEvent e) =>
+        _game is { } gm && gm.Exists() ? gm.Apply(e) : SessionAction.None;
 
     /// <summary>Every screen and overlay by id.</summary>
     public RoomRegistry Rooms { get; } = new();
@@ -87,7 +115,8 @@ public sealed partial class ScenesManager : Component
 
     protected override void Awake()
     {
-        if (!ins.Exists()) ins = this;
+        Collaborators.EnsureConnected(this, _connected);
+        Collaborators.Register(this);
         circleBgProgress = AdUI.Exists() ? AdUI!.Transform.Find(CircleName)?.GameObject : null;
     }
 

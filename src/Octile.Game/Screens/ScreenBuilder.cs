@@ -10,7 +10,7 @@ namespace Octile.Game.Screens;
 /// The pieces every layout file builds from: canvases, rectangles, images, texts, buttons, icon buttons and
 /// sliders, all in the canvas's 1080 × 1920 reference units.
 /// </summary>
-public sealed class ScreenBuilder(World world, GameArt art)
+public sealed class ScreenBuilder(World world, GameArt art, ScenesManager scenes)
 {
     public static readonly Color Primary = Color.FromHex("#4C7CF0");
     public static readonly Color Go = Color.FromHex("#5CCB5F");
@@ -28,6 +28,9 @@ public sealed class ScreenBuilder(World world, GameArt art)
     public World World { get; } = world;
 
     public GameArt Art { get; } = art;
+
+    /// <summary>What the screens' controls act on.</summary>
+    public ScenesManager Scenes { get; } = scenes ?? throw new ArgumentNullException(nameof(scenes));
 
     public ScreensArt ScreenArt { get; } = ScreensArt.Shared;
 

@@ -13,6 +13,9 @@ public static class ScreenOrders
     public const int Statistics = 30;
     public const int Pause = 40;
     public const int SettingsPanel = 45;
+
+    /// <summary>The questions and the how-to-play card, over the screen or overlay that opened them.</summary>
+    public const int Card = 47;
     public const int Revive = 50;
     public const int Tip = 55;
     public const int Transition = 90;

@@ -2,6 +2,7 @@ using Octile.Engine.Rendering;
 using Octile.Engine.Scene;
 using Octile.Engine.UI;
 using Octile.Game.Play;
+using Octile.Game.Scene;
 
 namespace Octile.Game.Screens;
 
@@ -11,6 +12,19 @@ namespace Octile.Game.Screens;
 /// </summary>
 public sealed class TransitionPanelAnimation : Component
 {
+
+    // The collaborators it uses, given by the scene's builder.
+    private ScenesManager _scenes = null!;
+    private GameManager _game = null!;
+    private bool _connected;
+
+    /// <summary>Gives the collaborators this component uses; the scene's builder calls it before the scene wakes.</summary>
+    public void Connect(ScenesManager scenes, GameManager game)
+    {
+        _scenes = Collaborators.Given(scenes);
+        _game = Collaborators.Given(game);
+        _connected = true;
+    }
     public bool fadeIn;
     public bool restart;
     public float duration;
@@ -24,6 +38,7 @@ public sealed class TransitionPanelAnimation : Component
 
     protected override void Awake()
     {
+        Collaborators.EnsureConnected(this, _connected);
         _image = GetComponent<Image>();
         baseColor = _image?.Color ?? Color.Clear;
         transitionColor = baseColor.WithAlpha(1f);
@@ -38,7 +53,7 @@ public sealed class TransitionPanelAnimation : Component
         baseScene = bs;
         transitionScene = ts;
         fadeIn = true;
-        if (ScenesManager.ins.Exists()) ScenesManager.ins!.transition = true;
+        if (_scenes.Exists()) _scenes.transition = true;
     }
 
     protected override void Update()
@@ -48,9 +63,9 @@ public sealed class TransitionPanelAnimation : Component
         {
             if (fraction >= 1f)
             {
-                var gm = GameManager.ins.Exists() ? GameManager.ins : null;
+                var gm = _game.Exists() ? _game : null;
                 if (restart) gm?.RestartGame();
-                var sm = ScenesManager.ins.Exists() ? ScenesManager.ins : null;
+                var sm = _scenes.Exists() ? _scenes : null;
                 if (baseScene != transitionScene && sm is not null)
                 {
                     sm.HideScene(baseScene);
@@ -66,7 +81,7 @@ public sealed class TransitionPanelAnimation : Component
         {
             if (fraction <= 0f)
             {
-                if (ScenesManager.ins.Exists()) ScenesManager.ins!.transition = false;
+                if (_scenes.Exists()) _scenes.transition = false;
                 GameObject.SetActive(false);
             }
             fraction -= step;

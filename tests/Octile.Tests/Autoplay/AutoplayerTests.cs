@@ -7,7 +7,6 @@ using Xunit;
 
 namespace Octile.Tests.Autoplay;
 
-[Collection("World")]
 public sealed class AutoplayerTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Xunit;
 
 namespace Octile.Tests.Board;
 
-[Collection("World")]
 public sealed class AnimationTests
 {
     [Fact]

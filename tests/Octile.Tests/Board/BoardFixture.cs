@@ -8,6 +8,7 @@ using Octile.Game.Monetisation;
 using Octile.Game.Play;
 using Octile.Game.Progress;
 using Octile.Game.Screens;
+using Octile.Tests.Fixtures;
 
 namespace Octile.Tests.Board;
 
@@ -42,13 +43,17 @@ internal sealed class BoardFixture : IDisposable
         progressObj.SetActive(false);
         Progress = progressObj.AddComponent<ProgressManager>();
         Progress.curGuideStep = guideStep;
-        ProgressManager.ins = Progress;
+        World.Services.Set(Progress);
 
         var managers = World.CreateObject("Managers");
-        Game = managers.AddComponent<GameManager>();
-        Scenes = managers.AddComponent<ScenesManager>();
-        Ads = managers.AddComponent<AdsManager>();
-        Input = managers.AddComponent<InputManager>();
+        using (World.BeginBuild())
+        {
+            Game = managers.AddComponent<GameManager>();
+            Scenes = managers.AddComponent<ScenesManager>();
+            Ads = managers.AddComponent<AdsManager>();
+            Input = managers.AddComponent<InputManager>();
+            PartScene.Connect(World);
+        }
         beforeBoard?.Invoke(World);
 
         var game = World.CreateObject("Game");
@@ -58,11 +63,12 @@ internal sealed class BoardFixture : IDisposable
             Board = boardObj.AddComponent<BoardManager>();
             Board.boardTilePrefab = BlockTemplates.CreateBoardCell(TileSprites[0], Color.White);
             Board.blockTilePrefab = BlockTemplates.CreateTile(TileSprites[0]);
-            Board.blockPrefabs = BlockTemplates.Create(TileSprites);
+            Board.blockPrefabs = BlockTemplates.Create(TileSprites, Board);
             Board.gameTransform = game.Transform;
             Board.boardTransform = boardObj.Transform;
             Destroyer = boardObj.AddComponent<DestroyManager>();
             configure?.Invoke(Board);
+            PartScene.Connect(World);
         }
         Frame();
         // A fresh store makes the board write tray ids for the restore to build; stand in for it with single tiles.

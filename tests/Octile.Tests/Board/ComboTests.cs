@@ -3,7 +3,6 @@ using Xunit;
 
 namespace Octile.Tests.Board;
 
-[Collection("World")]
 public sealed class ComboTests
 {
     [Fact]

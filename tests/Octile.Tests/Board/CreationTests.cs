@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Octile.Tests.Board;
 
-[Collection("World")]
 public sealed class CreationTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Octile.Tests.Board;
 
-[Collection("World")]
 public sealed class DealerTests
 {
     private const float MatchingMax = 8.999999f;

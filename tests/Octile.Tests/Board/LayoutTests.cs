@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Octile.Tests.Board;
 
-[Collection("World")]
 public sealed class LayoutTests
 {
     [Theory]
@@ -63,7 +62,7 @@ public sealed class LayoutTests
         var placed = f.Place(2, 0, 7);
         f.Board.blocks[1] = placed;
         Vector3 placedAt = placed.Transform.Position;
-        f.World.CreateObject("Scaler").AddComponent<GameScaler>();
+        using (f.World.BeginBuild()) f.World.CreateObject("Scaler").AddComponent<GameScaler>().Connect(f.Board, f.Input);
         f.Frames(2);
         Assert.Equal(9.078333f, f.World.MainCamera!.OrthographicSize, 4);
         Assert.Equal(-2.539167f, tray.Transform.Position.Y, 4);

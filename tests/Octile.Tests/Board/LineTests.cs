@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Octile.Tests.Board;
 
-[Collection("World")]
 public sealed class LineTests
 {
     [Fact]

@@ -15,7 +15,6 @@ namespace Octile.Tests.Board;
 /// A piece's objects go back to its template when it is destroyed and come out again for a later deal: whatever
 /// play did to them, the piece handed out again must read exactly as a new one.
 /// </summary>
-[Collection("World")]
 public sealed class PieceReuseTests
 {
     private static readonly Color Red = new(1f, 0f, 0f, 1f);

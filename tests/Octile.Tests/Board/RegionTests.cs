@@ -3,7 +3,6 @@ using Xunit;
 
 namespace Octile.Tests.Board;
 
-[Collection("World")]
 public sealed class RegionTests
 {
     public static TheoryData<string, string[], string[], int[]> Boards() => new()

@@ -7,7 +7,6 @@ using Xunit;
 
 namespace Octile.Tests.Board;
 
-[Collection("World")]
 public sealed class TemplateTests
 {
     public static TheoryData<int> Ids() => [.. Enumerable.Range(0, 37)];

@@ -11,7 +11,6 @@ namespace Octile.Tests.EndToEnd;
 /// A game lost in the real program, with the stand-in ad kit filling, not filling, or off; checked through the
 /// event logs the local kits write and through the last frame.
 /// </summary>
-[Collection("World")]
 public sealed class AdsEndToEndTests(ITestOutputHelper output) : IDisposable
 {
     private const float TrayY = -1.75f;

@@ -7,7 +7,6 @@ using Xunit.Abstractions;
 namespace Octile.Tests.EndToEnd;
 
 /// <summary>A scripted game in the real window: two placements complete a row, checked mid-clear and in the saved score.</summary>
-[Collection("World")]
 public sealed class ClearEndToEndTests(ITestOutputHelper output) : IDisposable
 {
     private const float TrayY = -1.75f;

@@ -132,7 +132,8 @@ public sealed class DesktopPlayEndToEndTests(ITestOutputHelper output) : IDispos
             return png[x, y];
         }
 
-        var cell = At(3f, 3f);
+        // An empty cell clear of the tutorial's framed gap.
+        var cell = At(3f, 6f);
         foreach (var (x, y) in new[] { (0f, 0f), (7f, 0f), (0f, 7f), (7f, 7f) }) Assert.True(Near(At(x, y), cell), $"cell ({x}, {y}) is {At(x, y)}, not {cell}");
         // Beside the frame (4.14 from the middle), the background; under the board, the tray.
         float beside = 4.14f + 0.03f;

@@ -7,7 +7,6 @@ using Xunit.Abstractions;
 namespace Octile.Tests.EndToEnd;
 
 /// <summary>The saved game of the real program across a quit and a relaunch on the same data folder.</summary>
-[Collection("World")]
 public sealed class SavedGameEndToEndTests(ITestOutputHelper output) : IDisposable
 {
     // The tray row of a 540 × 960 window, and the slots' x (three slots over the board's width).

@@ -20,7 +20,6 @@ namespace Octile.Tests.EndToEnd;
 /// is a run of its own, cut where the route reaches it, so each has its screenshot; the whole route ends with a
 /// relaunch that must find the music still muted.
 /// </summary>
-[Collection("World")]
 public sealed class ScreensEndToEndTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("octile-screens-e2e-").FullName;
@@ -77,8 +76,9 @@ public sealed class ScreensEndToEndTests(ITestOutputHelper output) : IDisposable
         ("resumed", Keys("enter")),
         // On the game screen Tab takes a piece: Shift+Tab reaches the buttons, pause first.
         ("panel", Keys("shift+tab", "shift+tab", "enter", "tab", "tab", "left", "left", "left", "left", "left", "left", "left", "left", "left", "left")),
-        ("menu-2", Keys("escape", "escape", "tab", "tab", "tab", "enter")),
-        ("settings", Keys("shift+tab", "enter")),
+        // The pause overlay opens with Resume focused; the menu's last control is the "?" button.
+        ("menu-2", Keys("escape", "escape", "tab", "tab", "enter")),
+        ("settings", Keys("shift+tab", "shift+tab", "enter")),
         ("menu-3", Keys("escape")),
         ("game-2", Keys("enter")),
     ];

@@ -5,7 +5,6 @@ using Xunit.Abstractions;
 namespace Octile.Tests.EndToEnd;
 
 /// <summary>A scripted F12 takes the screenshot the key does in the window; headless there is no picture to take.</summary>
-[Collection("World")]
 public sealed partial class ScriptedScreenshotEndToEndTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("octile-f12-e2e-").FullName;

@@ -7,7 +7,6 @@ using Xunit.Abstractions;
 namespace Octile.Tests.EndToEnd;
 
 /// <summary>Seeded self-play writes the history; the statistics screen of the next run plots every game of it.</summary>
-[Collection("World")]
 public sealed class StatisticsEndToEndTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("octile-stats-e2e-").FullName;

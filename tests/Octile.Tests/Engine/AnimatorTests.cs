@@ -6,7 +6,6 @@ using Xunit;
 
 namespace Octile.Tests.Engine;
 
-[Collection("World")]
 public sealed class AnimatorTests
 {
     [Fact]

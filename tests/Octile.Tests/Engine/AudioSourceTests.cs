@@ -3,7 +3,6 @@ using Xunit;
 
 namespace Octile.Tests.Engine;
 
-[Collection("World")]
 public sealed class AudioSourceTests
 {
     private static AudioClip Clip(float seconds) => new("beep", new short[(int)(seconds * 1000)], 1000);

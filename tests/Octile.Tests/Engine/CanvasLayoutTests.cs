@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Octile.Tests.Engine;
 
-[Collection("World")]
 public sealed class CanvasLayoutTests
 {
     public static TheoryData<int, int, float, float, float, float, float> Windows => new()

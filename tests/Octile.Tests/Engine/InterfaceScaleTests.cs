@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Octile.Tests.Engine;
 
-[Collection("World")]
 public sealed class InterfaceScaleTests
 {
     [Theory]

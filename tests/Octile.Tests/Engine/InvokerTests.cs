@@ -2,7 +2,6 @@ using Xunit;
 
 namespace Octile.Tests.Engine;
 
-[Collection("World")]
 public sealed class InvokerTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using Xunit;
 
 namespace Octile.Tests.Engine;
 
-[Collection("World")]
 public sealed class LifecycleTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Xunit;
 
 namespace Octile.Tests.Engine;
 
-[Collection("World")]
 public sealed class ParticleSystemTests
 {
     private static ParticleSystem Effect(UiFixture f, string name = "touch")

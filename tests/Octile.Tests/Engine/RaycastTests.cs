@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Octile.Tests.Engine;
 
-[Collection("World")]
 public sealed class RaycastTests
 {
     public enum Change { None, NearDisabled, NearInactive, NearParentInactive, NearDestroyed, BothDisabled }

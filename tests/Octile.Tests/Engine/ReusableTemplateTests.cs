@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Octile.Tests.Engine;
 
-[Collection("World")]
 public sealed class ReusableTemplateTests
 {
     /// <summary>A component a reusable template may hand out again; it counts its hooks across lives.</summary>

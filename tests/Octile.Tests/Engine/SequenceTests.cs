@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Octile.Tests.Engine;
 
-[Collection("World")]
 public sealed class SequenceTests
 {
     private static IEnumerator Steps(List<string> log, params object?[] waits)

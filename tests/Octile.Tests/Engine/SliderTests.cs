@@ -3,7 +3,6 @@ using Xunit;
 
 namespace Octile.Tests.Engine;
 
-[Collection("World")]
 public sealed class SliderTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Xunit;
 
 namespace Octile.Tests.Engine;
 
-[Collection("World")]
 public sealed class TransformTests
 {
     private static void Near(Vector3 expected, Vector3 actual) =>

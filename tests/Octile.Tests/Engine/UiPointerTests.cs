@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Octile.Tests.Engine;
 
-[Collection("World")]
 public sealed class UiPointerTests
 {
     private static readonly Vector2 Centre = new(540, 960);

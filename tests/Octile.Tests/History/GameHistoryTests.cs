@@ -10,7 +10,6 @@ using Xunit;
 
 namespace Octile.Tests.History;
 
-[Collection("World")]
 public sealed class GameHistoryTests
 {
     private const int Single = Octile.Game.Board.BlockCatalogue.SingleTileId;

@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Octile.Tests.Hosting;
 
-[Collection("World")]
 public sealed class HeadlessHostTests
 {
     private sealed class Probe : Component

@@ -7,7 +7,6 @@ using Xunit;
 
 namespace Octile.Tests.Hosting;
 
-[Collection("World")]
 public sealed class InputScriptPlayerTests
 {
     private sealed class Recorder : Component

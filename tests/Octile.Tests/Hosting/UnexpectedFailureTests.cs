@@ -10,7 +10,6 @@ namespace Octile.Tests.Hosting;
 /// An exception in the middle of a frame or of an application event ends the run, and nothing it interrupted
 /// reaches the disk: neither the changes of that frame nor what the quit path would have saved.
 /// </summary>
-[Collection("World")]
 public sealed class UnexpectedFailureTests
 {
     public enum Where { None, Update, FocusLost, Pause, Quit }

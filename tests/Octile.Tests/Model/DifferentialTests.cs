@@ -19,7 +19,6 @@ namespace Octile.Tests.Model;
 /// frame: the scene asks the core, so this is what keeps the tiles, the saves and the points honest. A relaunch
 /// midway brings the game back from the save, so later moves play on a restored board.
 /// </summary>
-[Collection("World")]
 public sealed class DifferentialTests(ITestOutputHelper output)
 {
     private sealed class Tally

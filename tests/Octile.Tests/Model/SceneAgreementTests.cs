@@ -7,7 +7,6 @@ using Xunit;
 namespace Octile.Tests.Model;
 
 /// <summary>The model's pieces and region proposals against the scene's templates and dealer.</summary>
-[Collection("World")]
 public sealed class SceneAgreementTests
 {
     [Fact]

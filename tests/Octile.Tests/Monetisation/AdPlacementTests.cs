@@ -7,7 +7,6 @@ using Xunit;
 
 namespace Octile.Tests.Monetisation;
 
-[Collection("World")]
 public sealed class AdPlacementTests
 {
     private static void Place(AdsFixture f, string placement)

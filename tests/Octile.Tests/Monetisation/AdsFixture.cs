@@ -31,7 +31,8 @@ internal sealed class AdsFixture : IDisposable
     /// <param name="fill">The kit fills every request; false: none. Null: no ad kit at all.</param>
     /// <param name="adsSetting">The settings' advertisement switch.</param>
     public AdsFixture(int launch = 3, int playSeconds = 200, bool? fill = true, bool adsSetting = true, bool reachable = true,
-        IPreferencesStore? prefs = null, Octile.Game.Screens.Scene open = Octile.Game.Screens.Scene.Game)
+        IPreferencesStore? prefs = null, Octile.Game.Screens.Scene open = Octile.Game.Screens.Scene.Game,
+        int? guideStep = Octile.Game.Progress.ProgressManager.TutorialDone)
     {
         Network = new FixedReachability(reachable);
         if (fill is { } f) Kit = new LocalAdKit(f);
@@ -41,7 +42,7 @@ internal sealed class AdsFixture : IDisposable
             _settings = new SettingsStore(_settingsFolder.Path);
             _settings.Set(_settings.Current with { Ads = false });
         }
-        Play = new GameLaunch(prefs: prefs, open: open, before: w =>
+        Play = new GameLaunch(prefs: prefs, open: open, guideStep: guideStep, before: w =>
         {
             w.Network = Network;
             w.Services.Set<IAppAnalyticsKit>(Kits);

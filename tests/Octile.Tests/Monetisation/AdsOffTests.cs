@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Octile.Tests.Monetisation;
 
-[Collection("World")]
 public sealed class AdsOffTests
 {
     // Off in the settings, or no ad kit at all (the program's --ads off).

@@ -8,7 +8,6 @@ using Xunit;
 
 namespace Octile.Tests.Monetisation;
 
-[Collection("World")]
 public sealed class AnalyticsEventTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Xunit;
 
 namespace Octile.Tests.Monetisation;
 
-[Collection("World")]
 public sealed class FocusHookTests
 {
     private static int BackRequests(AdsFixture f) => f.Kits.Events.Count(e => e == "back_itl_request");
@@ -67,7 +66,12 @@ public sealed class FocusHookTests
     {
         using var f = new AdsFixture(fill: null);
         var first = MonetizationManager.ins!;
-        var second = f.World.CreateObject("another").AddComponent<MonetizationManager>();
+        MonetizationManager second;
+        using (f.World.BeginBuild())
+        {
+            second = f.World.CreateObject("another").AddComponent<MonetizationManager>();
+            second.Connect(f.Game);
+        }
         f.Frames(2);
         Assert.True(second.IsDestroyed);
         Assert.Same(first, MonetizationManager.ins);

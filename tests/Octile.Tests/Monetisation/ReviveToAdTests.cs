@@ -7,7 +7,6 @@ using Xunit;
 namespace Octile.Tests.Monetisation;
 
 /// <summary>From the revive offer's answer to what follows it: nothing of the board may be seen or pressed in between.</summary>
-[Collection("World")]
 public sealed class ReviveToAdTests
 {
     // fill: the kit fills (true), fills nothing (false), or there is no kit (null: advertisements off).

@@ -9,7 +9,6 @@ namespace Octile.Tests.Play;
 /// Drags whose anchor lands on a half-cell boundary, where the range test, the anchor cell and the preview have to
 /// agree: what the preview lights is exactly what the drop fills, and no preview means the drop is refused.
 /// </summary>
-[Collection("World")]
 public sealed class BoardEdgeDragTests
 {
     // A 64th of a cell: one screen pixel of the test window, so touches reach these points exactly.

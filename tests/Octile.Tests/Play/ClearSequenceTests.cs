@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Octile.Tests.Play;
 
-[Collection("World")]
 public sealed class ClearSequenceTests
 {
     private const int Single = BlockCatalogue.SingleTileId;

@@ -8,7 +8,6 @@ using Xunit;
 
 namespace Octile.Tests.Play;
 
-[Collection("World")]
 public sealed class DragAndDropTests
 {
     private const int Single = BlockCatalogue.SingleTileId;

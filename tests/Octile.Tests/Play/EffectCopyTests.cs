@@ -3,7 +3,6 @@ using Xunit;
 
 namespace Octile.Tests.Play;
 
-[Collection("World")]
 public sealed class EffectCopyTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using ScreenId = Octile.Game.Screens.Scene;
 
 namespace Octile.Tests.Play;
 
-[Collection("World")]
 public sealed class GameSessionWiringTests
 {
     private const int Single = BlockCatalogue.SingleTileId;

@@ -6,7 +6,6 @@ using ScreenId = Octile.Game.Screens.Scene;
 
 namespace Octile.Tests.Play;
 
-[Collection("World")]
 public sealed class HiddenDealTests
 {
     // A lost game saved by self-play: entering it from the menu deals a new tray while the board is still hidden.

@@ -9,7 +9,6 @@ using Xunit;
 
 namespace Octile.Tests.Play;
 
-[Collection("World")]
 public sealed class LifecycleTests
 {
     private const int Single = BlockCatalogue.SingleTileId;

@@ -7,7 +7,6 @@ using Xunit;
 
 namespace Octile.Tests.Play;
 
-[Collection("World")]
 public sealed class RepeatedGamesTests
 {
     /// <summary>

@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Octile.Tests.Play;
 
-[Collection("World")]
 public sealed class ScoringTests
 {
     private const int Single = BlockCatalogue.SingleTileId;

@@ -1,10 +1,10 @@
 using Octile.Engine.UI;
 using Octile.Game.Audio;
+using Octile.Tests.Fixtures;
 using Xunit;
 
 namespace Octile.Tests.Progress;
 
-[Collection("World")]
 public sealed class AudioChannelTests
 {
     [Fact]
@@ -77,6 +77,7 @@ public sealed class AudioChannelTests
             audio.musicButton = musicButton = w.Add<Button>("music button");
             w.World.CreateObject("on", musicButton.GameObject);
             w.World.CreateObject("off", musicButton.GameObject);
+            PartScene.Connect(w.World);
         }
         w.Frames(1);
         var on = musicButton.Transform.GetChild(0).GameObject;

@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Octile.Tests.Progress;
 
-[Collection("World")]
 public sealed class BestScoreTests
 {
     private static (PrefsWorld W, GameManager Gm, ProgressManager Pm) Build(int best, int step = 4)

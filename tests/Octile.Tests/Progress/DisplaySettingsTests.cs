@@ -6,7 +6,6 @@ using Xunit;
 
 namespace Octile.Tests.Progress;
 
-[Collection("World")]
 public sealed class DisplaySettingsTests
 {
     private static GameLaunch Launch(SettingsStore store) => new(before: w => w.Services.Set(store));

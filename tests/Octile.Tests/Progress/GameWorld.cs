@@ -11,6 +11,8 @@ using Octile.Game.Play;
 using Octile.Game.Progress;
 using Octile.Game.Screens;
 
+using Octile.Tests.Fixtures;
+
 namespace Octile.Tests.Progress;
 
 /// <summary>
@@ -60,12 +62,13 @@ internal sealed class GameWorld : IDisposable
             Board = boardObj.AddComponent<BoardManager>();
             Board.boardTilePrefab = BlockTemplates.CreateBoardCell(TileSprites[0], Color.White);
             Board.blockTilePrefab = BlockTemplates.CreateTile(TileSprites[0]);
-            Board.blockPrefabs = BlockTemplates.Create(TileSprites);
+            Board.blockPrefabs = BlockTemplates.Create(TileSprites, Board);
             Board.gameTransform = game.Transform;
             Board.boardTransform = boardObj.Transform;
             boardObj.AddComponent<DestroyManager>();
             Progress = managers.AddComponent<ProgressManager>();
             Progress.spriteList = [.. TileSprites];
+            PartScene.Connect(World);
         }
         if (load) Frames(3);
     }

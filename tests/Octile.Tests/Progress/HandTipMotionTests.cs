@@ -6,7 +6,6 @@ using Xunit;
 
 namespace Octile.Tests.Progress;
 
-[Collection("World")]
 public sealed class HandTipMotionTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Octile.Tests.Progress;
 
-[Collection("World")]
 public sealed class OutOfRangeTests
 {
     private static MemoryPreferencesStore SavedGame()

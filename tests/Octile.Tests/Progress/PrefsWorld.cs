@@ -3,6 +3,8 @@ using Octile.Engine.Services;
 using Octile.Engine.Storage;
 using Octile.Engine.Timing;
 
+using Octile.Tests.Fixtures;
+
 namespace Octile.Tests.Progress;
 
 /// <summary>A World with an in-memory store and log, for tests that only need the preferences.</summary>
@@ -22,7 +24,16 @@ internal sealed class PrefsWorld : IDisposable
 
     public MemoryPreferencesStore Prefs => (MemoryPreferencesStore)World.Prefs;
 
-    public T Add<T>(string name) where T : Component, new() => World.CreateObject(name).AddComponent<T>();
+    /// <summary>Adds a component on an object of its own; the managers present are connected to each other before it wakes.</summary>
+    public T Add<T>(string name) where T : Component, new()
+    {
+        using (World.BeginBuild())
+        {
+            var added = World.CreateObject(name).AddComponent<T>();
+            PartScene.Connect(World);
+            return added;
+        }
+    }
 
     public void Frames(int n)
     {

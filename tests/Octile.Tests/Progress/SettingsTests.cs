@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Octile.Tests.Progress;
 
-[Collection("World")]
 public sealed class SettingsTests
 {
     [Fact]

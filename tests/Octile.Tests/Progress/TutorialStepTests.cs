@@ -3,7 +3,6 @@ using Xunit;
 
 namespace Octile.Tests.Progress;
 
-[Collection("World")]
 public sealed class TutorialStepTests
 {
     [Theory]

@@ -12,7 +12,6 @@ using Xunit;
 
 namespace Octile.Tests.Progress;
 
-[Collection("World")]
 public sealed class TutorialTests
 {
     private static readonly (int X, int Y, int Sprite)[] Step1Tiles =

@@ -8,7 +8,6 @@ namespace Octile.Tests.Proof;
 /// A piece let go with its anchor anywhere inside a cell's half-unit square lands on that cell: every piece of
 /// the catalogue, every cell it fits on, any offset from the centre short of the square's edge.
 /// </summary>
-[Collection("World")]
 public sealed class DropPlacementTests
 {
     [Fact]

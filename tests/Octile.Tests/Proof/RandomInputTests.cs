@@ -15,7 +15,6 @@ namespace Octile.Tests.Proof;
 /// failing stream is shrunk by CsCheck and printed one op per line, ready to become a case of
 /// <see cref="Shrunk_streams_found_before_stay_fixed"/>. OCTILE_FUZZ_FRAMES sets the frames of one run.
 /// </summary>
-[Collection("World")]
 public sealed class RandomInputTests(ITestOutputHelper output)
 {
     private const int DefaultFrames = 100_000;

@@ -7,7 +7,6 @@ using Xunit;
 
 namespace Octile.Tests.Scene;
 
-[Collection("World")]
 public sealed class GameEntryTests
 {
     [Theory]

@@ -7,7 +7,6 @@ using Xunit;
 
 namespace Octile.Tests.Scene;
 
-[Collection("World")]
 public sealed class GameOverCardTests
 {
     // The card's rounded rim takes about this much of each edge.

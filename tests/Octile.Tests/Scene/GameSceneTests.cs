@@ -14,7 +14,6 @@ using Xunit;
 
 namespace Octile.Tests.Scene;
 
-[Collection("World")]
 public sealed class GameSceneTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Octile.Tests.Scene;
 
-[Collection("World")]
 public sealed class HandPointerTests
 {
     [Theory]

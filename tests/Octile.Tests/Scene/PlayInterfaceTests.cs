@@ -11,7 +11,6 @@ using Xunit;
 
 namespace Octile.Tests.Scene;
 
-[Collection("World")]
 public sealed class PlayInterfaceTests
 {
     private const int Single = BlockCatalogue.SingleTileId;
@@ -73,12 +72,14 @@ public sealed class PlayInterfaceTests
         var tip = g.World.FindComponent<TutorialTip>()!.text!;
         var seen = new HashSet<string>();
         Rect frame = WindowFitTests.SpriteBounds(g, g.Scene.BoardFrame.GetComponent<SpriteRenderer>()!);
-        for (int step = 1; step <= 3; step++)
+        // The lines for the mouse, then step 1's for the keys, on two lines.
+        for (int step = 1; step <= 4; step++)
         {
-            g.Progress.curGuideStep = step;
+            if (step == 4) g.Press(Octile.Engine.Input.Key.Shift);
+            g.Progress.curGuideStep = step == 4 ? 1 : step;
             g.Frame();
-            Assert.InRange(tip.Value.Length, 8, 40);
-            Assert.DoesNotContain('\n', tip.Value);
+            Assert.All(tip.Value.Split('\n'), line => Assert.InRange(line.Length, 8, 40));
+            Assert.Equal(step == 4 ? 2 : 1, tip.Value.Split('\n').Length);
             Assert.True(seen.Add(tip.Value));
             Rect r = tip.GetComponent<RectTransform>()!.GetScreenRect();
             WindowFitTests.AssertInside(new Rect(0, 0, w, h), r, margin: 0f);

@@ -8,7 +8,6 @@ using ScreenId = Octile.Game.Screens.Scene;
 namespace Octile.Tests.Scene;
 
 /// <summary>A window squeezed to almost nothing (a window manager may allow it) still lays out in real numbers.</summary>
-[Collection("World")]
 public sealed class TinyWindowTests
 {
     [Theory]

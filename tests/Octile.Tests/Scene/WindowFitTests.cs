@@ -15,7 +15,6 @@ using Xunit;
 
 namespace Octile.Tests.Scene;
 
-[Collection("World")]
 public sealed class WindowFitTests
 {
     /// <summary>A window resized from the default while a game runs.</summary>

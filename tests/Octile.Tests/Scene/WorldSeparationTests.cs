@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Octile.Tests.Scene;
 
-[Collection("World")]
 public sealed class WorldSeparationTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using ScreenId = Octile.Game.Screens.Scene;
 
 namespace Octile.Tests.Screens;
 
-[Collection("World")]
 public sealed class DisplayControlsTests
 {
     [Fact]

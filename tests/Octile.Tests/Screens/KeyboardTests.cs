@@ -7,7 +7,6 @@ using ScreenId = Octile.Game.Screens.Scene;
 
 namespace Octile.Tests.Screens;
 
-[Collection("World")]
 public sealed class KeyboardTests
 {
     private static void Settle(GameLaunch g) => g.Seconds(Constants.SCENE_TRANSITION_DUR + 0.05);
@@ -33,9 +32,12 @@ public sealed class KeyboardTests
         g.Press(Key.Tab);
         Assert.Same(room.FocusOrder[2], nav.Focused);
         g.Press(Key.Tab);
+        Assert.Equal("How to play button", nav.Focused!.GameObject.Name);
+        g.Press(Key.Tab);
         Assert.Same(room.FocusOrder[0], nav.Focused);
 
         g.World.Input.KeyDown(Key.Shift);
+        g.Press(Key.Tab);
         g.Press(Key.Tab);
         g.World.Input.KeyUp(Key.Shift);
         Assert.Same(room.FocusOrder[2], nav.Focused);
@@ -106,7 +108,7 @@ public sealed class KeyboardTests
     [InlineData(ScreenId.Game, "pause opens")]
     [InlineData(ScreenId.Settings, "menu")]
     [InlineData(ScreenId.GameOverScreen, "menu")]
-    [InlineData(ScreenId.Menu, "quit")]
+    [InlineData(ScreenId.Menu, "asks to quit")]
     public void Esc_is_the_back_key_of_every_screen_and_never_loses_a_running_game(ScreenId screen, string expected)
     {
         using var g = new GameLaunch(open: screen == ScreenId.GameOverScreen ? ScreenId.Game : screen);
@@ -131,8 +133,9 @@ public sealed class KeyboardTests
                 Assert.Equal(ScreenId.Menu, g.Scenes.currentScene);
                 Assert.True(g.Scene.MenuRoom.IsOpen);
                 break;
-            case "quit":
-                Assert.True(g.World.QuitRequested);
+            case "asks to quit":
+                Assert.True(g.Scene.QuitQuestionRoom.IsOpen);
+                Assert.False(g.World.QuitRequested);
                 break;
         }
     }

@@ -7,7 +7,6 @@ using Xunit;
 
 namespace Octile.Tests.Screens;
 
-[Collection("World")]
 public sealed class OverlayTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using ScreenId = Octile.Game.Screens.Scene;
 
 namespace Octile.Tests.Screens;
 
-[Collection("World")]
 public sealed class ReviveOfferTests
 {
     private const int Single = BlockCatalogue.SingleTileId;
@@ -149,6 +148,8 @@ public sealed class ReviveOfferTests
             f.Key(Octile.Engine.Input.Key.Escape);
             f.Seconds(0.5);
             ((Octile.Engine.UI.Button)scene.PauseRoom.FocusOrder[1]).Click();
+            // A game with points asks first.
+            if (scene.RestartQuestionRoom.IsOpen) ((Octile.Engine.UI.Button)scene.RestartQuestionRoom.FocusOrder[0]).Click();
         }
         else
         {

@@ -10,7 +10,6 @@ using ScreenId = Octile.Game.Screens.Scene;
 namespace Octile.Tests.Screens;
 
 /// <summary>A room that only a test knows, entered and left through the stack as the game's own are.</summary>
-[Collection("World")]
 public sealed class RoomStackTests
 {
     private static readonly RoomId NoteId = new("Note");
@@ -43,7 +42,7 @@ public sealed class RoomStackTests
     private static Func<ScreenRoom> Note(GameLaunch g, int layer, bool overlay, Action? built = null) => () =>
     {
         built?.Invoke();
-        var b = new ScreenBuilder(g.World, g.Scene.Art);
+        var b = new ScreenBuilder(g.World, g.Scene.Art, g.Scene.ScenesManager);
         var (root, group) = b.Canvas("Note canvas", layer);
         var room = root.AddComponent<NoteRoom>();
         room.overlay = overlay;

@@ -7,7 +7,6 @@ using ScreenId = Octile.Game.Screens.Scene;
 
 namespace Octile.Tests.Screens;
 
-[Collection("World")]
 public sealed class ScreenFlowTests
 {
     // Just past the midpoint, where the covered panel swaps the screens.

@@ -7,7 +7,6 @@ using Xunit;
 
 namespace Octile.Tests.Services;
 
-[Collection("World")]
 public sealed class LocalAdKitTests
 {
     /// <summary>Writes the focus it hears, and every kit event, with the frame it came in.</summary>

@@ -12,7 +12,6 @@ namespace Octile.Tests.Storage;
 /// in memory, says once that it cannot save, keeps the last good file and writes again once it can. And the
 /// order of a durable write, which a killed process cannot show: the page cache still holds what was not synced.
 /// </summary>
-[Collection("World")]
 public sealed class StorageFaultTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);

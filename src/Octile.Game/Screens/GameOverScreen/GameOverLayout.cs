@@ -63,12 +63,12 @@ public static class GameOverLayout
         room.continueButton = b.Button("Continue button", card, "Continue", ScreenBuilder.Bottom, ContinuePosition, ButtonSize, ScreenBuilder.Go);
         room.continueButton.OnClick += gm.ContinueGame;
         room.restartButton = b.Button("Restart button", card, "Play again", ScreenBuilder.Bottom, RestartPosition, ButtonSize, ScreenBuilder.Primary);
-        room.restartButton.OnClick += () => ScenesManager.ins?.RestartGame();
+        room.restartButton.OnClick += () => b.Scenes.RestartGame();
         room.menuButton = b.Button("Menu button", card, "Menu", ScreenBuilder.Bottom, MenuPosition, ButtonSize, ScreenBuilder.Neutral);
         room.menuButton.OnClick += () =>
         {
-            ScenesManager.ins?.playBtnSound();
-            ScenesManager.ins?.LoadMenu();
+            b.Scenes.playBtnSound();
+            b.Scenes.LoadMenu();
         };
         room.buttonsMiddle = RestartPosition.Y;
         room.buttonSpacing = ContinuePosition.Y - RestartPosition.Y;

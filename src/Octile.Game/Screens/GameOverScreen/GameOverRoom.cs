@@ -2,6 +2,7 @@ using System.Numerics;
 using Octile.Engine.Scene;
 using Octile.Engine.UI;
 using Octile.Game.Play;
+using Octile.Game.Scene;
 
 namespace Octile.Game.Screens.GameOverScreen;
 
@@ -12,6 +13,19 @@ namespace Octile.Game.Screens.GameOverScreen;
 /// </summary>
 public sealed class GameOverRoom : ScreenRoom
 {
+
+    // The collaborators it uses, given by the scene's builder.
+    private ScenesManager _scenes = null!;
+    private bool _connected;
+
+    /// <summary>Gives the collaborators this component uses; the scene's builder calls it before the scene wakes.</summary>
+    public void Connect(ScenesManager scenes)
+    {
+        _scenes = Collaborators.Given(scenes);
+        _connected = true;
+    }
+
+    protected override void Awake() => Collaborators.EnsureConnected(this, _connected);
     public const float FadeSeconds = Constants.SCENE_TRANSITION_DUR;
 
     public Text? gameOverScoreText;
@@ -93,6 +107,6 @@ public sealed class GameOverRoom : ScreenRoom
 
     public override void Back()
     {
-        if (ScenesManager.ins.Exists()) ScenesManager.ins!.LoadMenu();
+        if (_scenes.Exists()) _scenes.LoadMenu();
     }
 }

@@ -1,4 +1,6 @@
 using Octile.Engine.Scene;
+using Octile.Game.Play;
+using Octile.Game.Scene;
 
 namespace Octile.Game.Screens.GameScreen;
 
@@ -9,6 +11,23 @@ namespace Octile.Game.Screens.GameScreen;
 /// </summary>
 public sealed class GameRoom : ScreenRoom
 {
+
+    // The collaborators it uses, given by the scene's builder.
+    private ScenesManager _scenes = null!;
+    private GameManager _game = null!;
+    private InputManager _input = null!;
+    private bool _connected;
+
+    /// <summary>Gives the collaborators this component uses; the scene's builder calls it before the scene wakes.</summary>
+    public void Connect(ScenesManager scenes, GameManager game, InputManager input)
+    {
+        _scenes = Collaborators.Given(scenes);
+        _game = Collaborators.Given(game);
+        _input = Collaborators.Given(input);
+        _connected = true;
+    }
+
+    protected override void Awake() => Collaborators.EnsureConnected(this, _connected);
     /// <summary>Root of the game world (board and tray).</summary>
     public GameObject? world;
 
@@ -19,14 +38,14 @@ public sealed class GameRoom : ScreenRoom
 
     public override bool TabMovesFocus => false;
 
-    public override bool KeysTaken => Play.InputManager.ins is { heldBlock: not null } im && im.Exists();
+    public override bool KeysTaken => _input is { heldBlock: not null } im && im.Exists();
 
     // The settings panel opens only after the first-game tutorial: until then its button shows that it is not
     // available, and the keys pass it by, rather than taking presses that do nothing.
     protected override void Update()
     {
         if (settingsButton is null) return;
-        bool usable = Play.GameManager.CurrentGuideStep() > Progress.ProgressManager.TutorialDone - 1;
+        bool usable = _game.CurrentGuideStep() > Progress.ProgressManager.TutorialDone - 1;
         if (settingsButton.Interactable != usable) settingsButton.Interactable = usable;
     }
 
@@ -44,11 +63,11 @@ public sealed class GameRoom : ScreenRoom
 
     public override void Back()
     {
-        if (Play.InputManager.ins is { heldBlock: not null } im && im.Exists())
+        if (_input is { heldBlock: not null } im && im.Exists())
         {
             im.PutBack();
             return;
         }
-        if (ScenesManager.ins.Exists()) ScenesManager.ins!.ShowPauseScreen();
+        if (_scenes.Exists()) _scenes.ShowPauseScreen();
     }
 }

@@ -22,10 +22,10 @@ public static class GameScreenLayout
         var settings = b.IconButton("Settings button", playCanvas, TopRight, SettingsPosition, ButtonSize, ScreenBuilder.Neutral, b.Art.Settings);
         pause.OnClick += () =>
         {
-            ScenesManager.ins?.playBtnSound();
-            ScenesManager.ins?.ShowPauseScreen();
+            b.Scenes.playBtnSound();
+            b.Scenes.ShowPauseScreen();
         };
-        settings.OnClick += () => ScenesManager.ins?.showSetUI();
+        settings.OnClick += () => b.Scenes.showSetUI();
         // Side by side in the corner: grown by the interface scale, they keep apart; grown further than this,
         // they would come down over a four-digit score below them in a window of the default shape.
         foreach (var corner in new[] { pause, settings })

@@ -26,6 +26,7 @@ public static class MenuLayout
     public static readonly Vector2 SettingsSize = new(600, 130);
     public const float BestY = -670f;
     public const float BestSize = 56f;
+    public static readonly Vector2 HelpPosition = new(-100, -100);
 
     /// <summary>Sparkles over the whole view, in world units around the camera's centre.</summary>
     public static readonly Vector2 SparkleArea = new(14f, 16f);
@@ -47,13 +48,15 @@ public static class MenuLayout
         var settings = b.Button("Settings button", root, "Settings", ScreenBuilder.Centre, SettingsPosition, SettingsSize, ScreenBuilder.Neutral);
         room.bestText = b.Text("Best score", root, "", ScreenBuilder.Centre, new Vector2(0, BestY), new Vector2(700, 80), BestSize, colour: GamePalette.Gold);
 
-        play.OnClick += () => ScenesManager.ins?.LoadGame();
+        play.OnClick += () => b.Scenes.LoadGame();
         settings.OnClick += () =>
         {
-            ScenesManager.ins?.playBtnSound();
-            ScenesManager.ins?.LoadSettings();
+            b.Scenes.playBtnSound();
+            b.Scenes.LoadSettings();
         };
         stats.OnClick += room.OpenStatistics;
+
+        var help = Cards.CardLayout.HelpButton(b, canvasRoot, new Vector2(1, 1), HelpPosition);
 
         var menu = canvasRoot.AddComponent<Menu>();
         menu.logo = logo;
@@ -61,7 +64,7 @@ public static class MenuLayout
         menu.settingsButton = settings;
         menu.statsButton = stats;
 
-        room.AddFocus(play, stats, settings);
+        room.AddFocus(play, stats, settings, help);
         room.MainControl = play;
         room.bgParticle = BuildSparkles(b, viewCentre);
         return room;

@@ -3,12 +3,30 @@ using Octile.Engine.Scene;
 using Octile.Engine.UI;
 using Octile.Game.Play;
 using Octile.Game.Progress;
+using Octile.Game.Scene;
 
 namespace Octile.Game.Screens.MenuScreen;
 
-/// <summary>The menu: play, statistics (also the S key), settings, the best score; its back key saves and quits.</summary>
+/// <summary>The menu: play, statistics (also the S key), settings, how to play, the best score; its back key asks before quitting.</summary>
 public sealed class MenuRoom : ScreenRoom
 {
+
+    // The collaborators it uses, given by the scene's builder.
+    private ScenesManager _scenes = null!;
+    private GameManager _game = null!;
+    private ProgressManager _progress = null!;
+    private bool _connected;
+
+    /// <summary>Gives the collaborators this component uses; the scene's builder calls it before the scene wakes.</summary>
+    public void Connect(ScenesManager scenes, GameManager game, ProgressManager progress)
+    {
+        _scenes = Collaborators.Given(scenes);
+        _game = Collaborators.Given(game);
+        _progress = Collaborators.Given(progress);
+        _connected = true;
+    }
+
+    protected override void Awake() => Collaborators.EnsureConnected(this, _connected);
     public Canvas? canvas;
     public GameObject? bgParticle;
     public Text? bestText;
@@ -24,7 +42,7 @@ public sealed class MenuRoom : ScreenRoom
 
     public override void Fill()
     {
-        int best = GameManager.ins.Exists() ? GameManager.ins!.bestScore : 0;
+        int best = _game.Exists() ? _game.bestScore : 0;
         if (best == _shownBest || bestText is null) return;
         _shownBest = best;
         bestText.Value = best > 0 ? "Best " + PlayUi.Number(best) : "";
@@ -35,18 +53,19 @@ public sealed class MenuRoom : ScreenRoom
     {
         if (!IsOpen) return;
         Fill();
-        if (World.Input.GetKeyDown(Key.S) && ScenesManager.ins is { transition: false }) OpenStatistics();
+        if (World.Input.GetKeyDown(Key.S) && _scenes is { transition: false } sm && ReferenceEquals(sm.ActiveRoom(), this)) OpenStatistics();
     }
 
     public void OpenStatistics()
     {
-        ScenesManager.ins?.playBtnSound();
-        ScenesManager.ins?.LoadStatistics();
+        _scenes?.playBtnSound();
+        _scenes?.LoadStatistics();
     }
 
+    // One Esc too many never closes the game; the window's close button still quits at once.
     public override void Back()
     {
-        if (ProgressManager.ins.Exists()) ProgressManager.ins!.SaveProgress();
-        World.Quit();
+        _scenes?.playBtnSound();
+        _scenes?.Push(RoomId.QuitQuestion);
     }
 }

@@ -15,6 +15,7 @@ public static class PauseLayout
     public static readonly Vector2 ResumePosition = new(0, 130);
     public static readonly Vector2 RestartPosition = new(0, -60);
     public static readonly Vector2 MenuPosition = new(0, -250);
+    public static readonly Vector2 HelpPosition = new(300, 360);
 
     public static PauseRoom Build(ScreenBuilder b)
     {
@@ -32,26 +33,34 @@ public static class PauseLayout
         var menu = b.Button("Menu button", w, "Menu", ScreenBuilder.Centre, MenuPosition, ButtonSize, ScreenBuilder.Neutral);
         resume.OnClick += () =>
         {
-            ScenesManager.ins?.playBtnSound();
-            ScenesManager.ins?.HidePauseScreen(true);
+            b.Scenes.playBtnSound();
+            b.Scenes.HidePauseScreen(true);
         };
         restart.OnClick += () =>
         {
-            ScenesManager.ins?.HidePauseScreen(false);
-            ScenesManager.ins?.RestartGame();
+            if (Cards.RestartQuestionRoom.Asks)
+            {
+                b.Scenes.playBtnSound();
+                b.Scenes.Push(RoomId.RestartQuestion);
+                return;
+            }
+            b.Scenes.HidePauseScreen(false);
+            b.Scenes.RestartGame();
         };
         menu.OnClick += () =>
         {
-            ScenesManager.ins?.playBtnSound();
-            ScenesManager.ins?.HidePauseScreen(false);
-            ScenesManager.ins?.LoadMenu();
+            b.Scenes.playBtnSound();
+            b.Scenes.HidePauseScreen(false);
+            b.Scenes.LoadMenu();
         };
+
+        var help = Cards.CardLayout.HelpButton(b, w, ScreenBuilder.Centre, HelpPosition);
 
         var screen = overlay.AddComponent<PauseScreen>();
         screen.SetCanvasGroup(false);
         var room = overlay.AddComponent<PauseRoom>();
         room.Group = group;
-        room.AddFocus(resume, restart, menu);
+        room.AddFocus(resume, restart, menu, help);
         room.MainControl = resume;
         return room;
     }

@@ -1,4 +1,5 @@
 using Octile.Engine.Scene;
+using Octile.Game.Scene;
 namespace Octile.Game.Screens.PauseOverlay;
 
 /// <summary>
@@ -7,6 +8,19 @@ namespace Octile.Game.Screens.PauseOverlay;
 /// </summary>
 public sealed class PauseRoom : ScreenRoom
 {
+
+    // The collaborators it uses, given by the scene's builder.
+    private ScenesManager _scenes = null!;
+    private bool _connected;
+
+    /// <summary>Gives the collaborators this component uses; the scene's builder calls it before the scene wakes.</summary>
+    public void Connect(ScenesManager scenes)
+    {
+        _scenes = Collaborators.Given(scenes);
+        _connected = true;
+    }
+
+    protected override void Awake() => Collaborators.EnsureConnected(this, _connected);
     public override bool IsOverlay => true;
 
     public override void Enter(object? data) => GetComponent<PauseScreen>()?.In();
@@ -15,6 +29,6 @@ public sealed class PauseRoom : ScreenRoom
 
     public override void Back()
     {
-        if (ScenesManager.ins.Exists()) ScenesManager.ins!.HidePauseScreen(true);
+        if (_scenes.Exists()) _scenes.HidePauseScreen(true);
     }
 }

@@ -47,11 +47,11 @@ public static class ReviveLayout
 
         var revive = b.Button("Revive button", card, "Revive", ScreenBuilder.Centre, RevivePosition, ReviveSize, ScreenBuilder.Go, 66);
         var decline = b.Button("No thanks button", card, "No thanks", ScreenBuilder.Centre, DeclinePosition, DeclineSize, ScreenBuilder.Neutral, 56);
-        revive.OnClick += () => ScenesManager.ins?.onReviveBtnClick();
+        revive.OnClick += () => b.Scenes.onReviveBtnClick();
         decline.OnClick += () =>
         {
-            ScenesManager.ins?.playBtnSound();
-            ScenesManager.ins?.declineRevive();
+            b.Scenes.playBtnSound();
+            b.Scenes.declineRevive();
         };
 
         var room = offer.AddComponent<ReviveRoom>();

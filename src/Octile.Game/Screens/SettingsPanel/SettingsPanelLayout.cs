@@ -23,7 +23,7 @@ public static class SettingsPanelLayout
         b.Text("Title", card, "Settings", ScreenBuilder.Centre, new Vector2(0, TitleY), new Vector2(800, 120), TitleSize);
         var sound = SoundControls.Build(b, card, SoundCentre);
         var close = b.Button("Close button", card, "Close", ScreenBuilder.Centre, ClosePosition, CloseSize, ScreenBuilder.Primary);
-        close.OnClick += () => ScenesManager.ins?.hideSetUI();
+        close.OnClick += () => b.Scenes.hideSetUI();
 
         var mirror = panel.AddComponent<ChannelMirror>();
         mirror.musicSlider = sound.MusicSlider;

@@ -73,13 +73,13 @@ public sealed class DisplayControls
         };
         patterns.OnClick += () =>
         {
-            ScenesManager.ins?.playBtnSound();
+            b.Scenes.playBtnSound();
             DisplaySettings.SetTilePatterns(world, !DisplaySettings.TilePatterns(world));
             controls.Refresh(world);
         };
         scale.OnClick += () =>
         {
-            ScenesManager.ins?.playBtnSound();
+            b.Scenes.playBtnSound();
             int now = DisplaySettings.InterfaceScale(world);
             int next = now >= AppSettings.InterfaceScales[^1]
                 ? AppSettings.InterfaceScales[0]

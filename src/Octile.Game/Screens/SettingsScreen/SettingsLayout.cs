@@ -32,26 +32,25 @@ public static class SettingsLayout
     public static readonly Vector2 BodyPosition = new(0, 30);
     public static readonly Vector2 ClosePosition = new(0, -760);
 
-    /// <summary>What Octile keeps and logs, in its own words.</summary>
+    /// <summary>What Octile keeps, why, and how to remove it, in plain words; the file names last.</summary>
     public const string PrivacyText =
-        "Octile keeps everything\n" +
-        "on this computer, in its\n" +
-        "data folder:\n\n" +
-        "- your game in progress,\n" +
-        "  your best score, the\n" +
-        "  sound settings, and how\n" +
-        "  often and how long you\n" +
-        "  played (prefs.json);\n" +
-        "- the score, lines and\n" +
-        "  time of every finished\n" +
-        "  game (history.jsonl);\n" +
-        "- a log of game events:\n" +
-        "  game starts,\n" +
-        "  placements, revives\n" +
-        "  and ads\n" +
-        "  (analytics.jsonl,\n" +
-        "  attribution.jsonl).\n\n" +
-        "Nothing is sent anywhere.";
+        "Octile keeps, on this\n" +
+        "computer only:\n\n" +
+        "- your game, best score\n" +
+        "  and settings, to go on;\n" +
+        "- each game's score and\n" +
+        "  time, for statistics;\n" +
+        "- a log of game events,\n" +
+        "  to find faults.\n\n" +
+        "Nothing is sent anywhere.\n" +
+        "To remove it all, delete\n" +
+        "Octile's folders (octile\n" +
+        "--help shows where).\n\n" +
+        "Files: prefs.json,\n" +
+        "settings.json, debug.log,\n" +
+        "history.jsonl,\n" +
+        "analytics.jsonl,\n" +
+        "attribution.jsonl.";
 
     public static SettingsRoom Build(ScreenBuilder b, AudioManager audio)
     {
@@ -73,10 +72,10 @@ public static class SettingsLayout
 
         privacyButton.OnClick += () =>
         {
-            ScenesManager.ins?.playBtnSound();
-            ScenesManager.ins?.Push(RoomId.Privacy);
+            b.Scenes.playBtnSound();
+            b.Scenes.Push(RoomId.Privacy);
         };
-        back.OnClick += () => ScenesManager.ins?.LoadMenu();
+        back.OnClick += () => b.Scenes.LoadMenu();
 
         room.AddFocus(sound.FocusOrder.ToArray());
         room.AddFocus(room.display.FocusOrder.ToArray());
@@ -104,8 +103,8 @@ public static class SettingsLayout
         room.MainControl = close;
         close.OnClick += () =>
         {
-            ScenesManager.ins?.playBtnSound();
-            ScenesManager.ins?.Pop(room.Id);
+            b.Scenes.playBtnSound();
+            b.Scenes.Pop(room.Id);
         };
         // Created hidden; creating it starts the menu's intro.
         var policy = panel.AddComponent<PrivacyPolicy>();

@@ -93,8 +93,8 @@ public static class StatsLayout
 
         room.resetButton.OnClick += () =>
         {
-            ScenesManager.ins?.playBtnSound();
-            ScenesManager.ins?.Push(RoomId.StatsReset);
+            b.Scenes.playBtnSound();
+            b.Scenes.Push(RoomId.StatsReset);
         };
 
         room.AddFocus(room.resetButton, back);

@@ -2,12 +2,30 @@ using Octile.Engine.Scene;
 using Octile.Engine.UI;
 using Octile.Game.History;
 using Octile.Game.Play;
+using Octile.Game.Scene;
 
 namespace Octile.Game.Screens.StatsScreen;
 
 /// <summary>The statistics screen: the figures and the plot from the game history, the reset and the way back.</summary>
 public sealed class StatsRoom : ScreenRoom
 {
+
+    // The collaborators it uses, given by the scene's builder.
+    private ScenesManager _scenes = null!;
+    private GameManager _game = null!;
+    private HistoryManager _history = null!;
+    private bool _connected;
+
+    /// <summary>Gives the collaborators this component uses; the scene's builder calls it before the scene wakes.</summary>
+    public void Connect(ScenesManager scenes, GameManager game, HistoryManager history)
+    {
+        _scenes = Collaborators.Given(scenes);
+        _game = Collaborators.Given(game);
+        _history = Collaborators.Given(history);
+        _connected = true;
+    }
+
+    protected override void Awake() => Collaborators.EnsureConnected(this, _connected);
     public Text? gamesText;
     public Text? bestText;
     public Text? averageText;
@@ -23,10 +41,10 @@ public sealed class StatsRoom : ScreenRoom
     /// <summary>The figures shown last.</summary>
     public HistoryStatistics Shown { get; private set; } = HistoryStatistics.From([]);
 
-    private static HistoryStore? Store => HistoryManager.ins.Exists() ? HistoryManager.ins!.store : null;
+    private HistoryStore? Store => _history.Exists() ? _history.store : null;
 
     // The saved best, the one the game's cup shows: a reset of the statistics leaves it as it is.
-    private static int? SavedBest => GameManager.ins.Exists() ? GameManager.ins!.bestScore : null;
+    private int? SavedBest => _game.Exists() ? _game.bestScore : null;
 
     // The history is read in the background at start, and the saved best arrives with the saved game: the figures
     // come as soon as each is in.
@@ -64,6 +82,6 @@ public sealed class StatsRoom : ScreenRoom
 
     public override void Back()
     {
-        if (ScenesManager.ins.Exists()) ScenesManager.ins!.LoadMenu();
+        if (_scenes.Exists()) _scenes.LoadMenu();
     }
 }

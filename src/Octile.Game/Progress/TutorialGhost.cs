@@ -1,0 +1,110 @@
+using System.Numerics;
+using Octile.Engine.Rendering;
+using Octile.Engine.Scene;
+using Octile.Game.Board;
+using Octile.Game.Play;
+using Octile.Game.Screens;
+
+namespace Octile.Game.Progress;
+
+/// <summary>
+/// During a tutorial step, the step's piece drawn faintly where it goes (its ghost) and a pulsing frame on each
+/// cell it is to fill. The ghost steps aside while the piece is dragged or held, where the drop preview shows it;
+/// both go while the next step is laid out.
+/// </summary>
+public sealed class TutorialGhost : Component
+{
+    public const float GhostAlpha = 0.55f;
+    public const float PulseSpeed = 4f;
+
+    /// <summary>One per tile of the largest piece, each put on its board cell.</summary>
+    public SpriteRenderer?[] ghosts = [];
+
+    public SpriteRenderer?[] targets = [];
+
+    public Color targetColour = Color.White;
+
+    private readonly List<Cell> _ghostCells = [];
+    private readonly List<Cell> _targetCells = [];
+
+    /// <summary>The cells the ghost covers now; none while it is hidden.</summary>
+    public IReadOnlyList<Cell> GhostCells => _ghostCells;
+
+    /// <summary>The cells framed as the target now; none while they are hidden.</summary>
+    public IReadOnlyList<Cell> TargetCells => _targetCells;
+
+    /// <summary>The sprite the ghost is drawn with: the piece's own.</summary>
+    public Sprite? GhostSprite { get; private set; }
+
+    protected override void Update()
+    {
+        _ghostCells.Clear();
+        _targetCells.Clear();
+        GhostSprite = null;
+        var piece = StepPiece(out int step);
+        if (piece is not null)
+        {
+            _targetCells.AddRange(TutorialBoards.Gap(step));
+            if (InputManager.ins?.PreviewBlock is null)
+            {
+                var at = TutorialBoards.Target(step);
+                var children = piece.Transform;
+                int n = Math.Min(piece.structure.Length, children.ChildCount);
+                for (int i = 0; i < n; i++)
+                {
+                    // A box whose lower-left cell is free has a marker there, not a tile.
+                    if (children.GetChild(i).GameObject.Name != Block.TileName) continue;
+                    var c = piece.structure[i];
+                    _ghostCells.Add(new Cell(at.X + c.X, at.Y + c.Y));
+                }
+                GhostSprite = piece.CurSprite;
+            }
+        }
+        float pulse = 0.75f + 0.25f * MathF.Sin((float)Time.UnscaledTime * PulseSpeed);
+        if (BoardManager.ins is { } board) SetScale(ghosts, board.boardTileScale);
+        Draw(ghosts, _ghostCells, Color.White.WithAlpha(GhostAlpha), GhostSprite);
+        Draw(targets, _targetCells, targetColour.WithAlpha(pulse), null);
+    }
+
+    // The step's piece while the step is under way on the game screen; null otherwise.
+    private static Block? StepPiece(out int step)
+    {
+        step = 0;
+        var pm = ProgressManager.ins;
+        var bm = BoardManager.ins;
+        if (!pm.Exists() || !pm!.IsLoaded || pm.curGuideStep is < 1 or > 3 || !bm.Exists()) return null;
+        if (ScenesManager.ins is { } sm && sm.Exists() && sm.currentScene != Screens.Scene.Game) return null;
+        if (InputManager.ins is { NextStepPending: true } || GameManager.ins is { gameOver: true }) return null;
+        var piece = bm!.blocks[0];
+        if (!piece.Exists() || piece!.prefabIndex != TutorialBoards.Piece(pm.curGuideStep).PieceId) return null;
+        step = pm.curGuideStep;
+        return piece;
+    }
+
+    // The ghost's tiles keep the gap between cells that the board's own have.
+    private static void SetScale(SpriteRenderer?[] renderers, Vector3 scale)
+    {
+        foreach (var r in renderers)
+        {
+            if (r is not null && r.Transform.LocalScale != scale) r.Transform.LocalScale = scale;
+        }
+    }
+
+    private static void Draw(SpriteRenderer?[] renderers, List<Cell> cells, Color colour, Sprite? sprite)
+    {
+        for (int i = 0; i < renderers.Length; i++)
+        {
+            var r = renderers[i];
+            if (r is null) continue;
+            bool used = i < cells.Count;
+            if (r.GameObject.ActiveSelf != used) r.GameObject.SetActive(used);
+            if (!used) continue;
+            // On the board's own cell, wherever the board stands.
+            var cell = BoardManager.ins?.boardTiles[cells[i].X, cells[i].Y];
+            Vector3 p = cell is not null ? cell.Transform.Position : new Vector3(cells[i].X, cells[i].Y, 0f);
+            r.Transform.Position = new Vector3(p.X, p.Y, r.Transform.Position.Z);
+            r.Color = colour;
+            if (sprite is not null) r.Sprite = sprite;
+        }
+    }
+}
