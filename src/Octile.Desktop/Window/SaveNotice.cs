@@ -21,35 +21,42 @@ internal sealed class SaveNotice(TextPainter text)
     public static string? ProblemOf(World world) =>
         world.Prefs.SaveProblem ?? world.Services.Get<HistoryStore>()?.WriteProblem ?? world.Services.Get<SettingsStore>()?.WriteProblem;
 
+    /// <summary>The smallest size the strip's text is drawn at; a longer text takes more lines instead.</summary>
+    public const float MinSize = FeedbackPlaces.StripMinSize;
+
     private string? _problem;
-    private string _line = "";
-    private string _twoLines = "";
+    private float _width, _size;
+    private string _shown = "";
 
     public void Draw(string? problem, int width, int height)
     {
         if (problem is null || width <= 0 || height <= 0) return;
-        // The line is made once per problem, not per frame.
-        if (!ReferenceEquals(problem, _problem))
-        {
-            _problem = problem;
-            _line = Prefix + problem;
-            _twoLines = Prefix.TrimEnd() + "\n" + problem;
-        }
         // Within the band that the game's feedback keeps clear for it.
         float size = FeedbackPlaces.StripTextSize(width, height);
-        float room = width * 0.9f;
-        // A narrow window breaks the notice after its first words, then shrinks it until it fits.
-        string shown = text.Measure(_line, size).X <= room ? _line : _twoLines;
-        var measured = text.Measure(shown, size);
-        if (measured.X > room)
+        float room = width * 0.9f - 1.2f * size;
+        // The lines are made once per problem and window size, not per frame.
+        if (!ReferenceEquals(problem, _problem) || _width != room || _size != size)
         {
-            size *= room / measured.X;
-            measured = text.Measure(shown, size);
+            (_problem, _width, _size) = (problem, room, size);
+            _shown = Wrap(problem, room, size, FeedbackPlaces.StripBandPixels(width, height));
         }
+        string shown = _shown;
+        var measured = text.Measure(shown, size);
         float padX = size * 0.6f, padY = size * 0.4f;
         float w = measured.X + 2 * padX, h = measured.Y + 2 * padY;
         float x = (width - w) / 2f, y = height - h - size * 0.5f;
         Raylib.DrawRectangleRounded(new Rectangle(x, y, w, h), 0.4f, 8, Strip);
         text.Draw(shown, x, y, w, h, size, 0.5f, 0.5f, Ink);
+    }
+
+    /// <summary>
+    /// The strip's lines: as many as the <paramref name="band"/> holds under its padding and its gap from the edge.
+    /// Apart from <see cref="Draw"/>, so that its measuring callback is only made when the lines are.
+    /// </summary>
+    private string Wrap(string problem, float room, float size, float band)
+    {
+        float lineHeight = text.Measure("X", size).Y;
+        int maxLines = Math.Max(1, (int)((band - 1.3f * size) / lineHeight));
+        return string.Join('\n', TextWrap.Lines(Prefix + problem, room, s => text.Measure(s, size).X, maxLines));
     }
 }

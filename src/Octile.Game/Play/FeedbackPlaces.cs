@@ -72,8 +72,12 @@ public readonly record struct FeedbackPlaces(Rect Banner, Rect NewBest, Rect Poi
 
     // ------------------------------------------------------------------ the save strip, drawn by the window
 
+    /// <summary>The smallest letter size of the save strip; a longer text takes more lines instead.</summary>
+    public const float StripMinSize = 14f;
+
     /// <summary>Letter size of the save strip in a window of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
-    public static float StripTextSize(int width, int height) => Math.Clamp(MathF.Min(height * 0.024f, width * 0.036f), 12f, 28f);
+    public static float StripTextSize(int width, int height) =>
+        Math.Clamp(MathF.Min(height * 0.024f, width * 0.036f), StripMinSize, 28f);
 
     /// <summary>
     /// Pixels along the window's bottom edge that the save strip may take: two lines of text, its padding and
