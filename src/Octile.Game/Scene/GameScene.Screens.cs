@@ -95,6 +95,8 @@ public sealed partial class GameScene
 
         sm.transitionPanel = panel;
         sm.tipTextObj = tip;
+        FeedbackLayout.toast = tip.GetComponent<RectTransform>();
+        FeedbackLayout.toastWords = tip.GetComponentInChildren<Text>();
 
         if (Autoplayer is not null)
         {
