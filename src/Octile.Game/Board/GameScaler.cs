@@ -210,16 +210,11 @@ public sealed class GameScaler : Component
 
     private static float ViewSizeFor(float width, float height) => MathF.Max(RuleFor(width, height), MIN_HALF_WIDTH * height / width);
 
-    // The no-argument forms are for callers outside a component (tests of the layout maths); components pass their World.
-    public static float GetOrthographicSize() => GetOrthographicSize(World.Current);
-
     /// <summary>The layout rule's view half-height: 9.0 on long screens, 7.5 on the others.</summary>
     public static float GetOrthographicSize(World w)
     {
         return RuleFor(w.Screen.Width, UsableHeight(w));
     }
-
-    public static float GetViewSize() => GetViewSize(World.Current);
 
     /// <summary>
     /// Half the height of the view above the bottom inset: the rule's, raised just enough where the window is too
@@ -242,20 +237,12 @@ public sealed class GameScaler : Component
     public static float GetCameraDrop(World w) => GetBottomInset(w) * GetViewSize(w) / UsableHeight(w);
 
     /// <summary>A vertical length of <paramref name="y"/> screen pixels in world units.</summary>
-    public static float ScreenToWorld(float y) => ScreenToWorld(World.Current, y);
-
     public static float ScreenToWorld(World w, float y) => y / UsableHeight(w) * GetViewSize(w) * 2;
 
     /// <summary>The tray row: halfway between the bottom of the view above the inset and the bottom of the board.</summary>
-    public static float GetBlockY() => GetBlockY(World.Current);
-
     public static float GetBlockY(World w) => (BOARD_CENTRE - GetViewSize(w) - 0.5f) * 0.5f;
 
-    public static Vector3 GetBoardTileScale() => GetBoardTileScale(World.Current);
-
     public static Vector3 GetBoardTileScale(World w) => new(BLOCK_SIZE - ScreenToWorld(w, BOARD_TILE_DISTANCE));
-
-    public static Vector3 GetScaledBlockTileScale() => GetScaledBlockTileScale(World.Current);
 
     public static Vector3 GetScaledBlockTileScale(World w) => new(1 - ScreenToWorld(w, SCALED_BLOCK_TILE_DISTANCE) / SCALED_BLOCK_SCALE);
 

@@ -28,7 +28,7 @@ public sealed partial class AdsManager
     private bool PlayedLongEnough => _game is { isShowAds: true };
 
     /// <summary>The first game's tutorial is under way (or about to be, before the saved game is loaded): no advertisement shows.</summary>
-    public static bool TutorialRunning => ProgressManager.ins is { } pm && pm.Exists() && pm.curGuideStep < ProgressManager.TutorialDone;
+    public bool TutorialRunning => _progress.Exists() && _progress.curGuideStep < ProgressManager.TutorialDone;
 
     // Each condition is evaluated anew wherever it is used: a kit event may change it in between.
     private bool EndCondition => adsOn && !TutorialRunning && PlayedLongEnough && (curCdTime > COOL_DOWN || isFirstShow);

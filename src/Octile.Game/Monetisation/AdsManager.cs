@@ -3,6 +3,7 @@ using Octile.Engine.Timing;
 using Octile.Game.Board;
 using Octile.Game.Platform;
 using Octile.Game.Play;
+using Octile.Game.Progress;
 using Octile.Game.Scene;
 using Octile.Game.Screens;
 
@@ -25,16 +26,18 @@ public sealed partial class AdsManager : Component
     private BoardManager _board = null!;
     private StatsStart _stats = null!;
     private AttributionMgr _attribution = null!;
+    private ProgressManager _progress = null!;
     private bool _connected;
 
     /// <summary>Gives the collaborators this component uses; the scene's builder calls it before the scene wakes.</summary>
-    public void Connect(ScenesManager scenes, GameManager game, BoardManager board, StatsStart stats, AttributionMgr attribution)
+    public void Connect(ScenesManager scenes, GameManager game, BoardManager board, StatsStart stats, AttributionMgr attribution, ProgressManager progress)
     {
         _scenes = Collaborators.Given(scenes);
         _game = Collaborators.Given(game);
         _board = Collaborators.Given(board);
         _stats = Collaborators.Given(stats);
         _attribution = Collaborators.Given(attribution);
+        _progress = Collaborators.Given(progress);
         _connected = true;
     }
 

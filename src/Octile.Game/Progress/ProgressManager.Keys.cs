@@ -16,11 +16,7 @@ public sealed partial class ProgressManager
     private static readonly string[,] ColorKeys = BuildCellKeys(close: false);
     private static readonly string[,] SpriteKeys = BuildCellKeys(close: true);
 
-    // The store of this component's own World; the static operations without a store are for callers outside
-    // a component, which have only the thread's World.
     private IPreferencesStore Prefs => World.Prefs;
-
-    private static IPreferencesStore SharedPrefs => World.Current.Prefs;
 
     /// <summary>Colour key of a cell: "block[3, 5" for (3, 5), no closing bracket.</summary>
     public static string GetBlockKey(int x, int y) =>
@@ -31,8 +27,6 @@ public sealed partial class ProgressManager
         InBoard(x, y) ? SpriteKeys[x, y] : CellKey(x, y, close: true);
 
     /// <summary>Base key <paramref name="k"/> holds 0 as the marker; element i lives under i followed by k.</summary>
-    public static void SetFloatArray(string k, float[] arr) => SetFloatArray(SharedPrefs, k, arr);
-
     public static void SetFloatArray(IPreferencesStore prefs, string k, float[] arr)
     {
         prefs.SetFloat(k, 0f);
@@ -40,8 +34,6 @@ public sealed partial class ProgressManager
     }
 
     /// <summary>Null when the base key is missing; otherwise <paramref name="s"/> floats, a missing element reading 0.</summary>
-    public static float[]? GetFloatArray(string k, int s) => GetFloatArray(SharedPrefs, k, s);
-
     public static float[]? GetFloatArray(IPreferencesStore prefs, string k, int s)
     {
         if (!prefs.HasKey(k)) return null;
@@ -51,8 +43,6 @@ public sealed partial class ProgressManager
     }
 
     /// <summary>The same keys and values as <see cref="SetFloatArray"/> with (r, g, b, a), without the array.</summary>
-    public static void SetColor(string k, Color c) => SetColor(SharedPrefs, k, c);
-
     public static void SetColor(IPreferencesStore prefs, string k, Color c)
     {
         prefs.SetFloat(k, 0f);
@@ -63,8 +53,6 @@ public sealed partial class ProgressManager
     }
 
     /// <summary>(0, 0, 0, 1) when the array is missing.</summary>
-    public static Color GetColor(string k) => GetColor(SharedPrefs, k);
-
     public static Color GetColor(IPreferencesStore prefs, string k)
     {
         var a = GetFloatArray(prefs, k, 4);

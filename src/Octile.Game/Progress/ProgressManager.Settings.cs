@@ -9,24 +9,16 @@ public sealed partial class ProgressManager
 {
     private const float BestScoreCountDuration = 0.4f;
 
-    public static bool GetBool(string k) => GetBool(SharedPrefs, k);
-
     public static bool GetBool(IPreferencesStore prefs, string k) => prefs.GetInt(k) != 0;
-
-    public static void SetBool(string k, bool v) => SetBool(SharedPrefs, k, v);
 
     public static void SetBool(IPreferencesStore prefs, string k, bool v) => prefs.SetInt(k, v ? 1 : 0);
 
-    public static int GetSpriteInx(string k) => SharedPrefs.GetInt(k);
+    public static int GetSpriteInx(IPreferencesStore prefs, string k) => prefs.GetInt(k);
 
-    public static void SetSpriteInx(string k, int spInx) => SharedPrefs.SetInt(k, spInx);
+    public static void SetSpriteInx(IPreferencesStore prefs, string k, int spInx) => prefs.SetInt(k, spInx);
 
     /// <summary>[music muted, sound muted]; a missing key reads false.</summary>
-    public static bool[] GetAudioMutes() => GetAudioMutes(SharedPrefs);
-
     public static bool[] GetAudioMutes(IPreferencesStore prefs) => [GetBool(prefs, PrefKeys.MusicMute), GetBool(prefs, PrefKeys.SoundMute)];
-
-    public static void SetAudioMutes(bool[] v) => SetAudioMutes(SharedPrefs, v);
 
     public static void SetAudioMutes(IPreferencesStore prefs, bool[] v)
     {
@@ -38,20 +30,14 @@ public sealed partial class ProgressManager
     /// [music volume, sound volume] as last saved. A missing value, or one outside (0, 1], reads 1: a channel
     /// that is not muted is then heard, and a muted one keeps its mute.
     /// </summary>
-    public static float[] GetAudioVolumes() => GetAudioVolumes(SharedPrefs);
-
     public static float[] GetAudioVolumes(IPreferencesStore prefs) =>
         [ReadVolume(prefs, PrefKeys.MusicVolume), ReadVolume(prefs, PrefKeys.SoundVolume)];
-
-    public static void SetAudioVolumes(float[] v) => SetAudioVolumes(SharedPrefs, v);
 
     public static void SetAudioVolumes(IPreferencesStore prefs, float[] v)
     {
         prefs.SetFloat(PrefKeys.MusicVolume, v[0]);
         prefs.SetFloat(PrefKeys.SoundVolume, v[1]);
     }
-
-    public static int GetBestScore() => GetBestScore(SharedPrefs);
 
     public static int GetBestScore(IPreferencesStore prefs) => prefs.GetInt(PrefKeys.BestScore);
 
