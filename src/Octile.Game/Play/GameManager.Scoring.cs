@@ -27,7 +27,7 @@ public sealed partial class GameManager
     private Action? _hideNewBest;
 
     /// <summary>Tiles of the piece whose placement is being scored; 0 outside a placement.</summary>
-    public int moveTileCount => CurrentMove() is { } move ? BitOperations.PopCount(move.Filled) : 0;
+    public int MoveTileCount => CurrentMove() is { } move ? BitOperations.PopCount(move.Filled) : 0;
 
     // The placement being resolved, once the board check has read it; points awarded outside one come from a
     // continue's clear and count no tiles.

@@ -74,7 +74,7 @@ public sealed class KeyboardNavigator : Component
         }
         if (input.GetKeyDown(Key.F1))
         {
-            OpenHowToPlay(ScenesManager.ins!, room);
+            OpenHowToPlay(_scenes, room);
             return;
         }
         if (room.KeysTaken)
