@@ -1,6 +1,8 @@
 using System.Globalization;
+using Octile.Engine.Scene;
 using Octile.Engine.Storage;
 using Octile.Game.Progress;
+using Octile.Game.Replays;
 
 namespace Octile.Game.History;
 
@@ -19,6 +21,7 @@ public sealed partial class HistoryManager
         prefs.SetFloat(PrefKeys.GameSeconds, (float)seconds);
         prefs.SetString(PrefKeys.GameSeed, seed is { } s ? s.ToString(CultureInfo.InvariantCulture) : "");
         prefs.SetInt(PrefKeys.GameRecorded, recorded ? 1 : 0);
+        prefs.SetString(PrefKeys.ReplayRecord, ReplayText.FormatBody(Session.Moves));
     }
 
     /// <summary>The saved game is a fresh one (a lost game is saved so): the next launch starts its counts at zero.</summary>
@@ -33,6 +36,7 @@ public sealed partial class HistoryManager
         prefs.SetFloat(PrefKeys.GameSeconds, 0f);
         prefs.SetString(PrefKeys.GameSeed, "");
         prefs.SetInt(PrefKeys.GameRecorded, 0);
+        prefs.SetString(PrefKeys.ReplayRecord, "");
     }
 
     /// <summary>Takes the counts of the saved game; a fresh saved game begins a new number.</summary>
@@ -54,5 +58,21 @@ public sealed partial class HistoryManager
         seconds = float.IsFinite(s) && s > 0 ? s : 0;
         seed = ulong.TryParse(prefs.GetString(PrefKeys.GameSeed), NumberStyles.None, CultureInfo.InvariantCulture, out ulong v) ? v : null;
         recorded = prefs.GetInt(PrefKeys.GameRecorded) != 0;
+        LoadRecord(prefs);
+    }
+
+    // The saved record goes on; without one (an older save) or with a damaged one it starts from the game as it stands.
+    private void LoadRecord(IPreferencesStore prefs)
+    {
+        var record = Session.Moves;
+        if (record.Count > 0 || record.Events.Count > 0) return;
+        string text = prefs.HasKey(PrefKeys.ReplayRecord) ? prefs.GetString(PrefKeys.ReplayRecord) : "";
+        if (text.Length > 0 && !ReplayText.TryParseBody(text, record, out string error))
+        {
+            World.Log.Warn($"replay: the saved game's record is damaged ({error}); it starts again from this move");
+            Session.ResetMoves();
+            record = Session.Moves;
+        }
+        record.StartFrom(_game is { } gm && gm.Exists() ? gm.score : 0);
     }
 }

@@ -34,6 +34,8 @@ public sealed partial class InputManager
     private void Place(Block block, Cell cell)
     {
         var bm = _board;
+        // The record notes the deal, or any change outside the moves, while the piece is still in the tray.
+        bm.SyncRecord();
         int n = putBlockCount++;
         placements++;
         SendMilestone(n);
