@@ -21,7 +21,21 @@ public sealed partial class HistoryManager
         prefs.SetFloat(PrefKeys.GameSeconds, (float)seconds);
         prefs.SetString(PrefKeys.GameSeed, seed is { } s ? s.ToString(CultureInfo.InvariantCulture) : "");
         prefs.SetInt(PrefKeys.GameRecorded, recorded ? 1 : 0);
-        prefs.SetString(PrefKeys.ReplayRecord, ReplayText.FormatBody(Session.Moves));
+    }
+
+    /// <summary>
+    /// Writes the record of the game in progress into the save. Not with every move, which saves without
+    /// allocating: when the window closes, goes to the background or loses the focus. A relaunch after a crash
+    /// finds the record behind the board, and it goes on from the board as it stands.
+    /// </summary>
+    public void SaveRecord()
+    {
+        var prefs = World.Prefs;
+        prefs.SetString(PrefKeys.ReplayRecord, !recorded && Session.Moves.Count > 0 && !(_game is { } gm && gm.Exists() && gm.gameOver)
+            ? ReplayText.FormatBody(Session.Moves)
+            : "");
+        prefs.SetInt(PrefKeys.ReplayRecordGame, (int)Math.Min(gameNumber, int.MaxValue));
+        prefs.Save();
     }
 
     /// <summary>The saved game is a fresh one (a lost game is saved so): the next launch starts its counts at zero.</summary>
@@ -66,7 +80,8 @@ public sealed partial class HistoryManager
     {
         var record = Session.Moves;
         if (record.Count > 0 || record.Events.Count > 0) return;
-        string text = prefs.HasKey(PrefKeys.ReplayRecord) ? prefs.GetString(PrefKeys.ReplayRecord) : "";
+        bool same = prefs.GetInt(PrefKeys.ReplayRecordGame) == (int)Math.Min(gameNumber, int.MaxValue);
+        string text = same && prefs.HasKey(PrefKeys.ReplayRecord) ? prefs.GetString(PrefKeys.ReplayRecord) : "";
         if (text.Length > 0 && !ReplayText.TryParseBody(text, record, out string error))
         {
             World.Log.Warn($"replay: the saved game's record is damaged ({error}); it starts again from this move");

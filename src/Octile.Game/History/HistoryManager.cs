@@ -198,16 +198,19 @@ public sealed partial class HistoryManager : Component
     protected override void OnApplicationPause(bool paused)
     {
         if (paused && pendingLoss) Record();
+        if (paused) SaveRecord();
     }
 
     protected override void OnApplicationFocus(bool focused)
     {
         if (!focused && pendingLoss) Record();
+        if (!focused) SaveRecord();
     }
 
     protected override void OnApplicationQuit()
     {
         if (pendingLoss) Record();
+        SaveRecord();
         store?.Flush(HeadlessHost.FlushTimeout);
     }
 
