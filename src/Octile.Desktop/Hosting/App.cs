@@ -29,7 +29,7 @@ public static class App
         var end = Game.Model.Replayer.At(replay!.Record, replay.Record.Count);
         string seed = replay.Seed is { } s ? $", seed {s}" : "";
         string how = end.DeadEnd ? "ends with no room for its last tray" : "stops before its end";
-        stdout.WriteLine($"game {replay.Game}{seed}: {end.Score} points in {end.Moves} moves, {end.Lines} lines; {how}");
+        stdout.WriteLine($"game {replay.Game}{seed}: {end.Score} points in {end.Placements} placements, {end.Lines} lines; {how}");
         return ExitOk;
     }
 

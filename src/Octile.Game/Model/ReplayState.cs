@@ -14,6 +14,9 @@ public struct ReplayState
     public ScoreState Scoring;
     public int Score;
     public int Moves;
+
+    /// <summary>The moves that score (the tutorial's last one and all after it): the placements a history line counts.</summary>
+    public int Placements;
     public int Lines;
     public int Step;
 
@@ -53,6 +56,7 @@ public struct ReplayState
         unchecked { Score += result.Points; }
         Lines += result.Lines.Count;
         Moves++;
+        if (Rules.Scores) Placements++;
         return result;
     }
 }

@@ -138,9 +138,9 @@ public static class ReplayText
         var record = new MoveRecord();
         if (!TryParseBody(lines.AsSpan(5), 6, record, out error)) return false;
         var end = record.Replayed;
-        if (end.Score != score || record.Count != placements)
+        if (end.Score != score || end.Placements != placements)
         {
-            error = $"its moves give {end.Score} points in {record.Count} moves, not the {score} in {placements} it claims";
+            error = $"its moves give {end.Score} points in {end.Placements} placements, not the {score} in {placements} it claims";
             return false;
         }
         replay = new Replay(record, game, seed, score, placements, lineCount);

@@ -58,7 +58,7 @@ public sealed class MoveRecordReplayTests
             var record = replay!.Record;
             Assert.Null(Replayer.Check(record));
             var end = Replayer.At(record, record.Count);
-            Assert.Equal((line.Score, line.Placements, line.Lines), (end.Score, end.Moves, end.Lines));
+            Assert.Equal((line.Score, line.Placements, line.Lines), (end.Score, end.Placements, end.Lines));
             Assert.Equal((line.Game, line.Seed), (replay.Game, replay.Seed));
             Assert.True(end.DeadEnd, $"game {line.Game} does not end in its replay: {end.Board}, tray {end.Tray}");
         }

@@ -30,7 +30,7 @@ public sealed class ReplayCommandTests
 
         var (code, stdout, stderr) = Run(good);
         Assert.Equal((App.ExitOk, ""), (code, stderr));
-        Assert.Equal("game 4, seed 9: 2 points in 2 moves, 0 lines; stops before its end", stdout.TrimEnd());
+        Assert.Equal("game 4, seed 9: 2 points in 2 placements, 0 lines; stops before its end", stdout.TrimEnd());
 
         string bad = dir.File("bad" + ReplayText.Extension);
         File.WriteAllText(bad, File.ReadAllText(good).Replace($"M 1 {BlockCatalogue.SingleTileId} 1 0", $"M 1 {BlockCatalogue.SingleTileId} 0 0"));
