@@ -13,11 +13,11 @@ public sealed partial class HistoryManager
     public void SaveCounts(IPreferencesStore prefs)
     {
         prefs.SetInt(PrefKeys.GameNumber, (int)Math.Min(gameNumber, int.MaxValue));
-        prefs.SetInt(PrefKeys.GamePlacements, placements);
-        prefs.SetInt(PrefKeys.GameLines, lines);
-        prefs.SetInt(PrefKeys.GameBestCombo, bestCombo);
-        prefs.SetInt(PrefKeys.GameDeadEnd, deadEnd ? 1 : 0);
-        prefs.SetInt(PrefKeys.GameRevived, revived ? 1 : 0);
+        prefs.SetInt(PrefKeys.GamePlacements, Placements);
+        prefs.SetInt(PrefKeys.GameLines, Lines);
+        prefs.SetInt(PrefKeys.GameBestCombo, BestCombo);
+        prefs.SetInt(PrefKeys.GameDeadEnd, DeadEnd ? 1 : 0);
+        prefs.SetInt(PrefKeys.GameRevived, Revived ? 1 : 0);
         prefs.SetFloat(PrefKeys.GameSeconds, (float)seconds);
         prefs.SetString(PrefKeys.GameSeed, seed is { } s ? s.ToString(CultureInfo.InvariantCulture) : "");
         prefs.SetInt(PrefKeys.GameRecorded, recorded ? 1 : 0);
@@ -63,11 +63,11 @@ public sealed partial class HistoryManager
             return;
         }
         gameNumber = number;
-        placements = Math.Max(0, prefs.GetInt(PrefKeys.GamePlacements));
-        lines = Math.Max(0, prefs.GetInt(PrefKeys.GameLines));
-        bestCombo = Math.Max(0, prefs.GetInt(PrefKeys.GameBestCombo));
-        deadEnd = prefs.GetInt(PrefKeys.GameDeadEnd) != 0;
-        revived = prefs.GetInt(PrefKeys.GameRevived) != 0;
+        Placements = Math.Max(0, prefs.GetInt(PrefKeys.GamePlacements));
+        Lines = Math.Max(0, prefs.GetInt(PrefKeys.GameLines));
+        BestCombo = Math.Max(0, prefs.GetInt(PrefKeys.GameBestCombo));
+        DeadEnd = prefs.GetInt(PrefKeys.GameDeadEnd) != 0;
+        Revived = prefs.GetInt(PrefKeys.GameRevived) != 0;
         float s = prefs.GetFloat(PrefKeys.GameSeconds);
         seconds = float.IsFinite(s) && s > 0 ? s : 0;
         seed = ulong.TryParse(prefs.GetString(PrefKeys.GameSeed), NumberStyles.None, CultureInfo.InvariantCulture, out ulong v) ? v : null;

@@ -43,31 +43,31 @@ public sealed partial class HistoryManager : Component
     public long gameNumber;
 
     /// <summary>The current game's placements (kept by its <see cref="GameSession"/>, as are the counts below).</summary>
-    public int placements
+    public int Placements
     {
         get => Session.Placements;
         set => Session.Placements = value;
     }
 
-    public int lines
+    public int Lines
     {
         get => Session.Lines;
         set => Session.Lines = value;
     }
 
-    public int bestCombo
+    public int BestCombo
     {
         get => Session.BestCombo;
         set => Session.BestCombo = value;
     }
 
-    public bool deadEnd
+    public bool DeadEnd
     {
         get => Session.DeadEnd;
         set => Session.DeadEnd = value;
     }
 
-    public bool revived
+    public bool Revived
     {
         get => Session.Revived;
         set => Session.Revived = value;
@@ -122,17 +122,17 @@ public sealed partial class HistoryManager : Component
     {
         if (placed)
         {
-            placements++;
+            Placements++;
             // Play went on after a dead end: the game was revived or continued.
-            if (deadEnd) revived = true;
+            if (DeadEnd) Revived = true;
         }
-        lines += lineCount;
+        Lines += lineCount;
         // The combo number shown is one less than the run of clearing moves.
-        if (lineCount > 0 && comboCount >= 2) bestCombo = Math.Max(bestCombo, comboCount - 1);
+        if (lineCount > 0 && comboCount >= 2) BestCombo = Math.Max(BestCombo, comboCount - 1);
     }
 
     /// <summary>No tray piece fits: the game is lost unless it is revived.</summary>
-    public void MarkDeadEnd() => deadEnd = true;
+    public void MarkDeadEnd() => DeadEnd = true;
 
     /// <summary>The game-over sweep started: the game is lost; written now unless the continue is still on offer.</summary>
     public void GameLost()
@@ -152,7 +152,7 @@ public sealed partial class HistoryManager : Component
     /// <summary>A new game replaces the current one: a played game not yet written is written (abandoned), then counting starts afresh.</summary>
     public void NewGame()
     {
-        if (!recorded && placements > 0) Record();
+        if (!recorded && Placements > 0) Record();
         Begin();
     }
 
@@ -168,10 +168,10 @@ public sealed partial class HistoryManager : Component
             Game = gameNumber,
             Score = gm.Exists() ? gm!.score : 0,
             NewBest = gm.Exists() && !gm!.firstBeatenScore,
-            Placements = placements,
-            Lines = lines,
-            BestCombo = bestCombo,
-            Revived = revived,
+            Placements = Placements,
+            Lines = Lines,
+            BestCombo = BestCombo,
+            Revived = Revived,
             Seconds = seconds,
             Seed = seed,
         };
@@ -187,8 +187,8 @@ public sealed partial class HistoryManager : Component
         var prefs = World.Prefs;
         gameNumber = Math.Max(0, prefs.GetInt(PrefKeys.HistoryGames)) + 1L;
         prefs.SetInt(PrefKeys.HistoryGames, (int)Math.Min(gameNumber, int.MaxValue));
-        placements = lines = bestCombo = 0;
-        deadEnd = revived = recorded = pendingLoss = false;
+        Placements = Lines = BestCombo = 0;
+        DeadEnd = Revived = recorded = pendingLoss = false;
         seconds = 0;
         var launch = World.Services.Get<LaunchSettings>();
         seed = launch is { Seeded: true } ? launch.Seed : null;
