@@ -19,6 +19,9 @@ public sealed record DesktopOptions
 
     public ulong? Seed { get; init; }
 
+    /// <summary>A replay file to check and describe, then quit.</summary>
+    public string? ReplayPath { get; init; }
+
     public bool FixedStep { get; init; }
 
     public int? Frames { get; init; }

@@ -4,6 +4,7 @@ using Octile.Game.Model;
 using Octile.Game.Platform;
 using Octile.Game.Play;
 using Octile.Game.Progress;
+using Octile.Game.Replays;
 using Octile.Game.Scene;
 using Octile.Game.Screens;
 
@@ -159,6 +160,8 @@ public sealed partial class HistoryManager : Component
     {
         pendingLoss = false;
         var gm = _game;
+        // The record takes the game's end as it stands: the last tray, a continue's cleared lines.
+        if (gm.Exists()) gm!.SyncRecord();
         var record = new GameRecord
         {
             EndUtc = World.UtcNow,
@@ -172,7 +175,7 @@ public sealed partial class HistoryManager : Component
             Seconds = seconds,
             Seed = seed,
         };
-        store?.Add(record);
+        store?.Add(record, Session.Moves.Count > 0 ? new Replay(Session.Moves, record.Game, seed, record.Score, record.Placements, record.Lines) : null);
         recorded = true;
         // Kept with the saved game, so a relaunch does not write this game a second time.
         World.Prefs.SetInt(PrefKeys.GameRecorded, 1);
@@ -195,16 +198,19 @@ public sealed partial class HistoryManager : Component
     protected override void OnApplicationPause(bool paused)
     {
         if (paused && pendingLoss) Record();
+        if (paused) SaveRecord();
     }
 
     protected override void OnApplicationFocus(bool focused)
     {
         if (!focused && pendingLoss) Record();
+        if (!focused) SaveRecord();
     }
 
     protected override void OnApplicationQuit()
     {
         if (pendingLoss) Record();
+        SaveRecord();
         store?.Flush(HeadlessHost.FlushTimeout);
     }
 
