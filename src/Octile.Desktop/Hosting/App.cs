@@ -19,9 +19,9 @@ public static class App
     public const int ExitUnsaved = 4;
 
     /// <summary>Checks a replay file through the rules alone; a file Octile cannot play gets one line saying why.</summary>
-    private static int DescribeReplay(string path, TextWriter stdout, TextWriter stderr)
+    private static int DescribeReplay(string path, TextWriter stdout, TextWriter stderr, out Game.Replays.Replay? replay)
     {
-        if (!Game.Replays.ReplayFiles.TryRead(path, out var replay, out string error))
+        if (!Game.Replays.ReplayFiles.TryRead(path, out replay, out string error))
         {
             stderr.WriteLine($"octile: {path}: not a replay Octile can play: {error}");
             return ExitUsage;
@@ -52,8 +52,14 @@ public static class App
         }
         if (options.WriteIconsDir is { } iconDir) return WriteIcons(iconDir, stdout, stderr);
         if (options.WriteManDir is { } manDir) return WriteManual(manDir, stdout, stderr);
-        if (options.ReplayPath is { } replayPath) return DescribeReplay(replayPath, stdout, stderr);
         var platform = DataFolders.CurrentPlatform;
+        if (options.ReplayPath is { } replayPath)
+        {
+            // Checked and described first; with a window it is then watched on the replay screen.
+            int described = DescribeReplay(replayPath, stdout, stderr, out var replay);
+            if (described != ExitOk || options.Headless || !DisplayCheck.HasDisplay(env, platform)) return described;
+            options = options with { Replay = replay };
+        }
         if (!options.Headless && !DisplayCheck.HasDisplay(env, platform))
         {
             stderr.WriteLine("octile: " + DisplayCheck.Message);

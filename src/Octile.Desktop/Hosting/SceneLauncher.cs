@@ -18,6 +18,6 @@ public static class SceneLauncher
     public static void Build(World world, DesktopOptions options)
     {
         if (options.Demo) DemoScene.Build(world);
-        else GameScene.Build(world, new GameSceneOptions { Open = options.Open ?? (options.Autoplay ? Scene.Game : Scene.Menu) });
+        else GameScene.Build(world, new GameSceneOptions { Open = options.Open ?? (options.Autoplay ? Scene.Game : Scene.Menu), Replay = options.Replay });
     }
 }

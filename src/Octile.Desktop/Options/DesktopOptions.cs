@@ -19,8 +19,11 @@ public sealed record DesktopOptions
 
     public ulong? Seed { get; init; }
 
-    /// <summary>A replay file to check and describe, then quit.</summary>
+    /// <summary>A replay file to check and describe, then watch in the window (headless: quit).</summary>
     public string? ReplayPath { get; init; }
+
+    /// <summary>The replay read from <see cref="ReplayPath"/>, to watch in the window.</summary>
+    public Game.Replays.Replay? Replay { get; init; }
 
     public bool FixedStep { get; init; }
 

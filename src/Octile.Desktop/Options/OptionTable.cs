@@ -29,7 +29,7 @@ public static class OptionTable
             (ref o, v) => TryParseSeed(v, out ulong s)
                 ? Set(ref o, o with { Seed = s })
                 : $"--seed expects a whole number, got '{v}'"),
-        new("--replay", "FILE", OptionGroup.Player, "check the replay FILE against the rules, print what game it holds and quit",
+        new("--replay", "FILE", OptionGroup.Player, "check the replay FILE against the rules, print what game it holds and watch it (with --headless: quit)",
             (ref o, v) => Set(ref o, o with { ReplayPath = v })),
         new("--version", null, OptionGroup.Player, "print the version and quit",
             (ref o, _) => Set(ref o, o with { Version = true })),

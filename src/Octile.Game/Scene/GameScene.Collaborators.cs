@@ -34,6 +34,8 @@ public sealed partial class GameScene
         SettingsPanelRoom.Connect(scenes);
         StatsRoom.Connect(scenes, game, history);
         StatsResetRoom.Connect(scenes, history);
+        ReplayRoom.Connect(scenes, game);
+        ReplayExportedRoom.Connect(scenes);
         RestartQuestionRoom.Connect(scenes, game);
         QuitQuestionRoom.Connect(scenes, progress);
         HowToPlayRoom.Connect(scenes);

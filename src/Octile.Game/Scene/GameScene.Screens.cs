@@ -7,6 +7,7 @@ using Octile.Game.Screens.GameOverScreen;
 using Octile.Game.Screens.GameScreen;
 using Octile.Game.Screens.MenuScreen;
 using Octile.Game.Screens.PauseOverlay;
+using Octile.Game.Screens.ReplayScreen;
 using Octile.Game.Screens.ReviveOffer;
 using Octile.Game.Screens.SettingsPanel;
 using Octile.Game.Screens.SettingsScreen;
@@ -41,6 +42,10 @@ public sealed partial class GameScene
 
     public StatsRoom StatsRoom => Room<StatsRoom>(ScreenId.Statistics);
 
+    public ReplayExportedRoom ReplayExportedRoom => Room<ReplayExportedRoom>(RoomId.ReplayExported);
+
+    public ReplayRoom ReplayRoom => Room<ReplayRoom>(ScreenId.Replay);
+
     public StatsResetRoom StatsResetRoom => Room<StatsResetRoom>(RoomId.StatsReset);
 
     public RestartQuestionRoom RestartQuestionRoom => Room<RestartQuestionRoom>(RoomId.RestartQuestion);
@@ -72,6 +77,8 @@ public sealed partial class GameScene
         (ScreenId.GameOverScreen, () => GameOverLayout.Build(b, GameManager)),
         (ScreenId.Statistics, () => StatsLayout.Build(b)),
         (RoomId.StatsReset, () => StatsLayout.BuildConfirm(b, StatsRoom)),
+        (RoomId.ReplayExported, () => StatsLayout.BuildExported(b, StatsRoom)),
+        (ScreenId.Replay, () => ReplayLayout.Build(b, GameObjectRoot, BoardObject, [BoardObject, BoardFrame, TrayBackdrop], [.. Art.Tiles], PlayLayout)),
         (RoomId.Pause, () => PauseLayout.Build(b, GameManager)),
         (RoomId.SettingsPanel, () => SettingsPanelLayout.Build(b)),
         (RoomId.Revive, () => ReviveLayout.Build(b)),
@@ -105,7 +112,7 @@ public sealed partial class GameScene
         }
         if (World.FindComponent<AttributionMgr>() is null) World.CreateObject("AttributionMgr").AddComponent<AttributionMgr>();
 
-        Open(Options.Open);
+        Open(Options.Replay is null ? Options.Open : ScreenId.Replay);
     }
 
     private void Open(ScreenId open)
@@ -117,7 +124,8 @@ public sealed partial class GameScene
             var room = sm.Rooms.Get(id);
             if (!room.IsOverlay && id != open) room.Leave(false);
         }
-        sm.UnhideScene(open);
+        if (open == ScreenId.Replay && Options.Replay is { } replay) ReplayRoom.Enter(new ReplayShow(replay, ScreenId.Menu, ReplayShow.TitleOf(replay)));
+        else sm.UnhideScene(open);
         if (open == ScreenId.Game) sm.GameObject.AddComponent<EnterGameAfterLoad>();
     }
 

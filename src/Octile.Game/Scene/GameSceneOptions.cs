@@ -13,4 +13,7 @@ public sealed class GameSceneOptions
 
     /// <summary>The screen the program opens on.</summary>
     public Screens.Scene Open { get; init; } = Screens.Scene.Menu;
+
+    /// <summary>A replay to show at once on the replay screen, which the program then opens on; Esc goes on to the menu.</summary>
+    public Replays.Replay? Replay { get; init; }
 }

@@ -11,6 +11,7 @@ public readonly record struct RoomId(string Name)
     public static readonly RoomId Revive = new("Revive");
     public static readonly RoomId Privacy = new("Privacy");
     public static readonly RoomId StatsReset = new("StatsReset");
+    public static readonly RoomId ReplayExported = new("ReplayExported");
     public static readonly RoomId RestartQuestion = new("RestartQuestion");
     public static readonly RoomId QuitQuestion = new("QuitQuestion");
     public static readonly RoomId HowToPlay = new("HowToPlay");

@@ -8,4 +8,5 @@ public enum Scene
     Game = 2,
     GameOverScreen = 3,
     Statistics = 4,
+    Replay = 5,
 }

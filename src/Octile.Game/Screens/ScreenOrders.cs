@@ -11,6 +11,7 @@ public static class ScreenOrders
     public const int Menu = 30;
     public const int Settings = 30;
     public const int Statistics = 30;
+    public const int Replay = 30;
     public const int Pause = 40;
     public const int SettingsPanel = 45;
 

@@ -15,7 +15,7 @@ namespace Octile.Tests.Scene;
 [Collection("World")]
 public sealed class ScreenLayoutTests
 {
-    public enum Shown { Menu, Settings, Privacy, Statistics, StatsReset, Game, Pause, SettingsPanel, Revive, GameOver }
+    public enum Shown { Menu, Settings, Privacy, Statistics, StatsReset, Game, Pause, SettingsPanel, Revive, GameOver, Replay, ReplayExported }
 
     private static readonly (int W, int H)[] Windows = [(320, 480), (400, 700), (540, 960), (1280, 720), (1920, 1080), (3840, 2160)];
 
@@ -65,7 +65,7 @@ public sealed class ScreenLayoutTests
                     faults.Add($"{x.Name} {Show(x.Box)} runs into {y.Name} {Show(y.Box)}");
             }
         }
-        if (shown == Shown.Game)
+        if (shown is Shown.Game or Shown.Replay)
         {
             Rect frame = WindowFitTests.SpriteBounds(g, g.Scene.BoardFrame.GetComponent<SpriteRenderer>()!);
             Rect tray = WindowFitTests.SpriteBounds(g, g.Scene.TrayBackdrop.GetComponent<SpriteRenderer>()!);
@@ -85,7 +85,7 @@ public sealed class ScreenLayoutTests
         {
             Shown.Menu => ScreenId.Menu,
             Shown.Settings or Shown.Privacy => ScreenId.Settings,
-            Shown.Statistics or Shown.StatsReset => ScreenId.Statistics,
+            Shown.Statistics or Shown.StatsReset or Shown.ReplayExported => ScreenId.Statistics,
             _ => ScreenId.Game,
         };
         var g = new GameLaunch(width: w, height: h, open: open, before: world => world.Ui.InterfaceScale = scale);
@@ -104,6 +104,16 @@ public sealed class ScreenLayoutTests
                 break;
             case Shown.StatsReset:
                 g.Scenes.Push(RoomId.StatsReset);
+                break;
+            case Shown.ReplayExported:
+                g.Scenes.Push(RoomId.ReplayExported, "The replay of game 8888\nis saved in the data\nfolder, in exports/, as\ngame-8888.octile-replay");
+                break;
+            case Shown.Replay:
+                // The widest title and position a replay is likely to show.
+                var replay = Replays.PlayedGames.Played(seed: 17, game: 8888);
+                g.Scenes.WatchReplay(new Octile.Game.Screens.ReplayScreen.ReplayShow(replay, ScreenId.Game, Octile.Game.Screens.ReplayScreen.ReplayShow.TitleOf(replay, "Best")));
+                g.Seconds(1);
+                g.Scene.ReplayRoom.Seek(replay.Record.Count);
                 break;
             case Shown.Pause:
                 g.Scenes.ShowPauseScreen();

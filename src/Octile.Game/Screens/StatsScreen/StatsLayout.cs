@@ -50,6 +50,18 @@ public static class StatsLayout
     public static readonly Vector2 ResetSize = new(600, 120);
     public static readonly Vector2 BackSize = new(600, 130);
 
+    // The replays: watch the best game and the last side by side over Export replay and Reset; a control whose
+    // replay cannot be read says why on itself.
+    public static readonly Vector2 RowButtonSize = new(485, 110);
+    public const float RowPitch = 505f;
+    public static readonly Vector2 ExportSize = new(450, 130);
+    public static readonly Vector2 BackRowSize = new(520, 130);
+    public const float RowGap = 24f;
+
+    public static readonly Vector2 ExportedCardSize = new(900, 760);
+    public static readonly Vector2 ExportedBodyPosition = new(0, 60);
+    public static readonly Vector2 ExportedOkPosition = new(0, -270);
+
     public static readonly Vector2 ConfirmCardSize = new(900, 980);
     public const float ConfirmTitleY = 370f;
     public static readonly Vector2 ConfirmBodyPosition = new(0, 50);
@@ -82,14 +94,22 @@ public static class StatsLayout
             new Vector2(0, PlotCaptionY), new Vector2(980, 70), PlotCaptionFont, colour: ScreenBuilder.Muted);
         room.plot = BuildPlot(b, root);
 
+        room.watchBestButton = b.Button("Watch best button", root, StatsRoom.WatchBestLabel, ScreenBuilder.Centre, Vector2.Zero, RowButtonSize, ScreenBuilder.Neutral, 56);
+        room.watchLastButton = b.Button("Watch last button", root, StatsRoom.WatchLastLabel, ScreenBuilder.Centre, Vector2.Zero, RowButtonSize, ScreenBuilder.Neutral, 56);
+        room.exportButton = b.Button("Export button", root, "Export replay", ScreenBuilder.Centre, Vector2.Zero, ExportSize, ScreenBuilder.Neutral, 56);
+        room.watchBestButton.OnClick += room.WatchBest;
+        room.watchLastButton.OnClick += room.WatchLast;
+        room.exportButton.OnClick += () => room.ExportLast();
+        RectTransform[] replayRow = [.. new Component[] { room.watchBestButton, room.watchLastButton, room.exportButton }.Select(c => c.GetComponent<RectTransform>()!)];
+
         room.resetButton = b.Button("Reset button", root, "Reset statistics", ScreenBuilder.Centre, Vector2.Zero, ResetSize, ScreenBuilder.Danger, 56);
-        var back = b.Button("Back button", root, "Back", ScreenBuilder.Centre, Vector2.Zero, BackSize, ScreenBuilder.Primary);
+        var back = b.Button("Back button", root, "Back", ScreenBuilder.Centre, Vector2.Zero, BackRowSize, ScreenBuilder.Primary);
         back.OnClick += room.Back;
         var plotRect = room.plot.GetComponent<RectTransform>()!;
         var resetRect = room.resetButton.GetComponent<RectTransform>()!;
         var backRect = back.GetComponent<RectTransform>()!;
-        root.AddComponent<ScaleFit>().fit = k => Fit(k, plotRect, resetRect, backRect);
-        Fit(1f, plotRect, resetRect, backRect);
+        root.AddComponent<ScaleFit>().fit = k => Fit(k, plotRect, resetRect, backRect, replayRow);
+        Fit(1f, plotRect, resetRect, backRect, replayRow);
 
         room.resetButton.OnClick += () =>
         {
@@ -97,19 +117,27 @@ public static class StatsLayout
             b.Scenes.Push(RoomId.StatsReset);
         };
 
-        room.AddFocus(room.resetButton, back);
+        room.AddFocus(room.watchBestButton, room.watchLastButton, room.exportButton, room.resetButton, back);
         room.MainControl = back;
         return room;
     }
 
-    /// <summary>The buttons from the bottom up as the interface scale <paramref name="k"/> grows them, the plot above.</summary>
-    private static void Fit(float k, RectTransform plot, RectTransform reset, RectTransform back)
+    /// <summary>
+    /// The buttons from the bottom up as the interface scale <paramref name="k"/> grows them: Export replay and
+    /// Back; Reset on its own, well apart from Back; Watch best and Watch last; the plot above.
+    /// </summary>
+    private static void Fit(float k, RectTransform plot, RectTransform reset, RectTransform back, RectTransform[] replayRow)
     {
         float backY = ContentBottom + BackSize.Y * k / 2;
         float resetY = backY + (BackSize.Y + ResetSize.Y) * k / 2 + ButtonGap;
-        back.AnchoredPosition = new Vector2(0, backY);
+        float watchY = resetY + (ResetSize.Y + RowButtonSize.Y) * k / 2 + RowGap;
+        float rowLeft = -(ExportSize.X + BackRowSize.X + RowGap) / 2;
+        replayRow[2].AnchoredPosition = new Vector2((rowLeft + ExportSize.X / 2) * k, backY);
+        back.AnchoredPosition = new Vector2((rowLeft + ExportSize.X + RowGap + BackRowSize.X / 2) * k, backY);
         reset.AnchoredPosition = new Vector2(0, resetY);
-        float bottom = resetY + ResetSize.Y * k / 2 + PlotGap;
+        replayRow[0].AnchoredPosition = new Vector2(-RowPitch / 2 * k, watchY);
+        replayRow[1].AnchoredPosition = new Vector2(RowPitch / 2 * k, watchY);
+        float bottom = watchY + RowButtonSize.Y * k / 2 + PlotGap;
         plot.SizeDelta = new Vector2(PlotWidth, PlotTop - bottom);
         plot.AnchoredPosition = new Vector2(0, (PlotTop + bottom) / 2);
     }
@@ -192,6 +220,27 @@ public static class StatsLayout
         var text = b.Text(name, parent, "", new Vector2(0, height), new Vector2(-14, 0), new Vector2(100, 44), AxisFont, TextAlignment.Right, ScreenBuilder.Muted);
         text.GetComponent<RectTransform>()!.Pivot = new Vector2(1, 0.5f);
         return text;
+    }
+
+    /// <summary>Where the exported replay went, over the statistics screen and drawn with it.</summary>
+    public static ReplayExportedRoom BuildExported(ScreenBuilder b, StatsRoom stats)
+    {
+        var panel = b.Stretch("Export note", stats.GameObject);
+        var group = panel.AddComponent<CanvasGroup>();
+        b.Backdrop("Dim", panel, ScreenBuilder.Dim.WithAlpha(0.75f));
+        var card = b.Card("Card", panel, Vector2.Zero, ExportedCardSize);
+        var pop = card.GameObject.AddComponent<AnimationShow>();
+        pop.animationCurve = AnimationCurve.Smooth((0, 0.85f), (0.6f, 1.03f), (1, 1f));
+        var room = panel.AddComponent<ReplayExportedRoom>();
+        room.body = b.Text("Body", card.GameObject, "", ScreenBuilder.Centre, ExportedBodyPosition, new Vector2(820, 440), ConfirmBodyFont);
+        var ok = b.Button("OK button", card.GameObject, "OK", ScreenBuilder.Centre, ExportedOkPosition, ConfirmButtonSize, ScreenBuilder.Primary);
+        room.Group = group;
+        room.card = card.GameObject;
+        ok.OnClick += room.Back;
+        room.AddFocus(ok);
+        room.MainControl = ok;
+        room.Hide();
+        return room;
     }
 
     /// <summary>The question before a reset, over the statistics screen and drawn with it.</summary>

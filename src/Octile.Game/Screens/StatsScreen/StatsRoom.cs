@@ -2,11 +2,16 @@ using Octile.Engine.Scene;
 using Octile.Engine.UI;
 using Octile.Game.History;
 using Octile.Game.Play;
+using Octile.Game.Replays;
 using Octile.Game.Scene;
+using Octile.Game.Screens.ReplayScreen;
 
 namespace Octile.Game.Screens.StatsScreen;
 
-/// <summary>The statistics screen: the figures and the plot from the game history, the reset and the way back.</summary>
+/// <summary>
+/// The statistics screen: the figures and the plot from the game history, the replays of the best and the last
+/// game (watched, or the last one exported), the reset and the way back.
+/// </summary>
 public sealed class StatsRoom : ScreenRoom
 {
 
@@ -34,6 +39,18 @@ public sealed class StatsRoom : ScreenRoom
     public Text? timeText;
     public ScorePlotView? plot;
     public Button? resetButton;
+    public Button? watchBestButton;
+    public Button? watchLastButton;
+    public Button? exportButton;
+
+    public const string WatchBestLabel = "Watch best";
+    public const string WatchLastLabel = "Watch last";
+
+    /// <summary>The folder in the data folder that exported replays go to.</summary>
+    public const string ExportFolder = "exports";
+
+    private Replay? _best;
+    private Replay? _last;
 
     private int _shownVersion = -1;
     private int _shownBest = -1;
@@ -73,6 +90,100 @@ public sealed class StatsRoom : ScreenRoom
         Set(timeText, StatsFormat.Duration(s.SecondsPlayed));
         plot?.Show(ScorePlot.Of(games, s.RecentAverage), s.RecentAverage);
         if (resetButton is not null) resetButton.Interactable = any;
+        FindReplays(store, games);
+    }
+
+    // The best game (the first to reach the best score) and the last one, each with its replay file read and
+    // checked now; a missing or damaged file leaves its control disabled with a word why.
+    private void FindReplays(HistoryStore? store, GameRecord[] games)
+    {
+        (_best, _last) = (null, null);
+        string bestWhy = NoGames, lastWhy = NoGames;
+        if (games.Length > 0 && store is not null)
+        {
+            int best = 0;
+            for (int i = 1; i < games.Length; i++)
+            {
+                if (games[i].Score > games[best].Score) best = i;
+            }
+            _last = Read(store, games[^1], out lastWhy);
+            bestWhy = lastWhy;
+            _best = best == games.Length - 1 ? _last : Read(store, games[best], out bestWhy);
+        }
+        Offer(watchBestButton, _best is not null, WatchBestLabel, "Best: " + bestWhy);
+        Offer(watchLastButton, _last is not null, WatchLastLabel, "Last: " + lastWhy);
+        if (exportButton is not null) exportButton.Interactable = _last is not null;
+    }
+
+    private const string NoGames = "none";
+
+    // A control usable with its own label, or disabled with the short reason on it.
+    private static void Offer(Button? button, bool usable, string label, string reason)
+    {
+        if (button is null) return;
+        button.Interactable = usable;
+        if (button.GameObject.GetComponentInChildren<Text>() is { } text) text.Value = usable ? label : reason;
+    }
+
+    private static Replay? Read(HistoryStore store, in GameRecord record, out string why)
+    {
+        if (store.ReplayPath(record) is not { } path)
+        {
+            why = "no file";
+            return null;
+        }
+        if (ReplayFiles.TryRead(path, out var replay, out string error))
+        {
+            why = "";
+            return replay;
+        }
+        why = error == "the file is missing" ? "no file" : "damaged";
+        return null;
+    }
+
+    /// <summary>The replay of the best game, or null when its file is missing or damaged.</summary>
+    public Replay? BestReplay => _best;
+
+    /// <summary>The replay of the last game, or null when its file is missing or damaged.</summary>
+    public Replay? LastReplay => _last;
+
+    public void WatchBest() => Watch(_best, "Best");
+
+    public void WatchLast() => Watch(_last, "Last");
+
+    private void Watch(Replay? replay, string what)
+    {
+        if (replay is null || !_scenes.Exists()) return;
+        _scenes.playBtnSound();
+        _scenes.WatchReplay(new ReplayShow(replay, Screens.Scene.Statistics, ReplayShow.TitleOf(replay, what)));
+    }
+
+    /// <summary>
+    /// Writes the last game's replay into the data folder's <see cref="ExportFolder"/> as
+    /// <c>game-N.octile-replay</c> and says where; the path written, or null when it could not be.
+    /// </summary>
+    public string? ExportLast()
+    {
+        if (_last is null || Store?.FilePath is not { } history) return null;
+        if (_scenes.Exists()) _scenes.playBtnSound();
+        string name = ReplayFiles.NameOf(_last.Game);
+        string path = System.IO.Path.Combine(System.IO.Path.GetDirectoryName(history)!, ExportFolder, name);
+        string note;
+        string? written = null;
+        try
+        {
+            ReplayFiles.Write(path, _last);
+            World.Log.Info($"replay: game {_last.Game} exported to {path}");
+            note = $"The replay of game {_last.Game}\nis saved in the data\nfolder, in {ExportFolder}/, as\n{name}";
+            written = path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            World.Log.Error($"replay: game {_last.Game} could not be exported to {path} ({e.Message})");
+            note = "The replay could\nnot be saved.";
+        }
+        if (_scenes.Exists()) _scenes.Push(RoomId.ReplayExported, note);
+        return written;
     }
 
     private static void Set(Text? text, string value)
