@@ -12,7 +12,6 @@ namespace Octile.Tests.Scene;
 /// Every screen and overlay, at the window sizes people use and at the smallest and largest interface scales:
 /// what it draws stays in the window, apart, off the cards' edges and readable.
 /// </summary>
-[Collection("World")]
 public sealed class ScreenLayoutTests
 {
     public enum Shown { Menu, Settings, Privacy, Statistics, StatsReset, Game, Pause, SettingsPanel, Revive, GameOver }
