@@ -38,7 +38,7 @@ public static class MenuLayout
         room.Group = group;
         room.canvas = root.GetComponent<Canvas>();
         var canvasRoot = root;
-        root = b.Column("Column", canvasRoot, ColumnSize);
+        root = b.Column("Column", b.AboveBanner("Room", canvasRoot), ColumnSize);
 
         float h = WordmarkWidth / b.ScreenArt.WordmarkAspect;
         var logo = b.Image("Wordmark", root, b.ScreenArt.Wordmark, ScreenBuilder.Centre, new Vector2(0, WordmarkY), new Vector2(WordmarkWidth, h));

@@ -68,7 +68,7 @@ public static class StatsLayout
         var room = root.AddComponent<StatsRoom>();
         room.Group = group;
         var canvasRoot = root;
-        root = b.Column("Column", canvasRoot, ColumnSize);
+        root = b.Column("Column", b.AboveBanner("Room", canvasRoot), ColumnSize);
 
         b.Text("Title", root, "Statistics", ScreenBuilder.Centre, new Vector2(0, TitleY), new Vector2(900, 140), TitleSize);
         room.gamesText = Figure(b, root, "Games played", -1, 0);
