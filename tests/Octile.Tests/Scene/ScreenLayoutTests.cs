@@ -116,8 +116,8 @@ public sealed class ScreenLayoutTests
         if (open == ScreenId.Game)
         {
             // The widest scores the game is likely to show.
-            g.Game.bestScoreText!.Value = "88888";
-            g.Game.scoreText!.Value = "88888";
+            g.Game.bestScoreText!.Value = Octile.Game.Play.PlayUi.Number(88888);
+            g.Game.scoreText!.Value = Octile.Game.Play.PlayUi.Number(88888);
         }
         switch (shown)
         {

@@ -21,7 +21,7 @@ public sealed class ReviveRoom : ScreenRoom
     public void ShowCountdown(float fill, double seconds)
     {
         if (Ring is not null) Ring.FillAmount = fill;
-        if (SecondsText is not null) SecondsText.Value = ((int)Math.Ceiling(Math.Round(fill * seconds, 3))).ToString(System.Globalization.CultureInfo.CurrentCulture);
+        if (SecondsText is not null) SecondsText.Value = NumberText.Whole((long)Math.Ceiling(Math.Round(fill * seconds, 3)));
     }
 
     /// <summary>Only the dim is up, over the board.</summary>
