@@ -54,7 +54,8 @@ public sealed class HistoryStore : IDisposable
         }
         FilePath = System.IO.Path.Combine(folder, HistoryFile.FileName);
         _appender = OpenWriter(FilePath, log);
-        _load = Task.Run(Load);
+        // A thread of its own: a busy thread pool at start-up must not keep the screen waiting on the read.
+        _load = Task.Factory.StartNew(Load, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     /// <summary>The history file; null when nothing is kept on disk.</summary>
