@@ -36,7 +36,7 @@ internal sealed class SaveNotice(TextPainter text)
         if (!ReferenceEquals(problem, _problem) || _width != room || _size != size)
         {
             (_problem, _width, _size) = (problem, room, size);
-            _shown = string.Join('\n', TextWrap.Lines(Prefix + problem, room, s => text.Measure(s, size).X));
+            _shown = Wrap(Prefix + problem, room, size);
         }
         string shown = _shown;
         var measured = text.Measure(shown, size);
@@ -46,4 +46,8 @@ internal sealed class SaveNotice(TextPainter text)
         Raylib.DrawRectangleRounded(new Rectangle(x, y, w, h), 0.4f, 8, Strip);
         text.Draw(shown, x, y, w, h, size, 0.5f, 0.5f, Ink);
     }
+
+    // Apart from Draw: a lambda there would capture its locals in an object made on every frame.
+    private string Wrap(string line, float room, float size) =>
+        string.Join('\n', TextWrap.Lines(line, room, part => text.Measure(part, size).X));
 }
