@@ -109,11 +109,12 @@ public sealed class InputScript
                 return new ScriptCommand(ScriptCommandKind.Drag, line, from, to, Count(w[5], 1));
             case "key":
                 Expect(1, "a key name");
-                // shift+NAME holds shift around the press.
+                // shift+NAME and alt+NAME hold that key around the press.
                 bool shift = w[1].StartsWith("shift+", StringComparison.OrdinalIgnoreCase);
-                string keyName = shift ? w[1][6..] : w[1];
+                bool alt = w[1].StartsWith("alt+", StringComparison.OrdinalIgnoreCase);
+                string keyName = shift ? w[1][6..] : alt ? w[1][4..] : w[1];
                 if (!TryParseKey(keyName, out var key)) throw Fail($"unknown key '{w[1]}'");
-                return new ScriptCommand(ScriptCommandKind.Key, line, Key: key, Shift: shift);
+                return new ScriptCommand(ScriptCommandKind.Key, line, Key: key, Shift: shift, Alt: alt);
             case "focus":
                 Expect(1, "'lost' or 'gained'");
                 return w[1].ToLowerInvariant() switch

@@ -74,7 +74,7 @@ public sealed class KeyboardNavigator : Component
         }
         if (input.GetKeyDown(Key.F1))
         {
-            OpenHowToPlay(ScenesManager.ins!, room);
+            OpenHowToPlay(_scenes, room);
             return;
         }
         if (room.KeysTaken)
@@ -92,7 +92,7 @@ public sealed class KeyboardNavigator : Component
             stepper.Step(input.GetKeyDown(Key.Right) ? 1 : -1);
         else if (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.Right)) Arrow(room, 1);
         else if (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Left)) Arrow(room, -1);
-        else if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))
+        else if ((input.GetKeyDown(Key.Enter) && !input.GetKey(Key.Alt)) || input.GetKeyDown(Key.Space))
         {
             if (focused is Button b) b.Click();
             else if (focused is null) room.MainControl?.Click();
