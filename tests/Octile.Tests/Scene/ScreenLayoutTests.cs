@@ -2,8 +2,10 @@ using Octile.Engine.Rendering;
 using Octile.Engine.Scene;
 using Octile.Engine.UI;
 using Octile.Game.Board;
+using Octile.Game.History;
 using Octile.Game.Platform;
 using Octile.Game.Screens;
+using Octile.Tests.Storage;
 using Xunit;
 using ScreenId = Octile.Game.Screens.Scene;
 
@@ -16,7 +18,7 @@ namespace Octile.Tests.Scene;
 [Collection("World")]
 public sealed class ScreenLayoutTests
 {
-    public enum Shown { Menu, Settings, Privacy, Statistics, StatsReset, Game, Pause, SettingsPanel, Revive, GameOver }
+    public enum Shown { Menu, Settings, Privacy, Statistics, StatsPlot, StatsReset, Game, Pause, SettingsPanel, Revive, GameOver }
 
     private static readonly (int W, int H)[] Windows = [(320, 480), (400, 700), (540, 960), (1280, 720), (1920, 1080), (3840, 2160)];
 
@@ -47,7 +49,8 @@ public sealed class ScreenLayoutTests
     [MemberData(nameof(Cases))]
     public void Everything_shown_is_inside_the_window_apart_clear_of_card_edges_and_readable(Shown shown, int w, int h, float scale, bool ads)
     {
-        using var g = Open(shown, w, h, scale, ads);
+        using var data = new TempFolder();
+        using var g = Open(shown, w, h, scale, ads, data);
         var items = Collect(g);
         var faults = new List<string>();
         var window = new Rect(0, 0, w, h);
@@ -94,18 +97,33 @@ public sealed class ScreenLayoutTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    internal static GameLaunch Open(Shown shown, int w, int h, float scale, bool ads = false)
+    internal static GameLaunch Open(Shown shown, int w, int h, float scale, bool ads = false, TempFolder? data = null)
     {
+        if (shown == Shown.StatsPlot)
+        {
+            // Fifty games, the widest figures and axis labels the plot is likely to show.
+            var noon = new DateTime(2026, 12, 24, 12, 0, 0, DateTimeKind.Utc);
+            File.WriteAllLines(data!.File(HistoryFile.FileName), Enumerable.Range(1, 50).Select(n => HistoryJson.Format(new GameRecord
+            {
+                EndUtc = noon.AddMinutes(n),
+                Game = n,
+                Score = 1000 + n * 1777 % 88000,
+                Lines = 300,
+                BestCombo = 12,
+                Seconds = 4000,
+            })));
+        }
         ScreenId open = shown switch
         {
             Shown.Menu => ScreenId.Menu,
             Shown.Settings or Shown.Privacy => ScreenId.Settings,
-            Shown.Statistics or Shown.StatsReset => ScreenId.Statistics,
+            Shown.Statistics or Shown.StatsPlot or Shown.StatsReset => ScreenId.Statistics,
             _ => ScreenId.Game,
         };
         var g = new GameLaunch(width: w, height: h, open: open, before: world =>
         {
             world.Ui.InterfaceScale = scale;
+            if (data is not null) world.Services.Set(new LaunchSettings { DataFolder = data.Path });
             if (!ads) return;
             var kit = new LocalAdKit(fill: true);
             kit.Attach(world);
@@ -121,6 +139,11 @@ public sealed class ScreenLayoutTests
         }
         switch (shown)
         {
+            case Shown.StatsPlot:
+                Assert.True(g.Scene.HistoryManager.store!.Flush(TimeSpan.FromSeconds(10)));
+                g.Frames(2);
+                Assert.False(g.Scene.StatsRoom.plot!.emptyText!.GameObject.ActiveSelf);
+                break;
             case Shown.Privacy:
                 g.Scenes.Push(RoomId.Privacy);
                 break;
