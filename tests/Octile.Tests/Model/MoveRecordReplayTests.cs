@@ -20,7 +20,9 @@ public sealed class MoveRecordReplayTests
     private static GameLaunch Launch(ulong seed, IPreferencesStore prefs, TempFolder dir) =>
         new(new RandomSource(seed), prefs: prefs, before: w => w.Services.Set(new LaunchSettings
         {
+            // The quick player loses games in a short run; the record is what is checked, not the play.
             Autoplay = true,
+            QuickAutoplay = true,
             DataFolder = dir.Path,
             Seed = seed,
             Seeded = true,
