@@ -38,11 +38,11 @@ public static class MenuLayout
         room.Group = group;
         room.canvas = root.GetComponent<Canvas>();
         var canvasRoot = root;
-        root = b.Column("Column", canvasRoot, ColumnSize);
+        root = b.Column("Column", b.AboveBanner("Room", canvasRoot), ColumnSize);
 
         float h = WordmarkWidth / b.ScreenArt.WordmarkAspect;
         var logo = b.Image("Wordmark", root, b.ScreenArt.Wordmark, ScreenBuilder.Centre, new Vector2(0, WordmarkY), new Vector2(WordmarkWidth, h));
-        b.Text("Tagline", root, "Fill a row or a column to clear it", ScreenBuilder.Centre, new Vector2(0, TaglineY), new Vector2(1000, 70), TaglineSize, colour: ScreenBuilder.Muted);
+        room.taglineText = b.Text("Tagline", root, "Fill a row or a column to clear it", ScreenBuilder.Centre, new Vector2(0, TaglineY), new Vector2(1000, 70), TaglineSize, colour: ScreenBuilder.Muted);
         var play = b.Button("Play button", root, "Play", ScreenBuilder.Centre, PlayPosition, PlaySize, ScreenBuilder.Go, PlayLabelSize);
         var stats = b.Button("Statistics button", root, "Statistics", ScreenBuilder.Centre, StatsPosition, SettingsSize, ScreenBuilder.Primary);
         var settings = b.Button("Settings button", root, "Settings", ScreenBuilder.Centre, SettingsPosition, SettingsSize, ScreenBuilder.Neutral);

@@ -30,6 +30,7 @@ public sealed class MenuRoom : ScreenRoom
     public Canvas? canvas;
     public GameObject? bgParticle;
     public Text? bestText;
+    public Text? taglineText;
 
     private int _shownBest = -1;
 
@@ -53,7 +54,25 @@ public sealed class MenuRoom : ScreenRoom
     {
         if (!IsOpen) return;
         Fill();
+        KeepSparklesOffWords();
         if (World.Input.GetKeyDown(Key.S) && _scenes is { transition: false } sm && ReferenceEquals(sm.ActiveRoom(), this)) OpenStatistics();
+    }
+
+    // The sparkles drift up through the whole view; the line under the wordmark and the best score stay clear.
+    private void KeepSparklesOffWords()
+    {
+        var sparkles = bgParticle.Exists() ? bgParticle!.GetComponent<Engine.Animation.ParticleSystem>() : null;
+        var camera = World.MainCamera;
+        if (sparkles is null || camera is null) return;
+        sparkles.ClearAreas.Clear();
+        foreach (var text in (ReadOnlySpan<Text?>)[taglineText, bestText])
+        {
+            if (text is null || string.IsNullOrEmpty(text.Value) || !text.GameObject.ActiveInHierarchy) continue;
+            var box = text.GetComponent<RectTransform>()!.GetScreenRect();
+            var min = camera.ScreenToWorldPoint(box.Min);
+            var max = camera.ScreenToWorldPoint(box.Max);
+            sparkles.ClearAreas.Add(new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y));
+        }
     }
 
     public void OpenStatistics()
