@@ -105,6 +105,8 @@ internal sealed class WindowInput
             (KeyboardKey.Down, EngineKey.Down),
             (KeyboardKey.LeftShift, EngineKey.Shift),
             (KeyboardKey.RightShift, EngineKey.Shift),
+            (KeyboardKey.LeftControl, EngineKey.Control),
+            (KeyboardKey.RightControl, EngineKey.Control),
         };
         for (int i = 0; i < 12; i++) map.Add((KeyboardKey.F1 + i, EngineKey.F1 + i));
         for (int i = 0; i < 26; i++) map.Add((KeyboardKey.A + i, EngineKey.A + i));

@@ -109,11 +109,17 @@ public sealed class InputScript
                 return new ScriptCommand(ScriptCommandKind.Drag, line, from, to, Count(w[5], 1));
             case "key":
                 Expect(1, "a key name");
-                // shift+NAME holds shift around the press.
-                bool shift = w[1].StartsWith("shift+", StringComparison.OrdinalIgnoreCase);
-                string keyName = shift ? w[1][6..] : w[1];
+                // shift+NAME and ctrl+NAME hold the modifier around the press.
+                string keyName = w[1];
+                bool shift = false, control = false;
+                while (true)
+                {
+                    if (keyName.StartsWith("shift+", StringComparison.OrdinalIgnoreCase)) (shift, keyName) = (true, keyName[6..]);
+                    else if (keyName.StartsWith("ctrl+", StringComparison.OrdinalIgnoreCase)) (control, keyName) = (true, keyName[5..]);
+                    else break;
+                }
                 if (!TryParseKey(keyName, out var key)) throw Fail($"unknown key '{w[1]}'");
-                return new ScriptCommand(ScriptCommandKind.Key, line, Key: key, Shift: shift);
+                return new ScriptCommand(ScriptCommandKind.Key, line, Key: key, Shift: shift, Control: control);
             case "focus":
                 Expect(1, "'lost' or 'gained'");
                 return w[1].ToLowerInvariant() switch
@@ -144,7 +150,7 @@ public sealed class InputScript
         }
     }
 
-    /// <summary>Key names: escape (esc), enter (return), space, backspace, tab, arrows, f1..f12, a letter, a digit; shift+ before one holds shift.</summary>
+    /// <summary>Key names: escape (esc), enter (return), space, backspace, tab, arrows, f1..f12, a letter, a digit; shift+ or ctrl+ before one holds that modifier.</summary>
     public static bool TryParseKey(string name, out Key key)
     {
         string n = name.ToLowerInvariant();

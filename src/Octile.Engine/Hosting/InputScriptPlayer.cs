@@ -90,11 +90,13 @@ public sealed class InputScriptPlayer
                 {
                     KeyPressed?.Invoke(c.Key);
                     if (c.Shift) input.KeyDown(Key.Shift);
+                    if (c.Control) input.KeyDown(Key.Control);
                     input.KeyDown(c.Key);
                 }
                 else
                 {
                     input.KeyUp(c.Key);
+                    if (c.Control) input.KeyUp(Key.Control);
                     if (c.Shift) input.KeyUp(Key.Shift);
                 }
                 break;

@@ -10,7 +10,8 @@ public readonly record struct ScriptCommand(
     ScriptPoint To = default,
     int Count = 0,
     Key Key = Key.None,
-    bool Shift = false)
+    bool Shift = false,
+    bool Control = false)
 {
     /// <summary>Frames the command occupies when replayed.</summary>
     public int FrameCount => Kind switch

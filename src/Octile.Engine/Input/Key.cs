@@ -18,4 +18,7 @@ public enum Key
 
     /// <summary>Either shift key.</summary>
     Shift,
+
+    /// <summary>Either control key.</summary>
+    Control,
 }

@@ -155,9 +155,19 @@ public sealed partial class HistoryManager : Component
         Begin();
     }
 
+    /// <summary>The counts as they were before a placement that was taken back.</summary>
+    public void TakeCounts(int placementCount, int lineCount, int bestComboNumber) =>
+        (placements, lines, bestCombo) = (placementCount, lineCount, bestComboNumber);
+
     private void Record()
     {
         pendingLoss = false;
+        if (!Session.Mode.WritesHistory())
+        {
+            // Another mode's game keeps its results apart: the history and its statistics are the classic game's.
+            recorded = true;
+            return;
+        }
         var gm = _game;
         var record = new GameRecord
         {

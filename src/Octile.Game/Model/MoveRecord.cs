@@ -32,6 +32,12 @@ public sealed class MoveRecord
         _moves[Count++] = move;
     }
 
+    /// <summary>Forgets the last move (a practice game's undo).</summary>
+    public void RemoveLast()
+    {
+        if (Count > 0) Count--;
+    }
+
     /// <summary>The moves in order, without a copy.</summary>
     public ReadOnlySpan<RecordedMove> AsSpan() => _moves.AsSpan(0, Count);
 }

@@ -16,6 +16,8 @@ public sealed partial class ScenesManager
     public void LoadMenu()
     {
         if (!LoadScreen(Scene.Menu, fingers: true)) return;
+        // The menu and the screens behind it show the classic game's best and statistics.
+        SwitchMode(GameMode.Classic);
         if (_game.Exists()) _game.ChangeBlocksColor();
     }
 
@@ -48,7 +50,7 @@ public sealed partial class ScenesManager
         }
         StartPanel(lost, Scene.Game);
         EnteredGame();
-        if (_ads.Exists()) _ads.showInterstitialForStartGame();
+        if (AdsAllowed) _ads.showInterstitialForStartGame();
         GameStarted(fromMenu: true);
     }
 
@@ -59,7 +61,7 @@ public sealed partial class ScenesManager
         StartPanel(true, Scene.Game);
         currentScene = Scene.Game;
         playBtnSound();
-        if (_ads.Exists()) _ads.showInterstitialForContinueGame();
+        if (AdsAllowed) _ads.showInterstitialForContinueGame();
         GameStarted(fromMenu: false);
         NewGameState();
     }
