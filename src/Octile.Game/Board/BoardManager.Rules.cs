@@ -159,7 +159,7 @@ public sealed partial class BoardManager
         var deadEnd = scenes is null ? SessionEvent.DeadEndWithoutOffer : SessionEvent.DeadEnd;
         var action = Live(_game)?.Apply(deadEnd) ?? SessionAction.None;
         if (action == SessionAction.OfferRevive) RunCoroutine(scenes!.showAdUI());
-        else if (action == SessionAction.EndPlacement && Session.Mode.ShowsAdvertisements() && Live(_ads) is { } ads) RunCoroutine(ads.showInterstitial());
+        else if (action == SessionAction.EndPlacement && Live(_ads) is { } ads) RunCoroutine(ads.showInterstitial());
         isEndGame = true;
         Live(_history)?.MarkDeadEnd();
     }

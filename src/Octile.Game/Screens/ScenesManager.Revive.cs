@@ -88,7 +88,7 @@ public sealed partial class ScenesManager
         CloseOffer();
         if (_board.Exists()) _board.isDestroyBlock = false;
         var action = Apply(SessionEvent.OfferEnded);
-        if (action == SessionAction.EndPlacement && AdsAllowed) RunCoroutine(_ads.showInterstitial());
+        if (action == SessionAction.EndPlacement && _ads.Exists()) RunCoroutine(_ads.showInterstitial());
         isJumpEnd = true;
     }
 

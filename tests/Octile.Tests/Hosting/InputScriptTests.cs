@@ -44,6 +44,16 @@ public sealed class InputScriptTests
     }
 
     [Theory]
+    [InlineData("key ctrl+z", Key.Z, false, true)]
+    [InlineData("key shift+tab", Key.Tab, true, false)]
+    [InlineData("key Ctrl+Shift+a", Key.A, true, true)]
+    public void A_key_line_holds_its_modifiers(string line, Key key, bool shift, bool control)
+    {
+        var c = InputScript.Parse(line).Commands[0];
+        Assert.Equal((key, shift, control), (c.Key, c.Shift, c.Control));
+    }
+
+    [Theory]
     [InlineData("jump 1 2", 2, "unknown command 'jump'")]
     [InlineData("wait", 2, "'wait' expects a number of frames, got 0 argument(s)")]
     [InlineData("wait -1", 2, "'-1' is not a whole number of at least 0")]
@@ -55,6 +65,7 @@ public sealed class InputScriptTests
     [InlineData("drag 0 0 1 1 0", 2, "'0' is not a whole number of at least 1")]
     [InlineData("drag 0 0 w:1 1 3", 2, "both ends of a drag")]
     [InlineData("key hyper", 2, "unknown key 'hyper'")]
+    [InlineData("key ctrl+", 2, "unknown key 'ctrl+'")]
     [InlineData("key f13", 2, "unknown key 'f13'")]
     [InlineData("focus away", 2, "'focus' expects 'lost' or 'gained', got 'away'")]
     [InlineData("quit now", 2, "'quit' expects no argument")]
