@@ -44,30 +44,39 @@ internal static class CrashNotice
         }
     }
 
+    /// <summary>The smallest text size on the notice; a line too long for the window wraps instead.</summary>
+    public const float MinSize = 14f;
+
     private static void Draw(TextPainter text, string logPath, float w, float h)
     {
         Raylib.ClearBackground(Backdrop);
-        // Every line sized to fit the window's width, so a narrow window still shows the whole path.
         float margin = w * 0.06f, width = w - 2 * margin;
-        float title = Fit(text, Title, width, MathF.Min(h * 0.06f, 40f));
-        float body = Fit(text, Kept, width, title * 0.7f);
-        body = MathF.Min(body, Fit(text, Details, width, body));
-        float path = Fit(text, logPath, width, body);
-        float y = h * 0.32f;
-        text.Draw(Title, margin, y, width, title * 1.4f, title, 0.5f, 0.5f, TitleColor);
-        y += title * 2.2f;
-        text.Draw(Kept, margin, y, width, body * 1.4f, body, 0.5f, 0.5f, DetailColor);
-        y += body * 2.2f;
-        text.Draw(Details, margin, y, width, body * 1.4f, body, 0.5f, 0.5f, DetailColor);
-        y += body * 1.6f;
-        text.Draw(logPath, margin, y, width, path * 1.4f, path, 0.5f, 0.5f, PathColor);
-        y += body * 3f;
-        text.Draw(Close, margin, y, width, body * 1.4f, body * 0.85f, 0.5f, 0.5f, DetailColor);
-    }
-
-    private static float Fit(TextPainter text, string s, float width, float size)
-    {
-        float measured = text.Measure(s, size).X;
-        return measured <= width || measured <= 0 ? size : size * width / measured;
+        float title = MathF.Max(MinSize, MathF.Min(MathF.Min(h * 0.06f, 40f), width / 18f));
+        float body = MathF.Max(MinSize, title * 0.7f);
+        float small = MathF.Max(MinSize, body * 0.85f);
+        // Title, lines, and the gap below each: the path wraps at its separators and keeps the body's size.
+        (string Text, float Size, Color Color, float Gap)[] blocks =
+        [
+            (Title, title, TitleColor, title * 0.8f),
+            (Kept, body, DetailColor, body * 0.8f),
+            (Details, body, DetailColor, body * 0.2f),
+            (logPath, body, PathColor, body * 1.6f),
+            (Close, small, DetailColor, 0f),
+        ];
+        var wrapped = new string[blocks.Length];
+        float total = 0;
+        for (int i = 0; i < blocks.Length; i++)
+        {
+            float size = blocks[i].Size;
+            wrapped[i] = string.Join('\n', TextWrap.Lines(blocks[i].Text, width, s => text.Measure(s, size).X));
+            total += text.Measure(wrapped[i], size).Y + blocks[i].Gap;
+        }
+        float y = MathF.Max(0f, (h - total) * 0.4f);
+        for (int i = 0; i < blocks.Length; i++)
+        {
+            float blockH = text.Measure(wrapped[i], blocks[i].Size).Y;
+            text.Draw(wrapped[i], margin, y, width, blockH, blocks[i].Size, 0.5f, 0f, blocks[i].Color);
+            y += blockH + blocks[i].Gap;
+        }
     }
 }

@@ -20,30 +20,26 @@ internal sealed class SaveNotice(TextPainter text)
     public static string? ProblemOf(World world) =>
         world.Prefs.SaveProblem ?? world.Services.Get<HistoryStore>()?.WriteProblem ?? world.Services.Get<SettingsStore>()?.WriteProblem;
 
+    /// <summary>The smallest size the strip's text is drawn at; a longer text takes more lines instead.</summary>
+    public const float MinSize = 14f;
+
     private string? _problem;
-    private string _line = "";
-    private string _twoLines = "";
+    private float _width, _size;
+    private string _shown = "";
 
     public void Draw(string? problem, int width, int height)
     {
         if (problem is null || width <= 0 || height <= 0) return;
-        // The line is made once per problem, not per frame.
-        if (!ReferenceEquals(problem, _problem))
+        float size = Math.Clamp(MathF.Min(height * 0.024f, width * 0.036f), MinSize, 28f);
+        float room = width * 0.9f - 1.2f * size;
+        // The lines are made once per problem and window width, not per frame.
+        if (!ReferenceEquals(problem, _problem) || _width != room || _size != size)
         {
-            _problem = problem;
-            _line = Prefix + problem;
-            _twoLines = Prefix.TrimEnd() + "\n" + problem;
+            (_problem, _width, _size) = (problem, room, size);
+            _shown = string.Join('\n', TextWrap.Lines(Prefix + problem, room, s => text.Measure(s, size).X));
         }
-        float size = Math.Clamp(MathF.Min(height * 0.024f, width * 0.036f), 12f, 28f);
-        float room = width * 0.9f;
-        // A narrow window breaks the notice after its first words, then shrinks it until it fits.
-        string shown = text.Measure(_line, size).X <= room ? _line : _twoLines;
+        string shown = _shown;
         var measured = text.Measure(shown, size);
-        if (measured.X > room)
-        {
-            size *= room / measured.X;
-            measured = text.Measure(shown, size);
-        }
         float padX = size * 0.6f, padY = size * 0.4f;
         float w = measured.X + 2 * padX, h = measured.Y + 2 * padY;
         float x = (width - w) / 2f, y = height - h - size * 0.5f;

@@ -14,7 +14,7 @@ internal sealed unsafe class TextPainter : IDisposable
     public const int AtlasSize = 96;
 
     // The game's texts: ASCII, Latin-1 and the punctuation and signs the screens use.
-    private const string Extra = "—–‘’“”…•·×÷−±°€™★☆♪♫✓✔✕✖←→↑↓▶◀❤";
+    private const string Extra = "—–‘’‹›“”…•·×÷−±°€™★☆♪♫✓✔✕✖←→↑↓▶◀❤";
 
     // The glyphs: their atlas rectangles (without the transparent padding), placement and advance; with a font
     // file, each is rasterised the first time it is measured or drawn.

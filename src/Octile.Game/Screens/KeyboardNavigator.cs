@@ -9,7 +9,7 @@ namespace Octile.Game.Screens;
 /// <summary>
 /// The keyboard on every screen: Tab / Shift+Tab and the arrows move a ring over the top room's controls,
 /// Enter or Space presses the focused control (or the room's main one when nothing is focused), Left and
-/// Right move a focused slider by a tenth, and Esc is the room's back key. An overlay opens with its main control
+/// Right move a focused slider by a tenth and step a focused stepper, and Esc is the room's back key. An overlay opens with its main control
 /// focused. F1 opens the how-to-play card (over the paused game, in the game). Keys wait while the screens change.
 /// </summary>
 public sealed class KeyboardNavigator : Component
@@ -87,6 +87,8 @@ public sealed class KeyboardNavigator : Component
         if (input.GetKeyDown(Key.Tab) && (shift || room.TabMovesFocus)) Move(shift ? -1 : 1);
         else if (focused is Slider slider && (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right)))
             slider.Value = MathF.Round((slider.Value + (input.GetKeyDown(Key.Right) ? SliderStep : -SliderStep)) * 10f) / 10f;
+        else if (focused?.GameObject.GetComponent<Stepper>() is { } stepper && (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right)))
+            stepper.Step(input.GetKeyDown(Key.Right) ? 1 : -1);
         else if (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.Right)) Arrow(room, 1);
         else if (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Left)) Arrow(room, -1);
         else if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))

@@ -36,8 +36,9 @@ public sealed class ScreensEndToEndTests(ITestOutputHelper output) : IDisposable
 
     private static (int X, int Y) Centre(Vector2 p) => Centre(p.X, p.Y);
 
-    // The music row of a pair of sound controls centred on c: its slider runs from x -30 to 390.
-    private static Vector2 MusicRow(Vector2 c) => c + new Vector2(0, SoundControls.RowGap / 2);
+    // The ends of the music slider on a grid whose first row, the music's, is centred on top.
+    private static Vector2 MusicSlider(Vector2 top, int end) =>
+        top + SettingsGrid.At(SoundControls.SliderFrom, SoundControls.SliderWidth) + new Vector2(end * SoundControls.SliderWidth / 2, 0);
 
     private static readonly (int X, int Y) Play = Centre(MenuLayout.PlayPosition);
     private static readonly (int X, int Y) MenuSettings = Centre(MenuLayout.SettingsPosition);
@@ -45,10 +46,10 @@ public sealed class ScreensEndToEndTests(ITestOutputHelper output) : IDisposable
     private static readonly (int X, int Y) PanelButton = (540 + (int)GameScreenLayout.SettingsPosition.X / 2, -(int)GameScreenLayout.SettingsPosition.Y / 2);
     private static readonly (int X, int Y) Resume = Centre(PauseLayout.ResumePosition);
     private static readonly (int X, int Y) PauseMenu = Centre(PauseLayout.MenuPosition);
-    private static readonly (int X, int Y) PanelKnob = Centre(MusicRow(SettingsPanelLayout.SoundCentre) + new Vector2(390, 0));
+    private static readonly (int X, int Y) PanelKnob = Centre(MusicSlider(SettingsPanelLayout.RowsTop, 1));
     private static readonly (int X, int Y) PanelClose = Centre(SettingsPanelLayout.ClosePosition);
     private static readonly (int X, int Y) Back = Centre(SettingsLayout.BackPosition);
-    private static readonly (int X, int Y) ScreenMusicKnobOff = Centre(MusicRow(SettingsLayout.SoundCentre) + new Vector2(-30, 0));
+    private static readonly (int X, int Y) ScreenMusicKnobOff = Centre(MusicSlider(SettingsLayout.RowsTop, -1));
 
     private static string Click((int X, int Y) p, int wait = 40) => string.Create(CultureInfo.InvariantCulture, $"down {p.X} {p.Y}\nup {p.X} {p.Y}\nwait {wait}\n");
 

@@ -1,3 +1,4 @@
+using Octile.Engine.Input;
 using Octile.Engine.UI;
 using Octile.Game.Platform;
 using Octile.Tests.Storage;
@@ -31,6 +32,43 @@ public sealed class DisplayControlsTests
         Assert.Equal(["125 %", "150 %", "80 %", "100 %"], seen);
         Assert.Equal(100, store.Current.InterfaceScale);
         Assert.Equal(1f, f.World.Ui.InterfaceScale);
+    }
+
+    [Fact]
+    public void The_scale_arrows_and_left_and_right_on_the_focused_scale_step_it_and_stop_at_the_ends()
+    {
+        using var folder = new TempFolder();
+        using var store = new SettingsStore(folder.Path);
+        using var f = new GameLaunch(open: ScreenId.Settings, before: w => w.Services.Set(store));
+        var display = f.Scene.SettingsRoom.display!;
+        var seen = new List<string>();
+        void Step(Action act)
+        {
+            act();
+            f.Frame();
+            seen.Add(display.ScaleValue.Value);
+        }
+        Step(() => f.Tap(display.ScaleDown));
+        Step(() => f.Tap(display.ScaleDown));
+        Assert.False(display.ScaleDown.Interactable);
+        Step(() => f.Tap(display.ScaleUp));
+        while (!ReferenceEquals(f.Scene.Keyboard.Focused, display.ScaleButton)) f.Press(Key.Tab);
+        foreach (var key in new[] { Key.Right, Key.Right, Key.Right, Key.Left }) Step(() => f.Press(key));
+        Assert.Equal(["80 %", "80 %", "100 %", "125 %", "150 %", "150 %", "125 %"], seen);
+        Assert.Same(display.ScaleButton, f.Scene.Keyboard.Focused);
+        Assert.Equal(125, store.Current.InterfaceScale);
+    }
+
+    [Fact]
+    public void Each_volume_slider_shows_its_value_in_per_cent_however_it_was_set()
+    {
+        using var f = new GameLaunch(open: ScreenId.Settings);
+        var am = f.Scene.AudioManager;
+        Text ValueOf(Slider s) => s.Transform.Parent!.Find(s.GameObject.Name.Replace("slider", "value"))!.GameObject.GetComponent<Text>()!;
+        am.musicSlider!.Value = 0.7f;
+        am.soundSlider!.SetValueWithoutNotify(0.25f);
+        f.Frame();
+        Assert.Equal(("70 %", "25 %"), (ValueOf(am.musicSlider).Value, ValueOf(am.soundSlider).Value));
     }
 
     [Theory]

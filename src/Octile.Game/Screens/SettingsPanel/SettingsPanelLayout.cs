@@ -7,10 +7,10 @@ namespace Octile.Game.Screens.SettingsPanel;
 /// <summary>Builds the settings panel over the game: the same sound controls as the settings screen, and a close button.</summary>
 public static class SettingsPanelLayout
 {
-    public static readonly Vector2 CardSize = new(960, 820);
+    public static readonly Vector2 CardSize = new(1040, 820);
     public const float TitleY = 300f;
     public const float TitleSize = 90f;
-    public static readonly Vector2 SoundCentre = new(0, 40);
+    public static readonly Vector2 RowsTop = new(0, 40 + SettingsGrid.Pitch / 2);
     public static readonly Vector2 ClosePosition = new(0, -290);
     public static readonly Vector2 CloseSize = new(520, 130);
 
@@ -21,7 +21,7 @@ public static class SettingsPanelLayout
         b.Backdrop("Dim", panel, ScreenBuilder.Dim.WithAlpha(0.6f));
         var card = b.Card("Card", panel, Vector2.Zero, CardSize).GameObject;
         b.Text("Title", card, "Settings", ScreenBuilder.Centre, new Vector2(0, TitleY), new Vector2(800, 120), TitleSize);
-        var sound = SoundControls.Build(b, card, SoundCentre);
+        var sound = SoundControls.Build(b, card, RowsTop);
         var close = b.Button("Close button", card, "Close", ScreenBuilder.Centre, ClosePosition, CloseSize, ScreenBuilder.Primary);
         close.OnClick += () => b.Scenes.hideSetUI();
 

@@ -7,77 +7,88 @@ using Octile.Game.Progress;
 namespace Octile.Game.Screens.SettingsScreen;
 
 /// <summary>
-/// The display rows of the settings screen: "Tile patterns" switched on and off, and the interface scale, which
-/// a press moves to the next of 80, 100, 125 and 150 per cent (after 150 back to 80). Both are written to the
-/// settings file at once.
+/// The display rows of the settings screen: "Tile patterns" switched on and off, and the interface scale among
+/// 80, 100, 125 and 150 per cent: its arrows (and Left and Right on the keyboard) step it down and up, a press on
+/// the value moves to the next (after 150 back to 80). Both are written to the settings file at once.
 /// </summary>
 public sealed class DisplayControls
 {
-    // Wide enough that the label and the button, each grown by the largest interface scale, still stand apart.
-    public const float RowWidth = 940f;
     public const float LabelSize = 56f;
     public static readonly Vector2 ButtonSize = new(240, 110);
+    public const float ArrowSize = 110f;
+    public const float ScaleWidth = 230f;
 
-    private DisplayControls(Button patterns, Text patternsValue, Button scale, Text scaleValue)
-    {
-        PatternsButton = patterns;
-        PatternsValue = patternsValue;
-        ScaleButton = scale;
-        ScaleValue = scaleValue;
-    }
+    public Button PatternsButton { get; private set; } = null!;
 
-    public Button PatternsButton { get; }
+    public Text PatternsValue { get; private set; } = null!;
 
-    public Text PatternsValue { get; }
+    public Button ScaleButton { get; private set; } = null!;
 
-    public Button ScaleButton { get; }
+    public Text ScaleValue { get; private set; } = null!;
 
-    public Text ScaleValue { get; }
+    public Button ScaleDown { get; private set; } = null!;
+
+    public Button ScaleUp { get; private set; } = null!;
+
+    private ScenesManager? _scenes;
 
     public IEnumerable<Component> FocusOrder => [PatternsButton, ScaleButton];
 
-    /// <summary>The patterns row at <paramref name="patternsAt"/>, the scale row at <paramref name="scaleAt"/>.</summary>
-    public static DisplayControls Build(ScreenBuilder b, GameObject parent, Vector2 patternsAt, Vector2 scaleAt)
-    {
-        var (patterns, patternsValue) = Row(b, parent, "Tile patterns", patternsAt);
-        var (scale, scaleValue) = Row(b, parent, "Interface scale", scaleAt);
-        var controls = new DisplayControls(patterns, patternsValue, scale, scaleValue);
-        var world = b.World;
-        patterns.OnClick += () =>
+    /// <summary>The two rows; they set the controls above as the grid builds them.</summary>
+    public IEnumerable<SettingsGrid.Row> Rows(World world) =>
+    [
+        new("Tile patterns", (b, row) =>
         {
-            b.Scenes.playBtnSound();
-            DisplaySettings.SetTilePatterns(world, !DisplaySettings.TilePatterns(world));
-            controls.Refresh(world);
-        };
-        scale.OnClick += () =>
+            PatternsButton = b.Button("Tile patterns button", row, "", ScreenBuilder.Centre, SettingsGrid.At(0, ButtonSize.X), ButtonSize, ScreenBuilder.Neutral, LabelSize);
+            PatternsValue = LabelOf(PatternsButton);
+            PatternsButton.OnClick += () =>
+            {
+                b.Scenes.playBtnSound();
+                DisplaySettings.SetTilePatterns(world, !DisplaySettings.TilePatterns(world));
+                Refresh(world);
+            };
+            return [PatternsButton];
+        }),
+        new("Interface scale", (b, row) =>
         {
-            b.Scenes.playBtnSound();
-            int now = DisplaySettings.InterfaceScale(world);
-            int next = now >= AppSettings.InterfaceScales[^1]
-                ? AppSettings.InterfaceScales[0]
-                : DisplaySettings.StepInterfaceScale(now, 1);
-            DisplaySettings.SetInterfaceScale(world, next);
-            controls.Refresh(world);
-        };
-        return controls;
-    }
+            var arrow = new Vector2(ArrowSize, ArrowSize);
+            ScaleDown = b.Button("Interface scale down", row, "‹", ScreenBuilder.Centre, SettingsGrid.At(0, ArrowSize), arrow, ScreenBuilder.Neutral, 96);
+            ScaleButton = b.Button("Interface scale button", row, "", ScreenBuilder.Centre, SettingsGrid.At(ArrowSize + 10, ScaleWidth),
+                new Vector2(ScaleWidth, ButtonSize.Y), ScreenBuilder.Neutral, LabelSize);
+            ScaleUp = b.Button("Interface scale up", row, "›", ScreenBuilder.Centre, SettingsGrid.At(ArrowSize + ScaleWidth + 20, ArrowSize), arrow, ScreenBuilder.Neutral, 96);
+            ScaleValue = LabelOf(ScaleButton);
+            _scenes = b.Scenes;
+            ScaleDown.OnClick += () => StepScale(world, -1);
+            ScaleUp.OnClick += () => StepScale(world, 1);
+            ScaleButton.GameObject.AddComponent<Stepper>().step = by => StepScale(world, by);
+            ScaleButton.OnClick += () =>
+            {
+                int now = DisplaySettings.InterfaceScale(world);
+                SetScale(world, now >= AppSettings.InterfaceScales[^1] ? AppSettings.InterfaceScales[0] : DisplaySettings.StepInterfaceScale(now, 1));
+            };
+            return [ScaleButton];
+        }),
+    ];
 
     /// <summary>The buttons show the settings as they stand.</summary>
     public void Refresh(World world)
     {
         PatternsValue.Value = DisplaySettings.TilePatterns(world) ? "On" : "Off";
-        ScaleValue.Value = DisplaySettings.InterfaceScale(world) + " %";
+        int scale = DisplaySettings.InterfaceScale(world);
+        ScaleValue.Value = scale + " %";
+        // An arrow with nowhere to go is dimmed.
+        ScaleDown.Interactable = scale > AppSettings.InterfaceScales[0];
+        ScaleUp.Interactable = scale < AppSettings.InterfaceScales[^1];
     }
 
-    private static (Button, Text) Row(ScreenBuilder b, GameObject parent, string name, Vector2 at)
+    private void StepScale(World world, int by) => SetScale(world, DisplaySettings.StepInterfaceScale(DisplaySettings.InterfaceScale(world), by));
+
+    private void SetScale(World world, int percent)
     {
-        var row = b.Rect(name + " row", parent, ScreenBuilder.Centre, at, new Vector2(RowWidth, ButtonSize.Y));
-        float labelWidth = RowWidth - ButtonSize.X - 40;
-        b.Text(name + " label", row, name, ScreenBuilder.Centre, new Vector2(-RowWidth / 2 + labelWidth / 2, 0), new Vector2(labelWidth, 80), LabelSize, TextAlignment.Left);
-        var button = b.Button(name + " button", row, "", ScreenBuilder.Centre, new Vector2(RowWidth / 2, 0), ButtonSize, ScreenBuilder.Neutral, LabelSize);
-        // Held by its right edge: a larger interface scale grows it towards the label, which grows towards it.
-        button.GetComponent<RectTransform>()!.Pivot = new Vector2(1, 0.5f);
-        var value = button.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
-        return (button, value);
+        _scenes?.playBtnSound();
+        DisplaySettings.SetInterfaceScale(world, percent);
+        Refresh(world);
     }
+
+    private static Text LabelOf(Button button) => button.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
 }

@@ -7,8 +7,8 @@ using Octile.Game.Audio;
 namespace Octile.Game.Screens.SettingsScreen;
 
 /// <summary>
-/// Builds the settings screen and its privacy panel; the sound controls become the audio manager's own, the
-/// display rows (tile patterns, interface scale) the screen's.
+/// Builds the settings screen and its privacy panel; the settings rows on one grid: the sound controls become
+/// the audio manager's own, the display rows (tile patterns, interface scale) the screen's.
 /// </summary>
 public static class SettingsLayout
 {
@@ -17,11 +17,11 @@ public static class SettingsLayout
 
     public const float TitleY = 760f;
     public const float TitleSize = 100f;
-    public static readonly Vector2 SoundCentre = new(0, 420);
-    public static readonly Vector2 PatternsPosition = new(0, 110);
-    public static readonly Vector2 ScalePosition = new(0, -90);
-    public static readonly Vector2 PrivacyPosition = new(0, -330);
-    public static readonly Vector2 BackPosition = new(0, -530);
+
+    /// <summary>The first settings row; the others follow under it, with room down to the privacy button for six.</summary>
+    public static readonly Vector2 RowsTop = new(0, 560);
+    public static readonly Vector2 PrivacyPosition = new(0, -560);
+    public static readonly Vector2 BackPosition = new(0, -740);
     public static readonly Vector2 ButtonSize = new(600, 130);
 
     public static readonly Vector2 CardSize = new(940, 1740);
@@ -59,12 +59,14 @@ public static class SettingsLayout
         root = b.Column("Column", canvasRoot, ColumnSize);
 
         b.Text("Title", root, "Settings", ScreenBuilder.Centre, new Vector2(0, TitleY), new Vector2(900, 140), TitleSize);
-        var sound = SoundControls.Build(b, root, SoundCentre);
+        var sound = new SoundControls();
+        var display = new DisplayControls();
+        var focus = SettingsGrid.Build(b, root, RowsTop, [.. sound.Rows(b.Art), .. display.Rows(b.World)]);
+        room.display = display;
         audio.musicSlider = sound.MusicSlider;
         audio.soundSlider = sound.SoundSlider;
         audio.musicButton = sound.MusicButton;
         audio.soundButton = sound.SoundButton;
-        room.display = DisplayControls.Build(b, root, PatternsPosition, ScalePosition);
         var privacyButton = b.Button("Privacy button", root, "Privacy", ScreenBuilder.Centre, PrivacyPosition, ButtonSize, ScreenBuilder.Neutral);
         var back = b.Button("Back button", root, "Back", ScreenBuilder.Centre, BackPosition, ButtonSize, ScreenBuilder.Primary);
 
@@ -75,8 +77,7 @@ public static class SettingsLayout
         };
         back.OnClick += () => b.Scenes.LoadMenu();
 
-        room.AddFocus(sound.FocusOrder.ToArray());
-        room.AddFocus(room.display.FocusOrder.ToArray());
+        room.AddFocus([.. focus]);
         room.AddFocus(privacyButton, back);
         return room;
     }

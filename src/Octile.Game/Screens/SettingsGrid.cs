@@ -1,0 +1,46 @@
+using System.Numerics;
+using Octile.Engine.Scene;
+using Octile.Engine.UI;
+
+namespace Octile.Game.Screens;
+
+/// <summary>
+/// The one grid of the settings rows, on the settings screen and the panel over the game: every name in a column on
+/// the left, every control starting at one edge right of it, one row under the other.
+/// </summary>
+public static class SettingsGrid
+{
+    public const float Width = 990f;
+    public const float LabelWidth = 520f;
+    public const float Pitch = 190f;
+    public const float RowHeight = 130f;
+    public const float LabelSize = 56f;
+
+    /// <summary>Where the controls start and end, in units from the row's centre.</summary>
+    public const float ControlLeft = -Width / 2 + LabelWidth;
+    public const float ControlRight = Width / 2;
+
+    /// <summary>A row: its name, and what builds its controls in the row (returned in the keyboard's order).</summary>
+    public sealed record Row(string Name, Func<ScreenBuilder, GameObject, IEnumerable<Component>> Controls);
+
+    /// <summary>The centre of row <paramref name="index"/> of a grid whose first row is centred at <paramref name="top"/>.</summary>
+    public static Vector2 RowCentre(Vector2 top, int index) => top - new Vector2(0, index * Pitch);
+
+    /// <summary>Builds the rows, the first centred at <paramref name="top"/>; the controls in the keyboard's order.</summary>
+    public static IReadOnlyList<Component> Build(ScreenBuilder b, GameObject parent, Vector2 top, IEnumerable<Row> rows)
+    {
+        var focus = new List<Component>();
+        int i = 0;
+        foreach (var r in rows)
+        {
+            var row = b.Rect(r.Name + " row", parent, ScreenBuilder.Centre, RowCentre(top, i++), new Vector2(Width, RowHeight));
+            b.Text(r.Name + " label", row, r.Name, ScreenBuilder.Centre, new Vector2(-Width / 2 + LabelWidth / 2 - 10, 0),
+                new Vector2(LabelWidth - 20, 80), LabelSize, TextAlignment.Left);
+            focus.AddRange(r.Controls(b, row));
+        }
+        return focus;
+    }
+
+    /// <summary>The centre of a control <paramref name="width"/> wide that starts <paramref name="from"/> units past the controls' edge.</summary>
+    public static Vector2 At(float from, float width) => new(ControlLeft + from + width / 2, 0);
+}
