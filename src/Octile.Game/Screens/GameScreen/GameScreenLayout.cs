@@ -40,7 +40,7 @@ public static class GameScreenLayout
             rt.ScalesOffset = true;
             rt.MaxInterfaceScale = MaxCornerScale;
         }
-        room.AddFocus(undo, settings, pause);
+        room.AddFocus(settings, pause, undo);
         (room.settingsButton, room.pauseButton, room.undoButton) = (settings, pause, undo);
         return room;
     }
