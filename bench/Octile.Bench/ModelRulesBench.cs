@@ -15,7 +15,7 @@ namespace Octile.Bench;
 /// Placements over one seeded sequence of pieces: each is a fit-test scan of all 64 anchors (the first fit is
 /// taken), the placement with its clear, score and game-over test, and a new game at a dead end. Through the
 /// rules core, and through the real scene (its fit test, the drop's turn and the frame after it) for comparison.
-/// The built-in player's own game, planned and played on the core alone (its planner weighs every piece of the
+/// The quick built-in player's own game, planned and played on the core alone (it weighs every piece of the
 /// tray at every anchor by the lines it completes), is measured beside them. Each reports the time of one placement.
 /// </summary>
 [MemoryDiagnoser]

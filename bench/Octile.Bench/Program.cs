@@ -6,9 +6,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        // The frame-cost harness, the bare loop it starts and the published program's first frame; everything
+        // The frame-cost harness, the bare loop it starts, the published program's first frame and the planner's games; everything
         // else is BenchmarkDotNet.
         if (args.Length > 0 && args[0] == "ratio") return FrameRatio.RatioHarness.Run(args);
+        if (args.Length > 0 && args[0] == "planner") return Planning.PlannerHarness.Run(args);
         if (args.Length > 0 && args[0] == "firstframe") return FrameRatio.FirstFrame.Run(args);
         if (args.Length == 8 && args[0] == "bare")
         {

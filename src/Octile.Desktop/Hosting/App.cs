@@ -18,6 +18,21 @@ public static class App
     /// <summary>The run ended with changes (progress, settings) that could not be written.</summary>
     public const int ExitUnsaved = 4;
 
+    /// <summary>Checks a replay file through the rules alone; a file Octile cannot play gets one line saying why.</summary>
+    private static int DescribeReplay(string path, TextWriter stdout, TextWriter stderr)
+    {
+        if (!Game.Replays.ReplayFiles.TryRead(path, out var replay, out string error))
+        {
+            stderr.WriteLine($"octile: {path}: not a replay Octile can play: {error}");
+            return ExitUsage;
+        }
+        var end = Game.Model.Replayer.At(replay!.Record, replay.Record.Count);
+        string seed = replay.Seed is { } s ? $", seed {s}" : "";
+        string how = end.DeadEnd ? "ends with no room for its last tray" : "stops before its end";
+        stdout.WriteLine($"game {replay.Game}{seed}: {end.Score} points in {end.Placements} placements, {end.Lines} lines; {how}");
+        return ExitOk;
+    }
+
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?> env)
     {
         if (!OptionParser.TryParse(args, out var options, out string error))
@@ -37,6 +52,7 @@ public static class App
         }
         if (options.WriteIconsDir is { } iconDir) return WriteIcons(iconDir, stdout, stderr);
         if (options.WriteManDir is { } manDir) return WriteManual(manDir, stdout, stderr);
+        if (options.ReplayPath is { } replayPath) return DescribeReplay(replayPath, stdout, stderr);
         var platform = DataFolders.CurrentPlatform;
         if (!options.Headless && !DisplayCheck.HasDisplay(env, platform))
         {

@@ -63,6 +63,7 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
             Ads = options.Ads,
             Offline = options.Offline,
             Autoplay = options.Autoplay,
+            QuickAutoplay = options.QuickAutoplay,
             Debug = options.Debug,
             Seed = seed,
             Seeded = options.Seed is not null,
@@ -186,6 +187,9 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
         var audio = RaylibAudioBackend.Open(log);
         var stats = new RunStats(options.Frames ?? 4096, enabled: options.StatsPath is not null);
         var host = CreateHost(window.Width, window.Height, audio);
+        host.World.Services.Set<Octile.Game.Platform.IWindowMode>(window);
+        // A size asked for on the command line is a window of that size.
+        if (options.Window is null && (_settings?.Current.Fullscreen ?? wanted.Fullscreen)) window.SetFullscreen(true);
         bool scriptedShot = false;
         if (host.Script is { } player)
         {
@@ -193,6 +197,7 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
             player.KeyPressed = key => scriptedShot |= key == Key.F12;
         }
         var input = new WindowInput();
+        var cursor = new PointerCursor();
         var screenshots = new ScreenshotNames(Directory.GetCurrentDirectory(), window.ScreenshotsRefused ? null : folders.Screenshots, log);
         bool shotSaved = true;
         using (var renderer = new FrameRenderer(log, fontPath.GetAwaiter().GetResult()))
@@ -222,6 +227,7 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
                     stats.BeginStep();
                     host.Step();
                     stats.EndStep();
+                    cursor.Show(host.World.Ui.PointerOverControl);
                     // The library takes its F12 screenshot while the frame ends; that key state lasts until then.
                     bool screenshot = Raylib_cs.Raylib.IsKeyPressed(Raylib_cs.KeyboardKey.F12);
                     // A scripted F12 reaches only the World: the same frame is captured here instead.

@@ -19,6 +19,9 @@ public sealed record DesktopOptions
 
     public ulong? Seed { get; init; }
 
+    /// <summary>A replay file to check and describe, then quit.</summary>
+    public string? ReplayPath { get; init; }
+
     public bool FixedStep { get; init; }
 
     public int? Frames { get; init; }
@@ -36,6 +39,9 @@ public sealed record DesktopOptions
     public bool Offline { get; init; }
 
     public bool Autoplay { get; init; }
+
+    /// <summary>The built-in player looks at one piece at a time, so its games end soon.</summary>
+    public bool QuickAutoplay { get; init; }
 
     /// <summary>Developer aids: the frame-rate text (F3) and the drag-tuning slider (F2).</summary>
     public bool Debug { get; init; }

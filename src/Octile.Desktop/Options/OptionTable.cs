@@ -29,6 +29,8 @@ public static class OptionTable
             (ref o, v) => TryParseSeed(v, out ulong s)
                 ? Set(ref o, o with { Seed = s })
                 : $"--seed expects a whole number, got '{v}'"),
+        new("--replay", "FILE", OptionGroup.Player, "check the replay FILE against the rules, print what game it holds and quit",
+            (ref o, v) => Set(ref o, o with { ReplayPath = v })),
         new("--version", null, OptionGroup.Player, "print the version and quit",
             (ref o, _) => Set(ref o, o with { Version = true })),
         new("--help", null, OptionGroup.Player, "print this help and quit",
@@ -52,6 +54,8 @@ public static class OptionTable
             (ref o, v) => Set(ref o, o with { StatsPath = v })),
         new("--autoplay", null, OptionGroup.Testing, "the built-in player plays through real input events",
             (ref o, _) => Set(ref o, o with { Autoplay = true })),
+        new("--quick-autoplay", null, OptionGroup.Testing, "--autoplay with a player that looks one piece ahead (short games)",
+            (ref o, _) => Set(ref o, o with { Autoplay = true, QuickAutoplay = true })),
         new("--demo", null, OptionGroup.Testing, "show the platform demo scene instead of the game",
             (ref o, _) => Set(ref o, o with { Demo = true })),
         new("--debug", null, OptionGroup.Testing, "developer aids: frame rate (F3), drag tuning (F2)",

@@ -7,7 +7,7 @@ using Raylib_cs;
 namespace Octile.Desktop.Window;
 
 /// <summary>The native window: created resizable and clamped to the monitor, closed with the run.</summary>
-internal sealed unsafe class RaylibWindow : IDisposable
+internal sealed unsafe class RaylibWindow : IDisposable, Octile.Game.Platform.IWindowMode
 {
     public const string Title = "Octile";
 
@@ -102,7 +102,8 @@ internal sealed unsafe class RaylibWindow : IDisposable
             if (placed.X is { } x && placed.Y is { } y) Raylib.SetWindowPosition(x, y);
         }
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        return new RaylibWindow(log, stateFolder, placed) { ScreenshotsRefused = refused };
+        // The file as read: a change of the fullscreen word alone is written too.
+        return new RaylibWindow(log, stateFolder, placed with { Fullscreen = wanted.Fullscreen }) { ScreenshotsRefused = refused };
     }
 
     /// <summary>The screenshots folder was refused: the library's shots land in the state folder and are not kept.</summary>
@@ -128,6 +129,31 @@ internal sealed unsafe class RaylibWindow : IDisposable
             return new WindowPlacement(Width, Height, (int)p.X, (int)p.Y);
         }
     }
+
+    // The windowed size and place that fullscreen covers, to be remembered instead of the monitor's.
+    private WindowPlacement? _windowed;
+
+    /// <summary>The window fills its monitor without a frame.</summary>
+    public bool Fullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Borderless fullscreen on the monitor the window is on, or back to the window it was.</summary>
+    public void SetFullscreen(bool on)
+    {
+        if (on == Fullscreen) return;
+        if (on) _windowed = Placement;
+        Raylib.ToggleBorderlessWindowed();
+        if (!on && _windowed is { } back)
+        {
+            Raylib.SetWindowSize(back.Width, back.Height);
+            if (back.X is { } x && back.Y is { } y) Raylib.SetWindowPosition(x, y);
+            _windowed = null;
+        }
+        _log.Info(on ? $"fullscreen on the monitor {Raylib.GetCurrentMonitor()}" : "fullscreen left");
+    }
+
+    /// <summary>What is kept for the next start: in fullscreen, the window behind it and the word.</summary>
+    internal static WindowPlacement Remembered(WindowPlacement now, WindowPlacement? windowed, bool fullscreen) =>
+        fullscreen && windowed is { } w ? w with { Fullscreen = true } : now with { Fullscreen = fullscreen };
 
     /// <summary>The window's icon, in several sizes: the desktop picks the one it shows.</summary>
     public static void SetIcon(IReadOnlyList<Sprite> icons)
@@ -162,7 +188,7 @@ internal sealed unsafe class RaylibWindow : IDisposable
 
     public void Dispose()
     {
-        var now = Placement;
+        var now = Remembered(Placement, _windowed, Fullscreen);
         // Kept for the next start; an unchanged window leaves the file alone.
         if (now != _opened && now.Width > 0 && now.Height > 0) WindowSizeStore.Save(_stateFolder, now);
         Raylib.CloseWindow();

@@ -1,6 +1,7 @@
 using Octile.Engine.Scene;
 using Octile.Game.History;
 using Octile.Game.Platform;
+using Octile.Game.Play;
 using Raylib_cs;
 
 namespace Octile.Desktop.Window;
@@ -21,7 +22,7 @@ internal sealed class SaveNotice(TextPainter text)
         world.Prefs.SaveProblem ?? world.Services.Get<HistoryStore>()?.WriteProblem ?? world.Services.Get<SettingsStore>()?.WriteProblem;
 
     /// <summary>The smallest size the strip's text is drawn at; a longer text takes more lines instead.</summary>
-    public const float MinSize = 14f;
+    public const float MinSize = FeedbackPlaces.StripMinSize;
 
     private string? _problem;
     private float _width, _size;
@@ -30,13 +31,14 @@ internal sealed class SaveNotice(TextPainter text)
     public void Draw(string? problem, int width, int height)
     {
         if (problem is null || width <= 0 || height <= 0) return;
-        float size = Math.Clamp(MathF.Min(height * 0.024f, width * 0.036f), MinSize, 28f);
+        // Within the band that the game's feedback keeps clear for it.
+        float size = FeedbackPlaces.StripTextSize(width, height);
         float room = width * 0.9f - 1.2f * size;
-        // The lines are made once per problem and window width, not per frame.
+        // The lines are made once per problem and window size, not per frame.
         if (!ReferenceEquals(problem, _problem) || _width != room || _size != size)
         {
             (_problem, _width, _size) = (problem, room, size);
-            _shown = string.Join('\n', TextWrap.Lines(Prefix + problem, room, s => text.Measure(s, size).X));
+            _shown = Wrap(problem, room, size, FeedbackPlaces.StripBandPixels(width, height));
         }
         string shown = _shown;
         var measured = text.Measure(shown, size);
@@ -45,5 +47,16 @@ internal sealed class SaveNotice(TextPainter text)
         float x = (width - w) / 2f, y = height - h - size * 0.5f;
         Raylib.DrawRectangleRounded(new Rectangle(x, y, w, h), 0.4f, 8, Strip);
         text.Draw(shown, x, y, w, h, size, 0.5f, 0.5f, Ink);
+    }
+
+    /// <summary>
+    /// The strip's lines: as many as the <paramref name="band"/> holds under its padding and its gap from the edge.
+    /// Apart from <see cref="Draw"/>, so that its measuring callback is only made when the lines are.
+    /// </summary>
+    private string Wrap(string problem, float room, float size, float band)
+    {
+        float lineHeight = text.Measure("X", size).Y;
+        int maxLines = Math.Max(1, (int)((band - 1.3f * size) / lineHeight));
+        return string.Join('\n', TextWrap.Lines(Prefix + problem, room, s => text.Measure(s, size).X, maxLines));
     }
 }

@@ -19,6 +19,7 @@ internal sealed class WindowInput
     private bool _pointerDown;
     private bool _touching;
     private Vector2 _lastPointer;
+    private bool _primed;
     private readonly Vector2[] _touches = new Vector2[InputState.MaxOtherTouches + 1];
     private readonly Vector2[] _others = new Vector2[InputState.MaxOtherTouches];
     private bool? _focused;
@@ -75,11 +76,20 @@ internal sealed class WindowInput
         int height = world.Screen.Height;
         Vector2 screen = ScreenCoordinates.WindowToScreen(window, height);
         var input = world.Input;
-        if (down && !_pointerDown) input.PointerDown(screen);
+        if (down) _primed = true;
+        // Where the mouse already rests when the window opens is not a move (the library may first report the
+        // corner): hover waits until two readings agree, then for the player's own move.
+        if (!_primed && !down && !_pointerDown)
+        {
+            _primed = screen == _lastPointer;
+            _lastPointer = screen;
+            return;
+        }
+        if (down && !_pointerDown) input.PointerDown(screen, touch ? PointerKind.Touch : PointerKind.Mouse);
         else if (down && screen != _lastPointer) input.PointerMove(screen);
         // A finger is lifted where it was last seen, wherever the mouse is.
         else if (!down && _pointerDown) input.PointerUp(screen = _touching ? _lastPointer : screen);
-        else if (!down && screen != _lastPointer) input.PointerMove(screen);
+        else if (!down && screen != _lastPointer) input.PointerMove(screen, touch ? PointerKind.Touch : PointerKind.Mouse);
         _pointerDown = down;
         _touching = touch;
         _lastPointer = screen;
@@ -107,6 +117,8 @@ internal sealed class WindowInput
             (KeyboardKey.RightShift, EngineKey.Shift),
             (KeyboardKey.LeftControl, EngineKey.Control),
             (KeyboardKey.RightControl, EngineKey.Control),
+            (KeyboardKey.LeftAlt, EngineKey.Alt),
+            (KeyboardKey.RightAlt, EngineKey.Alt),
         };
         for (int i = 0; i < 12; i++) map.Add((KeyboardKey.F1 + i, EngineKey.F1 + i));
         for (int i = 0; i < 26; i++) map.Add((KeyboardKey.A + i, EngineKey.A + i));

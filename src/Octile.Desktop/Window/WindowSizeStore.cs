@@ -3,12 +3,17 @@ using Octile.Engine.Storage;
 
 namespace Octile.Desktop.Window;
 
-/// <summary>The window's last size and position, kept as "W H X Y" in a small file of the state folder.</summary>
+/// <summary>
+/// The window's last size and position, kept as "W H X Y" in a small file of the state folder, followed by
+/// "fullscreen" when it was closed in fullscreen (the size and place are then those it had before).
+/// </summary>
 public static class WindowSizeStore
 {
     public const string FileName = "window-size";
 
-    // "W H X Y" and a line end; anything much longer is not this file.
+    public const string FullscreenWord = "fullscreen";
+
+    // "W H X Y fullscreen" and a line end; anything much longer is not this file.
     private const int MaxFileBytes = 4096;
 
     private const int MaxCoordinate = 1 << 16;
@@ -21,12 +26,14 @@ public static class WindowSizeStore
             return null;
         }
         var parts = SmallFile.Text(bytes).Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-        // An older file holds the size alone.
-        if (parts.Length is not (2 or 4)) return null;
+        // An older file holds the size alone, or the size and place without the fullscreen word.
+        bool full = parts.Length is 3 or 5 && parts[^1] == FullscreenWord;
+        int count = full ? parts.Length - 1 : parts.Length;
+        if (count is not (2 or 4)) return null;
         if (!Size(parts[0], out int w) || !Size(parts[1], out int h)) return null;
-        if (parts.Length == 2) return new WindowPlacement(w, h);
+        if (count == 2) return new WindowPlacement(w, h, Fullscreen: full);
         if (!Coordinate(parts[2], out int x) || !Coordinate(parts[3], out int y)) return null;
-        return new WindowPlacement(w, h, x, y);
+        return new WindowPlacement(w, h, x, y, full);
     }
 
     public static void Save(string stateFolder, WindowPlacement p)
@@ -35,9 +42,10 @@ public static class WindowSizeStore
         // forever, and a link would be written through.
         string path = Path.Combine(stateFolder, FileName);
         string temporary = path + ".tmp";
+        string full = p.Fullscreen ? " " + FullscreenWord : "";
         string text = p.X is { } x && p.Y is { } y
-            ? string.Create(CultureInfo.InvariantCulture, $"{p.Width} {p.Height} {x} {y}\n")
-            : string.Create(CultureInfo.InvariantCulture, $"{p.Width} {p.Height}\n");
+            ? string.Create(CultureInfo.InvariantCulture, $"{p.Width} {p.Height} {x} {y}{full}\n")
+            : string.Create(CultureInfo.InvariantCulture, $"{p.Width} {p.Height}{full}\n");
         try
         {
             using (var stream = PrivateFile.CreateNew(temporary))

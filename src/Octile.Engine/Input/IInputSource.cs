@@ -8,9 +8,9 @@ namespace Octile.Engine.Input;
 /// </summary>
 public interface IInputSource
 {
-    void PointerDown(Vector2 position);
+    void PointerDown(Vector2 position, PointerKind kind = PointerKind.Touch);
 
-    void PointerMove(Vector2 position);
+    void PointerMove(Vector2 position, PointerKind? kind = null);
 
     void PointerUp(Vector2 position);
 

@@ -13,7 +13,7 @@ public sealed class InputState : IInputSource
 {
     private enum EventKind { Down, Move, Up, Cancel }
 
-    private readonly Queue<(EventKind Kind, Vector2 Position)> _pending = new(16);
+    private readonly Queue<(EventKind Kind, Vector2 Position, PointerKind? Pointer)> _pending = new(16);
     private readonly HashSet<Key> _held = [];
     private readonly HashSet<Key> _pressedPending = [];
     private readonly HashSet<Key> _releasedPending = [];
@@ -76,7 +76,12 @@ public sealed class InputState : IInputSource
     /// <summary>The device of the last press: a pointer going down or a key; a pointer until either comes.</summary>
     public InputDevice LastDevice { get; private set; }
 
-    public void PointerDown(Vector2 position)
+    /// <summary>What made the press of the first finger now down, or of the last one.</summary>
+    public PointerKind PointerKind { get; private set; }
+
+    /// <param name="position">Screen pixels, origin at the bottom left.</param>
+    /// <param name="kind">A finger unless told otherwise: the scripts and the built-in player drag as a finger does.</param>
+    public void PointerDown(Vector2 position, PointerKind kind = PointerKind.Touch)
     {
         LastDevice = InputDevice.Pointer;
         if (Capture is { } c && (c.TakesEverything || c.Claims(position)))
@@ -88,27 +93,28 @@ public sealed class InputState : IInputSource
         }
         _captureGesture = false;
         _worldGesture = true;
-        _pending.Enqueue((EventKind.Down, position));
+        _pending.Enqueue((EventKind.Down, position, kind));
     }
 
-    public void PointerMove(Vector2 position)
+    /// <param name="kind">Given for a pointer that moves with no button held (a mouse): it is then that kind.</param>
+    public void PointerMove(Vector2 position, PointerKind? kind = null)
     {
         if (Captured(TouchPhase.Moved, position)) return;
-        _pending.Enqueue((EventKind.Move, position));
+        _pending.Enqueue((EventKind.Move, position, kind));
     }
 
     public void PointerUp(Vector2 position)
     {
         if (Captured(TouchPhase.Ended, position)) return;
         _worldGesture = false;
-        _pending.Enqueue((EventKind.Up, position));
+        _pending.Enqueue((EventKind.Up, position, default));
     }
 
     public void PointerCancel()
     {
         if (Captured(TouchPhase.Canceled, _position)) return;
         _worldGesture = false;
-        _pending.Enqueue((EventKind.Cancel, _position));
+        _pending.Enqueue((EventKind.Cancel, _position, default));
     }
 
     public void KeyDown(Key key)
@@ -160,7 +166,7 @@ public sealed class InputState : IInputSource
     {
         if (!_worldGesture) return;
         _worldGesture = false;
-        _pending.Enqueue((EventKind.Cancel, _position));
+        _pending.Enqueue((EventKind.Cancel, _position, default));
     }
 
     internal void BeginFrame(int frame)
@@ -186,13 +192,14 @@ public sealed class InputState : IInputSource
         // release point and a drop sees the finger where it was lifted.
         while (_pending.Count > 0 && !began)
         {
-            var (kind, pos) = _pending.Peek();
+            var (kind, pos, pointer) = _pending.Peek();
             if (kind == EventKind.Down)
             {
                 _pending.Dequeue();
                 if (_down) continue; // a second press without a release
                 _down = true;
                 began = true;
+                PointerKind = pointer ?? PointerKind.Touch;
                 _fingerId = ++_lastId;
                 _position = pos;
                 _lastFramePosition = pos;
@@ -202,6 +209,7 @@ public sealed class InputState : IInputSource
             {
                 _pending.Dequeue();
                 if (_down && pos != _position) moved = true;
+                if (!_down && pointer is { } hovering) PointerKind = hovering;
                 _position = pos;
                 continue;
             }

@@ -21,4 +21,6 @@ public enum Key
 
     /// <summary>Either control key.</summary>
     Control,
+    /// <summary>Either alt key.</summary>
+    Alt,
 }

@@ -6,12 +6,14 @@ namespace Octile.Engine.UI;
 /// <summary>
 /// A control that raises <see cref="OnClick"/> when a touch that began on it is released over it. Its target
 /// graphic (the image on its object unless set) shows <see cref="PressedTint"/> while held and
-/// <see cref="DisabledTint"/> while the button itself is not interactable.
+/// <see cref="DisabledTint"/> while the button itself is not interactable, and <see cref="HoverTint"/> while a
+/// mouse rests over it.
 /// </summary>
 public sealed class Button : Component
 {
     private bool _interactable = true;
     private bool _pressed;
+    private bool _hovered;
     private Graphic? _target;
 
     public event Action? OnClick;
@@ -30,6 +32,9 @@ public sealed class Button : Component
 
     public Color DisabledTint { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
+    /// <summary>Above 1: the colour lightens (a channel stops at full).</summary>
+    public Color HoverTint { get; set; } = new(1.18f, 1.18f, 1.18f, 1f);
+
     public Graphic? TargetGraphic
     {
         get => _target;
@@ -42,6 +47,9 @@ public sealed class Button : Component
     }
 
     public bool IsPressed => _pressed;
+
+    /// <summary>A mouse pointer rests over it, no button held.</summary>
+    public bool IsHovered => _hovered;
 
     /// <summary>Whether touches reach it: active, enabled, interactable, and every panel group above allows it.</summary>
     public bool IsInteractableInHierarchy =>
@@ -66,12 +74,23 @@ public sealed class Button : Component
         RefreshTint();
     }
 
-    protected internal override void OnDisable() => SetPressed(false);
+    internal void SetHovered(bool hovered)
+    {
+        if (_hovered == hovered) return;
+        _hovered = hovered;
+        RefreshTint();
+    }
+
+    protected internal override void OnDisable()
+    {
+        _hovered = false;
+        SetPressed(false);
+    }
 
     private void RefreshTint()
     {
         if (_target is null && GameObject is not null) _target = GetComponent<Image>();
         if (_target is null) return;
-        _target.Tint = !_interactable ? DisabledTint : _pressed ? PressedTint : Color.White;
+        _target.Tint = !_interactable ? DisabledTint : _pressed ? PressedTint : _hovered ? HoverTint : Color.White;
     }
 }

@@ -265,9 +265,37 @@ public sealed class UiSystem
         return null;
     }
 
+    private Button? _hoveredButton;
+
+    /// <summary>The button a mouse rests over, no button held; none for a finger.</summary>
+    public Button? HoveredButton => _hoveredButton;
+
+    /// <summary>A mouse is over a control it could operate, or holds one: the window shows the hand.</summary>
+    public bool PointerOverControl { get; private set; }
+
+    private void ProcessHover(InputState input)
+    {
+        Button? hovered = null;
+        bool control = false;
+        if (input.PointerKind == PointerKind.Mouse)
+        {
+            var handler = HandlerOf(Raycast(input.PointerPosition));
+            var button = handler as Button is { IsInteractableInHierarchy: true } b ? b : null;
+            control = button is not null || handler is Slider { IsInteractableInHierarchy: true }
+                || _pressedButton is not null || _draggedSlider is not null;
+            if (input.TouchCount == 0) hovered = button;
+        }
+        PointerOverControl = control;
+        if (ReferenceEquals(hovered, _hoveredButton) && (hovered is null || hovered.IsHovered)) return;
+        if (_hoveredButton is not null) _hoveredButton.SetHovered(false);
+        _hoveredButton = hovered;
+        hovered?.SetHovered(true);
+    }
+
     internal void ProcessPointer()
     {
         var input = _world.Input;
+        ProcessHover(input);
         if (_pressedButton is not null && !_pressedButton.IsActiveAndEnabled) ReleaseButton();
         if (_draggedSlider is not null && !_draggedSlider.IsActiveAndEnabled) _draggedSlider = null;
         if (input.TouchCount == 0)

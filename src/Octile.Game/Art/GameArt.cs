@@ -9,7 +9,7 @@ namespace Octile.Game.Art;
 /// </summary>
 public sealed class GameArt
 {
-    private static readonly Lazy<GameArt> _shared = new(() => new GameArt());
+    private static readonly Lazy<GameArt> LazyShared = new(() => new GameArt());
 
     // The interface sprites are painted when first shown, so the start-up paints only what its first screen draws.
     private readonly Lazy<Sprite> _panel = new(() => PanelPainter.Panel("Panel"));
@@ -91,7 +91,7 @@ public sealed class GameArt
     }
 
     /// <summary>One set for the whole process, made on first use.</summary>
-    public static GameArt Shared => _shared.Value;
+    public static GameArt Shared => LazyShared.Value;
 
     /// <summary>The tile colour variants, in the order every piece template and the saved board use.</summary>
     public IReadOnlyList<Sprite> Tiles { get; }

@@ -11,7 +11,7 @@ public sealed class SoundBank
     /// <summary>Number of combo sounds (combo counts 2 to 10 and above).</summary>
     public const int ComboCount = 9;
 
-    private static readonly Lazy<SoundBank> _shared = new(() => new SoundBank());
+    private static readonly Lazy<SoundBank> LazyShared = new(() => new SoundBank());
 
     public SoundBank()
     {
@@ -65,7 +65,7 @@ public sealed class SoundBank
         GameOverNew = clips[22];
     }
 
-    public static SoundBank Shared => _shared.Value;
+    public static SoundBank Shared => LazyShared.Value;
 
     /// <summary>Two gentle, seamless music loops.</summary>
     public AudioClip MusicA { get; }

@@ -10,9 +10,9 @@ using Octile.Game.Scene;
 namespace Octile.Game.Autoplay;
 
 /// <summary>
-/// Plays by itself through the same touches and keys a player uses: it picks a tray piece that fits and puts it
-/// where it completes the most lines (else where it first fits), every other move by drag and by keys (the
-/// slot's number, the arrows, Enter), and on the game-over screen presses continue when it is offered and
+/// Plays by itself through the same touches and keys a player uses: before each move it plans the pieces left in
+/// the tray (<see cref="Planner"/>: every order and anchor, the board they leave weighed) and makes the plan's first
+/// move, every other move by drag and by keys (the slot's number, the arrows, Enter), and on the game-over screen presses continue when it is offered and
 /// restart otherwise, so a soak run plays game after game. An advertisement over the window is closed as a
 /// player closes it.
 /// </summary>
@@ -49,6 +49,14 @@ public sealed class Autoplayer : Component
 
     /// <summary>Every other move is made with the keys, so soak runs play both ways.</summary>
     public bool keysEveryOtherMove = true;
+
+    /// <summary>
+    /// Plan the whole tray (the default); off, the earlier player: one piece at a time, where it completes the most lines.
+    /// </summary>
+    public bool planTray = true;
+
+    // Its buffers are kept from move to move, so planning allocates nothing.
+    private readonly Planner _planner = new();
 
     private enum Phase { Choose, Drag, Release, Rest, Restart, KeyTake, KeyMove }
 
@@ -92,7 +100,7 @@ public sealed class Autoplayer : Component
                 if (gm.paused || _input is not { draggedBlock: null, heldBlock: null } im0) return;
                 // A tutorial board is about to be laid out; a move now would race it.
                 if (im0.IsInvoking("loadProgress")) return;
-                if (!Plan(bm!)) return;
+                if (!Plan(bm!, gm)) return;
                 _frame = 0;
                 _byKeys = keysEveryOtherMove && !_byKeys;
                 if (_byKeys)
@@ -177,7 +185,7 @@ public sealed class Autoplayer : Component
     }
 
     // The pieces a hand could take now, planned on the rules' board.
-    private bool Plan(BoardManager bm)
+    private bool Plan(BoardManager bm, GameManager gm)
     {
         var tray = Tray.Empty;
         for (int slot = 0; slot < BoardManager.BLOCKS_AMOUNT; slot++)
@@ -185,7 +193,18 @@ public sealed class Autoplayer : Component
             var p = bm.blocks[slot];
             if (p.Exists() && p!.IsInTray && p.isCanmove && !p.IsMoving()) tray = tray.With(slot, p.prefabIndex, BoardState.NoColour);
         }
-        if (!MovePlanner.Plan(bm.State, tray, bm.Area, out int chosen, out _target)) return false;
+        int chosen;
+        if (!planTray)
+        {
+            if (!MovePlanner.Plan(bm.State, tray, bm.Area, out chosen, out _target)) return false;
+        }
+        else
+        {
+            // Planned again at every move: the rest of the last plan is the best of this one, and a piece still gliding
+            // back to the tray is left out of both.
+            if (!_planner.TryPlan(bm.State, tray, gm.Session.Scoring, bm.Area, out var plan)) return false;
+            (chosen, _target) = (plan.First.Slot, plan.First.Anchor);
+        }
         _piece = bm.blocks[chosen];
         return true;
     }

@@ -198,9 +198,6 @@ public sealed partial class BoardManager
         return piece;
     }
 
-    /// <summary>A uniform random integer in [min, max).</summary>
-    public static int Rand(int min, int max) => Rand(World.Current.Random, min, max);
-
     /// <summary>A uniform random integer in [min, max) from <paramref name="random"/>.</summary>
     public static int Rand(IRandomSource random, int min, int max)
     {

@@ -28,6 +28,13 @@ public sealed partial class BoardManager
     /// <summary>The occupancy and colours of the board; the tiles of <see cref="boardBlocks"/> mirror it.</summary>
     public BoardState State => _state;
 
+    /// <summary>
+    /// Brings the game's record up to the board, tray, combo and tutorial step as they stand: before each
+    /// placement, and when the game ends (its last tray, a continue's cleared lines).
+    /// </summary>
+    internal void SyncRecord() =>
+        Session.Moves.Sync(_state, TrayState, Session.Scoring, Math.Clamp(GuideStep, 0, ReplayState.StandardStep));
+
     /// <summary>Where a piece may be put now: the whole board, or the tutorial step's target area.</summary>
     public PlayArea Area => PlayArea.ForGuideStep(GuideStep);
 

@@ -59,13 +59,13 @@ public sealed class GameScaler : Component
     /// frame, while the banner still loads, so the board and tray do not jump when it arrives; a banner whose load
     /// failed is never asked for again and gives its room back.
     /// </summary>
-    public static float GetBannerHeight(World w)
+    public static float GetBannerHeight(World world)
     {
-        var kit = w.Services.Get<IAdKit>();
+        var kit = world.Services.Get<IAdKit>();
         if (kit is null) return 0f;
         float shown = MathF.Max(0f, kit.BannerHeight);
-        if (kit.BannerFailed || !AdsManager.ShowsAds(w)) return shown;
-        return MathF.Max(shown, kit.StandardBannerHeight(w.Screen.Width, w.Screen.Height));
+        if (kit.BannerFailed || !AdsManager.ShowsAds(world)) return shown;
+        return MathF.Max(shown, kit.StandardBannerHeight(world.Screen.Width, world.Screen.Height));
     }
 
     /// <summary>World units kept clear between the tray's backdrop and the banner's top edge.</summary>
@@ -75,12 +75,12 @@ public sealed class GameScaler : Component
     /// Window pixels at the bottom the layout gives up to the banner: only what the room below the tray does
     /// not already keep clear, so the board shrinks no more than the banner needs.
     /// </summary>
-    public static float GetBottomInset(World w)
+    public static float GetBottomInset(World world)
     {
-        float banner = GetBannerHeight(w);
-        float width = w.Screen.Width, height = w.Screen.Height;
+        float banner = GetBannerHeight(world);
+        float width = world.Screen.Width, height = world.Screen.Height;
         // Beside the board the tray leaves the bottom free: the board's own margin keeps clear of the banner.
-        if (Side(w, banner, out _)) return banner;
+        if (Side(world, banner, out _)) return banner;
         return TallInset(width, height, banner);
     }
 
@@ -140,12 +140,12 @@ public sealed class GameScaler : Component
     /// Whether the window is wide enough for the board to fill most of its height, with the scores' column left of it
     /// and the tray standing right of it; the phone-shaped layout (tray under the board) keeps its rules otherwise.
     /// </summary>
-    public static bool IsSideLayout(World w) => Side(w, GetBannerHeight(w), out _);
+    public static bool IsSideLayout(World world) => Side(world, GetBannerHeight(world), out _);
 
-    private static bool Side(World w, float banner, out SideFit fit)
+    private static bool Side(World world, float banner, out SideFit fit)
     {
         fit = default;
-        float width = w.Screen.Width, height = w.Screen.Height;
+        float width = world.Screen.Width, height = world.Screen.Height;
         float usable = height - banner;
         if (width <= 1f || usable <= 1f) return false;
         float column = SCORE_COLUMN_ROOM * MathF.Min(width / Engine.UI.Canvas.ReferenceWidth, height / Engine.UI.Canvas.ReferenceHeight);
@@ -161,21 +161,21 @@ public sealed class GameScaler : Component
     }
 
     /// <summary>The camera's world x: the board's centre, or left of it so the group stands in the middle beside the board.</summary>
-    public static float GetCameraX(World w) => Side(w, GetBannerHeight(w), out var fit) ? fit.CameraX : BOARD_CENTRE;
+    public static float GetCameraX(World world) => Side(world, GetBannerHeight(world), out var fit) ? fit.CameraX : BOARD_CENTRE;
 
     /// <summary>Where a tray piece rests in slot <paramref name="slot"/> of the column beside the board (top first).</summary>
     public static Vector2 GetColumnSlot(int slot) => new(TRAY_COLUMN_X, BOARD_CENTRE + (1 - slot) * TRAY_COLUMN_PITCH);
 
     /// <summary>Puts the tray's backdrop under the tray row, or beside the board as a column.</summary>
-    public static void PlaceTrayBackdrop(World w, GameObject backdrop)
+    public static void PlaceTrayBackdrop(World world, GameObject backdrop)
     {
         Vector3 p = backdrop.Transform.Position;
-        bool side = IsSideLayout(w);
+        bool side = IsSideLayout(world);
         var art = backdrop.GetComponent<TrayBackdropArt>();
         art?.Show(side);
         backdrop.Transform.Position = side
             ? new Vector3(TRAY_COLUMN_X, BOARD_CENTRE, p.Z)
-            : new Vector3(art?.RowX ?? p.X, GetBlockY(w) + TrayBackdropOffset, p.Z);
+            : new Vector3(art?.RowX ?? p.X, GetBlockY(world) + TrayBackdropOffset, p.Z);
     }
 
     /// <summary>Height of the tray backdrop's centre above the tray row.</summary>
@@ -204,60 +204,47 @@ public sealed class GameScaler : Component
     }
 
     // The game is laid out for the window less the inset, as if that were the whole screen.
-    private static float UsableHeight(World w) => MathF.Max(1f, w.Screen.Height - GetBottomInset(w));
+    private static float UsableHeight(World world) => MathF.Max(1f, world.Screen.Height - GetBottomInset(world));
 
     private static float RuleFor(float width, float height) => height / width > 1.78f ? LONG_SCREEN_SIZE : SHORT_SCREEN_SIZE;
 
     private static float ViewSizeFor(float width, float height) => MathF.Max(RuleFor(width, height), MIN_HALF_WIDTH * height / width);
 
-    // The no-argument forms are for callers outside a component (tests of the layout maths); components pass their World.
-    public static float GetOrthographicSize() => GetOrthographicSize(World.Current);
-
     /// <summary>The layout rule's view half-height: 9.0 on long screens, 7.5 on the others.</summary>
-    public static float GetOrthographicSize(World w)
+    public static float GetOrthographicSize(World world)
     {
-        return RuleFor(w.Screen.Width, UsableHeight(w));
+        return RuleFor(world.Screen.Width, UsableHeight(world));
     }
-
-    public static float GetViewSize() => GetViewSize(World.Current);
 
     /// <summary>
     /// Half the height of the view above the bottom inset: the rule's, raised just enough where the window is too
     /// narrow for the board's frame, which would otherwise be cut at the sides.
     /// </summary>
-    public static float GetViewSize(World w)
+    public static float GetViewSize(World world)
     {
-        var screen = w.Screen;
-        if (screen.Width <= 0 || screen.Height <= 0) return GetOrthographicSize(w);
-        float banner = GetBannerHeight(w);
-        if (Side(w, banner, out var fit)) return (screen.Height - banner) / (2f * fit.PerUnit);
-        return ViewSizeFor(screen.Width, UsableHeight(w));
+        var screen = world.Screen;
+        if (screen.Width <= 0 || screen.Height <= 0) return GetOrthographicSize(world);
+        float banner = GetBannerHeight(world);
+        if (Side(world, banner, out var fit)) return (screen.Height - banner) / (2f * fit.PerUnit);
+        return ViewSizeFor(screen.Width, UsableHeight(world));
     }
 
     /// <summary>The camera's half-height: the view above the bottom inset and the inset below it.</summary>
-    public static float GetCameraSize(World w) =>
-        w.Screen.Height <= 0 ? GetViewSize(w) : GetViewSize(w) * w.Screen.Height / UsableHeight(w);
+    public static float GetCameraSize(World world) =>
+        world.Screen.Height <= 0 ? GetViewSize(world) : GetViewSize(world) * world.Screen.Height / UsableHeight(world);
 
     /// <summary>How far the camera sits below the board's centre so the board stays in the middle above the inset.</summary>
-    public static float GetCameraDrop(World w) => GetBottomInset(w) * GetViewSize(w) / UsableHeight(w);
+    public static float GetCameraDrop(World world) => GetBottomInset(world) * GetViewSize(world) / UsableHeight(world);
 
-    /// <summary>A vertical length of <paramref name="y"/> screen pixels in world units.</summary>
-    public static float ScreenToWorld(float y) => ScreenToWorld(World.Current, y);
-
-    public static float ScreenToWorld(World w, float y) => y / UsableHeight(w) * GetViewSize(w) * 2;
+    /// <summary>A vertical length of <paramref name="pixels"/> screen pixels in world units.</summary>
+    public static float ScreenToWorld(World world, float pixels) => pixels / UsableHeight(world) * GetViewSize(world) * 2;
 
     /// <summary>The tray row: halfway between the bottom of the view above the inset and the bottom of the board.</summary>
-    public static float GetBlockY() => GetBlockY(World.Current);
+    public static float GetBlockY(World world) => (BOARD_CENTRE - GetViewSize(world) - 0.5f) * 0.5f;
 
-    public static float GetBlockY(World w) => (BOARD_CENTRE - GetViewSize(w) - 0.5f) * 0.5f;
+    public static Vector3 GetBoardTileScale(World world) => new(BLOCK_SIZE - ScreenToWorld(world, BOARD_TILE_DISTANCE));
 
-    public static Vector3 GetBoardTileScale() => GetBoardTileScale(World.Current);
-
-    public static Vector3 GetBoardTileScale(World w) => new(BLOCK_SIZE - ScreenToWorld(w, BOARD_TILE_DISTANCE));
-
-    public static Vector3 GetScaledBlockTileScale() => GetScaledBlockTileScale(World.Current);
-
-    public static Vector3 GetScaledBlockTileScale(World w) => new(1 - ScreenToWorld(w, SCALED_BLOCK_TILE_DISTANCE) / SCALED_BLOCK_SCALE);
+    public static Vector3 GetScaledBlockTileScale(World world) => new(1 - ScreenToWorld(world, SCALED_BLOCK_TILE_DISTANCE) / SCALED_BLOCK_SCALE);
 
     protected override void Awake()
     {
@@ -274,11 +261,11 @@ public sealed class GameScaler : Component
         else if (screenOrientation != screen.Orientation) StartCoroutine(SetGameScale(0.1f));
     }
 
-    public IEnumerator SetGameScale(float s)
+    public IEnumerator SetGameScale(float delaySeconds)
     {
         screenOrientation = World.Screen.Orientation;
         _fitted = (World.Screen.Width, World.Screen.Height, GetBannerHeight(World));
-        if (s > 0) yield return new WaitForSeconds(s);
+        if (delaySeconds > 0) yield return new WaitForSeconds(delaySeconds);
         Refit();
     }
 

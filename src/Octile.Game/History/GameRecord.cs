@@ -32,4 +32,7 @@ public readonly record struct GameRecord
 
     /// <summary>The random seed of the run the game started in, when that run was seeded.</summary>
     public ulong? Seed { get; init; }
+
+    /// <summary>The name of the game's replay file in the replays folder beside the history; null for none.</summary>
+    public string? Replay { get; init; }
 }

@@ -8,7 +8,8 @@ namespace Octile.Game.History;
 /// <summary>
 /// One history line: <c>{"end":"2026-12-24T04:10:00.123Z","game":3,"score":420,"newBest":false,"placements":31,
 /// "lines":9,"bestCombo":2,"revived":false,"seconds":95.3,"seed":42}</c>; <c>seed</c> only for a seeded run.
-/// A line without a valid <c>end</c>, <c>game</c> and <c>score</c>, or with a negative count, is unreadable;
+/// <c>replay</c> names the game's replay file in the <c>replays</c> folder beside the history (a name of another
+/// shape is ignored, never followed). A line without a valid <c>end</c>, <c>game</c> and <c>score</c>, or with a negative count, is unreadable;
 /// names it does not know are skipped, so later versions can add fields.
 /// </summary>
 internal static class HistoryJson
@@ -38,6 +39,7 @@ internal static class HistoryJson
         w.WriteBoolean("revived", r.Revived);
         w.WriteNumber("seconds", Math.Round(r.Seconds, 1));
         if (r.Seed is { } seed) w.WriteNumber("seed", seed);
+        if (r.Replay is { } replay) w.WriteString("replay", replay);
         w.WriteEndObject();
         w.Flush();
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
@@ -53,6 +55,7 @@ internal static class HistoryJson
         bool newBest = false, revived = false, hasEnd = false;
         double seconds = 0;
         ulong? seed = null;
+        string? replay = null;
         var reader = new Utf8JsonReader(line, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow });
         try
         {
@@ -88,6 +91,12 @@ internal static class HistoryJson
                     if (!reader.Read() || reader.TokenType != JsonTokenType.Number || !reader.TryGetUInt64(out ulong s)) return false;
                     seed = s;
                 }
+                else if (reader.ValueTextEquals("replay"u8))
+                {
+                    if (!reader.Read()) return false;
+                    if (reader.TokenType == JsonTokenType.String && reader.GetString() is { } name && Replays.ReplayFiles.IsName(name)) replay = name;
+                    else reader.Skip();
+                }
                 else
                 {
                     reader.Skip();
@@ -112,6 +121,7 @@ internal static class HistoryJson
             Revived = revived,
             Seconds = seconds,
             Seed = seed,
+            Replay = replay,
         };
         return true;
     }

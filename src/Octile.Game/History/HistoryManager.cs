@@ -4,6 +4,7 @@ using Octile.Game.Model;
 using Octile.Game.Platform;
 using Octile.Game.Play;
 using Octile.Game.Progress;
+using Octile.Game.Replays;
 using Octile.Game.Scene;
 using Octile.Game.Screens;
 
@@ -42,31 +43,31 @@ public sealed partial class HistoryManager : Component
     public long gameNumber;
 
     /// <summary>The current game's placements (kept by its <see cref="GameSession"/>, as are the counts below).</summary>
-    public int placements
+    public int Placements
     {
         get => Session.Placements;
         set => Session.Placements = value;
     }
 
-    public int lines
+    public int Lines
     {
         get => Session.Lines;
         set => Session.Lines = value;
     }
 
-    public int bestCombo
+    public int BestCombo
     {
         get => Session.BestCombo;
         set => Session.BestCombo = value;
     }
 
-    public bool deadEnd
+    public bool DeadEnd
     {
         get => Session.DeadEnd;
         set => Session.DeadEnd = value;
     }
 
-    public bool revived
+    public bool Revived
     {
         get => Session.Revived;
         set => Session.Revived = value;
@@ -121,17 +122,17 @@ public sealed partial class HistoryManager : Component
     {
         if (placed)
         {
-            placements++;
+            Placements++;
             // Play went on after a dead end: the game was revived or continued.
-            if (deadEnd) revived = true;
+            if (DeadEnd) Revived = true;
         }
-        lines += lineCount;
+        Lines += lineCount;
         // The combo number shown is one less than the run of clearing moves.
-        if (lineCount > 0 && comboCount >= 2) bestCombo = Math.Max(bestCombo, comboCount - 1);
+        if (lineCount > 0 && comboCount >= 2) BestCombo = Math.Max(BestCombo, comboCount - 1);
     }
 
     /// <summary>No tray piece fits: the game is lost unless it is revived.</summary>
-    public void MarkDeadEnd() => deadEnd = true;
+    public void MarkDeadEnd() => DeadEnd = true;
 
     /// <summary>The game-over sweep started: the game is lost; written now unless the continue is still on offer.</summary>
     public void GameLost()
@@ -151,13 +152,13 @@ public sealed partial class HistoryManager : Component
     /// <summary>A new game replaces the current one: a played game not yet written is written (abandoned), then counting starts afresh.</summary>
     public void NewGame()
     {
-        if (!recorded && placements > 0) Record();
+        if (!recorded && Placements > 0) Record();
         Begin();
     }
 
     /// <summary>The counts as they were before a placement that was taken back.</summary>
     public void TakeCounts(int placementCount, int lineCount, int bestComboNumber) =>
-        (placements, lines, bestCombo) = (placementCount, lineCount, bestComboNumber);
+        (Placements, Lines, BestCombo) = (placementCount, lineCount, bestComboNumber);
 
     private void Record()
     {
@@ -169,20 +170,22 @@ public sealed partial class HistoryManager : Component
             return;
         }
         var gm = _game;
+        // The record takes the game's end as it stands: the last tray, a continue's cleared lines.
+        if (gm.Exists()) gm!.SyncRecord();
         var record = new GameRecord
         {
             EndUtc = World.UtcNow,
             Game = gameNumber,
             Score = gm.Exists() ? gm!.score : 0,
             NewBest = gm.Exists() && !gm!.firstBeatenScore,
-            Placements = placements,
-            Lines = lines,
-            BestCombo = bestCombo,
-            Revived = revived,
+            Placements = Placements,
+            Lines = Lines,
+            BestCombo = BestCombo,
+            Revived = Revived,
             Seconds = seconds,
             Seed = seed,
         };
-        store?.Add(record);
+        store?.Add(record, Session.Moves.Count > 0 ? new Replay(Session.Moves, record.Game, seed, record.Score, record.Placements, record.Lines) : null);
         recorded = true;
         // Kept with the saved game, so a relaunch does not write this game a second time.
         World.Prefs.SetInt(PrefKeys.GameRecorded, 1);
@@ -194,8 +197,8 @@ public sealed partial class HistoryManager : Component
         var prefs = World.Prefs;
         gameNumber = Math.Max(0, prefs.GetInt(PrefKeys.HistoryGames)) + 1L;
         prefs.SetInt(PrefKeys.HistoryGames, (int)Math.Min(gameNumber, int.MaxValue));
-        placements = lines = bestCombo = 0;
-        deadEnd = revived = recorded = pendingLoss = false;
+        Placements = Lines = BestCombo = 0;
+        DeadEnd = Revived = recorded = pendingLoss = false;
         seconds = 0;
         var launch = World.Services.Get<LaunchSettings>();
         seed = launch is { Seeded: true } ? launch.Seed : null;
@@ -205,16 +208,19 @@ public sealed partial class HistoryManager : Component
     protected override void OnApplicationPause(bool paused)
     {
         if (paused && pendingLoss) Record();
+        if (paused) SaveRecord();
     }
 
     protected override void OnApplicationFocus(bool focused)
     {
         if (!focused && pendingLoss) Record();
+        if (!focused) SaveRecord();
     }
 
     protected override void OnApplicationQuit()
     {
         if (pendingLoss) Record();
+        SaveRecord();
         store?.Flush(HeadlessHost.FlushTimeout);
     }
 

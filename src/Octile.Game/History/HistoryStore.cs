@@ -1,5 +1,6 @@
 using Octile.Engine.Services;
 using Octile.Engine.Storage;
+using Octile.Game.Replays;
 
 namespace Octile.Game.History;
 
@@ -54,7 +55,8 @@ public sealed class HistoryStore : IDisposable
         }
         FilePath = System.IO.Path.Combine(folder, HistoryFile.FileName);
         _appender = OpenWriter(FilePath, log);
-        _load = Task.Run(Load);
+        // A thread of its own: a busy thread pool at start-up must not keep the screen waiting on the read.
+        _load = Task.Factory.StartNew(Load, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     /// <summary>The history file; null when nothing is kept on disk.</summary>
@@ -104,6 +106,36 @@ public sealed class HistoryStore : IDisposable
             _version++;
             Monitor.PulseAll(_gate);
         }
+    }
+
+    /// <summary>The folder of the games' replay files; null when nothing is kept on disk.</summary>
+    public string? ReplayFolder => FilePath is null ? null : System.IO.Path.Combine(System.IO.Path.GetDirectoryName(FilePath)!, ReplayFiles.FolderName);
+
+    /// <summary>Where the replay of <paramref name="record"/> is, or null when it has none (or nothing is kept on disk).</summary>
+    public string? ReplayPath(in GameRecord record) =>
+        ReplayFolder is { } folder && record.Replay is { } name ? System.IO.Path.Combine(folder, name) : null;
+
+    /// <summary>
+    /// Adds a finished game, with its <paramref name="replay"/> written first beside the history, so a line
+    /// never names a file that is not there; a game already in the history (same number as the last) is replaced.
+    /// </summary>
+    public void Add(in GameRecord record, Replay? replay)
+    {
+        var line = record;
+        if (replay is not null && ReplayFolder is { } folder)
+        {
+            string name = ReplayFiles.NameOf(record.Game);
+            try
+            {
+                ReplayFiles.Write(System.IO.Path.Combine(folder, name), replay);
+                line = record with { Replay = name };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotRegularFileException or NotSupportedException)
+            {
+                _log.Error($"history: the replay of game {record.Game} was not written ({e.Message})");
+            }
+        }
+        Add(line);
     }
 
     /// <summary>Adds a finished game; a game already in the history (same number as the last) is replaced.</summary>

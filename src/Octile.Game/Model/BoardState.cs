@@ -64,6 +64,14 @@ public struct BoardState : IEquatable<BoardState>
         return board;
     }
 
+    /// <summary>The same tiles, none of them loose: the board as the rules see it (only the region analysis tells loose tiles apart).</summary>
+    public readonly BoardState Settled()
+    {
+        var board = this;
+        board._loose = 0;
+        return board;
+    }
+
     /// <summary>This board with the cells of <paramref name="cells"/> empty.</summary>
     public readonly BoardState Without(ulong cells)
     {

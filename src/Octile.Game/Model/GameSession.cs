@@ -54,7 +54,10 @@ public sealed class GameSession
     public UndoStack Undo { get; } = new();
 
     /// <summary>Every placement of this game, in order.</summary>
-    public MoveRecord Moves { get; } = new();
+    public MoveRecord Moves { get; private set; } = new();
+
+    /// <summary>Drops a record that cannot go on (a damaged saved one).</summary>
+    public void ResetMoves() => Moves = new MoveRecord();
 
     /// <summary>Lost and not yet revived, continued or given up for a new game: what the stored fail state records.</summary>
     public bool Ended => !Replaced && State is SessionState.ReviveOffer or SessionState.Video or SessionState.Ending or SessionState.Over;

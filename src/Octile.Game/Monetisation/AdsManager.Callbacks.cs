@@ -211,7 +211,7 @@ public sealed partial class AdsManager
     {
         Got(nameof(InterstitialAdShowSucceededEvent));
         TrackImpression(PrefKeys.FirstInterstitialImpression, a => a.itlimpTrackEvent(), a => a.first_itlimpTrackEvent());
-        stopwatch?.Restart();
+        _stopwatch?.Restart();
         isFirstShow = false;
     }
 

@@ -16,26 +16,26 @@ public sealed partial class AdsManager
 
     public void loadInterstitial()
     {
-        if (adsOn) kit!.LoadInterstitial();
+        if (_adsOn) _kit!.LoadInterstitial();
     }
 
     /// <summary>The kit shows the banner at the bottom once it has loaded; it is never hidden or reloaded.</summary>
     public void loadBanner()
     {
-        if (adsOn) kit!.LoadBanner(BannerSize.Standard, BannerPosition.Bottom);
+        if (_adsOn) _kit!.LoadBanner(BannerSize.Standard, BannerPosition.Bottom);
     }
 
     private bool PlayedLongEnough => _game is { isShowAds: true };
 
     /// <summary>The first game's tutorial is under way (or about to be, before the saved game is loaded): no advertisement shows.</summary>
-    public static bool TutorialRunning => ProgressManager.ins is { } pm && pm.Exists() && pm.curGuideStep < ProgressManager.TutorialDone;
+    public bool TutorialRunning => _progress.Exists() && _progress.curGuideStep < ProgressManager.TutorialDone;
 
     // Each condition is evaluated anew wherever it is used: a kit event may change it in between.
-    private bool EndCondition => adsOn && !TutorialRunning && PlayedLongEnough && (curCdTime > COOL_DOWN || isFirstShow);
+    private bool EndCondition => _adsOn && !TutorialRunning && PlayedLongEnough && (curCdTime > COOL_DOWN || isFirstShow);
 
-    private bool LaunchCondition => adsOn && !TutorialRunning && PlayedLongEnough && World.Prefs.GetInt(PrefKeys.PlayGameCount) >= LAUNCH_THRESHOLD;
+    private bool LaunchCondition => _adsOn && !TutorialRunning && PlayedLongEnough && World.Prefs.GetInt(PrefKeys.PlayGameCount) >= LAUNCH_THRESHOLD;
 
-    private bool InterstitialReady => adsOn && kit!.IsInterstitialReady();
+    private bool InterstitialReady => _adsOn && _kit!.IsInterstitialReady();
 
     private StatsStart? Stats => _stats.Exists() ? _stats : null;
 
@@ -53,7 +53,7 @@ public sealed partial class AdsManager
         {
             curItlType = ITL_TYPE.END_ITL;
             Stats?.end_itl_impTraceEvent();
-            kit!.ShowInterstitial();
+            _kit!.ShowInterstitial();
             if (scenes is not null) scenes.isJumpEnd = true;
         }
         else
@@ -77,7 +77,7 @@ public sealed partial class AdsManager
         {
             curItlType = ITL_TYPE.START_ITL;
             Stats?.openapp_itl_impTraceEvent();
-            kit!.ShowInterstitial();
+            _kit!.ShowInterstitial();
             return;
         }
         if (!InterstitialReady && LaunchCondition)
@@ -113,7 +113,7 @@ public sealed partial class AdsManager
             if (curCdTime <= COOL_DOWN) return;
             curItlType = type;
             if (stats is not null) events.Shown(stats);
-            kit!.ShowInterstitial();
+            _kit!.ShowInterstitial();
         }
         else if (!InterstitialReady && LaunchCondition && curCdTime > COOL_DOWN && stats is not null)
         {
@@ -128,17 +128,17 @@ public sealed partial class AdsManager
     /// </summary>
     public void showRewardVideo()
     {
-        if (!adsOn)
+        if (!_adsOn)
         {
             World.Log.Info(DebugPrefix + "advertisements are off: the revive needs no video.");
             GrantReward();
             Revive();
             return;
         }
-        if (kit!.IsRewardedVideoAvailable())
+        if (_kit!.IsRewardedVideoAvailable())
         {
             Stats?.revival_rwd_impTraceEvent();
-            kit.ShowRewardedVideo();
+            _kit.ShowRewardedVideo();
             return;
         }
         Stats?.revival_rwd_noFillTraceEvent();

@@ -3,6 +3,7 @@ using Octile.Engine.Timing;
 using Octile.Game.Board;
 using Octile.Game.Platform;
 using Octile.Game.Play;
+using Octile.Game.Progress;
 using Octile.Game.Scene;
 using Octile.Game.Screens;
 
@@ -25,16 +26,18 @@ public sealed partial class AdsManager : Component
     private BoardManager _board = null!;
     private StatsStart _stats = null!;
     private AttributionMgr _attribution = null!;
+    private ProgressManager _progress = null!;
     private bool _connected;
 
     /// <summary>Gives the collaborators this component uses; the scene's builder calls it before the scene wakes.</summary>
-    public void Connect(ScenesManager scenes, GameManager game, BoardManager board, StatsStart stats, AttributionMgr attribution)
+    public void Connect(ScenesManager scenes, GameManager game, BoardManager board, StatsStart stats, AttributionMgr attribution, ProgressManager progress)
     {
         _scenes = Collaborators.Given(scenes);
         _game = Collaborators.Given(game);
         _board = Collaborators.Given(board);
         _stats = Collaborators.Given(stats);
         _attribution = Collaborators.Given(attribution);
+        _progress = Collaborators.Given(progress);
         _connected = true;
     }
 
@@ -61,14 +64,14 @@ public sealed partial class AdsManager : Component
     /// <summary>The placement of the last interstitial shown.</summary>
     public ITL_TYPE curItlType;
 
-    private GameStopwatch? stopwatch;
-    private IAdKit? kit;
-    private bool adsOn;
-    private bool subscribed;
-    private bool bannerWaits;
+    private GameStopwatch? _stopwatch;
+    private IAdKit? _kit;
+    private bool _adsOn;
+    private bool _subscribed;
+    private bool _bannerWaits;
 
     /// <summary>A kit is there and the settings let it show advertisements.</summary>
-    public bool AdsOn => adsOn;
+    public bool AdsOn => _adsOn;
 
     /// <summary>Whether a run on <paramref name="world"/> shows advertisements: it has an ad kit and the settings allow them.</summary>
     public static bool ShowsAds(World world) => world.Services.Get<IAdKit>() is not null && MonetisationSettings.Of(world).Ads;
@@ -77,41 +80,41 @@ public sealed partial class AdsManager : Component
     {
         Collaborators.EnsureConnected(this, _connected);
         Collaborators.Register(this);
-        kit = World.Services.Get<IAdKit>();
-        adsOn = ShowsAds(World);
+        _kit = World.Services.Get<IAdKit>();
+        _adsOn = ShowsAds(World);
     }
 
     protected override void OnEnable()
     {
-        if (subscribed || kit is null) return;
-        subscribed = true;
-        Subscribe(kit);
+        if (_subscribed || _kit is null) return;
+        _subscribed = true;
+        Subscribe(_kit);
     }
 
     protected override void Start()
     {
-        if (adsOn)
+        if (_adsOn)
         {
-            kit!.ValidateIntegration();
-            kit.Init(MonetisationSettings.Of(World).AdAppKey);
+            _kit!.ValidateIntegration();
+            _kit.Init(MonetisationSettings.Of(World).AdAppKey);
             // The first game's tutorial shows no advertisement of any kind: the banner comes once it is over.
-            if (TutorialRunning) bannerWaits = true;
+            if (TutorialRunning) _bannerWaits = true;
             else loadBanner();
             loadInterstitial();
         }
-        else if (kit is not null)
+        else if (_kit is not null)
         {
             World.Log.Info(DebugPrefix + "advertisements are turned off in the settings.");
         }
-        stopwatch = World.CreateStopwatch();
+        _stopwatch = World.CreateStopwatch();
     }
 
     protected override void Update()
     {
-        if (stopwatch is not null && !isFirstShow) curCdTime = stopwatch.ElapsedSeconds;
-        if (bannerWaits && !TutorialRunning)
+        if (_stopwatch is not null && !isFirstShow) curCdTime = _stopwatch.ElapsedSeconds;
+        if (_bannerWaits && !TutorialRunning)
         {
-            bannerWaits = false;
+            _bannerWaits = false;
             loadBanner();
         }
     }
@@ -119,6 +122,6 @@ public sealed partial class AdsManager : Component
     protected override void OnApplicationPause(bool paused)
     {
         World.Log.Info(DebugPrefix + "application paused: " + paused);
-        kit?.OnApplicationPause(paused);
+        _kit?.OnApplicationPause(paused);
     }
 }

@@ -11,29 +11,29 @@ public sealed class AttributionMgr : Component
     public static AttributionMgr? ins => World.CurrentService<AttributionMgr>();
 
     /// <summary>From the settings; never logged.</summary>
-    private AttributionTokens tokens = AttributionTokens.Placeholders;
+    private AttributionTokens _tokens = AttributionTokens.Placeholders;
 
     protected override void Awake()
     {
         Collaborators.Register(this);
-        tokens = MonetisationSettings.Of(World).AttributionTokens;
+        _tokens = MonetisationSettings.Of(World).AttributionTokens;
     }
 
-    public void gamestartTrackEvent() => Track(tokens.GameStart);
+    public void gamestartTrackEvent() => Track(_tokens.GameStart);
 
-    public void first_gamestartTrackEvent() => Track(tokens.FirstGameStart);
+    public void first_gamestartTrackEvent() => Track(_tokens.FirstGameStart);
 
-    public void itlimpTrackEvent() => Track(tokens.InterstitialImpression);
+    public void itlimpTrackEvent() => Track(_tokens.InterstitialImpression);
 
-    public void first_itlimpTrackEvent() => Track(tokens.FirstInterstitialImpression);
+    public void first_itlimpTrackEvent() => Track(_tokens.FirstInterstitialImpression);
 
-    public void rwdimpTrackEvent() => Track(tokens.RewardedImpression);
+    public void rwdimpTrackEvent() => Track(_tokens.RewardedImpression);
 
-    public void first_rwdimpTrackEvent() => Track(tokens.FirstRewardedImpression);
+    public void first_rwdimpTrackEvent() => Track(_tokens.FirstRewardedImpression);
 
-    public void bannerimpTrackEvent() => Track(tokens.BannerImpression);
+    public void bannerimpTrackEvent() => Track(_tokens.BannerImpression);
 
-    public void first_bannerimpTrackEvent() => Track(tokens.FirstBannerImpression);
+    public void first_bannerimpTrackEvent() => Track(_tokens.FirstBannerImpression);
 
     private void Track(string token)
     {

@@ -16,21 +16,21 @@ public sealed partial class StatsStart : AnalyticsSender
     public const string SampleEvent = "octile_sample";
 
     /// <summary>The second kit's key, from the settings; never logged.</summary>
-    private string apiKey = "";
+    private string _apiKey = "";
 
     private IGameAnalyticsKit? Kit => World.Services.Get<IGameAnalyticsKit>();
 
     protected override void Awake()
     {
         Collaborators.Register(this);
-        apiKey = MonetisationSettings.Of(World).AnalyticsApiKey;
+        _apiKey = MonetisationSettings.Of(World).AnalyticsApiKey;
     }
 
     protected override void Start()
     {
         var kit = Kit;
         if (kit is null) return;
-        kit.Start(new GameAnalyticsOptions(CrashReporting: true, Logging: true, LogLevel: GameAnalyticsOptions.Verbose, ApiKey: apiKey));
+        kit.Start(new GameAnalyticsOptions(CrashReporting: true, Logging: true, LogLevel: GameAnalyticsOptions.Verbose, ApiKey: _apiKey));
         kit.SetGender(UserGender.Female);
         kit.SetLocationReporting(true);
         kit.LogEvent("app_open");

@@ -28,6 +28,12 @@ public sealed record AppSettings
 
     public static readonly IReadOnlyList<int> InterfaceScales = [80, 100, 125, 150];
 
+    /// <summary>The window fills its monitor, without a frame.</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>No camera shake and no large motion, for players whom motion troubles.</summary>
+    public bool ReduceMotion { get; init; }
+
     public override string ToString() =>
-        $"AppSettings {{ Ads = {Ads}, TilePatterns = {TilePatterns}, InterfaceScale = {InterfaceScale}, keys and tokens not shown }}";
+        $"AppSettings {{ Ads = {Ads}, TilePatterns = {TilePatterns}, InterfaceScale = {InterfaceScale}, Fullscreen = {Fullscreen}, ReduceMotion = {ReduceMotion}, keys and tokens not shown }}";
 }

@@ -14,6 +14,12 @@ public sealed class LaunchSettings
     /// <summary>A bot plays the game.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>
+    /// The bot looks at one piece at a time (where it completes the most lines) instead of planning the tray: its
+    /// games end within a few hundred moves, as runs that go from game to game need.
+    /// </summary>
+    public bool QuickAutoplay { get; init; }
+
     /// <summary>Developer aids are on: the frame-rate text and the drag-tuning slider.</summary>
     public bool Debug { get; init; }
 

@@ -51,6 +51,8 @@ internal static class SettingsJson
         new("interfaceScale",
             (s, e) => e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int pc) && AppSettings.InterfaceScales.Contains(pc) ? s with { InterfaceScale = pc } : null,
             (w, s) => w.WriteNumber("interfaceScale", s.InterfaceScale)),
+        new("fullscreen", (s, e) => ReadSwitch(e) is { } on ? s with { Fullscreen = on } : null, (w, s) => w.WriteBoolean("fullscreen", s.Fullscreen)),
+        new("reduceMotion", (s, e) => ReadSwitch(e) is { } on ? s with { ReduceMotion = on } : null, (w, s) => w.WriteBoolean("reduceMotion", s.ReduceMotion)),
     ];
 
     private const string TokensMember = "attributionTokens";

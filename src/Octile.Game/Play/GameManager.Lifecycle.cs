@@ -127,6 +127,12 @@ public sealed partial class GameManager
         if (_scenes.Exists()) _scenes.LoadGameFromGameOverScreen();
     }
 
+    /// <summary>Brings the game's move record up to the board and tray as they stand.</summary>
+    internal void SyncRecord()
+    {
+        if (_board.Exists()) _board.SyncRecord();
+    }
+
     /// <summary>Every tile on the board takes its own colour back at once.</summary>
     public void ChangeBlocksColor()
     {

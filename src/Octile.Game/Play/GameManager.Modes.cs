@@ -52,7 +52,7 @@ public sealed partial class GameManager
         var bm = _board;
         var history = _history.Exists() ? _history : null;
         return new UndoSnapshot(bm.State, bm.TrayWith(piece), Session.Scoring, score, firstBeatenScore,
-            history?.placements ?? 0, history?.lines ?? 0, history?.bestCombo ?? 0, bm.Phase);
+            history?.Placements ?? 0, history?.Lines ?? 0, history?.BestCombo ?? 0, bm.Phase);
     }
 
     /// <summary>A placement can be taken back now: a practice game in play with placements behind it.</summary>

@@ -19,13 +19,15 @@ public sealed partial class GameManager
     internal const float CountUpTime = 0.4f;
     internal const string BannerShowState = "Show";
     private const string ResetEncourageName = "resetShowEncourageImg";
+    private const string HideNewBestName = "hideNewBest";
     private static readonly WaitForSeconds AfterCombo = new(1.001f);
     private static readonly WaitForSeconds AtOnce = new(0.001f);
 
     private Action? _resetEncourage;
+    private Action? _hideNewBest;
 
     /// <summary>Tiles of the piece whose placement is being scored; 0 outside a placement.</summary>
-    public int moveTileCount => CurrentMove() is { } move ? BitOperations.PopCount(move.Filled) : 0;
+    public int MoveTileCount => CurrentMove() is { } move ? BitOperations.PopCount(move.Filled) : 0;
 
     // The placement being resolved, once the board check has read it; points awarded outside one come from a
     // continue's clear and count no tiles.
@@ -98,7 +100,7 @@ public sealed partial class GameManager
         if (d > 9 && comboNumberPs.Exists()) SetLocalX(comboNumberPs!, 407);
         else if (d >= 1 && comboNumberPs.Exists()) SetLocalX(comboNumberPs!, 360);
 
-        RunCoroutine(CameraShake(WaveDurTime, WaveMagnitude, WaveTimes));
+        if (!Progress.DisplaySettings.ReduceMotion(World)) RunCoroutine(CameraShake(WaveDurTime, WaveMagnitude, WaveTimes));
     }
 
     private static void SetLocalX(GameObject obj, float x)
@@ -151,11 +153,14 @@ public sealed partial class GameManager
         Invoke(ResetEncourageName, 1f, _resetEncourage!);
     }
 
-    /// <summary>Banners share one place on the board: a new one takes down the one on screen and its hiding.</summary>
+    /// <summary>
+    /// Combo and praise banners share one place on the board: a new one takes down the one on screen and its
+    /// hiding. "New best!" has a place of its own and keeps its time.
+    /// </summary>
     private void ReplaceBanners()
     {
         CancelInvoke(ResetEncourageName);
-        resetShowEncourageImg();
+        HideBanners(keepNewBest: true);
     }
 
     /// <summary>The best score was passed for the first time in this game (no banner for the first best ever).</summary>
@@ -172,15 +177,23 @@ public sealed partial class GameManager
         if (!showEncourage.Exists()) return;
         if (_audio.Exists()) _audio.PlayNewRecordSound();
         SetBanner(NewBestBanner, true);
-        Invoke(ResetEncourageName, 1.5f, _resetEncourage!);
+        CancelInvoke(HideNewBestName);
+        Invoke(HideNewBestName, 1.5f, _hideNewBest ??= () => SetBanner(NewBestBanner, false));
     }
 
-    public void resetShowEncourageImg()
+    /// <summary>Takes down the combo and praise banners; "New best!" goes at its own time.</summary>
+    public void resetShowEncourageImg() => HideBanners(keepNewBest: true);
+
+    private void HideBanners(bool keepNewBest)
     {
         if (!showEncourage.Exists()) return;
         if (comboColorPs.Exists()) comboColorPs!.SetActive(false);
         var t = showEncourage!.Transform;
-        for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.SetActive(false);
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            if (keepNewBest && i == NewBestBanner) continue;
+            t.GetChild(i).GameObject.SetActive(false);
+        }
     }
 
     private void SetBanner(int index, bool active)

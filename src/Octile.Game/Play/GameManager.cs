@@ -159,8 +159,6 @@ public sealed partial class GameManager : Component
     }
 
     /// <summary>Seconds since 1970-01-01 UTC, rounded to the nearest second (halves to even).</summary>
-    public static long GetTimestampToSeconds() => GetTimestampToSeconds(World.Current.UtcNow);
-
     public static long GetTimestampToSeconds(DateTime utcNow)
     {
         var span = utcNow - DateTime.UnixEpoch;

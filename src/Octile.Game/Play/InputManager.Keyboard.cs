@@ -63,7 +63,7 @@ public sealed partial class InputManager
         int dx = (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D) ? 1 : 0) - (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A) ? 1 : 0);
         int dy = (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.W) ? 1 : 0) - (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.S) ? 1 : 0);
         if (dx != 0 || dy != 0) MoveHeld(dx, dy);
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))
+        if ((input.GetKeyDown(Key.Enter) && !input.GetKey(Key.Alt)) || input.GetKeyDown(Key.Space))
         {
             PlaceHeld();
             return;
@@ -104,7 +104,9 @@ public sealed partial class InputManager
 
     private void Take(Block? block)
     {
-        if (block is null || ReferenceEquals(block, heldBlock) || !Takable(block)) return;
+        if (block is null || ReferenceEquals(block, heldBlock)) return;
+        if (ReferenceEquals(block, _refused)) EndRefusedDrop();
+        if (!Takable(block)) return;
         // Held over the board it could only stand on tiles; the held piece, if any, stays in hand.
         if (!NearestFreeCell(block, out Cell cell))
         {

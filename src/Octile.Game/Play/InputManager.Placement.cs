@@ -35,6 +35,8 @@ public sealed partial class InputManager
     {
         var bm = _board;
         if (Session.Mode.HasUndo()) Session.Undo.Push(_game.Snapshot(block));
+        // The record notes the deal, or any change outside the moves, while the piece is still in the tray.
+        bm.SyncRecord();
         int n = putBlockCount++;
         placements++;
         SendMilestone(n);
@@ -50,7 +52,9 @@ public sealed partial class InputManager
         // The turn scores this move, however the piece got here.
         var colour = block.Colour;
         bm.LayPiece(block, cell);
-        Session.Moves.Add(new RecordedMove(block.posIndex, block.prefabIndex, cell, colour, World.Time.FrameCount));
+        // The tray slot that holds the piece: a tutorial piece is held in slot 0 though it is shown in the middle.
+        int slot = Array.IndexOf(bm.blocks, block);
+        Session.Moves.Add(new RecordedMove(slot >= 0 ? slot : block.posIndex, block.prefabIndex, cell, colour, World.Time.FrameCount));
 
         if (_audio.Exists()) _audio.PlayBlockPutDownSound();
 

@@ -21,6 +21,7 @@ public sealed partial class InputManager
         var gm = _game;
         bool paused = gm.Exists() && gm!.paused;
 
+        if (_refused is not null) ShakeRefused();
         if (paused) ResetBlock();
         // A turn of the screen takes the finger's piece back; a piece held with the keys is not under a finger
         // and keeps its cell, which the re-fit leaves where it was.
@@ -32,9 +33,13 @@ public sealed partial class InputManager
         switch (touch.Phase)
         {
             case TouchPhase.Began when !paused:
-                PickUp(touch.Position);
+                PickUp(touch.Position, input.PointerKind == PointerKind.Mouse);
                 break;
             case TouchPhase.Moved when draggedBlock is not null:
+                Drag(touch.Position);
+                break;
+            // A still mouse keeps the grabbed point under itself while the piece grows to board size.
+            case TouchPhase.Stationary when draggedBlock is not null && draggedByMouse && draggedBlock.IsScaling():
                 Drag(touch.Position);
                 break;
             case TouchPhase.Ended when draggedBlock is not null:
@@ -52,7 +57,10 @@ public sealed partial class InputManager
         }
     }
 
-    private void PickUp(Vector2 screenPoint)
+    /// <summary>The height a piece in hand is held above the pointer: a finger's offset, none for the mouse.</summary>
+    public float HoldOffsetY => draggedByMouse ? 0f : FingerOffsetY;
+
+    private void PickUp(Vector2 screenPoint, bool mouse)
     {
         var camera = World.MainCamera;
         if (camera is null) return;
@@ -74,6 +82,7 @@ public sealed partial class InputManager
         if (IsInvoking(LoadProgressName)) return;
 
         draggedBlock = block;
+        draggedByMouse = mouse;
         Lift(block);
 
         Vector3 p = block.Transform.Position;
@@ -81,7 +90,9 @@ public sealed partial class InputManager
         var gm = _game;
         if (gm.Exists()) gm!.PlayTouchEffect(new Vector3(w.X, w.Y, 1f));
         startPos = new Vector3(w.X - p.X, w.Y - p.Y, 0f);
-        block.Transform.Position = new Vector3(p.X, p.Y + FingerOffsetY, p.Z);
+        float scale = block.Transform.LocalScale.X;
+        _grabLocal = scale > 0f ? new Vector2(startPos.X, startPos.Y) / scale : Vector2.Zero;
+        block.Transform.Position = new Vector3(p.X, p.Y + HoldOffsetY, p.Z);
     }
 
     /// <summary>A piece taken in hand, by finger or key, hides the tutorial's hand.</summary>
@@ -109,9 +120,17 @@ public sealed partial class InputManager
         CancelInvoke(ShowHandTipName);
 
         Vector3 w = camera.ScreenToWorldPoint(screenPoint);
-        var a = new Vector3(w.X, w.Y + FingerOffsetY, -2f);
-        float t = DebugSliderValue();
-        block.Transform.Position = t >= 0.99f || t <= 0.03f ? a - startPos : a - t * startPos;
+        if (draggedByMouse)
+        {
+            Vector2 grab = _grabLocal * block.Transform.LocalScale.X;
+            block.Transform.Position = new Vector3(w.X - grab.X, w.Y - grab.Y, -2f);
+        }
+        else
+        {
+            var a = new Vector3(w.X, w.Y + FingerOffsetY, -2f);
+            float t = DebugSliderValue();
+            block.Transform.Position = t >= 0.99f || t <= 0.03f ? a - startPos : a - t * startPos;
+        }
 
         var cell = block.GetFirstCoords();
         if (Fits(block, cell))
@@ -129,7 +148,8 @@ public sealed partial class InputManager
         Block block = draggedBlock!;
         if (!TryPlace(block, block.GetFirstCoords()))
         {
-            MoveDraggedBlock();
+            if (draggedByMouse && OverBoard(block)) RefuseDrop(block);
+            else MoveDraggedBlock();
             RearmHandTip();
         }
         ResetDraggedBlock();

@@ -57,8 +57,15 @@ public sealed partial class InputManager : Component
     /// <summary>Board cells painted as the drop preview; slot i belongs to the piece's child i.</summary>
     public SpriteRenderer?[] highlightedTiles = new SpriteRenderer?[9];
 
-    /// <summary>The dragged piece is held this many world units above the finger.</summary>
+    /// <summary>The dragged piece is held this many world units above a finger, which would hide it; a mouse holds it under itself.</summary>
     public const int FingerOffsetY = 2;
+
+    /// <summary>The piece in hand was taken with the mouse: it keeps the grabbed point under the pointer.</summary>
+    public bool draggedByMouse;
+
+    // The grab point in the piece's own units (world units over its scale), so it stays under a mouse pointer
+    // while the piece grows from tray to board size.
+    private Vector2 _grabLocal;
 
     /// <summary>Pieces placed in the current game (analytics milestones); kept by its <see cref="GameSession"/>.</summary>
     public int putBlockCount
@@ -110,6 +117,7 @@ public sealed partial class InputManager : Component
     {
         PutBack();
         StopTrayShake();
+        EndRefusedDrop();
         ResetDrag();
     }
 
@@ -124,6 +132,7 @@ public sealed partial class InputManager : Component
     {
         startPos = Vector3.Zero;
         draggedBlock = null;
+        draggedByMouse = false;
         // The next drag must redraw its preview even over the cell where this one ended.
         lastPos = NoCell;
         RemoveAllHighlights();

@@ -105,6 +105,7 @@ public sealed class PlayLayout : Component
                 p.Rect.AnchoredPosition = p.Position;
                 p.Rect.SizeDelta = p.Size;
             }
+            if (bestScore is not null) bestScore.MaxInterfaceScale = float.PositiveInfinity;
             return;
         }
 
@@ -120,6 +121,8 @@ public sealed class PlayLayout : Component
             float left = cx - CupLeft + bestScoreOffset;
             float bw = MathF.Min(_tall[1].Size.X, cx + width * 0.5f - left);
             Put(bestScore, new Vector2(left + bw * 0.5f, cy + BestRowY), new Vector2(bw, _tall[1].Size.Y));
+            // Grown to the right, it stops at the column's edge rather than over the board.
+            bestScore.MaxInterfaceScale = MathF.Max(1f, (cx + width * 0.5f - left) / bw);
         }
         if (score is not null) Put(score, new Vector2(cx, cy + ScoreY), new Vector2(width, _tall[2].Size.Y));
         if (tip is not null) Put(tip, new Vector2(board.X + board.Width * 0.5f, (board.YMax + canvas.Size.Y) * 0.5f), _tall[3].Size);

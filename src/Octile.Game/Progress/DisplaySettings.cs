@@ -26,6 +26,30 @@ public static class DisplaySettings
         if (world.Services.Get<SettingsStore>() is { } store) store.Set(store.Current with { TilePatterns = on });
     }
 
+    /// <summary>The window fills its monitor: the window's own state where there is a window, else the setting.</summary>
+    public static bool Fullscreen(World world) =>
+        world.Services.Get<IWindowMode>()?.Fullscreen ?? world.Services.Get<SettingsStore>()?.Current.Fullscreen ?? false;
+
+    /// <summary>Turns fullscreen on or off, on the window where there is one, and keeps the choice.</summary>
+    public static void SetFullscreen(World world, bool on)
+    {
+        world.Services.Get<IWindowMode>()?.SetFullscreen(on);
+        if (world.Services.Get<SettingsStore>() is { } store) store.Set(store.Current with { Fullscreen = on });
+        world.Log.Info(on ? "fullscreen on" : "fullscreen off");
+    }
+
+    public static bool ReduceMotion(World world) =>
+        world.Services.Get<SettingsStore>()?.Current.ReduceMotion ?? world.Services.Get<MotionChoice>()?.Reduced ?? false;
+
+    public static void SetReduceMotion(World world, bool on)
+    {
+        if (world.Services.Get<SettingsStore>() is { } store) store.Set(store.Current with { ReduceMotion = on });
+        else world.Services.Set(new MotionChoice(on));
+    }
+
+    /// <summary>Without a settings file the choice lasts for the run.</summary>
+    private sealed record MotionChoice(bool Reduced);
+
     /// <summary>The interface scale in per cent.</summary>
     public static int InterfaceScale(World world) => (int)MathF.Round(world.Ui.InterfaceScale * 100f);
 

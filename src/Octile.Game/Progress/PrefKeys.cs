@@ -117,6 +117,16 @@ public static class PrefKeys
     /// <summary>Boolean: the game in progress already has its history line (lost, not continued). Missing: false.</summary>
     public const string GameRecorded = "gameRecorded";
 
+    /// <summary>
+    /// String: the move record of the game in progress, in the body format of a replay file (docs/replays.md),
+    /// written when the window closes, goes to the background or loses the focus; "" for a fresh game. Missing,
+    /// damaged or behind the board: the record goes on from the game as it stands.
+    /// </summary>
+    public const string ReplayRecord = "replayRecord";
+
+    /// <summary>Integer: the game number <see cref="ReplayRecord"/> belongs to; a record of another game is not taken up. Missing: 0.</summary>
+    public const string ReplayRecordGame = "replayRecordGame";
+
     /// <summary>Per tray slot, integer: piece id 0..36 of the slot's piece. Missing: the slot is not restored.</summary>
     public static readonly IReadOnlyList<string> SlotBlock = ["0block", "1block", "2block"];
 

@@ -16,11 +16,7 @@ public sealed partial class ProgressManager
     private static readonly string[,] ColorKeys = BuildCellKeys(close: false);
     private static readonly string[,] SpriteKeys = BuildCellKeys(close: true);
 
-    // The store of this component's own World; the static operations without a store are for callers outside
-    // a component, which have only the thread's World.
     private IPreferencesStore Prefs => World.Prefs;
-
-    private static IPreferencesStore SharedPrefs => World.Current.Prefs;
 
     /// <summary>Colour key of a cell: "block[3, 5" for (3, 5), no closing bracket.</summary>
     public static string GetBlockKey(int x, int y) =>
@@ -30,59 +26,51 @@ public sealed partial class ProgressManager
     public static string GetBlockKey1(int x, int y) =>
         InBoard(x, y) ? SpriteKeys[x, y] : CellKey(x, y, close: true);
 
-    /// <summary>Base key <paramref name="k"/> holds 0 as the marker; element i lives under i followed by k.</summary>
-    public static void SetFloatArray(string k, float[] arr) => SetFloatArray(SharedPrefs, k, arr);
-
-    public static void SetFloatArray(IPreferencesStore prefs, string k, float[] arr)
+    /// <summary>Base key <paramref name="key"/> holds 0 as the marker; element i lives under i followed by the key.</summary>
+    public static void SetFloatArray(IPreferencesStore prefs, string key, float[] arr)
     {
-        prefs.SetFloat(k, 0f);
-        for (int i = 0; i < arr.Length; i++) prefs.SetFloat(ElementKey(i, k), arr[i]);
+        prefs.SetFloat(key, 0f);
+        for (int i = 0; i < arr.Length; i++) prefs.SetFloat(ElementKey(i, key), arr[i]);
     }
 
-    /// <summary>Null when the base key is missing; otherwise <paramref name="s"/> floats, a missing element reading 0.</summary>
-    public static float[]? GetFloatArray(string k, int s) => GetFloatArray(SharedPrefs, k, s);
-
-    public static float[]? GetFloatArray(IPreferencesStore prefs, string k, int s)
+    /// <summary>Null when the base key is missing; otherwise <paramref name="count"/> floats, a missing element reading 0.</summary>
+    public static float[]? GetFloatArray(IPreferencesStore prefs, string key, int count)
     {
-        if (!prefs.HasKey(k)) return null;
-        var result = new float[s];
-        for (int i = 0; i < s; i++) result[i] = prefs.GetFloat(ElementKey(i, k));
+        if (!prefs.HasKey(key)) return null;
+        var result = new float[count];
+        for (int i = 0; i < count; i++) result[i] = prefs.GetFloat(ElementKey(i, key));
         return result;
     }
 
     /// <summary>The same keys and values as <see cref="SetFloatArray"/> with (r, g, b, a), without the array.</summary>
-    public static void SetColor(string k, Color c) => SetColor(SharedPrefs, k, c);
-
-    public static void SetColor(IPreferencesStore prefs, string k, Color c)
+    public static void SetColor(IPreferencesStore prefs, string key, Color colour)
     {
-        prefs.SetFloat(k, 0f);
-        prefs.SetFloat(ElementKey(0, k), c.R);
-        prefs.SetFloat(ElementKey(1, k), c.G);
-        prefs.SetFloat(ElementKey(2, k), c.B);
-        prefs.SetFloat(ElementKey(3, k), c.A);
+        prefs.SetFloat(key, 0f);
+        prefs.SetFloat(ElementKey(0, key), colour.R);
+        prefs.SetFloat(ElementKey(1, key), colour.G);
+        prefs.SetFloat(ElementKey(2, key), colour.B);
+        prefs.SetFloat(ElementKey(3, key), colour.A);
     }
 
     /// <summary>(0, 0, 0, 1) when the array is missing.</summary>
-    public static Color GetColor(string k) => GetColor(SharedPrefs, k);
-
-    public static Color GetColor(IPreferencesStore prefs, string k)
+    public static Color GetColor(IPreferencesStore prefs, string key)
     {
-        var a = GetFloatArray(prefs, k, 4);
+        var a = GetFloatArray(prefs, key, 4);
         return a is null ? EmptyCellColor : new Color(a[0], a[1], a[2], a[3]);
     }
 
     /// <summary>A saved cell colour that cannot be told from (0, 0, 0, 1) means an empty cell.</summary>
-    public static bool IsEmptyColor(Color c)
+    public static bool IsEmptyColor(Color colour)
     {
-        float dr = c.R - EmptyCellColor.R, dg = c.G - EmptyCellColor.G, db = c.B - EmptyCellColor.B, da = c.A - EmptyCellColor.A;
+        float dr = colour.R - EmptyCellColor.R, dg = colour.G - EmptyCellColor.G, db = colour.B - EmptyCellColor.B, da = colour.A - EmptyCellColor.A;
         return dr * dr + dg * dg + db * db + da * da < EmptyColorTolerance;
     }
 
     // Every save writes 256 colour elements: their keys are made once.
     private static readonly Dictionary<string, string[]> CellColorElementKeys = BuildColorElementKeys();
 
-    private static string ElementKey(int i, string k) =>
-        i < ColorChannels && CellColorElementKeys.TryGetValue(k, out var keys) ? keys[i] : i.ToString(CultureInfo.InvariantCulture) + k;
+    private static string ElementKey(int index, string key) =>
+        index < ColorChannels && CellColorElementKeys.TryGetValue(key, out var keys) ? keys[index] : index.ToString(CultureInfo.InvariantCulture) + key;
 
     private const int ColorChannels = 4;
 

@@ -3,6 +3,7 @@ using Octile.Engine.Rendering;
 using Octile.Engine.Scene;
 using Octile.Game.Board;
 using Octile.Game.Play;
+using Octile.Game.Scene;
 using Octile.Game.Screens;
 
 namespace Octile.Game.Progress;
@@ -23,6 +24,27 @@ public sealed class TutorialGhost : Component
     public SpriteRenderer?[] targets = [];
 
     public Color targetColour = Color.White;
+
+    // The collaborators it uses, given by the scene's builder.
+    private ProgressManager _progress = null!;
+    private BoardManager _board = null!;
+    private ScenesManager _scenes = null!;
+    private InputManager _input = null!;
+    private GameManager _game = null!;
+    private bool _connected;
+
+    /// <summary>Gives the collaborators this component uses; the scene's builder calls it before the scene wakes.</summary>
+    public void Connect(ProgressManager progress, BoardManager board, ScenesManager scenes, InputManager input, GameManager game)
+    {
+        _progress = Collaborators.Given(progress);
+        _board = Collaborators.Given(board);
+        _scenes = Collaborators.Given(scenes);
+        _input = Collaborators.Given(input);
+        _game = Collaborators.Given(game);
+        _connected = true;
+    }
+
+    protected override void Awake() => Collaborators.EnsureConnected(this, _connected);
 
     private readonly List<Cell> _ghostCells = [];
     private readonly List<Cell> _targetCells = [];
@@ -45,7 +67,7 @@ public sealed class TutorialGhost : Component
         if (piece is not null)
         {
             _targetCells.AddRange(TutorialBoards.Gap(step));
-            if (InputManager.ins?.PreviewBlock is null)
+            if (_input.PreviewBlock is null)
             {
                 var at = TutorialBoards.Target(step);
                 var children = piece.Transform;
@@ -61,21 +83,20 @@ public sealed class TutorialGhost : Component
             }
         }
         float pulse = 0.75f + 0.25f * MathF.Sin((float)Time.UnscaledTime * PulseSpeed);
-        if (BoardManager.ins is { } board) SetScale(ghosts, board.boardTileScale);
+        SetScale(ghosts, _board.boardTileScale);
         Draw(ghosts, _ghostCells, Color.White.WithAlpha(GhostAlpha), GhostSprite);
         Draw(targets, _targetCells, targetColour.WithAlpha(pulse), null);
     }
 
     // The step's piece while the step is under way on the game screen; null otherwise.
-    private static Block? StepPiece(out int step)
+    private Block? StepPiece(out int step)
     {
         step = 0;
-        var pm = ProgressManager.ins;
-        var bm = BoardManager.ins;
-        if (!pm.Exists() || !pm!.IsLoaded || pm.curGuideStep is < 1 or > 3 || !bm.Exists()) return null;
-        if (ScenesManager.ins is { } sm && sm.Exists() && sm.currentScene != Screens.Scene.Game) return null;
-        if (InputManager.ins is { NextStepPending: true } || GameManager.ins is { gameOver: true }) return null;
-        var piece = bm!.blocks[0];
+        var (pm, bm, sm) = (_progress, _board, _scenes);
+        if (!pm.Exists() || !pm.IsLoaded || pm.curGuideStep is < 1 or > 3 || !bm.Exists()) return null;
+        if (sm.Exists() && sm.currentScene != Screens.Scene.Game) return null;
+        if (_input.NextStepPending || _game.gameOver) return null;
+        var piece = bm.blocks[0];
         if (!piece.Exists() || piece!.prefabIndex != TutorialBoards.Piece(pm.curGuideStep).PieceId) return null;
         step = pm.curGuideStep;
         return piece;
@@ -90,7 +111,7 @@ public sealed class TutorialGhost : Component
         }
     }
 
-    private static void Draw(SpriteRenderer?[] renderers, List<Cell> cells, Color colour, Sprite? sprite)
+    private void Draw(SpriteRenderer?[] renderers, List<Cell> cells, Color colour, Sprite? sprite)
     {
         for (int i = 0; i < renderers.Length; i++)
         {
@@ -100,7 +121,7 @@ public sealed class TutorialGhost : Component
             if (r.GameObject.ActiveSelf != used) r.GameObject.SetActive(used);
             if (!used) continue;
             // On the board's own cell, wherever the board stands.
-            var cell = BoardManager.ins?.boardTiles[cells[i].X, cells[i].Y];
+            var cell = _board.boardTiles[cells[i].X, cells[i].Y];
             Vector3 p = cell is not null ? cell.Transform.Position : new Vector3(cells[i].X, cells[i].Y, 0f);
             r.Transform.Position = new Vector3(p.X, p.Y, r.Transform.Position.Z);
             r.Color = colour;

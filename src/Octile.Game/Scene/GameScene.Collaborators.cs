@@ -34,6 +34,10 @@ public sealed partial class GameScene
         SettingsPanelRoom.Connect(scenes);
         StatsRoom.Connect(scenes, game, history);
         StatsResetRoom.Connect(scenes, history);
+        RestartQuestionRoom.Connect(scenes, game);
+        QuitQuestionRoom.Connect(scenes, progress);
+        HowToPlayRoom.Connect(scenes);
+        TutorialGhost.Connect(progress, board, scenes, input, game);
         Keyboard.Connect(scenes);
         scenes.transitionPanel!.Connect(scenes, game);
         One<PauseScreen>().Connect(game);
@@ -51,7 +55,7 @@ public sealed partial class GameScene
         destroyer.Connect(game, board, audio);
         input.Connect(scenes, game, board, audio, progress, stats);
         scenes.Connect(game, board, audio, ads, input, stats, attribution);
-        ads.Connect(scenes, game, board, stats, attribution);
+        ads.Connect(scenes, game, board, stats, attribution, progress);
         progress.Connect(game, board, audio, history);
         audio.Connect(board);
         history.Connect(scenes, game, progress);

@@ -13,5 +13,6 @@ public sealed partial class GameScene
         for (int i = 0; i < Art.Tiles.Count; i++) marks[Art.Tiles[i]] = Art.LineMarks[i];
         BoardManager.lineMarks = marks;
         DisplaySettings.Apply(World);
+        World.CreateObject("Fullscreen keys").AddComponent<FullscreenKeys>();
     }
 }

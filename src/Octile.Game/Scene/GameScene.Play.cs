@@ -48,6 +48,9 @@ public sealed partial class GameScene
     /// <summary>Places the scores above or beside the board.</summary>
     public PlayLayout PlayLayout { get; private set; } = null!;
 
+    /// <summary>Keeps the banners, the points, the tutorial's line and the tip in their places.</summary>
+    public FeedbackLayout FeedbackLayout { get; private set; } = null!;
+
     /// <summary>Present when the run plays by itself.</summary>
     public Autoplayer? Autoplayer { get; private set; }
 
@@ -70,7 +73,7 @@ public sealed partial class GameScene
         BuildPointsLabel(canvasObj, gm);
         BuildBanners(canvasObj, gm);
         BuildPlayEffects(gm);
-        var tip = BuildTutorialTip(canvasObj);
+        var tutorial = BuildTutorialTip(canvasObj);
         if (debug) BuildDebugSlider(canvasObj, gm);
 
         var layout = canvasObj.AddComponent<PlayLayout>();
@@ -78,16 +81,27 @@ public sealed partial class GameScene
         layout.cup = gm.bestScoreIconLayer!.GetComponent<RectTransform>();
         layout.bestScore = gm.bestScoreText!.GetComponent<RectTransform>();
         layout.score = gm.scoreText!.GetComponent<RectTransform>();
-        layout.tip = tip.GetComponent<RectTransform>();
+        // The tutorial's line is placed with the rest of the feedback (FeedbackLayout), not with the scores.
         layout.bestScoreOffset = BestScoreLeft - CupX;
         PlayLayout = layout;
+
+        var feedback = canvasObj.AddComponent<FeedbackLayout>();
+        feedback.play = layout;
+        feedback.score = layout.score;
+        feedback.banners = gm.showEncourage!.Transform;
+        feedback.points = gm.addedPointsShell!.GetComponent<CanvasClamp>();
+        feedback.tutorial = tutorial;
+        FeedbackLayout = feedback;
 
         // The placement milestones need their sender.
         if (World.FindComponent<StatsStart>() is null) World.CreateObject("StatsStart").AddComponent<StatsStart>();
 
         World.Services.Set<IStatsProvider>(new PlayStats(gm, InputManager));
-        if (World.Services.Get<LaunchSettings>() is { Autoplay: true })
+        if (World.Services.Get<LaunchSettings>() is { Autoplay: true } launch)
+        {
             Autoplayer = World.CreateObject("Autoplayer").AddComponent<Autoplayer>();
+            Autoplayer.planTray = !launch.QuickAutoplay;
+        }
     }
 
     // ------------------------------------------------------------------ score
@@ -169,7 +183,10 @@ public sealed partial class GameScene
 
     private Text BuildTutorialTip(GameObject canvas)
     {
-        var text = UiText("Tutorial tip", canvas, "", new Vector2(0.5f, 1), new Vector2(0, TipY), new Vector2(1000, 72), 50, TextAlignment.Center, GamePalette.Text);
+        var text = UiText("Tutorial tip", canvas, "", new Vector2(0.5f, 1), new Vector2(0, TipY),
+            new Vector2(FeedbackPlaces.TutorialWidth, FeedbackPlaces.TutorialHeight), FeedbackLayout.TutorialFont, TextAlignment.Center, GamePalette.Text);
+        // Grown with the interface by its place (FeedbackLayout), as far as the room under the score allows.
+        text.GetComponent<RectTransform>()!.IgnoresInterfaceScale = true;
         text.OutlineColor = PointsOutline;
         text.OutlineWidth = 4f;
         _tutorialTip = text.GameObject.AddComponent<Progress.TutorialTip>();
@@ -190,44 +207,55 @@ public sealed partial class GameScene
         ("New best!", Color.FromHex("#FFC83D")),
     ];
 
+    /// <summary>The ring of the banners' lettering, in canvas units at their laid-out size.</summary>
+    public const float BannerOutline = 12f;
+
+    // The banners have no plate: bold lettering with a dark ring reads on every tile colour and hides little of
+    // the board. Each sits in its own place (see FeedbackLayout), its words fitted to it.
     private void BuildBanners(GameObject canvas, GameManager gm)
     {
         var container = World.CreateObject("Banners", canvas);
-        var crt = container.AddComponent<RectTransform>();
-        crt.SetAnchor(new Vector2(0.5f, 0.5f));
-        crt.AnchoredPosition = new Vector2(0, 180);
-        crt.SizeDelta = new Vector2(900, 260);
+        container.AddComponent<RectTransform>().Stretch();
 
         for (int i = 0; i < BannerWords.Length; i++)
         {
             var (word, colour) = BannerWords[i];
             var banner = World.CreateObject("Banner " + word, container);
-            banner.AddComponent<RectTransform>().Stretch();
-            var plate = banner.AddComponent<Image>();
-            plate.Sprite = _playArt.BannerPlate;
-            plate.Color = Color.White.WithAlpha(0.92f);
-            plate.Type = ImageType.Sliced;
-            plate.RaycastTarget = false;
+            var rt = banner.AddComponent<RectTransform>();
+            rt.SetAnchor(Vector2.Zero);
             bool combo = i == GameManager.ComboBanner;
-            var text = UiText("Words", banner, word, new Vector2(0.5f, 0.5f), combo ? new Vector2(-110, 0) : Vector2.Zero,
-                new Vector2(860, 220), combo ? 120 : 132, TextAlignment.Center, colour);
+            bool newBest = i == GameManager.NewBestBanner;
+            Vector2 design = newBest ? FeedbackLayout.NewBestDesign : FeedbackLayout.BannerDesign;
+            rt.SizeDelta = design;
+            var fit = UiRect("Fit", banner, new Vector2(0.5f, 0.5f), Vector2.Zero, design);
+            float font = newBest ? 104 : combo ? 120 : 132;
+            var text = UiText("Words", fit, word, new Vector2(0.5f, 0.5f), combo ? new Vector2(-110, 0) : Vector2.Zero,
+                design - new Vector2(40, 40), font, TextAlignment.Center, colour);
+            Outline(text, font);
             if (combo)
             {
-                var number = UiText("Combo number", banner, "1", new Vector2(0.5f, 0.5f), new Vector2(290, 0),
+                var number = UiText("Combo number", fit, "1", new Vector2(0.5f, 0.5f), new Vector2(290, 0),
                     new Vector2(240, 220), 150, TextAlignment.Left, GamePalette.Gold);
+                Outline(number, 150);
                 gm.comboCountText = number.GameObject;
                 number.GetComponent<RectTransform>()!.IgnoresInterfaceScale = true;
             }
-            // Show pieces sized to their plate, which keeps its size: grown, the words would spill over its edges.
+            // Fitted to their place, which keeps its size: grown, the words would spill over its edges.
             text.GetComponent<RectTransform>()!.IgnoresInterfaceScale = true;
             var anim = banner.AddComponent<Animator>();
             anim.AddState(new AnimationClip(BannerShowState)
-                .Add(AnimatedProperty.LocalScale, AnimationCurve.Smooth((0, 0.4f), (0.14f, 1.12f), (0.26f, 1f)))
-                .Add(AnimatedProperty.Alpha, AnimationCurve.Linear(0, 0.2f, 0.1f, 0.92f)));
+                .Add(AnimatedProperty.LocalScale, AnimationCurve.Smooth((0, 0.4f), (0.14f, FeedbackLayout.PopPeak), (0.26f, 1f)))
+                .Add(AnimatedProperty.Alpha, AnimationCurve.Linear(0, 0.2f, 0.1f, 1f)));
             anim.DefaultState = BannerShowState;
             banner.SetActive(false);
         }
         gm.showEncourage = container;
+
+        static void Outline(Text text, float font)
+        {
+            text.OutlineColor = PointsOutline;
+            text.OutlineWidth = BannerOutline * font / 132f;
+        }
     }
 
     // ------------------------------------------------------------------ effects

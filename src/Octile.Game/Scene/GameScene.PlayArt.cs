@@ -9,7 +9,7 @@ public sealed partial class GameScene
     /// <summary>The interface art of the play part: the cup, its glow, banner plates, the game-over card and buttons.</summary>
     private sealed class PlayArt
     {
-        private static readonly Lazy<PlayArt> _shared = new(() => new PlayArt());
+        private static readonly Lazy<PlayArt> LazyShared = new(() => new PlayArt());
 
         private PlayArt()
         {
@@ -18,7 +18,7 @@ public sealed partial class GameScene
             BannerPlate = PaintPlate("Banner plate", 96, 48, new Color(0.07f, 0.1f, 0.19f, 0.8f), GamePalette.Gold.WithAlpha(0.6f));
         }
 
-        public static PlayArt Shared => _shared.Value;
+        public static PlayArt Shared => LazyShared.Value;
 
         public Sprite Cup { get; }
 

@@ -72,7 +72,7 @@ public sealed partial class GameScene
         (ScreenId.GameOverScreen, () => GameOverLayout.Build(b, GameManager)),
         (ScreenId.Statistics, () => StatsLayout.Build(b)),
         (RoomId.StatsReset, () => StatsLayout.BuildConfirm(b, StatsRoom)),
-        (RoomId.Pause, () => PauseLayout.Build(b)),
+        (RoomId.Pause, () => PauseLayout.Build(b, GameManager)),
         (RoomId.SettingsPanel, () => SettingsPanelLayout.Build(b)),
         (RoomId.Revive, () => ReviveLayout.Build(b)),
         (RoomId.RestartQuestion, () => CardLayout.BuildRestart(b)),
@@ -95,6 +95,8 @@ public sealed partial class GameScene
 
         sm.transitionPanel = panel;
         sm.tipTextObj = tip;
+        FeedbackLayout.toast = tip.GetComponent<RectTransform>();
+        FeedbackLayout.toastWords = tip.GetComponentInChildren<Text>();
 
         if (Autoplayer is not null)
         {

@@ -74,7 +74,7 @@ public sealed class KeyboardNavigator : Component
         }
         if (input.GetKeyDown(Key.F1))
         {
-            OpenHowToPlay(ScenesManager.ins!, room);
+            OpenHowToPlay(_scenes, room);
             return;
         }
         if (room.KeysTaken)
@@ -87,11 +87,12 @@ public sealed class KeyboardNavigator : Component
         if (input.GetKeyDown(Key.Tab) && (shift || room.TabMovesFocus)) Move(shift ? -1 : 1);
         else if (focused is Slider slider && (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right)))
             slider.Value = MathF.Round((slider.Value + (input.GetKeyDown(Key.Right) ? SliderStep : -SliderStep)) * 10f) / 10f;
-        else if (focused?.GameObject.GetComponent<Stepper>() is { } stepper && (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right)))
+        // The keys first, so a focused screen looks up no component on the frames without them.
+        else if ((input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right)) && focused?.GameObject.GetComponent<Stepper>() is { } stepper)
             stepper.Step(input.GetKeyDown(Key.Right) ? 1 : -1);
         else if (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.Right)) Arrow(room, 1);
         else if (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Left)) Arrow(room, -1);
-        else if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))
+        else if ((input.GetKeyDown(Key.Enter) && !input.GetKey(Key.Alt)) || input.GetKeyDown(Key.Space))
         {
             if (focused is Button b) b.Click();
             else if (focused is null) room.MainControl?.Click();

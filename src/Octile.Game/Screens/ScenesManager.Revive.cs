@@ -121,7 +121,7 @@ public sealed partial class ScenesManager
     private ReviveOffer.ReviveRoom? OfferRoom => Rooms.Find(RoomId.Revive) as ReviveOffer.ReviveRoom;
 
     /// <summary>"No thanks": the offer ends at once, as when its time runs out.</summary>
-    public void declineRevive()
+    public void DeclineRevive()
     {
         if (stopwatch is null || isHideAdUI) return;
         EndOffer();

@@ -6,7 +6,7 @@ namespace Octile.Game.Screens;
 /// <summary>The sprites only the screens use: the wordmark, cards, the focus ring, the countdown ring and the slider parts.</summary>
 public sealed class ScreensArt
 {
-    private static readonly Lazy<ScreensArt> _shared = new(() => new ScreensArt());
+    private static readonly Lazy<ScreensArt> LazyShared = new(() => new ScreensArt());
 
     // The wordmark's letters on a grid of tiles, five rows high.
     private static readonly string[][] Letters =
@@ -33,7 +33,7 @@ public sealed class ScreensArt
         Knob = PaintKnob();
     }
 
-    public static ScreensArt Shared => _shared.Value;
+    public static ScreensArt Shared => LazyShared.Value;
 
     /// <summary>"OCTILE" in coloured tiles; 5 : 1 wide.</summary>
     public Sprite Wordmark { get; }

@@ -155,7 +155,7 @@ public sealed class DealerTests
         var random = new ScriptedRandom();
         using var f = new BoardFixture(random: random);
         random.Floats(0f, 37 - 0.000001f, 37f, 0f, 36.5f);
-        Assert.Equal([36, 0, 36], new[] { BoardManager.Rand(0, 37), BoardManager.Rand(0, 37), BoardManager.Rand(0, 37) });
+        Assert.Equal([36, 0, 36], new[] { BoardManager.Rand(f.World.Random, 0, 37), BoardManager.Rand(f.World.Random, 0, 37), BoardManager.Rand(f.World.Random, 0, 37) });
     }
 
     private static IEnumerable<BlockTile> Tiles(Block b)

@@ -18,9 +18,9 @@ public sealed class LayoutTests
     {
         using var f = new BoardFixture();
         f.World.Screen.SetSize(w, h);
-        Assert.Equal(rule, GameScaler.GetOrthographicSize());
-        Assert.Equal(view, GameScaler.GetViewSize(), 4);
-        Assert.Equal(trayY, GameScaler.GetBlockY(), 4);
+        Assert.Equal(rule, GameScaler.GetOrthographicSize(f.World));
+        Assert.Equal(view, GameScaler.GetViewSize(f.World), 4);
+        Assert.Equal(trayY, GameScaler.GetBlockY(f.World), 4);
         Assert.True(view * w / h >= GameScaler.MIN_HALF_WIDTH - 1e-4f);
     }
 
@@ -28,8 +28,8 @@ public sealed class LayoutTests
     public void Tiles_keep_a_pixel_gap_and_the_three_slots_share_the_board_width()
     {
         using var f = new BoardFixture();
-        Assert.Equal(new Vector3(0.9765625f), GameScaler.GetBoardTileScale());
-        Assert.Equal(1 - 0.0078125f / 0.6f, GameScaler.GetScaledBlockTileScale().X, 6);
+        Assert.Equal(new Vector3(0.9765625f), GameScaler.GetBoardTileScale(f.World));
+        Assert.Equal(1 - 0.0078125f / 0.6f, GameScaler.GetScaledBlockTileScale(f.World).X, 6);
         Assert.Equal(new Vector3(0.9765625f), f.Board.boardTileScale);
         Assert.Equal(new Vector3(0.9765625f), f.Board.boardTiles[3, 5]!.Transform.LocalScale);
         Assert.Equal(new Vector3(3, 5, 0), f.Board.boardTiles[3, 5]!.Transform.Position);

@@ -133,9 +133,9 @@ public sealed class OptionParserTests
     }
 
     // What the README and the design promise; each must be accepted and explained in the help.
-    private static readonly string[] PlayerOptions = ["--data-dir", "--window", "--open", "--ads", "--offline", "--seed", "--version", "--help"];
+    private static readonly string[] PlayerOptions = ["--data-dir", "--window", "--open", "--ads", "--offline", "--seed", "--replay", "--version", "--help"];
     private static readonly string[] TestingOptions =
-        ["--headless", "--fixed-step", "--frames", "--script", "--screenshot", "--stats", "--autoplay", "--demo", "--debug", "--unpaced", "--write-icons", "--write-man"];
+        ["--headless", "--fixed-step", "--frames", "--script", "--screenshot", "--stats", "--autoplay", "--quick-autoplay", "--demo", "--debug", "--unpaced", "--write-icons", "--write-man"];
 
     [Fact]
     public void Help_explains_every_option_in_two_groups_players_first()

@@ -33,7 +33,8 @@ internal static class ProgramRunner
     public static (int ExitCode, string Output) Run(string[] prefix, string[] args, TimeSpan timeout, string? program = null)
     {
         // xvfb-run -a takes the first free display from 99 up, and a server that is still going away can be found
-        // there: start the search somewhere else each time, and try again when the screen was not there.
+        // there: start the search somewhere else each time, and try again when the screen was not there (a busy
+        // machine running many window tests at once can be slow to bring a server up).
         for (int attempt = 1; ; attempt++)
         {
             var p = prefix;
@@ -43,7 +44,8 @@ internal static class ProgramRunner
             var result = RunOnce(p, args, timeout, program ?? ProgramDll);
             bool noScreen = result.Output.Contains("Xvfb failed to start", StringComparison.Ordinal)
                 || result.Output.Contains("Failed to open display", StringComparison.Ordinal);
-            if (attempt == 3 || !noScreen) return result;
+            if (attempt == 5 || !noScreen) return result;
+            Thread.Sleep(200 * attempt);
         }
     }
 

@@ -22,9 +22,9 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
     public void Game_after_game_the_live_objects_come_back_to_the_same_level()
     {
         string stats = Path.Combine(_dir, "stats.json");
-        // A game of the built-in player lasts about 3,300 frames.
+        // A game of the quick player lasts about 3,300 frames.
         string frames = (Games * 6000).ToString(CultureInfo.InvariantCulture);
-        var (code, log) = ProgramRunner.Run([], ["--headless", "--fixed-step", "--autoplay", "--seed", "1", "--frames", frames,
+        var (code, log) = ProgramRunner.Run([], ["--headless", "--fixed-step", "--quick-autoplay", "--seed", "1", "--frames", frames,
             "--data-dir", Path.Combine(_dir, "data"), "--stats", stats], TimeSpan.FromMinutes(10));
         Assert.True(code == 0, log);
         using var doc = JsonDocument.Parse(File.ReadAllBytes(stats));

@@ -23,7 +23,7 @@ public sealed class StatisticsEndToEndTests(ITestOutputHelper output) : IDisposa
         var (prefix, reason) = ProgramRunner.DisplayPrefix();
         Skip.If(prefix is null, reason);
         string data = Path.Combine(_dir, "data");
-        var play = ProgramRunner.Run([], ["--headless", "--fixed-step", "--autoplay", "--seed", "9", "--frames", "9000", "--data-dir", data], TimeSpan.FromSeconds(120));
+        var play = ProgramRunner.Run([], ["--headless", "--fixed-step", "--quick-autoplay", "--seed", "9", "--frames", "9000", "--data-dir", data], TimeSpan.FromSeconds(120));
         output.WriteLine(play.Output);
         Assert.Equal(0, play.ExitCode);
         var games = HistoryFile.Read(Path.Combine(data, HistoryFile.FileName), new MemoryLog(), () => DateTime.UnixEpoch, out _);

@@ -58,7 +58,7 @@ public sealed class GameHistoryTests
             Assert.False(f.Game.gameOver);
             return;
         }
-        if (f.Scenes.IsReviveOfferShown) f.Scenes.declineRevive();
+        if (f.Scenes.IsReviveOfferShown) f.Scenes.DeclineRevive();
         f.Seconds(2.9);
         Assert.True(f.Game.gameOver);
     }
@@ -201,7 +201,7 @@ public sealed class GameHistoryTests
         }
         using var second = Launch(dir, prefs);
         var h = second.Scene.HistoryManager;
-        Assert.Equal((number, 2, 1), (h.gameNumber, h.placements, h.lines));
+        Assert.Equal((number, 2, 1), (h.gameNumber, h.Placements, h.Lines));
         Assert.Equal(seconds, h.seconds, 1);
         PlaceSingle(second, 5, 5);
         int score = second.Game.score;

@@ -48,7 +48,7 @@ public sealed class DifferentialTests(ITestOutputHelper output)
 
     private static void Play(int seed, IPreferencesStore prefs, int placements, Tally tally)
     {
-        using var g = new GameLaunch(new RandomSource((ulong)seed), prefs: prefs, before: w => w.Services.Set(new LaunchSettings { Autoplay = true }));
+        using var g = new GameLaunch(new RandomSource((ulong)seed), prefs: prefs, before: w => w.Services.Set(new LaunchSettings { Autoplay = true, QuickAutoplay = true }));
         var stats = g.World.Services.Get<IStatsProvider>()!;
         var trayBefore = new Block?[Tray.Slots];
         MoveResult? carried = null;

@@ -21,7 +21,7 @@ public sealed class PracticeTests
     private static Seen Look(GameLaunch f)
     {
         var h = f.Scene.HistoryManager;
-        return new Seen(f.Board.State, f.Board.TrayState, f.Game.Session.Scoring, f.Game.score, h.placements, h.lines, h.bestCombo, f.Game.scoreText!.Value);
+        return new Seen(f.Board.State, f.Board.TrayState, f.Game.Session.Scoring, f.Game.score, h.Placements, h.Lines, h.BestCombo, f.Game.scoreText!.Value);
     }
 
     private static GameLaunch Practice(IPreferencesStore? prefs = null)

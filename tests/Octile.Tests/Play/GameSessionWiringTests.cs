@@ -66,7 +66,7 @@ public sealed class GameSessionWiringTests
         Assert.Equal(0, g.Prefs.GetInt(PrefKeys.FailState));
         DeadEnd(g);
         Assert.True(g.Scenes.IsReviveOfferShown);
-        g.Scenes.declineRevive();
+        g.Scenes.DeclineRevive();
         UntilGameOverScreen(g);
         Assert.True(g.Scene.ContinueButton.GameObject.ActiveSelf);
     }
@@ -104,7 +104,7 @@ public sealed class GameSessionWiringTests
         Assert.NotSame(first, next);
         Assert.Equal(ScoreState.Start, next.Scoring);
         Assert.Equal((0, 0, 0, false, false, 0, 0), (next.Placements, next.Lines, next.BestCombo, next.DeadEnd, next.Revived, next.PutBlockCount, next.Moves.Count));
-        Assert.Equal((0, 0, false, false), (history.placements, history.lines, history.deadEnd, history.revived));
+        Assert.Equal((0, 0, false, false), (history.Placements, history.Lines, history.DeadEnd, history.Revived));
         Assert.Equal(0, next.Score);
         Assert.True(next.ReviveAvailable && next.ContinueAvailable && next.FirstBeatenScore);
         Assert.Equal(SessionState.Playing, next.State);
@@ -116,7 +116,7 @@ public sealed class GameSessionWiringTests
         using var g = new GameLaunch();
         g.Board.comboCount = 2;
         DeadEnd(g);
-        g.Scenes.declineRevive();
+        g.Scenes.DeclineRevive();
         UntilGameOverScreen(g);
         var lost = g.Game.Session;
         int combo = g.Board.comboCount;

@@ -403,6 +403,6 @@ public sealed class KeyboardPlayTests
         Assert.False(f.Input.TryPlace(f.Board.blocks[1]!, new Cell(2, 2)));
         Assert.False(f.Input.TryPlace(f.Board.blocks[1]!, new Cell(8, 0)));
         Assert.Equal(4, f.Game.score);
-        Assert.Equal(0, f.Game.moveTileCount);
+        Assert.Equal(0, f.Game.MoveTileCount);
     }
 }

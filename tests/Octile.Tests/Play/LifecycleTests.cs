@@ -88,7 +88,7 @@ public sealed class LifecycleTests
         // The revive offer comes 1.51 s after a clear; turned down, the interstitial's wait, the 0.78 s sweep and the 0.3 s fade follow.
         f.Seconds(1.6);
         Assert.True(f.Scenes.IsReviveOfferShown);
-        f.Scenes.declineRevive();
+        f.Scenes.DeclineRevive();
         f.Seconds(1.6);
         Assert.True(f.Game.gameOver);
         Assert.True(f.Scene.ContinueButton.GameObject.ActiveSelf);

@@ -23,7 +23,7 @@ public sealed class RepeatedGamesTests
         var kit = new LocalAdKit(fill: true);
         using var g = new GameLaunch(new RandomSource(5), guideStep: null, before: w =>
         {
-            w.Services.Set(new LaunchSettings { Autoplay = true });
+            w.Services.Set(new LaunchSettings { Autoplay = true, QuickAutoplay = true });
             kit.Attach(w);
             w.Services.Set<IAdKit>(kit);
             w.Prefs.SetInt(PrefKeys.PlayGameCount, 2);

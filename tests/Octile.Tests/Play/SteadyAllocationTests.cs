@@ -18,7 +18,7 @@ public sealed class SteadyAllocationTests
     [Fact]
     public void Past_its_first_games_play_allocates_only_where_it_meets_something_new()
     {
-        using var g = new GameLaunch(new RandomSource(3), guideStep: null, before: w => w.Services.Set(new LaunchSettings { Autoplay = true }));
+        using var g = new GameLaunch(new RandomSource(3), guideStep: null, before: w => w.Services.Set(new LaunchSettings { Autoplay = true, QuickAutoplay = true }));
         var stats = g.World.Services.Get<IStatsProvider>()!;
         for (int frame = 0; frame < 60_000 && stats.Games < 4; frame++) g.Frame();
         Assert.True(stats.Games == 4, $"{stats.Games} games");

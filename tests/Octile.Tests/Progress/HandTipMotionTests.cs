@@ -26,7 +26,7 @@ public sealed class HandTipMotionTests
         Assert.Equal(target, motion.targetY);
 
         hand.SetActive(true);
-        float start = GameScaler.GetBlockY() / 0.06f - 43f;
+        float start = GameScaler.GetBlockY(w.World) / 0.06f - 43f;
         Assert.Equal(start, hand.Transform.LocalPosition.Y, 2);
 
         w.Frames(2);

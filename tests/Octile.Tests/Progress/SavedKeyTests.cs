@@ -23,7 +23,7 @@ public sealed class SavedKeyTests
         w.Prefs.SetInt("0block", 12);
         w.Prefs.SetInt("block[3, 5]", 4);
 
-        ProgressManager.SetColor(ProgressManager.GetBlockKey(3, 5), new Color(0.25f, 0.5f, 0.75f, 1f));
+        ProgressManager.SetColor(w.Prefs, ProgressManager.GetBlockKey(3, 5), new Color(0.25f, 0.5f, 0.75f, 1f));
 
         Assert.Equal(0f, w.Prefs.GetFloat("block[3, 5", -1f));
         Assert.Equal(0.25f, w.Prefs.GetFloat("0block[3, 5"));
@@ -32,7 +32,7 @@ public sealed class SavedKeyTests
         Assert.Equal(1f, w.Prefs.GetFloat("3block[3, 5"));
         Assert.Equal(12, w.Prefs.GetInt("0block"));
         Assert.Equal(4, w.Prefs.GetInt("block[3, 5]"));
-        Assert.Equal(new Color(0.25f, 0.5f, 0.75f, 1f), ProgressManager.GetColor("block[3, 5"));
+        Assert.Equal(new Color(0.25f, 0.5f, 0.75f, 1f), ProgressManager.GetColor(w.Prefs, "block[3, 5"));
     }
 
     [Fact]
@@ -40,11 +40,11 @@ public sealed class SavedKeyTests
     {
         using var w = new PrefsWorld();
         w.Prefs.SetFloat("1k", 9f);
-        Assert.Null(ProgressManager.GetFloatArray("k", 2));
-        Assert.Equal(ProgressManager.EmptyCellColor, ProgressManager.GetColor("k"));
+        Assert.Null(ProgressManager.GetFloatArray(w.Prefs, "k", 2));
+        Assert.Equal(ProgressManager.EmptyCellColor, ProgressManager.GetColor(w.Prefs, "k"));
 
         w.Prefs.SetFloat("k", 0f);
-        Assert.Equal([0f, 9f, 0f], ProgressManager.GetFloatArray("k", 3)!);
+        Assert.Equal([0f, 9f, 0f], ProgressManager.GetFloatArray(w.Prefs, "k", 3)!);
     }
 
     [Theory]

@@ -11,9 +11,9 @@ public sealed class SettingsTests
     public void An_empty_store_gives_unmuted_channels_at_full_volume_and_no_best_score()
     {
         using var w = new PrefsWorld();
-        Assert.Equal([false, false], ProgressManager.GetAudioMutes());
-        Assert.Equal([1f, 1f], ProgressManager.GetAudioVolumes());
-        Assert.Equal(0, ProgressManager.GetBestScore());
+        Assert.Equal([false, false], ProgressManager.GetAudioMutes(w.Prefs));
+        Assert.Equal([1f, 1f], ProgressManager.GetAudioVolumes(w.Prefs));
+        Assert.Equal(0, ProgressManager.GetBestScore(w.Prefs));
     }
 
     [Fact]
@@ -21,9 +21,9 @@ public sealed class SettingsTests
     {
         using var w = new PrefsWorld();
         w.Prefs.SetInt("musicMute", 5);
-        Assert.Equal([true, false], ProgressManager.GetAudioMutes());
+        Assert.Equal([true, false], ProgressManager.GetAudioMutes(w.Prefs));
 
-        ProgressManager.SetAudioMutes([false, true]);
+        ProgressManager.SetAudioMutes(w.Prefs, [false, true]);
         Assert.Equal(0, w.Prefs.GetInt("musicMute"));
         Assert.Equal(1, w.Prefs.GetInt("soundMute"));
     }
@@ -38,8 +38,8 @@ public sealed class SettingsTests
     public void A_stored_volume_is_read_back_unless_it_is_outside_its_range(float stored, float read)
     {
         using var w = new PrefsWorld();
-        ProgressManager.SetAudioVolumes([stored, 0.6f]);
-        Assert.Equal([read, 0.6f], ProgressManager.GetAudioVolumes());
+        ProgressManager.SetAudioVolumes(w.Prefs, [stored, 0.6f]);
+        Assert.Equal([read, 0.6f], ProgressManager.GetAudioVolumes(w.Prefs));
     }
 
     [Theory]
@@ -51,8 +51,8 @@ public sealed class SettingsTests
         bool musicMuted, bool soundMuted, float musicVolume, float soundVolume, float expectMusic, float expectSound)
     {
         using var w = new PrefsWorld();
-        ProgressManager.SetAudioMutes([musicMuted, soundMuted]);
-        if (musicVolume >= 0) ProgressManager.SetAudioVolumes([musicVolume, soundVolume]);
+        ProgressManager.SetAudioMutes(w.Prefs, [musicMuted, soundMuted]);
+        if (musicVolume >= 0) ProgressManager.SetAudioVolumes(w.Prefs, [musicVolume, soundVolume]);
         var audio = w.Add<AudioManager>("audio");
         w.Add<GameManager>("game");
         var pm = w.Add<ProgressManager>("progress");

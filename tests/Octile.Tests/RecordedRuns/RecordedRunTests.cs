@@ -65,11 +65,11 @@ public sealed class RecordedRunTests(ITestOutputHelper output) : IDisposable
 
     internal static readonly RecordedRun[] AllRuns =
     [
-        // The tutorial and game after game by the built-in player, by drag and by keys: clears, combos, the revive
-        // video, game-end advertisements, the game-over continue and Play again; then a relaunch in the middle of a
-        // game without advertisements.
+        // The tutorial and game after game by the quick built-in player, by drag and by keys: clears, combos, the
+        // revive video, game-end advertisements, the game-over continue and Play again; then a relaunch in the middle
+        // of a game without advertisements, played on by the planning player.
         new("autoplay", null,
-            new Launch(Args("--autoplay", "--seed", "7", "--frames", "24000")),
+            new Launch(Args("--quick-autoplay", "--seed", "7", "--frames", "24000")),
             new Launch(Args("--autoplay", "--ads", "off", "--seed", "11", "--frames", "6000"))),
         // Menu → game → pause → resume → settings panel (music down) → menu → statistics → settings screen (tile
         // patterns on, interface scale stepped twice) → the game again, and a drag that the window's resize

@@ -147,6 +147,7 @@ internal static class RunRecorder
             Ads = options.Ads,
             Offline = options.Offline,
             Autoplay = options.Autoplay,
+            QuickAutoplay = options.QuickAutoplay,
             Debug = options.Debug,
             Seed = seed,
             Seeded = true,

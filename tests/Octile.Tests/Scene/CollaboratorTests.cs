@@ -3,6 +3,7 @@ using Octile.Game.Audio;
 using Octile.Game.Board;
 using Octile.Game.Play;
 using Octile.Game.Progress;
+using Octile.Game.Screens.Cards;
 using Xunit;
 
 namespace Octile.Tests.Scene;
@@ -23,6 +24,19 @@ public sealed class CollaboratorTests
         var audio = other.CreateObject("AudioManager").AddComponent<AudioManager>();
         Assert.Throws<ArgumentNullException>(() => audio.Connect(null!));
         Assert.Throws<InvalidOperationException>(() => otherScope.Dispose());
+    }
+
+    [Theory]
+    [InlineData(typeof(RestartQuestionRoom))]
+    [InlineData(typeof(QuitQuestionRoom))]
+    [InlineData(typeof(HowToPlayRoom))]
+    [InlineData(typeof(TutorialGhost))]
+    public void A_card_or_the_tutorial_ghost_built_without_its_collaborators_fails_while_the_scene_is_built(Type component)
+    {
+        using var world = new World();
+        var scope = world.BeginBuild();
+        world.CreateObject(component.Name).AddComponent((Component)Activator.CreateInstance(component)!);
+        Assert.Throws<InvalidOperationException>(() => scope.Dispose());
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public sealed class GameSceneTests
             Assert.Same(scene.Camera, world.MainCamera);
             Assert.Equal(new Vector3(3.5f, 3.5f, -10f), scene.Camera.Transform.Position);
             Assert.Equal(size, scene.Camera.OrthographicSize, 4);
-            Assert.Equal(rule, GameScaler.GetOrthographicSize());
+            Assert.Equal(rule, GameScaler.GetOrthographicSize(world));
 
             // The background covers the whole view.
             var bg = scene.Background.GetComponent<SpriteRenderer>()!;
@@ -74,7 +74,7 @@ public sealed class GameSceneTests
 
             // The tray backdrop was moved to the tray row, and sits under the board.
             Assert.Same(scene.TrayBackdrop, board.ShowAreaBg);
-            Assert.Equal(GameScaler.GetBlockY() + 0.6f, scene.TrayBackdrop.Transform.Position.Y, 4);
+            Assert.Equal(GameScaler.GetBlockY(world) + 0.6f, scene.TrayBackdrop.Transform.Position.Y, 4);
             Assert.Equal(3.5f, scene.TrayBackdrop.Transform.Position.X);
         }
     }

@@ -120,7 +120,7 @@ public sealed class ScreenLayoutTests
                 Assert.True(g.Scenes.IsReviveOfferShown);
                 if (shown == Shown.GameOver)
                 {
-                    g.Scenes.declineRevive();
+                    g.Scenes.DeclineRevive();
                     g.Seconds(4);
                     Assert.Equal(ScreenId.GameOverScreen, g.Scenes.currentScene);
                 }

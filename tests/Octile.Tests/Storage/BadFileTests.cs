@@ -28,7 +28,9 @@ public sealed class BadFileTests(ITestOutputHelper output)
             "rwdimp": "eeee55", "first_rwdimp": "ffff66", "bannerimp": "gggg77", "first_bannerimp": "hhhh88"
           },
           "tilePatterns": true,
-          "interfaceScale": 125
+          "interfaceScale": 125,
+          "fullscreen": false,
+          "reduceMotion": true
         }
         """;
 

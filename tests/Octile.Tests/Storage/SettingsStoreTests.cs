@@ -110,6 +110,8 @@ public sealed class SettingsStoreTests
           "analyticsApiKey": "QWERTY12345ASDFG6789",
           "tilePatterns": false,
           "interfaceScale": 125,
+          "fullscreen": false,
+          "reduceMotion": false,
           "attributionTokens": {
             "gamestart": "aaaa11", "first_gamestart": "bbbb22", "itlimp": "cccc33", "first_itlimp": "dddd44",
             "rwdimp": "eeee55", "first_rwdimp": "ffff66", "bannerimp": "gggg77", "first_bannerimp": "hhhh88"

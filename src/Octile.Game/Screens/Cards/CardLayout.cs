@@ -108,8 +108,8 @@ public static class CardLayout
         var button = b.Button("How to play button", parent, "?", anchor, position, new Vector2(HelpButtonSize, HelpButtonSize), ScreenBuilder.Neutral, HelpButtonLabelSize);
         button.OnClick += () =>
         {
-            ScenesManager.ins?.playBtnSound();
-            ScenesManager.ins?.Push(RoomId.HowToPlay);
+            b.Scenes.playBtnSound();
+            b.Scenes.Push(RoomId.HowToPlay);
         };
         return button;
     }

@@ -1,5 +1,6 @@
 using Octile.Engine.Scene;
 using Octile.Engine.Tweening;
+using Octile.Game.Scene;
 
 namespace Octile.Game.Screens.Cards;
 
@@ -13,6 +14,22 @@ public abstract class CardRoom : ScreenRoom
     public const float PopSeconds = 0.18f;
 
     public GameObject? card;
+
+    // The collaborators it uses, given by the scene's builder.
+    private ScenesManager _scenes = null!;
+    private bool _connected;
+
+    /// <summary>Gives the screen manager every card uses; each card's own Connect calls it.</summary>
+    protected void ConnectScenes(ScenesManager scenes)
+    {
+        _scenes = Collaborators.Given(scenes);
+        _connected = true;
+    }
+
+    protected override void Awake() => Collaborators.EnsureConnected(this, _connected);
+
+    /// <summary>What the card's buttons act on.</summary>
+    protected ScenesManager Scenes => _scenes;
 
     public override bool IsOverlay => true;
 
@@ -35,8 +52,8 @@ public abstract class CardRoom : ScreenRoom
     /// <summary>Closes the card, back to what lies under it.</summary>
     public void Close()
     {
-        ScenesManager.ins?.playBtnSound();
-        ScenesManager.ins?.Pop(Id);
+        _scenes.playBtnSound();
+        _scenes.Pop(Id);
     }
 
     public override void Back() => Close();

@@ -1,6 +1,7 @@
 using Octile.Engine.Scene;
 using Octile.Game.Play;
 using Octile.Game.Progress;
+using Octile.Game.Scene;
 
 namespace Octile.Game.Screens.Cards;
 
@@ -12,20 +13,28 @@ public sealed class RestartQuestionRoom : CardRoom
 {
     public Engine.UI.Text? body;
 
+    private GameManager _game = null!;
+
+    /// <summary>Gives the collaborators this component uses; the scene's builder calls it before the scene wakes.</summary>
+    public void Connect(ScenesManager scenes, GameManager game)
+    {
+        _game = Collaborators.Given(game);
+        ConnectScenes(scenes);
+    }
+
     /// <summary>Whether Restart asks first: only a game with points has anything to lose.</summary>
-    public static bool Asks => GameManager.ins is { score: > 0 } gm && gm.Exists();
+    public static bool AsksFor(GameManager game) => game is { score: > 0 } && game.Exists();
 
     public override void Fill()
     {
         if (body is null) return;
-        int score = GameManager.ins.Exists() ? GameManager.ins!.score : 0;
+        int score = _game.Exists() ? _game.score : 0;
         body.Value = "This game and its " + PlayUi.Number(score) + " points\nwill be lost.";
     }
 
     public void Restart()
     {
-        var sm = ScenesManager.ins;
-        if (sm is null) return;
+        var sm = Scenes;
         sm.Pop(Id);
         sm.HidePauseScreen(false);
         sm.RestartGame();
@@ -35,9 +44,18 @@ public sealed class RestartQuestionRoom : CardRoom
 /// <summary>Esc on the menu asks before quitting: Quit (also Enter alone) saves and quits, Stay and Esc stay.</summary>
 public sealed class QuitQuestionRoom : CardRoom
 {
+    private ProgressManager _progress = null!;
+
+    /// <summary>Gives the collaborators this component uses; the scene's builder calls it before the scene wakes.</summary>
+    public void Connect(ScenesManager scenes, ProgressManager progress)
+    {
+        _progress = Collaborators.Given(progress);
+        ConnectScenes(scenes);
+    }
+
     public void Quit()
     {
-        if (ProgressManager.ins.Exists()) ProgressManager.ins!.SaveProgress();
+        if (_progress.Exists()) _progress.SaveProgress();
         World.Quit();
     }
 }
@@ -45,4 +63,6 @@ public sealed class QuitQuestionRoom : CardRoom
 /// <summary>The rules and the controls; opened from the menu, the pause overlay and F1.</summary>
 public sealed class HowToPlayRoom : CardRoom
 {
+    /// <summary>Gives the collaborators this component uses; the scene's builder calls it before the scene wakes.</summary>
+    public void Connect(ScenesManager scenes) => ConnectScenes(scenes);
 }

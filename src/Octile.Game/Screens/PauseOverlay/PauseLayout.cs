@@ -1,6 +1,7 @@
 using System.Numerics;
 using Octile.Engine.Scene;
 using Octile.Engine.UI;
+using Octile.Game.Play;
 
 namespace Octile.Game.Screens.PauseOverlay;
 
@@ -17,7 +18,7 @@ public static class PauseLayout
     public static readonly Vector2 MenuPosition = new(0, -250);
     public static readonly Vector2 HelpPosition = new(300, 360);
 
-    public static PauseRoom Build(ScreenBuilder b)
+    public static PauseRoom Build(ScreenBuilder b, GameManager game)
     {
         var (canvas, _) = b.Canvas("Pause canvas", ScreenOrders.Pause);
         var overlay = b.Stretch("Pause overlay", canvas);
@@ -38,7 +39,7 @@ public static class PauseLayout
         };
         restart.OnClick += () =>
         {
-            if (Cards.RestartQuestionRoom.Asks)
+            if (Cards.RestartQuestionRoom.AsksFor(game))
             {
                 b.Scenes.playBtnSound();
                 b.Scenes.Push(RoomId.RestartQuestion);

@@ -51,7 +51,7 @@ public static class ReviveLayout
         decline.OnClick += () =>
         {
             b.Scenes.playBtnSound();
-            b.Scenes.declineRevive();
+            b.Scenes.DeclineRevive();
         };
 
         var room = offer.AddComponent<ReviveRoom>();

@@ -7,9 +7,10 @@ using Octile.Game.Progress;
 namespace Octile.Game.Screens.SettingsScreen;
 
 /// <summary>
-/// The display rows of the settings screen: "Tile patterns" switched on and off, and the interface scale among
+/// The display rows of the settings screen: "Tile patterns" switched on and off; the interface scale among
 /// 80, 100, 125 and 150 per cent: its arrows (and Left and Right on the keyboard) step it down and up, a press on
-/// the value moves to the next (after 150 back to 80). Both are written to the settings file at once.
+/// the value moves to the next (after 150 back to 80); "Fullscreen" and "Reduce motion" switched on and off.
+/// All are written to the settings file at once.
 /// </summary>
 public sealed class DisplayControls
 {
@@ -32,14 +33,20 @@ public sealed class DisplayControls
 
     private ScenesManager? _scenes;
 
-    public IEnumerable<Component> FocusOrder => [PatternsButton, ScaleButton];
+    public Button FullscreenButton { get; private set; } = null!;
 
-    /// <summary>The two rows; they set the controls above as the grid builds them.</summary>
+    public Text FullscreenValue { get; private set; } = null!;
+
+    public Button MotionButton { get; private set; } = null!;
+
+    public Text MotionValue { get; private set; } = null!;
+
+    /// <summary>The four rows: tile patterns, interface scale, fullscreen, reduce motion; they set the controls above as the grid builds them.</summary>
     public IEnumerable<SettingsGrid.Row> Rows(World world) =>
     [
         new("Tile patterns", (b, row) =>
         {
-            PatternsButton = b.Button("Tile patterns button", row, "", ScreenBuilder.Centre, SettingsGrid.At(0, ButtonSize.X), ButtonSize, ScreenBuilder.Neutral, LabelSize);
+            PatternsButton = Switch(b, row, "Tile patterns button");
             PatternsValue = LabelOf(PatternsButton);
             PatternsButton.OnClick += () =>
             {
@@ -68,6 +75,30 @@ public sealed class DisplayControls
             };
             return [ScaleButton];
         }),
+        new("Fullscreen", (b, row) =>
+        {
+            FullscreenButton = Switch(b, row, "Fullscreen button");
+            FullscreenValue = LabelOf(FullscreenButton);
+            FullscreenButton.OnClick += () =>
+            {
+                b.Scenes.playBtnSound();
+                DisplaySettings.SetFullscreen(world, !DisplaySettings.Fullscreen(world));
+                Refresh(world);
+            };
+            return [FullscreenButton];
+        }),
+        new("Reduce motion", (b, row) =>
+        {
+            MotionButton = Switch(b, row, "Reduce motion button");
+            MotionValue = LabelOf(MotionButton);
+            MotionButton.OnClick += () =>
+            {
+                b.Scenes.playBtnSound();
+                DisplaySettings.SetReduceMotion(world, !DisplaySettings.ReduceMotion(world));
+                Refresh(world);
+            };
+            return [MotionButton];
+        }),
     ];
 
     /// <summary>The buttons show the settings as they stand.</summary>
@@ -79,6 +110,8 @@ public sealed class DisplayControls
         // An arrow with nowhere to go is dimmed.
         ScaleDown.Interactable = scale > AppSettings.InterfaceScales[0];
         ScaleUp.Interactable = scale < AppSettings.InterfaceScales[^1];
+        FullscreenValue.Value = DisplaySettings.Fullscreen(world) ? "On" : "Off";
+        MotionValue.Value = DisplaySettings.ReduceMotion(world) ? "On" : "Off";
     }
 
     private void StepScale(World world, int by) => SetScale(world, DisplaySettings.StepInterfaceScale(DisplaySettings.InterfaceScale(world), by));
@@ -89,6 +122,10 @@ public sealed class DisplayControls
         DisplaySettings.SetInterfaceScale(world, percent);
         Refresh(world);
     }
+
+    /// <summary>An on/off button at the start of the row's controls.</summary>
+    private static Button Switch(ScreenBuilder b, GameObject row, string name) =>
+        b.Button(name, row, "", ScreenBuilder.Centre, SettingsGrid.At(0, ButtonSize.X), ButtonSize, ScreenBuilder.Neutral, LabelSize);
 
     private static Text LabelOf(Button button) => button.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
 }

@@ -8,7 +8,8 @@ namespace Octile.Game.Screens.SettingsScreen;
 
 /// <summary>
 /// Builds the settings screen and its privacy panel; the settings rows on one grid: the sound controls become
-/// the audio manager's own, the display rows (tile patterns, interface scale) the screen's.
+/// the audio manager's own, the display rows (tile patterns, interface scale,
+/// fullscreen, reduce motion) the screen's.
 /// </summary>
 public static class SettingsLayout
 {
