@@ -105,6 +105,10 @@ public sealed class PracticeTests
         Assert.True(f.Game.Undo());
         f.Frames(2);
         Place(f, 0, 0, 0);
+        // Losing the focus writes the move record: the practice game's own, under its prefix.
+        f.World.SendApplicationFocus(false);
+        f.World.SendApplicationFocus(true);
+        Assert.Contains("practice." + PrefKeys.ReplayRecord, prefs.Written);
         Place(f, 1, 1, 1);
         // No revive in practice: the dead end goes straight to the game-over screen, with no continue.
         f.Seconds(4);
@@ -121,6 +125,8 @@ public sealed class PracticeTests
         Assert.DoesNotContain(PrefKeys.Score, prefs.Written);
         Assert.DoesNotContain(PrefKeys.BestScore, prefs.Written);
         Assert.DoesNotContain(PrefKeys.HistoryGames, prefs.Written);
+        Assert.DoesNotContain(PrefKeys.ReplayRecord, prefs.Written);
+        Assert.DoesNotContain(PrefKeys.ReplayRecordGame, prefs.Written);
         Assert.Empty(f.Scene.HistoryManager.store!.Snapshot());
 
         f.Scenes.SwitchMode(GameMode.Classic);
