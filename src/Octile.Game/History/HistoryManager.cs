@@ -165,6 +165,8 @@ public sealed partial class HistoryManager : Component
         pendingLoss = false;
         if (!Session.Mode.WritesHistory())
         {
+            // The daily attempt is over, lost or given up: its day keeps this score.
+            if (Session.Mode == GameMode.Daily && Placements > 0) Octile.Game.Daily.DailyGame.Finish(World, _game is { } g && g.Exists() ? g.score : 0);
             // Another mode's game keeps its results apart: the history and its statistics are the classic game's.
             recorded = true;
             return;

@@ -1,4 +1,6 @@
 using Octile.Engine.Scene;
+using Octile.Engine.Services;
+using Octile.Game.Daily;
 using Octile.Game.Model;
 using Octile.Game.Progress;
 
@@ -33,9 +35,40 @@ public sealed partial class ScenesManager
         if (!gm.Exists() || gm.Mode == mode) return;
         gm.SaveGame();
         var root = World.Prefs is ModePreferences view ? view.Inner : World.Prefs;
+        if (gm.Mode == GameMode.Daily && _board.Exists()) _board.DealFrom(null);
         World.Prefs = mode == GameMode.Classic ? root : new ModePreferences(root, mode);
         ModeChanging?.Invoke(mode);
         gm.TakeUpSavedGame(mode);
+        if (mode == GameMode.Daily) TakeUpDailyGame();
+    }
+
+    /// <summary>
+    /// The saved daily game goes on when it was dealt today; otherwise (none yet, or another day's) today's is
+    /// dealt from the day's seed, and another day's unfinished attempt keeps the score it reached.
+    /// </summary>
+    private void TakeUpDailyGame()
+    {
+        if (!_board.Exists()) return;
+        var progress = DailyGame.Progress(World);
+        var today = DailyGame.Today(World);
+        ulong seed = DailySeed.Of(today);
+        if (progress.GameDate == today)
+        {
+            // The deals after a relaunch come from the day's seed and the placements made.
+            _board.DealFrom(new RandomSource(seed ^ (ulong)Math.Max(0, _game.Session.Placements)));
+            return;
+        }
+        _board.DealFrom(new RandomSource(seed));
+        _game.RestartGame();
+        progress.SetGameDate(today);
+        _game.SaveGame();
+    }
+
+    /// <summary>Into today's daily game, unless today's attempt is over.</summary>
+    public void PlayDaily()
+    {
+        if (DailyGame.PlayedToday(World)) return;
+        PlayMode(GameMode.Daily);
     }
 
     /// <summary>Told the mode about to be taken up, once the saves are the mode's: the daily game sets its dealer here.</summary>

@@ -58,6 +58,14 @@ public sealed partial class ScenesManager
     public void RestartGame()
     {
         if (Refused(fingers: true)) return;
+        // The day's one attempt is not played again: the daily game goes back to the menu instead.
+        if (Mode == GameMode.Daily)
+        {
+            // Given up: the day keeps the score reached.
+            if (_game.Exists()) Daily.DailyGame.Finish(World, _game.score);
+            LoadMenu();
+            return;
+        }
         StartPanel(true, Scene.Game);
         currentScene = Scene.Game;
         playBtnSound();
