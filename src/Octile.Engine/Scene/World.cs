@@ -91,6 +91,11 @@ public sealed partial class World : IDisposable
 
     public DateTime UtcNow => UtcClock();
 
+    /// <summary>Wall-clock local time: <see cref="UtcNow"/> in the machine's time zone unless replaced (tests set the date).</summary>
+    public Func<DateTime>? LocalClock { get; set; }
+
+    public DateTime LocalNow => LocalClock?.Invoke() ?? UtcNow.ToLocalTime();
+
     /// <summary>Set by <see cref="Quit"/>; the host then runs the quit path.</summary>
     public bool QuitRequested { get; private set; }
 

@@ -41,8 +41,16 @@ public sealed class MenuRoom : ScreenRoom
         if (canvas is not null) canvas.SortingOrder = ScreenOrders.MenuLeft;
     }
 
+    /// <summary>The entries of the other modes: open once the first-game tutorial is over, as they skip it.</summary>
+    public Button[] modeButtons = [];
+
     public override void Fill()
     {
+        bool tutorialOver = _game.Exists() && _game.CurrentGuideStep() >= ProgressManager.TutorialDone;
+        foreach (var button in modeButtons)
+        {
+            if (button.Interactable != tutorialOver) button.Interactable = tutorialOver;
+        }
         int best = _game.Exists() ? _game.bestScore : 0;
         if (best == _shownBest || bestText is null) return;
         _shownBest = best;
