@@ -119,14 +119,16 @@ public sealed partial class GameScene
     {
         var sm = ScenesManager;
         sm.currentScene = open;
+        // The game shows once its saved state is in: until then its board would be empty and its scores 0.
+        bool game = open == ScreenId.Game;
         foreach (var id in sm.Rooms.Ids)
         {
             var room = sm.Rooms.Get(id);
-            if (!room.IsOverlay && id != open) room.Leave(false);
+            if (!room.IsOverlay && (id != open || game)) room.Leave(false);
         }
-        if (open == ScreenId.Replay && Options.Replay is { } replay) ReplayRoom.Enter(new ReplayShow(replay, ScreenId.Menu, ReplayShow.TitleOf(replay)));
+        if (game) sm.GameObject.AddComponent<EnterGameAfterLoad>();
+        else if (open == ScreenId.Replay && Options.Replay is { } replay) ReplayRoom.Enter(new ReplayShow(replay, ScreenId.Menu, ReplayShow.TitleOf(replay)));
         else sm.UnhideScene(open);
-        if (open == ScreenId.Game) sm.GameObject.AddComponent<EnterGameAfterLoad>();
     }
 
     private KeyboardNavigator BuildKeyboard(ScreenBuilder b)

@@ -8,8 +8,8 @@ using Octile.Game.History;
 namespace Octile.Game.Screens.StatsScreen;
 
 /// <summary>
-/// Builds the statistics screen: six figures in two columns, the plot of the last fifty scores, the reset
-/// control with its confirmation, and the way back to the menu.
+/// Builds the statistics screen: six figures in two columns, the plot of the last fifty scores, the replays of
+/// the best and the last game, the reset control with its confirmation, and the way back to the menu.
 /// </summary>
 public static class StatsLayout
 {
@@ -21,7 +21,7 @@ public static class StatsLayout
 
     // Figures: three rows of two, a caption over each value.
     public const float ColumnX = 262f;
-    public static readonly float[] RowY = [585f, 405f, 225f];
+    public static readonly float[] RowY = [605f, 440f, 275f];
     public static readonly Vector2 CaptionSize = new(540, 64);
     public const float CaptionFont = 56f;
     public const float CaptionAbove = 50f;
@@ -29,16 +29,17 @@ public static class StatsLayout
     public const float ValueFont = 70f;
     public const float ValueBelow = 28f;
 
-    public const float PlotCaptionY = 80f;
+    public const float PlotCaptionY = 130f;
     public const float PlotCaptionFont = 56f;
-    public const float PlotTop = 40f;
+    public const float PlotTop = 90f;
     public const float PlotWidth = 980f;
     public static readonly Vector2 PlotSize = new(PlotWidth, 530);
 
     // The bars' area inside the plot: room on the left for the axis labels, above for the best label.
-    public const float PlotInsetLeft = 110f, PlotInsetRight = 30f, PlotInsetTop = 70f, PlotInsetBottom = 30f;
-    public const float AxisFont = 34f;
-    public const float MarkFont = 36f;
+    public const float PlotInsetLeft = 150f, PlotInsetRight = 30f, PlotInsetTop = 80f, PlotInsetBottom = 36f;
+    // As large as the captions, so they read in the smallest window.
+    public const float AxisFont = 56f;
+    public const float MarkFont = 56f;
     public const float EmptyFont = 56f;
 
     // The buttons stand on the lowest line kept clear (an advertisement banner may take the strip below it);
@@ -50,13 +51,13 @@ public static class StatsLayout
     public static readonly Vector2 ResetSize = new(600, 120);
     public static readonly Vector2 BackSize = new(600, 130);
 
-    // The replays: watch the best game and the last side by side over Export replay and Reset; a control whose
+    // The replays: Watch best and Watch last side by side over Reset, Export replay beside Back; a control whose
     // replay cannot be read says why on itself.
-    public static readonly Vector2 RowButtonSize = new(485, 110);
+    public static readonly Vector2 RowButtonSize = new(485, 100);
     public const float RowPitch = 505f;
     public static readonly Vector2 ExportSize = new(450, 130);
     public static readonly Vector2 BackRowSize = new(520, 130);
-    public const float RowGap = 24f;
+    public const float RowGap = 20f;
 
     public static readonly Vector2 ExportedCardSize = new(900, 760);
     public static readonly Vector2 ExportedBodyPosition = new(0, 60);
@@ -80,7 +81,7 @@ public static class StatsLayout
         var room = root.AddComponent<StatsRoom>();
         room.Group = group;
         var canvasRoot = root;
-        root = b.Column("Column", canvasRoot, ColumnSize);
+        root = b.Column("Column", b.AboveBanner("Room", canvasRoot), ColumnSize);
 
         b.Text("Title", root, "Statistics", ScreenBuilder.Centre, new Vector2(0, TitleY), new Vector2(900, 140), TitleSize);
         room.gamesText = Figure(b, root, "Games played", -1, 0);
@@ -186,11 +187,11 @@ public static class StatsLayout
         var marks = b.Stretch("Marks", area);
         view.marks = marks;
         view.averageLine = Line(b, marks, "Average line", 0f, ScorePlotView.LineColour, 5);
-        view.averageLabel = b.Text("Average label", marks, "", new Vector2(1, 0), Vector2.Zero, new Vector2(420, 50), AxisFont, TextAlignment.BottomRight, ScorePlotView.LineColour);
+        view.averageLabel = b.Text("Average label", marks, "", new Vector2(1, 0), Vector2.Zero, new Vector2(620, 70), AxisFont, TextAlignment.BottomRight, ScorePlotView.LineColour);
         view.averageLabelRect = view.averageLabel.GetComponent<RectTransform>()!;
         view.averageLabelRect.Pivot = new Vector2(1, 0);
         view.averageLabelRect.AnchoredPosition = new Vector2(0, 6);
-        view.bestLabel = b.Text("Best label", marks, "", Vector2.Zero, Vector2.Zero, new Vector2(300, 50), MarkFont, TextAlignment.Bottom, GamePalette.Gold);
+        view.bestLabel = b.Text("Best label", marks, "", Vector2.Zero, Vector2.Zero, new Vector2(360, 70), MarkFont, TextAlignment.Bottom, GamePalette.Gold);
         view.bestLabelRect = view.bestLabel.GetComponent<RectTransform>()!;
         view.bestLabelRect.Pivot = new Vector2(0.5f, 0);
         view.bestLabelRect.AnchoredPosition = new Vector2(0, 8);
@@ -217,7 +218,7 @@ public static class StatsLayout
 
     private static Text AxisLabel(ScreenBuilder b, GameObject parent, string name, float height)
     {
-        var text = b.Text(name, parent, "", new Vector2(0, height), new Vector2(-14, 0), new Vector2(100, 44), AxisFont, TextAlignment.Right, ScreenBuilder.Muted);
+        var text = b.Text(name, parent, "", new Vector2(0, height), new Vector2(-12, 0), new Vector2(136, 64), AxisFont, TextAlignment.Right, ScreenBuilder.Muted);
         text.GetComponent<RectTransform>()!.Pivot = new Vector2(1, 0.5f);
         return text;
     }
