@@ -42,4 +42,24 @@ public sealed class ReplayCommandTests
         Assert.Equal(App.ExitUsage, code);
         Assert.Contains("not a regular file", stderr);
     }
+
+    [Fact]
+    public void Headless_with_a_display_the_file_is_only_described_and_a_bad_one_still_refused()
+    {
+        using var dir = new TempFolder();
+        string good = dir.File("good" + ReplayText.Extension);
+        ReplayFiles.Write(good, PlayedGames.Played(seed: 17, game: 5));
+        string display(string name) => name == "DISPLAY" ? ":99" : null!;
+        var (stdout, stderr) = (new StringWriter(), new StringWriter());
+        int code = App.Run(["--replay", good, "--headless"], stdout, stderr, display);
+        Assert.Equal((App.ExitOk, ""), (code, stderr.ToString()));
+        Assert.StartsWith("game 5, seed 17: ", stdout.ToString(), StringComparison.Ordinal);
+
+        string foreign = dir.File("notes.txt");
+        File.WriteAllText(foreign, "{\"a\": 1}\n");
+        (stdout, stderr) = (new StringWriter(), new StringWriter());
+        code = App.Run(["--replay", foreign], stdout, stderr, display);
+        Assert.Equal((App.ExitUsage, ""), (code, stdout.ToString()));
+        Assert.Equal($"octile: {foreign}: not a replay Octile can play: not a replay file", stderr.ToString().TrimEnd());
+    }
 }

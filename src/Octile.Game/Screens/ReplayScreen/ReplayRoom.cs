@@ -174,7 +174,11 @@ public sealed class ReplayRoom : ScreenRoom
             else if (input.GetKeyDown(Key.Left)) StepBack();
             else if (input.GetKeyDown(Key.S) || input.GetKeyDown(Key.Up)) NextSpeed();
         }
-        if (_player.Advance(Time.UnscaledDeltaTime)) Fill();
+        if (_player.Advance(Time.UnscaledDeltaTime))
+        {
+            Fill();
+            if (_player.AtEnd) World.Log.Info(string.Create(CultureInfo.InvariantCulture, $"replay: game {_player.Replay.Game} played to its end ({_player.Count} moves) at {_player.Speed}x"));
+        }
     }
 
     public void TogglePlay()
