@@ -37,6 +37,7 @@ public sealed partial class GameScene
         RestartQuestionRoom.Connect(scenes, game);
         QuitQuestionRoom.Connect(scenes, progress);
         HowToPlayRoom.Connect(scenes);
+        CalendarRoom.Connect(scenes);
         TutorialGhost.Connect(progress, board, scenes, input, game);
         Keyboard.Connect(scenes);
         scenes.transitionPanel!.Connect(scenes, game);

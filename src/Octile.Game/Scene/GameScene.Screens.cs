@@ -2,6 +2,7 @@ using Octile.Engine.Scene;
 using Octile.Engine.UI;
 using Octile.Game.Monetisation;
 using Octile.Game.Screens;
+using Octile.Game.Screens.CalendarScreen;
 using Octile.Game.Screens.Cards;
 using Octile.Game.Screens.GameOverScreen;
 using Octile.Game.Screens.GameScreen;
@@ -49,6 +50,8 @@ public sealed partial class GameScene
 
     public HowToPlayRoom HowToPlayRoom => Room<HowToPlayRoom>(RoomId.HowToPlay);
 
+    public CalendarRoom CalendarRoom => Room<CalendarRoom>(RoomId.Calendar);
+
     public CanvasGroup GameOverPanel => GameOverRoom.Group!;
 
     public Button RestartButton => GameOverRoom.restartButton!;
@@ -72,6 +75,7 @@ public sealed partial class GameScene
         (ScreenId.GameOverScreen, () => GameOverLayout.Build(b, GameManager)),
         (ScreenId.Statistics, () => StatsLayout.Build(b)),
         (RoomId.StatsReset, () => StatsLayout.BuildConfirm(b, StatsRoom)),
+        (RoomId.Calendar, () => CalendarLayout.Build(b)),
         (RoomId.Pause, () => PauseLayout.Build(b, GameManager)),
         (RoomId.SettingsPanel, () => SettingsPanelLayout.Build(b)),
         (RoomId.Revive, () => ReviveLayout.Build(b)),

@@ -17,7 +17,7 @@ namespace Octile.Tests.Scene;
 /// </summary>
 public sealed class ScreenLayoutTests
 {
-    public enum Shown { Menu, Settings, Privacy, Statistics, StatsPlot, StatsReset, Game, Pause, SettingsPanel, Revive, GameOver }
+    public enum Shown { Menu, Settings, Privacy, Statistics, StatsPlot, StatsReset, Calendar, Game, Pause, SettingsPanel, Revive, GameOver }
 
     private static readonly (int W, int H)[] Windows = [(320, 480), (400, 700), (540, 960), (1280, 720), (1920, 1080), (3840, 2160)];
 
@@ -114,7 +114,7 @@ public sealed class ScreenLayoutTests
         }
         ScreenId open = shown switch
         {
-            Shown.Menu => ScreenId.Menu,
+            Shown.Menu or Shown.Calendar => ScreenId.Menu,
             Shown.Settings or Shown.Privacy => ScreenId.Settings,
             Shown.Statistics or Shown.StatsPlot or Shown.StatsReset => ScreenId.Statistics,
             _ => ScreenId.Game,
@@ -149,6 +149,16 @@ public sealed class ScreenLayoutTests
             case Shown.StatsReset:
                 g.Scenes.Push(RoomId.StatsReset);
                 break;
+            case Shown.Calendar:
+            {
+                // The widest marks a month is likely to show: every day played, a score of each width.
+                var today = Octile.Game.Daily.DailyGame.Today(g.World);
+                var progress = Octile.Game.Daily.DailyGame.Progress(g.World);
+                for (int d = 1; d <= DateTime.DaysInMonth(today.Year, today.Month); d++)
+                    progress.Finish(new DateOnly(today.Year, today.Month, d), d % 3 == 0 ? 888_888 : d % 3 == 1 ? 8_888 : 888);
+                g.Scenes.Push(RoomId.Calendar);
+                break;
+            }
             case Shown.Pause:
                 g.Scenes.ShowPauseScreen();
                 break;
