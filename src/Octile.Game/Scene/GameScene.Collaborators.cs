@@ -38,6 +38,7 @@ public sealed partial class GameScene
         QuitQuestionRoom.Connect(scenes, progress);
         HowToPlayRoom.Connect(scenes);
         TutorialGhost.Connect(progress, board, scenes, input, game);
+        HintGhost.Connect(game, board, scenes, input);
         Keyboard.Connect(scenes);
         scenes.transitionPanel!.Connect(scenes, game);
         One<PauseScreen>().Connect(game);

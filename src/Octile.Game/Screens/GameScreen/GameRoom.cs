@@ -34,6 +34,9 @@ public sealed class GameRoom : ScreenRoom
     public Engine.UI.Button? settingsButton;
     public Engine.UI.Button? pauseButton;
 
+    /// <summary>Shows a hint (its click is the scene's); like the settings, not before the tutorial is done.</summary>
+    public Engine.UI.Button? hintButton;
+
     public override bool ArrowsStartFocus => false;
 
     public override bool TabMovesFocus => false;
@@ -44,9 +47,9 @@ public sealed class GameRoom : ScreenRoom
     // available, and the keys pass it by, rather than taking presses that do nothing.
     protected override void Update()
     {
-        if (settingsButton is null) return;
         bool usable = _game.CurrentGuideStep() > Progress.ProgressManager.TutorialDone - 1;
-        if (settingsButton.Interactable != usable) settingsButton.Interactable = usable;
+        if (settingsButton is not null && settingsButton.Interactable != usable) settingsButton.Interactable = usable;
+        if (hintButton is not null && hintButton.Interactable != usable) hintButton.Interactable = usable;
     }
 
     public override void Show()

@@ -4,13 +4,14 @@ using Octile.Engine.UI;
 
 namespace Octile.Game.Screens.GameScreen;
 
-/// <summary>Adds the game screen's own controls (pause and settings, top right) to the play canvas and makes it a room.</summary>
+/// <summary>Adds the game screen's own controls (pause, settings and hint, top right) to the play canvas and makes it a room.</summary>
 public static class GameScreenLayout
 {
     public static readonly Vector2 TopRight = new(1f, 1f);
     public const float ButtonSize = 120f;
     public static readonly Vector2 PausePosition = new(-96, -96);
     public static readonly Vector2 SettingsPosition = new(-236, -96);
+    public static readonly Vector2 HintPosition = new(-376, -96);
     public const float MaxCornerScale = 1.2f;
 
     public static GameRoom Build(ScreenBuilder b, GameObject playCanvas, GameObject worldRoot)
@@ -25,17 +26,18 @@ public static class GameScreenLayout
             b.Scenes.playBtnSound();
             b.Scenes.ShowPauseScreen();
         };
+        var hint = b.IconButton("Hint button", playCanvas, TopRight, HintPosition, ButtonSize, ScreenBuilder.Neutral, b.Art.Hint);
         settings.OnClick += () => b.Scenes.showSetUI();
         // Side by side in the corner: grown by the interface scale, they keep apart; grown further than this,
         // they would come down over a four-digit score below them in a window of the default shape.
-        foreach (var corner in new[] { pause, settings })
+        foreach (var corner in new[] { pause, settings, hint })
         {
             var rt = corner.GetComponent<RectTransform>()!;
             rt.ScalesOffset = true;
             rt.MaxInterfaceScale = MaxCornerScale;
         }
-        room.AddFocus(settings, pause);
-        (room.settingsButton, room.pauseButton) = (settings, pause);
+        room.AddFocus(hint, settings, pause);
+        (room.settingsButton, room.pauseButton, room.hintButton) = (settings, pause, hint);
         return room;
     }
 }
