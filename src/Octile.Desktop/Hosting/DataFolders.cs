@@ -105,9 +105,9 @@ public sealed record DataFolders(string Data, string Config, string State)
         return Path.GetTempPath();
     }
 
-    private static string? Rooted(string? s) => !string.IsNullOrEmpty(s) && Path.IsPathRooted(s) ? s : null;
+    private static string? Rooted(string? path) => !string.IsNullOrEmpty(path) && Path.IsPathRooted(path) ? path : null;
 
-    private static string? NonEmpty(string? s) => string.IsNullOrEmpty(s) ? null : s;
+    private static string? NonEmpty(string? value) => string.IsNullOrEmpty(value) ? null : value;
 }
 
 /// <summary>No folder can be named for the saves: the message says what to set.</summary>

@@ -273,18 +273,18 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
     }
 
     // Crash-only: an exception of the game ends the run. A bad script or a missing window are the user's to fix.
-    private static bool IsUnexpected(Exception e) =>
-        e is not (InputScriptException or WindowUnavailableException or OutOfMemoryException);
+    private static bool IsUnexpected(Exception exception) =>
+        exception is not (InputScriptException or WindowUnavailableException or OutOfMemoryException);
 
     /// <summary>
     /// Nothing of the interrupted state is written: no quit path, no flush, so a relaunch continues from the last
     /// complete save. The stack goes to the debug log, one line to the console.
     /// </summary>
-    private int Failed(HeadlessHost host, Exception e, TextWriter stderr)
+    private int Failed(HeadlessHost host, Exception exception, TextWriter stderr)
     {
         host.Abandon();
-        log.Error("unexpected failure: " + e);
-        stderr.WriteLine($"octile: unexpected failure: {e.Message} (details in {log.Path})");
+        log.Error("unexpected failure: " + exception);
+        stderr.WriteLine($"octile: unexpected failure: {exception.Message} (details in {log.Path})");
         return App.ExitFailure;
     }
 

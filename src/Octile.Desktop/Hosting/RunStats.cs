@@ -142,13 +142,13 @@ public sealed class RunStats
         FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
     }
 
-    public double StepPercentileMs(double p)
+    public double StepPercentileMs(double percentile)
     {
         int n = (int)Math.Min(Frames, _stepMs.Length);
         if (n == 0) return 0;
         var sorted = _stepMs.AsSpan(0, n).ToArray();
         Array.Sort(sorted);
-        int index = (int)Math.Ceiling(p / 100.0 * n) - 1;
+        int index = (int)Math.Ceiling(percentile / 100.0 * n) - 1;
         return sorted[Math.Clamp(index, 0, n - 1)];
     }
 
@@ -207,18 +207,18 @@ public sealed class RunStats
     /// A measured figure rounded to <paramref name="digits"/>; null when it could not be worked out (a sum that
     /// overflowed, a size the window reported as nothing): JSON has no infinity, and 0 would read as measured.
     /// </summary>
-    private static void Figure(Utf8JsonWriter w, string name, double value, int digits)
+    private static void Figure(Utf8JsonWriter writer, string name, double value, int digits)
     {
-        if (double.IsFinite(value)) w.WriteNumber(name, Math.Round(value, digits));
-        else w.WriteNull(name);
+        if (double.IsFinite(value)) writer.WriteNumber(name, Math.Round(value, digits));
+        else writer.WriteNull(name);
     }
 
-    private static void WriteTenth(Utf8JsonWriter w, string name, RunSegments.Summary tenth)
+    private static void WriteTenth(Utf8JsonWriter writer, string name, RunSegments.Summary tenth)
     {
-        w.WriteStartObject(name);
-        w.WriteNumber("frames", tenth.Frames);
-        Figure(w, "frameCpuMsP99", tenth.P99Ms, 4);
-        w.WriteNumber("workingSetBytes", tenth.WorkingSetBytes);
-        w.WriteEndObject();
+        writer.WriteStartObject(name);
+        writer.WriteNumber("frames", tenth.Frames);
+        Figure(writer, "frameCpuMsP99", tenth.P99Ms, 4);
+        writer.WriteNumber("workingSetBytes", tenth.WorkingSetBytes);
+        writer.WriteEndObject();
     }
 }

@@ -13,10 +13,10 @@ public static class IconFiles
         Directory.CreateDirectory(folder);
         var sizes = AppIcon.FileSizes;
         var files = new byte[sizes.Count][];
-        Parallel.For(0, sizes.Count, i =>
+        Parallel.For(0, sizes.Count, index =>
         {
-            var sprite = AppIcon.Paint(sizes[i]);
-            files[i] = PngWriter.Encode(sprite.Width, sprite.Height, sprite.Pixels);
+            var sprite = AppIcon.Paint(sizes[index]);
+            files[index] = PngWriter.Encode(sprite.Width, sprite.Height, sprite.Pixels);
         });
         var written = new List<string>(sizes.Count);
         for (int i = 0; i < sizes.Count; i++)

@@ -42,18 +42,18 @@ public static class PngWriter
         return png.ToArray();
     }
 
-    private static void Chunk(Stream s, string type, ReadOnlySpan<byte> data)
+    private static void Chunk(Stream stream, string type, ReadOnlySpan<byte> data)
     {
         Span<byte> word = stackalloc byte[4];
         BinaryPrimitives.WriteInt32BigEndian(word, data.Length);
-        s.Write(word);
+        stream.Write(word);
         Span<byte> typeBytes = stackalloc byte[4];
         Encoding.ASCII.GetBytes(type, typeBytes);
-        s.Write(typeBytes);
-        s.Write(data);
+        stream.Write(typeBytes);
+        stream.Write(data);
         uint crc = Crc(Crc(0xFFFFFFFFu, typeBytes), data) ^ 0xFFFFFFFFu;
         BinaryPrimitives.WriteUInt32BigEndian(word, crc);
-        s.Write(word);
+        stream.Write(word);
     }
 
     private static uint Crc(uint crc, ReadOnlySpan<byte> bytes)

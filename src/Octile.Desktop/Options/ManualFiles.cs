@@ -91,7 +91,7 @@ public static class ManualFiles
         ("wait N", "N frames without input"),
         ("down X Y, move X Y, up X Y", "a press, a move, a release (one frame each)"),
         ("drag X1 Y1 X2 Y2 N", "a press, N moves (one per frame) and a release"),
-        ("key NAME", "a key press and release: escape, enter, space, backspace, tab, arrows, f1..f12, a letter, a digit; shift+NAME holds shift around it; key f12 saves a screenshot as F12 does (headless it is only logged)"),
+        ("key NAME", "a key press and release: escape, enter, space, backspace, tab, arrows, f1..f12, a letter, a digit; shift+NAME or ctrl+NAME holds that modifier around it; key f12 saves a screenshot as F12 does (headless it is only logged)"),
         ("focus lost, focus gained", "the window losing or regaining focus"),
         ("pause, resume", "the application going to the background and back"),
         ("resize W H", "the window resized to W x H pixels"),

@@ -82,21 +82,21 @@ public static class OptionParser
     }
 
     // Edit distance with adjacent transpositions (optimal string alignment).
-    private static int Distance(string a, string b)
+    private static int Distance(string source, string target)
     {
-        var d = new int[a.Length + 1, b.Length + 1];
-        for (int i = 0; i <= a.Length; i++) d[i, 0] = i;
-        for (int j = 0; j <= b.Length; j++) d[0, j] = j;
-        for (int i = 1; i <= a.Length; i++)
+        var d = new int[source.Length + 1, target.Length + 1];
+        for (int i = 0; i <= source.Length; i++) d[i, 0] = i;
+        for (int j = 0; j <= target.Length; j++) d[0, j] = j;
+        for (int i = 1; i <= source.Length; i++)
         {
-            for (int j = 1; j <= b.Length; j++)
+            for (int j = 1; j <= target.Length; j++)
             {
-                int cost = a[i - 1] == b[j - 1] ? 0 : 1;
+                int cost = source[i - 1] == target[j - 1] ? 0 : 1;
                 int v = Math.Min(Math.Min(d[i - 1, j] + 1, d[i, j - 1] + 1), d[i - 1, j - 1] + cost);
-                if (i > 1 && j > 1 && a[i - 1] == b[j - 2] && a[i - 2] == b[j - 1]) v = Math.Min(v, d[i - 2, j - 2] + 1);
+                if (i > 1 && j > 1 && source[i - 1] == target[j - 2] && source[i - 2] == target[j - 1]) v = Math.Min(v, d[i - 2, j - 2] + 1);
                 d[i, j] = v;
             }
         }
-        return d[a.Length, b.Length];
+        return d[source.Length, target.Length];
     }
 }

@@ -78,11 +78,11 @@ internal sealed class AdOverlayPainter(TextPainter text)
     public static float BannerHeight(World world) =>
         world.Services.Get<LocalAdKit>()?.BannerHeight ?? 0f;
 
-    private static Rectangle ToWindow(Rect r, float screenH) => new(r.X, screenH - r.YMax, r.Width, r.Height);
+    private static Rectangle ToWindow(Rect rect, float screenH) => new(rect.X, screenH - rect.YMax, rect.Width, rect.Height);
 
-    private void DrawBanner(AdOverlayLayout layout, float h)
+    private void DrawBanner(AdOverlayLayout layout, float screenHeight)
     {
-        var r = ToWindow(layout.Banner, h);
+        var r = ToWindow(layout.Banner, screenHeight);
         Raylib.DrawRectangleRec(r, Strip);
         Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, MathF.Max(1f, 3f * layout.Unit)), CardEdge);
         float pad = r.Height * 0.18f;
@@ -99,16 +99,16 @@ internal sealed class AdOverlayPainter(TextPainter text)
         text.Draw("Octile \u2014 one more game?", textX, r.Y, r.Width - textX - pad, r.Height, r.Height * 0.36f, 0f, 0.5f, White);
     }
 
-    private void Badge(float x, float y, float width, float height)
+    private void Badge(float left, float top, float width, float height)
     {
-        Raylib.DrawRectangleRounded(new Rectangle(x, y, width, height), 0.4f, 4, Gold);
-        text.Draw("Ad", x, y, width, height, height * 0.8f, 0.5f, 0.5f, new RlColor(20, 28, 51, 255));
+        Raylib.DrawRectangleRounded(new Rectangle(left, top, width, height), 0.4f, 4, Gold);
+        text.Draw("Ad", left, top, width, height, height * 0.8f, 0.5f, 0.5f, new RlColor(20, 28, 51, 255));
     }
 
-    private void DrawCard(AdOverlayLayout layout, float w, float h, string label, string title, string body, int shift)
+    private void DrawCard(AdOverlayLayout layout, float screenWidth, float screenHeight, string label, string title, string body, int shift)
     {
-        Raylib.DrawRectangle(0, 0, (int)MathF.Ceiling(w), (int)MathF.Ceiling(h), Backdrop);
-        var c = ToWindow(layout.Card, h);
+        Raylib.DrawRectangle(0, 0, (int)MathF.Ceiling(screenWidth), (int)MathF.Ceiling(screenHeight), Backdrop);
+        var c = ToWindow(layout.Card, screenHeight);
         float u = layout.Unit;
         Raylib.DrawRectangleRounded(new Rectangle(c.X - 4 * u, c.Y - 4 * u, c.Width + 8 * u, c.Height + 8 * u), 0.08f, 8, CardEdge);
         Raylib.DrawRectangleRounded(c, 0.08f, 8, Card);
@@ -133,24 +133,24 @@ internal sealed class AdOverlayPainter(TextPainter text)
         text.Draw(body, c.X + 40 * u, titleTop + 150 * u, c.Width - 80 * u, 220 * u, 48 * u, 0.5f, 0f, White);
     }
 
-    private void Caption(AdOverlayLayout layout, float h, string s, float alpha)
+    private void Caption(AdOverlayLayout layout, float screenHeight, string caption, float alpha)
     {
-        var c = ToWindow(layout.Card, h);
+        var c = ToWindow(layout.Card, screenHeight);
         float u = layout.Unit;
-        text.Draw(s, c.X, c.Y + c.Height - 100 * u, c.Width, 60 * u, 40 * u, 0.5f, 0.5f, new RlColor((byte)255, (byte)255, (byte)255, (byte)(255 * alpha)));
+        text.Draw(caption, c.X, c.Y + c.Height - 100 * u, c.Width, 60 * u, 40 * u, 0.5f, 0.5f, new RlColor((byte)255, (byte)255, (byte)255, (byte)(255 * alpha)));
     }
 
-    private void DrawCountdown(AdOverlayLayout layout, float h, int seconds)
+    private void DrawCountdown(AdOverlayLayout layout, float screenHeight, int seconds)
     {
-        var r = ToWindow(layout.Close, h);
+        var r = ToWindow(layout.Close, screenHeight);
         var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
         Raylib.DrawCircleLinesV(centre, r.Width * 0.45f, Dim);
         text.Draw(Seconds(seconds), r.X, r.Y, r.Width, r.Height, r.Height * 0.5f, 0.5f, 0.5f, White);
     }
 
-    private static void DrawClose(AdOverlayLayout layout, float h, bool pressed)
+    private static void DrawClose(AdOverlayLayout layout, float screenHeight, bool pressed)
     {
-        var r = ToWindow(layout.Close, h);
+        var r = ToWindow(layout.Close, screenHeight);
         var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
         Raylib.DrawCircleV(centre, r.Width * 0.45f, pressed ? CardEdge : Track);
         float arm = r.Width * 0.18f, thick = MathF.Max(2f, r.Width * 0.07f);
@@ -158,9 +158,9 @@ internal sealed class AdOverlayPainter(TextPainter text)
         Raylib.DrawLineEx(centre + new Vector2(-arm, arm), centre + new Vector2(arm, -arm), thick, White);
     }
 
-    private void DrawProgress(AdOverlayLayout layout, float h, float progress, double seconds)
+    private void DrawProgress(AdOverlayLayout layout, float screenHeight, float progress, double seconds)
     {
-        var r = ToWindow(layout.Progress, h);
+        var r = ToWindow(layout.Progress, screenHeight);
         Raylib.DrawRectangleRounded(r, 1f, 8, Track);
         if (progress > 0f) Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y, MathF.Max(r.Height, r.Width * progress), r.Height), 1f, 8, Gold);
         int left = (int)Math.Ceiling(Math.Max(0, LocalAdKit.VideoSeconds - seconds));

@@ -64,22 +64,22 @@ internal static class AlreadyRunningWindow
     }
 
     // Sized by the window so the message and the button stay whole at any size.
-    private static float TitleSize(float w, float h) => MathF.Min(h * 0.13f, w * 0.058f);
+    private static float TitleSize(float width, float height) => MathF.Min(height * 0.13f, width * 0.058f);
 
-    private static Rectangle ButtonRect(float w, float h)
+    private static Rectangle ButtonRect(float width, float height)
     {
-        float t = TitleSize(w, h);
+        float t = TitleSize(width, height);
         float bw = t * 4f, bh = t * 1.6f;
-        return new Rectangle((w - bw) / 2f, h * 0.86f - bh, bw, bh);
+        return new Rectangle((width - bw) / 2f, height * 0.86f - bh, bw, bh);
     }
 
-    private static void Draw(TextPainter text, float w, float h, Rectangle button, bool over)
+    private static void Draw(TextPainter text, float width, float height, Rectangle button, bool over)
     {
         Raylib.ClearBackground(Backdrop);
-        float title = TitleSize(w, h);
+        float title = TitleSize(width, height);
         float detail = title * 0.55f;
-        text.Draw(Message, 0, h * 0.22f, w, title * 1.3f, title, 0.5f, 0.5f, TitleColor);
-        text.Draw(Detail, 0, h * 0.46f, w, detail * 1.3f, detail, 0.5f, 0.5f, DetailColor);
+        text.Draw(Message, 0, height * 0.22f, width, title * 1.3f, title, 0.5f, 0.5f, TitleColor);
+        text.Draw(Detail, 0, height * 0.46f, width, detail * 1.3f, detail, 0.5f, 0.5f, DetailColor);
         Raylib.DrawRectangleRounded(button, 0.5f, 12, over ? ButtonHover : ButtonColor);
         text.Draw(ButtonLabel, button.X, button.Y, button.Width, button.Height, title * 0.7f, 0.5f, 0.5f, TitleColor);
     }

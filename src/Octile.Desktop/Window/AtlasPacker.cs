@@ -17,40 +17,40 @@ internal sealed class AtlasPacker(int width, int height)
     /// <summary>Rows from the top that hold anything.</summary>
     public int UsedHeight { get; private set; }
 
-    /// <summary>Finds room for a <paramref name="w"/> × <paramref name="h"/> rectangle; false when the page is full.</summary>
-    public bool TryPlace(int w, int h, out int x, out int y)
+    /// <summary>Finds room for a <paramref name="rectangleWidth"/> × <paramref name="rectangleHeight"/> rectangle; false when the page is full.</summary>
+    public bool TryPlace(int rectangleWidth, int rectangleHeight, out int left, out int top)
     {
-        x = 0;
-        y = 0;
-        if (w <= 0 || h <= 0 || w > width || h > height) return false;
+        left = 0;
+        top = 0;
+        if (rectangleWidth <= 0 || rectangleHeight <= 0 || rectangleWidth > width || rectangleHeight > height) return false;
         int best = -1, bestTop = int.MaxValue, bestWidth = int.MaxValue;
         for (int i = 0; i < _skyline.Count; i++)
         {
-            int top = TopFrom(i, w);
-            if (top < 0 || top + h > height) continue;
+            int spanTop = TopFrom(i, rectangleWidth);
+            if (spanTop < 0 || spanTop + rectangleHeight > height) continue;
             // The highest place; between equals, the narrower span wastes less.
-            if (top < bestTop || top == bestTop && _skyline[i].Width < bestWidth)
+            if (spanTop < bestTop || spanTop == bestTop && _skyline[i].Width < bestWidth)
             {
                 best = i;
-                bestTop = top;
+                bestTop = spanTop;
                 bestWidth = _skyline[i].Width;
             }
         }
         if (best < 0) return false;
-        x = _skyline[best].X;
-        y = bestTop;
-        Raise(best, w, bestTop + h);
-        UsedHeight = Math.Max(UsedHeight, bestTop + h);
+        left = _skyline[best].X;
+        top = bestTop;
+        Raise(best, rectangleWidth, bestTop + rectangleHeight);
+        UsedHeight = Math.Max(UsedHeight, bestTop + rectangleHeight);
         return true;
     }
 
-    /// <summary>The first free row for a rectangle <paramref name="w"/> wide starting at span <paramref name="i"/>; -1 when it runs off the page.</summary>
-    private int TopFrom(int i, int w)
+    /// <summary>The first free row for a rectangle <paramref name="rectangleWidth"/> wide starting at span <paramref name="firstSpan"/>; -1 when it runs off the page.</summary>
+    private int TopFrom(int firstSpan, int rectangleWidth)
     {
-        int x = _skyline[i].X;
-        if (x + w > width) return -1;
-        int top = 0, left = w;
-        for (int j = i; left > 0; j++)
+        int x = _skyline[firstSpan].X;
+        if (x + rectangleWidth > width) return -1;
+        int top = 0, left = rectangleWidth;
+        for (int j = firstSpan; left > 0; j++)
         {
             top = Math.Max(top, _skyline[j].Top);
             left -= _skyline[j].Width;
@@ -58,11 +58,11 @@ internal sealed class AtlasPacker(int width, int height)
         return top;
     }
 
-    /// <summary>Spans from <paramref name="i"/> on under the new rectangle become one span at <paramref name="top"/>.</summary>
-    private void Raise(int i, int w, int top)
+    /// <summary>Spans from <paramref name="firstSpan"/> on under the new rectangle become one span at <paramref name="top"/>.</summary>
+    private void Raise(int firstSpan, int rectangleWidth, int top)
     {
-        int x = _skyline[i].X, end = x + w;
-        int j = i;
+        int x = _skyline[firstSpan].X, end = x + rectangleWidth;
+        int j = firstSpan;
         while (j < _skyline.Count && _skyline[j].X + _skyline[j].Width <= end) j++;
         // A span the rectangle covers only in part keeps its right side.
         if (j < _skyline.Count && _skyline[j].X < end)
@@ -70,10 +70,10 @@ internal sealed class AtlasPacker(int width, int height)
             var s = _skyline[j];
             _skyline[j] = (end, s.X + s.Width - end, s.Top);
         }
-        _skyline.RemoveRange(i, j - i);
-        _skyline.Insert(i, (x, w, top));
+        _skyline.RemoveRange(firstSpan, j - firstSpan);
+        _skyline.Insert(firstSpan, (x, rectangleWidth, top));
         // Neighbours at the same height merge, so the list stays short.
-        for (int k = Math.Max(0, i - 1); k + 1 < _skyline.Count && k <= i;)
+        for (int k = Math.Max(0, firstSpan - 1); k + 1 < _skyline.Count && k <= firstSpan;)
         {
             if (_skyline[k].Top == _skyline[k + 1].Top)
             {

@@ -10,7 +10,7 @@ internal readonly record struct AtlasRegion(Texture2D Texture, float X, float Y,
     /// A part of the picture given in its own texels; a negative width or height flips it, as the library's
     /// source rectangles do.
     /// </summary>
-    public Rectangle Source(float x, float y, float w, float h) => new(X + x, Y + y, w, h);
+    public Rectangle Source(float left, float top, float width, float height) => new(X + left, Y + top, width, height);
 
     public Rectangle Whole => new(X, Y, Width, Height);
 

@@ -47,11 +47,11 @@ internal static class CrashNotice
     /// <summary>The smallest text size on the notice; a line too long for the window wraps instead.</summary>
     public const float MinSize = 14f;
 
-    private static void Draw(TextPainter text, string logPath, float w, float h)
+    private static void Draw(TextPainter text, string logPath, float windowWidth, float windowHeight)
     {
         Raylib.ClearBackground(Backdrop);
-        float margin = w * 0.06f, width = w - 2 * margin;
-        float title = MathF.Max(MinSize, MathF.Min(MathF.Min(h * 0.06f, 40f), width / 18f));
+        float margin = windowWidth * 0.06f, width = windowWidth - 2 * margin;
+        float title = MathF.Max(MinSize, MathF.Min(MathF.Min(windowHeight * 0.06f, 40f), width / 18f));
         float body = MathF.Max(MinSize, title * 0.7f);
         float small = MathF.Max(MinSize, body * 0.85f);
         // Title, lines, and the gap below each: the path wraps at its separators and keeps the body's size.
@@ -71,7 +71,7 @@ internal static class CrashNotice
             wrapped[i] = string.Join('\n', TextWrap.Lines(blocks[i].Text, width, s => text.Measure(s, size).X));
             total += text.Measure(wrapped[i], size).Y + blocks[i].Gap;
         }
-        float y = MathF.Max(0f, (h - total) * 0.4f);
+        float y = MathF.Max(0f, (windowHeight - total) * 0.4f);
         for (int i = 0; i < blocks.Length; i++)
         {
             float blockH = text.Measure(wrapped[i], blocks[i].Size).Y;

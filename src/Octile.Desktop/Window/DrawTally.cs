@@ -17,17 +17,17 @@ internal static class DrawTally
     public static double SentPixels;
 
     /// <summary>A quad drawn on the window.</summary>
-    public static void Quad(float w, float h)
+    public static void Quad(float width, float height)
     {
-        Held(w, h);
-        Sent(w, h);
+        Held(width, height);
+        Sent(width, height);
     }
 
     /// <summary>A quad of the scene shown from the world layer's picture.</summary>
-    public static void Held(float w, float h)
+    public static void Held(float width, float height)
     {
         Quads++;
-        Pixels += Area(w, h);
+        Pixels += Area(width, height);
     }
 
     /// <summary>What a part of the scene shows: its quads, glyphs, clears and pixels.</summary>
@@ -41,8 +41,8 @@ internal static class DrawTally
 
         public readonly bool Known => !double.IsNaN(Pixels);
 
-        public static Counts operator +(Counts a, Counts b) =>
-            new() { Quads = a.Quads + b.Quads, Glyphs = a.Glyphs + b.Glyphs, Clears = a.Clears + b.Clears, Pixels = a.KnownPixels + b.KnownPixels };
+        public static Counts operator +(Counts left, Counts right) =>
+            new() { Quads = left.Quads + right.Quads, Glyphs = left.Glyphs + right.Glyphs, Clears = left.Clears + right.Clears, Pixels = left.KnownPixels + right.KnownPixels };
 
         // A part never painted (nothing of it reached the window) shows nothing.
         public readonly double KnownPixels => Known ? Pixels : 0;
@@ -63,19 +63,19 @@ internal static class DrawTally
     }
 
     /// <summary>What a held picture's copy shows of the scene.</summary>
-    public static void Shown(in Counts c)
+    public static void Shown(in Counts counts)
     {
-        Quads += c.Quads;
-        Glyphs += c.Glyphs;
-        Clears += c.Clears;
-        Pixels += c.KnownPixels;
+        Quads += counts.Quads;
+        Glyphs += counts.Glyphs;
+        Clears += counts.Clears;
+        Pixels += counts.KnownPixels;
     }
 
     /// <summary>A quad sent to the library that is not one of the scene's: a picture's copy, or a draw into it.</summary>
-    public static void Sent(float w, float h)
+    public static void Sent(float width, float height)
     {
         SentQuads++;
-        SentPixels += Area(w, h);
+        SentPixels += Area(width, height);
     }
 
     public static void Glyph(float size)
@@ -87,17 +87,17 @@ internal static class DrawTally
         SentPixels += area;
     }
 
-    public static void Clear(int w, int h)
+    public static void Clear(int width, int height)
     {
         Clears++;
-        Pixels += (double)w * h;
-        SentPixels += (double)w * h;
+        Pixels += (double)width * height;
+        SentPixels += (double)width * height;
     }
 
     // In double, so a huge quad does not overflow; a quad of no real size covers nothing.
-    private static double Area(double w, double h)
+    private static double Area(double width, double height)
     {
-        double a = Math.Abs(w * h);
+        double a = Math.Abs(width * height);
         return double.IsFinite(a) ? a : 0;
     }
 

@@ -266,18 +266,18 @@ internal sealed class HeldLayer
         return whole ? Paint.Whole : _parts.Count > 0 ? Paint.Parts : Paint.None;
     }
 
-    private float AddPart(in Bounds b)
+    private float AddPart(in Bounds part)
     {
-        if (_parts.Count <= MaxParts) _parts.Add(b);
-        return b == Bounds.Everything ? float.PositiveInfinity : b.Area;
+        if (_parts.Count <= MaxParts) _parts.Add(part);
+        return part == Bounds.Everything ? float.PositiveInfinity : part.Area;
     }
 
-    private static void Fit(ref LayerItem[] held, ref Bounds[] bounds, ref DrawTally.Counts[] tally, int n)
+    private static void Fit(ref LayerItem[] held, ref Bounds[] bounds, ref DrawTally.Counts[] tally, int count)
     {
-        if (held.Length >= n) return;
-        held = new LayerItem[n * 2];
-        bounds = new Bounds[n * 2];
-        tally = new DrawTally.Counts[n * 2];
+        if (held.Length >= count) return;
+        held = new LayerItem[count * 2];
+        bounds = new Bounds[count * 2];
+        tally = new DrawTally.Counts[count * 2];
     }
 
     /// <summary>How long each item of one kind, by its place, has stayed the same.</summary>

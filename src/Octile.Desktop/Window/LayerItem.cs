@@ -52,42 +52,42 @@ internal readonly struct LayerItem
     }
 
     /// <summary>Every argument the same: the same pixels.</summary>
-    public static bool Same(in LayerItem a, in LayerItem b) =>
-        a.Kind == b.Kind && a.Kind switch
+    public static bool Same(in LayerItem first, in LayerItem second) =>
+        first.Kind == second.Kind && first.Kind switch
         {
-            LayerItemKind.Quad => SpriteDraw.Same(a.Quad, b.Quad),
-            LayerItemKind.Interface => a.Shake == b.Shake && a.Alternates == b.Alternates && UiLayerCache.Same(a.Ui, b.Ui),
+            LayerItemKind.Quad => SpriteDraw.Same(first.Quad, second.Quad),
+            LayerItemKind.Interface => first.Shake == second.Shake && first.Alternates == second.Alternates && UiLayerCache.Same(first.Ui, second.Ui),
             _ => false,
         };
 
-    private static ulong HashOf(in SpriteDraw d)
+    private static ulong HashOf(in SpriteDraw draw)
     {
-        ulong h = Mix(0x9E3779B97F4A7C15, d.Texture.Id);
-        h = Mix(h, Bits(d.Source.X), Bits(d.Source.Y), Bits(d.Source.Width), Bits(d.Source.Height));
-        h = Mix(h, Bits(d.Dest.X), Bits(d.Dest.Y), Bits(d.Dest.Width), Bits(d.Dest.Height));
-        return Mix(h, Bits(d.Origin.X), Bits(d.Origin.Y), Bits(d.Rotation), (uint)(d.Color.R | d.Color.G << 8 | d.Color.B << 16 | d.Color.A << 24));
+        ulong h = Mix(0x9E3779B97F4A7C15, draw.Texture.Id);
+        h = Mix(h, Bits(draw.Source.X), Bits(draw.Source.Y), Bits(draw.Source.Width), Bits(draw.Source.Height));
+        h = Mix(h, Bits(draw.Dest.X), Bits(draw.Dest.Y), Bits(draw.Dest.Width), Bits(draw.Dest.Height));
+        return Mix(h, Bits(draw.Origin.X), Bits(draw.Origin.Y), Bits(draw.Rotation), (uint)(draw.Color.R | draw.Color.G << 8 | draw.Color.B << 16 | draw.Color.A << 24));
     }
 
-    private static ulong HashOf(in UiDraw d, bool alternates, Vector2 shake)
+    private static ulong HashOf(in UiDraw draw, bool alternates, Vector2 shake)
     {
-        ulong h = Mix(0xC2B2AE3D27D4EB4F, (uint)d.Kind | (uint)d.ImageType << 4 | (uint)d.FillMethod << 8 | (uint)d.FillOrigin << 12 |
-            (d.FillClockwise ? 1u << 16 : 0) | (alternates ? 1u << 17 : 0) | (uint)d.Alignment << 20);
-        h = Mix(h, Bits(d.Rect.X), Bits(d.Rect.Y), Bits(d.Rect.Width), Bits(d.Rect.Height));
-        h = Mix(h, Bits(d.PivotX), Bits(d.PivotY), Bits(d.Rotation), Bits(d.FillAmount));
-        h = Mix(h, Bits(d.Color.R), Bits(d.Color.G), Bits(d.Color.B), Bits(d.Color.A));
-        h = Mix(h, Bits(d.OutlineColor.R), Bits(d.OutlineColor.G), Bits(d.OutlineColor.B), Bits(d.OutlineColor.A));
-        h = Mix(h, Bits(d.BorderScale), Bits(d.FontSize), Bits(d.OutlineWidth), Bits(shake.X) ^ Bits(shake.Y) * 31);
-        return Mix(h, (uint)(d.Sprite is null ? 0 : RuntimeHelpers.GetHashCode(d.Sprite)), (uint)(d.Text?.GetHashCode(StringComparison.Ordinal) ?? 0));
+        ulong h = Mix(0xC2B2AE3D27D4EB4F, (uint)draw.Kind | (uint)draw.ImageType << 4 | (uint)draw.FillMethod << 8 | (uint)draw.FillOrigin << 12 |
+            (draw.FillClockwise ? 1u << 16 : 0) | (alternates ? 1u << 17 : 0) | (uint)draw.Alignment << 20);
+        h = Mix(h, Bits(draw.Rect.X), Bits(draw.Rect.Y), Bits(draw.Rect.Width), Bits(draw.Rect.Height));
+        h = Mix(h, Bits(draw.PivotX), Bits(draw.PivotY), Bits(draw.Rotation), Bits(draw.FillAmount));
+        h = Mix(h, Bits(draw.Color.R), Bits(draw.Color.G), Bits(draw.Color.B), Bits(draw.Color.A));
+        h = Mix(h, Bits(draw.OutlineColor.R), Bits(draw.OutlineColor.G), Bits(draw.OutlineColor.B), Bits(draw.OutlineColor.A));
+        h = Mix(h, Bits(draw.BorderScale), Bits(draw.FontSize), Bits(draw.OutlineWidth), Bits(shake.X) ^ Bits(shake.Y) * 31);
+        return Mix(h, (uint)(draw.Sprite is null ? 0 : RuntimeHelpers.GetHashCode(draw.Sprite)), (uint)(draw.Text?.GetHashCode(StringComparison.Ordinal) ?? 0));
     }
 
-    private static uint Bits(float f) => BitConverter.SingleToUInt32Bits(f);
+    private static uint Bits(float value) => BitConverter.SingleToUInt32Bits(value);
 
-    private static ulong Mix(ulong h, uint a, uint b = 0, uint c = 0, uint d = 0)
+    private static ulong Mix(ulong hash, uint first, uint second = 0, uint third = 0, uint fourth = 0)
     {
-        h = (h ^ a) * 0x100000001B3UL;
-        h = BitOperations.RotateLeft(h ^ b, 23) * 0x9E3779B97F4A7C15UL;
-        h = (h ^ c) * 0x100000001B3UL;
-        return BitOperations.RotateLeft(h ^ d, 29) * 0xC2B2AE3D27D4EB4FUL;
+        hash = (hash ^ first) * 0x100000001B3UL;
+        hash = BitOperations.RotateLeft(hash ^ second, 23) * 0x9E3779B97F4A7C15UL;
+        hash = (hash ^ third) * 0x100000001B3UL;
+        return BitOperations.RotateLeft(hash ^ fourth, 29) * 0xC2B2AE3D27D4EB4FUL;
     }
 }
 
@@ -103,22 +103,22 @@ internal readonly record struct Bounds(float Left, float Top, float Right, float
 {
     public static readonly Bounds Everything = new(float.NegativeInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity);
 
-    public static Bounds Of(in SpriteDraw d) =>
-        Turned(d.Dest.X, d.Dest.Y, d.Origin.X, d.Origin.Y, d.Dest.Width, d.Dest.Height, d.Rotation);
+    public static Bounds Of(in SpriteDraw draw) =>
+        Turned(draw.Dest.X, draw.Dest.Y, draw.Origin.X, draw.Origin.Y, draw.Dest.Width, draw.Dest.Height, draw.Rotation);
 
     /// <summary>
-    /// A box of <paramref name="w"/> × <paramref name="h"/> whose point (<paramref name="ox"/>, <paramref name="oy"/>)
+    /// A box of <paramref name="width"/> × <paramref name="height"/> whose point (<paramref name="ox"/>, <paramref name="oy"/>)
     /// from its top left sits at (<paramref name="x"/>, <paramref name="y"/>), turned about it by
     /// <paramref name="degrees"/> (clockwise on the window).
     /// </summary>
-    public static Bounds Turned(float x, float y, float ox, float oy, float w, float h, float degrees)
+    public static Bounds Turned(float x, float y, float ox, float oy, float width, float height, float degrees)
     {
-        if (degrees == 0f) return Sorted(x - ox, y - oy, x - ox + w, y - oy + h);
+        if (degrees == 0f) return Sorted(x - ox, y - oy, x - ox + width, y - oy + height);
         float a = degrees * (MathF.PI / 180f), c = MathF.Cos(a), s = MathF.Sin(a);
         float l = float.MaxValue, t = float.MaxValue, r = float.MinValue, btm = float.MinValue;
         for (int corner = 0; corner < 4; corner++)
         {
-            float cx = (corner & 1) == 0 ? -ox : w - ox, cy = (corner & 2) == 0 ? -oy : h - oy;
+            float cx = (corner & 1) == 0 ? -ox : width - ox, cy = (corner & 2) == 0 ? -oy : height - oy;
             float px = x + cx * c - cy * s, py = y + cx * s + cy * c;
             (l, t, r, btm) = (MathF.Min(l, px), MathF.Min(t, py), MathF.Max(r, px), MathF.Max(btm, py));
         }
@@ -127,27 +127,27 @@ internal readonly record struct Bounds(float Left, float Top, float Right, float
     }
 
     // Where a draw with a NaN or an infinity goes is anyone's guess: it may touch every pixel.
-    private static Bounds Sorted(float l, float t, float r, float b) =>
-        float.IsFinite(l) && float.IsFinite(t) && float.IsFinite(r) && float.IsFinite(b)
-            ? new(MathF.Min(l, r), MathF.Min(t, b), MathF.Max(l, r), MathF.Max(t, b))
+    private static Bounds Sorted(float left, float top, float right, float bottom) =>
+        float.IsFinite(left) && float.IsFinite(top) && float.IsFinite(right) && float.IsFinite(bottom)
+            ? new(MathF.Min(left, right), MathF.Min(top, bottom), MathF.Max(left, right), MathF.Max(top, bottom))
             : Everything;
 
     public float Area => (Right - Left) * (Bottom - Top);
 
-    /// <summary>The part of this box inside <paramref name="o"/> (empty when they do not overlap).</summary>
-    public Bounds Clipped(in Bounds o) =>
-        Overlaps(o) ? new(MathF.Max(Left, o.Left), MathF.Max(Top, o.Top), MathF.Min(Right, o.Right), MathF.Min(Bottom, o.Bottom)) : default;
+    /// <summary>The part of this box inside <paramref name="other"/> (empty when they do not overlap).</summary>
+    public Bounds Clipped(in Bounds other) =>
+        Overlaps(other) ? new(MathF.Max(Left, other.Left), MathF.Max(Top, other.Top), MathF.Min(Right, other.Right), MathF.Min(Bottom, other.Bottom)) : default;
 
     public Bounds Moved(float dx, float dy) => this == Everything ? this : new(Left + dx, Top + dy, Right + dx, Bottom + dy);
 
     /// <summary>This box grown by <paramref name="by"/> on every side.</summary>
     public Bounds Grown(float by) => this == Everything ? this : Sorted(Left - by, Top - by, Right + by, Bottom + by);
 
-    public Bounds Union(in Bounds o) => new(MathF.Min(Left, o.Left), MathF.Min(Top, o.Top), MathF.Max(Right, o.Right), MathF.Max(Bottom, o.Bottom));
+    public Bounds Union(in Bounds other) => new(MathF.Min(Left, other.Left), MathF.Min(Top, other.Top), MathF.Max(Right, other.Right), MathF.Max(Bottom, other.Bottom));
 
     /// <summary>
     /// Share a pixel: boxes that only touch along an edge do not, since a pixel belongs to a quad only when its
     /// centre lies inside it.
     /// </summary>
-    public bool Overlaps(in Bounds o) => !(o.Left >= Right || Left >= o.Right || o.Top >= Bottom || Top >= o.Bottom);
+    public bool Overlaps(in Bounds other) => !(other.Left >= Right || Left >= other.Right || other.Top >= Bottom || Top >= other.Bottom);
 }

@@ -22,9 +22,9 @@ internal readonly struct SpriteDraw(Texture2D texture, Rectangle source, Rectang
         Raylib.DrawTexturePro(Texture, Source, new Rectangle(Dest.X + shift.X, Dest.Y + shift.Y, Dest.Width, Dest.Height), Origin, Rotation, Color);
 
     /// <summary>Every argument the same (texels, rectangles, turn, tint); a NaN is never the same.</summary>
-    public static bool Same(in SpriteDraw a, in SpriteDraw b) =>
-        a.Texture.Id == b.Texture.Id && Same(a.Source, b.Source) && Same(a.Dest, b.Dest) && a.Origin == b.Origin &&
-        a.Rotation == b.Rotation && a.Color.R == b.Color.R && a.Color.G == b.Color.G && a.Color.B == b.Color.B && a.Color.A == b.Color.A;
+    public static bool Same(in SpriteDraw first, in SpriteDraw second) =>
+        first.Texture.Id == second.Texture.Id && Same(first.Source, second.Source) && Same(first.Dest, second.Dest) && first.Origin == second.Origin &&
+        first.Rotation == second.Rotation && first.Color.R == second.Color.R && first.Color.G == second.Color.G && first.Color.B == second.Color.B && first.Color.A == second.Color.A;
 
-    private static bool Same(Rectangle a, Rectangle b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
+    private static bool Same(Rectangle first, Rectangle second) => first.X == second.X && first.Y == second.Y && first.Width == second.Width && first.Height == second.Height;
 }

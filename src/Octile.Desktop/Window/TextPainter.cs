@@ -94,11 +94,11 @@ internal sealed unsafe class TextPainter : IDisposable
     /// </summary>
     private const int GlyphPadding = 1;
 
-    /// <summary>Rasterises glyph <paramref name="i"/> into the atlas; false when the file gives none.</summary>
-    private bool Load(int i)
+    /// <summary>Rasterises glyph <paramref name="glyphIndex"/> into the atlas; false when the file gives none.</summary>
+    private bool Load(int glyphIndex)
     {
-        _loaded[i] = true;
-        int cp = _codepoints[i];
+        _loaded[glyphIndex] = true;
+        int cp = _codepoints[glyphIndex];
         var glyphs = Raylib.LoadFontData(_fontData, _fontSize, AtlasSize, &cp, 1, FontType.Default);
         if (glyphs is null) return false;
         try
@@ -110,11 +110,11 @@ internal sealed unsafe class TextPainter : IDisposable
             int w = blank ? 0 : image.Width, h = blank ? 0 : image.Height;
             // Sampling at the padding's outer edge reads half a texel beyond it: one more clear texel.
             var region = _atlas!.AddCoverage(new ReadOnlySpan<byte>(image.Data, w * h), w, h, GlyphPadding + 1);
-            _recs[i] = new Rectangle(region.X, region.Y, w, h);
-            _textures[i] = region.Texture;
-            _offsetX[i] = g.OffsetX;
-            _offsetY[i] = g.OffsetY;
-            _advanceX[i] = g.AdvanceX;
+            _recs[glyphIndex] = new Rectangle(region.X, region.Y, w, h);
+            _textures[glyphIndex] = region.Texture;
+            _offsetX[glyphIndex] = g.OffsetX;
+            _offsetY[glyphIndex] = g.OffsetY;
+            _advanceX[glyphIndex] = g.AdvanceX;
         }
         finally
         {
@@ -244,9 +244,9 @@ internal sealed unsafe class TextPainter : IDisposable
     {
         private readonly nint _mem;
 
-        public Utf8Path(string s)
+        public Utf8Path(string text)
         {
-            _mem = System.Runtime.InteropServices.Marshal.StringToCoTaskMemUTF8(s);
+            _mem = System.Runtime.InteropServices.Marshal.StringToCoTaskMemUTF8(text);
         }
 
         public sbyte* Pointer => (sbyte*)_mem;

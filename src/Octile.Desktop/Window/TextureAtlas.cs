@@ -112,20 +112,20 @@ internal sealed unsafe class TextureAtlas : IDisposable
 
     /// <summary>
     /// Writes the picture into <paramref name="target"/> ((width + 2e) × (height + 2e) texels) with its edge
-    /// texels repeated <paramref name="e"/> times outwards, corners included.
+    /// texels repeated <paramref name="border"/> times outwards, corners included.
     /// </summary>
-    internal static void Extruded(ReadOnlySpan<byte> rgba, int width, int height, int e, Span<byte> target)
+    internal static void Extruded(ReadOnlySpan<byte> rgba, int width, int height, int border, Span<byte> target)
     {
-        int w = width + 2 * e, h = height + 2 * e;
+        int w = width + 2 * border, h = height + 2 * border;
         for (int y = 0; y < h; y++)
         {
-            var src = rgba.Slice(Math.Clamp(y - e, 0, height - 1) * width * 4, width * 4);
+            var src = rgba.Slice(Math.Clamp(y - border, 0, height - 1) * width * 4, width * 4);
             var row = target.Slice(y * w * 4, w * 4);
-            src.CopyTo(row[(e * 4)..]);
-            for (int x = 0; x < e; x++)
+            src.CopyTo(row[(border * 4)..]);
+            for (int x = 0; x < border; x++)
             {
                 src[..4].CopyTo(row[(x * 4)..]);
-                src[^4..].CopyTo(row[((e + width + x) * 4)..]);
+                src[^4..].CopyTo(row[((border + width + x) * 4)..]);
             }
         }
     }
@@ -136,36 +136,36 @@ internal sealed unsafe class TextureAtlas : IDisposable
         return _staging.AsSpan(0, bytes);
     }
 
-    private AtlasRegion Upload(Span<byte> buffer, int w, int h, int inset)
+    private AtlasRegion Upload(Span<byte> buffer, int width, int height, int inset)
     {
-        var (texture, x, y) = Place(w, h);
+        var (texture, x, y) = Place(width, height);
         fixed (byte* p = buffer)
         {
-            Raylib.UpdateTextureRec(texture, new Rectangle(x, y, w, h), p);
+            Raylib.UpdateTextureRec(texture, new Rectangle(x, y, width, height), p);
         }
-        return new AtlasRegion(texture, x + inset, y + inset, w - 2 * inset, h - 2 * inset);
+        return new AtlasRegion(texture, x + inset, y + inset, width - 2 * inset, height - 2 * inset);
     }
 
-    private (Texture2D Texture, int X, int Y) Place(int w, int h)
+    private (Texture2D Texture, int X, int Y) Place(int width, int height)
     {
         foreach (var (t, p) in _pages)
         {
-            if (p.TryPlace(w, h, out int x, out int y)) return (t, x, y);
+            if (p.TryPlace(width, height, out int x, out int y)) return (t, x, y);
         }
         // A new page; a picture larger than a page gets one of its own size.
-        var packer = new AtlasPacker(Math.Max(PageWidth, w), Math.Max(PageHeight, h));
+        var packer = new AtlasPacker(Math.Max(PageWidth, width), Math.Max(PageHeight, height));
         var texture = NewPage(packer.Width, packer.Height);
         _pages.Add((texture, packer));
-        packer.TryPlace(w, h, out int px, out int py);
+        packer.TryPlace(width, height, out int px, out int py);
         return (texture, px, py);
     }
 
-    private static Texture2D NewPage(int w, int h)
+    private static Texture2D NewPage(int width, int height)
     {
         // No pixels: only the parts written later take memory.
-        uint id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
-        if (id == 0) throw new InvalidOperationException($"the drawing library could not make a {w} x {h} texture");
-        var t = new Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        uint id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (id == 0) throw new InvalidOperationException($"the drawing library could not make a {width} x {height} texture");
+        var t = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(t, TextureWrap.Clamp);
         return t;

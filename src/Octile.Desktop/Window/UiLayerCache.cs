@@ -95,12 +95,12 @@ internal sealed class UiLayerCache : IDisposable
     }
 
     /// <summary>Every field a draw is painted from.</summary>
-    internal static bool Same(in UiDraw a, in UiDraw b) =>
-        a.Kind == b.Kind && a.Rect == b.Rect && a.PivotX == b.PivotX && a.PivotY == b.PivotY && a.Rotation == b.Rotation &&
-        a.Color == b.Color && ReferenceEquals(a.Sprite, b.Sprite) && a.ImageType == b.ImageType && a.FillMethod == b.FillMethod &&
-        a.FillOrigin == b.FillOrigin && a.FillClockwise == b.FillClockwise && a.FillAmount == b.FillAmount &&
-        a.BorderScale == b.BorderScale && string.Equals(a.Text, b.Text, StringComparison.Ordinal) && a.FontSize == b.FontSize &&
-        a.Alignment == b.Alignment && a.OutlineColor == b.OutlineColor && a.OutlineWidth == b.OutlineWidth;
+    internal static bool Same(in UiDraw first, in UiDraw second) =>
+        first.Kind == second.Kind && first.Rect == second.Rect && first.PivotX == second.PivotX && first.PivotY == second.PivotY && first.Rotation == second.Rotation &&
+        first.Color == second.Color && ReferenceEquals(first.Sprite, second.Sprite) && first.ImageType == second.ImageType && first.FillMethod == second.FillMethod &&
+        first.FillOrigin == second.FillOrigin && first.FillClockwise == second.FillClockwise && first.FillAmount == second.FillAmount &&
+        first.BorderScale == second.BorderScale && string.Equals(first.Text, second.Text, StringComparison.Ordinal) && first.FontSize == second.FontSize &&
+        first.Alignment == second.Alignment && first.OutlineColor == second.OutlineColor && first.OutlineWidth == second.OutlineWidth;
 
     public void Dispose() => _picture.Dispose();
 }

@@ -48,25 +48,25 @@ internal sealed class UiRenderer(TextureAtlas textures, TextPainter text)
     }
 
     /// <summary>Paints one draw of <see cref="Emit"/>'s frame.</summary>
-    public void DrawItem(in UiDraw d, bool alternates)
+    public void DrawItem(in UiDraw draw, bool alternates)
     {
-        if (d.Kind == UiDrawKind.Text) DrawText(d, _screenH);
-        else DrawImage(d, _screenH, alternates);
+        if (draw.Kind == UiDrawKind.Text) DrawText(draw, _screenH);
+        else DrawImage(draw, _screenH, alternates);
     }
 
     /// <summary>The window pixels a draw may touch.</summary>
-    internal Bounds BoundsOf(in UiDraw d, float screenH)
+    internal Bounds BoundsOf(in UiDraw draw, float screenH)
     {
-        var r = d.Rect;
-        float px = r.X + d.PivotX * r.Width, py = screenH - (r.Y + d.PivotY * r.Height);
-        if (d.Kind != UiDrawKind.Text)
-            return Bounds.Turned(px, py, d.PivotX * r.Width, (1f - d.PivotY) * r.Height, r.Width, r.Height, -d.Rotation);
+        var r = draw.Rect;
+        float px = r.X + draw.PivotX * r.Width, py = screenH - (r.Y + draw.PivotY * r.Height);
+        if (draw.Kind != UiDrawKind.Text)
+            return Bounds.Turned(px, py, draw.PivotX * r.Width, (1f - draw.PivotY) * r.Height, r.Width, r.Height, -draw.Rotation);
         // The block of lines placed in the box as the painter places it; glyphs reach past their advance.
-        var (ax, ay) = Align(d.Alignment);
-        var size = text.Measure(d.Text, d.FontSize);
+        var (ax, ay) = Align(draw.Alignment);
+        var size = text.Measure(draw.Text, draw.FontSize);
         float left = r.X + (r.Width - size.X) * ax, top = screenH - r.YMax + (r.Height - size.Y) * ay;
-        float reach = d.FontSize * 0.5f + (d.OutlineColor.A > 0f ? MathF.Max(0f, d.OutlineWidth) : 0f) + 1f;
-        var block = Bounds.Turned(px, py, px - left, py - top, size.X, size.Y, -d.Rotation);
+        float reach = draw.FontSize * 0.5f + (draw.OutlineColor.A > 0f ? MathF.Max(0f, draw.OutlineWidth) : 0f) + 1f;
+        var block = Bounds.Turned(px, py, px - left, py - top, size.X, size.Y, -draw.Rotation);
         return block.Grown(reach);
     }
 
@@ -127,93 +127,93 @@ internal sealed class UiRenderer(TextureAtlas textures, TextPainter text)
         _draws.Clear();
     }
 
-    private void DrawText(in UiDraw d, float screenH)
+    private void DrawText(in UiDraw draw, float screenH)
     {
-        if (string.IsNullOrEmpty(d.Text)) return;
-        var (ax, ay) = Align(d.Alignment);
-        var r = d.Rect;
-        float px = r.X + d.PivotX * r.Width, py = screenH - (r.Y + d.PivotY * r.Height);
-        if (d.OutlineWidth > 0f && d.OutlineColor.A > 0f)
+        if (string.IsNullOrEmpty(draw.Text)) return;
+        var (ax, ay) = Align(draw.Alignment);
+        var r = draw.Rect;
+        float px = r.X + draw.PivotX * r.Width, py = screenH - (r.Y + draw.PivotY * r.Height);
+        if (draw.OutlineWidth > 0f && draw.OutlineColor.A > 0f)
         {
             // The ring: the text in the outline colour, shifted all around, under the text itself.
-            var ring = d.OutlineColor.ToRaylib();
+            var ring = draw.OutlineColor.ToRaylib();
             for (int i = 0; i < RingSteps; i++)
             {
                 float a = i * MathF.Tau / RingSteps;
-                float ox = MathF.Cos(a) * d.OutlineWidth, oy = MathF.Sin(a) * d.OutlineWidth;
-                text.Draw(d.Text, r.X + ox, screenH - r.YMax + oy, r.Width, r.Height, d.FontSize, ax, ay, ring,
-                    -d.Rotation, px + ox, py + oy);
+                float ox = MathF.Cos(a) * draw.OutlineWidth, oy = MathF.Sin(a) * draw.OutlineWidth;
+                text.Draw(draw.Text, r.X + ox, screenH - r.YMax + oy, r.Width, r.Height, draw.FontSize, ax, ay, ring,
+                    -draw.Rotation, px + ox, py + oy);
             }
         }
-        text.Draw(d.Text, r.X, screenH - r.YMax, r.Width, r.Height, d.FontSize, ax, ay, d.Color.ToRaylib(), -d.Rotation, px, py);
+        text.Draw(draw.Text, r.X, screenH - r.YMax, r.Width, r.Height, draw.FontSize, ax, ay, draw.Color.ToRaylib(), -draw.Rotation, px, py);
     }
 
     private const int RingSteps = 12;
 
-    private void DrawImage(in UiDraw d, float screenH, bool alternates)
+    private void DrawImage(in UiDraw draw, float screenH, bool alternates)
     {
-        var r = d.Rect;
-        var color = d.Color.ToRaylib();
-        var sprite = d.Sprite?.Shown(alternates);
+        var r = draw.Rect;
+        var color = draw.Color.ToRaylib();
+        var sprite = draw.Sprite?.Shown(alternates);
         // A large solid is sampled from a texture of its own, unfiltered: the same white, for less per pixel.
         var texture = sprite is not null ? textures.Get(sprite) : r.Width * r.Height >= _largeSolid ? textures.PlainWhite : textures.White;
         float tw = texture.Width, th = texture.Height;
         // The pivot in window pixels: every part is placed and turned about it.
-        var pivot = new Vector2(r.X + d.PivotX * r.Width, screenH - (r.Y + d.PivotY * r.Height));
-        var toPivot = new Vector2(d.PivotX * r.Width, (1f - d.PivotY) * r.Height);
-        float rot = -d.Rotation;
+        var pivot = new Vector2(r.X + draw.PivotX * r.Width, screenH - (r.Y + draw.PivotY * r.Height));
+        var toPivot = new Vector2(draw.PivotX * r.Width, (1f - draw.PivotY) * r.Height);
+        float rot = -draw.Rotation;
 
-        if (d.ImageType == ImageType.Filled && d.FillAmount < 1f)
+        if (draw.ImageType == ImageType.Filled && draw.FillAmount < 1f)
         {
-            if (d.FillAmount <= 0f) return;
-            switch (d.FillMethod)
+            if (draw.FillAmount <= 0f) return;
+            switch (draw.FillMethod)
             {
                 case FillMethod.Horizontal:
                 {
-                    float sw = r.Width * d.FillAmount;
-                    float ox = d.FillOrigin == FillOrigin.Right ? r.Width - sw : 0f;
-                    float su = tw * d.FillAmount, sx = d.FillOrigin == FillOrigin.Right ? tw - su : 0f;
+                    float sw = r.Width * draw.FillAmount;
+                    float ox = draw.FillOrigin == FillOrigin.Right ? r.Width - sw : 0f;
+                    float su = tw * draw.FillAmount, sx = draw.FillOrigin == FillOrigin.Right ? tw - su : 0f;
                     Part(texture.Texture, texture.Source(sx, 0, su, th), pivot, toPivot, ox, 0, sw, r.Height, rot, color);
                     return;
                 }
                 case FillMethod.Vertical:
                 {
-                    float sh = r.Height * d.FillAmount;
+                    float sh = r.Height * draw.FillAmount;
                     // Window y runs down: a fill from the bottom keeps the lower part.
-                    float oy = d.FillOrigin == FillOrigin.Top ? 0f : r.Height - sh;
-                    float sv = th * d.FillAmount, sy = d.FillOrigin == FillOrigin.Top ? 0f : th - sv;
+                    float oy = draw.FillOrigin == FillOrigin.Top ? 0f : r.Height - sh;
+                    float sv = th * draw.FillAmount, sy = draw.FillOrigin == FillOrigin.Top ? 0f : th - sv;
                     Part(texture.Texture, texture.Source(0, sy, tw, sv), pivot, toPivot, 0, oy, r.Width, sh, rot, color);
                     return;
                 }
                 default:
-                    Radial(texture, d, screenH, color);
+                    Radial(texture, draw, screenH, color);
                     return;
             }
         }
 
-        if (d.ImageType == ImageType.Sliced && sprite is not null && sprite.Border != default)
+        if (draw.ImageType == ImageType.Sliced && sprite is not null && sprite.Border != default)
         {
-            Sliced(texture, sprite, d, pivot, toPivot, rot, color);
+            Sliced(texture, sprite, draw, pivot, toPivot, rot, color);
             return;
         }
         Part(texture.Texture, texture.Whole, pivot, toPivot, 0, 0, r.Width, r.Height, rot, color);
     }
 
-    /// <summary>Draws the part of the element at (ox, oy, w, h) within its rectangle (window axes).</summary>
+    /// <summary>Draws the part of the element at (ox, oy, width, height) within its rectangle (window axes).</summary>
     private static void Part(Texture2D texture, Rectangle source, Vector2 pivot, Vector2 toPivot,
-        float ox, float oy, float w, float h, float rotation, RlColor color)
+        float ox, float oy, float width, float height, float rotation, RlColor color)
     {
-        if (w <= 0f || h <= 0f) return;
-        DrawTally.Quad(w, h);
-        Raylib.DrawTexturePro(texture, source, new Rectangle(pivot.X, pivot.Y, w, h),
+        if (width <= 0f || height <= 0f) return;
+        DrawTally.Quad(width, height);
+        Raylib.DrawTexturePro(texture, source, new Rectangle(pivot.X, pivot.Y, width, height),
             new Vector2(toPivot.X - ox, toPivot.Y - oy), rotation, color);
     }
 
-    private static void Sliced(AtlasRegion texture, Sprite sprite, in UiDraw d, Vector2 pivot, Vector2 toPivot, float rot, RlColor color)
+    private static void Sliced(AtlasRegion texture, Sprite sprite, in UiDraw draw, Vector2 pivot, Vector2 toPivot, float rot, RlColor color)
     {
         var (bl, bb, br, bt) = sprite.Border;
-        float k = d.BorderScale > 0f ? d.BorderScale : 1f;
-        float w = d.Rect.Width, h = d.Rect.Height;
+        float k = draw.BorderScale > 0f ? draw.BorderScale : 1f;
+        float w = draw.Rect.Width, h = draw.Rect.Height;
         // Borders shrink together when the rectangle is smaller than both of them.
         float fitX = MathF.Min(1f, w / MathF.Max(1e-3f, (bl + br) * k));
         float fitY = MathF.Min(1f, h / MathF.Max(1e-3f, (bt + bb) * k));
@@ -238,15 +238,15 @@ internal sealed class UiRenderer(TextureAtlas textures, TextPainter text)
     /// a quad with its last corner doubled, so it joins the frame's batch of quads instead of a draw call of its
     /// own. Every triangle is wound as the library winds its quads, whichever way the sweep turns.
     /// </summary>
-    private void Radial(AtlasRegion texture, in UiDraw d, float screenH, RlColor color)
+    private void Radial(AtlasRegion texture, in UiDraw draw, float screenH, RlColor color)
     {
-        var r = d.Rect;
+        var r = draw.Rect;
         Vector2 c = r.Center;
-        int n = RadialFan.Build(r.Width, r.Height, d.FillOrigin, d.FillClockwise, d.FillAmount, _fan);
+        int n = RadialFan.Build(r.Width, r.Height, draw.FillOrigin, draw.FillClockwise, draw.FillAmount, _fan);
 
-        float rad = d.Rotation * MathF.PI / 180f;
+        float rad = draw.Rotation * MathF.PI / 180f;
         float cos = MathF.Cos(rad), sin = MathF.Sin(rad);
-        var pivot = new Vector2(r.X + d.PivotX * r.Width, r.Y + d.PivotY * r.Height);
+        var pivot = new Vector2(r.X + draw.PivotX * r.Width, r.Y + draw.PivotY * r.Height);
 
         Rlgl.CheckRenderBatchLimit(4 * (n - 1));
         Rlgl.SetTexture(texture.Texture.Id);
@@ -266,10 +266,10 @@ internal sealed class UiRenderer(TextureAtlas textures, TextPainter text)
         Rlgl.SetTexture(0);
     }
 
-    private static void Vertex(AtlasRegion texture, Vector2 p, Rect r, Vector2 pivot, float cos, float sin, float screenH)
+    private static void Vertex(AtlasRegion texture, Vector2 point, Rect rect, Vector2 pivot, float cos, float sin, float screenH)
     {
-        var uv = texture.Uv((p.X - r.X) / r.Width, (r.YMax - p.Y) / r.Height);
-        var q = p - pivot;
+        var uv = texture.Uv((point.X - rect.X) / rect.Width, (rect.YMax - point.Y) / rect.Height);
+        var q = point - pivot;
         var turned = pivot + new Vector2(q.X * cos - q.Y * sin, q.X * sin + q.Y * cos);
         Rlgl.TexCoord2f(uv.X, uv.Y);
         Rlgl.Vertex2f(turned.X, screenH - turned.Y);

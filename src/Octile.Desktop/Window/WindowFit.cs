@@ -60,7 +60,7 @@ public static class WindowFit
         return new WindowPlacement(w, h, Math.Max(usable.X, usable.X + (usable.Width - w) / 2), Math.Max(usable.Y, usable.Y + (usable.Height - h) / 2));
     }
 
-    private static bool Meet(ScreenArea a, ScreenArea b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+    private static bool Meet(ScreenArea first, ScreenArea second) => first.X < second.Right && second.X < first.Right && first.Y < second.Bottom && second.Y < first.Bottom;
 
     // The monitor that holds the window's top left corner (where its title bar starts); none when it is off them all.
     private static ScreenArea? Under(int x, int y, IReadOnlyList<ScreenArea> monitors)

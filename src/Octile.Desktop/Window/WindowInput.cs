@@ -115,6 +115,8 @@ internal sealed class WindowInput
             (KeyboardKey.Down, EngineKey.Down),
             (KeyboardKey.LeftShift, EngineKey.Shift),
             (KeyboardKey.RightShift, EngineKey.Shift),
+            (KeyboardKey.LeftControl, EngineKey.Control),
+            (KeyboardKey.RightControl, EngineKey.Control),
             (KeyboardKey.LeftAlt, EngineKey.Alt),
             (KeyboardKey.RightAlt, EngineKey.Alt),
         };

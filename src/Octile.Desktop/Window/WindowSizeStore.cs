@@ -36,16 +36,16 @@ public static class WindowSizeStore
         return new WindowPlacement(w, h, x, y, full);
     }
 
-    public static void Save(string stateFolder, WindowPlacement p)
+    public static void Save(string stateFolder, WindowPlacement placement)
     {
         // A fresh file renamed over the old entry: opening a pipe left there to write would wait for a reader
         // forever, and a link would be written through.
         string path = Path.Combine(stateFolder, FileName);
         string temporary = path + ".tmp";
-        string full = p.Fullscreen ? " " + FullscreenWord : "";
-        string text = p.X is { } x && p.Y is { } y
-            ? string.Create(CultureInfo.InvariantCulture, $"{p.Width} {p.Height} {x} {y}{full}\n")
-            : string.Create(CultureInfo.InvariantCulture, $"{p.Width} {p.Height}{full}\n");
+        string full = placement.Fullscreen ? " " + FullscreenWord : "";
+        string text = placement.X is { } x && placement.Y is { } y
+            ? string.Create(CultureInfo.InvariantCulture, $"{placement.Width} {placement.Height} {x} {y}{full}\n")
+            : string.Create(CultureInfo.InvariantCulture, $"{placement.Width} {placement.Height}{full}\n");
         try
         {
             using (var stream = PrivateFile.CreateNew(temporary))
@@ -59,9 +59,9 @@ public static class WindowSizeStore
         }
     }
 
-    private static bool Size(string s, out int v) =>
-        int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out v) && v is >= 64 and <= 16384;
+    private static bool Size(string text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value is >= 64 and <= 16384;
 
-    private static bool Coordinate(string s, out int v) =>
-        int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out v) && Math.Abs(v) <= MaxCoordinate;
+    private static bool Coordinate(string text, out int value) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) && Math.Abs(value) <= MaxCoordinate;
 }

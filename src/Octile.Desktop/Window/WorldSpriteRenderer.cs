@@ -96,10 +96,10 @@ internal sealed class WorldSpriteRenderer(TextureAtlas textures)
     /// A quad at window pixels (<paramref name="left"/>, <paramref name="top"/>) hides every pixel of the window:
     /// unturned, fully opaque in colour and picture, and over all of it.
     /// </summary>
-    internal static bool Hides(float left, float top, float w, float h, float rotation, float alpha, bool opaquePicture,
+    internal static bool Hides(float left, float top, float width, float height, float rotation, float alpha, bool opaquePicture,
         float screenW, float screenH) =>
         rotation == 0f && alpha >= 1f && opaquePicture &&
-        left <= 0f && top <= 0f && left + w >= screenW && top + h >= screenH;
+        left <= 0f && top <= 0f && left + width >= screenW && top + height >= screenH;
 
     /// <summary>
     /// Adds what <see cref="Collect"/> found to <paramref name="items"/>, lowest first: a quad for each sprite, one
@@ -170,14 +170,14 @@ internal sealed class WorldSpriteRenderer(TextureAtlas textures)
         }
 
         /// <summary>A world point in window pixels before the shake: y down from the top.</summary>
-        public Vector2 ToWindow(Vector3 p) =>
-            new((p.X - Camera.X) * PixelsPerUnit + HalfW, ScreenH - ((p.Y - Camera.Y) * PixelsPerUnit + HalfH));
+        public Vector2 ToWindow(Vector3 position) =>
+            new((position.X - Camera.X) * PixelsPerUnit + HalfW, ScreenH - ((position.Y - Camera.Y) * PixelsPerUnit + HalfH));
     }
 
     /// <summary>Where a sprite renderer's quad goes in window pixels (y down from the top); false when it has no area.</summary>
-    private static bool Place(SpriteRenderer r, Sprite sprite, in View view, out Rectangle dest, out Vector2 origin, out Rectangle source)
+    private static bool Place(SpriteRenderer renderer, Sprite sprite, in View view, out Rectangle dest, out Vector2 origin, out Rectangle source)
     {
-        var t = r.Transform;
+        var t = renderer.Transform;
         Vector3 p = t.Position;
         Vector3 s = t.LossyScale;
         float w = sprite.WorldWidth * MathF.Abs(s.X) * view.PixelsPerUnit;
@@ -186,7 +186,7 @@ internal sealed class WorldSpriteRenderer(TextureAtlas textures)
         origin = default;
         source = default;
         if (w <= 0f || h <= 0f) return false;
-        bool flipX = s.X < 0 != r.FlipX;
+        bool flipX = s.X < 0 != renderer.FlipX;
         bool flipY = s.Y < 0;
         float px = flipX ? 1f - sprite.PivotX : sprite.PivotX;
         float py = flipY ? 1f - sprite.PivotY : sprite.PivotY;

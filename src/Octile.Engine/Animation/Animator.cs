@@ -206,18 +206,18 @@ public sealed class Animator : Component
         }
     }
 
-    private static void SetChannel(in Binding b, int channel, float v)
+    private static void SetChannel(in Binding binding, int channel, float value)
     {
-        if (b.Graphic is not null) b.Graphic.Color = With(b.Graphic.Color, channel, v);
-        else if (b.Sprite is not null) b.Sprite.Color = With(b.Sprite.Color, channel, v);
+        if (binding.Graphic is not null) binding.Graphic.Color = With(binding.Graphic.Color, channel, value);
+        else if (binding.Sprite is not null) binding.Sprite.Color = With(binding.Sprite.Color, channel, value);
     }
 
-    private static Color With(Color c, int channel, float v) => channel switch
+    private static Color With(Color color, int channel, float value) => channel switch
     {
-        0 => c with { R = v },
-        1 => c with { G = v },
-        2 => c with { B = v },
-        _ => c with { A = v },
+        0 => color with { R = value },
+        1 => color with { G = value },
+        2 => color with { B = value },
+        _ => color with { A = value },
     };
 
     private readonly record struct Binding(

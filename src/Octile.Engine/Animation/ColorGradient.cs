@@ -28,15 +28,15 @@ public sealed class ColorGradient
     {
     }
 
-    public Color Evaluate(float t)
+    public Color Evaluate(float position)
     {
-        if (t <= _times[0]) return _colors[0];
+        if (position <= _times[0]) return _colors[0];
         int last = _times.Length - 1;
-        if (t >= _times[last]) return _colors[last];
+        if (position >= _times[last]) return _colors[last];
         int i = 1;
-        while (_times[i] < t) i++;
+        while (_times[i] < position) i++;
         float span = _times[i] - _times[i - 1];
-        float f = span <= 0f ? 1f : (t - _times[i - 1]) / span;
+        float f = span <= 0f ? 1f : (position - _times[i - 1]) / span;
         return Color.LerpUnclamped(_colors[i - 1], _colors[i], f);
     }
 }

@@ -89,6 +89,15 @@ public sealed class ParticleSystem : Component
 
     public bool UseUnscaledTime { get; set; }
 
+    /// <summary>
+    /// Rectangles in world units that particles keep off, such as words over the effect: a particle fades out
+    /// as it nears one (over <see cref="ClearFade"/>) and is not seen inside.
+    /// </summary>
+    public List<UI.Rect> ClearAreas { get; } = [];
+
+    /// <summary>World units over which a particle fades out on its way into one of the <see cref="ClearAreas"/>.</summary>
+    public float ClearFade { get; set; } = 0.25f;
+
     /// <summary>Live particles, for the renderer.</summary>
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
@@ -238,7 +247,22 @@ public sealed class ParticleSystem : Component
             p.Position = local ? t.TransformPoint(p.SimPosition) : p.SimPosition;
             p.Size = p.StartSize * (SizeOverLife?.Evaluate(life) ?? 1f);
             p.Color = ColorOverLife is null ? StartColor : StartColor * ColorOverLife.Evaluate(life);
+            if (ClearAreas.Count > 0) p.Color = p.Color.WithAlpha(p.Color.A * Clearance(p.Position, p.Size * 0.5f));
             p.Rotation = p.SimRotation + baseRotation;
         }
+    }
+
+    // 1 well away from every clear area, falling to 0 where the particle's edge reaches one.
+    private float Clearance(Vector3 at, float radius)
+    {
+        float least = 1f;
+        foreach (var r in ClearAreas)
+        {
+            float dx = MathF.Max(0f, MathF.Max(r.X - at.X, at.X - r.XMax));
+            float dy = MathF.Max(0f, MathF.Max(r.Y - at.Y, at.Y - r.YMax));
+            float gap = MathF.Sqrt(dx * dx + dy * dy) - radius;
+            least = MathF.Min(least, ClearFade > 0f ? Math.Clamp(gap / ClearFade, 0f, 1f) : gap > 0f ? 1f : 0f);
+        }
+        return least;
     }
 }

@@ -109,12 +109,18 @@ public sealed class InputScript
                 return new ScriptCommand(ScriptCommandKind.Drag, line, from, to, Count(w[5], 1));
             case "key":
                 Expect(1, "a key name");
-                // shift+NAME and alt+NAME hold that key around the press.
-                bool shift = w[1].StartsWith("shift+", StringComparison.OrdinalIgnoreCase);
-                bool alt = w[1].StartsWith("alt+", StringComparison.OrdinalIgnoreCase);
-                string keyName = shift ? w[1][6..] : alt ? w[1][4..] : w[1];
+                // shift+NAME, ctrl+NAME and alt+NAME, in any order and combination, hold those keys around the press.
+                string keyName = w[1];
+                bool shift = false, control = false, alt = false;
+                while (true)
+                {
+                    if (keyName.StartsWith("shift+", StringComparison.OrdinalIgnoreCase)) (shift, keyName) = (true, keyName[6..]);
+                    else if (keyName.StartsWith("ctrl+", StringComparison.OrdinalIgnoreCase)) (control, keyName) = (true, keyName[5..]);
+                    else if (keyName.StartsWith("alt+", StringComparison.OrdinalIgnoreCase)) (alt, keyName) = (true, keyName[4..]);
+                    else break;
+                }
                 if (!TryParseKey(keyName, out var key)) throw Fail($"unknown key '{w[1]}'");
-                return new ScriptCommand(ScriptCommandKind.Key, line, Key: key, Shift: shift, Alt: alt);
+                return new ScriptCommand(ScriptCommandKind.Key, line, Key: key, Shift: shift, Control: control, Alt: alt);
             case "focus":
                 Expect(1, "'lost' or 'gained'");
                 return w[1].ToLowerInvariant() switch
@@ -145,7 +151,7 @@ public sealed class InputScript
         }
     }
 
-    /// <summary>Key names: escape (esc), enter (return), space, backspace, tab, arrows, f1..f12, a letter, a digit; shift+ before one holds shift.</summary>
+    /// <summary>Key names: escape (esc), enter (return), space, backspace, tab, arrows, f1..f12, a letter, a digit; shift+ or ctrl+ before one holds that modifier.</summary>
     public static bool TryParseKey(string name, out Key key)
     {
         string n = name.ToLowerInvariant();

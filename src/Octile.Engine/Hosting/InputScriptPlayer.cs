@@ -90,12 +90,14 @@ public sealed class InputScriptPlayer
                 {
                     KeyPressed?.Invoke(c.Key);
                     if (c.Shift) input.KeyDown(Key.Shift);
+                    if (c.Control) input.KeyDown(Key.Control);
                     if (c.Alt) input.KeyDown(Key.Alt);
                     input.KeyDown(c.Key);
                 }
                 else
                 {
                     input.KeyUp(c.Key);
+                    if (c.Control) input.KeyUp(Key.Control);
                     if (c.Shift) input.KeyUp(Key.Shift);
                     if (c.Alt) input.KeyUp(Key.Alt);
                 }

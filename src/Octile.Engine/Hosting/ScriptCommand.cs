@@ -11,6 +11,7 @@ public readonly record struct ScriptCommand(
     int Count = 0,
     Key Key = Key.None,
     bool Shift = false,
+    bool Control = false,
     bool Alt = false)
 {
     /// <summary>Frames the command occupies when replayed.</summary>

@@ -14,6 +14,6 @@ public readonly record struct ScriptPoint(float X, float Y, bool IsWorld)
         return camera.WorldToScreenPoint(new Vector3(X, Y, 0f));
     }
 
-    public static ScriptPoint Lerp(ScriptPoint a, ScriptPoint b, float t) =>
-        new(a.X + (b.X - a.X) * t, a.Y + (b.Y - a.Y) * t, a.IsWorld);
+    public static ScriptPoint Lerp(ScriptPoint start, ScriptPoint end, float amount) =>
+        new(start.X + (end.X - start.X) * amount, start.Y + (end.Y - start.Y) * amount, start.IsWorld);
 }

@@ -19,6 +19,8 @@ public enum Key
     /// <summary>Either shift key.</summary>
     Shift,
 
+    /// <summary>Either control key.</summary>
+    Control,
     /// <summary>Either alt key.</summary>
     Alt,
 }

@@ -35,27 +35,27 @@ public static class Raycaster
     }
 
     // Slab test; a ray starting inside the box hits at distance 0.
-    private static bool Intersect(Vector3 o, Vector3 d, Vector3 min, Vector3 max, out float t)
+    private static bool Intersect(Vector3 origin, Vector3 direction, Vector3 min, Vector3 max, out float distance)
     {
         float tMin = 0f, tMax = float.PositiveInfinity;
         for (int axis = 0; axis < 3; axis++)
         {
-            float oa = axis == 0 ? o.X : axis == 1 ? o.Y : o.Z;
-            float da = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
+            float oa = axis == 0 ? origin.X : axis == 1 ? origin.Y : origin.Z;
+            float da = axis == 0 ? direction.X : axis == 1 ? direction.Y : direction.Z;
             float mn = axis == 0 ? min.X : axis == 1 ? min.Y : min.Z;
             float mx = axis == 0 ? max.X : axis == 1 ? max.Y : max.Z;
             if (MathF.Abs(da) < 1e-12f)
             {
-                if (oa < mn || oa > mx) { t = 0; return false; }
+                if (oa < mn || oa > mx) { distance = 0; return false; }
                 continue;
             }
             float t1 = (mn - oa) / da, t2 = (mx - oa) / da;
             if (t1 > t2) (t1, t2) = (t2, t1);
             tMin = MathF.Max(tMin, t1);
             tMax = MathF.Min(tMax, t2);
-            if (tMin > tMax) { t = 0; return false; }
+            if (tMin > tMax) { distance = 0; return false; }
         }
-        t = tMin;
+        distance = tMin;
         return true;
     }
 }

@@ -79,20 +79,20 @@ public sealed class GameObject
         return c;
     }
 
-    public Component AddComponent(Component c)
+    public Component AddComponent(Component component)
     {
         // A reusable template cannot make this instance again.
         if (Tree is not null) Tree.Broken = true;
-        AttachComponent(c);
-        return c;
+        AttachComponent(component);
+        return component;
     }
 
-    private void AttachComponent(Component c)
+    private void AttachComponent(Component component)
     {
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' has been destroyed.");
-        c.GameObject = this;
-        _components.Add(c);
-        World.Register(c);
+        component.GameObject = this;
+        _components.Add(component);
+        World.Register(component);
     }
 
     public T? GetComponent<T>() where T : class

@@ -136,11 +136,11 @@ public sealed class Transform
         LocalRotation = 0f;
     }
 
-    private static Vector3 Rotate(Vector3 v, float degrees)
+    private static Vector3 Rotate(Vector3 vector, float degrees)
     {
-        if (degrees == 0) return v;
+        if (degrees == 0) return vector;
         float r = degrees * (MathF.PI / 180f);
         float c = MathF.Cos(r), s = MathF.Sin(r);
-        return new Vector3(v.X * c - v.Y * s, v.X * s + v.Y * c, v.Z);
+        return new Vector3(vector.X * c - vector.Y * s, vector.X * s + vector.Y * c, vector.Z);
     }
 }

@@ -91,6 +91,11 @@ public sealed partial class World : IDisposable
 
     public DateTime UtcNow => UtcClock();
 
+    /// <summary>Wall-clock local time: <see cref="UtcNow"/> in the machine's time zone unless replaced (tests set the date).</summary>
+    public Func<DateTime>? LocalClock { get; set; }
+
+    public DateTime LocalNow => LocalClock?.Invoke() ?? UtcNow.ToLocalTime();
+
     /// <summary>Set by <see cref="Quit"/>; the host then runs the quit path.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -220,64 +225,64 @@ public sealed partial class World : IDisposable
     /// </summary>
     public long ComponentsVersion { get; private set; }
 
-    internal void Register(Component c)
+    internal void Register(Component component)
     {
-        c.CreationIndex = _nextCreationIndex++;
+        component.CreationIndex = _nextCreationIndex++;
         ComponentsVersion++;
-        _components.Add(c);
-        if (_recording is not null && ReferenceEquals(c.GameObject.Tree, _recording))
+        _components.Add(component);
+        if (_recording is not null && ReferenceEquals(component.GameObject.Tree, _recording))
         {
-            _recording.Components.Add(c);
-            if (c is not IReusable) _recording.Broken = true;
+            _recording.Components.Add(component);
+            if (component is not IReusable) _recording.Broken = true;
         }
         if (_buildDepth > 0)
         {
-            c.AwaitingBuild = true;
-            _pendingAwake.Add(c);
+            component.AwaitingBuild = true;
+            _pendingAwake.Add(component);
         }
         else
         {
-            Activate(c);
+            Activate(component);
         }
     }
 
-    private void Activate(Component c)
+    private void Activate(Component component)
     {
-        if (c.IsDestroyed || c.GameObject.IsPendingDestroy && c.GameObject.IsDestroyed) return;
-        if (!c.GameObject.ActiveInHierarchy) return;
-        if (!c.Awoken)
+        if (component.IsDestroyed || component.GameObject.IsPendingDestroy && component.GameObject.IsDestroyed) return;
+        if (!component.GameObject.ActiveInHierarchy) return;
+        if (!component.Awoken)
         {
-            c.Awoken = true;
-            c.Awake();
+            component.Awoken = true;
+            component.Awake();
         }
-        RefreshEnabledState(c);
+        RefreshEnabledState(component);
     }
 
-    internal void RefreshEnabledState(Component c)
+    internal void RefreshEnabledState(Component component)
     {
-        if (c.AwaitingBuild || c.IsDestroyed) return;
-        bool active = c.GameObject.ActiveInHierarchy;
-        if (active && !c.Awoken)
+        if (component.AwaitingBuild || component.IsDestroyed) return;
+        bool active = component.GameObject.ActiveInHierarchy;
+        if (active && !component.Awoken)
         {
-            c.Awoken = true;
-            c.Awake();
-            if (c.IsDestroyed) return;
+            component.Awoken = true;
+            component.Awake();
+            if (component.IsDestroyed) return;
         }
-        bool want = active && c.Enabled && c.Awoken;
-        if (want == c.WasEnabledActive) return;
-        c.WasEnabledActive = want;
+        bool want = active && component.Enabled && component.Awoken;
+        if (want == component.WasEnabledActive) return;
+        component.WasEnabledActive = want;
         if (want)
         {
-            if (!c.Started && !c.QueuedForStart)
+            if (!component.Started && !component.QueuedForStart)
             {
-                c.QueuedForStart = true;
-                _startQueue.Add(c);
+                component.QueuedForStart = true;
+                _startQueue.Add(component);
             }
-            c.OnEnable();
+            component.OnEnable();
         }
         else
         {
-            c.OnDisable();
+            component.OnDisable();
         }
     }
 
@@ -480,13 +485,13 @@ public sealed partial class World : IDisposable
 
     private enum AppEvent { Paused, Resumed, FocusGained, FocusLost, Quit }
 
-    private void BroadcastInBatch(AppEvent e)
+    private void BroadcastInBatch(AppEvent appEvent)
     {
         var prefs = Prefs;
         prefs.BeginBatch();
         try
         {
-            Broadcast(e);
+            Broadcast(appEvent);
         }
         catch
         {
@@ -499,7 +504,7 @@ public sealed partial class World : IDisposable
         }
     }
 
-    private void Broadcast(AppEvent e)
+    private void Broadcast(AppEvent appEvent)
     {
         // A hook may broadcast again (a quit from a focus handler): a nested call takes a list of its own.
         var list = _broadcastDepth++ == 0 ? _broadcastScratch : new List<Component>(_components.Count);
@@ -510,7 +515,7 @@ public sealed partial class World : IDisposable
             {
                 var c = list[i];
                 if (c.IsDestroyed || !c.Awoken || !c.GameObject.ActiveInHierarchy) continue;
-                switch (e)
+                switch (appEvent)
                 {
                     case AppEvent.Paused: c.OnApplicationPause(true); break;
                     case AppEvent.Resumed: c.OnApplicationPause(false); break;

@@ -65,9 +65,9 @@ public sealed class RandomSource : IRandomSource
             _d = (uint)SplitMix(ref z);
         }
 
-        private static ulong SplitMix(ref ulong x)
+        private static ulong SplitMix(ref ulong state)
         {
-            ulong z = x += 0x9E3779B97F4A7C15UL;
+            ulong z = state += 0x9E3779B97F4A7C15UL;
             z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
             z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
             return z ^ (z >> 31);
@@ -86,6 +86,6 @@ public sealed class RandomSource : IRandomSource
             return result;
         }
 
-        private static uint BitRotate(uint x, int k) => (x << k) | (x >> (32 - k));
+        private static uint BitRotate(uint value, int shift) => (value << shift) | (value >> (32 - shift));
     }
 }

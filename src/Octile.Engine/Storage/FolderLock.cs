@@ -81,21 +81,21 @@ public sealed class FolderLock : IDisposable
         }
     }
 
-    private void Refuse(Exception e)
+    private void Refuse(Exception exception)
     {
-        InUse = IsHeldElsewhere(e);
+        InUse = IsHeldElsewhere(exception);
         Problem = InUse ? "Octile is already running on this data folder"
             : Directory.Exists(_path) ? $"{FileName} in the data folder is not a file"
-            : WriteProblems.Describe(e, _path);
+            : WriteProblems.Describe(exception, _path);
     }
 
     // The runtime reports a lock held by another open file as a sharing violation: errno EWOULDBLOCK on Unix,
     // ERROR_SHARING_VIOLATION or ERROR_LOCK_VIOLATION on Windows. Nothing else raises it on opening a file.
-    private static bool IsHeldElsewhere(Exception e)
+    private static bool IsHeldElsewhere(Exception exception)
     {
-        if (e is not IOException || e.GetType() != typeof(IOException)) return false;
-        if (OperatingSystem.IsWindows()) return (e.HResult & 0xFFFF) is 32 or 33;
-        return e.HResult == (OperatingSystem.IsLinux() ? 11 : 35);
+        if (exception is not IOException || exception.GetType() != typeof(IOException)) return false;
+        if (OperatingSystem.IsWindows()) return (exception.HResult & 0xFFFF) is 32 or 33;
+        return exception.HResult == (OperatingSystem.IsLinux() ? 11 : 35);
     }
 
     public void Dispose()

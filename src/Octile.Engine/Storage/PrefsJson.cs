@@ -251,9 +251,9 @@ internal static class PrefsJson
     internal static string Printable(string key)
     {
         var text = key.Length > 40 ? key[..40] + "..." : key;
-        return string.Create(text.Length, text, static (span, t) =>
+        return string.Create(text.Length, text, static (span, source) =>
         {
-            for (int i = 0; i < t.Length; i++) span[i] = char.IsControl(t[i]) ? '?' : t[i];
+            for (int i = 0; i < source.Length; i++) span[i] = char.IsControl(source[i]) ? '?' : source[i];
         });
     }
 

@@ -12,21 +12,21 @@ public static class WriteProblems
 
     /// <param name="path">The file being written: a refusal of a file that is there names it.</param>
     /// <param name="folder">The folder written, as the player is told of it.</param>
-    public static string Describe(Exception e, string? path = null, string folder = DataFolder)
+    public static string Describe(Exception exception, string? path = null, string folder = DataFolder)
     {
         string readOnly = folder == DataFolder ? ReadOnly : folder + " is read-only";
         string unknown = folder == DataFolder ? Unknown : folder + " cannot be written";
-        if (e is NotRegularFileException odd) return $"{Path.GetFileName(odd.FilePath)} in {folder} is {odd.Kind}";
+        if (exception is NotRegularFileException odd) return $"{Path.GetFileName(odd.FilePath)} in {folder} is {odd.Kind}";
         // Access denied is the permission bits (or an ACL); a read-only file system reports itself as such below.
-        if (e is UnauthorizedAccessException)
+        if (exception is UnauthorizedAccessException)
         {
             if (path is not null && (File.Exists(path) || new FileInfo(path).LinkTarget is not null))
                 return $"permission denied on {Path.GetFileName(path)}";
             return folder == DataFolder ? PermissionDenied : "permission denied in " + folder;
         }
-        if (e is DirectoryNotFoundException) return folder + " is missing";
-        if (e is not IOException) return unknown;
-        int code = e.HResult;
+        if (exception is DirectoryNotFoundException) return folder + " is missing";
+        if (exception is not IOException) return unknown;
+        int code = exception.HResult;
         if (OperatingSystem.IsWindows())
         {
             return (code & 0xFFFF) switch

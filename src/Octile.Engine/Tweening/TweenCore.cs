@@ -80,14 +80,14 @@ internal sealed class TweenCore
         }
     }
 
-    /// <summary>Writes the property at eased progress <paramref name="e"/> (may overshoot 0..1).</summary>
-    public void Apply(float e)
+    /// <summary>Writes the property at eased progress <paramref name="eased"/> (may overshoot 0..1).</summary>
+    public void Apply(float eased)
     {
         // The last frame writes the exact end value, free of rounding.
-        bool end = e == 1f;
-        float f = end ? ToF : FromF + (ToF - FromF) * e;
-        Color c = end ? ToC : Color.LerpUnclamped(FromC, ToC, e);
-        Vector3 v = end ? ToV : FromV + (ToV - FromV) * e;
+        bool end = eased == 1f;
+        float f = end ? ToF : FromF + (ToF - FromF) * eased;
+        Color c = end ? ToC : Color.LerpUnclamped(FromC, ToC, eased);
+        Vector3 v = end ? ToV : FromV + (ToV - FromV) * eased;
         switch (Property)
         {
             case TweenProperty.ImageAlpha: ((Image)Target!).Alpha = f; break;

@@ -30,12 +30,12 @@ public static class TweenExtensions
         Colour(text, TweenProperty.TextColor, color, duration);
 
     /// <summary>Moves the anchored x; y is left to whatever else sets it.</summary>
-    public static Tween MoveAnchorX(this RectTransform rect, float x, float duration) =>
-        Float(rect, TweenProperty.AnchoredX, x, duration);
+    public static Tween MoveAnchorX(this RectTransform rect, float target, float duration) =>
+        Float(rect, TweenProperty.AnchoredX, target, duration);
 
     /// <summary>Moves the anchored y; x is left to whatever else sets it.</summary>
-    public static Tween MoveAnchorY(this RectTransform rect, float y, float duration) =>
-        Float(rect, TweenProperty.AnchoredY, y, duration);
+    public static Tween MoveAnchorY(this RectTransform rect, float target, float duration) =>
+        Float(rect, TweenProperty.AnchoredY, target, duration);
 
     public static Tween MoveAnchored(this RectTransform rect, Vector2 position, float duration)
     {

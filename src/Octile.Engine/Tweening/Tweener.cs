@@ -86,14 +86,14 @@ public sealed class Tweener
         for (int i = 0; i < _active.Count; i++) _active[i].Dead = true;
     }
 
-    internal static void KillCore(TweenCore t, bool complete)
+    internal static void KillCore(TweenCore core, bool complete)
     {
-        if (t.Dead) return;
-        t.Dead = true;
-        if (!complete || !t.TargetExists()) return;
-        if (!t.Started) t.CaptureStart();
-        t.Apply(1f);
-        t.Completed?.Invoke();
+        if (core.Dead) return;
+        core.Dead = true;
+        if (!complete || !core.TargetExists()) return;
+        if (!core.Started) core.CaptureStart();
+        core.Apply(1f);
+        core.Completed?.Invoke();
     }
 
     internal TweenCore Create(TweenProperty property, Component? target, Transform? transform, float duration)

@@ -63,22 +63,28 @@ internal static class UiLayout
         Matrix3x2 own = rt.LocalMatrix(pivot);
         if (scaled || k == 1f || !UiSystem.IsScaledControl(obj, rt)) return own * parentM;
         scaled = true;
-        return InterfaceScaled(obj, rt, local, pivot, own, parentM, MathF.Min(k, rt.MaxInterfaceScale), canvasSize);
+        return InterfaceScaled(obj, rt, local, parentRect, pivot, own, parentM, MathF.Min(k, rt.MaxInterfaceScale), canvasSize);
     }
 
     // The element's matrix grown about its growth point, in its parent's space.
-    private static Matrix3x2 InterfaceScaled(GameObject obj, RectTransform rt, in Rect local, Vector2 pivotInParent,
+    private static Matrix3x2 InterfaceScaled(GameObject obj, RectTransform rt, in Rect local, in Rect parentRect, Vector2 pivotInParent,
         in Matrix3x2 own, in Matrix3x2 parentM, float k, Vector2 canvasSize)
     {
         Matrix3x2 full = own * parentM;
         float unit = MathF.Sqrt(full.M11 * full.M11 + full.M12 * full.M12);
         if (rt.ScalesAsGroup)
         {
-            // A group keeps inside the canvas on both axes: one already too large at its laid-out size shrinks to fit.
+            // A group keeps inside its parent on both axes (an area that stops short of the canvas's edge keeps it
+            // off what lies beyond), growing no closer than the margin to its edges; one too large for the parent
+            // at its laid-out size shrinks to fit, giving up the margin before its size.
             float room = 1f - 2f * RectTransform.GroupMargin;
+            float parentUnit = MathF.Sqrt(parentM.M11 * parentM.M11 + parentM.M12 * parentM.M12);
+            Vector2 area = parentRect.Width > 0f && parentRect.Height > 0f ? parentRect.Size * parentUnit : canvasSize;
             float w = local.Width * unit, h = local.Height * unit;
-            if (w > 0f) k = MathF.Min(k, canvasSize.X * room / w);
-            if (h > 0f) k = MathF.Min(k, canvasSize.Y * room / h);
+            float fits = float.PositiveInfinity, clear = float.PositiveInfinity;
+            if (w > 0f) (fits, clear) = (MathF.Min(fits, area.X / w), MathF.Min(clear, area.X * room / w));
+            if (h > 0f) (fits, clear) = (MathF.Min(fits, area.Y / h), MathF.Min(clear, area.Y * room / h));
+            k = MathF.Min(k, MathF.Max(clear, MathF.Min(1f, fits)));
         }
         else if (k > 1f)
         {

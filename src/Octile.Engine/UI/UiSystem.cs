@@ -74,15 +74,15 @@ public sealed class UiSystem
     /// <summary>Whether an element that catches touches lies under the screen point.</summary>
     public bool IsOverInterface(Vector2 screen) => Raycast(screen) is not null;
 
-    internal void Register(Canvas c)
+    internal void Register(Canvas canvas)
     {
-        if (_canvases.Contains(c)) return;
-        if (c.Serial < 0) c.Serial = _nextSerial++; // keeps its place among equal orders when re-enabled
-        _canvases.Add(c);
+        if (_canvases.Contains(canvas)) return;
+        if (canvas.Serial < 0) canvas.Serial = _nextSerial++; // keeps its place among equal orders when re-enabled
+        _canvases.Add(canvas);
         _orderDirty = true;
     }
 
-    internal void Unregister(Canvas c) => _canvases.Remove(c);
+    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
 
     internal void MarkOrderDirty() => _orderDirty = true;
 
@@ -104,8 +104,8 @@ public sealed class UiSystem
         }
     }
 
-    private static bool Before(Canvas a, Canvas b) =>
-        a.SortingOrder < b.SortingOrder || a.SortingOrder == b.SortingOrder && a.Serial < b.Serial;
+    private static bool Before(Canvas first, Canvas second) =>
+        first.SortingOrder < second.SortingOrder || first.SortingOrder == second.SortingOrder && first.Serial < second.Serial;
 
     // ---------------------------------------------------------------- drawing
 
@@ -146,11 +146,11 @@ public sealed class UiSystem
     }
 
     // A canvas below another one is its own layer but still fades and blocks with the groups above it.
-    private static void Inherited(Canvas c, out float alpha, out bool blocks)
+    private static void Inherited(Canvas canvas, out float alpha, out bool blocks)
     {
         alpha = 1f;
         blocks = true;
-        for (Transform? t = c.Transform.Parent; t is not null; t = t.Parent)
+        for (Transform? t = canvas.Transform.Parent; t is not null; t = t.Parent)
         {
             var comps = t.GameObject.Components;
             for (int i = 0; i < comps.Count; i++)
@@ -205,10 +205,10 @@ public sealed class UiSystem
         WalkChildren(canvas, obj, m, local, alpha, blocks, scaled);
     }
 
-    private void WalkChildren(Canvas canvas, GameObject obj, Matrix3x2 m, Rect local, float alpha, bool blocks, bool scaled)
+    private void WalkChildren(Canvas canvas, GameObject obj, Matrix3x2 transform, Rect local, float alpha, bool blocks, bool scaled)
     {
         var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++) Visit(canvas, children[i].GameObject, m, local, alpha, blocks, root: false, scaled);
+        for (int i = 0; i < children.Count; i++) Visit(canvas, children[i].GameObject, transform, local, alpha, blocks, root: false, scaled);
     }
 
     private void Emit(Canvas canvas, Graphic gr, in Matrix3x2 toCanvas, in Rect local, float alpha)

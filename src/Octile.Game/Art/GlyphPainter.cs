@@ -20,31 +20,31 @@ internal static class GlyphPainter
         Shape(canvas, glyph, size * 0.5f, size * 0.5f, s, ink);
     }
 
-    private static void Shape(SpriteCanvas canvas, TileGlyph glyph, float cx, float cy, float s, Color c)
+    private static void Shape(SpriteCanvas canvas, TileGlyph glyph, float cx, float cy, float scale, Color color)
     {
         switch (glyph)
         {
             case TileGlyph.Dot:
-                canvas.FillCircle(cx, cy, 16f * s, c);
+                canvas.FillCircle(cx, cy, 16f * scale, color);
                 break;
             case TileGlyph.Ring:
-                canvas.FillArc(cx, cy, 24f * s, 10f * s, 0f, 360f, c);
+                canvas.FillArc(cx, cy, 24f * scale, 10f * scale, 0f, 360f, color);
                 break;
             case TileGlyph.Bar:
-                canvas.FillCapsule(cx - 28f * s, cy, cx + 28f * s, cy, 8f * s, c);
+                canvas.FillCapsule(cx - 28f * scale, cy, cx + 28f * scale, cy, 8f * scale, color);
                 break;
             case TileGlyph.Cross:
-                canvas.FillCapsule(cx - 22f * s, cy - 22f * s, cx + 22f * s, cy + 22f * s, 6.5f * s, c);
-                canvas.FillCapsule(cx - 22f * s, cy + 22f * s, cx + 22f * s, cy - 22f * s, 6.5f * s, c);
+                canvas.FillCapsule(cx - 22f * scale, cy - 22f * scale, cx + 22f * scale, cy + 22f * scale, 6.5f * scale, color);
+                canvas.FillCapsule(cx - 22f * scale, cy + 22f * scale, cx + 22f * scale, cy - 22f * scale, 6.5f * scale, color);
                 break;
             case TileGlyph.Triangle:
-                canvas.FillConvexPolygon([new Vector2(cx, cy - 28f * s), new Vector2(cx + 29f * s, cy + 22f * s), new Vector2(cx - 29f * s, cy + 22f * s)], c);
+                canvas.FillConvexPolygon([new Vector2(cx, cy - 28f * scale), new Vector2(cx + 29f * scale, cy + 22f * scale), new Vector2(cx - 29f * scale, cy + 22f * scale)], color);
                 break;
             case TileGlyph.Square:
-                canvas.StrokeRoundedRect(cx - 24f * s, cy - 24f * s, 48f * s, 48f * s, 3f * s, 10f * s, c);
+                canvas.StrokeRoundedRect(cx - 24f * scale, cy - 24f * scale, 48f * scale, 48f * scale, 3f * scale, 10f * scale, color);
                 break;
             case TileGlyph.Diamond:
-                canvas.FillConvexPolygon([new Vector2(cx, cy - 30f * s), new Vector2(cx + 24f * s, cy), new Vector2(cx, cy + 30f * s), new Vector2(cx - 24f * s, cy)], c);
+                canvas.FillConvexPolygon([new Vector2(cx, cy - 30f * scale), new Vector2(cx + 24f * scale, cy), new Vector2(cx, cy + 30f * scale), new Vector2(cx - 24f * scale, cy)], color);
                 break;
         }
     }

@@ -13,7 +13,9 @@ internal static class ScenePainter
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Sprite Background(string name, Color top, Color bottom)
     {
-        const int w = 64, h = 256;
+        // Fine enough that a 4K window stretches a pixel over no more than a few, its dither then still breaking
+        // up the steps of the dark gradient; inside one atlas page.
+        const int w = 176, h = 704;
         var canvas = new SpriteCanvas(w, h);
         canvas.FillVerticalGradient(top, bottom);
         Color glow = Color.Lerp(top, Color.White, 0.5f);
@@ -29,7 +31,7 @@ internal static class ScenePainter
                 canvas.Blend(i, j, Color.Black, 0.18f * MathF.Pow(MathF.Abs(u) * 2f, 3f));
             }
         }
-        return canvas.ToSprite(name, h);
+        return canvas.ToSprite(name, h, dither: true);
     }
 
     /// <summary>A rounded panel <paramref name="widthUnits"/> × <paramref name="heightUnits"/> world units, lit slightly at its top.</summary>

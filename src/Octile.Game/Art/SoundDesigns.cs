@@ -44,11 +44,11 @@ internal static class SoundDesigns
         return s.ToClip(name, 0.7f);
     }
 
-    /// <summary>Combo i (0..8): a two-note chime that climbs with i.</summary>
-    public static AudioClip Combo(string name, int i)
+    /// <summary>Combo <paramref name="step"/> (0..8): a two-note chime that climbs with the step.</summary>
+    public static AudioClip Combo(string name, int step)
     {
         var s = new ToneSynth(0.7f);
-        float root = 3 + Pentatonic[i];
+        float root = 3 + Pentatonic[step];
         s.Bell(0f, P(root), 0.8f, 0.18f, 0.5f);
         s.Bell(0.07f, P(root + 7), 0.7f, 0.22f, 0.6f);
         s.Bell(0.07f, P(root + 12), 0.25f, 0.15f, 0.5f);

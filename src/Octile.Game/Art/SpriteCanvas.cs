@@ -285,10 +285,15 @@ public sealed class SpriteCanvas
     /// darken towards black.
     /// </remarks>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public byte[] ToRgba8()
+    /// <param name="dither">
+    /// Colours rounded up or down by a fine, even pattern rather than to the nearest step: a slow gradient over a
+    /// large area then shows no bands of one colour.
+    /// </param>
+    public byte[] ToRgba8(bool dither = false)
     {
         var bytes = new byte[_n];
         for (int i = 0; i < _n; i++) bytes[i] = (byte)(Math.Clamp(_px[i], 0f, 1f) * 255f + 0.5f);
+        if (dither) Dither(bytes);
         for (int y = 0; y < Height; y++)
         {
             for (int x = 0; x < Width; x++)
@@ -305,6 +310,22 @@ public sealed class SpriteCanvas
         return bytes;
     }
 
+    private void Dither(byte[] bytes)
+    {
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                // Interleaved gradient noise: a threshold in [0, 1) that varies evenly from each pixel to the next.
+                float a = 0.06711056f * x + 0.00583715f * y;
+                float t = 52.9829189f * (a - MathF.Floor(a));
+                float threshold = t - MathF.Floor(t);
+                int i = (y * Width + x) * 4;
+                for (int c = 0; c < 3; c++) bytes[i + c] = (byte)Math.Min(255f, Math.Clamp(_px[i + c], 0f, 1f) * 255f + threshold);
+            }
+        }
+    }
+
     private int Neighbour(int x, int y)
     {
         if (x < 0 || y < 0 || x >= Width || y >= Height) return -1;
@@ -313,9 +334,10 @@ public sealed class SpriteCanvas
     }
 
     /// <summary>The finished sprite. The canvas lets go of its buffer and cannot be drawn on afterwards.</summary>
-    public Sprite ToSprite(string name, float pixelsPerUnit, (int Left, int Bottom, int Right, int Top) border = default, Sprite? alternate = null)
+    public Sprite ToSprite(string name, float pixelsPerUnit, (int Left, int Bottom, int Right, int Top) border = default, Sprite? alternate = null,
+        bool dither = false)
     {
-        var sprite = new Sprite(name, Width, Height, ToRgba8(), pixelsPerUnit) { Border = border, Alternate = alternate };
+        var sprite = new Sprite(name, Width, Height, ToRgba8(dither), pixelsPerUnit) { Border = border, Alternate = alternate };
         _px = [];
         return sprite;
     }

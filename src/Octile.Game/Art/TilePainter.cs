@@ -13,10 +13,10 @@ internal static class TilePainter
     private const float LightX = -0.28f, LightY = -0.96f;
 
     /// <summary>A rounded, bevelled tile: lighter top edge, darker bottom edge, soft gloss.</summary>
-    public static Sprite Tile(string name, Color c, Sprite? alternate = null)
+    public static Sprite Tile(string name, Color color, Sprite? alternate = null)
     {
         var canvas = new SpriteCanvas(Size, Size);
-        PaintTile(canvas, c);
+        PaintTile(canvas, color);
         return canvas.ToSprite(name, Size, alternate: alternate);
     }
 
@@ -24,11 +24,11 @@ internal static class TilePainter
     /// The tile with its glyph, the same for every tile of its colour; <paramref name="marked"/> adds a bright frame,
     /// for the cells of a line the dragged piece would complete.
     /// </summary>
-    public static Sprite PatternedTile(string name, Color c, TileGlyph glyph, bool marked)
+    public static Sprite PatternedTile(string name, Color color, TileGlyph glyph, bool marked)
     {
         var canvas = new SpriteCanvas(Size, Size);
-        PaintTile(canvas, c);
-        GlyphPainter.Paint(canvas, glyph, c, Size);
+        PaintTile(canvas, color);
+        GlyphPainter.Paint(canvas, glyph, color, Size);
         if (marked)
         {
             const float inset = 12f;
@@ -38,12 +38,12 @@ internal static class TilePainter
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void PaintTile(SpriteCanvas canvas, Color c)
+    private static void PaintTile(SpriteCanvas canvas, Color color)
     {
         const float margin = 2f, radius = Size * 0.17f, bevel = Size * 0.12f;
         float half = Size * 0.5f - margin, centre = Size * 0.5f;
-        Color top = Color.Lerp(c, Color.White, 0.16f), bottom = Color.Lerp(c, Color.Black, 0.10f);
-        Color rimDark = Color.Lerp(c, Color.Black, 0.38f), rimLight = Color.Lerp(c, Color.White, 0.55f);
+        Color top = Color.Lerp(color, Color.White, 0.16f), bottom = Color.Lerp(color, Color.Black, 0.10f);
+        Color rimDark = Color.Lerp(color, Color.Black, 0.38f), rimLight = Color.Lerp(color, Color.White, 0.55f);
         for (int j = 0; j < Size; j++)
         {
             float py = j + 0.5f;
@@ -83,12 +83,12 @@ internal static class TilePainter
 
     /// <summary>An empty board cell: slightly sunken, darker at its top edge.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static Sprite Cell(string name, Color c)
+    public static Sprite Cell(string name, Color color)
     {
         var canvas = new SpriteCanvas(Size, Size);
         const float margin = 3f, radius = Size * 0.16f, bevel = Size * 0.08f;
         float half = Size * 0.5f - margin, centre = Size * 0.5f;
-        Color dark = Color.Lerp(c, Color.Black, 0.35f), light = Color.Lerp(c, Color.White, 0.10f);
+        Color dark = Color.Lerp(color, Color.Black, 0.35f), light = Color.Lerp(color, Color.White, 0.10f);
         for (int j = 0; j < Size; j++)
         {
             float py = j + 0.5f;
@@ -98,7 +98,7 @@ internal static class TilePainter
                 float d = SpriteCanvas.RoundedBoxDistance(px, py, centre, centre, half, half, radius);
                 float a = SpriteCanvas.Coverage(d);
                 if (a <= 0f) continue;
-                Color col = c;
+                Color col = color;
                 float depth = -d;
                 if (depth < bevel)
                 {

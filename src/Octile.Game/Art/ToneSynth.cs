@@ -165,15 +165,15 @@ internal sealed class ToneSynth
     /// <summary>Frequency of a note given in semitones from A4 (440 Hz).</summary>
     public static float Pitch(float semitonesFromA4) => 440f * MathF.Pow(2f, semitonesFromA4 / 12f);
 
-    private void Add(int i, float v)
+    private void Add(int sampleIndex, float sample)
     {
-        if (i >= _len)
+        if (sampleIndex >= _len)
         {
             if (!_loop) return;
-            i %= _len;
+            sampleIndex %= _len;
         }
-        if (i < 0) return;
-        _buf[i] += v;
+        if (sampleIndex < 0) return;
+        _buf[sampleIndex] += sample;
     }
 
     private static float Lookup(float phase)

@@ -58,30 +58,30 @@ public sealed partial class AudioManager
 
     public bool SoundMuted => _soundMuted;
 
-    /// <summary>A negative <paramref name="v"/> takes the music slider's value.</summary>
-    public void ChangeMusicVolume(float v)
+    /// <summary>A negative <paramref name="volume"/> takes the music slider's value.</summary>
+    public void ChangeMusicVolume(float volume)
     {
-        if (v < 0) v = MusicSliderValue;
-        _musicVolume = v;
+        if (volume < 0) volume = MusicSliderValue;
+        _musicVolume = volume;
         Changed();
-        if (v == 0) MuteMusic();
+        if (volume == 0) MuteMusic();
         else if (_musicMuted) UnmuteMusic();
     }
 
-    /// <summary>A negative <paramref name="v"/> takes the sound slider's value.</summary>
-    public void ChangeSoundVolume(float v)
+    /// <summary>A negative <paramref name="volume"/> takes the sound slider's value.</summary>
+    public void ChangeSoundVolume(float volume)
     {
-        if (v < 0) v = SoundSliderValue;
-        _soundVolume = v;
+        if (volume < 0) volume = SoundSliderValue;
+        _soundVolume = volume;
         Changed();
-        if (v == 0) MuteSound();
+        if (volume == 0) MuteSound();
         else if (_soundMuted) UnmuteSound();
     }
 
-    public void ChangeSliderValues(float[] v)
+    public void ChangeSliderValues(float[] volumes)
     {
-        SetMusicSlider(v[0]);
-        SetSoundSlider(v[1]);
+        SetMusicSlider(volumes[0]);
+        SetSoundSlider(volumes[1]);
     }
 
     public void MuteMusic()
@@ -126,15 +126,15 @@ public sealed partial class AudioManager
     }
 
     /// <summary>The mute buttons: 0 music, 1 sound; both leave their channel at volume 1.</summary>
-    public void OnSliderButtonClick(int i)
+    public void OnSliderButtonClick(int button)
     {
-        if (i == 1)
+        if (button == 1)
         {
             _soundVolume = 1f;
             if (!_soundMuted) MuteSound();
             else UnmuteSound();
         }
-        else if (i == 0)
+        else if (button == 0)
         {
             _musicVolume = 1f;
             if (!_musicMuted) MuteMusic();

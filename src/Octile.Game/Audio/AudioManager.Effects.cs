@@ -44,9 +44,9 @@ public sealed partial class AudioManager
         PlayFromStart(destroySound);
     }
 
-    public void PlayComboSound(int i)
+    public void PlayComboSound(int comboIndex)
     {
-        if ((uint)i < (uint)comboSoundArr.Length) PlayFromStart(comboSoundArr[i]);
+        if ((uint)comboIndex < (uint)comboSoundArr.Length) PlayFromStart(comboSoundArr[comboIndex]);
     }
 
     public void PlayGoodSound() => PlayFromStart(goodSound);

@@ -89,5 +89,5 @@ public sealed partial class BoardManager
         }
     }
 
-    private int RandomPieceId() => World.Random.Range(0, BLOCK_PREFABS_AMOUNT);
+    private int RandomPieceId() => DealerRandom.Range(0, BLOCK_PREFABS_AMOUNT);
 }

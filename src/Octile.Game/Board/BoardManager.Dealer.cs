@@ -12,12 +12,20 @@ public sealed partial class BoardManager
     private const int RandomOnlyScore = 3000;
 
 
+    /// <summary>The random source the trays are dealt from: the World's, or the day's own in a daily game.</summary>
+    public IRandomSource DealerRandom => _dealerRandom ?? World.Random;
+
+    private IRandomSource? _dealerRandom;
+
+    /// <summary>Deals from <paramref name="random"/> from now on, or from the World's source again when null.</summary>
+    public void DealFrom(IRandomSource? random) => _dealerRandom = random;
+
     /// <summary>Resets the phase machine to the start of a game.</summary>
     public void initRreshCount()
     {
         refreshCount = 0;
         normalRefreshCount = 3;
-        bestRefreshCount = (int)World.Random.Range(3f, 8.999999f);
+        bestRefreshCount = (int)DealerRandom.Range(3f, 8.999999f);
         isBestRefresh = false;
     }
 
@@ -29,13 +37,13 @@ public sealed partial class BoardManager
         if (refreshCount == normalRefreshCount && !isBestRefresh && score < RandomOnlyScore)
         {
             refreshCount = 0;
-            bestRefreshCount = (int)World.Random.Range(3f, 8.999999f);
+            bestRefreshCount = (int)DealerRandom.Range(3f, 8.999999f);
             isBestRefresh = true;
         }
         else if ((refreshCount == bestRefreshCount && isBestRefresh) || score >= RandomOnlyScore)
         {
             refreshCount = 0;
-            normalRefreshCount = (int)World.Random.Range(3f, 5.999999f);
+            normalRefreshCount = (int)DealerRandom.Range(3f, 5.999999f);
             isBestRefresh = false;
         }
 
@@ -74,13 +82,13 @@ public sealed partial class BoardManager
         if (cont)
         {
             ads!.isPlayRewardAd = false;
-            int r = (int)World.Random.Range(0f, 9.999999f) % 3;
+            int r = (int)DealerRandom.Range(0f, 9.999999f) % 3;
             World.Destroy(piece.GameObject);
             piece = CreatePiece(slot == r ? 1 : BlockCatalogue.SingleTileId);
         }
         else
         {
-            int r = (int)World.Random.Range(0f, 100f) % 3;
+            int r = (int)DealerRandom.Range(0f, 100f) % 3;
             if (slot == r)
             {
                 blocks[slot] = piece;
@@ -161,7 +169,7 @@ public sealed partial class BoardManager
 
     private void FillRandomArr(int[] arr)
     {
-        var generator = _colourGenerator = World.Random.CreateGenerator(_colourGenerator);
+        var generator = _colourGenerator = DealerRandom.CreateGenerator(_colourGenerator);
         for (int i = 0; i < BLOCKS_AMOUNT; i++)
         {
             bool repeated;

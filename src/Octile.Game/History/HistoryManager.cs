@@ -163,9 +163,21 @@ public sealed partial class HistoryManager : Component
         Begin();
     }
 
+    /// <summary>The counts as they were before a placement that was taken back.</summary>
+    public void TakeCounts(int placementCount, int lineCount, int bestComboNumber) =>
+        (Placements, Lines, BestCombo) = (placementCount, lineCount, bestComboNumber);
+
     private void Record()
     {
         pendingLoss = false;
+        if (!Session.Mode.WritesHistory())
+        {
+            // The daily attempt is over, lost or given up: its day keeps this score.
+            if (Session.Mode == GameMode.Daily && Placements > 0) Octile.Game.Daily.DailyGame.Finish(World, _game is { } g && g.Exists() ? g.score : 0);
+            // Another mode's game keeps its results apart: the history and its statistics are the classic game's.
+            recorded = true;
+            return;
+        }
         var gm = _game;
         // The record takes the game's end as it stands: the last tray, a continue's cleared lines.
         if (gm.Exists()) gm!.SyncRecord();

@@ -88,7 +88,7 @@ public sealed class ScorePlot
     /// <summary>A short axis label: 950, 2.5k, 12k, 1.5M.</summary>
     public static string Label(long value)
     {
-        var c = CultureInfo.InvariantCulture;
+        var c = CultureInfo.CurrentCulture;
         if (value < 1000) return value.ToString(c);
         if (value < 1_000_000) return Short(value / 1000.0, c) + "k";
         return Short(value / 1_000_000.0, c) + "M";

@@ -9,11 +9,20 @@ public sealed class GameSession
 {
     public SessionState State { get; private set; }
 
+    /// <summary>The kind of game; a new game keeps it.</summary>
+    public GameMode Mode { get; init; }
+
     /// <summary>The revive offer may still be shown in this game.</summary>
     public bool ReviveAvailable { get; internal set; } = true;
 
     /// <summary>The continue from the game-over screen is still available in this game.</summary>
-    public bool ContinueAvailable { get; internal set; } = true;
+    public bool ContinueAvailable
+    {
+        get => _continueAvailable && Mode.OffersContinue();
+        internal set => _continueAvailable = value;
+    }
+
+    private bool _continueAvailable = true;
 
     public int Score { get; set; }
 
@@ -44,6 +53,9 @@ public sealed class GameSession
     /// <summary>Pieces placed since the game was last entered (the placement milestones count these).</summary>
     public int PutBlockCount { get; set; }
 
+    /// <summary>The state before each placement of this game, for a practice game's undo.</summary>
+    public UndoStack Undo { get; } = new();
+
     /// <summary>Every placement of this game, in order.</summary>
     public MoveRecord Moves { get; private set; } = new();
 
@@ -60,14 +72,14 @@ public sealed class GameSession
     public bool IsOver => State == SessionState.Over;
 
     /// <summary>A game taken up from the saves: <paramref name="ended"/> when it had been lost before the launch.</summary>
-    public static GameSession Resume(bool ended, ScoreState scoring = default) =>
-        new() { State = ended ? SessionState.Ending : SessionState.Playing, Scoring = scoring };
+    public static GameSession Resume(bool ended, ScoreState scoring = default, GameMode mode = GameMode.Classic) =>
+        new() { State = ended ? SessionState.Ending : SessionState.Playing, Scoring = scoring, Mode = mode };
 
     /// <summary>
     /// The game that replaces this one: everything afresh but the combo, which a new game takes over as it stands
     /// (a restart from the game-over or pause screen has ended it already); <paramref name="ended"/> as in <see cref="Resume"/>.
     /// </summary>
-    public GameSession Next(bool ended = false) => Resume(ended, Scoring);
+    public GameSession Next(bool ended = false) => Resume(ended, Scoring, Mode);
 
     /// <summary>Moves the game on by <paramref name="e"/> and returns what the managers do next.</summary>
     public SessionAction Apply(SessionEvent e)
@@ -77,7 +89,7 @@ public sealed class GameSession
             case SessionEvent.DeadEnd or SessionEvent.DeadEndWithoutOffer:
                 // Once lost, further dead ends (the board checked again meanwhile) open nothing.
                 if (State is not (SessionState.Playing or SessionState.Continued)) return SessionAction.None;
-                if (ReviveAvailable && e == SessionEvent.DeadEnd)
+                if (ReviveAvailable && e == SessionEvent.DeadEnd && Mode.OffersRevive())
                 {
                     State = SessionState.ReviveOffer;
                     return SessionAction.OfferRevive;

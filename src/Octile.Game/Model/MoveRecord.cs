@@ -72,6 +72,12 @@ public sealed class MoveRecord
         else _replayed.Moves++;
     }
 
+    /// <summary>Forgets the last move (a practice game's undo).</summary>
+    public void RemoveLast()
+    {
+        if (Count > 0) Count--;
+    }
+
     /// <summary>The moves in order, without a copy.</summary>
     public ReadOnlySpan<RecordedMove> AsSpan() => _moves.AsSpan(0, Count);
 }

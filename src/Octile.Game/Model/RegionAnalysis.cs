@@ -131,9 +131,9 @@ public static class RegionAnalysis
         return ColumnsMask(index - 2 * Threes - Twos, 2);
     }
 
-    private static ulong RowsMask(int k, int rows) => BottomRow * (((1UL << rows) - 1) << k);
+    private static ulong RowsMask(int firstRow, int rows) => BottomRow * (((1UL << rows) - 1) << firstRow);
 
-    private static ulong ColumnsMask(int k, int columns) => ((1UL << (Size * columns)) - 1) << (Size * k);
+    private static ulong ColumnsMask(int firstColumn, int columns) => ((1UL << (Size * columns)) - 1) << (Size * firstColumn);
 
     private static ulong[] BuildShapes(out int[] ids)
     {

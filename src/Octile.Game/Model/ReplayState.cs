@@ -27,15 +27,15 @@ public struct ReplayState
     /// <summary>No tray piece fits (an empty tray is waiting for its deal, not an end).</summary>
     public readonly bool DeadEnd => Tray.Count > 0 && !Model.Rules.AnyFits(Board, Tray, Rules.Area);
 
-    public void Apply(in RecordEvent e)
+    public void Apply(in RecordEvent recordEvent)
     {
-        switch (e.Kind)
+        switch (recordEvent.Kind)
         {
-            case RecordEventKind.Board: Board = e.Board; break;
-            case RecordEventKind.Tray: Tray = e.Tray; break;
-            case RecordEventKind.Scoring: Scoring = e.Scoring; break;
-            case RecordEventKind.Score: Score = e.Value; break;
-            case RecordEventKind.Step: Step = e.Value; break;
+            case RecordEventKind.Board: Board = recordEvent.Board; break;
+            case RecordEventKind.Tray: Tray = recordEvent.Tray; break;
+            case RecordEventKind.Scoring: Scoring = recordEvent.Scoring; break;
+            case RecordEventKind.Score: Score = recordEvent.Value; break;
+            case RecordEventKind.Step: Step = recordEvent.Value; break;
         }
     }
 

@@ -38,10 +38,10 @@ public readonly record struct ScoreState(int Combo, int Misses)
         }
     }
 
-    private static int Factorial(int n)
+    private static int Factorial(int number)
     {
         int r = 1;
-        for (int i = 2; i <= n; i++) r = unchecked(r * i);
+        for (int i = 2; i <= number; i++) r = unchecked(r * i);
         return r;
     }
 }

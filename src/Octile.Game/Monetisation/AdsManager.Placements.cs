@@ -48,7 +48,8 @@ public sealed partial class AdsManager
         if (session is not null && (session != Session || session.State != SessionState.Ending)) yield break;
         var scenes = _scenes.Exists() ? _scenes : null;
         if (EndCondition) Stats?.end_itl_requestTraceEvent();
-        if (InterstitialReady && EndCondition)
+        // Only a classic game ends with an advertisement; the others go straight to the game-over screen.
+        if (InterstitialReady && EndCondition && (session?.Mode ?? GameMode.Classic).ShowsAdvertisements())
         {
             curItlType = ITL_TYPE.END_ITL;
             Stats?.end_itl_impTraceEvent();

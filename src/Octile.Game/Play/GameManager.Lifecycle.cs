@@ -47,7 +47,21 @@ public sealed partial class GameManager
 
         var bm = _board;
         if (!bm.Exists()) return;
-        var grid = bm!.boardBlocks;
+        ClearBoardAndTray(bm!);
+        // During the first-game tutorial the step starts again: its hints and rules take no other move, so a
+        // random tray there could never be played.
+        if (_progress is { } pm && pm.Exists() && pm.RestartTutorialStep()) return;
+        for (int slot = 0; slot < BoardManager.BLOCKS_AMOUNT; slot++)
+        {
+            int id = BoardManager.Rand(bm.DealerRandom, 0, BoardManager.BLOCK_PREFABS_AMOUNT);
+            bm.blocks[slot] = bm.SpawnBlock(slot, id);
+        }
+    }
+
+    // Every tile and tray piece goes: the board is empty for what comes next (a new game, an undo, another mode).
+    private void ClearBoardAndTray(BoardManager bm)
+    {
+        var grid = bm.boardBlocks;
         for (int x = 0; x < BoardManager.BOARD_SIZE; x++)
         {
             for (int y = 0; y < BoardManager.BOARD_SIZE; y++)
@@ -65,14 +79,6 @@ public sealed partial class GameManager
                 World.Destroy(piece!.GameObject);
                 bm.blocks[slot] = null;
             }
-        }
-        // During the first-game tutorial the step starts again: its hints and rules take no other move, so a
-        // random tray there could never be played.
-        if (_progress is { } pm && pm.Exists() && pm.RestartTutorialStep()) return;
-        for (int slot = 0; slot < BoardManager.BLOCKS_AMOUNT; slot++)
-        {
-            int id = BoardManager.Rand(World.Random, 0, BoardManager.BLOCK_PREFABS_AMOUNT);
-            bm.blocks[slot] = bm.SpawnBlock(slot, id);
         }
     }
 

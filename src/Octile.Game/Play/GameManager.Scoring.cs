@@ -18,6 +18,9 @@ public sealed partial class GameManager
     internal const int NewBestBanner = 6;
     internal const float CountUpTime = 0.4f;
     internal const string BannerShowState = "Show";
+
+    /// <summary>The banner's appearance with motion reduced: it fades in at its size, over the same time.</summary>
+    internal const string BannerCalmState = "Show calmly";
     private const string ResetEncourageName = "resetShowEncourageImg";
     private const string HideNewBestName = "hideNewBest";
     private static readonly WaitForSeconds AfterCombo = new(1.001f);
@@ -202,7 +205,7 @@ public sealed partial class GameManager
         if (index >= t.ChildCount) return;
         var banner = t.GetChild(index).GameObject;
         banner.SetActive(active);
-        if (active) PlayUi.PlayState(banner, BannerShowState);
+        if (active) PlayUi.PlayState(banner, Progress.DisplaySettings.ReduceMotion(World) ? BannerCalmState : BannerShowState);
     }
 
     internal int CurrentGuideStep() =>

@@ -51,7 +51,8 @@ public sealed class GameOverAnimation : Component
             {
                 sm?.HideScene(Screens.Scene.Game);
                 if (sm is not null) sm.transition = false;
-                PlayUi.PlayState(GameObject, "Start animation");
+                PlayUi.PlayState(GameObject, Progress.DisplaySettings.ReduceMotion(World)
+                    ? Screens.GameOverScreen.GameOverLayout.CalmStartState : Screens.GameOverScreen.GameOverLayout.StartState);
                 SetTouchable(true);
                 Enabled = false;
             }

@@ -12,7 +12,7 @@ namespace Octile.Game.Play;
 /// <summary>
 /// The hint: on the hint button or the H key, the planner's first move for the tray as it stands, drawn as a ghost
 /// of the piece on its cells with pulsing frames, for <see cref="ShowSeconds"/> or until a piece is taken or placed.
-/// A hint marks the game as assisted. None during the tutorial (which has its own ghost); on a dead end the tip
+/// A hint marks a classic game as assisted (the other modes write no history line). None during the tutorial (which has its own ghost); on a dead end the tip
 /// says that no move fits.
 /// </summary>
 public sealed class HintGhost : Component
@@ -110,7 +110,8 @@ public sealed class HintGhost : Component
         }
         _occupied = bm.State.Occupied;
         _left = ShowSeconds;
-        _game.Session.Assisted = true;
+        // Only a game that writes its history line has one to mark.
+        if (_game.Mode.WritesHistory()) _game.Session.Assisted = true;
         return true;
     }
 
@@ -122,7 +123,7 @@ public sealed class HintGhost : Component
 
     protected override void Update()
     {
-        if (World.Input.GetKeyDown(Key.H) && !World.Input.GetKey(Key.Alt)) Show();
+        if (World.Input.GetKeyDown(Key.H) && !World.Input.GetKey(Key.Alt) && !World.Input.GetKey(Key.Control)) Show();
         if (IsShown)
         {
             _left -= Time.DeltaTime;

@@ -34,6 +34,7 @@ public sealed partial class InputManager
     private void Place(Block block, Cell cell)
     {
         var bm = _board;
+        if (Session.Mode.HasUndo()) Session.Undo.Push(_game.Snapshot(block));
         // The record notes the deal, or any change outside the moves, while the piece is still in the tray.
         bm.SyncRecord();
         int n = putBlockCount++;

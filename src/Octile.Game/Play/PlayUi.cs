@@ -1,8 +1,8 @@
-using System.Globalization;
 using System.Numerics;
 using Octile.Engine.Animation;
 using Octile.Engine.Scene;
 using Octile.Engine.UI;
+using Octile.Game.Screens;
 
 namespace Octile.Game.Play;
 
@@ -11,30 +11,55 @@ internal static class PlayUi
 {
     // A score counts up through the values on its way, so the cache reaches far: a block of 1,024 is made whole
     // when a value in it is first shown, and only the blocks a run reaches exist.
+    // The texts are those of NumberText, kept for one group separator: another locale starts a new cache.
     private const int BlockBits = 10, BlockSize = 1 << BlockBits, CachedNumbers = 1 << 20;
-    private static readonly string[]?[] Numbers = new string[CachedNumbers / BlockSize][];
-    private static readonly string[]?[] PlusNumbers = new string[CachedNumbers / BlockSize][];
+
+    private sealed class Cache(string separator)
+    {
+        public readonly string Separator = separator;
+        public readonly string[]?[] Numbers = new string[CachedNumbers / BlockSize][];
+        public readonly string[]?[] PlusNumbers = new string[CachedNumbers / BlockSize][];
+    }
+
+    private static Cache _cache = new(NumberText.GroupSeparator);
+
+    private static Cache Current
+    {
+        get
+        {
+            var cache = _cache;
+            string separator = NumberText.GroupSeparator;
+            if (cache.Separator == separator) return cache;
+            return _cache = new Cache(separator);
+        }
+    }
 
     public static string Number(int value)
     {
-        if ((uint)value >= CachedNumbers) return value.ToString(CultureInfo.InvariantCulture);
-        return (Numbers[value >> BlockBits] ??= NumberBlock(value >> BlockBits, ""))[value & (BlockSize - 1)];
+        if ((uint)value >= CachedNumbers) return NumberText.Whole(value);
+        var cache = Current;
+        return (cache.Numbers[value >> BlockBits] ??= NumberBlock(value >> BlockBits, plus: false))[value & (BlockSize - 1)];
     }
 
     public static string PlusNumber(int value)
     {
-        if ((uint)value >= CachedNumbers) return "+" + value.ToString(CultureInfo.InvariantCulture);
-        return (PlusNumbers[value >> BlockBits] ??= NumberBlock(value >> BlockBits, "+"))[value & (BlockSize - 1)];
+        if ((uint)value >= CachedNumbers) return NumberText.Plus(value);
+        var cache = Current;
+        return (cache.PlusNumbers[value >> BlockBits] ??= NumberBlock(value >> BlockBits, plus: true))[value & (BlockSize - 1)];
     }
 
     /// <summary>Blocks of number texts this thread has made.</summary>
     [ThreadStatic] internal static int NumberBlocksMade;
 
-    private static string[] NumberBlock(int block, string prefix)
+    private static string[] NumberBlock(int block, bool plus)
     {
         NumberBlocksMade++;
         var strings = new string[BlockSize];
-        for (int i = 0; i < BlockSize; i++) strings[i] = prefix + (block * BlockSize + i).ToString(CultureInfo.InvariantCulture);
+        for (int i = 0; i < BlockSize; i++)
+        {
+            long n = block * BlockSize + i;
+            strings[i] = plus ? NumberText.Plus(n) : NumberText.Whole(n);
+        }
         return strings;
     }
 

@@ -137,6 +137,26 @@ public sealed partial class ProgressManager
         }
     }
 
+    /// <summary>
+    /// Lays the tiles of <paramref name="board"/> on an empty grid as it records them (an undo): the state is taken
+    /// whole, loose tiles and all, and each cell's sprite key is written so the saved board shows the same.
+    /// </summary>
+    internal void LayBoard(BoardManager bm, BoardState board)
+    {
+        var prefs = Prefs;
+        for (int x = 0; x < BoardCells; x++)
+        {
+            for (int y = 0; y < BoardCells; y++)
+            {
+                if (!board.IsOccupied(x, y)) continue;
+                int colour = board.ColourAt(x, y);
+                PlaceTile(bm, x, y, Color.White, colour);
+                prefs.SetInt(GetBlockKey1(x, y), colour);
+            }
+        }
+        bm.TakeState(board);
+    }
+
     /// <summary>A free-standing tile in cell (x, y) with colour <paramref name="c"/> and, unless -1, sprite <paramref name="s"/>.</summary>
     private BlockTile? PlaceTile(BoardManager bm, int x, int y, Color c, int s)
     {

@@ -246,6 +246,9 @@ public sealed partial class GameScene
             anim.AddState(new AnimationClip(BannerShowState)
                 .Add(AnimatedProperty.LocalScale, AnimationCurve.Smooth((0, 0.4f), (0.14f, FeedbackLayout.PopPeak), (0.26f, 1f)))
                 .Add(AnimatedProperty.Alpha, AnimationCurve.Linear(0, 0.2f, 0.1f, 1f)));
+            anim.AddState(new AnimationClip(GameManager.BannerCalmState)
+                .Add(AnimatedProperty.LocalScale, AnimationCurve.Constant(0, 0.26f, 1f))
+                .Add(AnimatedProperty.Alpha, AnimationCurve.Linear(0, 0.2f, 0.1f, 1f)));
             anim.DefaultState = BannerShowState;
             banner.SetActive(false);
         }

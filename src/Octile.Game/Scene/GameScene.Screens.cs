@@ -117,13 +117,15 @@ public sealed partial class GameScene
     {
         var sm = ScenesManager;
         sm.currentScene = open;
+        // The game shows once its saved state is in: until then its board would be empty and its scores 0.
+        bool game = open == ScreenId.Game;
         foreach (var id in sm.Rooms.Ids)
         {
             var room = sm.Rooms.Get(id);
-            if (!room.IsOverlay && id != open) room.Leave(false);
+            if (!room.IsOverlay && (id != open || game)) room.Leave(false);
         }
-        sm.UnhideScene(open);
-        if (open == ScreenId.Game) sm.GameObject.AddComponent<EnterGameAfterLoad>();
+        if (game) sm.GameObject.AddComponent<EnterGameAfterLoad>();
+        else sm.UnhideScene(open);
     }
 
     private KeyboardNavigator BuildKeyboard(ScreenBuilder b)

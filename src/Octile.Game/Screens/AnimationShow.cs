@@ -5,7 +5,7 @@ using Octile.Engine.Scene;
 
 namespace Octile.Game.Screens;
 
-/// <summary>Pops its object in along a scale curve each time the object is shown.</summary>
+/// <summary>Pops its object in along a scale curve each time the object is shown; with motion reduced it shows at its size.</summary>
 public sealed class AnimationShow : Component
 {
     public AnimationCurve? animationCurve;
@@ -23,7 +23,7 @@ public sealed class AnimationShow : Component
         float t = 0f;
         while (t <= 1f)
         {
-            float s = animationCurve!.Evaluate(t);
+            float s = Progress.DisplaySettings.ReduceMotion(World) ? 1f : animationCurve!.Evaluate(t);
             Transform.LocalScale = new Vector3(s, s, s);
             t += Time.DeltaTime * speed;
             yield return null;

@@ -4,7 +4,7 @@ using Octile.Game.Scene;
 
 namespace Octile.Game.Screens;
 
-/// <summary>Opening straight onto the game: once the saved game is loaded, the game is entered (a new one after a lost game).</summary>
+/// <summary>Opening straight onto the game: once the saved game is loaded, the game is shown and entered (a new one after a lost game).</summary>
 public sealed class EnterGameAfterLoad : Component
 {
 
@@ -26,6 +26,8 @@ public sealed class EnterGameAfterLoad : Component
     {
         if (!_progress.Exists() || !_progress.IsLoaded) return;
         Enabled = false;
-        if (_scenes.Exists()) _scenes.EnterGameAtOnce();
+        if (!_scenes.Exists()) return;
+        _scenes.UnhideScene(Scene.Game);
+        _scenes.EnterGameAtOnce();
     }
 }

@@ -53,14 +53,27 @@ public sealed class PauseScreen : Component
         CancelAllTweens();
         SetCanvasGroup(true);
         if (_game.Exists()) _game.PauseGame();
-        if (mainRt is not null) mainRt.AnchoredPosition = new Vector2(0f, HiddenY);
+        bool calm = Progress.DisplaySettings.ReduceMotion(World);
+        if (mainRt is not null) mainRt.AnchoredPosition = new Vector2(0f, calm ? 0f : HiddenY);
         if (bg is not null)
         {
             bg.Alpha = 0f;
             bg.FadeTo(DimAlpha, 0.33f).SetEase(Ease.InOutCubic).SetRealTime();
         }
+        var window = WindowGroup;
+        if (window is not null)
+        {
+            window.Alpha = calm ? 0f : 1f;
+            if (calm) window.FadeTo(1f, CalmFade).SetRealTime();
+        }
         mainRt?.MoveAnchorY(0f, 0.45f).SetEase(Ease.OutBack).SetRealTime();
     }
+
+    /// <summary>Seconds the window takes to fade in or out when motion is reduced.</summary>
+    public const float CalmFade = 0.15f;
+
+    // With motion reduced the window fades where it stands instead of sliding.
+    private CanvasGroup? WindowGroup => mainRt?.GetComponent<CanvasGroup>();
 
     /// <summary>Hides the overlay and resumes the game once the window is gone; <paramref name="instant"/> takes about 0.16 s.</summary>
     public void Out(bool instant)
@@ -74,7 +87,10 @@ public sealed class PauseScreen : Component
             Hidden();
             return;
         }
-        mainRt.MoveAnchorY(HiddenY, instant ? 0.01f : 0.4f).SetEase(Ease.InOutCubic).SetDelay(delay).SetRealTime().OnComplete(Hidden);
+        // Reduced, the window fades and stays put, and the overlay closes when it would have slid away.
+        bool calm = Progress.DisplaySettings.ReduceMotion(World);
+        if (calm) WindowGroup?.FadeTo(0f, instant ? 0.01f : CalmFade).SetDelay(delay).SetRealTime();
+        mainRt.MoveAnchorY(calm ? mainRt.AnchoredPosition.Y : HiddenY, instant ? 0.01f : 0.4f).SetEase(Ease.InOutCubic).SetDelay(delay).SetRealTime().OnComplete(Hidden);
     }
 
     private void Hidden()

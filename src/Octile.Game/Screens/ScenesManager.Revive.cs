@@ -156,7 +156,6 @@ public sealed partial class ScenesManager
 
     private void SetCountdown(float fill)
     {
-        var image = circleBgProgress.Exists() ? circleBgProgress!.GetComponent<Image>() : null;
-        if (image is not null) image.FillAmount = fill;
+        OfferRoom?.ShowCountdown(fill, ReviveSeconds);
     }
 }

@@ -16,6 +16,8 @@ public sealed partial class ScenesManager
     public void LoadMenu()
     {
         if (!LoadScreen(Scene.Menu, fingers: true)) return;
+        // The menu and the screens behind it show the classic game's best and statistics.
+        SwitchMode(GameMode.Classic);
         if (_game.Exists()) _game.ChangeBlocksColor();
     }
 
@@ -48,7 +50,7 @@ public sealed partial class ScenesManager
         }
         StartPanel(lost, Scene.Game);
         EnteredGame();
-        if (_ads.Exists()) _ads.showInterstitialForStartGame();
+        if (AdsAllowed) _ads.showInterstitialForStartGame();
         GameStarted(fromMenu: true);
     }
 
@@ -56,10 +58,18 @@ public sealed partial class ScenesManager
     public void RestartGame()
     {
         if (Refused(fingers: true)) return;
+        // The day's one attempt is not played again: the daily game goes back to the menu instead.
+        if (Mode == GameMode.Daily)
+        {
+            // Given up: the day keeps the score reached.
+            if (_game.Exists()) Daily.DailyGame.Finish(World, _game.score);
+            LoadMenu();
+            return;
+        }
         StartPanel(true, Scene.Game);
         currentScene = Scene.Game;
         playBtnSound();
-        if (_ads.Exists()) _ads.showInterstitialForContinueGame();
+        if (AdsAllowed) _ads.showInterstitialForContinueGame();
         GameStarted(fromMenu: false);
         NewGameState();
     }

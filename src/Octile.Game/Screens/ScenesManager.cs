@@ -111,13 +111,11 @@ public sealed partial class ScenesManager : Component
     // What the screen being changed to is to show, handed over when the panel uncovers it.
     private (Scene To, object? Data)? _entering;
 
-    private const string CircleName = "circleBgProgress";
-
     protected override void Awake()
     {
         Collaborators.EnsureConnected(this, _connected);
         Collaborators.Register(this);
-        circleBgProgress = AdUI.Exists() ? AdUI!.Transform.Find(CircleName)?.GameObject : null;
+        circleBgProgress = OfferRoom?.Ring?.GameObject;
     }
 
     protected override void Update() => CountDown();

@@ -63,6 +63,14 @@ public sealed class ScreenBuilder(World world, GameArt art, ScenesManager scenes
         return column;
     }
 
+    /// <summary>The parent's rectangle less the strip the advertisement banner takes along the bottom.</summary>
+    public GameObject AboveBanner(string name, GameObject parent)
+    {
+        var obj = Stretch(name, parent);
+        obj.AddComponent<BannerRoom>().Refit();
+        return obj;
+    }
+
     public GameObject Stretch(string name, GameObject parent)
     {
         var obj = World.CreateObject(name, parent);

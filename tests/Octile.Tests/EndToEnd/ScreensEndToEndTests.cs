@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using System.Text.Json;
 using Octile.Engine.Storage;
+using Octile.Game.Platform;
 using Octile.Game.Screens;
 using Octile.Game.Screens.GameScreen;
 using Octile.Game.Screens.MenuScreen;
@@ -31,25 +32,30 @@ public sealed class ScreensEndToEndTests(ITestOutputHelper output) : IDisposable
         else output.WriteLine("kept " + _dir);
     }
 
-    // Window points of the controls: the canvas is 1080 × 1920 units at half scale, centred on (270, 480).
-    private static (int X, int Y) Centre(float x, float y) => ((int)(270 + x / 2), (int)(480 - y / 2));
+    // Window points of the controls: the canvas is 1080 × 1920 units at half scale, centred on (270, 480); the
+    // screens and cards centre in the room above the advertisement banner.
+    private static readonly float Banner = AdOverlayLayout.For(540, 960).Banner.Height;
+
+    private static (int X, int Y) Centre(float x, float y, float raised = 0f) => ((int)(270 + x / 2), (int)(480 - raised - y / 2));
 
     private static (int X, int Y) Centre(Vector2 p) => Centre(p.X, p.Y);
+
+    private static (int X, int Y) AboveBanner(Vector2 p) => Centre(p.X, p.Y, Banner / 2);
 
     // The ends of the music slider on a grid whose first row, the music's, is centred on top.
     private static Vector2 MusicSlider(Vector2 top, int end) =>
         top + SettingsGrid.At(SoundControls.SliderFrom, SoundControls.SliderWidth) + new Vector2(end * SoundControls.SliderWidth / 2, 0);
 
-    private static readonly (int X, int Y) Play = Centre(MenuLayout.PlayPosition);
-    private static readonly (int X, int Y) MenuSettings = Centre(MenuLayout.SettingsPosition);
+    private static readonly (int X, int Y) Play = AboveBanner(MenuLayout.PlayPosition);
+    private static readonly (int X, int Y) MenuSettings = AboveBanner(MenuLayout.SettingsPosition);
     private static readonly (int X, int Y) PauseButton = (540 + (int)GameScreenLayout.PausePosition.X / 2, -(int)GameScreenLayout.PausePosition.Y / 2);
     private static readonly (int X, int Y) PanelButton = (540 + (int)GameScreenLayout.SettingsPosition.X / 2, -(int)GameScreenLayout.SettingsPosition.Y / 2);
     private static readonly (int X, int Y) Resume = Centre(PauseLayout.ResumePosition);
     private static readonly (int X, int Y) PauseMenu = Centre(PauseLayout.MenuPosition);
-    private static readonly (int X, int Y) PanelKnob = Centre(MusicSlider(SettingsPanelLayout.RowsTop, 1));
-    private static readonly (int X, int Y) PanelClose = Centre(SettingsPanelLayout.ClosePosition);
-    private static readonly (int X, int Y) Back = Centre(SettingsLayout.BackPosition);
-    private static readonly (int X, int Y) ScreenMusicKnobOff = Centre(MusicSlider(SettingsLayout.RowsTop, -1));
+    private static readonly (int X, int Y) PanelKnob = AboveBanner(MusicSlider(SettingsPanelLayout.RowsTop, 1));
+    private static readonly (int X, int Y) PanelClose = AboveBanner(SettingsPanelLayout.ClosePosition);
+    private static readonly (int X, int Y) Back = AboveBanner(SettingsLayout.BackPosition);
+    private static readonly (int X, int Y) ScreenMusicKnobOff = AboveBanner(MusicSlider(SettingsLayout.RowsTop, -1));
 
     private static string Click((int X, int Y) p, int wait = 40) => string.Create(CultureInfo.InvariantCulture, $"down {p.X} {p.Y}\nup {p.X} {p.Y}\nwait {wait}\n");
 

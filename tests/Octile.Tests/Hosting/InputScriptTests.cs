@@ -44,6 +44,20 @@ public sealed class InputScriptTests
     }
 
     [Theory]
+    [InlineData("key ctrl+z", Key.Z, false, true, false)]
+    [InlineData("key shift+tab", Key.Tab, true, false, false)]
+    [InlineData("key alt+enter", Key.Enter, false, false, true)]
+    [InlineData("key Ctrl+Shift+a", Key.A, true, true, false)]
+    [InlineData("key alt+ctrl+z", Key.Z, false, true, true)]
+    [InlineData("key shift+alt+f4", Key.F4, true, false, true)]
+    [InlineData("key ctrl+alt+shift+1", Key.D1, true, true, true)]
+    public void A_key_line_holds_its_modifiers(string line, Key key, bool shift, bool control, bool alt)
+    {
+        var c = InputScript.Parse(line).Commands[0];
+        Assert.Equal((key, shift, control, alt), (c.Key, c.Shift, c.Control, c.Alt));
+    }
+
+    [Theory]
     [InlineData("jump 1 2", 2, "unknown command 'jump'")]
     [InlineData("wait", 2, "'wait' expects a number of frames, got 0 argument(s)")]
     [InlineData("wait -1", 2, "'-1' is not a whole number of at least 0")]
@@ -55,6 +69,8 @@ public sealed class InputScriptTests
     [InlineData("drag 0 0 1 1 0", 2, "'0' is not a whole number of at least 1")]
     [InlineData("drag 0 0 w:1 1 3", 2, "both ends of a drag")]
     [InlineData("key hyper", 2, "unknown key 'hyper'")]
+    [InlineData("key ctrl+", 2, "unknown key 'ctrl+'")]
+    [InlineData("key alt+shift+", 2, "unknown key 'alt+shift+'")]
     [InlineData("key f13", 2, "unknown key 'f13'")]
     [InlineData("focus away", 2, "'focus' expects 'lost' or 'gained', got 'away'")]
     [InlineData("quit now", 2, "'quit' expects no argument")]

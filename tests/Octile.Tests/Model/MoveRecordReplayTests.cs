@@ -14,7 +14,6 @@ namespace Octile.Tests.Model;
 /// core alone, ends on the scene's board and combo and on the game's history line: the record is enough to
 /// replay the game.
 /// </summary>
-[Collection("World")]
 public sealed class MoveRecordReplayTests
 {
     private static GameLaunch Launch(ulong seed, IPreferencesStore prefs, TempFolder dir) =>

@@ -122,7 +122,8 @@ public sealed class PlannerTests
             .Select(_ => (Board: RandomBoard(random, density: random.NextDouble() * 0.6), Tray: TrayOf(RandomSlot(random), RandomSlot(random), RandomSlot(random))))
             .Append((Board: BoardState.Empty, Tray: Tray.Of(Single, Domino, 14)))
             .ToArray();
-        planner.TryPlan(cases[0].Board, cases[0].Tray, ScoreState.Start, out _);
+        // A first pass meets every path once (lazy tables, first calls), whichever test ran before this one.
+        foreach (var (board, tray) in cases) planner.TryPlan(board, tray, ScoreState.Start, out _);
         long before = GC.GetAllocatedBytesForCurrentThread();
         foreach (var (board, tray) in cases) planner.TryPlan(board, tray, ScoreState.Start, out _);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -26,7 +26,7 @@ public sealed class AdsOffTests
         f.Seconds(2);
         Assert.Equal(["revival_view", "revival_rwdbtn_click"], f.Kits.Funnel());
         Assert.Empty(f.Kits.ImpressionTokens);
-        Assert.Equal(Octile.Game.Scene.GameScene.NoVideoLine, f.Play.Scene.ReviveRoom.GameObject.Transform.Find("Card")?.Find("Line")?.GameObject.GetComponent<Octile.Engine.UI.Text>()?.Value);
+        Assert.Equal(Octile.Game.Scene.GameScene.NoVideoLine, f.Play.Scene.ReviveRoom.GameObject.Transform.Find("Room")?.Find("Card")?.Find("Line")?.GameObject.GetComponent<Octile.Engine.UI.Text>()?.Value);
         if (f.Kit is { } kit)
         {
             Assert.False(kit.BannerVisible);

@@ -6,7 +6,6 @@ using ScreenId = Octile.Game.Screens.Scene;
 namespace Octile.Tests.Monetisation;
 
 /// <summary>The first game's tutorial shows no advertisement of any kind; the banner comes once it is over.</summary>
-[Collection("World")]
 public sealed class TutorialAdsTests
 {
     [Theory]

@@ -133,6 +133,20 @@ public sealed class HintTests
     }
 
     [Fact]
+    public void A_hint_in_a_practice_game_shows_but_marks_nothing()
+    {
+        using var f = new GameLaunch();
+        f.Scene.HistoryManager.store = new Octile.Game.History.HistoryStore(null, f.Log, () => f.World.UtcNow);
+        f.Scenes.SwitchMode(GameMode.Practice);
+        f.Frames(5);
+        f.Deal(Single, Single, Single);
+        f.Frame();
+        f.Press(Key.H);
+        Assert.True(Hint(f).IsShown);
+        Assert.False(f.Game.Session.Assisted);
+    }
+
+    [Fact]
     public void The_hint_button_shows_it_and_is_not_offered_during_the_tutorial()
     {
         using (var f = new GameLaunch())

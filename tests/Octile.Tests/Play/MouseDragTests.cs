@@ -9,7 +9,6 @@ namespace Octile.Tests.Play;
 /// A finger holds the dragged piece two units above itself, where the finger does not hide it; a mouse holds the
 /// point it grabbed under the pointer. A refused mouse drop on the board shakes there, tinted, before it goes home.
 /// </summary>
-[Collection("World")]
 public sealed class MouseDragTests
 {
     private const int Single = BlockCatalogue.SingleTileId;

@@ -99,4 +99,61 @@ public sealed class FullscreenAndMotionTests
         }
         Assert.Equal(shakes, moved);
     }
+
+    /// <summary>A clear's banner and the pause overlay, with motion reduced or not: how they move, and when they come and go.</summary>
+    private static (float BannerScale, int BannerFrames, float WindowTravel, int PauseFrames) Watch(bool reduce)
+    {
+        using var g = new GameLaunch();
+        DisplaySettings.SetReduceMotion(g.World, reduce);
+        g.Board.comboCount = 3;
+        g.Deal(BlockCatalogue.SingleTileId, BlockCatalogue.SingleTileId, BlockCatalogue.SingleTileId);
+        g.Fill(GameLaunch.Rows(0, 1, exceptX: 7));
+        g.Drop(0, 7, 0);
+        var banners = g.Game.showEncourage!.Transform;
+        float scale = 0f;
+        int bannerFrames = 0;
+        for (int i = 0; i < 240; i++)
+        {
+            g.Frame();
+            for (int k = 0; k < banners.ChildCount; k++)
+            {
+                var b = banners.GetChild(k);
+                if (!b.GameObject.ActiveSelf) continue;
+                bannerFrames++;
+                scale = MathF.Max(scale, b.LocalScale.X);
+            }
+        }
+        g.Scenes.ShowPauseScreen();
+        var overlay = g.Scenes.pauseScreen!;
+        var window = overlay.mainRt!;
+        float travel = 0f;
+        for (int i = 0; i < 60; i++)
+        {
+            g.Frame();
+            travel = MathF.Max(travel, MathF.Abs(window.AnchoredPosition.Y));
+        }
+        g.Scenes.HidePauseScreen(true);
+        int pauseFrames = 0;
+        while (overlay.cg!.Alpha > 0f && pauseFrames < 200)
+        {
+            g.Frame();
+            pauseFrames++;
+            travel = MathF.Max(travel, MathF.Abs(window.AnchoredPosition.Y));
+        }
+        return (scale, bannerFrames, travel, pauseFrames);
+    }
+
+    [Fact]
+    public void Reduced_motion_keeps_the_banner_at_its_size_and_the_pause_window_in_place_over_the_same_times()
+    {
+        var moving = Watch(reduce: false);
+        var calm = Watch(reduce: true);
+        Assert.True(moving.BannerScale > 1.05f, $"the banner pops to {moving.BannerScale}");
+        Assert.True(moving.WindowTravel > 100f);
+        Assert.True(calm.BannerScale <= 1f, $"the calm banner grows to {calm.BannerScale}");
+        Assert.Equal(0f, calm.WindowTravel);
+        Assert.True(moving.BannerFrames > 0);
+        Assert.Equal(moving.BannerFrames, calm.BannerFrames);
+        Assert.Equal(moving.PauseFrames, calm.PauseFrames);
+    }
 }

@@ -6,7 +6,6 @@ using Xunit;
 namespace Octile.Tests.Progress;
 
 /// <summary>The tutorial's ghost at the target, the framed target cells and the line for the mouse or the keys.</summary>
-[Collection("World")]
 public sealed class TutorialGuideTests
 {
     private static HashSet<Cell> Set(IEnumerable<Cell> cells) => [.. cells];

@@ -10,7 +10,6 @@ namespace Octile.Tests.Scene;
 /// The play feedback never covers itself or the scores, the cup and the corner buttons: its places apart at every
 /// window shape and interface scale, and what is drawn kept to them while it animates.
 /// </summary>
-[Collection("World")]
 public sealed class FeedbackPlacesTests
 {
     private const int FourInARow = 3;

@@ -2,7 +2,10 @@ using Octile.Engine.Rendering;
 using Octile.Engine.Scene;
 using Octile.Engine.UI;
 using Octile.Game.Board;
+using Octile.Game.History;
+using Octile.Game.Platform;
 using Octile.Game.Screens;
+using Octile.Tests.Storage;
 using Xunit;
 using ScreenId = Octile.Game.Screens.Scene;
 
@@ -12,22 +15,24 @@ namespace Octile.Tests.Scene;
 /// Every screen and overlay, at the window sizes people use and at the smallest and largest interface scales:
 /// what it draws stays in the window, apart, off the cards' edges and readable.
 /// </summary>
-[Collection("World")]
 public sealed class ScreenLayoutTests
 {
-    public enum Shown { Menu, Settings, Privacy, Statistics, StatsReset, Game, Pause, SettingsPanel, Revive, GameOver }
+    public enum Shown { Menu, Settings, Privacy, Statistics, StatsPlot, StatsReset, Game, Pause, SettingsPanel, Revive, GameOver }
 
     private static readonly (int W, int H)[] Windows = [(320, 480), (400, 700), (540, 960), (1280, 720), (1920, 1080), (3840, 2160)];
 
-    public static TheoryData<Shown, int, int, float> Cases()
+    public static TheoryData<Shown, int, int, float, bool> Cases()
     {
-        var cases = new TheoryData<Shown, int, int, float>();
+        var cases = new TheoryData<Shown, int, int, float, bool>();
         foreach (var shown in Enum.GetValues<Shown>())
         {
             foreach (var (w, h) in Windows)
             {
-                cases.Add(shown, w, h, 0.8f);
-                cases.Add(shown, w, h, 1.5f);
+                foreach (bool ads in (bool[])[false, true])
+                {
+                    cases.Add(shown, w, h, 0.8f, ads);
+                    cases.Add(shown, w, h, 1.5f, ads);
+                }
             }
         }
         return cases;
@@ -41,9 +46,10 @@ public sealed class ScreenLayoutTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Everything_shown_is_inside_the_window_apart_clear_of_card_edges_and_readable(Shown shown, int w, int h, float scale)
+    public void Everything_shown_is_inside_the_window_apart_clear_of_card_edges_and_readable(Shown shown, int w, int h, float scale, bool ads)
     {
-        using var g = Open(shown, w, h, scale);
+        using var data = new TempFolder();
+        using var g = Open(shown, w, h, scale, ads, data);
         var items = Collect(g);
         var faults = new List<string>();
         var window = new Rect(0, 0, w, h);
@@ -65,6 +71,16 @@ public sealed class ScreenLayoutTests
                     faults.Add($"{x.Name} {Show(x.Box)} runs into {y.Name} {Show(y.Box)}");
             }
         }
+        // With ads on, the banner along the bottom is in the way of every screen that shows it.
+        bool banner = g.World.Services.Get<IAdKit>() is LocalAdKit { BannerVisible: true };
+        if (shown == Shown.Statistics && banner != ads) faults.Add($"the banner is {(banner ? "up" : "down")} under the statistics");
+        if (banner)
+        {
+            foreach (var i in items)
+            {
+                if (Overlap(i.Box, AdOverlayLayout.For(w, h).Banner)) faults.Add($"{i.Name} {Show(i.Box)} is under the banner {Show(AdOverlayLayout.For(w, h).Banner)}");
+            }
+        }
         if (shown == Shown.Game)
         {
             Rect frame = WindowFitTests.SpriteBounds(g, g.Scene.BoardFrame.GetComponent<SpriteRenderer>()!);
@@ -73,32 +89,60 @@ public sealed class ScreenLayoutTests
             {
                 if (Overlap(i.Box, frame) || Overlap(i.Box, tray)) faults.Add($"{i.Name} {Show(i.Box)} covers the board or the tray");
             }
-            // A landscape window gives the board most of its height.
-            if (w > h && (frame.Height < 0.85f * h || frame.Height > 0.9f * h)) faults.Add($"the board takes {frame.Height / h:P0} of the height");
+            // A landscape window gives the board most of its height above the banner's room.
+            float room = h - GameScaler.GetBannerHeight(g.World);
+            if (w > h && (frame.Height < 0.85f * room || frame.Height > 0.9f * room)) faults.Add($"the board takes {frame.Height / room:P0} of the height");
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    internal static GameLaunch Open(Shown shown, int w, int h, float scale)
+    internal static GameLaunch Open(Shown shown, int w, int h, float scale, bool ads = false, TempFolder? data = null)
     {
+        if (shown == Shown.StatsPlot)
+        {
+            // Fifty games, the widest figures and axis labels the plot is likely to show.
+            var noon = new DateTime(2026, 12, 24, 12, 0, 0, DateTimeKind.Utc);
+            File.WriteAllLines(data!.File(HistoryFile.FileName), Enumerable.Range(1, 50).Select(n => HistoryJson.Format(new GameRecord
+            {
+                EndUtc = noon.AddMinutes(n),
+                Game = n,
+                Score = 1000 + n * 1777 % 88000,
+                Lines = 300,
+                BestCombo = 12,
+                Seconds = 4000,
+            })));
+        }
         ScreenId open = shown switch
         {
             Shown.Menu => ScreenId.Menu,
             Shown.Settings or Shown.Privacy => ScreenId.Settings,
-            Shown.Statistics or Shown.StatsReset => ScreenId.Statistics,
+            Shown.Statistics or Shown.StatsPlot or Shown.StatsReset => ScreenId.Statistics,
             _ => ScreenId.Game,
         };
-        var g = new GameLaunch(width: w, height: h, open: open, before: world => world.Ui.InterfaceScale = scale);
+        var g = new GameLaunch(width: w, height: h, open: open, before: world =>
+        {
+            world.Ui.InterfaceScale = scale;
+            if (data is not null) world.Services.Set(new LaunchSettings { DataFolder = data.Path });
+            if (!ads) return;
+            var kit = new LocalAdKit(fill: true);
+            kit.Attach(world);
+            world.Services.Set<IAdKit>(kit);
+        });
         g.World.Ui.InterfaceScale = scale;
         g.Seconds(1);
         if (open == ScreenId.Game)
         {
             // The widest scores the game is likely to show.
-            g.Game.bestScoreText!.Value = "88888";
-            g.Game.scoreText!.Value = "88888";
+            g.Game.bestScoreText!.Value = Octile.Game.Play.PlayUi.Number(88888);
+            g.Game.scoreText!.Value = Octile.Game.Play.PlayUi.Number(88888);
         }
         switch (shown)
         {
+            case Shown.StatsPlot:
+                Assert.True(g.Scene.HistoryManager.store!.Flush(TimeSpan.FromSeconds(10)));
+                g.Frames(2);
+                Assert.False(g.Scene.StatsRoom.plot!.emptyText!.GameObject.ActiveSelf);
+                break;
             case Shown.Privacy:
                 g.Scenes.Push(RoomId.Privacy);
                 break;

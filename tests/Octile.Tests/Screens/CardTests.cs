@@ -9,7 +9,6 @@ using ScreenId = Octile.Game.Screens.Scene;
 namespace Octile.Tests.Screens;
 
 /// <summary>The restart and quit questions and the how-to-play card, driven by clicks and keys.</summary>
-[Collection("World")]
 public sealed class CardTests
 {
     private static void Settle(GameLaunch g) => g.Seconds(Constants.SCENE_TRANSITION_DUR + 0.05);

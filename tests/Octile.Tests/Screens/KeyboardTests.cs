@@ -32,6 +32,8 @@ public sealed class KeyboardTests
         g.Press(Key.Tab);
         Assert.Same(room.FocusOrder[2], nav.Focused);
         g.Press(Key.Tab);
+        Assert.Same(room.FocusOrder[3], nav.Focused);
+        g.Press(Key.Tab);
         Assert.Equal("How to play button", nav.Focused!.GameObject.Name);
         g.Press(Key.Tab);
         Assert.Same(room.FocusOrder[0], nav.Focused);
@@ -40,7 +42,7 @@ public sealed class KeyboardTests
         g.Press(Key.Tab);
         g.Press(Key.Tab);
         g.World.Input.KeyUp(Key.Shift);
-        Assert.Same(room.FocusOrder[2], nav.Focused);
+        Assert.Same(room.FocusOrder[3], nav.Focused);
 
         // Enter presses the focused control: the settings screen.
         g.Press(Key.Enter);

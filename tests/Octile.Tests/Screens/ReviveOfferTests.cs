@@ -1,6 +1,7 @@
 using Octile.Game.Board;
 using Octile.Game.Progress;
 using Octile.Game.Screens;
+using Octile.Game.Screens.ReviveOffer;
 using Octile.Tests.Monetisation;
 using Xunit;
 using ScreenId = Octile.Game.Screens.Scene;
@@ -32,9 +33,12 @@ public sealed class ReviveOfferTests
         Assert.Equal(0f, g.World.Time.TimeScale);
         var ring = sm.circleBgProgress!.GetComponent<Octile.Engine.UI.Image>()!;
         Assert.InRange(ring.FillAmount, 0.95f, 1f);
+        var seconds = g.Scene.ReviveRoom.SecondsText!;
+        Assert.Equal("5", seconds.Value);
 
         g.Seconds(2.5);
         Assert.InRange(ring.FillAmount, 0.45f, 0.55f);
+        Assert.Equal("3", seconds.Value);
         Assert.False(sm.isJumpEnd);
 
         g.Seconds(2.6);
@@ -176,5 +180,20 @@ public sealed class ReviveOfferTests
 
         f.LoseIntoOffer();
         Assert.True(f.Play.Scenes.IsReviveOfferShown);
+    }
+
+    [Fact]
+    public void The_offer_icon_changes_smoothly_and_holds_at_each_end()
+    {
+        const int Steps = 240;
+        float most = 0f;
+        for (int i = 0; i < Steps; i++)
+        {
+            most = MathF.Max(most, MathF.Abs(IconCrossfade.Mix((i + 1f) / Steps) - IconCrossfade.Mix((float)i / Steps)));
+        }
+        Assert.True(most < 0.05f, $"a step of {most:0.00}");
+        Assert.Equal(0f, IconCrossfade.Mix(0.05f));
+        Assert.Equal(1f, IconCrossfade.Mix(0.5f));
+        Assert.Equal(0f, IconCrossfade.Mix(0.98f));
     }
 }

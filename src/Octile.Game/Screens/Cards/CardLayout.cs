@@ -121,7 +121,7 @@ public static class CardLayout
     {
         var (canvas, group) = b.Canvas(name + " canvas", ScreenOrders.Card);
         b.Backdrop("Dim", canvas, ScreenBuilder.Dim.WithAlpha(0.7f));
-        var card = b.Card("Card", canvas, Vector2.Zero, size).GameObject;
+        var card = b.Card("Card", b.AboveBanner("Room", canvas), Vector2.Zero, size).GameObject;
         var room = canvas.AddComponent<T>();
         room.Group = group;
         room.card = card;

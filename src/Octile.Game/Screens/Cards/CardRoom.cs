@@ -39,7 +39,8 @@ public abstract class CardRoom : ScreenRoom
         if (!card.Exists()) return;
         card!.SetActive(true);
         card.KillTweens();
-        card.Transform.LocalScale = new System.Numerics.Vector3(PopScale, PopScale, 1f);
+        float from = Progress.DisplaySettings.ReduceMotion(World) ? 1f : PopScale;
+        card.Transform.LocalScale = new System.Numerics.Vector3(from, from, 1f);
         card.Transform.ScaleTo(1f, PopSeconds).SetEase(Ease.OutBack).SetRealTime();
     }
 

@@ -26,6 +26,9 @@ public static class GameOverLayout
     public const string IdleState = "Idle";
     public const string StartState = "Start animation";
 
+    /// <summary>The card's arrival with motion reduced: at its size at once, over the same time.</summary>
+    public const string CalmStartState = "Start calmly";
+
     public static GameOverRoom Build(ScreenBuilder b, GameManager gm)
     {
         var (canvas, _) = b.Canvas("Game over canvas", ScreenOrders.GameOver);
@@ -41,6 +44,7 @@ public static class GameOverLayout
         anim.AddState(new AnimationClip(IdleState).Add(AnimatedProperty.LocalScale, AnimationCurve.Constant(0, 0.01f, 0.92f), "Card"));
         anim.AddState(new AnimationClip(StartState).Add(AnimatedProperty.LocalScale,
             AnimationCurve.Smooth((0, 0.92f), (0.16f, 1.04f), (0.3f, 1f)), "Card"));
+        anim.AddState(new AnimationClip(CalmStartState).Add(AnimatedProperty.LocalScale, AnimationCurve.Constant(0, 0.3f, 1f), "Card"));
 
         b.Text("Title", card, "Game over", ScreenBuilder.Top, new Vector2(0, -110), new Vector2(800, 130), 96);
 

@@ -1,4 +1,6 @@
+using Octile.Engine.Input;
 using Octile.Engine.Scene;
+using Octile.Game.Model;
 using Octile.Game.Play;
 using Octile.Game.Scene;
 
@@ -37,6 +39,9 @@ public sealed class GameRoom : ScreenRoom
     /// <summary>Shows a hint (its click is the scene's); like the settings, not before the tutorial is done.</summary>
     public Engine.UI.Button? hintButton;
 
+    /// <summary>Takes back the last placement; there in a practice game only.</summary>
+    public Engine.UI.Button? undoButton;
+
     public override bool ArrowsStartFocus => false;
 
     public override bool TabMovesFocus => false;
@@ -47,9 +52,30 @@ public sealed class GameRoom : ScreenRoom
     // available, and the keys pass it by, rather than taking presses that do nothing.
     protected override void Update()
     {
+        UpdateUndo();
         bool usable = _game.CurrentGuideStep() > Progress.ProgressManager.TutorialDone - 1;
         if (settingsButton is not null && settingsButton.Interactable != usable) settingsButton.Interactable = usable;
         if (hintButton is not null && hintButton.Interactable != usable) hintButton.Interactable = usable;
+    }
+
+    // Ctrl+Z as the button; the button shows in a practice game and can be pressed while a placement is there to take back.
+    private void UpdateUndo()
+    {
+        if (undoButton is null || !_game.Exists()) return;
+        bool practice = _game.Mode.HasUndo();
+        if (undoButton.GameObject.ActiveSelf != practice) undoButton.GameObject.SetActive(practice);
+        if (!practice) return;
+        bool can = _game.CanUndo;
+        if (undoButton.Interactable != can) undoButton.Interactable = can;
+        var input = World.Input;
+        if (IsOpen && input.GetKey(Key.Control) && input.GetKeyDown(Key.Z) && _scenes is { transition: false } sm && ReferenceEquals(sm.ActiveRoom(), this)) Undo();
+    }
+
+    /// <summary>Takes back the last placement of a practice game.</summary>
+    public void Undo()
+    {
+        if (!_game.Exists() || !_game.Undo()) return;
+        _scenes?.playBtnSound();
     }
 
     public override void Show()

@@ -4,7 +4,7 @@ using Octile.Engine.UI;
 
 namespace Octile.Game.Screens.GameScreen;
 
-/// <summary>Adds the game screen's own controls (pause, settings and hint, top right) to the play canvas and makes it a room.</summary>
+/// <summary>Adds the game screen's own controls (pause, settings and hint, top right; undo beside them in a practice game) to the play canvas and makes it a room.</summary>
 public static class GameScreenLayout
 {
     public static readonly Vector2 TopRight = new(1f, 1f);
@@ -13,6 +13,8 @@ public static class GameScreenLayout
     public static readonly Vector2 SettingsPosition = new(-236, -96);
     public static readonly Vector2 HintPosition = new(-376, -96);
     public const float MaxCornerScale = 1.2f;
+    public static readonly Vector2 UndoPosition = new(-551, -96);
+    public static readonly Vector2 UndoSize = new(190, 120);
 
     public static GameRoom Build(ScreenBuilder b, GameObject playCanvas, GameObject worldRoot)
     {
@@ -28,16 +30,20 @@ public static class GameScreenLayout
         };
         var hint = b.IconButton("Hint button", playCanvas, TopRight, HintPosition, ButtonSize, ScreenBuilder.Neutral, b.Art.Hint);
         settings.OnClick += () => b.Scenes.showSetUI();
+        // Shown in a practice game only, so the classic screen stays as it is.
+        var undo = b.Button("Undo button", playCanvas, "Undo", TopRight, UndoPosition, UndoSize, ScreenBuilder.Primary, 52);
+        undo.OnClick += room.Undo;
+        undo.GameObject.SetActive(false);
         // Side by side in the corner: grown by the interface scale, they keep apart; grown further than this,
         // they would come down over a four-digit score below them in a window of the default shape.
-        foreach (var corner in new[] { pause, settings, hint })
+        foreach (var corner in new[] { pause, settings, hint, undo })
         {
             var rt = corner.GetComponent<RectTransform>()!;
             rt.ScalesOffset = true;
             rt.MaxInterfaceScale = MaxCornerScale;
         }
-        room.AddFocus(hint, settings, pause);
-        (room.settingsButton, room.pauseButton, room.hintButton) = (settings, pause, hint);
+        room.AddFocus(hint, settings, pause, undo);
+        (room.settingsButton, room.pauseButton, room.hintButton, room.undoButton) = (settings, pause, hint, undo);
         return room;
     }
 }

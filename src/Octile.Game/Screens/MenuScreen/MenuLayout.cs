@@ -4,10 +4,11 @@ using Octile.Engine.Rendering;
 using Octile.Engine.Scene;
 using Octile.Engine.UI;
 using Octile.Game.Art;
+using Octile.Game.Model;
 
 namespace Octile.Game.Screens.MenuScreen;
 
-/// <summary>Builds the menu: the wordmark, a line under it, the play, statistics and settings buttons, the best score and the background sparkles.</summary>
+/// <summary>Builds the menu: the wordmark, a line under it, the play, practice, daily, statistics and settings buttons, the best score and the background sparkles.</summary>
 public static class MenuLayout
 {
     /// <summary>All the menu holds, grown as one by the interface scale.</summary>
@@ -18,13 +19,16 @@ public static class MenuLayout
     public const float TaglineY = 250f;
     public const float TaglineSize = 56f;
     // Spaced so that the buttons stay apart at the largest interface scale.
-    public static readonly Vector2 PlayPosition = new(0, -40);
+    public static readonly Vector2 PlayPosition = new(0, -20);
     public static readonly Vector2 PlaySize = new(600, 160);
     public const float PlayLabelSize = 80f;
-    public static readonly Vector2 StatsPosition = new(0, -270);
-    public static readonly Vector2 SettingsPosition = new(0, -480);
+    public static readonly Vector2 PracticePosition = new(-155, -215);
+    public static readonly Vector2 DailyPosition = new(155, -215);
+    public static readonly Vector2 ModeSize = new(290, 130);
+    public static readonly Vector2 StatsPosition = new(0, -390);
+    public static readonly Vector2 SettingsPosition = new(0, -565);
     public static readonly Vector2 SettingsSize = new(600, 130);
-    public const float BestY = -670f;
+    public const float BestY = -700f;
     public const float BestSize = 56f;
     public static readonly Vector2 HelpPosition = new(-100, -100);
 
@@ -38,17 +42,19 @@ public static class MenuLayout
         room.Group = group;
         room.canvas = root.GetComponent<Canvas>();
         var canvasRoot = root;
-        root = b.Column("Column", canvasRoot, ColumnSize);
+        root = b.Column("Column", b.AboveBanner("Room", canvasRoot), ColumnSize);
 
         float h = WordmarkWidth / b.ScreenArt.WordmarkAspect;
         var logo = b.Image("Wordmark", root, b.ScreenArt.Wordmark, ScreenBuilder.Centre, new Vector2(0, WordmarkY), new Vector2(WordmarkWidth, h));
-        b.Text("Tagline", root, "Fill a row or a column to clear it", ScreenBuilder.Centre, new Vector2(0, TaglineY), new Vector2(1000, 70), TaglineSize, colour: ScreenBuilder.Muted);
+        room.taglineText = b.Text("Tagline", root, "Fill a row or a column to clear it", ScreenBuilder.Centre, new Vector2(0, TaglineY), new Vector2(1000, 70), TaglineSize, colour: ScreenBuilder.Muted);
         var play = b.Button("Play button", root, "Play", ScreenBuilder.Centre, PlayPosition, PlaySize, ScreenBuilder.Go, PlayLabelSize);
+        var practice = b.Button("Practice button", root, "Practice", ScreenBuilder.Centre, PracticePosition, ModeSize, ScreenBuilder.Primary);
         var stats = b.Button("Statistics button", root, "Statistics", ScreenBuilder.Centre, StatsPosition, SettingsSize, ScreenBuilder.Primary);
         var settings = b.Button("Settings button", root, "Settings", ScreenBuilder.Centre, SettingsPosition, SettingsSize, ScreenBuilder.Neutral);
         room.bestText = b.Text("Best score", root, "", ScreenBuilder.Centre, new Vector2(0, BestY), new Vector2(700, 80), BestSize, colour: GamePalette.Gold);
 
-        play.OnClick += () => b.Scenes.LoadGame();
+        play.OnClick += () => b.Scenes.PlayMode(GameMode.Classic);
+        practice.OnClick += () => b.Scenes.PlayMode(GameMode.Practice);
         settings.OnClick += () =>
         {
             b.Scenes.playBtnSound();
@@ -64,7 +70,8 @@ public static class MenuLayout
         menu.settingsButton = settings;
         menu.statsButton = stats;
 
-        room.AddFocus(play, stats, settings, help);
+        room.AddFocus(play, practice, stats, settings, help);
+        room.modeButtons = [practice];
         room.MainControl = play;
         room.bgParticle = BuildSparkles(b, viewCentre);
         return room;

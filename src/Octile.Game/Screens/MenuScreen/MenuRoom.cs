@@ -30,6 +30,7 @@ public sealed class MenuRoom : ScreenRoom
     public Canvas? canvas;
     public GameObject? bgParticle;
     public Text? bestText;
+    public Text? taglineText;
 
     private int _shownBest = -1;
 
@@ -40,8 +41,16 @@ public sealed class MenuRoom : ScreenRoom
         if (canvas is not null) canvas.SortingOrder = ScreenOrders.MenuLeft;
     }
 
+    /// <summary>The entries of the other modes: open once the first-game tutorial is over, as they skip it.</summary>
+    public Button[] modeButtons = [];
+
     public override void Fill()
     {
+        bool tutorialOver = _game.Exists() && _game.CurrentGuideStep() >= ProgressManager.TutorialDone;
+        foreach (var button in modeButtons)
+        {
+            if (button.Interactable != tutorialOver) button.Interactable = tutorialOver;
+        }
         int best = _game.Exists() ? _game.bestScore : 0;
         if (best == _shownBest || bestText is null) return;
         _shownBest = best;
@@ -53,7 +62,25 @@ public sealed class MenuRoom : ScreenRoom
     {
         if (!IsOpen) return;
         Fill();
+        KeepSparklesOffWords();
         if (World.Input.GetKeyDown(Key.S) && _scenes is { transition: false } sm && ReferenceEquals(sm.ActiveRoom(), this)) OpenStatistics();
+    }
+
+    // The sparkles drift up through the whole view; the line under the wordmark and the best score stay clear.
+    private void KeepSparklesOffWords()
+    {
+        var sparkles = bgParticle.Exists() ? bgParticle!.GetComponent<Engine.Animation.ParticleSystem>() : null;
+        var camera = World.MainCamera;
+        if (sparkles is null || camera is null) return;
+        sparkles.ClearAreas.Clear();
+        foreach (var text in (ReadOnlySpan<Text?>)[taglineText, bestText])
+        {
+            if (text is null || string.IsNullOrEmpty(text.Value) || !text.GameObject.ActiveInHierarchy) continue;
+            var box = text.GetComponent<RectTransform>()!.GetScreenRect();
+            var min = camera.ScreenToWorldPoint(box.Min);
+            var max = camera.ScreenToWorldPoint(box.Max);
+            sparkles.ClearAreas.Add(new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y));
+        }
     }
 
     public void OpenStatistics()

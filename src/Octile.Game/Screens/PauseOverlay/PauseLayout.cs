@@ -28,6 +28,7 @@ public static class PauseLayout
 
         var window = b.Card("Window", overlay, new Vector2(0, PauseScreen.HiddenY), WindowSize);
         var w = window.GameObject;
+        w.AddComponent<CanvasGroup>();
         b.Text("Title", w, "Paused", ScreenBuilder.Centre, new Vector2(0, TitleY), new Vector2(700, 130), TitleSize);
         var resume = b.Button("Resume button", w, "Resume", ScreenBuilder.Centre, ResumePosition, ButtonSize, ScreenBuilder.Go, 64);
         var restart = b.Button("Restart button", w, "Restart", ScreenBuilder.Centre, RestartPosition, ButtonSize, ScreenBuilder.Primary);

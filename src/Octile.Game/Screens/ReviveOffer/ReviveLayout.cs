@@ -5,7 +5,7 @@ using Octile.Game.Art;
 
 namespace Octile.Game.Screens.ReviveOffer;
 
-/// <summary>Builds the revive offer: a card with the radial countdown (a direct child of the offer, by name), the revive button and "No thanks".</summary>
+/// <summary>Builds the revive offer: a card with the radial countdown and the seconds left in it, the revive button and "No thanks".</summary>
 public static class ReviveLayout
 {
     public const string CountdownName = "circleBgProgress";
@@ -17,33 +17,41 @@ public static class ReviveLayout
     public const float LineSize = 56f;
     public static readonly Vector2 RingPosition = new(0, 50);
     public const float RingSize = 300f;
-    public const float IconSize = 140f;
+    // The seconds left in the ring, above the icon.
+    public static readonly Vector2 SecondsOffset = new(0, 25);
+    public const float SecondsSize = 110f;
+    public const float IconSize = 80f;
+    public static readonly Vector2 IconOffset = new(0, -72);
     public static readonly Vector2 RevivePosition = new(0, -215);
     public static readonly Vector2 ReviveSize = new(520, 140);
     public static readonly Vector2 DeclinePosition = new(0, -420);
     public static readonly Vector2 DeclineSize = new(400, 100);
 
-    public const float IconFramesPerSecond = 2f;
+    /// <summary>Seconds from the video icon to the play icon and back.</summary>
+    public const float IconPeriod = 2f;
 
     public static ReviveRoom Build(ScreenBuilder b)
     {
         var (canvas, _) = b.Canvas("Revive canvas", ScreenOrders.Revive);
         var offer = b.Stretch("Revive offer", canvas);
         b.Backdrop("Dim", offer, ScreenBuilder.Dim.WithAlpha(0.65f));
-        var card = b.Card("Card", offer, Vector2.Zero, CardSize).GameObject;
+        var content = b.AboveBanner("Room", offer);
+        var card = b.Card("Card", content, Vector2.Zero, CardSize).GameObject;
         b.Text("Title", card, "Out of moves!", ScreenBuilder.Centre, TitlePosition, new Vector2(800, 120), TitleSize);
         b.Text("Line", card, "Watch a video\nto keep playing", ScreenBuilder.Centre, LinePosition, new Vector2(600, 120), LineSize, colour: ScreenBuilder.Muted);
 
-        var track = b.Image("Countdown track", offer, b.ScreenArt.RingTrack, ScreenBuilder.Centre, RingPosition, new Vector2(RingSize, RingSize));
-        var ring = b.Image(CountdownName, offer, b.ScreenArt.Ring, ScreenBuilder.Centre, RingPosition, new Vector2(RingSize, RingSize), GamePalette.Gold);
+        var track = b.Image("Countdown track", content, b.ScreenArt.RingTrack, ScreenBuilder.Centre, RingPosition, new Vector2(RingSize, RingSize));
+        var ring = b.Image(CountdownName, content, b.ScreenArt.Ring, ScreenBuilder.Centre, RingPosition, new Vector2(RingSize, RingSize), GamePalette.Gold);
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillOrigin = FillOrigin.Top;
-        var icon = b.Image("Video icon", offer, b.Art.Video, ScreenBuilder.Centre, RingPosition, new Vector2(IconSize, IconSize));
-        var flip = icon.GameObject.AddComponent<UISpriteAni>();
-        flip._image = icon;
-        flip.animSpeed = IconFramesPerSecond;
-        flip.SpriteArray = [b.Art.Video, b.Art.Play];
+        var seconds = b.Text("Seconds left", content, "5", ScreenBuilder.Centre, RingPosition + SecondsOffset, new Vector2(200, 130), SecondsSize);
+        var video = b.Image("Video icon", content, b.Art.Video, ScreenBuilder.Centre, RingPosition + IconOffset, new Vector2(IconSize, IconSize));
+        var play = b.Image("Play icon", content, b.Art.Play, ScreenBuilder.Centre, RingPosition + IconOffset, new Vector2(IconSize, IconSize));
+        var fade = content.AddComponent<IconCrossfade>();
+        fade.first = video;
+        fade.second = play;
+        fade.period = IconPeriod;
 
         var revive = b.Button("Revive button", card, "Revive", ScreenBuilder.Centre, RevivePosition, ReviveSize, ScreenBuilder.Go, 66);
         var decline = b.Button("No thanks button", card, "No thanks", ScreenBuilder.Centre, DeclinePosition, DeclineSize, ScreenBuilder.Neutral, 56);
@@ -55,7 +63,9 @@ public static class ReviveLayout
         };
 
         var room = offer.AddComponent<ReviveRoom>();
-        room.Content = [card, track.GameObject, ring.GameObject, icon.GameObject];
+        room.Content = [content];
+        room.Ring = ring;
+        room.SecondsText = seconds;
         room.AddFocus(revive, decline);
         room.MainControl = revive;
         offer.SetActive(false);

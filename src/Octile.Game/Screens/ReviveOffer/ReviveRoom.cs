@@ -12,6 +12,18 @@ public sealed class ReviveRoom : ScreenRoom
     /// <summary>All but the dim: the card with its buttons and the countdown.</summary>
     public GameObject[] Content = [];
 
+    /// <summary>The ring that empties over the offer's seconds, and the whole seconds left shown in it.</summary>
+    public Engine.UI.Image? Ring;
+
+    public Engine.UI.Text? SecondsText;
+
+    /// <summary>The ring filled to <paramref name="fill"/>, the share of the offer's time left, and the seconds left counted up to whole ones.</summary>
+    public void ShowCountdown(float fill, double seconds)
+    {
+        if (Ring is not null) Ring.FillAmount = fill;
+        if (SecondsText is not null) SecondsText.Value = NumberText.Whole((long)Math.Ceiling(Math.Round(fill * seconds, 3)));
+    }
+
     /// <summary>Only the dim is up, over the board.</summary>
     public bool Covering { get; private set; }
 

@@ -19,7 +19,7 @@ public static class SettingsPanelLayout
         var (canvas, _) = b.Canvas("Settings panel canvas", ScreenOrders.SettingsPanel);
         var panel = b.Stretch("Settings panel", canvas);
         b.Backdrop("Dim", panel, ScreenBuilder.Dim.WithAlpha(0.6f));
-        var card = b.Card("Card", panel, Vector2.Zero, CardSize).GameObject;
+        var card = b.Card("Card", b.AboveBanner("Room", panel), Vector2.Zero, CardSize).GameObject;
         b.Text("Title", card, "Settings", ScreenBuilder.Centre, new Vector2(0, TitleY), new Vector2(800, 120), TitleSize);
         var sound = SoundControls.Build(b, card, RowsTop);
         var close = b.Button("Close button", card, "Close", ScreenBuilder.Centre, ClosePosition, CloseSize, ScreenBuilder.Primary);

@@ -57,7 +57,7 @@ public static class SettingsLayout
         var room = root.AddComponent<SettingsRoom>();
         room.Group = group;
         var canvasRoot = root;
-        root = b.Column("Column", canvasRoot, ColumnSize);
+        root = b.Column("Column", b.AboveBanner("Room", canvasRoot), ColumnSize);
 
         b.Text("Title", root, "Settings", ScreenBuilder.Centre, new Vector2(0, TitleY), new Vector2(900, 140), TitleSize);
         var sound = new SoundControls();
@@ -89,7 +89,7 @@ public static class SettingsLayout
         var panel = b.Stretch("Privacy panel", settings.GameObject);
         panel.AddComponent<CanvasGroup>();
         b.Backdrop("Dim", panel, ScreenBuilder.Dim.WithAlpha(0.7f));
-        var card = b.Card("Card", panel, Vector2.Zero, CardSize);
+        var card = b.Card("Card", b.AboveBanner("Room", panel), Vector2.Zero, CardSize);
         var pop = card.GameObject.AddComponent<AnimationShow>();
         pop.animationCurve = AnimationCurve.Smooth((0, 0.85f), (0.6f, 1.03f), (1, 1f));
         b.Text("Title", card.GameObject, "Privacy", ScreenBuilder.Centre, new Vector2(0, CardTitleY), new Vector2(800, 120), 80);

@@ -6,7 +6,7 @@ namespace Octile.Game.Screens.StatsScreen;
 public static class StatsFormat
 {
     /// <summary>A score or a count with thousands separated: 12,345.</summary>
-    public static string Score(double value) => Math.Round(value).ToString("#,0", CultureInfo.InvariantCulture);
+    public static string Score(double value) => NumberText.Whole(value);
 
     /// <summary>Time played: 45 s, 12 min, 3 h 05 min.</summary>
     public static string Duration(double seconds)
@@ -15,6 +15,6 @@ public static class StatsFormat
         if (s < 60) return s.ToString(CultureInfo.InvariantCulture) + " s";
         long minutes = s / 60;
         if (minutes < 60) return minutes.ToString(CultureInfo.InvariantCulture) + " min";
-        return (minutes / 60).ToString("#,0", CultureInfo.InvariantCulture) + " h " + (minutes % 60).ToString("00", CultureInfo.InvariantCulture) + " min";
+        return NumberText.Whole(minutes / 60) + " h " + (minutes % 60).ToString("00", CultureInfo.InvariantCulture) + " min";
     }
 }

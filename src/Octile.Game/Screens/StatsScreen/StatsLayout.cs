@@ -36,9 +36,10 @@ public static class StatsLayout
     public static readonly Vector2 PlotSize = new(PlotWidth, 530);
 
     // The bars' area inside the plot: room on the left for the axis labels, above for the best label.
-    public const float PlotInsetLeft = 110f, PlotInsetRight = 30f, PlotInsetTop = 70f, PlotInsetBottom = 30f;
-    public const float AxisFont = 34f;
-    public const float MarkFont = 36f;
+    public const float PlotInsetLeft = 150f, PlotInsetRight = 30f, PlotInsetTop = 80f, PlotInsetBottom = 36f;
+    // As large as the captions, so they read in the smallest window.
+    public const float AxisFont = 56f;
+    public const float MarkFont = 56f;
     public const float EmptyFont = 56f;
 
     // The buttons stand on the lowest line kept clear (an advertisement banner may take the strip below it);
@@ -73,7 +74,7 @@ public static class StatsLayout
         var room = root.AddComponent<StatsRoom>();
         room.Group = group;
         var canvasRoot = root;
-        root = b.Column("Column", canvasRoot, ColumnSize);
+        root = b.Column("Column", b.AboveBanner("Room", canvasRoot), ColumnSize);
 
         b.Text("Title", root, "Statistics", ScreenBuilder.Centre, new Vector2(0, TitleY), new Vector2(900, 140), TitleSize);
         room.gamesText = Figure(b, root, "Games played", -1, 0);
@@ -182,11 +183,11 @@ public static class StatsLayout
         var marks = b.Stretch("Marks", area);
         view.marks = marks;
         view.averageLine = Line(b, marks, "Average line", 0f, ScorePlotView.LineColour, 5);
-        view.averageLabel = b.Text("Average label", marks, "", new Vector2(1, 0), Vector2.Zero, new Vector2(420, 50), AxisFont, TextAlignment.BottomRight, ScorePlotView.LineColour);
+        view.averageLabel = b.Text("Average label", marks, "", new Vector2(1, 0), Vector2.Zero, new Vector2(620, 70), AxisFont, TextAlignment.BottomRight, ScorePlotView.LineColour);
         view.averageLabelRect = view.averageLabel.GetComponent<RectTransform>()!;
         view.averageLabelRect.Pivot = new Vector2(1, 0);
         view.averageLabelRect.AnchoredPosition = new Vector2(0, 6);
-        view.bestLabel = b.Text("Best label", marks, "", Vector2.Zero, Vector2.Zero, new Vector2(300, 50), MarkFont, TextAlignment.Bottom, GamePalette.Gold);
+        view.bestLabel = b.Text("Best label", marks, "", Vector2.Zero, Vector2.Zero, new Vector2(360, 70), MarkFont, TextAlignment.Bottom, GamePalette.Gold);
         view.bestLabelRect = view.bestLabel.GetComponent<RectTransform>()!;
         view.bestLabelRect.Pivot = new Vector2(0.5f, 0);
         view.bestLabelRect.AnchoredPosition = new Vector2(0, 8);
@@ -213,7 +214,7 @@ public static class StatsLayout
 
     private static Text AxisLabel(ScreenBuilder b, GameObject parent, string name, float height)
     {
-        var text = b.Text(name, parent, "", new Vector2(0, height), new Vector2(-14, 0), new Vector2(100, 44), AxisFont, TextAlignment.Right, ScreenBuilder.Muted);
+        var text = b.Text(name, parent, "", new Vector2(0, height), new Vector2(-12, 0), new Vector2(136, 64), AxisFont, TextAlignment.Right, ScreenBuilder.Muted);
         text.GetComponent<RectTransform>()!.Pivot = new Vector2(1, 0.5f);
         return text;
     }
