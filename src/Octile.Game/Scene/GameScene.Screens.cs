@@ -89,6 +89,7 @@ public sealed partial class GameScene
         sm.Rooms.BuildAll();
         // Beside the board in a wide window, with the scores.
         PlayLayout.buttons = [.. new[] { GameRoom.hintButton!, GameRoom.settingsButton!, GameRoom.pauseButton! }.Select(button => button.GetComponent<RectTransform>()!)];
+        PlayLayout.underRow = GameRoom.undoButton!.GetComponent<RectTransform>();
         GameRoom.hintButton!.OnClick += () =>
         {
             sm.playBtnSound();

@@ -4,7 +4,10 @@ using Octile.Engine.UI;
 
 namespace Octile.Game.Screens.GameScreen;
 
-/// <summary>Adds the game screen's own controls (pause, settings and hint, top right; undo beside them in a practice game) to the play canvas and makes it a room.</summary>
+/// <summary>
+/// Adds the game screen's own controls to the play canvas and makes it a room: pause, settings and hint top right,
+/// and in a practice game undo at the left, under the best score, where the row of three leaves it room.
+/// </summary>
 public static class GameScreenLayout
 {
     public static readonly Vector2 TopRight = new(1f, 1f);
@@ -13,7 +16,8 @@ public static class GameScreenLayout
     public static readonly Vector2 SettingsPosition = new(-236, -96);
     public static readonly Vector2 HintPosition = new(-376, -96);
     public const float MaxCornerScale = 1.2f;
-    public static readonly Vector2 UndoPosition = new(-551, -96);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 UndoPosition = new(125, -250);
     public static readonly Vector2 UndoSize = new(190, 120);
 
     public static GameRoom Build(ScreenBuilder b, GameObject playCanvas, GameObject worldRoot)
@@ -31,7 +35,7 @@ public static class GameScreenLayout
         var hint = b.IconButton("Hint button", playCanvas, TopRight, HintPosition, ButtonSize, ScreenBuilder.Neutral, b.Art.Hint);
         settings.OnClick += () => b.Scenes.showSetUI();
         // Shown in a practice game only, so the classic screen stays as it is.
-        var undo = b.Button("Undo button", playCanvas, "Undo", TopRight, UndoPosition, UndoSize, ScreenBuilder.Primary, 52);
+        var undo = b.Button("Undo button", playCanvas, "Undo", TopLeft, UndoPosition, UndoSize, ScreenBuilder.Primary, 56);
         undo.OnClick += room.Undo;
         undo.GameObject.SetActive(false);
         // Side by side in the corner: grown by the interface scale, they keep apart; grown further than this,
