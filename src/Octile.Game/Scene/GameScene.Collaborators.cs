@@ -39,6 +39,7 @@ public sealed partial class GameScene
         HowToPlayRoom.Connect(scenes);
         CalendarRoom.Connect(scenes);
         TutorialGhost.Connect(progress, board, scenes, input, game);
+        HintGhost.Connect(game, board, scenes, input);
         Keyboard.Connect(scenes);
         scenes.transitionPanel!.Connect(scenes, game);
         One<PauseScreen>().Connect(game);

@@ -92,7 +92,13 @@ public sealed partial class GameScene
         foreach (var (id, build) in RoomLayouts(b)) sm.Rooms.Register(id, build);
         sm.Rooms.BuildAll();
         // Beside the board in a wide window, with the scores.
-        PlayLayout.buttons = [GameRoom.settingsButton!.GetComponent<RectTransform>()!, GameRoom.pauseButton!.GetComponent<RectTransform>()!];
+        PlayLayout.buttons = [.. new[] { GameRoom.hintButton!, GameRoom.settingsButton!, GameRoom.pauseButton! }.Select(button => button.GetComponent<RectTransform>()!)];
+        PlayLayout.underRow = GameRoom.undoButton!.GetComponent<RectTransform>();
+        GameRoom.hintButton!.OnClick += () =>
+        {
+            sm.playBtnSound();
+            HintGhost.Show();
+        };
         var tip = TipLayout.Build(b);
         var panel = TransitionLayout.Build(b);
         Keyboard = BuildKeyboard(b);

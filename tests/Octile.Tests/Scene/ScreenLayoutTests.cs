@@ -17,7 +17,7 @@ namespace Octile.Tests.Scene;
 /// </summary>
 public sealed class ScreenLayoutTests
 {
-    public enum Shown { Menu, Settings, Privacy, Statistics, StatsPlot, StatsReset, Calendar, Game, Pause, SettingsPanel, Revive, GameOver }
+    public enum Shown { Menu, Settings, Privacy, Statistics, StatsPlot, StatsReset, Calendar, Game, PracticeGame, Pause, SettingsPanel, Revive, GameOver }
 
     private static readonly (int W, int H)[] Windows = [(320, 480), (400, 700), (540, 960), (1280, 720), (1920, 1080), (3840, 2160)];
 
@@ -81,7 +81,7 @@ public sealed class ScreenLayoutTests
                 if (Overlap(i.Box, AdOverlayLayout.For(w, h).Banner)) faults.Add($"{i.Name} {Show(i.Box)} is under the banner {Show(AdOverlayLayout.For(w, h).Banner)}");
             }
         }
-        if (shown == Shown.Game)
+        if (shown is Shown.Game or Shown.PracticeGame)
         {
             Rect frame = WindowFitTests.SpriteBounds(g, g.Scene.BoardFrame.GetComponent<SpriteRenderer>()!);
             Rect tray = WindowFitTests.SpriteBounds(g, g.Scene.TrayBackdrop.GetComponent<SpriteRenderer>()!);
@@ -159,6 +159,13 @@ public sealed class ScreenLayoutTests
                 g.Scenes.Push(RoomId.Calendar);
                 break;
             }
+            case Shown.PracticeGame:
+                // The undo button joins the corner's buttons.
+                g.Scenes.SwitchMode(Octile.Game.Model.GameMode.Practice);
+                g.Seconds(1);
+                g.Game.bestScoreText!.Value = "88888";
+                g.Game.scoreText!.Value = "88888";
+                break;
             case Shown.Pause:
                 g.Scenes.ShowPauseScreen();
                 break;

@@ -48,6 +48,11 @@ public static class StatsLayout
     // Reset, which destroys, stands well apart from Back.
     public const float ButtonGap = 70f;
     public const float PlotGap = 40f;
+    // Under the plot: the count of the games a hint assisted, beside the mark their bars carry.
+    public static readonly Vector2 AssistedSize = new(600, 70);
+    public const float AssistedX = 30f;
+    public const float AssistedFont = CaptionFont;
+    public static readonly Vector2 AssistedKeySize = new(36, 12);
     public static readonly Vector2 ResetSize = new(600, 120);
     public static readonly Vector2 BackSize = new(600, 130);
 
@@ -82,6 +87,11 @@ public static class StatsLayout
         b.Text("Plot caption", root, "Scores of the last " + ScorePlot.MaxGames + " games", ScreenBuilder.Centre,
             new Vector2(0, PlotCaptionY), new Vector2(980, 70), PlotCaptionFont, colour: ScreenBuilder.Muted);
         room.plot = BuildPlot(b, root);
+        // Left-aligned after the key, the pair stands about centred.
+        var assisted = b.Text("Assisted games", root, StatsRoom.AssistedCaption + "0", ScreenBuilder.Centre, Vector2.Zero, AssistedSize, AssistedFont,
+            TextAlignment.Left, ScreenBuilder.Muted);
+        room.assistedText = assisted;
+        b.Image("Assisted key", assisted.GameObject, null, new Vector2(0, 0.5f), new Vector2(-AssistedKeySize.X, 0), AssistedKeySize, ScorePlotView.AssistedColour);
 
         room.resetButton = b.Button("Reset button", root, "Reset statistics", ScreenBuilder.Centre, Vector2.Zero, ResetSize, ScreenBuilder.Danger, 56);
         var back = b.Button("Back button", root, "Back", ScreenBuilder.Centre, Vector2.Zero, BackSize, ScreenBuilder.Primary);
@@ -89,8 +99,9 @@ public static class StatsLayout
         var plotRect = room.plot.GetComponent<RectTransform>()!;
         var resetRect = room.resetButton.GetComponent<RectTransform>()!;
         var backRect = back.GetComponent<RectTransform>()!;
-        root.AddComponent<ScaleFit>().fit = k => Fit(k, plotRect, resetRect, backRect);
-        Fit(1f, plotRect, resetRect, backRect);
+        var assistedRect = assisted.GetComponent<RectTransform>()!;
+        root.AddComponent<ScaleFit>().fit = k => Fit(k, plotRect, assistedRect, resetRect, backRect);
+        Fit(1f, plotRect, assistedRect, resetRect, backRect);
 
         room.resetButton.OnClick += () =>
         {
@@ -104,13 +115,15 @@ public static class StatsLayout
     }
 
     /// <summary>The buttons from the bottom up as the interface scale <paramref name="k"/> grows them, the plot above.</summary>
-    private static void Fit(float k, RectTransform plot, RectTransform reset, RectTransform back)
+    private static void Fit(float k, RectTransform plot, RectTransform assisted, RectTransform reset, RectTransform back)
     {
         float backY = ContentBottom + BackSize.Y * k / 2;
         float resetY = backY + (BackSize.Y + ResetSize.Y) * k / 2 + ButtonGap;
         back.AnchoredPosition = new Vector2(0, backY);
         reset.AnchoredPosition = new Vector2(0, resetY);
-        float bottom = resetY + ResetSize.Y * k / 2 + PlotGap;
+        float assistedY = resetY + (ResetSize.Y + AssistedSize.Y) * k / 2 + PlotGap / 2;
+        assisted.AnchoredPosition = new Vector2(AssistedX, assistedY);
+        float bottom = assistedY + AssistedSize.Y * k / 2 + PlotGap / 2;
         plot.SizeDelta = new Vector2(PlotWidth, PlotTop - bottom);
         plot.AnchoredPosition = new Vector2(0, (PlotTop + bottom) / 2);
     }
@@ -145,6 +158,7 @@ public static class StatsLayout
 
         view.bars = new RectTransform[ScorePlot.MaxGames];
         view.barImages = new Image[ScorePlot.MaxGames];
+        view.assistedMarks = new GameObject[ScorePlot.MaxGames];
         for (int i = 0; i < ScorePlot.MaxGames; i++)
         {
             var bar = b.Image("Bar " + i, area, null, Vector2.Zero, Vector2.Zero, Vector2.Zero, ScorePlotView.BarColour);
@@ -152,6 +166,16 @@ public static class StatsLayout
             rt.Pivot = new Vector2(0.5f, 0);
             view.bars[i] = rt;
             view.barImages[i] = bar;
+            // A cap just above the bar of a game a hint assisted.
+            var mark = b.Image("Assisted mark", bar.GameObject, null, new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero, ScorePlotView.AssistedColour);
+            var mt = mark.GetComponent<RectTransform>()!;
+            mt.AnchorMin = new Vector2(0, 1);
+            mt.AnchorMax = new Vector2(1, 1);
+            mt.Pivot = new Vector2(0.5f, 0);
+            mt.AnchoredPosition = new Vector2(0, ScorePlotView.AssistedMarkGap);
+            mt.SizeDelta = new Vector2(0, ScorePlotView.AssistedMarkHeight);
+            mark.GameObject.SetActive(false);
+            view.assistedMarks[i] = mark.GameObject;
             bar.GameObject.SetActive(false);
         }
 

@@ -35,6 +35,11 @@ public sealed class StatsRoom : ScreenRoom
     public ScorePlotView? plot;
     public Button? resetButton;
 
+    /// <summary>"Assisted games: N" under the plot, the key of the bars' mark at its left.</summary>
+    public Text? assistedText;
+
+    public const string AssistedCaption = "Assisted games: ";
+
     private int _shownVersion = -1;
     private int _shownBest = -1;
 
@@ -71,6 +76,7 @@ public sealed class StatsRoom : ScreenRoom
         Set(linesText, StatsFormat.Score(s.TotalLines));
         Set(comboText, StatsFormat.Score(s.BestCombo));
         Set(timeText, StatsFormat.Duration(s.SecondsPlayed));
+        Set(assistedText, AssistedCaption + StatsFormat.Score(s.AssistedGames));
         plot?.Show(ScorePlot.Of(games, s.RecentAverage), s.RecentAverage);
         if (resetButton is not null) resetButton.Interactable = any;
     }
