@@ -113,6 +113,8 @@ internal sealed class WindowInput
             (KeyboardKey.Right, EngineKey.Right),
             (KeyboardKey.Up, EngineKey.Up),
             (KeyboardKey.Down, EngineKey.Down),
+            (KeyboardKey.PageUp, EngineKey.PageUp),
+            (KeyboardKey.PageDown, EngineKey.PageDown),
             (KeyboardKey.LeftShift, EngineKey.Shift),
             (KeyboardKey.RightShift, EngineKey.Shift),
             (KeyboardKey.LeftControl, EngineKey.Control),

@@ -151,7 +151,7 @@ public sealed class InputScript
         }
     }
 
-    /// <summary>Key names: escape (esc), enter (return), space, backspace, tab, arrows, f1..f12, a letter, a digit; shift+ or ctrl+ before one holds that modifier.</summary>
+    /// <summary>Key names: escape (esc), enter (return), space, backspace, tab, arrows, pageup, pagedown, f1..f12, a letter, a digit; shift+ or ctrl+ before one holds that modifier.</summary>
     public static bool TryParseKey(string name, out Key key)
     {
         string n = name.ToLowerInvariant();
@@ -159,6 +159,8 @@ public sealed class InputScript
         {
             "esc" or "escape" or "back" => Key.Escape,
             "enter" or "return" => Key.Enter,
+            "pageup" => Key.PageUp,
+            "pagedown" => Key.PageDown,
             _ => Key.None,
         };
         if (key != Key.None) return true;

@@ -23,4 +23,7 @@ public enum Key
     Control,
     /// <summary>Either alt key.</summary>
     Alt,
+
+    PageUp,
+    PageDown,
 }

@@ -25,6 +25,7 @@ public sealed class GameArt
     private readonly Lazy<Sprite> _restart = new(() => IconPainter.Restart("Icon restart"));
     private readonly Lazy<Sprite> _home = new(() => IconPainter.Home("Icon home"));
     private readonly Lazy<Sprite> _settings = new(() => IconPainter.Gear("Icon settings"));
+    private readonly Lazy<Sprite> _hint = new(() => IconPainter.Bulb("Icon hint"));
     private readonly Lazy<Sprite> _close = new(() => IconPainter.Close("Icon close"));
     private readonly Lazy<Sprite> _video = new(() => IconPainter.Video("Icon video"));
     private readonly Lazy<Sprite> _star = new(() => IconPainter.Star("Icon star"));
@@ -159,6 +160,9 @@ public sealed class GameArt
     public Sprite Home => _home.Value;
 
     public Sprite Settings => _settings.Value;
+
+    /// <summary>A light bulb: the hint.</summary>
+    public Sprite Hint => _hint.Value;
 
     public Sprite Close => _close.Value;
 

@@ -114,6 +114,18 @@ internal static class IconPainter
         return c.ToSprite(name, Size);
     }
 
+    /// <summary>A light bulb: the hint.</summary>
+    public static Sprite Bulb(string name)
+    {
+        var c = new SpriteCanvas(Size, Size);
+        c.FillCircle(64, 50, 34, Color.White);
+        c.FillConvexPolygon([new(42, 70), new(86, 70), new(78, 92), new(50, 92)], Color.White);
+        c.FillRoundedRect(48, 96, 32, 8, 4, Color.White);
+        c.FillRoundedRect(54, 108, 20, 8, 4, Color.White);
+        c.EraseCircle(52, 42, 7);
+        return c.ToSprite(name, Size);
+    }
+
     public static Sprite Close(string name)
     {
         var c = new SpriteCanvas(Size, Size);

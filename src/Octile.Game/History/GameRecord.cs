@@ -27,6 +27,9 @@ public readonly record struct GameRecord
     /// <summary>The game went on after a dead end (a revive or a continue).</summary>
     public bool Revived { get; init; }
 
+    /// <summary>A hint was shown during the game.</summary>
+    public bool Assisted { get; init; }
+
     /// <summary>Seconds of play: time on the game screen, pauses excluded.</summary>
     public double Seconds { get; init; }
 

@@ -7,7 +7,8 @@ namespace Octile.Game.History;
 
 /// <summary>
 /// One history line: <c>{"end":"2026-12-24T04:10:00.123Z","game":3,"score":420,"newBest":false,"placements":31,
-/// "lines":9,"bestCombo":2,"revived":false,"seconds":95.3,"seed":42}</c>; <c>seed</c> only for a seeded run.
+/// "lines":9,"bestCombo":2,"revived":false,"seconds":95.3,"seed":42}</c>; <c>seed</c> only for a seeded run,
+/// <c>"assisted":true</c> only for a game in which a hint was shown (so a line without it is unchanged).
 /// <c>replay</c> names the game's replay file in the <c>replays</c> folder beside the history (a name of another
 /// shape is ignored, never followed). A line without a valid <c>end</c>, <c>game</c> and <c>score</c>, or with a negative count, is unreadable;
 /// names it does not know are skipped, so later versions can add fields.
@@ -38,6 +39,7 @@ internal static class HistoryJson
         w.WriteNumber("bestCombo", r.BestCombo);
         w.WriteBoolean("revived", r.Revived);
         w.WriteNumber("seconds", Math.Round(r.Seconds, 1));
+        if (r.Assisted) w.WriteBoolean("assisted", true);
         if (r.Seed is { } seed) w.WriteNumber("seed", seed);
         if (r.Replay is { } replay) w.WriteString("replay", replay);
         w.WriteEndObject();
@@ -52,7 +54,7 @@ internal static class HistoryJson
         DateTime end = default;
         long game = -1;
         int score = -1, placements = 0, lines = 0, combo = 0;
-        bool newBest = false, revived = false, hasEnd = false;
+        bool newBest = false, revived = false, assisted = false, hasEnd = false;
         double seconds = 0;
         ulong? seed = null;
         string? replay = null;
@@ -81,6 +83,7 @@ internal static class HistoryJson
                 else if (reader.ValueTextEquals("bestCombo"u8)) { if (!ReadCount(ref reader, out combo)) return false; }
                 else if (reader.ValueTextEquals("newBest"u8)) { if (!ReadBool(ref reader, out newBest)) return false; }
                 else if (reader.ValueTextEquals("revived"u8)) { if (!ReadBool(ref reader, out revived)) return false; }
+                else if (reader.ValueTextEquals("assisted"u8)) { if (!ReadBool(ref reader, out assisted)) return false; }
                 else if (reader.ValueTextEquals("seconds"u8))
                 {
                     if (!reader.Read() || reader.TokenType != JsonTokenType.Number || !reader.TryGetDouble(out seconds)
@@ -119,6 +122,7 @@ internal static class HistoryJson
             Lines = lines,
             BestCombo = combo,
             Revived = revived,
+            Assisted = assisted,
             Seconds = seconds,
             Seed = seed,
             Replay = replay,

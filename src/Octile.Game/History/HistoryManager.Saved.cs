@@ -18,6 +18,7 @@ public sealed partial class HistoryManager
         prefs.SetInt(PrefKeys.GameBestCombo, BestCombo);
         prefs.SetInt(PrefKeys.GameDeadEnd, DeadEnd ? 1 : 0);
         prefs.SetInt(PrefKeys.GameRevived, Revived ? 1 : 0);
+        prefs.SetInt(PrefKeys.GameAssisted, Assisted ? 1 : 0);
         prefs.SetFloat(PrefKeys.GameSeconds, (float)seconds);
         prefs.SetString(PrefKeys.GameSeed, seed is { } s ? s.ToString(CultureInfo.InvariantCulture) : "");
         prefs.SetInt(PrefKeys.GameRecorded, recorded ? 1 : 0);
@@ -47,6 +48,7 @@ public sealed partial class HistoryManager
         prefs.SetInt(PrefKeys.GameBestCombo, 0);
         prefs.SetInt(PrefKeys.GameDeadEnd, 0);
         prefs.SetInt(PrefKeys.GameRevived, 0);
+        prefs.SetInt(PrefKeys.GameAssisted, 0);
         prefs.SetFloat(PrefKeys.GameSeconds, 0f);
         prefs.SetString(PrefKeys.GameSeed, "");
         prefs.SetInt(PrefKeys.GameRecorded, 0);
@@ -68,6 +70,7 @@ public sealed partial class HistoryManager
         BestCombo = Math.Max(0, prefs.GetInt(PrefKeys.GameBestCombo));
         DeadEnd = prefs.GetInt(PrefKeys.GameDeadEnd) != 0;
         Revived = prefs.GetInt(PrefKeys.GameRevived) != 0;
+        Assisted = prefs.GetInt(PrefKeys.GameAssisted) != 0;
         float s = prefs.GetFloat(PrefKeys.GameSeconds);
         seconds = float.IsFinite(s) && s > 0 ? s : 0;
         seed = ulong.TryParse(prefs.GetString(PrefKeys.GameSeed), NumberStyles.None, CultureInfo.InvariantCulture, out ulong v) ? v : null;

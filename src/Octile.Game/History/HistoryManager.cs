@@ -73,6 +73,13 @@ public sealed partial class HistoryManager : Component
         set => Session.Revived = value;
     }
 
+    /// <summary>A hint was shown in the current game.</summary>
+    public bool Assisted
+    {
+        get => Session.Assisted;
+        set => Session.Assisted = value;
+    }
+
     public double seconds;
     public ulong? seed;
 
@@ -184,6 +191,7 @@ public sealed partial class HistoryManager : Component
             Lines = Lines,
             BestCombo = BestCombo,
             Revived = Revived,
+            Assisted = Assisted,
             Seconds = seconds,
             Seed = seed,
         };
@@ -200,7 +208,7 @@ public sealed partial class HistoryManager : Component
         gameNumber = Math.Max(0, prefs.GetInt(PrefKeys.HistoryGames)) + 1L;
         prefs.SetInt(PrefKeys.HistoryGames, (int)Math.Min(gameNumber, int.MaxValue));
         Placements = Lines = BestCombo = 0;
-        DeadEnd = Revived = recorded = pendingLoss = false;
+        DeadEnd = Revived = Assisted = recorded = pendingLoss = false;
         seconds = 0;
         var launch = World.Services.Get<LaunchSettings>();
         seed = launch is { Seeded: true } ? launch.Seed : null;

@@ -19,9 +19,12 @@ public sealed record HistoryStatistics
 
     public double SecondsPlayed { get; init; }
 
+    /// <summary>Games in which a hint was shown (their scores count like any other).</summary>
+    public int AssistedGames { get; init; }
+
     public static HistoryStatistics From(IReadOnlyList<GameRecord> games)
     {
-        int best = 0, combo = 0;
+        int best = 0, combo = 0, assisted = 0;
         long lines = 0;
         double seconds = 0;
         for (int i = 0; i < games.Count; i++)
@@ -31,6 +34,7 @@ public sealed record HistoryStatistics
             combo = Math.Max(combo, g.BestCombo);
             lines += g.Lines;
             seconds += g.Seconds;
+            if (g.Assisted) assisted++;
         }
         int recent = Math.Min(AverageOf, games.Count);
         long sum = 0;
@@ -43,6 +47,7 @@ public sealed record HistoryStatistics
             TotalLines = lines,
             BestCombo = combo,
             SecondsPlayed = seconds,
+            AssistedGames = assisted,
         };
     }
 }

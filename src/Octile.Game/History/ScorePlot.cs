@@ -14,9 +14,10 @@ public sealed class ScorePlot
 
     public const int MinSlots = 10;
 
-    private ScorePlot(double[] bars, long top, int best, int highest, double average, int slots)
+    private ScorePlot(double[] bars, bool[] assisted, long top, int best, int highest, double average, int slots)
     {
         Bars = bars;
+        Assisted = assisted;
         Highest = highest;
         Top = top;
         BestIndex = best;
@@ -26,6 +27,9 @@ public sealed class ScorePlot
 
     /// <summary>Bar heights, 0..1 of <see cref="Top"/>, oldest first.</summary>
     public IReadOnlyList<double> Bars { get; }
+
+    /// <summary>Per bar: its game was assisted by a hint (the bar carries a mark).</summary>
+    public IReadOnlyList<bool> Assisted { get; }
 
     /// <summary>The axis top: the smallest of 1, 2, 2.5, 5 × 10ⁿ that is at least the highest score (10 for none).</summary>
     public long Top { get; }
@@ -59,8 +63,13 @@ public sealed class ScorePlot
         }
         long top = NiceTop(highest);
         var bars = new double[n];
-        for (int i = 0; i < n; i++) bars[i] = (double)games[first + i].Score / top;
-        return new ScorePlot(bars, top, best, highest, Math.Clamp(average / top, 0, 1), Math.Max(MinSlots, n));
+        var assisted = new bool[n];
+        for (int i = 0; i < n; i++)
+        {
+            bars[i] = (double)games[first + i].Score / top;
+            assisted[i] = games[first + i].Assisted;
+        }
+        return new ScorePlot(bars, assisted, top, best, highest, Math.Clamp(average / top, 0, 1), Math.Max(MinSlots, n));
     }
 
     /// <summary>The smallest of 1, 2, 2.5, 5 × 10ⁿ at or above <paramref name="max"/>; 10 for 0 or less.</summary>

@@ -47,6 +47,9 @@ public sealed class GameSession
     /// <summary>Play went on after a dead end (revived or continued).</summary>
     public bool Revived { get; set; }
 
+    /// <summary>A hint was shown in this game: its history line marks it as assisted (its score still counts).</summary>
+    public bool Assisted { get; set; }
+
     /// <summary>Pieces placed since the game was last entered (the placement milestones count these).</summary>
     public int PutBlockCount { get; set; }
 

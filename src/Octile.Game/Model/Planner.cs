@@ -62,7 +62,12 @@ public sealed class Planner
 
     public Planner() : this(PlannerWeights.Default) { }
 
-    public Planner(PlannerWeights weights) => Weights = weights;
+    public Planner(PlannerWeights weights)
+    {
+        Weights = weights;
+        // The sort of the best-first cut makes its helper the first time a process sorts these types: now, not in a search.
+        Array.Sort(_orderKeys, _order, 0, 2);
+    }
 
     public PlannerWeights Weights { get; }
 

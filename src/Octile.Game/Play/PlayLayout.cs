@@ -33,6 +33,9 @@ public sealed class PlayLayout : Component
     /// <summary>The screen's buttons (settings, pause), a row under the score in the column.</summary>
     public RectTransform[] buttons = [];
 
+    /// <summary>A button of its own under the row (undo in a practice game), centred in the column.</summary>
+    public RectTransform? underRow;
+
     /// <summary>Canvas units between neighbouring buttons in the column's row, at their grown size.</summary>
     public const float ButtonGap = 36f;
 
@@ -57,8 +60,8 @@ public sealed class PlayLayout : Component
     protected override void Start()
     {
         // What the scene built is the tall layout.
-        _tall = [Keep(cup), Keep(bestScore), Keep(score), Keep(tip), .. buttons.Select(Keep)];
-        _scalesOffset = [.. buttons.Select(b => b.ScalesOffset)];
+        _tall = [Keep(cup), Keep(bestScore), Keep(score), Keep(tip), .. buttons.Select(Keep), Keep(underRow)];
+        _scalesOffset = [.. buttons.Select(b => b.ScalesOffset), underRow?.ScalesOffset ?? false];
         Apply();
     }
 
@@ -95,6 +98,7 @@ public sealed class PlayLayout : Component
         if (canvas is null || _tall.Length == 0) return;
         IsSideLayout = GameScaler.IsSideLayout(World);
         for (int i = 0; i < buttons.Length; i++) buttons[i].ScalesOffset = !IsSideLayout && _scalesOffset[i];
+        if (underRow is not null) underRow.ScalesOffset = !IsSideLayout && _scalesOffset[buttons.Length];
         if (!IsSideLayout)
         {
             foreach (var p in _tall)
@@ -133,6 +137,16 @@ public sealed class PlayLayout : Component
             float grown = size.X * MathF.Min(World.Ui.InterfaceScale, buttons[i].MaxInterfaceScale);
             float x = cx + (i - (buttons.Length - 1) * 0.5f) * (grown + ButtonGap);
             Put(buttons[i], new Vector2(x, cy + ButtonsY - (grown - size.X) * 0.5f), size);
+        }
+        if (underRow is not null && buttons.Length > 0)
+        {
+            // Under the row's grown bottom, grown about its own centre.
+            Vector2 first = _tall[4].Size;
+            float grown = first.Y * MathF.Min(World.Ui.InterfaceScale, buttons[0].MaxInterfaceScale);
+            float rowBottom = cy + ButtonsY - (grown - first.Y) * 0.5f - grown * 0.5f;
+            Vector2 size = _tall[4 + buttons.Length].Size;
+            float k = MathF.Min(World.Ui.InterfaceScale, underRow.MaxInterfaceScale);
+            Put(underRow, new Vector2(cx, rowBottom - ButtonGap - size.Y * k * 0.5f), size);
         }
     }
 

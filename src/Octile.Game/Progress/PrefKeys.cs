@@ -108,6 +108,9 @@ public static class PrefKeys
     /// <summary>Boolean: the game in progress went on after a dead end. Missing: false.</summary>
     public const string GameRevived = "gameRevived";
 
+    /// <summary>Boolean: a hint was shown in the game in progress (its line is marked assisted). Missing: false.</summary>
+    public const string GameAssisted = "gameAssisted";
+
     /// <summary>Float: seconds played in the game in progress. Missing: 0.</summary>
     public const string GameSeconds = "gameSeconds";
 

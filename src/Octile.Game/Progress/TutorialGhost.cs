@@ -15,8 +15,8 @@ namespace Octile.Game.Progress;
 /// </summary>
 public sealed class TutorialGhost : Component
 {
-    public const float GhostAlpha = 0.55f;
-    public const float PulseSpeed = 4f;
+    public const float GhostAlpha = BoardGhost.GhostAlpha;
+    public const float PulseSpeed = BoardGhost.PulseSpeed;
 
     /// <summary>One per tile of the largest piece, each put on its board cell.</summary>
     public SpriteRenderer?[] ghosts = [];
@@ -82,10 +82,10 @@ public sealed class TutorialGhost : Component
                 GhostSprite = piece.CurSprite;
             }
         }
-        float pulse = 0.75f + 0.25f * MathF.Sin((float)Time.UnscaledTime * PulseSpeed);
-        SetScale(ghosts, _board.boardTileScale);
-        Draw(ghosts, _ghostCells, Color.White.WithAlpha(GhostAlpha), GhostSprite);
-        Draw(targets, _targetCells, targetColour.WithAlpha(pulse), null);
+        float pulse = BoardGhost.Pulse(Time.UnscaledTime);
+        BoardGhost.SetScale(ghosts, _board.boardTileScale);
+        BoardGhost.Draw(_board, ghosts, _ghostCells, Color.White.WithAlpha(GhostAlpha), GhostSprite);
+        BoardGhost.Draw(_board, targets, _targetCells, targetColour.WithAlpha(pulse), null);
     }
 
     // The step's piece while the step is under way on the game screen; null otherwise.
@@ -100,32 +100,5 @@ public sealed class TutorialGhost : Component
         if (!piece.Exists() || piece!.prefabIndex != TutorialBoards.Piece(pm.curGuideStep).PieceId) return null;
         step = pm.curGuideStep;
         return piece;
-    }
-
-    // The ghost's tiles keep the gap between cells that the board's own have.
-    private static void SetScale(SpriteRenderer?[] renderers, Vector3 scale)
-    {
-        foreach (var r in renderers)
-        {
-            if (r is not null && r.Transform.LocalScale != scale) r.Transform.LocalScale = scale;
-        }
-    }
-
-    private void Draw(SpriteRenderer?[] renderers, List<Cell> cells, Color colour, Sprite? sprite)
-    {
-        for (int i = 0; i < renderers.Length; i++)
-        {
-            var r = renderers[i];
-            if (r is null) continue;
-            bool used = i < cells.Count;
-            if (r.GameObject.ActiveSelf != used) r.GameObject.SetActive(used);
-            if (!used) continue;
-            // On the board's own cell, wherever the board stands.
-            var cell = _board.boardTiles[cells[i].X, cells[i].Y];
-            Vector3 p = cell is not null ? cell.Transform.Position : new Vector3(cells[i].X, cells[i].Y, 0f);
-            r.Transform.Position = new Vector3(p.X, p.Y, r.Transform.Position.Z);
-            r.Color = colour;
-            if (sprite is not null) r.Sprite = sprite;
-        }
     }
 }

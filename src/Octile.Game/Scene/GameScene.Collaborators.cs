@@ -36,10 +36,13 @@ public sealed partial class GameScene
         StatsResetRoom.Connect(scenes, history);
         ReplayRoom.Connect(scenes, game);
         ReplayExportedRoom.Connect(scenes);
+        StatsReplaysRoom.Connect(scenes);
         RestartQuestionRoom.Connect(scenes, game);
         QuitQuestionRoom.Connect(scenes, progress);
         HowToPlayRoom.Connect(scenes);
+        CalendarRoom.Connect(scenes);
         TutorialGhost.Connect(progress, board, scenes, input, game);
+        HintGhost.Connect(game, board, scenes, input);
         Keyboard.Connect(scenes);
         scenes.transitionPanel!.Connect(scenes, game);
         One<PauseScreen>().Connect(game);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Octile.Engine.Rendering;
 using Octile.Engine.Scene;
+using Octile.Game.Play;
 using Octile.Game.Progress;
 
 namespace Octile.Game.Scene;
@@ -42,6 +43,32 @@ public sealed partial class GameScene
         GameManager.handTipObj = HandTip;
         GameManager.handTipObj2 = HandTip2;
         TutorialGhost = BuildTutorialGhost();
+        HintGhost = BuildHintGhost();
+    }
+
+    /// <summary>The hinted piece drawn where it goes, with frames on its cells.</summary>
+    public HintGhost HintGhost { get; private set; } = null!;
+
+    // Drawn as the tutorial's ghost is: the two never show at once.
+    private HintGhost BuildHintGhost()
+    {
+        var root = World.CreateObject("Hint ghost", GameObjectRoot);
+        var hint = root.AddComponent<HintGhost>();
+        int n = InputManager.highlightedTiles.Length;
+        hint.ghosts = new SpriteRenderer?[n];
+        hint.frames = new SpriteRenderer?[n];
+        for (int i = 0; i < n; i++)
+        {
+            var g = SpriteObject("Hint tile", root.Transform, Art.CursorFrame, SortingOrders.TutorialGhost);
+            g.GameObject.SetActive(false);
+            hint.ghosts[i] = g;
+            var f = SpriteObject("Hint frame", root.Transform, Art.CursorFrame, SortingOrders.TutorialTarget);
+            f.Transform.LocalScale = new Vector3(1.06f, 1.06f, 1f);
+            f.GameObject.SetActive(false);
+            hint.frames[i] = f;
+        }
+        hint.frameColour = Octile.Game.Art.GamePalette.Gold;
+        return hint;
     }
 
     /// <summary>The tutorial step's piece drawn where it goes, and the cells it is to fill.</summary>

@@ -2,6 +2,7 @@ using Octile.Engine.Scene;
 using Octile.Engine.UI;
 using Octile.Game.Monetisation;
 using Octile.Game.Screens;
+using Octile.Game.Screens.CalendarScreen;
 using Octile.Game.Screens.Cards;
 using Octile.Game.Screens.GameOverScreen;
 using Octile.Game.Screens.GameScreen;
@@ -42,6 +43,8 @@ public sealed partial class GameScene
 
     public StatsRoom StatsRoom => Room<StatsRoom>(ScreenId.Statistics);
 
+    public StatsReplaysRoom StatsReplaysRoom => Room<StatsReplaysRoom>(RoomId.StatsReplays);
+
     public ReplayExportedRoom ReplayExportedRoom => Room<ReplayExportedRoom>(RoomId.ReplayExported);
 
     public ReplayRoom ReplayRoom => Room<ReplayRoom>(ScreenId.Replay);
@@ -53,6 +56,8 @@ public sealed partial class GameScene
     public QuitQuestionRoom QuitQuestionRoom => Room<QuitQuestionRoom>(RoomId.QuitQuestion);
 
     public HowToPlayRoom HowToPlayRoom => Room<HowToPlayRoom>(RoomId.HowToPlay);
+
+    public CalendarRoom CalendarRoom => Room<CalendarRoom>(RoomId.Calendar);
 
     public CanvasGroup GameOverPanel => GameOverRoom.Group!;
 
@@ -77,8 +82,10 @@ public sealed partial class GameScene
         (ScreenId.GameOverScreen, () => GameOverLayout.Build(b, GameManager)),
         (ScreenId.Statistics, () => StatsLayout.Build(b)),
         (RoomId.StatsReset, () => StatsLayout.BuildConfirm(b, StatsRoom)),
+        (RoomId.StatsReplays, () => StatsLayout.BuildReplays(b, StatsRoom)),
         (RoomId.ReplayExported, () => StatsLayout.BuildExported(b, StatsRoom)),
         (ScreenId.Replay, () => ReplayLayout.Build(b, GameObjectRoot, BoardObject, [BoardObject, BoardFrame, TrayBackdrop], [.. Art.Tiles], PlayLayout)),
+        (RoomId.Calendar, () => CalendarLayout.Build(b)),
         (RoomId.Pause, () => PauseLayout.Build(b, GameManager)),
         (RoomId.SettingsPanel, () => SettingsPanelLayout.Build(b)),
         (RoomId.Revive, () => ReviveLayout.Build(b)),
@@ -95,7 +102,13 @@ public sealed partial class GameScene
         foreach (var (id, build) in RoomLayouts(b)) sm.Rooms.Register(id, build);
         sm.Rooms.BuildAll();
         // Beside the board in a wide window, with the scores.
-        PlayLayout.buttons = [GameRoom.settingsButton!.GetComponent<RectTransform>()!, GameRoom.pauseButton!.GetComponent<RectTransform>()!];
+        PlayLayout.buttons = [.. new[] { GameRoom.hintButton!, GameRoom.settingsButton!, GameRoom.pauseButton! }.Select(button => button.GetComponent<RectTransform>()!)];
+        PlayLayout.underRow = GameRoom.undoButton!.GetComponent<RectTransform>();
+        GameRoom.hintButton!.OnClick += () =>
+        {
+            sm.playBtnSound();
+            HintGhost.Show();
+        };
         var tip = TipLayout.Build(b);
         var panel = TransitionLayout.Build(b);
         Keyboard = BuildKeyboard(b);

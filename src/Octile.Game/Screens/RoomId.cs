@@ -12,9 +12,11 @@ public readonly record struct RoomId(string Name)
     public static readonly RoomId Privacy = new("Privacy");
     public static readonly RoomId StatsReset = new("StatsReset");
     public static readonly RoomId ReplayExported = new("ReplayExported");
+    public static readonly RoomId StatsReplays = new("StatsReplays");
     public static readonly RoomId RestartQuestion = new("RestartQuestion");
     public static readonly RoomId QuitQuestion = new("QuitQuestion");
     public static readonly RoomId HowToPlay = new("HowToPlay");
+    public static readonly RoomId Calendar = new("Calendar");
 
     // The generic lookup hands back the enum's own name string: no boxing, nothing allocated on the frame loop.
     public static implicit operator RoomId(Scene scene) => new(Enum.GetName(scene) ?? "Scene " + (int)scene);

@@ -49,9 +49,14 @@ public sealed partial class ScenesManager
         if (_game.Exists()) _game.UnpauseGame();
     }
 
-    public void showTipText()
+    public void showTipText() => ShowTip(TipText.TipLayout.Words);
+
+    /// <summary>The tip toast with <paramref name="words"/>, gone after its time.</summary>
+    public void ShowTip(string words)
     {
-        if (tipTextObj.Exists()) tipTextObj!.SetActive(true);
+        if (!tipTextObj.Exists()) return;
+        if (tipTextObj!.GetComponentInChildren<Engine.UI.Text>() is { } text) text.Value = words;
+        tipTextObj.SetActive(true);
         CancelInvoke(HideTipName);
         Invoke(HideTipName, TipSeconds, _hideTip ??= hideTipText);
     }

@@ -12,6 +12,8 @@ public static class ScreenOrders
     public const int Settings = 30;
     public const int Statistics = 30;
     public const int Replay = 30;
+    /// <summary>The daily calendar, over the menu or the statistics.</summary>
+    public const int Calendar = 35;
     public const int Pause = 40;
     public const int SettingsPanel = 45;
 

@@ -212,6 +212,32 @@ public sealed class GameHistoryTests
     }
 
     [Fact]
+    public void A_hint_marks_its_game_assisted_across_a_relaunch_and_the_next_game_starts_unmarked()
+    {
+        using var dir = new TempFolder();
+        var prefs = new MemoryPreferencesStore();
+        using (var first = Launch(dir, prefs))
+        {
+            PlaceSingle(first, 7, 7);
+            first.Press(Octile.Engine.Input.Key.H);
+            Assert.True(first.Scene.HintGhost.IsShown);
+        }
+        using var second = Launch(dir, prefs);
+        Assert.True(second.Game.Session.Assisted);
+        PlaceSingle(second, 5, 5);
+        second.Game.RestartGame();
+        Assert.False(second.Game.Session.Assisted);
+        PlaceSingle(second, 3, 3);
+        second.Game.RestartGame();
+        var lines = Lines(second, dir);
+        Assert.Equal(2, lines.Length);
+        Assert.True(Parse(lines[0]).Assisted);
+        Assert.Contains("\"assisted\":true", lines[0]);
+        Assert.False(Parse(lines[1]).Assisted);
+        Assert.DoesNotContain("assisted", lines[1]);
+    }
+
+    [Fact]
     public void A_process_killed_after_the_line_does_not_write_the_game_again_at_the_relaunch()
     {
         using var dir = new TempFolder();

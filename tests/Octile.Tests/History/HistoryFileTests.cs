@@ -44,6 +44,22 @@ public sealed class HistoryFileTests
         Assert.DoesNotContain("seed", HistoryJson.Format(Game(2, 5)));
     }
 
+    [Fact]
+    public void An_assisted_game_adds_one_field_and_every_other_line_is_written_as_before()
+    {
+        var plain = Game(4, 900, seed: 5);
+        string line = HistoryJson.Format(plain);
+        Assert.Equal("{\"end\":\"2026-12-24T12:04:00.000Z\",\"game\":4,\"score\":900,\"newBest\":false,\"placements\":34,\"lines\":7,"
+            + "\"bestCombo\":3,\"revived\":false,\"seconds\":61.5,\"seed\":5}", line);
+        string assisted = HistoryJson.Format(plain with { Assisted = true });
+        Assert.Equal(line.Replace(",\"seed\"", ",\"assisted\":true,\"seed\""), assisted);
+        Assert.True(HistoryJson.TryParse(Encoding.UTF8.GetBytes(assisted), out var back));
+        Assert.Equal(plain with { Assisted = true }, back);
+        Assert.True(HistoryJson.TryParse(Encoding.UTF8.GetBytes(line.Replace("}", ",\"assisted\":false}")), out var unassisted));
+        Assert.False(unassisted.Assisted);
+        Assert.False(HistoryJson.TryParse(Encoding.UTF8.GetBytes(line.Replace("}", ",\"assisted\":1}")), out _));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("[1,2]")]

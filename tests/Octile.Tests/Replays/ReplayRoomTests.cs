@@ -72,6 +72,14 @@ public sealed class ReplayRoomTests
         return g;
     }
 
+    // The statistics' Replays control opens the card of the replay controls.
+    private static void OpenReplays(GameLaunch g)
+    {
+        g.Tap(g.Scene.StatsRoom.replaysButton!);
+        g.Seconds(0.5);
+        Assert.Same(g.Scene.StatsReplaysRoom, g.Scenes.ActiveRoom());
+    }
+
     private static Dictionary<string, byte[]> Files(TempFolder dir) =>
         Directory.GetFiles(dir.Path, "*", SearchOption.AllDirectories).Where(f => !f.EndsWith(".lock", StringComparison.Ordinal))
             .ToDictionary(f => f, File.ReadAllBytes);
@@ -88,12 +96,14 @@ public sealed class ReplayRoomTests
         var livePieces = g.Board.blocks.Where(p => p is not null).Select(p => p!.GameObject).ToArray();
         Assert.NotEmpty(livePieces);
         var files = Files(dir);
-        prefs.Watching = true;
 
+        OpenReplays(g);
         g.Tap(stats.watchBestButton);
         g.Seconds(0.6);
         var room = g.Scene.ReplayRoom;
         Assert.Same(room, g.Scenes.ActiveRoom());
+        // From here until Esc the replay shows: not a preference changes (the game's clock waits too).
+        prefs.Watching = true;
         var player = room.Player!;
         Assert.Equal((Best.Game, Best.Score), (player.Replay.Game, player.Replay.Score));
         Assert.True(Best.Score > Last.Score);
@@ -126,12 +136,12 @@ public sealed class ReplayRoomTests
 
         // Esc leaves at once for the statistics; the live game is as it was and nothing was written.
         g.Press(Key.Escape);
+        prefs.Watching = false;
         g.Seconds(0.6);
         Assert.Same(stats, g.Scenes.ActiveRoom());
         Assert.False(room.IsOpen);
         Assert.False(g.Scene.BoardFrame.ActiveInHierarchy);
         Assert.True(g.Scene.HistoryManager.store!.Flush(TimeSpan.FromSeconds(10)));
-        prefs.Watching = false;
         Assert.True(prefs.Writes.Count == 0, string.Join(", ", prefs.Writes));
         Assert.Equal(files.Keys.Order(), Files(dir).Keys.Order());
         Assert.All(files, f => Assert.Equal(f.Value, File.ReadAllBytes(f.Key)));
@@ -168,9 +178,10 @@ public sealed class ReplayRoomTests
         Assert.Equal((best, false), (Label(stats.watchBestButton!), stats.watchBestButton!.Interactable));
         Assert.Equal((last, true), (Label(stats.watchLastButton!), stats.watchLastButton!.Interactable));
         Assert.Null(stats.BestReplay);
+        OpenReplays(g);
         g.Tap(stats.watchBestButton);
         g.Seconds(0.6);
-        Assert.Same(stats, g.Scenes.ActiveRoom());
+        Assert.Same(g.Scene.StatsReplaysRoom, g.Scenes.ActiveRoom());
     }
 
     [Fact]
@@ -180,6 +191,7 @@ public sealed class ReplayRoomTests
         WriteHistory(dir);
         using var g = Launch(dir);
         var stats = g.Scene.StatsRoom;
+        OpenReplays(g);
         g.Tap(stats.exportButton!);
         string written = Path.Combine(dir.Path, Game.Screens.StatsScreen.StatsRoom.ExportFolder, ReplayFiles.NameOf(Last.Game));
         Assert.Equal(File.ReadAllBytes(Path.Combine(dir.Path, ReplayFiles.FolderName, ReplayFiles.NameOf(Last.Game))), File.ReadAllBytes(written));
@@ -188,6 +200,10 @@ public sealed class ReplayRoomTests
         Assert.Same(note, g.Scenes.ActiveRoom());
         Assert.Contains("exports/", note.body!.Value, StringComparison.Ordinal);
         Assert.Contains(ReplayFiles.NameOf(Last.Game), note.body.Value, StringComparison.Ordinal);
+        // Esc closes the note, then the card.
+        g.Press(Key.Escape);
+        g.Seconds(0.5);
+        Assert.Same(g.Scene.StatsReplaysRoom, g.Scenes.ActiveRoom());
         g.Press(Key.Escape);
         g.Seconds(0.5);
         Assert.Same(stats, g.Scenes.ActiveRoom());
@@ -199,6 +215,7 @@ public sealed class ReplayRoomTests
         using var dir = new TempFolder();
         WriteHistory(dir);
         using var g = Launch(dir);
+        OpenReplays(g);
         g.Tap(g.Scene.StatsRoom.watchLastButton!);
         g.Seconds(0.6);
         var room = g.Scene.ReplayRoom;

@@ -17,7 +17,7 @@ namespace Octile.Tests.Scene;
 /// </summary>
 public sealed class ScreenLayoutTests
 {
-    public enum Shown { Menu, Settings, Privacy, Statistics, StatsPlot, StatsReset, Game, Pause, SettingsPanel, Revive, GameOver, Replay, ReplayExported }
+    public enum Shown { Menu, Settings, Privacy, Statistics, StatsPlot, StatsReset, Calendar, Game, PracticeGame, Pause, SettingsPanel, Revive, GameOver, Replay, StatsReplays, ReplayExported }
 
     private static readonly (int W, int H)[] Windows = [(320, 480), (400, 700), (540, 960), (1280, 720), (1920, 1080), (3840, 2160)];
 
@@ -81,7 +81,7 @@ public sealed class ScreenLayoutTests
                 if (Overlap(i.Box, AdOverlayLayout.For(w, h).Banner)) faults.Add($"{i.Name} {Show(i.Box)} is under the banner {Show(AdOverlayLayout.For(w, h).Banner)}");
             }
         }
-        if (shown is Shown.Game or Shown.Replay)
+        if (shown is Shown.Game or Shown.PracticeGame or Shown.Replay)
         {
             Rect frame = WindowFitTests.SpriteBounds(g, g.Scene.BoardFrame.GetComponent<SpriteRenderer>()!);
             Rect tray = WindowFitTests.SpriteBounds(g, g.Scene.TrayBackdrop.GetComponent<SpriteRenderer>()!);
@@ -114,9 +114,9 @@ public sealed class ScreenLayoutTests
         }
         ScreenId open = shown switch
         {
-            Shown.Menu => ScreenId.Menu,
+            Shown.Menu or Shown.Calendar => ScreenId.Menu,
             Shown.Settings or Shown.Privacy => ScreenId.Settings,
-            Shown.Statistics or Shown.StatsPlot or Shown.StatsReset or Shown.ReplayExported => ScreenId.Statistics,
+            Shown.Statistics or Shown.StatsPlot or Shown.StatsReset or Shown.StatsReplays or Shown.ReplayExported => ScreenId.Statistics,
             _ => ScreenId.Game,
         };
         var g = new GameLaunch(width: w, height: h, open: open, before: world =>
@@ -149,6 +149,9 @@ public sealed class ScreenLayoutTests
             case Shown.StatsReset:
                 g.Scenes.Push(RoomId.StatsReset);
                 break;
+            case Shown.StatsReplays:
+                g.Scenes.Push(RoomId.StatsReplays);
+                break;
             case Shown.ReplayExported:
                 g.Scenes.Push(RoomId.ReplayExported, "The replay of game 8888\nis saved in the data\nfolder, in exports/, as\ngame-8888.octile-replay");
                 break;
@@ -158,6 +161,23 @@ public sealed class ScreenLayoutTests
                 g.Scenes.WatchReplay(new Octile.Game.Screens.ReplayScreen.ReplayShow(replay, ScreenId.Game, Octile.Game.Screens.ReplayScreen.ReplayShow.TitleOf(replay, "Best")));
                 g.Seconds(1);
                 g.Scene.ReplayRoom.Seek(replay.Record.Count);
+                break;
+            case Shown.Calendar:
+            {
+                // The widest marks a month is likely to show: every day played, a score of each width.
+                var today = Octile.Game.Daily.DailyGame.Today(g.World);
+                var progress = Octile.Game.Daily.DailyGame.Progress(g.World);
+                for (int d = 1; d <= DateTime.DaysInMonth(today.Year, today.Month); d++)
+                    progress.Finish(new DateOnly(today.Year, today.Month, d), d % 3 == 0 ? 888_888 : d % 3 == 1 ? 8_888 : 888);
+                g.Scenes.Push(RoomId.Calendar);
+                break;
+            }
+            case Shown.PracticeGame:
+                // The undo button joins the corner's buttons.
+                g.Scenes.SwitchMode(Octile.Game.Model.GameMode.Practice);
+                g.Seconds(1);
+                g.Game.bestScoreText!.Value = "88888";
+                g.Game.scoreText!.Value = "88888";
                 break;
             case Shown.Pause:
                 g.Scenes.ShowPauseScreen();

@@ -34,6 +34,8 @@ public sealed class KeyboardTests
         g.Press(Key.Tab);
         Assert.Same(room.FocusOrder[3], nav.Focused);
         g.Press(Key.Tab);
+        Assert.Same(room.FocusOrder[4], nav.Focused);
+        g.Press(Key.Tab);
         Assert.Equal("How to play button", nav.Focused!.GameObject.Name);
         g.Press(Key.Tab);
         Assert.Same(room.FocusOrder[0], nav.Focused);
@@ -42,7 +44,7 @@ public sealed class KeyboardTests
         g.Press(Key.Tab);
         g.Press(Key.Tab);
         g.World.Input.KeyUp(Key.Shift);
-        Assert.Same(room.FocusOrder[3], nav.Focused);
+        Assert.Same(room.FocusOrder[4], nav.Focused);
 
         // Enter presses the focused control: the settings screen.
         g.Press(Key.Enter);

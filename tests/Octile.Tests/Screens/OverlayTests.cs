@@ -81,7 +81,7 @@ public sealed class OverlayTests
     {
         using var g = new GameLaunch();
         var am = g.Scene.AudioManager;
-        g.Tap(g.Scene.GameRoom.FocusOrder[0].GetComponent<Button>()!);
+        g.Tap(g.Scene.GameRoom.settingsButton!);
         Assert.True(g.Scene.SettingsPanelRoom.IsOpen);
         Assert.Equal(0f, g.World.Time.TimeScale);
         var mirror = g.Scene.SettingsPanelRoom.GetComponent<Octile.Game.Audio.ChannelMirror>()!;

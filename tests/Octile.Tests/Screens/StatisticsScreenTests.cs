@@ -37,6 +37,30 @@ public sealed class StatisticsScreenTests
     }
 
     [Fact]
+    public void Games_a_hint_assisted_are_counted_and_their_bars_marked_and_their_scores_still_count()
+    {
+        using var dir = new TempFolder();
+        WriteHistory(dir, Game(1, 1200, 30, 2, 300), Game(2, 4500, 80, 7, 900) with { Assisted = true }, Game(3, 300, 5, 0, 125.4),
+            Game(4, 800, 9, 1, 60) with { Assisted = true });
+        using var f = Launch(dir, ScreenId.Statistics);
+        HistoryRead(f);
+        var room = Room(f);
+        Assert.Equal(("4,500", StatsRoom.AssistedCaption + "2"), (room.bestText!.Value, room.assistedText!.Value));
+        var plot = room.plot!;
+        Assert.Equal([false, true, false, true], plot.assistedMarks.Take(4).Select(m => m.ActiveSelf));
+        // The best label stands clear of the mark on its bar.
+        Assert.True(plot.bestLabelRect!.AnchoredPosition.Y >= ScorePlotView.AssistedMarkGap + ScorePlotView.AssistedMarkHeight);
+
+
+        using var plainDir = new TempFolder();
+        WriteHistory(plainDir, Game(1, 1200, 30, 2, 300), Game(2, 300, 5, 0, 60));
+        using var plain = Launch(plainDir, ScreenId.Statistics);
+        HistoryRead(plain);
+        Assert.Equal(StatsRoom.AssistedCaption + "0", Room(plain).assistedText!.Value);
+        Assert.DoesNotContain(Room(plain).plot!.assistedMarks, m => m.ActiveSelf);
+    }
+
+    [Fact]
     public void Opened_on_the_statistics_the_figures_and_the_plot_are_those_of_the_history_file()
     {
         using var dir = new TempFolder();

@@ -38,7 +38,7 @@ public static class CardLayout
             "1, 2, 3: take a piece. Arrows: move it.\n" +
             "Enter: put it down. Esc: put it back.\n" +
             "Esc: pause, or back. Tab: the buttons.\n" +
-            "F1: this card."),
+            "H: a hint. F1: this card."),
     ];
 
     public const float HelpTop = 450f;

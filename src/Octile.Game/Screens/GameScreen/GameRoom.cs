@@ -36,6 +36,9 @@ public sealed class GameRoom : ScreenRoom
     public Engine.UI.Button? settingsButton;
     public Engine.UI.Button? pauseButton;
 
+    /// <summary>Shows a hint (its click is the scene's); like the settings, not before the tutorial is done.</summary>
+    public Engine.UI.Button? hintButton;
+
     /// <summary>Takes back the last placement; there in a practice game only.</summary>
     public Engine.UI.Button? undoButton;
 
@@ -50,9 +53,9 @@ public sealed class GameRoom : ScreenRoom
     protected override void Update()
     {
         UpdateUndo();
-        if (settingsButton is null) return;
         bool usable = _game.CurrentGuideStep() > Progress.ProgressManager.TutorialDone - 1;
-        if (settingsButton.Interactable != usable) settingsButton.Interactable = usable;
+        if (settingsButton is not null && settingsButton.Interactable != usable) settingsButton.Interactable = usable;
+        if (hintButton is not null && hintButton.Interactable != usable) hintButton.Interactable = usable;
     }
 
     // Ctrl+Z as the button; the button shows in a practice game and can be pressed while a placement is there to take back.

@@ -25,6 +25,8 @@ public static class MenuLayout
     public static readonly Vector2 PracticePosition = new(-155, -215);
     public static readonly Vector2 DailyPosition = new(155, -215);
     public static readonly Vector2 ModeSize = new(290, 130);
+    /// <summary>The daily button's words: "Daily", or on two lines the day's score once today is played.</summary>
+    public const float DailyLabelSize = 58f, DailyDoneSize = 46f;
     public static readonly Vector2 StatsPosition = new(0, -390);
     public static readonly Vector2 SettingsPosition = new(0, -565);
     public static readonly Vector2 SettingsSize = new(600, 130);
@@ -49,6 +51,8 @@ public static class MenuLayout
         room.taglineText = b.Text("Tagline", root, "Fill a row or a column to clear it", ScreenBuilder.Centre, new Vector2(0, TaglineY), new Vector2(1000, 70), TaglineSize, colour: ScreenBuilder.Muted);
         var play = b.Button("Play button", root, "Play", ScreenBuilder.Centre, PlayPosition, PlaySize, ScreenBuilder.Go, PlayLabelSize);
         var practice = b.Button("Practice button", root, "Practice", ScreenBuilder.Centre, PracticePosition, ModeSize, ScreenBuilder.Primary);
+        var daily = b.Button("Daily button", root, "Daily", ScreenBuilder.Centre, DailyPosition, ModeSize, ScreenBuilder.Primary);
+        room.dailyLabel = daily.GameObject.GetComponentInChildren<Text>();
         var stats = b.Button("Statistics button", root, "Statistics", ScreenBuilder.Centre, StatsPosition, SettingsSize, ScreenBuilder.Primary);
         var settings = b.Button("Settings button", root, "Settings", ScreenBuilder.Centre, SettingsPosition, SettingsSize, ScreenBuilder.Neutral);
         room.bestText = b.Text("Best score", root, "", ScreenBuilder.Centre, new Vector2(0, BestY), new Vector2(700, 80), BestSize, colour: GamePalette.Gold);
@@ -60,6 +64,7 @@ public static class MenuLayout
             b.Scenes.playBtnSound();
             b.Scenes.LoadSettings();
         };
+        daily.OnClick += room.OpenDaily;
         stats.OnClick += room.OpenStatistics;
 
         var help = Cards.CardLayout.HelpButton(b, canvasRoot, new Vector2(1, 1), HelpPosition);
@@ -70,8 +75,8 @@ public static class MenuLayout
         menu.settingsButton = settings;
         menu.statsButton = stats;
 
-        room.AddFocus(play, practice, stats, settings, help);
-        room.modeButtons = [practice];
+        room.AddFocus(play, practice, daily, stats, settings, help);
+        room.modeButtons = [practice, daily];
         room.MainControl = play;
         room.bgParticle = BuildSparkles(b, viewCentre);
         return room;

@@ -1,13 +1,14 @@
 using Octile.Engine.Input;
 using Octile.Engine.Scene;
 using Octile.Engine.UI;
+using Octile.Game.Daily;
 using Octile.Game.Play;
 using Octile.Game.Progress;
 using Octile.Game.Scene;
 
 namespace Octile.Game.Screens.MenuScreen;
 
-/// <summary>The menu: play, statistics (also the S key), settings, how to play, the best score; its back key asks before quitting.</summary>
+/// <summary>The menu: play, practice, the daily game, statistics (also the S key), settings, how to play, the best score; its back key asks before quitting.</summary>
 public sealed class MenuRoom : ScreenRoom
 {
 
@@ -32,6 +33,11 @@ public sealed class MenuRoom : ScreenRoom
     public Text? bestText;
     public Text? taglineText;
 
+    /// <summary>The daily button's words: today's score once today's game is over.</summary>
+    public Text? dailyLabel;
+
+    private string? _shownDaily;
+
     private int _shownBest = -1;
 
     public override void Hide()
@@ -51,6 +57,7 @@ public sealed class MenuRoom : ScreenRoom
         {
             if (button.Interactable != tutorialOver) button.Interactable = tutorialOver;
         }
+        FillDaily();
         int best = _game.Exists() ? _game.bestScore : 0;
         if (best == _shownBest || bestText is null) return;
         _shownBest = best;
@@ -81,6 +88,30 @@ public sealed class MenuRoom : ScreenRoom
             var max = camera.ScreenToWorldPoint(box.Max);
             sparkles.ClearAreas.Add(new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y));
         }
+    }
+
+    private void FillDaily()
+    {
+        if (dailyLabel is null) return;
+        var today = DailyGame.Today(World);
+        string label = DailyGame.Progress(World).Days().TryGetValue(today, out int score) ? "Today\n" + NumberText.Whole(score) : "Daily";
+        if (label == _shownDaily) return;
+        _shownDaily = label;
+        dailyLabel.Value = label;
+        dailyLabel.FontSize = label.Contains('\n') ? MenuLayout.DailyDoneSize : MenuLayout.DailyLabelSize;
+    }
+
+    /// <summary>Today's daily game; once it is over, the calendar of the daily results instead.</summary>
+    public void OpenDaily()
+    {
+        if (_scenes is null) return;
+        if (!DailyGame.PlayedToday(World))
+        {
+            _scenes.PlayDaily();
+            return;
+        }
+        _scenes.playBtnSound();
+        _scenes.Push(RoomId.Calendar);
     }
 
     public void OpenStatistics()

@@ -9,7 +9,7 @@ namespace Octile.Game.Screens.StatsScreen;
 
 /// <summary>
 /// The score plot: one bar per game of the latest fifty on a round axis, the highest bar in gold with its score
-/// above it, and the recent average as a line. Every bar and line is an interface rectangle placed by its
+/// above it, a mark over the bar of each game a hint assisted, and the recent average as a line. Every bar and line is an interface rectangle placed by its
 /// anchors as fractions of the plot, so the plot keeps its shape at any size.
 /// </summary>
 public sealed class ScorePlotView : Component
@@ -20,8 +20,18 @@ public sealed class ScorePlotView : Component
     public static readonly Color BarColour = Color.FromHex("#4C7CF0");
     public static readonly Color LineColour = GamePalette.Text.WithAlpha(0.85f);
 
+    /// <summary>The mark over the bar of a game a hint assisted, and the key beside the count under the plot.</summary>
+    public static readonly Color AssistedColour = Color.FromHex("#F29DE0");
+
+    /// <summary>The mark's gap above its bar and its height, in canvas units.</summary>
+    public const float AssistedMarkGap = 6f, AssistedMarkHeight = 12f;
+
+    /// <summary>The best label stands this far above its bar, clear of a mark there.</summary>
+    public const float BestLabelGap = 8f;
+
     public RectTransform[] bars = [];
     public Image[] barImages = [];
+    public GameObject[] assistedMarks = [];
     public RectTransform? averageLine;
     public Text? averageLabel;
     public RectTransform? averageLabelRect;
@@ -53,6 +63,7 @@ public sealed class ScorePlotView : Component
             bar.AnchorMax = new Vector2(right, (float)plot.Bars[i]);
             bar.SizeDelta = new Vector2(0, 4);
             barImages[i].Color = i == plot.BestIndex ? GamePalette.Gold : BarColour;
+            if (i < assistedMarks.Length && assistedMarks[i].Exists()) assistedMarks[i].SetActive(plot.Assisted[i]);
         }
         if (!any) return;
         if (topLabel is not null) topLabel.Value = ScorePlot.Label(plot.Top);
@@ -74,6 +85,8 @@ public sealed class ScorePlotView : Component
             // Kept inside the plot near its ends.
             float x = Math.Clamp((plot.BestIndex + 0.5f) / plot.Slots, 0.14f, 0.86f);
             bestLabelRect.SetAnchor(new Vector2(x, (float)plot.Bars[plot.BestIndex]));
+            float gap = plot.Assisted[plot.BestIndex] ? AssistedMarkGap + AssistedMarkHeight + BestLabelGap : BestLabelGap;
+            bestLabelRect.AnchoredPosition = new Vector2(0, gap);
         }
     }
 }

@@ -48,16 +48,23 @@ public static class StatsLayout
     // Reset, which destroys, stands well apart from Back.
     public const float ButtonGap = 70f;
     public const float PlotGap = 40f;
+    // Under the plot: the count of the games a hint assisted, beside the mark their bars carry.
+    public static readonly Vector2 AssistedSize = new(600, 70);
+    public const float AssistedX = 30f;
+    public const float AssistedFont = CaptionFont;
+    public static readonly Vector2 AssistedKeySize = new(36, 12);
     public static readonly Vector2 ResetSize = new(600, 120);
     public static readonly Vector2 BackSize = new(600, 130);
 
-    // The replays: Watch best and Watch last side by side over Reset, Export replay beside Back; a control whose
+    // Replays, beside Reset, opens a card: Watch best, Watch last, Export replay and Close; a control whose
     // replay cannot be read says why on itself.
-    public static readonly Vector2 RowButtonSize = new(485, 100);
-    public const float RowPitch = 505f;
-    public static readonly Vector2 ExportSize = new(450, 130);
-    public static readonly Vector2 BackRowSize = new(520, 130);
+    public static readonly Vector2 ReplaysSize = new(370, 120);
     public const float RowGap = 20f;
+    public static readonly Vector2 ReplaysCardSize = new(900, 1000);
+    public const float ReplaysTitleY = 380f;
+    public static readonly Vector2 ReplaysButtonSize = new(720, 130);
+    public static readonly float[] ReplaysButtonY = [190f, 30f, -130f];
+    public static readonly Vector2 ReplaysClosePosition = new(0, -360);
 
     public static readonly Vector2 ExportedCardSize = new(900, 760);
     public static readonly Vector2 ExportedBodyPosition = new(0, 60);
@@ -94,23 +101,30 @@ public static class StatsLayout
         b.Text("Plot caption", root, "Scores of the last " + ScorePlot.MaxGames + " games", ScreenBuilder.Centre,
             new Vector2(0, PlotCaptionY), new Vector2(980, 70), PlotCaptionFont, colour: ScreenBuilder.Muted);
         room.plot = BuildPlot(b, root);
+        // Left-aligned after the key, the pair stands about centred.
+        var assisted = b.Text("Assisted games", root, StatsRoom.AssistedCaption + "0", ScreenBuilder.Centre, Vector2.Zero, AssistedSize, AssistedFont,
+            TextAlignment.Left, ScreenBuilder.Muted);
+        room.assistedText = assisted;
+        b.Image("Assisted key", assisted.GameObject, null, new Vector2(0, 0.5f), new Vector2(-AssistedKeySize.X, 0), AssistedKeySize, ScorePlotView.AssistedColour);
 
-        room.watchBestButton = b.Button("Watch best button", root, StatsRoom.WatchBestLabel, ScreenBuilder.Centre, Vector2.Zero, RowButtonSize, ScreenBuilder.Neutral, 56);
-        room.watchLastButton = b.Button("Watch last button", root, StatsRoom.WatchLastLabel, ScreenBuilder.Centre, Vector2.Zero, RowButtonSize, ScreenBuilder.Neutral, 56);
-        room.exportButton = b.Button("Export button", root, "Export replay", ScreenBuilder.Centre, Vector2.Zero, ExportSize, ScreenBuilder.Neutral, 56);
-        room.watchBestButton.OnClick += room.WatchBest;
-        room.watchLastButton.OnClick += room.WatchLast;
-        room.exportButton.OnClick += () => room.ExportLast();
-        RectTransform[] replayRow = [.. new Component[] { room.watchBestButton, room.watchLastButton, room.exportButton }.Select(c => c.GetComponent<RectTransform>()!)];
+        var replays = b.Button("Replays button", root, "Replays", ScreenBuilder.Centre, Vector2.Zero, ReplaysSize, ScreenBuilder.Neutral, 56);
+        replays.OnClick += () =>
+        {
+            b.Scenes.playBtnSound();
+            b.Scenes.Push(RoomId.StatsReplays);
+        };
+        room.replaysButton = replays;
+        var replaysRect = replays.GetComponent<RectTransform>()!;
 
         room.resetButton = b.Button("Reset button", root, "Reset statistics", ScreenBuilder.Centre, Vector2.Zero, ResetSize, ScreenBuilder.Danger, 56);
-        var back = b.Button("Back button", root, "Back", ScreenBuilder.Centre, Vector2.Zero, BackRowSize, ScreenBuilder.Primary);
+        var back = b.Button("Back button", root, "Back", ScreenBuilder.Centre, Vector2.Zero, BackSize, ScreenBuilder.Primary);
         back.OnClick += room.Back;
         var plotRect = room.plot.GetComponent<RectTransform>()!;
         var resetRect = room.resetButton.GetComponent<RectTransform>()!;
         var backRect = back.GetComponent<RectTransform>()!;
-        root.AddComponent<ScaleFit>().fit = k => Fit(k, plotRect, resetRect, backRect, replayRow);
-        Fit(1f, plotRect, resetRect, backRect, replayRow);
+        var assistedRect = assisted.GetComponent<RectTransform>()!;
+        root.AddComponent<ScaleFit>().fit = k => Fit(k, plotRect, assistedRect, resetRect, backRect, replaysRect);
+        Fit(1f, plotRect, assistedRect, resetRect, backRect, replaysRect);
 
         room.resetButton.OnClick += () =>
         {
@@ -118,27 +132,26 @@ public static class StatsLayout
             b.Scenes.Push(RoomId.StatsReset);
         };
 
-        room.AddFocus(room.watchBestButton, room.watchLastButton, room.exportButton, room.resetButton, back);
+        room.AddFocus(replays, room.resetButton, back);
         room.MainControl = back;
         return room;
     }
 
     /// <summary>
-    /// The buttons from the bottom up as the interface scale <paramref name="k"/> grows them: Export replay and
-    /// Back; Reset on its own, well apart from Back; Watch best and Watch last; the plot above.
+    /// The buttons from the bottom up as the interface scale <paramref name="k"/> grows them: Back; Replays and
+    /// Reset side by side, well apart from Back; the assisted games; the plot above.
     /// </summary>
-    private static void Fit(float k, RectTransform plot, RectTransform reset, RectTransform back, RectTransform[] replayRow)
+    private static void Fit(float k, RectTransform plot, RectTransform assisted, RectTransform reset, RectTransform back, RectTransform replays)
     {
         float backY = ContentBottom + BackSize.Y * k / 2;
         float resetY = backY + (BackSize.Y + ResetSize.Y) * k / 2 + ButtonGap;
-        float watchY = resetY + (ResetSize.Y + RowButtonSize.Y) * k / 2 + RowGap;
-        float rowLeft = -(ExportSize.X + BackRowSize.X + RowGap) / 2;
-        replayRow[2].AnchoredPosition = new Vector2((rowLeft + ExportSize.X / 2) * k, backY);
-        back.AnchoredPosition = new Vector2((rowLeft + ExportSize.X + RowGap + BackRowSize.X / 2) * k, backY);
-        reset.AnchoredPosition = new Vector2(0, resetY);
-        replayRow[0].AnchoredPosition = new Vector2(-RowPitch / 2 * k, watchY);
-        replayRow[1].AnchoredPosition = new Vector2(RowPitch / 2 * k, watchY);
-        float bottom = watchY + RowButtonSize.Y * k / 2 + PlotGap;
+        back.AnchoredPosition = new Vector2(0, backY);
+        float rowLeft = -(ReplaysSize.X + RowGap + ResetSize.X) / 2;
+        replays.AnchoredPosition = new Vector2((rowLeft + ReplaysSize.X / 2) * k, resetY);
+        reset.AnchoredPosition = new Vector2((rowLeft + ReplaysSize.X + RowGap + ResetSize.X / 2) * k, resetY);
+        float assistedY = resetY + (ResetSize.Y + AssistedSize.Y) * k / 2 + PlotGap / 2;
+        assisted.AnchoredPosition = new Vector2(AssistedX, assistedY);
+        float bottom = assistedY + AssistedSize.Y * k / 2 + PlotGap / 2;
         plot.SizeDelta = new Vector2(PlotWidth, PlotTop - bottom);
         plot.AnchoredPosition = new Vector2(0, (PlotTop + bottom) / 2);
     }
@@ -173,6 +186,7 @@ public static class StatsLayout
 
         view.bars = new RectTransform[ScorePlot.MaxGames];
         view.barImages = new Image[ScorePlot.MaxGames];
+        view.assistedMarks = new GameObject[ScorePlot.MaxGames];
         for (int i = 0; i < ScorePlot.MaxGames; i++)
         {
             var bar = b.Image("Bar " + i, area, null, Vector2.Zero, Vector2.Zero, Vector2.Zero, ScorePlotView.BarColour);
@@ -180,6 +194,16 @@ public static class StatsLayout
             rt.Pivot = new Vector2(0.5f, 0);
             view.bars[i] = rt;
             view.barImages[i] = bar;
+            // A cap just above the bar of a game a hint assisted.
+            var mark = b.Image("Assisted mark", bar.GameObject, null, new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero, ScorePlotView.AssistedColour);
+            var mt = mark.GetComponent<RectTransform>()!;
+            mt.AnchorMin = new Vector2(0, 1);
+            mt.AnchorMax = new Vector2(1, 1);
+            mt.Pivot = new Vector2(0.5f, 0);
+            mt.AnchoredPosition = new Vector2(0, ScorePlotView.AssistedMarkGap);
+            mt.SizeDelta = new Vector2(0, ScorePlotView.AssistedMarkHeight);
+            mark.GameObject.SetActive(false);
+            view.assistedMarks[i] = mark.GameObject;
             bar.GameObject.SetActive(false);
         }
 
@@ -221,6 +245,36 @@ public static class StatsLayout
         var text = b.Text(name, parent, "", new Vector2(0, height), new Vector2(-12, 0), new Vector2(136, 64), AxisFont, TextAlignment.Right, ScreenBuilder.Muted);
         text.GetComponent<RectTransform>()!.Pivot = new Vector2(1, 0.5f);
         return text;
+    }
+
+    /// <summary>The replays of the best and the last game, over the statistics screen and drawn with it.</summary>
+    public static StatsReplaysRoom BuildReplays(ScreenBuilder b, StatsRoom stats)
+    {
+        var panel = b.Stretch("Replays", stats.GameObject);
+        var group = panel.AddComponent<CanvasGroup>();
+        b.Backdrop("Dim", panel, ScreenBuilder.Dim.WithAlpha(0.75f));
+        var card = b.Card("Card", panel, Vector2.Zero, ReplaysCardSize);
+        var pop = card.GameObject.AddComponent<AnimationShow>();
+        pop.animationCurve = AnimationCurve.Smooth((0, 0.85f), (0.6f, 1.03f), (1, 1f));
+        b.Text("Title", card.GameObject, "Replays", ScreenBuilder.Centre, new Vector2(0, ReplaysTitleY), new Vector2(820, 120), 76);
+        Button Row(string name, string label, int i, Engine.Rendering.Color colour) =>
+            b.Button(name, card.GameObject, label, ScreenBuilder.Centre, new Vector2(0, ReplaysButtonY[i]), ReplaysButtonSize, colour, 56);
+        stats.watchBestButton = Row("Watch best button", StatsRoom.WatchBestLabel, 0, ScreenBuilder.Primary);
+        stats.watchLastButton = Row("Watch last button", StatsRoom.WatchLastLabel, 1, ScreenBuilder.Primary);
+        stats.exportButton = Row("Export button", "Export replay", 2, ScreenBuilder.Neutral);
+        var close = b.Button("Close button", card.GameObject, "Close", ScreenBuilder.Centre, ReplaysClosePosition, ConfirmButtonSize, ScreenBuilder.Neutral);
+        stats.watchBestButton.OnClick += stats.WatchBest;
+        stats.watchLastButton.OnClick += stats.WatchLast;
+        stats.exportButton.OnClick += () => stats.ExportLast();
+
+        var room = panel.AddComponent<StatsReplaysRoom>();
+        room.Group = group;
+        room.card = card.GameObject;
+        close.OnClick += room.Back;
+        room.AddFocus(stats.watchBestButton, stats.watchLastButton, stats.exportButton, close);
+        room.MainControl = close;
+        room.Hide();
+        return room;
     }
 
     /// <summary>Where the exported replay went, over the statistics screen and drawn with it.</summary>

@@ -39,6 +39,7 @@ public sealed class StatsRoom : ScreenRoom
     public Text? timeText;
     public ScorePlotView? plot;
     public Button? resetButton;
+    public Button? replaysButton;
     public Button? watchBestButton;
     public Button? watchLastButton;
     public Button? exportButton;
@@ -51,6 +52,11 @@ public sealed class StatsRoom : ScreenRoom
 
     private Replay? _best;
     private Replay? _last;
+
+    /// <summary>"Assisted games: N" under the plot, the key of the bars' mark at its left.</summary>
+    public Text? assistedText;
+
+    public const string AssistedCaption = "Assisted games: ";
 
     private int _shownVersion = -1;
     private int _shownBest = -1;
@@ -88,6 +94,7 @@ public sealed class StatsRoom : ScreenRoom
         Set(linesText, StatsFormat.Score(s.TotalLines));
         Set(comboText, StatsFormat.Score(s.BestCombo));
         Set(timeText, StatsFormat.Duration(s.SecondsPlayed));
+        Set(assistedText, AssistedCaption + StatsFormat.Score(s.AssistedGames));
         plot?.Show(ScorePlot.Of(games, s.RecentAverage), s.RecentAverage);
         if (resetButton is not null) resetButton.Interactable = any;
         FindReplays(store, games);
@@ -155,6 +162,7 @@ public sealed class StatsRoom : ScreenRoom
     {
         if (replay is null || !_scenes.Exists()) return;
         _scenes.playBtnSound();
+        _scenes.Pop(RoomId.StatsReplays, quickly: true);
         _scenes.WatchReplay(new ReplayShow(replay, Screens.Scene.Statistics, ReplayShow.TitleOf(replay, what)));
     }
 

@@ -1,0 +1,42 @@
+using Octile.Engine.Scene;
+using Octile.Game.Scene;
+
+namespace Octile.Game.Screens.StatsScreen;
+
+/// <summary>The card of the replays over the statistics: Watch best, Watch last, Export replay; Close or the back key close it.</summary>
+public sealed class StatsReplaysRoom : ScreenRoom
+{
+    // The collaborators it uses, given by the scene's builder.
+    private ScenesManager _scenes = null!;
+    private bool _connected;
+
+    /// <summary>Gives the collaborators this component uses; the scene's builder calls it before the scene wakes.</summary>
+    public void Connect(ScenesManager scenes)
+    {
+        _scenes = Collaborators.Given(scenes);
+        _connected = true;
+    }
+
+    protected override void Awake() => Collaborators.EnsureConnected(this, _connected);
+
+    public GameObject? card;
+    public override bool IsOverlay => true;
+
+    public override void Show()
+    {
+        if (card.Exists()) card!.SetActive(true);
+        base.Show();
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        if (card.Exists()) card!.SetActive(false);
+    }
+
+    public override void Back()
+    {
+        _scenes?.playBtnSound();
+        _scenes?.Pop(Id);
+    }
+}
