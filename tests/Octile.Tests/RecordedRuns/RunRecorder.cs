@@ -181,7 +181,11 @@ internal static class RunRecorder
     private static void CopyFolder(string from, string to)
     {
         Directory.CreateDirectory(to);
-        foreach (string file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);
+        // The lock file holds nothing to copy, and a run's lock may still be let go of as the copy starts.
+        foreach (string file in Directory.GetFiles(from))
+        {
+            if (Path.GetFileName(file) != "prefs.lock") File.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);
+        }
         foreach (string dir in Directory.GetDirectories(from)) CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
     }
 }
