@@ -166,8 +166,8 @@ public static class ManualFiles
             };
             foreach (string name in Names(entry))
             {
-                string spec = name + (entry.TakesValue && name.StartsWith("--", StringComparison.Ordinal) ? "=" : "");
-                sb.Append("  '").Append(spec).Append('[').Append(help).Append(']').Append(value).Append("' \\\n");
+                string flag = name + (entry.TakesValue && name.StartsWith("--", StringComparison.Ordinal) ? "=" : "");
+                sb.Append("  '").Append(flag).Append('[').Append(help).Append(']').Append(value).Append("' \\\n");
             }
         }
         sb.Length -= " \\\n".Length;
