@@ -176,10 +176,10 @@ public static class ManualFiles
     }
 
     // Inside single quotes, for _arguments: its own specials escaped with a backslash.
-    private static string ZshQuote(string s)
+    private static string ZshQuote(string text)
     {
         var sb = new StringBuilder();
-        foreach (char c in s)
+        foreach (char c in text)
         {
             if (c == '\'') sb.Append("'\\''");
             else if (c is '\\' or '[' or ']' or ':') sb.Append('\\').Append(c);
@@ -212,6 +212,6 @@ public static class ManualFiles
         return sb.ToString();
     }
 
-    private static string FishQuote(string s) =>
-        "'" + s.Replace("\\", "\\\\", StringComparison.Ordinal).Replace("'", "\\'", StringComparison.Ordinal) + "'";
+    private static string FishQuote(string text) =>
+        "'" + text.Replace("\\", "\\\\", StringComparison.Ordinal).Replace("'", "\\'", StringComparison.Ordinal) + "'";
 }

@@ -91,7 +91,7 @@ public static class OptionTable
         return null;
     }
 
-    private static Scene? ParseScreen(string s) => s.ToLowerInvariant() switch
+    private static Scene? ParseScreen(string text) => text.ToLowerInvariant() switch
     {
         "menu" => Scene.Menu,
         "settings" => Scene.Settings,
@@ -100,7 +100,7 @@ public static class OptionTable
         _ => null,
     };
 
-    private static AdsFill? ParseAds(string s) => s.ToLowerInvariant() switch
+    private static AdsFill? ParseAds(string text) => text.ToLowerInvariant() switch
     {
         "fill" => AdsFill.Fill,
         "nofill" => AdsFill.NoFill,
@@ -108,21 +108,21 @@ public static class OptionTable
         _ => null,
     };
 
-    private static bool TryParseSize(string s, out int width, out int height)
+    private static bool TryParseSize(string text, out int width, out int height)
     {
         width = height = 0;
-        int x = s.IndexOfAny(['x', 'X', '×']);
+        int x = text.IndexOfAny(['x', 'X', '×']);
         if (x <= 0) return false;
-        return int.TryParse(s.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
-            && int.TryParse(s.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+        return int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
             && width is >= 64 and <= 16384 && height is >= 64 and <= 16384;
     }
 
-    private static bool TryParseSeed(string s, out ulong seed)
+    private static bool TryParseSeed(string text, out ulong seed)
     {
-        if (ulong.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out seed)) return true;
+        if (ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out seed)) return true;
         // A negative seed is a seed too: keep its bits.
-        if (long.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long signed))
+        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long signed))
         {
             seed = unchecked((ulong)signed);
             return true;

@@ -15,5 +15,5 @@ internal readonly record struct AtlasRegion(Texture2D Texture, float X, float Y,
     public Rectangle Whole => new(X, Y, Width, Height);
 
     /// <summary>Texture coordinates of a point of the picture given as fractions of its size.</summary>
-    public Vector2 Uv(float u, float v) => new((X + u * Width) / Texture.Width, (Y + v * Height) / Texture.Height);
+    public Vector2 Uv(float acrossFraction, float downFraction) => new((X + acrossFraction * Width) / Texture.Width, (Y + downFraction * Height) / Texture.Height);
 }

@@ -194,15 +194,15 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    private void Emit(int n)
+    private void Emit(int count)
     {
         var rnd = World.Random;
         bool world = SimulationSpace == SimulationSpace.World;
         Vector3 origin = world ? Transform.Position : Vector3.Zero;
         // One resize per emission, to the burst's size: a one-shot effect holds exactly its particles.
-        int need = Math.Min(_count + n, MaxParticles);
+        int need = Math.Min(_count + count, MaxParticles);
         if (need > _particles.Length) Array.Resize(ref _particles, Math.Max(need, Math.Min(_particles.Length * 2, MaxParticles)));
-        for (int k = 0; k < n && _count < MaxParticles; k++)
+        for (int k = 0; k < count && _count < MaxParticles; k++)
         {
             Vector3 offset = Vector3.Zero;
             if (SpawnRadius > 0f)

@@ -55,38 +55,38 @@ public sealed class InputScript
         return new InputScript(name, commands);
     }
 
-    private static ScriptCommand ParseLine(string[] w, int line, string file)
+    private static ScriptCommand ParseLine(string[] words, int line, string file)
     {
-        string verb = w[0].ToLowerInvariant();
+        string verb = words[0].ToLowerInvariant();
         InputScriptException Fail(string problem) => new(file, line, problem);
 
         void Expect(int args, string usage)
         {
-            if (w.Length - 1 != args) throw Fail($"'{verb}' expects {usage}, got {w.Length - 1} argument(s)");
+            if (words.Length - 1 != args) throw Fail($"'{verb}' expects {usage}, got {words.Length - 1} argument(s)");
         }
 
         ScriptPoint Point(int at)
         {
-            bool world = w[at].StartsWith("w:", StringComparison.OrdinalIgnoreCase);
-            bool worldY = w[at + 1].StartsWith("w:", StringComparison.OrdinalIgnoreCase);
-            if (worldY && !world) throw Fail($"'{w[at + 1]}': put the w: prefix on the first number of the pair");
-            float x = Number(w[at], world);
-            float y = Number(w[at + 1], worldY);
+            bool world = words[at].StartsWith("w:", StringComparison.OrdinalIgnoreCase);
+            bool worldY = words[at + 1].StartsWith("w:", StringComparison.OrdinalIgnoreCase);
+            if (worldY && !world) throw Fail($"'{words[at + 1]}': put the w: prefix on the first number of the pair");
+            float x = Number(words[at], world);
+            float y = Number(words[at + 1], worldY);
             return new ScriptPoint(x, y, world);
         }
 
-        float Number(string s, bool prefixed)
+        float Number(string text, bool prefixed)
         {
-            var digits = prefixed ? s.AsSpan(2) : s.AsSpan();
+            var digits = prefixed ? text.AsSpan(2) : text.AsSpan();
             if (!float.TryParse(digits, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
-                throw Fail($"'{s}' is not a number");
+                throw Fail($"'{text}' is not a number");
             return v;
         }
 
-        int Count(string s, int min)
+        int Count(string text, int min)
         {
-            if (!int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) || v < min)
-                throw Fail($"'{s}' is not a whole number of at least {min}");
+            if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) || v < min)
+                throw Fail($"'{text}' is not a whole number of at least {min}");
             return v;
         }
 
@@ -94,7 +94,7 @@ public sealed class InputScript
         {
             case "wait":
                 Expect(1, "a number of frames");
-                return new ScriptCommand(ScriptCommandKind.Wait, line, Count: Count(w[1], 0));
+                return new ScriptCommand(ScriptCommandKind.Wait, line, Count: Count(words[1], 0));
             case "down":
             case "move":
             case "up":
@@ -106,11 +106,11 @@ public sealed class InputScript
                 var from = Point(1);
                 var to = Point(3);
                 if (from.IsWorld != to.IsWorld) throw Fail("both ends of a drag must be window pixels or both world units");
-                return new ScriptCommand(ScriptCommandKind.Drag, line, from, to, Count(w[5], 1));
+                return new ScriptCommand(ScriptCommandKind.Drag, line, from, to, Count(words[5], 1));
             case "key":
                 Expect(1, "a key name");
                 // shift+NAME, ctrl+NAME and alt+NAME, in any order and combination, hold those keys around the press.
-                string keyName = w[1];
+                string keyName = words[1];
                 bool shift = false, control = false, alt = false;
                 while (true)
                 {
@@ -119,15 +119,15 @@ public sealed class InputScript
                     else if (keyName.StartsWith("alt+", StringComparison.OrdinalIgnoreCase)) (alt, keyName) = (true, keyName[4..]);
                     else break;
                 }
-                if (!TryParseKey(keyName, out var key)) throw Fail($"unknown key '{w[1]}'");
+                if (!TryParseKey(keyName, out var key)) throw Fail($"unknown key '{words[1]}'");
                 return new ScriptCommand(ScriptCommandKind.Key, line, Key: key, Shift: shift, Control: control, Alt: alt);
             case "focus":
                 Expect(1, "'lost' or 'gained'");
-                return w[1].ToLowerInvariant() switch
+                return words[1].ToLowerInvariant() switch
                 {
                     "lost" => new ScriptCommand(ScriptCommandKind.FocusLost, line),
                     "gained" => new ScriptCommand(ScriptCommandKind.FocusGained, line),
-                    _ => throw Fail($"'focus' expects 'lost' or 'gained', got '{w[1]}'"),
+                    _ => throw Fail($"'focus' expects 'lost' or 'gained', got '{words[1]}'"),
                 };
             case "pause":
                 Expect(0, "no argument");
@@ -137,7 +137,7 @@ public sealed class InputScript
                 return new ScriptCommand(ScriptCommandKind.Resume, line);
             case "resize":
                 Expect(2, "W H");
-                int rw = Count(w[1], MinWindowSide), rh = Count(w[2], MinWindowSide);
+                int rw = Count(words[1], MinWindowSide), rh = Count(words[2], MinWindowSide);
                 if (rw > MaxWindowSide || rh > MaxWindowSide) throw Fail($"a window side is at most {MaxWindowSide} pixels");
                 return new ScriptCommand(ScriptCommandKind.Resize, line, new ScriptPoint(rw, rh, false));
             case "quit":
@@ -147,7 +147,7 @@ public sealed class InputScript
                 Expect(0, "no argument");
                 return new ScriptCommand(ScriptCommandKind.Fail, line);
             default:
-                throw Fail($"unknown command '{w[0]}'");
+                throw Fail($"unknown command '{words[0]}'");
         }
     }
 

@@ -61,45 +61,45 @@ public sealed class InputScriptPlayer
         }
     }
 
-    private void Apply(World world, ScriptCommand c, int frame)
+    private void Apply(World world, ScriptCommand command, int frame)
     {
         var input = world.Input;
-        switch (c.Kind)
+        switch (command.Kind)
         {
             case ScriptCommandKind.Wait:
                 break;
             case ScriptCommandKind.Down:
-                input.PointerDown(c.From.ToScreen(world.Screen, world.MainCamera));
+                input.PointerDown(command.From.ToScreen(world.Screen, world.MainCamera));
                 break;
             case ScriptCommandKind.Move:
-                input.PointerMove(c.From.ToScreen(world.Screen, world.MainCamera));
+                input.PointerMove(command.From.ToScreen(world.Screen, world.MainCamera));
                 break;
             case ScriptCommandKind.Up:
-                input.PointerUp(c.From.ToScreen(world.Screen, world.MainCamera));
+                input.PointerUp(command.From.ToScreen(world.Screen, world.MainCamera));
                 break;
             case ScriptCommandKind.Drag:
                 if (frame == 0)
-                    input.PointerDown(c.From.ToScreen(world.Screen, world.MainCamera));
-                else if (frame <= c.Count)
-                    input.PointerMove(ScriptPoint.Lerp(c.From, c.To, frame / (float)c.Count).ToScreen(world.Screen, world.MainCamera));
+                    input.PointerDown(command.From.ToScreen(world.Screen, world.MainCamera));
+                else if (frame <= command.Count)
+                    input.PointerMove(ScriptPoint.Lerp(command.From, command.To, frame / (float)command.Count).ToScreen(world.Screen, world.MainCamera));
                 else
-                    input.PointerUp(c.To.ToScreen(world.Screen, world.MainCamera));
+                    input.PointerUp(command.To.ToScreen(world.Screen, world.MainCamera));
                 break;
             case ScriptCommandKind.Key:
                 if (frame == 0)
                 {
-                    KeyPressed?.Invoke(c.Key);
-                    if (c.Shift) input.KeyDown(Key.Shift);
-                    if (c.Control) input.KeyDown(Key.Control);
-                    if (c.Alt) input.KeyDown(Key.Alt);
-                    input.KeyDown(c.Key);
+                    KeyPressed?.Invoke(command.Key);
+                    if (command.Shift) input.KeyDown(Key.Shift);
+                    if (command.Control) input.KeyDown(Key.Control);
+                    if (command.Alt) input.KeyDown(Key.Alt);
+                    input.KeyDown(command.Key);
                 }
                 else
                 {
-                    input.KeyUp(c.Key);
-                    if (c.Control) input.KeyUp(Key.Control);
-                    if (c.Shift) input.KeyUp(Key.Shift);
-                    if (c.Alt) input.KeyUp(Key.Alt);
+                    input.KeyUp(command.Key);
+                    if (command.Control) input.KeyUp(Key.Control);
+                    if (command.Shift) input.KeyUp(Key.Shift);
+                    if (command.Alt) input.KeyUp(Key.Alt);
                 }
                 break;
             case ScriptCommandKind.FocusLost:

@@ -53,22 +53,22 @@ internal static class UiLayout
 
     /// <summary>
     /// Lays out an element with a rectangle inside its parent's: its matrix to canvas units, grown by the
-    /// interface scale <paramref name="k"/> (see <see cref="UiSystem.InterfaceScale"/>) when it is the outermost
+    /// interface scale <paramref name="interfaceScale"/> (see <see cref="UiSystem.InterfaceScale"/>) when it is the outermost
     /// control on the way down (<paramref name="scaled"/> says whether one above it grew already).
     /// </summary>
-    public static Matrix3x2 Place(GameObject obj, RectTransform rt, in Rect parentRect, in Matrix3x2 parentM, float k,
+    public static Matrix3x2 Place(GameObject obj, RectTransform rt, in Rect parentRect, in Matrix3x2 parentM, float interfaceScale,
         Vector2 canvasSize, ref bool scaled, out Rect local)
     {
         rt.Layout(parentRect, out Vector2 pivot, out local);
         Matrix3x2 own = rt.LocalMatrix(pivot);
-        if (scaled || k == 1f || !UiSystem.IsScaledControl(obj, rt)) return own * parentM;
+        if (scaled || interfaceScale == 1f || !UiSystem.IsScaledControl(obj, rt)) return own * parentM;
         scaled = true;
-        return InterfaceScaled(obj, rt, local, parentRect, pivot, own, parentM, MathF.Min(k, rt.MaxInterfaceScale), canvasSize);
+        return InterfaceScaled(obj, rt, local, parentRect, pivot, own, parentM, MathF.Min(interfaceScale, rt.MaxInterfaceScale), canvasSize);
     }
 
     // The element's matrix grown about its growth point, in its parent's space.
     private static Matrix3x2 InterfaceScaled(GameObject obj, RectTransform rt, in Rect local, in Rect parentRect, Vector2 pivotInParent,
-        in Matrix3x2 own, in Matrix3x2 parentM, float k, Vector2 canvasSize)
+        in Matrix3x2 own, in Matrix3x2 parentM, float interfaceScale, Vector2 canvasSize)
     {
         Matrix3x2 full = own * parentM;
         float unit = MathF.Sqrt(full.M11 * full.M11 + full.M12 * full.M12);
@@ -84,55 +84,55 @@ internal static class UiLayout
             float fits = float.PositiveInfinity, clear = float.PositiveInfinity;
             if (w > 0f) (fits, clear) = (MathF.Min(fits, area.X / w), MathF.Min(clear, area.X * room / w));
             if (h > 0f) (fits, clear) = (MathF.Min(fits, area.Y / h), MathF.Min(clear, area.Y * room / h));
-            k = MathF.Min(k, MathF.Max(clear, MathF.Min(1f, fits)));
+            interfaceScale = MathF.Min(interfaceScale, MathF.Max(clear, MathF.Min(1f, fits)));
         }
-        else if (k > 1f)
+        else if (interfaceScale > 1f)
         {
             // Never wider than the canvas: a long line of text stops growing at the window's edges.
             float width = local.Width * unit;
-            if (width > 0f) k = MathF.Max(1f, MathF.Min(k, canvasSize.X / width));
+            if (width > 0f) interfaceScale = MathF.Max(1f, MathF.Min(interfaceScale, canvasSize.X / width));
         }
         Vector2 origin;
         if (rt.ScalesOffset) origin = pivotInParent - rt.AnchoredPosition;
         else if (obj.GetComponent<Text>() is { } text) origin = Vector2.Transform(AlignedPoint(local, text.Alignment), own);
         else origin = pivotInParent;
-        Matrix3x2 grow = Matrix3x2.CreateTranslation(-origin) * Matrix3x2.CreateScale(k) * Matrix3x2.CreateTranslation(origin);
+        Matrix3x2 grow = Matrix3x2.CreateTranslation(-origin) * Matrix3x2.CreateScale(interfaceScale) * Matrix3x2.CreateTranslation(origin);
         return own * grow * parentM;
     }
 
     /// <summary>The point of the rectangle a text of this alignment keeps still: its aligned side or corner.</summary>
-    private static Vector2 AlignedPoint(in Rect r, TextAlignment a)
+    private static Vector2 AlignedPoint(in Rect rect, TextAlignment alignment)
     {
-        float x = a switch
+        float x = alignment switch
         {
-            TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => r.X,
-            TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => r.XMax,
-            _ => r.X + r.Width * 0.5f,
+            TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => rect.X,
+            TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => rect.XMax,
+            _ => rect.X + rect.Width * 0.5f,
         };
-        float y = a switch
+        float y = alignment switch
         {
-            TextAlignment.TopLeft or TextAlignment.Top or TextAlignment.TopRight => r.YMax,
-            TextAlignment.BottomLeft or TextAlignment.Bottom or TextAlignment.BottomRight => r.Y,
-            _ => r.Y + r.Height * 0.5f,
+            TextAlignment.TopLeft or TextAlignment.Top or TextAlignment.TopRight => rect.YMax,
+            TextAlignment.BottomLeft or TextAlignment.Bottom or TextAlignment.BottomRight => rect.Y,
+            _ => rect.Y + rect.Height * 0.5f,
         };
         return new Vector2(x, y);
     }
 
-    public static Rect Bounds(in Rect r, in Matrix3x2 m)
+    public static Rect Bounds(in Rect rect, in Matrix3x2 matrix)
     {
-        Vector2 a = Vector2.Transform(r.Min, m);
-        Vector2 b = Vector2.Transform(new Vector2(r.XMax, r.Y), m);
-        Vector2 c = Vector2.Transform(r.Max, m);
-        Vector2 d = Vector2.Transform(new Vector2(r.X, r.YMax), m);
+        Vector2 a = Vector2.Transform(rect.Min, matrix);
+        Vector2 b = Vector2.Transform(new Vector2(rect.XMax, rect.Y), matrix);
+        Vector2 c = Vector2.Transform(rect.Max, matrix);
+        Vector2 d = Vector2.Transform(new Vector2(rect.X, rect.YMax), matrix);
         Vector2 min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
         Vector2 max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
         return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
     /// <summary>Whether a point (in the matrix's target space) falls on the rectangle; a collapsed element is never hit.</summary>
-    public static bool Hit(in Rect r, in Matrix3x2 m, Vector2 p)
+    public static bool Hit(in Rect rect, in Matrix3x2 matrix, Vector2 point)
     {
-        if (!Matrix3x2.Invert(m, out Matrix3x2 inv)) return false;
-        return r.Contains(Vector2.Transform(p, inv));
+        if (!Matrix3x2.Invert(matrix, out Matrix3x2 inv)) return false;
+        return rect.Contains(Vector2.Transform(point, inv));
     }
 }

@@ -181,16 +181,16 @@ internal static class IconPainter
         return c.ToSprite(name, Size);
     }
 
-    private static void SpeakerBody(SpriteCanvas c)
+    private static void SpeakerBody(SpriteCanvas canvas)
     {
-        c.FillRoundedRect(16, 46, 30, 36, 5, Color.White);
-        c.FillConvexPolygon([new(38, 46), new(70, 20), new(70, 108), new(38, 82)], Color.White);
+        canvas.FillRoundedRect(16, 46, 30, 36, 5, Color.White);
+        canvas.FillConvexPolygon([new(38, 46), new(70, 20), new(70, 108), new(38, 82)], Color.White);
     }
 
-    private static void CutCapsule(SpriteCanvas c, float ax, float ay, float bx, float by, float r)
+    private static void CutCapsule(SpriteCanvas canvas, float ax, float ay, float bx, float by, float radius)
     {
-        for (int j = 0; j < c.Height; j++)
-            for (int i = 0; i < c.Width; i++)
-                c.Erase(i, j, SpriteCanvas.Coverage(SpriteCanvas.CapsuleDistance(i + 0.5f, j + 0.5f, ax, ay, bx, by, r)));
+        for (int j = 0; j < canvas.Height; j++)
+            for (int i = 0; i < canvas.Width; i++)
+                canvas.Erase(i, j, SpriteCanvas.Coverage(SpriteCanvas.CapsuleDistance(i + 0.5f, j + 0.5f, ax, ay, bx, by, radius)));
     }
 }

@@ -36,13 +36,13 @@ internal static class ScenePainter
 
     /// <summary>A rounded panel <paramref name="widthUnits"/> × <paramref name="heightUnits"/> world units, lit slightly at its top.</summary>
     /// <param name="topInsetUnits">Transparent band above the panel: the sprite's centre then sits above the panel's.</param>
-    public static Sprite Panel(string name, float widthUnits, float heightUnits, float radiusUnits, Color c, Color rim,
+    public static Sprite Panel(string name, float widthUnits, float heightUnits, float radiusUnits, Color colour, Color rim,
         float topInsetUnits = 0f, int ppu = 32)
     {
         int w = (int)MathF.Round(widthUnits * ppu), h = (int)MathF.Round(heightUnits * ppu);
         var canvas = new SpriteCanvas(w, h);
         float r = radiusUnits * ppu, top = topInsetUnits * ppu;
-        canvas.FillRoundedRect(0, top, w, h - top, r, Color.Lerp(c, Color.White, 0.03f), Color.Lerp(c, Color.Black, 0.08f));
+        canvas.FillRoundedRect(0, top, w, h - top, r, Color.Lerp(colour, Color.White, 0.03f), Color.Lerp(colour, Color.Black, 0.08f));
         canvas.StrokeRoundedRect(0, top, w, h - top, r, 1.5f, rim);
         return canvas.ToSprite(name, ppu);
     }

@@ -81,44 +81,44 @@ public sealed class SpriteCanvas
     }
 
     /// <summary>Coverage of a pixel whose centre lies at signed distance d from an edge.</summary>
-    public static float Coverage(float d) => Math.Clamp(0.5f - d, 0f, 1f);
+    public static float Coverage(float distance) => Math.Clamp(0.5f - distance, 0f, 1f);
 
     /// <summary>Composites colour c with extra coverage a (0..1) over pixel (x, y).</summary>
-    public void Blend(int x, int y, Color c, float a)
+    public void Blend(int x, int y, Color colour, float alpha)
     {
-        float sa = c.A * a;
+        float sa = colour.A * alpha;
         if (sa <= 0f) return;
         int i = (y * Width + x) * 4;
         float da = _px[i + 3];
         float oa = sa + da * (1f - sa);
         float k = da * (1f - sa);
-        _px[i] = (c.R * sa + _px[i] * k) / oa;
-        _px[i + 1] = (c.G * sa + _px[i + 1] * k) / oa;
-        _px[i + 2] = (c.B * sa + _px[i + 2] * k) / oa;
+        _px[i] = (colour.R * sa + _px[i] * k) / oa;
+        _px[i + 1] = (colour.G * sa + _px[i + 1] * k) / oa;
+        _px[i + 2] = (colour.B * sa + _px[i + 2] * k) / oa;
         _px[i + 3] = oa;
     }
 
     /// <summary>Removes coverage a (0..1) of pixel (x, y): cuts holes into what is drawn.</summary>
-    public void Erase(int x, int y, float a)
+    public void Erase(int x, int y, float alpha)
     {
-        if (a <= 0f) return;
+        if (alpha <= 0f) return;
         int i = (y * Width + x) * 4 + 3;
-        _px[i] *= 1f - Math.Clamp(a, 0f, 1f);
+        _px[i] *= 1f - Math.Clamp(alpha, 0f, 1f);
     }
 
     /// <summary>Cuts a rounded rectangle out of what is drawn.</summary>
-    public void EraseRoundedRect(float x, float y, float w, float h, float radius)
+    public void EraseRoundedRect(float x, float y, float width, float height, float radius)
     {
-        float cx = x + w * 0.5f, cy = y + h * 0.5f;
-        radius = MathF.Min(radius, MathF.Min(w, h) * 0.5f);
-        Bounds(x, y, x + w, y + h, out int x0, out int y0, out int x1, out int y1);
+        float cx = x + width * 0.5f, cy = y + height * 0.5f;
+        radius = MathF.Min(radius, MathF.Min(width, height) * 0.5f);
+        Bounds(x, y, x + width, y + height, out int x0, out int y0, out int x1, out int y1);
         for (int j = y0; j < y1; j++)
             for (int i = x0; i < x1; i++)
-                Erase(i, j, Coverage(RoundedBoxDistance(i + 0.5f, j + 0.5f, cx, cy, w * 0.5f, h * 0.5f, radius)));
+                Erase(i, j, Coverage(RoundedBoxDistance(i + 0.5f, j + 0.5f, cx, cy, width * 0.5f, height * 0.5f, radius)));
     }
 
     /// <summary>Cuts a disc out of what is drawn.</summary>
-    public void EraseCircle(float cx, float cy, float r) => EraseRoundedRect(cx - r, cy - r, r * 2f, r * 2f, r);
+    public void EraseCircle(float cx, float cy, float radius) => EraseRoundedRect(cx - radius, cy - radius, radius * 2f, radius * 2f, radius);
 
     /// <summary>Fills the whole canvas with a vertical gradient from top to bottom.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -133,73 +133,73 @@ public sealed class SpriteCanvas
 
     /// <summary>A rounded rectangle with a vertical gradient (top colour at y, bottom colour at y + h).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void FillRoundedRect(float x, float y, float w, float h, float radius, Color top, Color bottom)
+    public void FillRoundedRect(float x, float y, float width, float height, float radius, Color top, Color bottom)
     {
-        float cx = x + w * 0.5f, cy = y + h * 0.5f;
-        radius = MathF.Min(radius, MathF.Min(w, h) * 0.5f);
-        Bounds(x, y, x + w, y + h, out int x0, out int y0, out int x1, out int y1);
+        float cx = x + width * 0.5f, cy = y + height * 0.5f;
+        radius = MathF.Min(radius, MathF.Min(width, height) * 0.5f);
+        Bounds(x, y, x + width, y + height, out int x0, out int y0, out int x1, out int y1);
         for (int j = y0; j < y1; j++)
         {
             float py = j + 0.5f;
-            Color c = Color.Lerp(top, bottom, (py - y) / h);
+            Color c = Color.Lerp(top, bottom, (py - y) / height);
             for (int i = x0; i < x1; i++)
             {
-                float d = RoundedBoxDistance(i + 0.5f, py, cx, cy, w * 0.5f, h * 0.5f, radius);
+                float d = RoundedBoxDistance(i + 0.5f, py, cx, cy, width * 0.5f, height * 0.5f, radius);
                 float a = Coverage(d);
                 if (a > 0f) Blend(i, j, c, a);
             }
         }
     }
 
-    public void FillRoundedRect(float x, float y, float w, float h, float radius, Color c) =>
-        FillRoundedRect(x, y, w, h, radius, c, c);
+    public void FillRoundedRect(float x, float y, float width, float height, float radius, Color colour) =>
+        FillRoundedRect(x, y, width, height, radius, colour, colour);
 
     /// <summary>The outline of a rounded rectangle, <paramref name="thickness"/> pixels wide inside its edge.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void StrokeRoundedRect(float x, float y, float w, float h, float radius, float thickness, Color c)
+    public void StrokeRoundedRect(float x, float y, float width, float height, float radius, float thickness, Color colour)
     {
-        float cx = x + w * 0.5f, cy = y + h * 0.5f;
-        radius = MathF.Min(radius, MathF.Min(w, h) * 0.5f);
-        Bounds(x, y, x + w, y + h, out int x0, out int y0, out int x1, out int y1);
+        float cx = x + width * 0.5f, cy = y + height * 0.5f;
+        radius = MathF.Min(radius, MathF.Min(width, height) * 0.5f);
+        Bounds(x, y, x + width, y + height, out int x0, out int y0, out int x1, out int y1);
         for (int j = y0; j < y1; j++)
         {
             for (int i = x0; i < x1; i++)
             {
-                float d = RoundedBoxDistance(i + 0.5f, j + 0.5f, cx, cy, w * 0.5f, h * 0.5f, radius);
+                float d = RoundedBoxDistance(i + 0.5f, j + 0.5f, cx, cy, width * 0.5f, height * 0.5f, radius);
                 float a = MathF.Min(Coverage(d), Coverage(-d - thickness));
-                if (a > 0f) Blend(i, j, c, a);
+                if (a > 0f) Blend(i, j, colour, a);
             }
         }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void FillCircle(float cx, float cy, float r, Color c)
+    public void FillCircle(float cx, float cy, float radius, Color colour)
     {
-        Bounds(cx - r, cy - r, cx + r, cy + r, out int x0, out int y0, out int x1, out int y1);
+        Bounds(cx - radius, cy - radius, cx + radius, cy + radius, out int x0, out int y0, out int x1, out int y1);
         for (int j = y0; j < y1; j++)
         {
             for (int i = x0; i < x1; i++)
             {
                 float dx = i + 0.5f - cx, dy = j + 0.5f - cy;
-                float a = Coverage(MathF.Sqrt(dx * dx + dy * dy) - r);
-                if (a > 0f) Blend(i, j, c, a);
+                float a = Coverage(MathF.Sqrt(dx * dx + dy * dy) - radius);
+                if (a > 0f) Blend(i, j, colour, a);
             }
         }
     }
 
     /// <summary>A disc whose alpha falls smoothly from the centre to zero at radius r.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void FillSoftCircle(float cx, float cy, float r, Color c)
+    public void FillSoftCircle(float cx, float cy, float radius, Color colour)
     {
-        Bounds(cx - r, cy - r, cx + r, cy + r, out int x0, out int y0, out int x1, out int y1);
+        Bounds(cx - radius, cy - radius, cx + radius, cy + radius, out int x0, out int y0, out int x1, out int y1);
         for (int j = y0; j < y1; j++)
         {
             for (int i = x0; i < x1; i++)
             {
                 float dx = i + 0.5f - cx, dy = j + 0.5f - cy;
-                float t = 1f - MathF.Sqrt(dx * dx + dy * dy) / r;
+                float t = 1f - MathF.Sqrt(dx * dx + dy * dy) / radius;
                 if (t <= 0f) continue;
-                Blend(i, j, c, t * t * (3f - 2f * t));
+                Blend(i, j, colour, t * t * (3f - 2f * t));
             }
         }
     }
@@ -209,9 +209,9 @@ public sealed class SpriteCanvas
     /// (0 = +x, counter-clockwise as seen on screen, i.e. towards −y).
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void FillArc(float cx, float cy, float r, float thickness, float fromDeg, float toDeg, Color c)
+    public void FillArc(float cx, float cy, float radius, float thickness, float fromDeg, float toDeg, Color colour)
     {
-        float outer = r + thickness * 0.5f;
+        float outer = radius + thickness * 0.5f;
         Bounds(cx - outer, cy - outer, cx + outer, cy + outer, out int x0, out int y0, out int x1, out int y1);
         bool full = toDeg - fromDeg >= 360f;
         float half = thickness * 0.5f;
@@ -220,7 +220,7 @@ public sealed class SpriteCanvas
             for (int i = x0; i < x1; i++)
             {
                 float dx = i + 0.5f - cx, dy = j + 0.5f - cy;
-                float a = Coverage(MathF.Abs(MathF.Sqrt(dx * dx + dy * dy) - r) - half);
+                float a = Coverage(MathF.Abs(MathF.Sqrt(dx * dx + dy * dy) - radius) - half);
                 if (a <= 0f) continue;
                 if (!full)
                 {
@@ -228,14 +228,14 @@ public sealed class SpriteCanvas
                     if (ang < fromDeg) ang += 360f;
                     if (ang > toDeg) continue;
                 }
-                Blend(i, j, c, a);
+                Blend(i, j, colour, a);
             }
         }
     }
 
     /// <summary>A thick line with round ends.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void FillCapsule(float ax, float ay, float bx, float by, float radius, Color c)
+    public void FillCapsule(float ax, float ay, float bx, float by, float radius, Color colour)
     {
         Bounds(MathF.Min(ax, bx) - radius, MathF.Min(ay, by) - radius, MathF.Max(ax, bx) + radius, MathF.Max(ay, by) + radius,
             out int x0, out int y0, out int x1, out int y1);
@@ -244,13 +244,13 @@ public sealed class SpriteCanvas
             for (int i = x0; i < x1; i++)
             {
                 float a = Coverage(CapsuleDistance(i + 0.5f, j + 0.5f, ax, ay, bx, by, radius));
-                if (a > 0f) Blend(i, j, c, a);
+                if (a > 0f) Blend(i, j, colour, a);
             }
         }
     }
 
     /// <summary>A convex polygon, vertices in either winding order.</summary>
-    public void FillConvexPolygon(ReadOnlySpan<Vector2> pts, Color c) => FillConvexPolygon(pts, c, c);
+    public void FillConvexPolygon(ReadOnlySpan<Vector2> pts, Color colour) => FillConvexPolygon(pts, colour, colour);
 
     /// <summary>A convex polygon with a vertical gradient over its height.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

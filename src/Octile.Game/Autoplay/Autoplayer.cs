@@ -215,7 +215,7 @@ public sealed class Autoplayer : Component
         input.KeyUp(key);
     }
 
-    private static bool Pressable(Button? b) => b is not null && b.GameObject.ActiveInHierarchy && b.IsInteractableInHierarchy;
+    private static bool Pressable(Button? button) => button is not null && button.GameObject.ActiveInHierarchy && button.IsInteractableInHierarchy;
 
     // The screen point that holds the grown piece with its anchor on the target cell.
     private static Vector2 TouchFor(Block piece, Cell target, Vector3 grab, Engine.Rendering.Camera camera)

@@ -81,16 +81,16 @@ public sealed class Block : Component, IReusable
         posIndex = i;
     }
 
-    /// <summary>Where this piece rests in tray slot <paramref name="i"/> of the current layout: the row under the board or the column beside it.</summary>
-    public Vector3 SlotRest(int i)
+    /// <summary>Where this piece rests in tray slot <paramref name="slot"/> of the current layout: the row under the board or the column beside it.</summary>
+    public Vector3 SlotRest(int slot)
     {
         if (GameScaler.IsSideLayout(World))
         {
-            Vector2 c = GameScaler.GetColumnSlot(i);
+            Vector2 c = GameScaler.GetColumnSlot(slot);
             return new Vector3(c.X + offsetX, c.Y, 0);
         }
         float w = Transform.LocalScale.X * (Collider?.Size.X ?? 1f);
-        return new Vector3(offsetX + w * i + (w * 0.5f - 0.5f), GameScaler.GetBlockY(World) + 0.5f, 0);
+        return new Vector3(offsetX + w * slot + (w * 0.5f - 0.5f), GameScaler.GetBlockY(World) + 0.5f, 0);
     }
 
     public void Move(float t, Vector3 d)

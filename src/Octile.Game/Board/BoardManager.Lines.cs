@@ -35,14 +35,14 @@ public sealed partial class BoardManager
     }
 
     /// <summary>
-    /// The same for piece <paramref name="p"/> with its anchor on <paramref name="a"/>: a piece taken with a key
+    /// The same for piece <paramref name="piece"/> with its anchor on <paramref name="anchor"/>: a piece taken with a key
     /// is still growing, so its tiles do not stand on their cells yet.
     /// </summary>
-    internal void HighlightBlocks(Block p, Cell a)
+    internal void HighlightBlocks(Block piece, Cell anchor)
     {
-        (_previewBlock, _previewAnchor) = (p, a);
-        for (int x = a.X; x < a.X + p.size.X; x++) CheckVLine(x, true);
-        for (int y = a.Y; y < a.Y + p.size.Y; y++) CheckHLine(y, true);
+        (_previewBlock, _previewAnchor) = (piece, anchor);
+        for (int x = anchor.X; x < anchor.X + piece.size.X; x++) CheckVLine(x, true);
+        for (int y = anchor.Y; y < anchor.Y + piece.size.Y; y++) CheckHLine(y, true);
         (_previewBlock, _previewAnchor) = (null, null);
     }
 

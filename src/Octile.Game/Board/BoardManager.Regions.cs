@@ -137,16 +137,16 @@ public sealed partial class BoardManager
     }
 
     // Each cell writes the letter of the step that reached it, its sub-walk (right, left, up, down), then its depth.
-    private static void WriteCode(int[,] g, int x, int y, ReadOnlySpan<char> dir, int count, Span<char> buf, ref int len)
+    private static void WriteCode(int[,] grid, int x, int y, ReadOnlySpan<char> dir, int count, Span<char> buf, ref int len)
     {
-        if ((uint)x >= (uint)g.GetLength(0) || (uint)y >= (uint)g.GetLength(1) || g[x, y] != Sized) return;
-        g[x, y] = Coded;
+        if ((uint)x >= (uint)grid.GetLength(0) || (uint)y >= (uint)grid.GetLength(1) || grid[x, y] != Sized) return;
+        grid[x, y] = Coded;
         dir.CopyTo(buf[len..]);
         len += dir.Length;
-        WriteCode(g, x + 1, y, "R", count + 1, buf, ref len);
-        WriteCode(g, x - 1, y, "L", count + 1, buf, ref len);
-        WriteCode(g, x, y + 1, "T", count + 1, buf, ref len);
-        WriteCode(g, x, y - 1, "B", count + 1, buf, ref len);
+        WriteCode(grid, x + 1, y, "R", count + 1, buf, ref len);
+        WriteCode(grid, x - 1, y, "L", count + 1, buf, ref len);
+        WriteCode(grid, x, y + 1, "T", count + 1, buf, ref len);
+        WriteCode(grid, x, y - 1, "B", count + 1, buf, ref len);
         int depth = count + 1;
         if (depth < 10)
         {
@@ -168,14 +168,14 @@ public sealed partial class BoardManager
         return s;
     }
 
-    private void FillStats(int[,] g, int width, int height)
+    private void FillStats(int[,] grid, int width, int height)
     {
         ulong free = _state.RegionFree;
         for (int x = 0; x < width; x++)
         {
             for (int y = 0; y < height; y++)
             {
-                g[x, y] = x < BOARD_SIZE && y < BOARD_SIZE && (free & (1UL << BoardState.Bit(x, y))) == 0 ? Occupied : Free;
+                grid[x, y] = x < BOARD_SIZE && y < BOARD_SIZE && (free & (1UL << BoardState.Bit(x, y))) == 0 ? Occupied : Free;
             }
         }
     }

@@ -24,15 +24,15 @@ public sealed partial class BoardManager
     /// test, the anchor cell, the line and drop previews and the drop all go through this one rule, so they agree
     /// on every position.
     /// </summary>
-    public static Cell CellAt(Vector2 p) => new(CellIndex(p.X), CellIndex(p.Y));
+    public static Cell CellAt(Vector2 point) => new(CellIndex(point.X), CellIndex(point.Y));
 
-    public static Cell CellAt(Vector3 p) => new(CellIndex(p.X), CellIndex(p.Y));
+    public static Cell CellAt(Vector3 point) => new(CellIndex(point.X), CellIndex(point.Y));
 
     // In double, so no float rounding moves a point near a boundary into the next cell. A point far off (or not a
     // number) lands far off the board.
-    private static int CellIndex(float v)
+    private static int CellIndex(float coordinate)
     {
-        double c = Math.Floor(v + 0.5);
+        double c = Math.Floor(coordinate + 0.5);
         return c is >= -1e6 and <= 1e6 ? (int)c : -1_000_000;
     }
 

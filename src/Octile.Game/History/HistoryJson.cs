@@ -21,27 +21,27 @@ internal static class HistoryJson
     [ThreadStatic] private static ArrayBufferWriter<byte>? _buffer;
     [ThreadStatic] private static Utf8JsonWriter? _writer;
 
-    public static string Format(in GameRecord r)
+    public static string Format(in GameRecord record)
     {
         var buffer = _buffer ??= new ArrayBufferWriter<byte>(256);
         buffer.ResetWrittenCount();
         var w = _writer ??= new Utf8JsonWriter(buffer, WriterOptions);
         w.Reset(buffer);
         Span<char> end = stackalloc char[32];
-        r.EndUtc.ToUniversalTime().TryFormat(end, out int endLength, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+        record.EndUtc.ToUniversalTime().TryFormat(end, out int endLength, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
         w.WriteStartObject();
         w.WriteString("end", end[..endLength]);
-        w.WriteNumber("game", r.Game);
-        w.WriteNumber("score", r.Score);
-        w.WriteBoolean("newBest", r.NewBest);
-        w.WriteNumber("placements", r.Placements);
-        w.WriteNumber("lines", r.Lines);
-        w.WriteNumber("bestCombo", r.BestCombo);
-        w.WriteBoolean("revived", r.Revived);
-        w.WriteNumber("seconds", Math.Round(r.Seconds, 1));
-        if (r.Assisted) w.WriteBoolean("assisted", true);
-        if (r.Seed is { } seed) w.WriteNumber("seed", seed);
-        if (r.Replay is { } replay) w.WriteString("replay", replay);
+        w.WriteNumber("game", record.Game);
+        w.WriteNumber("score", record.Score);
+        w.WriteBoolean("newBest", record.NewBest);
+        w.WriteNumber("placements", record.Placements);
+        w.WriteNumber("lines", record.Lines);
+        w.WriteNumber("bestCombo", record.BestCombo);
+        w.WriteBoolean("revived", record.Revived);
+        w.WriteNumber("seconds", Math.Round(record.Seconds, 1));
+        if (record.Assisted) w.WriteBoolean("assisted", true);
+        if (record.Seed is { } seed) w.WriteNumber("seed", seed);
+        if (record.Replay is { } replay) w.WriteString("replay", replay);
         w.WriteEndObject();
         w.Flush();
         return Encoding.UTF8.GetString(buffer.WrittenSpan);

@@ -94,5 +94,5 @@ public sealed class ScorePlot
         return Short(value / 1_000_000.0, c) + "M";
     }
 
-    private static string Short(double v, CultureInfo c) => v < 10 ? v.ToString("0.#", c) : v.ToString("0", c);
+    private static string Short(double value, CultureInfo culture) => value < 10 ? value.ToString("0.#", culture) : value.ToString("0", culture);
 }

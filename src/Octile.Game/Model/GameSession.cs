@@ -81,15 +81,15 @@ public sealed class GameSession
     /// </summary>
     public GameSession Next(bool ended = false) => Resume(ended, Scoring, Mode);
 
-    /// <summary>Moves the game on by <paramref name="e"/> and returns what the managers do next.</summary>
-    public SessionAction Apply(SessionEvent e)
+    /// <summary>Moves the game on by <paramref name="sessionEvent"/> and returns what the managers do next.</summary>
+    public SessionAction Apply(SessionEvent sessionEvent)
     {
-        switch (e)
+        switch (sessionEvent)
         {
             case SessionEvent.DeadEnd or SessionEvent.DeadEndWithoutOffer:
                 // Once lost, further dead ends (the board checked again meanwhile) open nothing.
                 if (State is not (SessionState.Playing or SessionState.Continued)) return SessionAction.None;
-                if (ReviveAvailable && e == SessionEvent.DeadEnd && Mode.OffersRevive())
+                if (ReviveAvailable && sessionEvent == SessionEvent.DeadEnd && Mode.OffersRevive())
                 {
                     State = SessionState.ReviveOffer;
                     return SessionAction.OfferRevive;
@@ -143,7 +143,7 @@ public sealed class GameSession
                 return SessionAction.None;
 
             default:
-                throw new ArgumentOutOfRangeException(nameof(e), e, null);
+                throw new ArgumentOutOfRangeException(nameof(sessionEvent), sessionEvent, null);
         }
     }
 

@@ -56,11 +56,11 @@ public sealed class MoveRecord
     }
 
     /// <summary>Adds an event read back from a saved record, in order.</summary>
-    public void Note(in RecordEvent e)
+    public void Note(in RecordEvent recordEvent)
     {
-        if (e.Before != Count) throw new ArgumentException($"An event before move {e.Before} added at move {Count}.", nameof(e));
-        _events.Add(e);
-        _replayed.Apply(e);
+        if (recordEvent.Before != Count) throw new ArgumentException($"An event before move {recordEvent.Before} added at move {Count}.", nameof(recordEvent));
+        _events.Add(recordEvent);
+        _replayed.Apply(recordEvent);
     }
 
     /// <summary>Appends a move as it was played; the record's replay plays it too where it can.</summary>

@@ -9,9 +9,9 @@ namespace Octile.Game.Monetisation;
 // so a kit that reports an occurrence to both families still causes each effect once.
 public sealed partial class AdsManager
 {
-    private void Subscribe(IAdKit k)
+    private void Subscribe(IAdKit kit)
     {
-        var i = k.InfoEvents;
+        var i = kit.InfoEvents;
         i.RewardedOpened.Subscribe(ReardedVideoOnAdOpenedEvent);
         i.RewardedAvailable.Subscribe(ReardedVideoOnAdAvailable);
         i.RewardedUnavailable.Subscribe(ReardedVideoOnAdUnavailable);
@@ -33,7 +33,7 @@ public sealed partial class AdsManager
         i.BannerScreenDismissed.Subscribe(BannerOnAdScreenDismissedEvent);
         i.BannerLeftApplication.Subscribe(BannerOnAdLeftApplicationEvent);
 
-        var g = k.Events;
+        var g = kit.Events;
         g.InitializationCompleted.Subscribe(SdkInitializationCompletedEvent);
         g.RewardedAvailabilityChanged.Subscribe(RewardedVideoAvailabilityChangedEvent);
         g.RewardedOpened.Subscribe(RewardedVideoAdOpenedEvent);

@@ -176,8 +176,8 @@ public sealed partial class AdsManager
 
     private GameSession? Session => _game is { } gm && gm.Exists() ? gm.Session : null;
 
-    private SessionAction Apply(SessionEvent e) =>
-        _game is { } gm && gm.Exists() ? gm.Apply(e) : SessionAction.None;
+    private SessionAction Apply(SessionEvent sessionEvent) =>
+        _game is { } gm && gm.Exists() ? gm.Apply(sessionEvent) : SessionAction.None;
 
     /// <summary>The game-over sweep, always hosted here.</summary>
     private void StartGameOver()

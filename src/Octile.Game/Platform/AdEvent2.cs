@@ -9,5 +9,5 @@ public sealed class AdEvent<T1, T2>
 
     public bool HasHandlers => _handlers is not null;
 
-    public void Raise(T1 a, T2 b) => _handlers?.Invoke(a, b);
+    public void Raise(T1 first, T2 second) => _handlers?.Invoke(first, second);
 }

@@ -5,5 +5,5 @@ public interface IAttributionKit
 {
     AttributionEvent CreateEvent(string token);
 
-    void TrackEvent(AttributionEvent e);
+    void TrackEvent(AttributionEvent attributionEvent);
 }

@@ -74,37 +74,37 @@ public sealed class JsonlEventLog : IDisposable
         public void Unfinished(string path) => log.Error($"Event log: not every line reached {path} before closing.");
     }
 
-    private static void Format(in Entry e, IBufferWriter<byte> output)
+    private static void Format(in Entry entry, IBufferWriter<byte> output)
     {
         using var w = new Utf8JsonWriter(output);
         w.WriteStartObject();
-        w.WriteString("time", e.Time.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
-        w.WriteString("kit", e.Kit);
-        w.WriteString("op", e.Op);
-        if (e.Fields is null)
+        w.WriteString("time", entry.Time.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+        w.WriteString("kit", entry.Kit);
+        w.WriteString("op", entry.Op);
+        if (entry.Fields is null)
         {
-            WriteField(w, e.Key!, e.Value);
+            WriteField(w, entry.Key!, entry.Value);
         }
         else
         {
-            foreach (var (key, value) in e.Fields) WriteField(w, key, value);
+            foreach (var (key, value) in entry.Fields) WriteField(w, key, value);
         }
         w.WriteEndObject();
     }
 
-    private static void WriteField(Utf8JsonWriter w, string key, object? value)
+    private static void WriteField(Utf8JsonWriter writer, string key, object? value)
     {
         switch (value)
         {
-            case null: w.WriteNull(key); break;
-            case bool b: w.WriteBoolean(key, b); break;
-            case int i: w.WriteNumber(key, i); break;
+            case null: writer.WriteNull(key); break;
+            case bool b: writer.WriteBoolean(key, b); break;
+            case int i: writer.WriteNumber(key, i); break;
             case IReadOnlyDictionary<string, string> map:
-                w.WriteStartObject(key);
-                foreach (var (k, v) in map) w.WriteString(k, v);
-                w.WriteEndObject();
+                writer.WriteStartObject(key);
+                foreach (var (k, v) in map) writer.WriteString(k, v);
+                writer.WriteEndObject();
                 break;
-            default: w.WriteString(key, Convert.ToString(value, CultureInfo.InvariantCulture)); break;
+            default: writer.WriteString(key, Convert.ToString(value, CultureInfo.InvariantCulture)); break;
         }
     }
 }

@@ -104,20 +104,20 @@ public sealed partial class LocalAdKit : IInputCapture
 
     public bool Claims(Vector2 screenPosition) => BannerVisible && Layout.Banner.Contains(screenPosition);
 
-    public void Pointer(TouchPhase phase, Vector2 p)
+    public void Pointer(TouchPhase phase, Vector2 point)
     {
         var layout = Layout;
         switch (phase)
         {
             case TouchPhase.Began:
-                _pressOnClose = Overlay != AdOverlayKind.None && layout.Close.Contains(p);
-                _pressOnCard = Overlay != AdOverlayKind.None && !_pressOnClose && layout.Card.Contains(p);
-                _pressOnBanner = Overlay == AdOverlayKind.None && layout.Banner.Contains(p);
+                _pressOnClose = Overlay != AdOverlayKind.None && layout.Close.Contains(point);
+                _pressOnCard = Overlay != AdOverlayKind.None && !_pressOnClose && layout.Card.Contains(point);
+                _pressOnBanner = Overlay == AdOverlayKind.None && layout.Banner.Contains(point);
                 break;
             case TouchPhase.Ended:
-                if (_pressOnClose && layout.Close.Contains(p)) Close();
-                else if (_pressOnCard && layout.Card.Contains(p) && !layout.Close.Contains(p)) Click();
-                else if (_pressOnBanner && BannerVisible && layout.Banner.Contains(p))
+                if (_pressOnClose && layout.Close.Contains(point)) Close();
+                else if (_pressOnCard && layout.Card.Contains(point) && !layout.Close.Contains(point)) Click();
+                else if (_pressOnBanner && BannerVisible && layout.Banner.Contains(point))
                 {
                     Post(Events.BannerClicked.Raise);
                     Post(() => InfoEvents.BannerClicked.Raise(BannerInfo));

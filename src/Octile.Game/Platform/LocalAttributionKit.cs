@@ -16,5 +16,5 @@ public sealed class LocalAttributionKit : IAttributionKit
 
     public AttributionEvent CreateEvent(string token) => new(token);
 
-    public void TrackEvent(AttributionEvent e) => _log.Write(Name, "trackEvent", "token", e.Token);
+    public void TrackEvent(AttributionEvent attributionEvent) => _log.Write(Name, "trackEvent", "token", attributionEvent.Token);
 }

@@ -272,9 +272,9 @@ internal static class SettingsJson
     }
 
     /// <summary>Where and what the fault is, never the text there.</summary>
-    private static string Place(ReadOnlySpan<byte> file, JsonException e)
+    private static string Place(ReadOnlySpan<byte> file, JsonException exception)
     {
-        long line = e.LineNumber ?? 0, inLine = e.BytePositionInLine ?? 0;
+        long line = exception.LineNumber ?? 0, inLine = exception.BytePositionInLine ?? 0;
         long at = 0;
         for (long n = 0; n < line && at < file.Length; at++)
         {
@@ -285,28 +285,28 @@ internal static class SettingsJson
         return $"{kind} at line {line + 1}, byte {inLine + 1}";
     }
 
-    private static void WriteRaw(Utf8JsonWriter w, IReadOnlyList<KeyValuePair<string, string>> members)
+    private static void WriteRaw(Utf8JsonWriter writer, IReadOnlyList<KeyValuePair<string, string>> members)
     {
         foreach (var (name, raw) in members)
         {
-            w.WritePropertyName(name);
-            w.WriteRawValue(raw);
+            writer.WritePropertyName(name);
+            writer.WriteRawValue(raw);
         }
     }
 
     // true / false, or the words a person is told to write.
-    private static bool? ReadSwitch(JsonElement e) => e.ValueKind switch
+    private static bool? ReadSwitch(JsonElement element) => element.ValueKind switch
     {
         JsonValueKind.True => true,
         JsonValueKind.False => false,
-        JsonValueKind.String => e.GetString() switch { "on" => true, "off" => false, _ => null },
+        JsonValueKind.String => element.GetString() switch { "on" => true, "off" => false, _ => null },
         _ => null,
     };
 
-    private static string? Text(JsonElement e, int length, bool lowercase)
+    private static string? Text(JsonElement element, int length, bool lowercase)
     {
-        if (e.ValueKind != JsonValueKind.String) return null;
-        string s = e.GetString()!;
+        if (element.ValueKind != JsonValueKind.String) return null;
+        string s = element.GetString()!;
         if (s.Length != length) return null;
         foreach (char c in s)
         {

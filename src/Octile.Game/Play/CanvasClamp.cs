@@ -18,14 +18,14 @@ public sealed class CanvasClamp : Component
     public Rect area;
 
     /// <summary>
-    /// The point nearest <paramref name="p"/> at which the label stays inside its <see cref="area"/>, or inside a
+    /// The point nearest <paramref name="point"/> at which the label stays inside its <see cref="area"/>, or inside a
     /// canvas of <paramref name="size"/> when it has none; an area too small for it holds it at its bottom middle.
     /// </summary>
-    public Vector2 Clamp(Vector2 p, Vector2 size)
+    public Vector2 Clamp(Vector2 point, Vector2 size)
     {
         Rect r = area.Width > 0 && area.Height > 0 ? area : new Rect(0, 0, size.X, size.Y);
-        float x = r.Width >= 2f * reachX ? Math.Clamp(p.X, r.X + reachX, r.XMax - reachX) : r.Center.X;
-        float y = r.Height >= reachDown + reachUp ? Math.Clamp(p.Y, r.Y + reachDown, r.YMax - reachUp) : r.Y + reachDown;
+        float x = r.Width >= 2f * reachX ? Math.Clamp(point.X, r.X + reachX, r.XMax - reachX) : r.Center.X;
+        float y = r.Height >= reachDown + reachUp ? Math.Clamp(point.Y, r.Y + reachDown, r.YMax - reachUp) : r.Y + reachDown;
         return new Vector2(x, y);
     }
 }

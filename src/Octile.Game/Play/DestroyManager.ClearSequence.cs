@@ -76,14 +76,14 @@ public sealed partial class DestroyManager
         }
 
         // Columns are swept from the top down, rows from the left.
-        private void AnimationStep(DestroyManager owner, int i)
+        private void AnimationStep(DestroyManager owner, int step)
         {
             for (int s = 0; s < LineSlots; s++)
             {
                 var (lx, ly) = _lines[s];
                 if (lx == -1 && ly == -1) break;
-                if (lx >= 0) owner.StartTile(_tiles, lx, Steps - 1 - i);
-                else owner.StartTile(_tiles, i, ly);
+                if (lx >= 0) owner.StartTile(_tiles, lx, Steps - 1 - step);
+                else owner.StartTile(_tiles, step, ly);
             }
         }
 

@@ -98,12 +98,12 @@ public sealed class FeedbackLayout : Component
         }
     }
 
-    private static void Put(RectTransform? r, Rect place)
+    private static void Put(RectTransform? rectTransform, Rect place)
     {
-        if (r is null) return;
-        r.SetAnchor(Vector2.Zero);
-        r.Pivot = new Vector2(0.5f, 0.5f);
-        r.AnchoredPosition = place.Center;
-        r.SizeDelta = place.Size;
+        if (rectTransform is null) return;
+        rectTransform.SetAnchor(Vector2.Zero);
+        rectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        rectTransform.AnchoredPosition = place.Center;
+        rectTransform.SizeDelta = place.Size;
     }
 }

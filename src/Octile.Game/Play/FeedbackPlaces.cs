@@ -66,9 +66,9 @@ public readonly record struct FeedbackPlaces(Rect Banner, Rect NewBest, Rect Poi
     public static readonly string[] Names = ["banner", "new best", "points", "tutorial", "tip", "save strip"];
 
     /// <summary>True when the two rectangles share more than an edge.</summary>
-    public static bool Overlap(Rect a, Rect b) =>
-        a.Width > 0 && a.Height > 0 && b.Width > 0 && b.Height > 0
-        && a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+    public static bool Overlap(Rect first, Rect second) =>
+        first.Width > 0 && first.Height > 0 && second.Width > 0 && second.Height > 0
+        && first.X < second.XMax && second.X < first.XMax && first.Y < second.YMax && second.Y < first.YMax;
 
     // ------------------------------------------------------------------ the save strip, drawn by the window
 

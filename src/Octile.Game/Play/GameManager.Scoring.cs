@@ -87,7 +87,7 @@ public sealed partial class GameManager
         if (_progress.Exists()) _progress.SetBestScore(score);
     }
 
-    private void ComboFeedback(int c)
+    private void ComboFeedback(int combo)
     {
         isShowCombo = true;
         // A praise of the previous move may still be up; the combo banner sits where it does.
@@ -96,7 +96,7 @@ public sealed partial class GameManager
         SetBanner(ComboBanner, true);
         Invoke(ResetEncourageName, 1f, _resetEncourage!);
 
-        int d = c - 1;
+        int d = combo - 1;
         if (comboCountText.Exists()) PlayUi.SetText(comboCountText!, PlayUi.Number(d));
         if (_audio.Exists()) _audio.PlayComboSound(Math.Min(d, 8));
 

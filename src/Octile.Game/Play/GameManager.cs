@@ -166,12 +166,12 @@ public sealed partial class GameManager : Component
     }
 
     /// <summary>
-    /// Moves the current game on by <paramref name="e"/>; the stored fail state follows the game's state, so a
+    /// Moves the current game on by <paramref name="sessionEvent"/>; the stored fail state follows the game's state, so a
     /// relaunch after a loss begins a new game.
     /// </summary>
-    public SessionAction Apply(SessionEvent e)
+    public SessionAction Apply(SessionEvent sessionEvent)
     {
-        var action = Session.Apply(e);
+        var action = Session.Apply(sessionEvent);
         World.Prefs.SetInt(PrefKeys.FailState, Session.Ended ? 1 : 0);
         return action;
     }

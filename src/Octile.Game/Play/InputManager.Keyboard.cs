@@ -99,8 +99,8 @@ public sealed partial class InputManager
         return null;
     }
 
-    private bool Takable(Block b) =>
-        b.IsInTray && b.GameObject.ActiveInHierarchy && !b.IsMoving() && b.isCanmove && !IsInvoking(LoadProgressName);
+    private bool Takable(Block block) =>
+        block.IsInTray && block.GameObject.ActiveInHierarchy && !block.IsMoving() && block.isCanmove && !IsInvoking(LoadProgressName);
 
     private void Take(Block? block)
     {

@@ -84,11 +84,11 @@ public sealed partial class InputManager
         bm.EndTurn();
     }
 
-    private void SendMilestone(int n)
+    private void SendMilestone(int cleared)
     {
         var stats = _stats;
         if (!stats.Exists()) return;
-        switch (n)
+        switch (cleared)
         {
             case 9: stats!.block10_destroyTraceEvent(); break;
             case 19: stats!.block20_destroyTraceEvent(); break;

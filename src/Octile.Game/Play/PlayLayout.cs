@@ -73,8 +73,8 @@ public sealed class PlayLayout : Component
     private (int, int, float, float) Shape() =>
         (World.Screen.Width, World.Screen.Height, GameScaler.GetBannerHeight(World), World.Ui.InterfaceScale);
 
-    private static Placement Keep(RectTransform? r) =>
-        r is null ? default : new Placement(r, r.AnchorMin, r.AnchorMax, r.AnchoredPosition, r.SizeDelta);
+    private static Placement Keep(RectTransform? rectTransform) =>
+        rectTransform is null ? default : new Placement(rectTransform, rectTransform.AnchorMin, rectTransform.AnchorMax, rectTransform.AnchoredPosition, rectTransform.SizeDelta);
 
     /// <summary>The board's frame in canvas units of <paramref name="canvas"/> (origin bottom left).</summary>
     public Rect BoardFrameRect(Canvas canvas)
@@ -150,10 +150,10 @@ public sealed class PlayLayout : Component
         }
     }
 
-    private static void Put(RectTransform r, Vector2 at, Vector2 size)
+    private static void Put(RectTransform rectTransform, Vector2 at, Vector2 size)
     {
-        r.SetAnchor(Vector2.Zero);
-        r.AnchoredPosition = at;
-        r.SizeDelta = size;
+        rectTransform.SetAnchor(Vector2.Zero);
+        rectTransform.AnchoredPosition = at;
+        rectTransform.SizeDelta = size;
     }
 }

@@ -96,11 +96,11 @@ internal static class PlayUi
         rect.AnchoredPosition = clamp is null ? p : clamp.Clamp(p, canvas.Size);
     }
 
-    private static Canvas? FindCanvas(Transform? t)
+    private static Canvas? FindCanvas(Transform? transform)
     {
-        for (; t is not null; t = t.Parent)
+        for (; transform is not null; transform = transform.Parent)
         {
-            var c = t.GameObject.GetComponent<Canvas>();
+            var c = transform.GameObject.GetComponent<Canvas>();
             if (c is not null) return c;
         }
         return null;

@@ -28,13 +28,13 @@ public static class HandPointerArt
         return new Sprite("hand pointer", Width, Height, c.ToRgba8(), 90f, TipX / Width, 1f - TipY / Height);
     }
 
-    private static void Draw(SpriteCanvas c, Color col, float grow)
+    private static void Draw(SpriteCanvas canvas, Color col, float grow)
     {
-        c.FillCapsule(TipX, TipY + 10, TipX, 64, 10 + grow, col);        // index finger
-        c.FillCapsule(57, 60, 60, 66, 10 + grow, col);                  // middle finger
-        c.FillCapsule(70, 66, 73, 72, 9 + grow, col);                   // ring finger
-        c.FillCapsule(81, 74, 83, 80, 8 + grow, col);                   // little finger
-        c.FillCapsule(31, 84, 16, 66, 9 + grow, col);                   // thumb
-        c.FillRoundedRect(28 - grow, 60 - grow, 62 + 2 * grow, 50 + 2 * grow, 16 + grow, col);
+        canvas.FillCapsule(TipX, TipY + 10, TipX, 64, 10 + grow, col);        // index finger
+        canvas.FillCapsule(57, 60, 60, 66, 10 + grow, col);                  // middle finger
+        canvas.FillCapsule(70, 66, 73, 72, 9 + grow, col);                   // ring finger
+        canvas.FillCapsule(81, 74, 83, 80, 8 + grow, col);                   // little finger
+        canvas.FillCapsule(31, 84, 16, 66, 9 + grow, col);                   // thumb
+        canvas.FillRoundedRect(28 - grow, 60 - grow, 62 + 2 * grow, 50 + 2 * grow, 16 + grow, col);
     }
 }

@@ -157,19 +157,19 @@ public sealed partial class ProgressManager
         bm.TakeState(board);
     }
 
-    /// <summary>A free-standing tile in cell (x, y) with colour <paramref name="c"/> and, unless -1, sprite <paramref name="s"/>.</summary>
-    private BlockTile? PlaceTile(BoardManager bm, int x, int y, Color c, int s)
+    /// <summary>A free-standing tile in cell (x, y) with colour <paramref name="colour"/> and, unless -1, sprite <paramref name="sprite"/>.</summary>
+    private BlockTile? PlaceTile(BoardManager bm, int x, int y, Color colour, int sprite)
     {
-        bool shown = s != NoSprite && (uint)s < (uint)spriteList.Count;
-        var tile = bm.SpawnBlockTile(x, y, shown ? s : BoardState.NoColour);
+        bool shown = sprite != NoSprite && (uint)sprite < (uint)spriteList.Count;
+        var tile = bm.SpawnBlockTile(x, y, shown ? sprite : BoardState.NoColour);
         if (tile is null) return null;
         var r = tile.Renderer;
-        if (r is not null) r.Color = c;
-        tile.defaultColor = c;
+        if (r is not null) r.Color = colour;
+        tile.defaultColor = colour;
         if (shown)
         {
-            if (r is not null) r.Sprite = spriteList[s];
-            tile.defaultSp = spriteList[s];
+            if (r is not null) r.Sprite = spriteList[sprite];
+            tile.defaultSp = spriteList[sprite];
         }
         return tile;
     }

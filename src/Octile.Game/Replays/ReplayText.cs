@@ -59,18 +59,18 @@ public static class ReplayText
         }
     }
 
-    private static void AppendEvent(StringBuilder text, in RecordEvent e)
+    private static void AppendEvent(StringBuilder text, in RecordEvent recordEvent)
     {
         var inv = CultureInfo.InvariantCulture;
-        switch (e.Kind)
+        switch (recordEvent.Kind)
         {
             case RecordEventKind.Tray:
                 text.Append('T');
-                for (int slot = 0; slot < Tray.Slots; slot++) text.Append(inv, $" {e.Tray.PieceId(slot)} {e.Tray.Colour(slot)}");
+                for (int slot = 0; slot < Tray.Slots; slot++) text.Append(inv, $" {recordEvent.Tray.PieceId(slot)} {recordEvent.Tray.Colour(slot)}");
                 text.Append('\n');
                 break;
             case RecordEventKind.Board:
-                var board = e.Board;
+                var board = recordEvent.Board;
                 text.Append(inv, $"B {board.Occupied:x16} {board.Loose:x16} ");
                 for (int bit = 0; bit < BoardState.CellCount; bit++)
                 {
@@ -78,9 +78,9 @@ public static class ReplayText
                 }
                 text.Append('\n');
                 break;
-            case RecordEventKind.Scoring: text.Append(inv, $"S {e.Scoring.Combo} {e.Scoring.Misses}\n"); break;
-            case RecordEventKind.Score: text.Append(inv, $"P {e.Value}\n"); break;
-            case RecordEventKind.Step: text.Append(inv, $"R {e.Value}\n"); break;
+            case RecordEventKind.Scoring: text.Append(inv, $"S {recordEvent.Scoring.Combo} {recordEvent.Scoring.Misses}\n"); break;
+            case RecordEventKind.Score: text.Append(inv, $"P {recordEvent.Value}\n"); break;
+            case RecordEventKind.Step: text.Append(inv, $"R {recordEvent.Value}\n"); break;
         }
     }
 
@@ -89,7 +89,7 @@ public static class ReplayText
     {
         replay = null;
         var lines = text.Split('\n');
-        string Line(int i) => i < lines.Length ? lines[i].TrimEnd('\r') : "";
+        string Line(int index) => index < lines.Length ? lines[index].TrimEnd('\r') : "";
         var header = Line(0).Split(' ');
         if (header.Length != 2 || header[0] != Magic)
         {

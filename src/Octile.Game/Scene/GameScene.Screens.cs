@@ -73,25 +73,25 @@ public sealed partial class GameScene
     /// Every room of the game with the layout that builds it, in the order they are built: a panel over a screen
     /// comes right after it, being part of its canvas.
     /// </summary>
-    private (RoomId Id, Func<ScreenRoom> Build)[] RoomLayouts(ScreenBuilder b) =>
+    private (RoomId Id, Func<ScreenRoom> Build)[] RoomLayouts(ScreenBuilder builder) =>
     [
-        (ScreenId.Menu, () => MenuLayout.Build(b, Camera.Transform.Position)),
-        (ScreenId.Settings, () => SettingsLayout.Build(b, AudioManager)),
-        (RoomId.Privacy, () => SettingsLayout.BuildPrivacy(b, SettingsRoom, MenuRoom.GetComponent<Menu>()!)),
-        (ScreenId.Game, () => GameScreenLayout.Build(b, PlayCanvas.GameObject, GameObjectRoot)),
-        (ScreenId.GameOverScreen, () => GameOverLayout.Build(b, GameManager)),
-        (ScreenId.Statistics, () => StatsLayout.Build(b)),
-        (RoomId.StatsReset, () => StatsLayout.BuildConfirm(b, StatsRoom)),
-        (RoomId.StatsReplays, () => StatsLayout.BuildReplays(b, StatsRoom)),
-        (RoomId.ReplayExported, () => StatsLayout.BuildExported(b, StatsRoom)),
-        (ScreenId.Replay, () => ReplayLayout.Build(b, GameObjectRoot, BoardObject, [BoardObject, BoardFrame, TrayBackdrop], [.. Art.Tiles], PlayLayout)),
-        (RoomId.Calendar, () => CalendarLayout.Build(b)),
-        (RoomId.Pause, () => PauseLayout.Build(b, GameManager)),
-        (RoomId.SettingsPanel, () => SettingsPanelLayout.Build(b)),
-        (RoomId.Revive, () => ReviveLayout.Build(b)),
-        (RoomId.RestartQuestion, () => CardLayout.BuildRestart(b)),
-        (RoomId.QuitQuestion, () => CardLayout.BuildQuit(b)),
-        (RoomId.HowToPlay, () => CardLayout.BuildHowToPlay(b)),
+        (ScreenId.Menu, () => MenuLayout.Build(builder, Camera.Transform.Position)),
+        (ScreenId.Settings, () => SettingsLayout.Build(builder, AudioManager)),
+        (RoomId.Privacy, () => SettingsLayout.BuildPrivacy(builder, SettingsRoom, MenuRoom.GetComponent<Menu>()!)),
+        (ScreenId.Game, () => GameScreenLayout.Build(builder, PlayCanvas.GameObject, GameObjectRoot)),
+        (ScreenId.GameOverScreen, () => GameOverLayout.Build(builder, GameManager)),
+        (ScreenId.Statistics, () => StatsLayout.Build(builder)),
+        (RoomId.StatsReset, () => StatsLayout.BuildConfirm(builder, StatsRoom)),
+        (RoomId.StatsReplays, () => StatsLayout.BuildReplays(builder, StatsRoom)),
+        (RoomId.ReplayExported, () => StatsLayout.BuildExported(builder, StatsRoom)),
+        (ScreenId.Replay, () => ReplayLayout.Build(builder, GameObjectRoot, BoardObject, [BoardObject, BoardFrame, TrayBackdrop], [.. Art.Tiles], PlayLayout)),
+        (RoomId.Calendar, () => CalendarLayout.Build(builder)),
+        (RoomId.Pause, () => PauseLayout.Build(builder, GameManager)),
+        (RoomId.SettingsPanel, () => SettingsPanelLayout.Build(builder)),
+        (RoomId.Revive, () => ReviveLayout.Build(builder)),
+        (RoomId.RestartQuestion, () => CardLayout.BuildRestart(builder)),
+        (RoomId.QuitQuestion, () => CardLayout.BuildQuit(builder)),
+        (RoomId.HowToPlay, () => CardLayout.BuildHowToPlay(builder)),
     ];
 
     partial void BuildScreens()
@@ -144,12 +144,12 @@ public sealed partial class GameScene
         else sm.UnhideScene(open);
     }
 
-    private KeyboardNavigator BuildKeyboard(ScreenBuilder b)
+    private KeyboardNavigator BuildKeyboard(ScreenBuilder builder)
     {
-        var (canvas, group) = b.Canvas("Focus canvas", ScreenOrders.Focus);
+        var (canvas, group) = builder.Canvas("Focus canvas", ScreenOrders.Focus);
         // The ring shows where the keys act; it never takes a touch.
         group.BlocksRaycasts = false;
-        var ring = b.Image("Focus ring", canvas, b.ScreenArt.FocusRing, System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, System.Numerics.Vector2.One, Octile.Game.Art.GamePalette.Gold);
+        var ring = builder.Image("Focus ring", canvas, builder.ScreenArt.FocusRing, System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, System.Numerics.Vector2.One, Octile.Game.Art.GamePalette.Gold);
         var rt = ring.GetComponent<RectTransform>()!;
         rt.Pivot = System.Numerics.Vector2.Zero;
         ring.GameObject.SetActive(false);

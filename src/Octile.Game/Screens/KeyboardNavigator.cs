@@ -146,7 +146,7 @@ public sealed class KeyboardNavigator : Component
         _focus = keep is null ? -1 : _usable.IndexOf(keep);
     }
 
-    private static bool Usable(Component c) => c switch
+    private static bool Usable(Component component) => component switch
     {
         Button b => b.IsInteractableInHierarchy,
         Slider s => s.IsInteractableInHierarchy,

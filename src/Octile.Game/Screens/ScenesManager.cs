@@ -97,8 +97,8 @@ public sealed partial class ScenesManager : Component
     private GameSession? Session => _game is { } gm && gm.Exists() ? gm.Session : null;
 
     // The current game moves on; without a game manager nothing follows.
-    private SessionAction Apply(SessionEvent e) =>
-        _game is { } gm && gm.Exists() ? gm.Apply(e) : SessionAction.None;
+    private SessionAction Apply(SessionEvent sessionEvent) =>
+        _game is { } gm && gm.Exists() ? gm.Apply(sessionEvent) : SessionAction.None;
 
     /// <summary>Every screen and overlay by id.</summary>
     public RoomRegistry Rooms { get; } = new();
@@ -138,8 +138,8 @@ public sealed partial class ScenesManager : Component
         return screen.Exists() ? screen : null;
     }
 
-    /// <summary>The screen <paramref name="s"/>, built on its first use; null when none is registered under it.</summary>
-    public ScreenRoom? Room(Scene s) => Rooms.Contains(s) ? Rooms.Get(s) : null;
+    /// <summary>The screen <paramref name="scene"/>, built on its first use; null when none is registered under it.</summary>
+    public ScreenRoom? Room(Scene scene) => Rooms.Contains(scene) ? Rooms.Get(scene) : null;
 
     /// <summary>
     /// Enters the overlay <paramref name="id"/> over the current screen with <paramref name="data"/>. It goes on

@@ -27,16 +27,16 @@ public static class SettingsGrid
     public static Vector2 RowCentre(Vector2 top, int index) => top - new Vector2(0, index * Pitch);
 
     /// <summary>Builds the rows, the first centred at <paramref name="top"/>; the controls in the keyboard's order.</summary>
-    public static IReadOnlyList<Component> Build(ScreenBuilder b, GameObject parent, Vector2 top, IEnumerable<Row> rows)
+    public static IReadOnlyList<Component> Build(ScreenBuilder builder, GameObject parent, Vector2 top, IEnumerable<Row> rows)
     {
         var focus = new List<Component>();
         int i = 0;
         foreach (var r in rows)
         {
-            var row = b.Rect(r.Name + " row", parent, ScreenBuilder.Centre, RowCentre(top, i++), new Vector2(Width, RowHeight));
-            b.Text(r.Name + " label", row, r.Name, ScreenBuilder.Centre, new Vector2(-Width / 2 + LabelWidth / 2 - 10, 0),
+            var row = builder.Rect(r.Name + " row", parent, ScreenBuilder.Centre, RowCentre(top, i++), new Vector2(Width, RowHeight));
+            builder.Text(r.Name + " label", row, r.Name, ScreenBuilder.Centre, new Vector2(-Width / 2 + LabelWidth / 2 - 10, 0),
                 new Vector2(LabelWidth - 20, 80), LabelSize, TextAlignment.Left);
-            focus.AddRange(r.Controls(b, row));
+            focus.AddRange(r.Controls(builder, row));
         }
         return focus;
     }

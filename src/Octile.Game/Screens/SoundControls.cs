@@ -45,21 +45,21 @@ public sealed class SoundControls
     ];
 
     /// <summary>The two rows on a grid of their own with its first row at <paramref name="top"/>.</summary>
-    public static SoundControls Build(ScreenBuilder b, GameObject parent, Vector2 top)
+    public static SoundControls Build(ScreenBuilder builder, GameObject parent, Vector2 top)
     {
         var controls = new SoundControls();
-        SettingsGrid.Build(b, parent, top, controls.Rows(b.Art));
+        SettingsGrid.Build(builder, parent, top, controls.Rows(builder.Art));
         return controls;
     }
 
     /// <summary>In the keyboard's order.</summary>
     public IEnumerable<Component> FocusOrder => [MusicButton, MusicSlider, SoundButton, SoundSlider];
 
-    private static (Button, Slider) Row(ScreenBuilder b, GameObject row, string name, Engine.Rendering.Sprite on, Engine.Rendering.Sprite off)
+    private static (Button, Slider) Row(ScreenBuilder builder, GameObject row, string name, Engine.Rendering.Sprite on, Engine.Rendering.Sprite off)
     {
-        var button = b.IconButton(name + " button", row, ScreenBuilder.Centre, SettingsGrid.At(0, ButtonSize), ButtonSize, ScreenBuilder.Neutral, on, off);
-        var slider = b.Slider(name + " slider", row, ScreenBuilder.Centre, SettingsGrid.At(SliderFrom, SliderWidth), new Vector2(SliderWidth, 90));
-        var value = b.Text(name + " value", row, "", ScreenBuilder.Centre, new Vector2(SettingsGrid.ControlLeft - 20f - ValueWidth / 2, 0),
+        var button = builder.IconButton(name + " button", row, ScreenBuilder.Centre, SettingsGrid.At(0, ButtonSize), ButtonSize, ScreenBuilder.Neutral, on, off);
+        var slider = builder.Slider(name + " slider", row, ScreenBuilder.Centre, SettingsGrid.At(SliderFrom, SliderWidth), new Vector2(SliderWidth, 90));
+        var value = builder.Text(name + " value", row, "", ScreenBuilder.Centre, new Vector2(SettingsGrid.ControlLeft - 20f - ValueWidth / 2, 0),
             new Vector2(ValueWidth, 80), ValueSize, TextAlignment.Right);
         var percent = row.AddComponent<SliderPercent>();
         (percent.slider, percent.text) = (slider, value);

@@ -35,43 +35,43 @@ public static class CalendarLayout
 
     public static float SquareY(int row) => GridTop - RowPitch / 2 - row * RowPitch;
 
-    public static CalendarRoom Build(ScreenBuilder b)
+    public static CalendarRoom Build(ScreenBuilder builder)
     {
-        var (canvasRoot, group) = b.Canvas("Calendar canvas", ScreenOrders.Calendar);
+        var (canvasRoot, group) = builder.Canvas("Calendar canvas", ScreenOrders.Calendar);
         var room = canvasRoot.AddComponent<CalendarRoom>();
         room.Group = group;
-        b.Backdrop("Backdrop", canvasRoot, GamePalette.BackgroundBottom);
-        var root = b.Column("Column", b.AboveBanner("Room", canvasRoot), ColumnSize);
+        builder.Backdrop("Backdrop", canvasRoot, GamePalette.BackgroundBottom);
+        var root = builder.Column("Column", builder.AboveBanner("Room", canvasRoot), ColumnSize);
 
-        b.Text("Title", root, "Daily", ScreenBuilder.Centre, new Vector2(0, TitleY), new Vector2(900, 110), TitleSize);
-        room.summaryText = b.Text("Streak and best", root, "", ScreenBuilder.Centre, new Vector2(0, SummaryY), new Vector2(1300, 80), SummarySize, colour: GamePalette.Gold);
-        room.monthText = b.Text("Month", root, "", ScreenBuilder.Centre, new Vector2(0, MonthY), new Vector2(800, 90), MonthSize);
-        var previous = b.Button("Previous month button", root, "‹", ScreenBuilder.Centre, new Vector2(-ArrowX, MonthY), ArrowSize, ScreenBuilder.Neutral, 80);
-        var next = b.Button("Next month button", root, "›", ScreenBuilder.Centre, new Vector2(ArrowX, MonthY), ArrowSize, ScreenBuilder.Neutral, 80);
+        builder.Text("Title", root, "Daily", ScreenBuilder.Centre, new Vector2(0, TitleY), new Vector2(900, 110), TitleSize);
+        room.summaryText = builder.Text("Streak and best", root, "", ScreenBuilder.Centre, new Vector2(0, SummaryY), new Vector2(1300, 80), SummarySize, colour: GamePalette.Gold);
+        room.monthText = builder.Text("Month", root, "", ScreenBuilder.Centre, new Vector2(0, MonthY), new Vector2(800, 90), MonthSize);
+        var previous = builder.Button("Previous month button", root, "‹", ScreenBuilder.Centre, new Vector2(-ArrowX, MonthY), ArrowSize, ScreenBuilder.Neutral, 80);
+        var next = builder.Button("Next month button", root, "›", ScreenBuilder.Centre, new Vector2(ArrowX, MonthY), ArrowSize, ScreenBuilder.Neutral, 80);
         previous.OnClick += () => room.MoveMonths(-1);
         next.OnClick += () => room.MoveMonths(1);
         for (int c = 0; c < CalendarMonth.Columns; c++)
-            b.Text("Weekday " + c, root, CalendarMonth.WeekdayLetters[c], ScreenBuilder.Centre, new Vector2(SquareX(c), WeekdayY), new Vector2(170, 70), WeekdaySize, colour: ScreenBuilder.Muted);
+            builder.Text("Weekday " + c, root, CalendarMonth.WeekdayLetters[c], ScreenBuilder.Centre, new Vector2(SquareX(c), WeekdayY), new Vector2(170, 70), WeekdaySize, colour: ScreenBuilder.Muted);
 
         room.squares = new CalendarSquare[CalendarMonth.Columns * CalendarMonth.Rows];
         for (int i = 0; i < room.squares.Length; i++)
         {
-            var obj = b.Rect("Day " + i, root, ScreenBuilder.Centre, new Vector2(SquareX(i % CalendarMonth.Columns), SquareY(i / CalendarMonth.Columns)), SquareSize);
+            var obj = builder.Rect("Day " + i, root, ScreenBuilder.Centre, new Vector2(SquareX(i % CalendarMonth.Columns), SquareY(i / CalendarMonth.Columns)), SquareSize);
             var square = obj.AddComponent<CalendarSquare>();
             square.plate = obj.AddComponent<Image>();
-            square.plate.Sprite = b.Art.Button;
+            square.plate.Sprite = builder.Art.Button;
             square.plate.Type = ImageType.Sliced;
-            square.dayText = b.Text("Number", obj, "", ScreenBuilder.Centre, new Vector2(0, DayY), new Vector2(170, 70), DaySize);
-            square.scoreText = b.Text("Score", obj, "", ScreenBuilder.Centre, new Vector2(0, ScoreY), new Vector2(180, 70), ScoreSize, colour: GamePalette.Gold);
+            square.dayText = builder.Text("Number", obj, "", ScreenBuilder.Centre, new Vector2(0, DayY), new Vector2(170, 70), DaySize);
+            square.scoreText = builder.Text("Score", obj, "", ScreenBuilder.Centre, new Vector2(0, ScoreY), new Vector2(180, 70), ScoreSize, colour: GamePalette.Gold);
             int index = i;
             obj.AddComponent<Button>().OnClick += () => room.ChooseSquare(index);
             room.squares[i] = square;
         }
-        var ring = b.Image("Today ring", root, b.ScreenArt.FocusRing, ScreenBuilder.Centre, Vector2.Zero, RingSize, GamePalette.Gold);
+        var ring = builder.Image("Today ring", root, builder.ScreenArt.FocusRing, ScreenBuilder.Centre, Vector2.Zero, RingSize, GamePalette.Gold);
         room.todayRing = ring.GetComponent<RectTransform>();
 
-        room.chosenText = b.Text("Chosen day", root, "", ScreenBuilder.Centre, new Vector2(0, ChosenY), new Vector2(1300, 80), ChosenSize);
-        var back = b.Button("Back button", root, "Back", ScreenBuilder.Centre, BackPosition, BackSize, ScreenBuilder.Primary, 62);
+        room.chosenText = builder.Text("Chosen day", root, "", ScreenBuilder.Centre, new Vector2(0, ChosenY), new Vector2(1300, 80), ChosenSize);
+        var back = builder.Button("Back button", root, "Back", ScreenBuilder.Centre, BackPosition, BackSize, ScreenBuilder.Primary, 62);
         back.OnClick += room.Back;
         room.MainControl = back;
         room.Hide();

@@ -46,13 +46,13 @@ public static class CardLayout
     public const float LineHeight = 52f;
     public const float SectionGap = 50f;
 
-    public static RestartQuestionRoom BuildRestart(ScreenBuilder b)
+    public static RestartQuestionRoom BuildRestart(ScreenBuilder builder)
     {
-        var (room, card) = Panel<RestartQuestionRoom>(b, "Restart question", QuestionSize);
-        Title(b, card, "Restart?", QuestionTitleY);
-        room.body = b.Text("Body", card, "", ScreenBuilder.Centre, QuestionBodyPosition, new Vector2(820, 160), QuestionBodySize, colour: ScreenBuilder.Muted);
-        var restart = b.Button("Restart button", card, "Restart", ScreenBuilder.Centre, LeftButtonPosition, QuestionButtonSize, ScreenBuilder.Neutral, 52);
-        var keep = b.Button("Keep playing button", card, "Keep playing", ScreenBuilder.Centre, RightButtonPosition, QuestionButtonSize, ScreenBuilder.Go, 48);
+        var (room, card) = Panel<RestartQuestionRoom>(builder, "Restart question", QuestionSize);
+        Title(builder, card, "Restart?", QuestionTitleY);
+        room.body = builder.Text("Body", card, "", ScreenBuilder.Centre, QuestionBodyPosition, new Vector2(820, 160), QuestionBodySize, colour: ScreenBuilder.Muted);
+        var restart = builder.Button("Restart button", card, "Restart", ScreenBuilder.Centre, LeftButtonPosition, QuestionButtonSize, ScreenBuilder.Neutral, 52);
+        var keep = builder.Button("Keep playing button", card, "Keep playing", ScreenBuilder.Centre, RightButtonPosition, QuestionButtonSize, ScreenBuilder.Go, 48);
         restart.OnClick += room.Restart;
         keep.OnClick += room.Close;
         room.AddFocus(restart, keep);
@@ -61,13 +61,13 @@ public static class CardLayout
         return room;
     }
 
-    public static QuitQuestionRoom BuildQuit(ScreenBuilder b)
+    public static QuitQuestionRoom BuildQuit(ScreenBuilder builder)
     {
-        var (room, card) = Panel<QuitQuestionRoom>(b, "Quit question", QuestionSize);
-        Title(b, card, "Quit Octile?", QuestionTitleY);
-        b.Text("Body", card, "Your game is kept for next time.", ScreenBuilder.Centre, QuestionBodyPosition, new Vector2(820, 160), QuestionBodySize, colour: ScreenBuilder.Muted);
-        var quit = b.Button("Quit button", card, "Quit", ScreenBuilder.Centre, LeftButtonPosition, QuestionButtonSize, ScreenBuilder.Neutral, 52);
-        var stay = b.Button("Stay button", card, "Stay", ScreenBuilder.Centre, RightButtonPosition, QuestionButtonSize, ScreenBuilder.Primary, 52);
+        var (room, card) = Panel<QuitQuestionRoom>(builder, "Quit question", QuestionSize);
+        Title(builder, card, "Quit Octile?", QuestionTitleY);
+        builder.Text("Body", card, "Your game is kept for next time.", ScreenBuilder.Centre, QuestionBodyPosition, new Vector2(820, 160), QuestionBodySize, colour: ScreenBuilder.Muted);
+        var quit = builder.Button("Quit button", card, "Quit", ScreenBuilder.Centre, LeftButtonPosition, QuestionButtonSize, ScreenBuilder.Neutral, 52);
+        var stay = builder.Button("Stay button", card, "Stay", ScreenBuilder.Centre, RightButtonPosition, QuestionButtonSize, ScreenBuilder.Primary, 52);
         quit.OnClick += room.Quit;
         stay.OnClick += room.Close;
         room.AddFocus(quit, stay);
@@ -76,23 +76,23 @@ public static class CardLayout
         return room;
     }
 
-    public static HowToPlayRoom BuildHowToPlay(ScreenBuilder b)
+    public static HowToPlayRoom BuildHowToPlay(ScreenBuilder builder)
     {
-        var (room, card) = Panel<HowToPlayRoom>(b, "How to play", HelpSize);
-        Title(b, card, "How to play", HelpTitleY);
+        var (room, card) = Panel<HowToPlayRoom>(builder, "How to play", HelpSize);
+        Title(builder, card, "How to play", HelpTitleY);
         float y = HelpTop;
         foreach (var (heading, lines) in HelpSections)
         {
             int count = lines.Split('\n').Length;
-            var h = b.Text(heading + " heading", card, heading, ScreenBuilder.Centre, new Vector2(0, y - HeadingHeight / 2), new Vector2(820, HeadingHeight), HelpHeadingSize, TextAlignment.Left, GamePalette.Gold);
+            var h = builder.Text(heading + " heading", card, heading, ScreenBuilder.Centre, new Vector2(0, y - HeadingHeight / 2), new Vector2(820, HeadingHeight), HelpHeadingSize, TextAlignment.Left, GamePalette.Gold);
             y -= HeadingHeight;
-            var body = b.Text(heading, card, lines, ScreenBuilder.Centre, new Vector2(0, y - count * LineHeight / 2), new Vector2(820, count * LineHeight), HelpBodySize, TextAlignment.Left);
+            var body = builder.Text(heading, card, lines, ScreenBuilder.Centre, new Vector2(0, y - count * LineHeight / 2), new Vector2(820, count * LineHeight), HelpBodySize, TextAlignment.Left);
             y -= count * LineHeight + SectionGap;
             // The lines already fill the card: grown, they would run out of it.
             h.GetComponent<RectTransform>()!.IgnoresInterfaceScale = true;
             body.GetComponent<RectTransform>()!.IgnoresInterfaceScale = true;
         }
-        var close = b.Button("Close button", card, "Close", ScreenBuilder.Centre, HelpClosePosition, new Vector2(520, 120), ScreenBuilder.Primary);
+        var close = builder.Button("Close button", card, "Close", ScreenBuilder.Centre, HelpClosePosition, new Vector2(520, 120), ScreenBuilder.Primary);
         close.OnClick += room.Close;
         room.AddFocus(close);
         room.MainControl = close;
@@ -103,25 +103,25 @@ public static class CardLayout
     public const float HelpButtonLabelSize = 64f;
 
     /// <summary>A small "?" button that opens the how-to-play card.</summary>
-    public static Button HelpButton(ScreenBuilder b, GameObject parent, Vector2 anchor, Vector2 position)
+    public static Button HelpButton(ScreenBuilder builder, GameObject parent, Vector2 anchor, Vector2 position)
     {
-        var button = b.Button("How to play button", parent, "?", anchor, position, new Vector2(HelpButtonSize, HelpButtonSize), ScreenBuilder.Neutral, HelpButtonLabelSize);
+        var button = builder.Button("How to play button", parent, "?", anchor, position, new Vector2(HelpButtonSize, HelpButtonSize), ScreenBuilder.Neutral, HelpButtonLabelSize);
         button.OnClick += () =>
         {
-            b.Scenes.playBtnSound();
-            b.Scenes.Push(RoomId.HowToPlay);
+            builder.Scenes.playBtnSound();
+            builder.Scenes.Push(RoomId.HowToPlay);
         };
         return button;
     }
 
-    private static void Title(ScreenBuilder b, GameObject card, string title, float y) =>
-        b.Text("Title", card, title, ScreenBuilder.Centre, new Vector2(0, y), new Vector2(820, 120), QuestionTitleSize);
+    private static void Title(ScreenBuilder builder, GameObject card, string title, float y) =>
+        builder.Text("Title", card, title, ScreenBuilder.Centre, new Vector2(0, y), new Vector2(820, 120), QuestionTitleSize);
 
-    private static (T Room, GameObject Card) Panel<T>(ScreenBuilder b, string name, Vector2 size) where T : CardRoom, new()
+    private static (T Room, GameObject Card) Panel<T>(ScreenBuilder builder, string name, Vector2 size) where T : CardRoom, new()
     {
-        var (canvas, group) = b.Canvas(name + " canvas", ScreenOrders.Card);
-        b.Backdrop("Dim", canvas, ScreenBuilder.Dim.WithAlpha(0.7f));
-        var card = b.Card("Card", b.AboveBanner("Room", canvas), Vector2.Zero, size).GameObject;
+        var (canvas, group) = builder.Canvas(name + " canvas", ScreenOrders.Card);
+        builder.Backdrop("Dim", canvas, ScreenBuilder.Dim.WithAlpha(0.7f));
+        var card = builder.Card("Card", builder.AboveBanner("Room", canvas), Vector2.Zero, size).GameObject;
         var room = canvas.AddComponent<T>();
         room.Group = group;
         room.card = card;

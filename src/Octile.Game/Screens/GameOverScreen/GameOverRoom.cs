@@ -103,7 +103,7 @@ public sealed class GameOverRoom : ScreenRoom
         if (gameOverOld.Exists()) gameOverOld!.SetActive(!result.NewBest);
     }
 
-    private static bool Shown(Button? b) => b.Exists() && b!.GameObject.ActiveSelf;
+    private static bool Shown(Button? button) => button.Exists() && button!.GameObject.ActiveSelf;
 
     public override void Back()
     {

@@ -20,22 +20,22 @@ public static class GameScreenLayout
     public static readonly Vector2 UndoPosition = new(125, -250);
     public static readonly Vector2 UndoSize = new(190, 120);
 
-    public static GameRoom Build(ScreenBuilder b, GameObject playCanvas, GameObject worldRoot)
+    public static GameRoom Build(ScreenBuilder builder, GameObject playCanvas, GameObject worldRoot)
     {
         var room = playCanvas.AddComponent<GameRoom>();
         room.Group = playCanvas.GetComponent<CanvasGroup>();
         room.world = worldRoot;
-        var pause = b.IconButton("Pause button", playCanvas, TopRight, PausePosition, ButtonSize, ScreenBuilder.Neutral, b.Art.Pause);
-        var settings = b.IconButton("Settings button", playCanvas, TopRight, SettingsPosition, ButtonSize, ScreenBuilder.Neutral, b.Art.Settings);
+        var pause = builder.IconButton("Pause button", playCanvas, TopRight, PausePosition, ButtonSize, ScreenBuilder.Neutral, builder.Art.Pause);
+        var settings = builder.IconButton("Settings button", playCanvas, TopRight, SettingsPosition, ButtonSize, ScreenBuilder.Neutral, builder.Art.Settings);
         pause.OnClick += () =>
         {
-            b.Scenes.playBtnSound();
-            b.Scenes.ShowPauseScreen();
+            builder.Scenes.playBtnSound();
+            builder.Scenes.ShowPauseScreen();
         };
-        var hint = b.IconButton("Hint button", playCanvas, TopRight, HintPosition, ButtonSize, ScreenBuilder.Neutral, b.Art.Hint);
-        settings.OnClick += () => b.Scenes.showSetUI();
+        var hint = builder.IconButton("Hint button", playCanvas, TopRight, HintPosition, ButtonSize, ScreenBuilder.Neutral, builder.Art.Hint);
+        settings.OnClick += () => builder.Scenes.showSetUI();
         // Shown in a practice game only, so the classic screen stays as it is.
-        var undo = b.Button("Undo button", playCanvas, "Undo", TopLeft, UndoPosition, UndoSize, ScreenBuilder.Primary, 56);
+        var undo = builder.Button("Undo button", playCanvas, "Undo", TopLeft, UndoPosition, UndoSize, ScreenBuilder.Primary, 56);
         undo.OnClick += room.Undo;
         undo.GameObject.SetActive(false);
         // Side by side in the corner: grown by the interface scale, they keep apart; grown further than this,

@@ -37,37 +37,37 @@ public static class MenuLayout
     /// <summary>Sparkles over the whole view, in world units around the camera's centre.</summary>
     public static readonly Vector2 SparkleArea = new(14f, 16f);
 
-    public static MenuRoom Build(ScreenBuilder b, Vector3 viewCentre)
+    public static MenuRoom Build(ScreenBuilder builder, Vector3 viewCentre)
     {
-        var (root, group) = b.Canvas("Menu canvas", ScreenOrders.Menu);
+        var (root, group) = builder.Canvas("Menu canvas", ScreenOrders.Menu);
         var room = root.AddComponent<MenuRoom>();
         room.Group = group;
         room.canvas = root.GetComponent<Canvas>();
         var canvasRoot = root;
-        root = b.Column("Column", b.AboveBanner("Room", canvasRoot), ColumnSize);
+        root = builder.Column("Column", builder.AboveBanner("Room", canvasRoot), ColumnSize);
 
-        float h = WordmarkWidth / b.ScreenArt.WordmarkAspect;
-        var logo = b.Image("Wordmark", root, b.ScreenArt.Wordmark, ScreenBuilder.Centre, new Vector2(0, WordmarkY), new Vector2(WordmarkWidth, h));
-        room.taglineText = b.Text("Tagline", root, "Fill a row or a column to clear it", ScreenBuilder.Centre, new Vector2(0, TaglineY), new Vector2(1000, 70), TaglineSize, colour: ScreenBuilder.Muted);
-        var play = b.Button("Play button", root, "Play", ScreenBuilder.Centre, PlayPosition, PlaySize, ScreenBuilder.Go, PlayLabelSize);
-        var practice = b.Button("Practice button", root, "Practice", ScreenBuilder.Centre, PracticePosition, ModeSize, ScreenBuilder.Primary);
-        var daily = b.Button("Daily button", root, "Daily", ScreenBuilder.Centre, DailyPosition, ModeSize, ScreenBuilder.Primary);
+        float h = WordmarkWidth / builder.ScreenArt.WordmarkAspect;
+        var logo = builder.Image("Wordmark", root, builder.ScreenArt.Wordmark, ScreenBuilder.Centre, new Vector2(0, WordmarkY), new Vector2(WordmarkWidth, h));
+        room.taglineText = builder.Text("Tagline", root, "Fill a row or a column to clear it", ScreenBuilder.Centre, new Vector2(0, TaglineY), new Vector2(1000, 70), TaglineSize, colour: ScreenBuilder.Muted);
+        var play = builder.Button("Play button", root, "Play", ScreenBuilder.Centre, PlayPosition, PlaySize, ScreenBuilder.Go, PlayLabelSize);
+        var practice = builder.Button("Practice button", root, "Practice", ScreenBuilder.Centre, PracticePosition, ModeSize, ScreenBuilder.Primary);
+        var daily = builder.Button("Daily button", root, "Daily", ScreenBuilder.Centre, DailyPosition, ModeSize, ScreenBuilder.Primary);
         room.dailyLabel = daily.GameObject.GetComponentInChildren<Text>();
-        var stats = b.Button("Statistics button", root, "Statistics", ScreenBuilder.Centre, StatsPosition, SettingsSize, ScreenBuilder.Primary);
-        var settings = b.Button("Settings button", root, "Settings", ScreenBuilder.Centre, SettingsPosition, SettingsSize, ScreenBuilder.Neutral);
-        room.bestText = b.Text("Best score", root, "", ScreenBuilder.Centre, new Vector2(0, BestY), new Vector2(700, 80), BestSize, colour: GamePalette.Gold);
+        var stats = builder.Button("Statistics button", root, "Statistics", ScreenBuilder.Centre, StatsPosition, SettingsSize, ScreenBuilder.Primary);
+        var settings = builder.Button("Settings button", root, "Settings", ScreenBuilder.Centre, SettingsPosition, SettingsSize, ScreenBuilder.Neutral);
+        room.bestText = builder.Text("Best score", root, "", ScreenBuilder.Centre, new Vector2(0, BestY), new Vector2(700, 80), BestSize, colour: GamePalette.Gold);
 
-        play.OnClick += () => b.Scenes.PlayMode(GameMode.Classic);
-        practice.OnClick += () => b.Scenes.PlayMode(GameMode.Practice);
+        play.OnClick += () => builder.Scenes.PlayMode(GameMode.Classic);
+        practice.OnClick += () => builder.Scenes.PlayMode(GameMode.Practice);
         settings.OnClick += () =>
         {
-            b.Scenes.playBtnSound();
-            b.Scenes.LoadSettings();
+            builder.Scenes.playBtnSound();
+            builder.Scenes.LoadSettings();
         };
         daily.OnClick += room.OpenDaily;
         stats.OnClick += room.OpenStatistics;
 
-        var help = Cards.CardLayout.HelpButton(b, canvasRoot, new Vector2(1, 1), HelpPosition);
+        var help = Cards.CardLayout.HelpButton(builder, canvasRoot, new Vector2(1, 1), HelpPosition);
 
         var menu = canvasRoot.AddComponent<Menu>();
         menu.logo = logo;
@@ -78,16 +78,16 @@ public static class MenuLayout
         room.AddFocus(play, practice, daily, stats, settings, help);
         room.modeButtons = [practice, daily];
         room.MainControl = play;
-        room.bgParticle = BuildSparkles(b, viewCentre);
+        room.bgParticle = BuildSparkles(builder, viewCentre);
         return room;
     }
 
-    private static GameObject BuildSparkles(ScreenBuilder b, Vector3 viewCentre)
+    private static GameObject BuildSparkles(ScreenBuilder builder, Vector3 viewCentre)
     {
-        var obj = b.World.CreateObject("Menu sparkles");
+        var obj = builder.World.CreateObject("Menu sparkles");
         obj.Transform.LocalPosition = new Vector3(viewCentre.X, viewCentre.Y, -2f);
         var ps = obj.AddComponent<ParticleSystem>();
-        ps.Sprite = b.Art.Sparkle;
+        ps.Sprite = builder.Art.Sparkle;
         ps.SortingOrder = -50;
         ps.Loop = true;
         ps.BurstCount = 14;

@@ -18,45 +18,45 @@ public static class PauseLayout
     public static readonly Vector2 MenuPosition = new(0, -250);
     public static readonly Vector2 HelpPosition = new(300, 360);
 
-    public static PauseRoom Build(ScreenBuilder b, GameManager game)
+    public static PauseRoom Build(ScreenBuilder builder, GameManager game)
     {
-        var (canvas, _) = b.Canvas("Pause canvas", ScreenOrders.Pause);
-        var overlay = b.Stretch("Pause overlay", canvas);
+        var (canvas, _) = builder.Canvas("Pause canvas", ScreenOrders.Pause);
+        var overlay = builder.Stretch("Pause overlay", canvas);
         var group = overlay.AddComponent<CanvasGroup>();
         var dim = overlay.AddComponent<Image>();
         dim.Color = ScreenBuilder.Dim.WithAlpha(0f);
 
-        var window = b.Card("Window", overlay, new Vector2(0, PauseScreen.HiddenY), WindowSize);
+        var window = builder.Card("Window", overlay, new Vector2(0, PauseScreen.HiddenY), WindowSize);
         var w = window.GameObject;
         w.AddComponent<CanvasGroup>();
-        b.Text("Title", w, "Paused", ScreenBuilder.Centre, new Vector2(0, TitleY), new Vector2(700, 130), TitleSize);
-        var resume = b.Button("Resume button", w, "Resume", ScreenBuilder.Centre, ResumePosition, ButtonSize, ScreenBuilder.Go, 64);
-        var restart = b.Button("Restart button", w, "Restart", ScreenBuilder.Centre, RestartPosition, ButtonSize, ScreenBuilder.Primary);
-        var menu = b.Button("Menu button", w, "Menu", ScreenBuilder.Centre, MenuPosition, ButtonSize, ScreenBuilder.Neutral);
+        builder.Text("Title", w, "Paused", ScreenBuilder.Centre, new Vector2(0, TitleY), new Vector2(700, 130), TitleSize);
+        var resume = builder.Button("Resume button", w, "Resume", ScreenBuilder.Centre, ResumePosition, ButtonSize, ScreenBuilder.Go, 64);
+        var restart = builder.Button("Restart button", w, "Restart", ScreenBuilder.Centre, RestartPosition, ButtonSize, ScreenBuilder.Primary);
+        var menu = builder.Button("Menu button", w, "Menu", ScreenBuilder.Centre, MenuPosition, ButtonSize, ScreenBuilder.Neutral);
         resume.OnClick += () =>
         {
-            b.Scenes.playBtnSound();
-            b.Scenes.HidePauseScreen(true);
+            builder.Scenes.playBtnSound();
+            builder.Scenes.HidePauseScreen(true);
         };
         restart.OnClick += () =>
         {
             if (Cards.RestartQuestionRoom.AsksFor(game))
             {
-                b.Scenes.playBtnSound();
-                b.Scenes.Push(RoomId.RestartQuestion);
+                builder.Scenes.playBtnSound();
+                builder.Scenes.Push(RoomId.RestartQuestion);
                 return;
             }
-            b.Scenes.HidePauseScreen(false);
-            b.Scenes.RestartGame();
+            builder.Scenes.HidePauseScreen(false);
+            builder.Scenes.RestartGame();
         };
         menu.OnClick += () =>
         {
-            b.Scenes.playBtnSound();
-            b.Scenes.HidePauseScreen(false);
-            b.Scenes.LoadMenu();
+            builder.Scenes.playBtnSound();
+            builder.Scenes.HidePauseScreen(false);
+            builder.Scenes.LoadMenu();
         };
 
-        var help = Cards.CardLayout.HelpButton(b, w, ScreenBuilder.Centre, HelpPosition);
+        var help = Cards.CardLayout.HelpButton(builder, w, ScreenBuilder.Centre, HelpPosition);
 
         var screen = overlay.AddComponent<PauseScreen>();
         screen.SetCanvasGroup(false);

@@ -27,13 +27,13 @@ public static class ReplayLayout
     public static readonly Vector2 ScoreSize = new(520, 130);
     public static readonly Vector2 LineSize = new(510, 64);
 
-    public static ReplayRoom Build(ScreenBuilder b, GameObject worldRoot, GameObject board, GameObject[] kept, Sprite[] tiles, PlayLayout play)
+    public static ReplayRoom Build(ScreenBuilder builder, GameObject worldRoot, GameObject board, GameObject[] kept, Sprite[] tiles, PlayLayout play)
     {
-        var (root, group) = b.Canvas("Replay canvas", ScreenOrders.Replay);
+        var (root, group) = builder.Canvas("Replay canvas", ScreenOrders.Replay);
         var room = root.AddComponent<ReplayRoom>();
         room.Group = group;
 
-        var viewObj = b.World.CreateObject("Replay view", worldRoot);
+        var viewObj = builder.World.CreateObject("Replay view", worldRoot);
         var view = viewObj.AddComponent<ReplayBoardView>();
         view.tileSprites = tiles;
         view.board = board.Transform;
@@ -43,12 +43,12 @@ public static class ReplayLayout
         room.board = board;
         room.worldKept = [.. kept, viewObj];
 
-        var panel = b.Rect("Controls", root, ScreenBuilder.Top, Vector2.Zero, ReplayFit.TallSize);
+        var panel = builder.Rect("Controls", root, ScreenBuilder.Top, Vector2.Zero, ReplayFit.TallSize);
         var panelRect = panel.GetComponent<RectTransform>()!;
         panelRect.ScalesAsGroup = true;
-        room.titleText = b.Text("Title", panel, "Replay", ScreenBuilder.Centre, Vector2.Zero, LineSize, TextFont, TextAlignment.Left, ScreenBuilder.Muted);
-        room.scoreText = b.Text("Score", panel, "0", ScreenBuilder.Centre, Vector2.Zero, ScoreSize, ScoreFont);
-        room.positionText = b.Text("Position", panel, "move 0 / 0", ScreenBuilder.Centre, Vector2.Zero, LineSize, TextFont, TextAlignment.Right, GamePalette.Gold);
+        room.titleText = builder.Text("Title", panel, "Replay", ScreenBuilder.Centre, Vector2.Zero, LineSize, TextFont, TextAlignment.Left, ScreenBuilder.Muted);
+        room.scoreText = builder.Text("Score", panel, "0", ScreenBuilder.Centre, Vector2.Zero, ScoreSize, ScoreFont);
+        room.positionText = builder.Text("Position", panel, "move 0 / 0", ScreenBuilder.Centre, Vector2.Zero, LineSize, TextFont, TextAlignment.Right, GamePalette.Gold);
 
         Vector2[] sizes = [StepSize, PlaySize, StepSize, SpeedSize, CloseSize];
         string[] names = ["Step back button", "Play button", "Step forward button", "Speed button", "Close button"];
@@ -57,7 +57,7 @@ public static class ReplayLayout
         for (int i = 0; i < sizes.Length; i++)
         {
             var colour = i == 1 ? ScreenBuilder.Primary : ScreenBuilder.Neutral;
-            buttons[i] = b.Button(names[i], panel, labels[i], ScreenBuilder.Centre, Vector2.Zero, sizes[i], colour, ButtonFont);
+            buttons[i] = builder.Button(names[i], panel, labels[i], ScreenBuilder.Centre, Vector2.Zero, sizes[i], colour, ButtonFont);
         }
         (room.backButton, room.playButton, room.forwardButton, room.speedButton, room.closeButton) = (buttons[0], buttons[1], buttons[2], buttons[3], buttons[4]);
         buttons[0].OnClick += room.StepBack;

@@ -129,11 +129,11 @@ public sealed class ReplayRoom : ScreenRoom
     // frame, as the saved game may still be laid out (at a launch onto a replay) after the room opened.
     private void HideLive()
     {
-        void HideOne(GameObject o)
+        void HideOne(GameObject target)
         {
-            if (!o.ActiveSelf) return;
-            o.SetActive(false);
-            _hidden.Add(o);
+            if (!target.ActiveSelf) return;
+            target.SetActive(false);
+            _hidden.Add(target);
         }
         var root = world!.Transform;
         for (int i = 0; i < root.ChildCount; i++)

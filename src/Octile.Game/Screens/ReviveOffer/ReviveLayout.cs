@@ -30,36 +30,36 @@ public static class ReviveLayout
     /// <summary>Seconds from the video icon to the play icon and back.</summary>
     public const float IconPeriod = 2f;
 
-    public static ReviveRoom Build(ScreenBuilder b)
+    public static ReviveRoom Build(ScreenBuilder builder)
     {
-        var (canvas, _) = b.Canvas("Revive canvas", ScreenOrders.Revive);
-        var offer = b.Stretch("Revive offer", canvas);
-        b.Backdrop("Dim", offer, ScreenBuilder.Dim.WithAlpha(0.65f));
-        var content = b.AboveBanner("Room", offer);
-        var card = b.Card("Card", content, Vector2.Zero, CardSize).GameObject;
-        b.Text("Title", card, "Out of moves!", ScreenBuilder.Centre, TitlePosition, new Vector2(800, 120), TitleSize);
-        b.Text("Line", card, "Watch a video\nto keep playing", ScreenBuilder.Centre, LinePosition, new Vector2(600, 120), LineSize, colour: ScreenBuilder.Muted);
+        var (canvas, _) = builder.Canvas("Revive canvas", ScreenOrders.Revive);
+        var offer = builder.Stretch("Revive offer", canvas);
+        builder.Backdrop("Dim", offer, ScreenBuilder.Dim.WithAlpha(0.65f));
+        var content = builder.AboveBanner("Room", offer);
+        var card = builder.Card("Card", content, Vector2.Zero, CardSize).GameObject;
+        builder.Text("Title", card, "Out of moves!", ScreenBuilder.Centre, TitlePosition, new Vector2(800, 120), TitleSize);
+        builder.Text("Line", card, "Watch a video\nto keep playing", ScreenBuilder.Centre, LinePosition, new Vector2(600, 120), LineSize, colour: ScreenBuilder.Muted);
 
-        var track = b.Image("Countdown track", content, b.ScreenArt.RingTrack, ScreenBuilder.Centre, RingPosition, new Vector2(RingSize, RingSize));
-        var ring = b.Image(CountdownName, content, b.ScreenArt.Ring, ScreenBuilder.Centre, RingPosition, new Vector2(RingSize, RingSize), GamePalette.Gold);
+        var track = builder.Image("Countdown track", content, builder.ScreenArt.RingTrack, ScreenBuilder.Centre, RingPosition, new Vector2(RingSize, RingSize));
+        var ring = builder.Image(CountdownName, content, builder.ScreenArt.Ring, ScreenBuilder.Centre, RingPosition, new Vector2(RingSize, RingSize), GamePalette.Gold);
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillOrigin = FillOrigin.Top;
-        var seconds = b.Text("Seconds left", content, "5", ScreenBuilder.Centre, RingPosition + SecondsOffset, new Vector2(200, 130), SecondsSize);
-        var video = b.Image("Video icon", content, b.Art.Video, ScreenBuilder.Centre, RingPosition + IconOffset, new Vector2(IconSize, IconSize));
-        var play = b.Image("Play icon", content, b.Art.Play, ScreenBuilder.Centre, RingPosition + IconOffset, new Vector2(IconSize, IconSize));
+        var seconds = builder.Text("Seconds left", content, "5", ScreenBuilder.Centre, RingPosition + SecondsOffset, new Vector2(200, 130), SecondsSize);
+        var video = builder.Image("Video icon", content, builder.Art.Video, ScreenBuilder.Centre, RingPosition + IconOffset, new Vector2(IconSize, IconSize));
+        var play = builder.Image("Play icon", content, builder.Art.Play, ScreenBuilder.Centre, RingPosition + IconOffset, new Vector2(IconSize, IconSize));
         var fade = content.AddComponent<IconCrossfade>();
         fade.first = video;
         fade.second = play;
         fade.period = IconPeriod;
 
-        var revive = b.Button("Revive button", card, "Revive", ScreenBuilder.Centre, RevivePosition, ReviveSize, ScreenBuilder.Go, 66);
-        var decline = b.Button("No thanks button", card, "No thanks", ScreenBuilder.Centre, DeclinePosition, DeclineSize, ScreenBuilder.Neutral, 56);
-        revive.OnClick += () => b.Scenes.onReviveBtnClick();
+        var revive = builder.Button("Revive button", card, "Revive", ScreenBuilder.Centre, RevivePosition, ReviveSize, ScreenBuilder.Go, 66);
+        var decline = builder.Button("No thanks button", card, "No thanks", ScreenBuilder.Centre, DeclinePosition, DeclineSize, ScreenBuilder.Neutral, 56);
+        revive.OnClick += () => builder.Scenes.onReviveBtnClick();
         decline.OnClick += () =>
         {
-            b.Scenes.playBtnSound();
-            b.Scenes.DeclineRevive();
+            builder.Scenes.playBtnSound();
+            builder.Scenes.DeclineRevive();
         };
 
         var room = offer.AddComponent<ReviveRoom>();

@@ -14,16 +14,16 @@ public static class SettingsPanelLayout
     public static readonly Vector2 ClosePosition = new(0, -290);
     public static readonly Vector2 CloseSize = new(520, 130);
 
-    public static SettingsPanelRoom Build(ScreenBuilder b)
+    public static SettingsPanelRoom Build(ScreenBuilder builder)
     {
-        var (canvas, _) = b.Canvas("Settings panel canvas", ScreenOrders.SettingsPanel);
-        var panel = b.Stretch("Settings panel", canvas);
-        b.Backdrop("Dim", panel, ScreenBuilder.Dim.WithAlpha(0.6f));
-        var card = b.Card("Card", b.AboveBanner("Room", panel), Vector2.Zero, CardSize).GameObject;
-        b.Text("Title", card, "Settings", ScreenBuilder.Centre, new Vector2(0, TitleY), new Vector2(800, 120), TitleSize);
-        var sound = SoundControls.Build(b, card, RowsTop);
-        var close = b.Button("Close button", card, "Close", ScreenBuilder.Centre, ClosePosition, CloseSize, ScreenBuilder.Primary);
-        close.OnClick += () => b.Scenes.hideSetUI();
+        var (canvas, _) = builder.Canvas("Settings panel canvas", ScreenOrders.SettingsPanel);
+        var panel = builder.Stretch("Settings panel", canvas);
+        builder.Backdrop("Dim", panel, ScreenBuilder.Dim.WithAlpha(0.6f));
+        var card = builder.Card("Card", builder.AboveBanner("Room", panel), Vector2.Zero, CardSize).GameObject;
+        builder.Text("Title", card, "Settings", ScreenBuilder.Centre, new Vector2(0, TitleY), new Vector2(800, 120), TitleSize);
+        var sound = SoundControls.Build(builder, card, RowsTop);
+        var close = builder.Button("Close button", card, "Close", ScreenBuilder.Centre, ClosePosition, CloseSize, ScreenBuilder.Primary);
+        close.OnClick += () => builder.Scenes.hideSetUI();
 
         var mirror = panel.AddComponent<ChannelMirror>();
         mirror.musicSlider = sound.MusicSlider;

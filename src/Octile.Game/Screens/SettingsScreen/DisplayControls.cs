@@ -124,8 +124,8 @@ public sealed class DisplayControls
     }
 
     /// <summary>An on/off button at the start of the row's controls.</summary>
-    private static Button Switch(ScreenBuilder b, GameObject row, string name) =>
-        b.Button(name, row, "", ScreenBuilder.Centre, SettingsGrid.At(0, ButtonSize.X), ButtonSize, ScreenBuilder.Neutral, LabelSize);
+    private static Button Switch(ScreenBuilder builder, GameObject row, string name) =>
+        builder.Button(name, row, "", ScreenBuilder.Centre, SettingsGrid.At(0, ButtonSize.X), ButtonSize, ScreenBuilder.Neutral, LabelSize);
 
     private static Text LabelOf(Button button) => button.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
 }

@@ -51,32 +51,32 @@ public static class SettingsLayout
         "analytics.jsonl,\n" +
         "attribution.jsonl.";
 
-    public static SettingsRoom Build(ScreenBuilder b, AudioManager audio)
+    public static SettingsRoom Build(ScreenBuilder builder, AudioManager audio)
     {
-        var (root, group) = b.Canvas("Settings canvas", ScreenOrders.Settings);
+        var (root, group) = builder.Canvas("Settings canvas", ScreenOrders.Settings);
         var room = root.AddComponent<SettingsRoom>();
         room.Group = group;
         var canvasRoot = root;
-        root = b.Column("Column", b.AboveBanner("Room", canvasRoot), ColumnSize);
+        root = builder.Column("Column", builder.AboveBanner("Room", canvasRoot), ColumnSize);
 
-        b.Text("Title", root, "Settings", ScreenBuilder.Centre, new Vector2(0, TitleY), new Vector2(900, 140), TitleSize);
+        builder.Text("Title", root, "Settings", ScreenBuilder.Centre, new Vector2(0, TitleY), new Vector2(900, 140), TitleSize);
         var sound = new SoundControls();
         var display = new DisplayControls();
-        var focus = SettingsGrid.Build(b, root, RowsTop, [.. sound.Rows(b.Art), .. display.Rows(b.World)]);
+        var focus = SettingsGrid.Build(builder, root, RowsTop, [.. sound.Rows(builder.Art), .. display.Rows(builder.World)]);
         room.display = display;
         audio.musicSlider = sound.MusicSlider;
         audio.soundSlider = sound.SoundSlider;
         audio.musicButton = sound.MusicButton;
         audio.soundButton = sound.SoundButton;
-        var privacyButton = b.Button("Privacy button", root, "Privacy", ScreenBuilder.Centre, PrivacyPosition, ButtonSize, ScreenBuilder.Neutral);
-        var back = b.Button("Back button", root, "Back", ScreenBuilder.Centre, BackPosition, ButtonSize, ScreenBuilder.Primary);
+        var privacyButton = builder.Button("Privacy button", root, "Privacy", ScreenBuilder.Centre, PrivacyPosition, ButtonSize, ScreenBuilder.Neutral);
+        var back = builder.Button("Back button", root, "Back", ScreenBuilder.Centre, BackPosition, ButtonSize, ScreenBuilder.Primary);
 
         privacyButton.OnClick += () =>
         {
-            b.Scenes.playBtnSound();
-            b.Scenes.Push(RoomId.Privacy);
+            builder.Scenes.playBtnSound();
+            builder.Scenes.Push(RoomId.Privacy);
         };
-        back.OnClick += () => b.Scenes.LoadMenu();
+        back.OnClick += () => builder.Scenes.LoadMenu();
 
         room.AddFocus([.. focus]);
         room.AddFocus(privacyButton, back);
@@ -84,17 +84,17 @@ public static class SettingsLayout
     }
 
     /// <summary>The privacy panel, over the settings screen and drawn with it.</summary>
-    public static PrivacyRoom BuildPrivacy(ScreenBuilder b, SettingsRoom settings, Menu menu)
+    public static PrivacyRoom BuildPrivacy(ScreenBuilder builder, SettingsRoom settings, Menu menu)
     {
-        var panel = b.Stretch("Privacy panel", settings.GameObject);
+        var panel = builder.Stretch("Privacy panel", settings.GameObject);
         panel.AddComponent<CanvasGroup>();
-        b.Backdrop("Dim", panel, ScreenBuilder.Dim.WithAlpha(0.7f));
-        var card = b.Card("Card", b.AboveBanner("Room", panel), Vector2.Zero, CardSize);
+        builder.Backdrop("Dim", panel, ScreenBuilder.Dim.WithAlpha(0.7f));
+        var card = builder.Card("Card", builder.AboveBanner("Room", panel), Vector2.Zero, CardSize);
         var pop = card.GameObject.AddComponent<AnimationShow>();
         pop.animationCurve = AnimationCurve.Smooth((0, 0.85f), (0.6f, 1.03f), (1, 1f));
-        b.Text("Title", card.GameObject, "Privacy", ScreenBuilder.Centre, new Vector2(0, CardTitleY), new Vector2(800, 120), 80);
-        b.Text("Body", card.GameObject, PrivacyText, ScreenBuilder.Centre, BodyPosition, new Vector2(860, 1320), BodySize, TextAlignment.Left);
-        var close = b.Button("Close button", card.GameObject, "Close", ScreenBuilder.Centre, ClosePosition, new Vector2(520, 120), ScreenBuilder.Primary);
+        builder.Text("Title", card.GameObject, "Privacy", ScreenBuilder.Centre, new Vector2(0, CardTitleY), new Vector2(800, 120), 80);
+        builder.Text("Body", card.GameObject, PrivacyText, ScreenBuilder.Centre, BodyPosition, new Vector2(860, 1320), BodySize, TextAlignment.Left);
+        var close = builder.Button("Close button", card.GameObject, "Close", ScreenBuilder.Centre, ClosePosition, new Vector2(520, 120), ScreenBuilder.Primary);
 
         var room = panel.AddComponent<PrivacyRoom>();
         room.card = card.GameObject;
@@ -103,8 +103,8 @@ public static class SettingsLayout
         room.MainControl = close;
         close.OnClick += () =>
         {
-            b.Scenes.playBtnSound();
-            b.Scenes.Pop(room.Id);
+            builder.Scenes.playBtnSound();
+            builder.Scenes.Pop(room.Id);
         };
         // Created hidden; creating it starts the menu's intro.
         var policy = panel.AddComponent<PrivacyPolicy>();

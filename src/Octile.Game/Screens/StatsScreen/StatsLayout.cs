@@ -82,42 +82,42 @@ public static class StatsLayout
 
     public const string ConfirmMessage = "The statistics start\nagain from zero; your\nbest score stays. Your\ngames so far are kept\nin a file of their own\nin the data folder.";
 
-    public static StatsRoom Build(ScreenBuilder b)
+    public static StatsRoom Build(ScreenBuilder builder)
     {
-        var (root, group) = b.Canvas("Statistics canvas", ScreenOrders.Statistics);
+        var (root, group) = builder.Canvas("Statistics canvas", ScreenOrders.Statistics);
         var room = root.AddComponent<StatsRoom>();
         room.Group = group;
         var canvasRoot = root;
-        root = b.Column("Column", b.AboveBanner("Room", canvasRoot), ColumnSize);
+        root = builder.Column("Column", builder.AboveBanner("Room", canvasRoot), ColumnSize);
 
-        b.Text("Title", root, "Statistics", ScreenBuilder.Centre, new Vector2(0, TitleY), new Vector2(900, 140), TitleSize);
-        room.gamesText = Figure(b, root, "Games played", -1, 0);
-        room.bestText = Figure(b, root, "Best score", 1, 0);
-        room.averageText = Figure(b, root, "Last " + HistoryStatistics.AverageOf + " average", -1, 1);
-        room.linesText = Figure(b, root, "Lines cleared", 1, 1);
-        room.comboText = Figure(b, root, "Best combo", -1, 2);
-        room.timeText = Figure(b, root, "Time played", 1, 2);
+        builder.Text("Title", root, "Statistics", ScreenBuilder.Centre, new Vector2(0, TitleY), new Vector2(900, 140), TitleSize);
+        room.gamesText = Figure(builder, root, "Games played", -1, 0);
+        room.bestText = Figure(builder, root, "Best score", 1, 0);
+        room.averageText = Figure(builder, root, "Last " + HistoryStatistics.AverageOf + " average", -1, 1);
+        room.linesText = Figure(builder, root, "Lines cleared", 1, 1);
+        room.comboText = Figure(builder, root, "Best combo", -1, 2);
+        room.timeText = Figure(builder, root, "Time played", 1, 2);
 
-        b.Text("Plot caption", root, "Scores of the last " + ScorePlot.MaxGames + " games", ScreenBuilder.Centre,
+        builder.Text("Plot caption", root, "Scores of the last " + ScorePlot.MaxGames + " games", ScreenBuilder.Centre,
             new Vector2(0, PlotCaptionY), new Vector2(980, 70), PlotCaptionFont, colour: ScreenBuilder.Muted);
-        room.plot = BuildPlot(b, root);
+        room.plot = BuildPlot(builder, root);
         // Left-aligned after the key, the pair stands about centred.
-        var assisted = b.Text("Assisted games", root, StatsRoom.AssistedCaption + "0", ScreenBuilder.Centre, Vector2.Zero, AssistedSize, AssistedFont,
+        var assisted = builder.Text("Assisted games", root, StatsRoom.AssistedCaption + "0", ScreenBuilder.Centre, Vector2.Zero, AssistedSize, AssistedFont,
             TextAlignment.Left, ScreenBuilder.Muted);
         room.assistedText = assisted;
-        b.Image("Assisted key", assisted.GameObject, null, new Vector2(0, 0.5f), new Vector2(-AssistedKeySize.X, 0), AssistedKeySize, ScorePlotView.AssistedColour);
+        builder.Image("Assisted key", assisted.GameObject, null, new Vector2(0, 0.5f), new Vector2(-AssistedKeySize.X, 0), AssistedKeySize, ScorePlotView.AssistedColour);
 
-        var replays = b.Button("Replays button", root, "Replays", ScreenBuilder.Centre, Vector2.Zero, ReplaysSize, ScreenBuilder.Neutral, 56);
+        var replays = builder.Button("Replays button", root, "Replays", ScreenBuilder.Centre, Vector2.Zero, ReplaysSize, ScreenBuilder.Neutral, 56);
         replays.OnClick += () =>
         {
-            b.Scenes.playBtnSound();
-            b.Scenes.Push(RoomId.StatsReplays);
+            builder.Scenes.playBtnSound();
+            builder.Scenes.Push(RoomId.StatsReplays);
         };
         room.replaysButton = replays;
         var replaysRect = replays.GetComponent<RectTransform>()!;
 
-        room.resetButton = b.Button("Reset button", root, "Reset statistics", ScreenBuilder.Centre, Vector2.Zero, ResetSize, ScreenBuilder.Danger, 56);
-        var back = b.Button("Back button", root, "Back", ScreenBuilder.Centre, Vector2.Zero, BackSize, ScreenBuilder.Primary);
+        room.resetButton = builder.Button("Reset button", root, "Reset statistics", ScreenBuilder.Centre, Vector2.Zero, ResetSize, ScreenBuilder.Danger, 56);
+        var back = builder.Button("Back button", root, "Back", ScreenBuilder.Centre, Vector2.Zero, BackSize, ScreenBuilder.Primary);
         back.OnClick += room.Back;
         var plotRect = room.plot.GetComponent<RectTransform>()!;
         var resetRect = room.resetButton.GetComponent<RectTransform>()!;
@@ -128,8 +128,8 @@ public static class StatsLayout
 
         room.resetButton.OnClick += () =>
         {
-            b.Scenes.playBtnSound();
-            b.Scenes.Push(RoomId.StatsReset);
+            builder.Scenes.playBtnSound();
+            builder.Scenes.Push(RoomId.StatsReset);
         };
 
         room.AddFocus(replays, room.resetButton, back);
@@ -138,36 +138,36 @@ public static class StatsLayout
     }
 
     /// <summary>
-    /// The buttons from the bottom up as the interface scale <paramref name="k"/> grows them: Back; Replays and
+    /// The buttons from the bottom up as the interface scale <paramref name="interfaceScale"/> grows them: Back; Replays and
     /// Reset side by side, well apart from Back; the assisted games; the plot above.
     /// </summary>
-    private static void Fit(float k, RectTransform plot, RectTransform assisted, RectTransform reset, RectTransform back, RectTransform replays)
+    private static void Fit(float interfaceScale, RectTransform plot, RectTransform assisted, RectTransform reset, RectTransform back, RectTransform replays)
     {
-        float backY = ContentBottom + BackSize.Y * k / 2;
-        float resetY = backY + (BackSize.Y + ResetSize.Y) * k / 2 + ButtonGap;
+        float backY = ContentBottom + BackSize.Y * interfaceScale / 2;
+        float resetY = backY + (BackSize.Y + ResetSize.Y) * interfaceScale / 2 + ButtonGap;
         back.AnchoredPosition = new Vector2(0, backY);
         float rowLeft = -(ReplaysSize.X + RowGap + ResetSize.X) / 2;
-        replays.AnchoredPosition = new Vector2((rowLeft + ReplaysSize.X / 2) * k, resetY);
-        reset.AnchoredPosition = new Vector2((rowLeft + ReplaysSize.X + RowGap + ResetSize.X / 2) * k, resetY);
-        float assistedY = resetY + (ResetSize.Y + AssistedSize.Y) * k / 2 + PlotGap / 2;
+        replays.AnchoredPosition = new Vector2((rowLeft + ReplaysSize.X / 2) * interfaceScale, resetY);
+        reset.AnchoredPosition = new Vector2((rowLeft + ReplaysSize.X + RowGap + ResetSize.X / 2) * interfaceScale, resetY);
+        float assistedY = resetY + (ResetSize.Y + AssistedSize.Y) * interfaceScale / 2 + PlotGap / 2;
         assisted.AnchoredPosition = new Vector2(AssistedX, assistedY);
-        float bottom = assistedY + AssistedSize.Y * k / 2 + PlotGap / 2;
+        float bottom = assistedY + AssistedSize.Y * interfaceScale / 2 + PlotGap / 2;
         plot.SizeDelta = new Vector2(PlotWidth, PlotTop - bottom);
         plot.AnchoredPosition = new Vector2(0, (PlotTop + bottom) / 2);
     }
 
-    private static Text Figure(ScreenBuilder b, GameObject root, string caption, int column, int row)
+    private static Text Figure(ScreenBuilder builder, GameObject root, string caption, int column, int row)
     {
         float x = column * ColumnX, y = RowY[row];
-        b.Text(caption + " caption", root, caption, ScreenBuilder.Centre, new Vector2(x, y + CaptionAbove), CaptionSize, CaptionFont, colour: ScreenBuilder.Muted);
-        return b.Text(caption, root, "0", ScreenBuilder.Centre, new Vector2(x, y - ValueBelow), ValueSize, ValueFont);
+        builder.Text(caption + " caption", root, caption, ScreenBuilder.Centre, new Vector2(x, y + CaptionAbove), CaptionSize, CaptionFont, colour: ScreenBuilder.Muted);
+        return builder.Text(caption, root, "0", ScreenBuilder.Centre, new Vector2(x, y - ValueBelow), ValueSize, ValueFont);
     }
 
-    private static ScorePlotView BuildPlot(ScreenBuilder b, GameObject root)
+    private static ScorePlotView BuildPlot(ScreenBuilder builder, GameObject root)
     {
-        var frame = b.Image("Score plot", root, b.Art.Panel, ScreenBuilder.Centre, Vector2.Zero, PlotSize, GamePalette.TrayBackdrop);
+        var frame = builder.Image("Score plot", root, builder.Art.Panel, ScreenBuilder.Centre, Vector2.Zero, PlotSize, GamePalette.TrayBackdrop);
         var view = frame.GameObject.AddComponent<ScorePlotView>();
-        var inner = b.World.CreateObject("Bars", frame.GameObject).AddComponent<RectTransform>();
+        var inner = builder.World.CreateObject("Bars", frame.GameObject).AddComponent<RectTransform>();
         inner.AnchorMin = Vector2.Zero;
         inner.AnchorMax = Vector2.One;
         inner.Pivot = Vector2.Zero;
@@ -175,27 +175,27 @@ public static class StatsLayout
         inner.SizeDelta = new Vector2(-PlotInsetLeft - PlotInsetRight, -PlotInsetTop - PlotInsetBottom);
         var area = inner.GameObject;
 
-        var axes = b.Stretch("Axes", area);
+        var axes = builder.Stretch("Axes", area);
         view.axes = axes;
-        Line(b, axes, "Top line", 1f, GamePalette.Text.WithAlpha(0.12f), 2);
-        Line(b, axes, "Middle line", 0.5f, GamePalette.Text.WithAlpha(0.12f), 2);
-        Line(b, axes, "Base line", 0f, GamePalette.Text.WithAlpha(0.35f), 3);
-        view.topLabel = AxisLabel(b, axes, "Top label", 1f);
-        view.middleLabel = AxisLabel(b, axes, "Middle label", 0.5f);
-        AxisLabel(b, axes, "Zero label", 0f).Value = "0";
+        Line(builder, axes, "Top line", 1f, GamePalette.Text.WithAlpha(0.12f), 2);
+        Line(builder, axes, "Middle line", 0.5f, GamePalette.Text.WithAlpha(0.12f), 2);
+        Line(builder, axes, "Base line", 0f, GamePalette.Text.WithAlpha(0.35f), 3);
+        view.topLabel = AxisLabel(builder, axes, "Top label", 1f);
+        view.middleLabel = AxisLabel(builder, axes, "Middle label", 0.5f);
+        AxisLabel(builder, axes, "Zero label", 0f).Value = "0";
 
         view.bars = new RectTransform[ScorePlot.MaxGames];
         view.barImages = new Image[ScorePlot.MaxGames];
         view.assistedMarks = new GameObject[ScorePlot.MaxGames];
         for (int i = 0; i < ScorePlot.MaxGames; i++)
         {
-            var bar = b.Image("Bar " + i, area, null, Vector2.Zero, Vector2.Zero, Vector2.Zero, ScorePlotView.BarColour);
+            var bar = builder.Image("Bar " + i, area, null, Vector2.Zero, Vector2.Zero, Vector2.Zero, ScorePlotView.BarColour);
             var rt = bar.GetComponent<RectTransform>()!;
             rt.Pivot = new Vector2(0.5f, 0);
             view.bars[i] = rt;
             view.barImages[i] = bar;
             // A cap just above the bar of a game a hint assisted.
-            var mark = b.Image("Assisted mark", bar.GameObject, null, new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero, ScorePlotView.AssistedColour);
+            var mark = builder.Image("Assisted mark", bar.GameObject, null, new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero, ScorePlotView.AssistedColour);
             var mt = mark.GetComponent<RectTransform>()!;
             mt.AnchorMin = new Vector2(0, 1);
             mt.AnchorMax = new Vector2(1, 1);
@@ -208,14 +208,14 @@ public static class StatsLayout
         }
 
         // Over the bars: the average line and the two labels, ringed in the plot's colour so they read on a bar.
-        var marks = b.Stretch("Marks", area);
+        var marks = builder.Stretch("Marks", area);
         view.marks = marks;
-        view.averageLine = Line(b, marks, "Average line", 0f, ScorePlotView.LineColour, 5);
-        view.averageLabel = b.Text("Average label", marks, "", new Vector2(1, 0), Vector2.Zero, new Vector2(620, 70), AxisFont, TextAlignment.BottomRight, ScorePlotView.LineColour);
+        view.averageLine = Line(builder, marks, "Average line", 0f, ScorePlotView.LineColour, 5);
+        view.averageLabel = builder.Text("Average label", marks, "", new Vector2(1, 0), Vector2.Zero, new Vector2(620, 70), AxisFont, TextAlignment.BottomRight, ScorePlotView.LineColour);
         view.averageLabelRect = view.averageLabel.GetComponent<RectTransform>()!;
         view.averageLabelRect.Pivot = new Vector2(1, 0);
         view.averageLabelRect.AnchoredPosition = new Vector2(0, 6);
-        view.bestLabel = b.Text("Best label", marks, "", Vector2.Zero, Vector2.Zero, new Vector2(360, 70), MarkFont, TextAlignment.Bottom, GamePalette.Gold);
+        view.bestLabel = builder.Text("Best label", marks, "", Vector2.Zero, Vector2.Zero, new Vector2(360, 70), MarkFont, TextAlignment.Bottom, GamePalette.Gold);
         view.bestLabelRect = view.bestLabel.GetComponent<RectTransform>()!;
         view.bestLabelRect.Pivot = new Vector2(0.5f, 0);
         view.bestLabelRect.AnchoredPosition = new Vector2(0, 8);
@@ -225,14 +225,14 @@ public static class StatsLayout
             label.OutlineWidth = 5f;
         }
 
-        view.emptyText = b.Text("No games", frame.GameObject, EmptyMessage, ScreenBuilder.Centre, Vector2.Zero, new Vector2(900, 200), EmptyFont, colour: ScreenBuilder.Muted);
+        view.emptyText = builder.Text("No games", frame.GameObject, EmptyMessage, ScreenBuilder.Centre, Vector2.Zero, new Vector2(900, 200), EmptyFont, colour: ScreenBuilder.Muted);
         return view;
     }
 
     /// <summary>A horizontal line across the bars' area at <paramref name="height"/> (0..1 of it).</summary>
-    private static RectTransform Line(ScreenBuilder b, GameObject parent, string name, float height, Engine.Rendering.Color colour, float thickness)
+    private static RectTransform Line(ScreenBuilder builder, GameObject parent, string name, float height, Engine.Rendering.Color colour, float thickness)
     {
-        var image = b.Image(name, parent, null, Vector2.Zero, Vector2.Zero, Vector2.Zero, colour);
+        var image = builder.Image(name, parent, null, Vector2.Zero, Vector2.Zero, Vector2.Zero, colour);
         var rt = image.GetComponent<RectTransform>()!;
         rt.AnchorMin = new Vector2(0, height);
         rt.AnchorMax = new Vector2(1, height);
@@ -240,29 +240,29 @@ public static class StatsLayout
         return rt;
     }
 
-    private static Text AxisLabel(ScreenBuilder b, GameObject parent, string name, float height)
+    private static Text AxisLabel(ScreenBuilder builder, GameObject parent, string name, float height)
     {
-        var text = b.Text(name, parent, "", new Vector2(0, height), new Vector2(-12, 0), new Vector2(136, 64), AxisFont, TextAlignment.Right, ScreenBuilder.Muted);
+        var text = builder.Text(name, parent, "", new Vector2(0, height), new Vector2(-12, 0), new Vector2(136, 64), AxisFont, TextAlignment.Right, ScreenBuilder.Muted);
         text.GetComponent<RectTransform>()!.Pivot = new Vector2(1, 0.5f);
         return text;
     }
 
     /// <summary>The replays of the best and the last game, over the statistics screen and drawn with it.</summary>
-    public static StatsReplaysRoom BuildReplays(ScreenBuilder b, StatsRoom stats)
+    public static StatsReplaysRoom BuildReplays(ScreenBuilder builder, StatsRoom stats)
     {
-        var panel = b.Stretch("Replays", stats.GameObject);
+        var panel = builder.Stretch("Replays", stats.GameObject);
         var group = panel.AddComponent<CanvasGroup>();
-        b.Backdrop("Dim", panel, ScreenBuilder.Dim.WithAlpha(0.75f));
-        var card = b.Card("Card", panel, Vector2.Zero, ReplaysCardSize);
+        builder.Backdrop("Dim", panel, ScreenBuilder.Dim.WithAlpha(0.75f));
+        var card = builder.Card("Card", panel, Vector2.Zero, ReplaysCardSize);
         var pop = card.GameObject.AddComponent<AnimationShow>();
         pop.animationCurve = AnimationCurve.Smooth((0, 0.85f), (0.6f, 1.03f), (1, 1f));
-        b.Text("Title", card.GameObject, "Replays", ScreenBuilder.Centre, new Vector2(0, ReplaysTitleY), new Vector2(820, 120), 76);
-        Button Row(string name, string label, int i, Engine.Rendering.Color colour) =>
-            b.Button(name, card.GameObject, label, ScreenBuilder.Centre, new Vector2(0, ReplaysButtonY[i]), ReplaysButtonSize, colour, 56);
+        builder.Text("Title", card.GameObject, "Replays", ScreenBuilder.Centre, new Vector2(0, ReplaysTitleY), new Vector2(820, 120), 76);
+        Button Row(string name, string label, int index, Engine.Rendering.Color colour) =>
+            builder.Button(name, card.GameObject, label, ScreenBuilder.Centre, new Vector2(0, ReplaysButtonY[index]), ReplaysButtonSize, colour, 56);
         stats.watchBestButton = Row("Watch best button", StatsRoom.WatchBestLabel, 0, ScreenBuilder.Primary);
         stats.watchLastButton = Row("Watch last button", StatsRoom.WatchLastLabel, 1, ScreenBuilder.Primary);
         stats.exportButton = Row("Export button", "Export replay", 2, ScreenBuilder.Neutral);
-        var close = b.Button("Close button", card.GameObject, "Close", ScreenBuilder.Centre, ReplaysClosePosition, ConfirmButtonSize, ScreenBuilder.Neutral);
+        var close = builder.Button("Close button", card.GameObject, "Close", ScreenBuilder.Centre, ReplaysClosePosition, ConfirmButtonSize, ScreenBuilder.Neutral);
         stats.watchBestButton.OnClick += stats.WatchBest;
         stats.watchLastButton.OnClick += stats.WatchLast;
         stats.exportButton.OnClick += () => stats.ExportLast();
@@ -278,17 +278,17 @@ public static class StatsLayout
     }
 
     /// <summary>Where the exported replay went, over the statistics screen and drawn with it.</summary>
-    public static ReplayExportedRoom BuildExported(ScreenBuilder b, StatsRoom stats)
+    public static ReplayExportedRoom BuildExported(ScreenBuilder builder, StatsRoom stats)
     {
-        var panel = b.Stretch("Export note", stats.GameObject);
+        var panel = builder.Stretch("Export note", stats.GameObject);
         var group = panel.AddComponent<CanvasGroup>();
-        b.Backdrop("Dim", panel, ScreenBuilder.Dim.WithAlpha(0.75f));
-        var card = b.Card("Card", panel, Vector2.Zero, ExportedCardSize);
+        builder.Backdrop("Dim", panel, ScreenBuilder.Dim.WithAlpha(0.75f));
+        var card = builder.Card("Card", panel, Vector2.Zero, ExportedCardSize);
         var pop = card.GameObject.AddComponent<AnimationShow>();
         pop.animationCurve = AnimationCurve.Smooth((0, 0.85f), (0.6f, 1.03f), (1, 1f));
         var room = panel.AddComponent<ReplayExportedRoom>();
-        room.body = b.Text("Body", card.GameObject, "", ScreenBuilder.Centre, ExportedBodyPosition, new Vector2(820, 440), ConfirmBodyFont);
-        var ok = b.Button("OK button", card.GameObject, "OK", ScreenBuilder.Centre, ExportedOkPosition, ConfirmButtonSize, ScreenBuilder.Primary);
+        room.body = builder.Text("Body", card.GameObject, "", ScreenBuilder.Centre, ExportedBodyPosition, new Vector2(820, 440), ConfirmBodyFont);
+        var ok = builder.Button("OK button", card.GameObject, "OK", ScreenBuilder.Centre, ExportedOkPosition, ConfirmButtonSize, ScreenBuilder.Primary);
         room.Group = group;
         room.card = card.GameObject;
         ok.OnClick += room.Back;
@@ -299,18 +299,18 @@ public static class StatsLayout
     }
 
     /// <summary>The question before a reset, over the statistics screen and drawn with it.</summary>
-    public static StatsResetRoom BuildConfirm(ScreenBuilder b, StatsRoom stats)
+    public static StatsResetRoom BuildConfirm(ScreenBuilder builder, StatsRoom stats)
     {
-        var panel = b.Stretch("Reset confirmation", stats.GameObject);
+        var panel = builder.Stretch("Reset confirmation", stats.GameObject);
         var group = panel.AddComponent<CanvasGroup>();
-        b.Backdrop("Dim", panel, ScreenBuilder.Dim.WithAlpha(0.75f));
-        var card = b.Card("Card", panel, Vector2.Zero, ConfirmCardSize);
+        builder.Backdrop("Dim", panel, ScreenBuilder.Dim.WithAlpha(0.75f));
+        var card = builder.Card("Card", panel, Vector2.Zero, ConfirmCardSize);
         var pop = card.GameObject.AddComponent<AnimationShow>();
         pop.animationCurve = AnimationCurve.Smooth((0, 0.85f), (0.6f, 1.03f), (1, 1f));
-        b.Text("Title", card.GameObject, "Reset statistics?", ScreenBuilder.Centre, new Vector2(0, ConfirmTitleY), new Vector2(820, 120), 76);
-        b.Text("Body", card.GameObject, ConfirmMessage, ScreenBuilder.Centre, ConfirmBodyPosition, new Vector2(820, 420), ConfirmBodyFont);
-        var reset = b.Button("Confirm reset button", card.GameObject, "Reset", ScreenBuilder.Centre, ConfirmResetPosition, ConfirmButtonSize, ScreenBuilder.Neutral);
-        var cancel = b.Button("Cancel button", card.GameObject, "Cancel", ScreenBuilder.Centre, ConfirmCancelPosition, ConfirmButtonSize, ScreenBuilder.Primary);
+        builder.Text("Title", card.GameObject, "Reset statistics?", ScreenBuilder.Centre, new Vector2(0, ConfirmTitleY), new Vector2(820, 120), 76);
+        builder.Text("Body", card.GameObject, ConfirmMessage, ScreenBuilder.Centre, ConfirmBodyPosition, new Vector2(820, 420), ConfirmBodyFont);
+        var reset = builder.Button("Confirm reset button", card.GameObject, "Reset", ScreenBuilder.Centre, ConfirmResetPosition, ConfirmButtonSize, ScreenBuilder.Neutral);
+        var cancel = builder.Button("Cancel button", card.GameObject, "Cancel", ScreenBuilder.Centre, ConfirmCancelPosition, ConfirmButtonSize, ScreenBuilder.Primary);
 
         var room = panel.AddComponent<StatsResetRoom>();
         room.Group = group;

@@ -15,11 +15,11 @@ public static class TipLayout
     public static readonly Vector2 Size = new(Play.FeedbackPlaces.ToastWidth, Play.FeedbackPlaces.ToastHeight);
     public const float FontSize = Play.FeedbackLayout.ToastFont;
 
-    public static GameObject Build(ScreenBuilder b)
+    public static GameObject Build(ScreenBuilder builder)
     {
-        var (canvas, _) = b.Canvas("Tip canvas", ScreenOrders.Tip);
-        var plate = b.Image("Tip", canvas, b.Art.Button, ScreenBuilder.Bottom, new Vector2(0, 150), Size, GamePalette.BackgroundBottom.WithAlpha(0.95f));
-        var words = b.Text("Words", plate.GameObject, Words, ScreenBuilder.Centre, new Vector2(0, 4), Size - new Vector2(40, 10), FontSize, colour: GamePalette.Gold);
+        var (canvas, _) = builder.Canvas("Tip canvas", ScreenOrders.Tip);
+        var plate = builder.Image("Tip", canvas, builder.Art.Button, ScreenBuilder.Bottom, new Vector2(0, 150), Size, GamePalette.BackgroundBottom.WithAlpha(0.95f));
+        var words = builder.Text("Words", plate.GameObject, Words, ScreenBuilder.Centre, new Vector2(0, 4), Size - new Vector2(40, 10), FontSize, colour: GamePalette.Gold);
         words.GetComponent<Engine.UI.RectTransform>()!.IgnoresInterfaceScale = true;
         var pop = plate.GameObject.AddComponent<AnimationShow>();
         pop.animationCurve = AnimationCurve.Smooth((0, 0.6f), (0.6f, 1.06f), (1, 1f));
