@@ -9,12 +9,36 @@ namespace Octile.Desktop.Window;
 
 /// <summary>
 /// Turns the window's events into the engine's: the first touch of a touch screen (or else the mouse) is the
-/// finger and its other touches go along with it, keys go to KeyDown/KeyUp (Esc is the back key), focus changes
-/// and minimising reach the components.
+/// finger and its other touches go along with it, keys go to KeyDown/KeyUp (Esc is the back key), the first
+/// controller's buttons and left stick go to the pad's calls, focus changes and minimising reach the components.
+/// The library has no controller events: the controller is read here once a frame, like the keys.
 /// </summary>
 internal sealed class WindowInput
 {
     private static readonly (KeyboardKey Raylib, EngineKey Engine)[] KeyMap = BuildKeyMap();
+
+    private static readonly (GamepadButton Raylib, PadButton Engine)[] PadMap =
+    [
+        (GamepadButton.RightFaceDown, PadButton.A),
+        (GamepadButton.RightFaceRight, PadButton.B),
+        (GamepadButton.RightFaceLeft, PadButton.X),
+        (GamepadButton.RightFaceUp, PadButton.Y),
+        (GamepadButton.LeftTrigger1, PadButton.LeftBumper),
+        (GamepadButton.RightTrigger1, PadButton.RightBumper),
+        (GamepadButton.MiddleLeft, PadButton.Select),
+        (GamepadButton.MiddleRight, PadButton.Start),
+        (GamepadButton.LeftFaceUp, PadButton.Up),
+        (GamepadButton.LeftFaceDown, PadButton.Down),
+        (GamepadButton.LeftFaceLeft, PadButton.Left),
+        (GamepadButton.LeftFaceRight, PadButton.Right),
+    ];
+
+    // The library numbers controllers from 0 and follows this many.
+    private const int MaxPads = 4;
+
+    private int _pad = -1;
+    private uint _padDown;
+    private Vector2 _stick;
 
     private bool _pointerDown;
     private bool _touching;
@@ -39,6 +63,51 @@ internal sealed class WindowInput
             if (Raylib.IsKeyPressed(rk)) input.KeyDown(ek);
             if (Raylib.IsKeyReleased(rk)) input.KeyUp(ek);
         }
+        PollPad(input);
+    }
+
+    // The first controller there is plays; when it goes, the next one found takes over.
+    private void PollPad(InputState input)
+    {
+        if (_pad >= 0 && !Raylib.IsGamepadAvailable(_pad))
+        {
+            _pad = -1;
+            input.PadConnection(false);
+        }
+        if (_pad < 0)
+        {
+            for (int i = 0; i < MaxPads && _pad < 0; i++)
+            {
+                if (Raylib.IsGamepadAvailable(i)) _pad = i;
+            }
+            if (_pad < 0) return;
+            input.PadConnection(true);
+            // What is already held as it comes is no press: it counts once let go and pressed again.
+            _padDown = ReadPad();
+            _stick = Vector2.Zero;
+        }
+        uint down = ReadPad();
+        for (int i = 0; i < PadMap.Length; i++)
+        {
+            uint bit = 1u << i;
+            if ((down & bit) != 0 && (_padDown & bit) == 0) input.PadButtonDown(PadMap[i].Engine);
+            else if ((down & bit) == 0 && (_padDown & bit) != 0) input.PadButtonUp(PadMap[i].Engine);
+        }
+        _padDown = down;
+        // The library's y points down, the engine's up.
+        var stick = new Vector2(Raylib.GetGamepadAxisMovement(_pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(_pad, GamepadAxis.LeftY));
+        if (stick != _stick) input.PadStick(stick);
+        _stick = stick;
+    }
+
+    private uint ReadPad()
+    {
+        uint down = 0;
+        for (int i = 0; i < PadMap.Length; i++)
+        {
+            if (Raylib.IsGamepadButtonDown(_pad, PadMap[i].Raylib)) down |= 1u << i;
+        }
+        return down;
     }
 
     private void PollWindowState(World world)

@@ -23,7 +23,18 @@ public static class CardLayout
     public const float HelpBodySize = 40f;
     public static readonly Vector2 HelpClosePosition = new(0, -550);
 
-    /// <summary>The rules, then the controls for the mouse and for the keyboard: heading and lines.</summary>
+    public const string KeysHeading = "Keyboard";
+
+    public const string KeysLines =
+        "1, 2, 3: take a piece. Arrows: move it.\n" +
+        "Enter: put it down. Esc: put it back.\n" +
+        "Esc: pause, or back. Tab: the buttons.\n" +
+        "H: a hint. F1: this card.";
+
+    /// <summary>
+    /// The rules, then the controls for the mouse and for the keyboard: heading and lines. On a controller the
+    /// keyboard's section shows its buttons (<see cref="PadPrompts"/>).
+    /// </summary>
     public static readonly (string Heading, string Lines)[] HelpSections =
     [
         ("Rules",
@@ -34,11 +45,7 @@ public static class CardLayout
         ("Mouse",
             "Drag a piece onto the board and let it go.\n" +
             "Click a button to press it."),
-        ("Keyboard",
-            "1, 2, 3: take a piece. Arrows: move it.\n" +
-            "Enter: put it down. Esc: put it back.\n" +
-            "Esc: pause, or back. Tab: the buttons.\n" +
-            "H: a hint. F1: this card."),
+        (KeysHeading, KeysLines),
     ];
 
     public const float HelpTop = 450f;
@@ -88,6 +95,7 @@ public static class CardLayout
             y -= HeadingHeight;
             var body = b.Text(heading, card, lines, ScreenBuilder.Centre, new Vector2(0, y - count * LineHeight / 2), new Vector2(820, count * LineHeight), HelpBodySize, TextAlignment.Left);
             y -= count * LineHeight + SectionGap;
+            if (heading == KeysHeading) (room.controlsHeading, room.controlsBody) = (h, body);
             // The lines already fill the card: grown, they would run out of it.
             h.GetComponent<RectTransform>()!.IgnoresInterfaceScale = true;
             body.GetComponent<RectTransform>()!.IgnoresInterfaceScale = true;
