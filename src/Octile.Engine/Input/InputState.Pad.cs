@@ -99,7 +99,9 @@ public sealed partial class InputState
         if (!PadConnected) return;
         PadConnected = false;
         _lostPending = true;
+        // What it held is let go, and a press the game has not seen yet is dropped with it.
         _padReleasedPending |= _padHeld & ~_padCaptured;
+        _padPressedPending = 0;
         _padHeld = 0;
         _padCaptured = 0;
         _stick = Vector2.Zero;
@@ -137,8 +139,9 @@ public sealed partial class InputState
         else if (direction != (0, 0) && now >= _nextRepeat)
         {
             Pulse(direction);
-            // One step a frame: a long frame does not let a pile of steps out at once.
-            _nextRepeat = Math.Max(_nextRepeat + RepeatInterval, now);
+            // A long frame lets out one step, not the ones it slept through.
+            _nextRepeat += RepeatInterval;
+            if (_nextRepeat <= now) _nextRepeat = now + RepeatInterval;
         }
     }
 
