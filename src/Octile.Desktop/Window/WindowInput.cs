@@ -47,6 +47,7 @@ internal sealed class WindowInput
     private readonly Vector2[] _touches = new Vector2[InputState.MaxOtherTouches + 1];
     private readonly Vector2[] _others = new Vector2[InputState.MaxOtherTouches];
     private bool? _focused;
+    private bool _everFocused;
     private bool? _minimised;
 
     /// <summary>The window is minimised: the application is in the background.</summary>
@@ -86,7 +87,10 @@ internal sealed class WindowInput
             _padDown = ReadPad();
             _stick = Vector2.Zero;
         }
-        uint down = ReadPad();
+        // The controller reaches every window, this one in the background too: there it presses nothing, and what
+        // it held is let go. A window that was never focused (no window manager) always listens.
+        bool listening = _focused != false || !_everFocused;
+        uint down = listening ? ReadPad() : 0;
         for (int i = 0; i < PadMap.Length; i++)
         {
             uint bit = 1u << i;
@@ -95,7 +99,7 @@ internal sealed class WindowInput
         }
         _padDown = down;
         // The library's y points down, the engine's up.
-        var stick = new Vector2(Raylib.GetGamepadAxisMovement(_pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(_pad, GamepadAxis.LeftY));
+        var stick = listening ? new Vector2(Raylib.GetGamepadAxisMovement(_pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(_pad, GamepadAxis.LeftY)) : Vector2.Zero;
         if (stick != _stick) input.PadStick(stick);
         _stick = stick;
     }
@@ -126,6 +130,7 @@ internal sealed class WindowInput
             world.SendApplicationFocus(focused);
         }
         _focused = focused;
+        _everFocused |= focused;
         _minimised = minimised;
     }
 
