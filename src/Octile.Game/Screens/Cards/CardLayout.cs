@@ -23,18 +23,7 @@ public static class CardLayout
     public const float HelpBodySize = 40f;
     public static readonly Vector2 HelpClosePosition = new(0, -550);
 
-    public const string KeysHeading = "Keyboard";
-
-    public const string KeysLines =
-        "1, 2, 3: take a piece. Arrows: move it.\n" +
-        "Enter: put it down. Esc: put it back.\n" +
-        "Esc: pause, or back. Tab: the buttons.\n" +
-        "H: a hint. F1: this card.";
-
-    /// <summary>
-    /// The rules, then the controls for the mouse and for the keyboard: heading and lines. On a controller the
-    /// keyboard's section shows its buttons (<see cref="PadPrompts"/>).
-    /// </summary>
+    /// <summary>The rules, then the controls for the mouse and for the keyboard: heading and lines.</summary>
     public static readonly (string Heading, string Lines)[] HelpSections =
     [
         ("Rules",
@@ -45,8 +34,15 @@ public static class CardLayout
         ("Mouse",
             "Drag a piece onto the board and let it go.\n" +
             "Click a button to press it."),
-        (KeysHeading, KeysLines),
+        ("Keyboard",
+            "1, 2, 3: take a piece. Arrows: move it.\n" +
+            "Enter: put it down. Esc: put it back.\n" +
+            "Esc: pause, or back. Tab: the buttons.\n" +
+            "H: a hint. F1: this card."),
     ];
+
+    /// <summary>The keyboard's section, which shows the controller's buttons (<see cref="PadPrompts"/>) while it is used.</summary>
+    public const int KeysSection = 2;
 
     public const float HelpTop = 450f;
     public const float HeadingHeight = 80f;
@@ -95,7 +91,7 @@ public static class CardLayout
             y -= HeadingHeight;
             var body = b.Text(heading, card, lines, ScreenBuilder.Centre, new Vector2(0, y - count * LineHeight / 2), new Vector2(820, count * LineHeight), HelpBodySize, TextAlignment.Left);
             y -= count * LineHeight + SectionGap;
-            if (heading == KeysHeading) (room.controlsHeading, room.controlsBody) = (h, body);
+            if (heading == HelpSections[KeysSection].Heading) (room.controlsHeading, room.controlsBody) = (h, body);
             // The lines already fill the card: grown, they would run out of it.
             h.GetComponent<RectTransform>()!.IgnoresInterfaceScale = true;
             body.GetComponent<RectTransform>()!.IgnoresInterfaceScale = true;

@@ -83,9 +83,10 @@ public sealed class HowToPlayRoom : CardRoom
     {
         if (controlsHeading is null || controlsBody is null) return;
         bool pad = World.Input.LastDevice == Engine.Input.InputDevice.Gamepad;
-        string heading = pad ? PadPrompts.HelpHeading : CardLayout.KeysHeading;
+        var keys = CardLayout.HelpSections[CardLayout.KeysSection];
+        string heading = pad ? PadPrompts.HelpHeading : keys.Heading;
         if (controlsHeading.Value == heading) return;
         controlsHeading.Value = heading;
-        controlsBody.Value = pad ? PadPrompts.HelpLines : CardLayout.KeysLines;
+        controlsBody.Value = pad ? PadPrompts.HelpLines : keys.Lines;
     }
 }
