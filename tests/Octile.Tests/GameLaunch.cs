@@ -199,6 +199,23 @@ internal sealed class GameLaunch : IDisposable
         Frame();
     }
 
+    /// <summary>A controller button pressed and released, one frame each.</summary>
+    public void Pad(PadButton button)
+    {
+        World.Input.PadButtonDown(button);
+        Frame();
+        World.Input.PadButtonUp(button);
+        Frame();
+    }
+
+    /// <summary>Plays an input script (pad, stick, key and wait lines) to its end, a frame a line as the program does.</summary>
+    public void Play(string script)
+    {
+        Host.Script = new InputScriptPlayer(InputScript.Parse(script));
+        while (!Host.Script.IsFinished) Frame();
+        Host.Script = null;
+    }
+
     /// <summary>The quit path: every component hears the quit, the store is flushed, the World goes.</summary>
     public void Dispose() => Host.Shutdown();
 }

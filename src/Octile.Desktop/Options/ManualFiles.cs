@@ -97,6 +97,9 @@ public static class ManualFiles
         ("resize W H", "the window resized to W x H pixels"),
         ("quit", "the normal quit path"),
         ("fail", "an unexpected error in the middle of the next frame"),
+        ("pad BUTTON", "a controller button pressed and released: a, b, x, y, lb, rb, select, start, up, down, left, right"),
+        ("pad connect, pad disconnect", "a controller connected or disconnected"),
+        ("stick X Y", "the left stick at X, Y (each -1 to 1, y down), held until the next stick line"),
     ];
 
     private static void ManGroup(StringBuilder sb, string title, OptionGroup group)

@@ -9,12 +9,36 @@ namespace Octile.Desktop.Window;
 
 /// <summary>
 /// Turns the window's events into the engine's: the first touch of a touch screen (or else the mouse) is the
-/// finger and its other touches go along with it, keys go to KeyDown/KeyUp (Esc is the back key), focus changes
-/// and minimising reach the components.
+/// finger and its other touches go along with it, keys go to KeyDown/KeyUp (Esc is the back key), the first
+/// controller's buttons and left stick go to the pad's calls, focus changes and minimising reach the components.
+/// The library has no controller events: the controller is read here once a frame, like the keys.
 /// </summary>
 internal sealed class WindowInput
 {
     private static readonly (KeyboardKey Raylib, EngineKey Engine)[] KeyMap = BuildKeyMap();
+
+    private static readonly (GamepadButton Raylib, PadButton Engine)[] PadMap =
+    [
+        (GamepadButton.RightFaceDown, PadButton.A),
+        (GamepadButton.RightFaceRight, PadButton.B),
+        (GamepadButton.RightFaceLeft, PadButton.X),
+        (GamepadButton.RightFaceUp, PadButton.Y),
+        (GamepadButton.LeftTrigger1, PadButton.LeftBumper),
+        (GamepadButton.RightTrigger1, PadButton.RightBumper),
+        (GamepadButton.MiddleLeft, PadButton.Select),
+        (GamepadButton.MiddleRight, PadButton.Start),
+        (GamepadButton.LeftFaceUp, PadButton.Up),
+        (GamepadButton.LeftFaceDown, PadButton.Down),
+        (GamepadButton.LeftFaceLeft, PadButton.Left),
+        (GamepadButton.LeftFaceRight, PadButton.Right),
+    ];
+
+    // The library numbers controllers from 0 and follows this many.
+    private const int MaxPads = 4;
+
+    private int _pad = -1;
+    private uint _padDown;
+    private Vector2 _stick;
 
     private bool _pointerDown;
     private bool _touching;
@@ -23,6 +47,7 @@ internal sealed class WindowInput
     private readonly Vector2[] _touches = new Vector2[InputState.MaxOtherTouches + 1];
     private readonly Vector2[] _others = new Vector2[InputState.MaxOtherTouches];
     private bool? _focused;
+    private bool _everFocused;
     private bool? _minimised;
 
     /// <summary>The window is minimised: the application is in the background.</summary>
@@ -39,6 +64,54 @@ internal sealed class WindowInput
             if (Raylib.IsKeyPressed(rk)) input.KeyDown(ek);
             if (Raylib.IsKeyReleased(rk)) input.KeyUp(ek);
         }
+        PollPad(input);
+    }
+
+    // The first controller there is plays; when it goes, the next one found takes over.
+    private void PollPad(InputState input)
+    {
+        if (_pad >= 0 && !Raylib.IsGamepadAvailable(_pad))
+        {
+            _pad = -1;
+            input.PadConnection(false);
+        }
+        if (_pad < 0)
+        {
+            for (int i = 0; i < MaxPads && _pad < 0; i++)
+            {
+                if (Raylib.IsGamepadAvailable(i)) _pad = i;
+            }
+            if (_pad < 0) return;
+            input.PadConnection(true);
+            // What is already held as it comes is no press: it counts once let go and pressed again.
+            _padDown = ReadPad();
+            _stick = Vector2.Zero;
+        }
+        // The controller reaches every window, this one in the background too: there it presses nothing, and what
+        // it held is let go. A window that was never focused (no window manager) always listens.
+        bool listening = _focused != false || !_everFocused;
+        uint down = listening ? ReadPad() : 0;
+        for (int i = 0; i < PadMap.Length; i++)
+        {
+            uint bit = 1u << i;
+            if ((down & bit) != 0 && (_padDown & bit) == 0) input.PadButtonDown(PadMap[i].Engine);
+            else if ((down & bit) == 0 && (_padDown & bit) != 0) input.PadButtonUp(PadMap[i].Engine);
+        }
+        _padDown = down;
+        // The library's y points down, the engine's up.
+        var stick = listening ? new Vector2(Raylib.GetGamepadAxisMovement(_pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(_pad, GamepadAxis.LeftY)) : Vector2.Zero;
+        if (stick != _stick) input.PadStick(stick);
+        _stick = stick;
+    }
+
+    private uint ReadPad()
+    {
+        uint down = 0;
+        for (int i = 0; i < PadMap.Length; i++)
+        {
+            if (Raylib.IsGamepadButtonDown(_pad, PadMap[i].Raylib)) down |= 1u << i;
+        }
+        return down;
     }
 
     private void PollWindowState(World world)
@@ -57,6 +130,7 @@ internal sealed class WindowInput
             world.SendApplicationFocus(focused);
         }
         _focused = focused;
+        _everFocused |= focused;
         _minimised = minimised;
     }
 

@@ -7,8 +7,9 @@ namespace Octile.Engine.Hosting;
 /// <summary>
 /// Recorded input: one command per line, <c>#</c> starts a comment. <c>wait N</c> (frames), <c>down X Y</c>,
 /// <c>move X Y</c>, <c>up X Y</c>, <c>drag X1 Y1 X2 Y2 N</c> (down, N moves, up), <c>key NAME</c>,
-/// <c>focus lost|gained</c>, <c>pause</c>, <c>resume</c>, <c>resize W H</c>, <c>quit</c>. Coordinates are window pixels, or world
-/// units when the first number of a pair carries <c>w:</c>.
+/// <c>focus lost|gained</c>, <c>pause</c>, <c>resume</c>, <c>resize W H</c>, <c>quit</c>, <c>pad BUTTON</c> (a controller
+/// button pressed and released; <c>pad connect|disconnect</c>), <c>stick X Y</c> (the left stick, each -1..1, y down as the
+/// window's, held until the next). Coordinates are window pixels, or world units when the first number of a pair carries <c>w:</c>.
 /// </summary>
 public sealed class InputScript
 {
@@ -140,6 +141,20 @@ public sealed class InputScript
                 int rw = Count(words[1], MinWindowSide), rh = Count(words[2], MinWindowSide);
                 if (rw > MaxWindowSide || rh > MaxWindowSide) throw Fail($"a window side is at most {MaxWindowSide} pixels");
                 return new ScriptCommand(ScriptCommandKind.Resize, line, new ScriptPoint(rw, rh, false));
+            case "pad":
+                Expect(1, "a button name, 'connect' or 'disconnect'");
+                switch (w[1].ToLowerInvariant())
+                {
+                    case "connect": return new ScriptCommand(ScriptCommandKind.PadConnect, line);
+                    case "disconnect": return new ScriptCommand(ScriptCommandKind.PadDisconnect, line);
+                }
+                if (!TryParsePadButton(w[1], out var button)) throw Fail($"unknown controller button '{w[1]}'");
+                return new ScriptCommand(ScriptCommandKind.Pad, line, Button: button);
+            case "stick":
+                Expect(2, "X Y, each from -1 to 1");
+                float sx = Number(w[1], false), sy = Number(w[2], false);
+                if (Math.Abs(sx) > 1f || Math.Abs(sy) > 1f) throw Fail("a stick position is from -1 to 1 on each axis");
+                return new ScriptCommand(ScriptCommandKind.Stick, line, new ScriptPoint(sx, sy, false));
             case "quit":
                 Expect(0, "no argument");
                 return new ScriptCommand(ScriptCommandKind.Quit, line);
@@ -149,6 +164,29 @@ public sealed class InputScript
             default:
                 throw Fail($"unknown command '{words[0]}'");
         }
+    }
+
+    /// <summary>Controller button names: a, b, x, y, lb, rb, select, start, and the D-pad's up, down, left, right.</summary>
+    public static bool TryParsePadButton(string name, out PadButton button)
+    {
+        PadButton? found = name.ToLowerInvariant() switch
+        {
+            "a" => PadButton.A,
+            "b" => PadButton.B,
+            "x" => PadButton.X,
+            "y" => PadButton.Y,
+            "lb" => PadButton.LeftBumper,
+            "rb" => PadButton.RightBumper,
+            "select" => PadButton.Select,
+            "start" => PadButton.Start,
+            "up" => PadButton.Up,
+            "down" => PadButton.Down,
+            "left" => PadButton.Left,
+            "right" => PadButton.Right,
+            _ => null,
+        };
+        button = found ?? default;
+        return found is not null;
     }
 
     /// <summary>Key names: escape (esc), enter (return), space, backspace, tab, arrows, pageup, pagedown, f1..f12, a letter, a digit; shift+ or ctrl+ before one holds that modifier.</summary>

@@ -102,6 +102,19 @@ public sealed class InputScriptPlayer
                     if (command.Alt) input.KeyUp(Key.Alt);
                 }
                 break;
+            case ScriptCommandKind.Pad:
+                if (frame == 0) input.PadButtonDown(c.Button);
+                else input.PadButtonUp(c.Button);
+                break;
+            case ScriptCommandKind.PadConnect:
+                input.PadConnection(true);
+                break;
+            case ScriptCommandKind.PadDisconnect:
+                input.PadConnection(false);
+                break;
+            case ScriptCommandKind.Stick:
+                input.PadStick(new System.Numerics.Vector2(c.From.X, -c.From.Y));
+                break;
             case ScriptCommandKind.FocusLost:
                 world.SendApplicationFocus(false);
                 break;

@@ -15,4 +15,8 @@ public enum ScriptCommandKind
     Quit,
     Resize,
     Fail,
+    Pad,
+    PadConnect,
+    PadDisconnect,
+    Stick,
 }

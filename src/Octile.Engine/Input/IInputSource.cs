@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Octile.Engine.Input;
 
 /// <summary>
-/// Where pointer and key events enter the engine: the window, a script and tests all push through here.
-/// Positions are screen pixels, origin at the bottom left, y up.
+/// Where pointer, key and controller events enter the engine: the window, a script and tests all push through
+/// here. Positions are screen pixels, origin at the bottom left, y up.
 /// </summary>
 public interface IInputSource
 {
@@ -20,4 +20,14 @@ public interface IInputSource
     void KeyDown(Key key);
 
     void KeyUp(Key key);
+
+    void PadButtonDown(PadButton button);
+
+    void PadButtonUp(PadButton button);
+
+    /// <summary>Where the left stick stands now, each axis -1..1, y up; it stays there until the next call.</summary>
+    void PadStick(Vector2 position);
+
+    /// <summary>A controller came or went; going, it lets go of everything it held.</summary>
+    void PadConnection(bool connected);
 }

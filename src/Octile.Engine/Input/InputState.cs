@@ -9,7 +9,7 @@ namespace Octile.Engine.Input;
 /// fingers of a touch screen come as where they are now (<see cref="OtherTouches"/>) and are counted, after the
 /// first, only while the first is down.
 /// </summary>
-public sealed class InputState : IInputSource
+public sealed partial class InputState : IInputSource
 {
     private enum EventKind { Down, Move, Up, Cancel }
 
@@ -73,7 +73,7 @@ public sealed class InputState : IInputSource
     /// <summary>Sees the pointer and the keys first; see <see cref="IInputCapture"/>.</summary>
     public IInputCapture? Capture { get; set; }
 
-    /// <summary>The device of the last press: a pointer going down or a key; a pointer until either comes.</summary>
+    /// <summary>The device of the last press: a pointer going down, a key or a controller; a pointer until one comes.</summary>
     public InputDevice LastDevice { get; private set; }
 
     /// <summary>What made the press of the first finger now down, or of the last one.</summary>
@@ -169,7 +169,7 @@ public sealed class InputState : IInputSource
         _pending.Enqueue((EventKind.Cancel, _position, default));
     }
 
-    internal void BeginFrame(int frame)
+    internal void BeginFrame(int frame, double now = 0)
     {
         _pressed.Clear();
         _released.Clear();
@@ -177,6 +177,7 @@ public sealed class InputState : IInputSource
         foreach (var k in _releasedPending) _released.Add(k);
         _pressedPending.Clear();
         _releasedPending.Clear();
+        BeginPadFrame(now);
 
         if (_endedLastFrame)
         {

@@ -403,7 +403,7 @@ public sealed partial class World : IDisposable
         try
         {
             Time.BeginFrame();
-            Input.BeginFrame(Time.FrameCount);
+            Input.BeginFrame(Time.FrameCount, Time.UnscaledTime);
             _ui?.ProcessPointer();
             RunStarts();
             int count = _components.Count;

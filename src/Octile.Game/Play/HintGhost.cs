@@ -123,7 +123,8 @@ public sealed class HintGhost : Component
 
     protected override void Update()
     {
-        if (World.Input.GetKeyDown(Key.H) && !World.Input.GetKey(Key.Alt) && !World.Input.GetKey(Key.Control)) Show();
+        var input = World.Input;
+        if (input.GetKeyDown(Key.H) && !input.GetKey(Key.Alt) && !input.GetKey(Key.Control) || input.GetButtonDown(PadButton.Y)) Show();
         if (IsShown)
         {
             _left -= Time.DeltaTime;

@@ -10,7 +10,7 @@ namespace Octile.Game.Play;
 
 // Play with keys: 1, 2, 3 (or Tab) take a tray piece onto the board, the arrows or W A S D move it a cell,
 // Enter or Space place it; Esc, the game screen's back key, puts it back (PutBack). The rules, preview,
-// sounds and scoring are the drag's.
+// sounds and scoring are the drag's. A controller's X is Tab; its A, B and directions come as the keys.
 public sealed partial class InputManager
 {
     /// <summary>The piece taken with a key, shown on the board with its anchor on <see cref="heldCell"/>; none while idle.</summary>
@@ -57,7 +57,7 @@ public sealed partial class InputManager
         }
         int slot = input.GetKeyDown(Key.D1) ? 0 : input.GetKeyDown(Key.D2) ? 1 : input.GetKeyDown(Key.D3) ? 2 : -1;
         if (slot >= 0) Take(TrayPiece(slot));
-        else if (input.GetKeyDown(Key.Tab) && !input.GetKey(Key.Shift)) Take(NextTrayPiece());
+        else if (input.GetKeyDown(Key.Tab) && !input.GetKey(Key.Shift) || input.GetButtonDown(PadButton.X)) Take(NextTrayPiece());
 
         if (heldBlock is null) return;
         int dx = (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D) ? 1 : 0) - (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A) ? 1 : 0);

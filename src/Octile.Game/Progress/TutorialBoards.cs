@@ -18,11 +18,16 @@ public static class TutorialBoards
 
     /// <summary>
     /// The one line of text shown during a step, in the words of the device the player used last; empty outside
-    /// the tutorial. The step's piece stands in the middle of the tray: key 2.
+    /// the tutorial. The step's piece stands in the middle of the tray: key 2, and the only piece X can take.
     /// </summary>
     public static string Tip(int step, InputDevice device = InputDevice.Pointer) => step switch
     {
-        1 => device == InputDevice.Keys ? "Press 2, move it with the arrows,\nEnter to place" : "Drag the piece into the gap",
+        1 => device switch
+        {
+            InputDevice.Keys => "Press 2, move it with the arrows,\nEnter to place",
+            InputDevice.Gamepad => Screens.PadPrompts.TutorialPlace,
+            _ => "Drag the piece into the gap",
+        },
         2 => "Full columns clear too",
         3 => "Clear several lines at once",
         _ => "",

@@ -11,6 +11,8 @@ namespace Octile.Game.Screens;
 /// Enter or Space presses the focused control (or the room's main one when nothing is focused), Left and
 /// Right move a focused slider by a tenth and step a focused stepper, and Esc is the room's back key. An overlay opens with its main control
 /// focused. F1 opens the how-to-play card (over the paused game, in the game). Keys wait while the screens change.
+/// A controller comes as those keys (A is Enter, B Esc, the D-pad and stick the arrows); besides, its bumpers
+/// walk the ring as Shift+Tab and Tab, Select is F1, Start pauses and resumes, and losing it pauses the game.
 /// </summary>
 public sealed class KeyboardNavigator : Component
 {
@@ -35,6 +37,7 @@ public sealed class KeyboardNavigator : Component
     public RectTransform? ring;
 
     private ScreenRoom? _room;
+    private bool _padLost;
     private int _focus = -1;
     private readonly List<Component> _usable = [];
     private bool _focusMain;
@@ -59,8 +62,30 @@ public sealed class KeyboardNavigator : Component
             _focus = at;
             _focusMain = false;
         }
-        if (room is not null && !sm!.transition) HandleKeys(room);
+        var input = World.Input;
+        if (input.PadLost)
+        {
+            World.Log.Info("controller disconnected");
+            _padLost = true;
+        }
+        else if (input.PadJoined)
+        {
+            World.Log.Info("controller connected");
+        }
+        if (room is not null && !sm!.transition)
+        {
+            if (_padLost) PadLost(sm, room);
+            else HandleKeys(room);
+        }
         PlaceRing();
+    }
+
+    // A controller gone in the middle of play pauses the game, which puts a piece it held back in its slot;
+    // the keyboard and the mouse take over from the pause overlay.
+    private void PadLost(ScenesManager sm, ScreenRoom room)
+    {
+        _padLost = false;
+        if (room is GameScreen.GameRoom) sm.ShowPauseScreen();
     }
 
     private void HandleKeys(ScreenRoom room)
@@ -72,9 +97,14 @@ public sealed class KeyboardNavigator : Component
             room.Back();
             return;
         }
-        if (input.GetKeyDown(Key.F1))
+        if (input.GetKeyDown(Key.F1) || input.GetButtonDown(PadButton.Select))
         {
             OpenHowToPlay(_scenes, room);
+            return;
+        }
+        if (input.GetButtonDown(PadButton.Start))
+        {
+            StartButton(_scenes, room);
             return;
         }
         if (room.KeysTaken)
@@ -84,7 +114,8 @@ public sealed class KeyboardNavigator : Component
         }
         bool shift = input.GetKey(Key.Shift);
         var focused = Focused;
-        if (input.GetKeyDown(Key.Tab) && (shift || room.TabMovesFocus)) Move(shift ? -1 : 1);
+        if (input.GetButtonDown(PadButton.LeftBumper) || input.GetButtonDown(PadButton.RightBumper)) Move(input.GetButtonDown(PadButton.RightBumper) ? 1 : -1);
+        else if (input.GetKeyDown(Key.Tab) && (shift || room.TabMovesFocus)) Move(shift ? -1 : 1);
         else if (focused is Slider slider && (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right)))
             slider.Value = MathF.Round((slider.Value + (input.GetKeyDown(Key.Right) ? SliderStep : -SliderStep)) * 10f) / 10f;
         // The keys first, so a focused screen looks up no component on the frames without them.
@@ -97,6 +128,13 @@ public sealed class KeyboardNavigator : Component
             if (focused is Button b) b.Click();
             else if (focused is null) room.MainControl?.Click();
         }
+    }
+
+    /// <summary>Start pauses the game and resumes it from the pause overlay; elsewhere it does nothing.</summary>
+    private static void StartButton(ScenesManager sm, ScreenRoom room)
+    {
+        if (room is GameScreen.GameRoom) sm.ShowPauseScreen();
+        else if (room is PauseOverlay.PauseRoom) room.Back();
     }
 
     /// <summary>F1: the card over the top room, over the pause overlay in the game; F1 again closes it.</summary>

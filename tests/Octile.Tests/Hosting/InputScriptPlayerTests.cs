@@ -87,6 +87,25 @@ public sealed class InputScriptPlayerTests
     }
 
     [Fact]
+    public void Pad_lines_press_and_release_in_two_frames_and_the_stick_stays_until_the_next_stick_line()
+    {
+        var (host, rec) = Start("pad b\nstick 0.25 -1\nwait 3\npad disconnect\nstick 0 0");
+        using var _ = host;
+        var input = host.World.Input;
+        host.Step();
+        Assert.True(input.GetButtonDown(PadButton.B) && input.PadConnected);
+        host.Step();
+        Assert.True(input.GetButtonUp(PadButton.B));
+        Assert.Equal([Key.Escape], rec.KeysDown);
+        host.Run(4);
+        // The script's y is the window's, down; the engine's is up.
+        Assert.Equal(new Vector2(0.25f, 1f), input.PadStickPosition);
+        host.Step();
+        Assert.True(input.PadLost);
+        Assert.Equal(Vector2.Zero, input.PadStickPosition);
+    }
+
+    [Fact]
     public void A_resize_goes_to_the_window_when_one_is_there_and_to_the_screen_otherwise()
     {
         using var host = new HeadlessHost

@@ -43,6 +43,18 @@ public sealed class InputScriptTests
         Assert.Equal(15, c[^1].Line);
     }
 
+    [Fact]
+    public void Pad_lines_name_a_button_or_the_connection_and_a_stick_line_its_position()
+    {
+        var c = InputScript.Parse("pad a\npad B\npad lb\npad rb\npad start\npad select\npad up\npad Right\npad connect\npad disconnect\nstick -0.5 1").Commands;
+        Assert.Equal(
+            [PadButton.A, PadButton.B, PadButton.LeftBumper, PadButton.RightBumper, PadButton.Start, PadButton.Select, PadButton.Up, PadButton.Right],
+            c.Take(8).Select(x => x.Button));
+        Assert.All(c.Take(8), x => Assert.Equal((ScriptCommandKind.Pad, 2), (x.Kind, x.FrameCount)));
+        Assert.Equal([ScriptCommandKind.PadConnect, ScriptCommandKind.PadDisconnect, ScriptCommandKind.Stick], c.Skip(8).Select(x => x.Kind));
+        Assert.Equal(new ScriptPoint(-0.5f, 1f, false), c[^1].From);
+    }
+
     [Theory]
     [InlineData("key ctrl+z", Key.Z, false, true, false)]
     [InlineData("key shift+tab", Key.Tab, true, false, false)]
@@ -77,6 +89,12 @@ public sealed class InputScriptTests
     [InlineData("resize 400", 2, "'resize' expects W H")]
     [InlineData("resize 400 0", 2, "'0' is not a whole number of at least 1")]
     [InlineData("resize 400 20000", 2, "a window side is at most 16384 pixels")]
+    [InlineData("pad", 2, "'pad' expects a button name")]
+    [InlineData("pad z", 2, "unknown controller button 'z'")]
+    [InlineData("pad a b", 2, "'pad' expects a button name")]
+    [InlineData("stick 0", 2, "'stick' expects X Y")]
+    [InlineData("stick 0 1.5", 2, "a stick position is from -1 to 1")]
+    [InlineData("stick w:0 1", 2, "'w:0' is not a number")]
     public void A_malformed_line_names_the_file_the_line_and_the_problem(string bad, int line, string problem)
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse("wait 1\n" + bad + "\nwait 1\n", "moves.txt"));

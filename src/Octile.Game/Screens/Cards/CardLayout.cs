@@ -41,6 +41,9 @@ public static class CardLayout
             "H: a hint. F1: this card."),
     ];
 
+    /// <summary>The keyboard's section, which shows the controller's buttons (<see cref="PadPrompts"/>) while it is used.</summary>
+    public const int KeysSection = 2;
+
     public const float HelpTop = 450f;
     public const float HeadingHeight = 80f;
     public const float LineHeight = 52f;
@@ -88,6 +91,7 @@ public static class CardLayout
             y -= HeadingHeight;
             var body = builder.Text(heading, card, lines, ScreenBuilder.Centre, new Vector2(0, y - count * LineHeight / 2), new Vector2(820, count * LineHeight), HelpBodySize, TextAlignment.Left);
             y -= count * LineHeight + SectionGap;
+            if (heading == HelpSections[KeysSection].Heading) (room.controlsHeading, room.controlsBody) = (h, body);
             // The lines already fill the card: grown, they would run out of it.
             h.GetComponent<RectTransform>()!.IgnoresInterfaceScale = true;
             body.GetComponent<RectTransform>()!.IgnoresInterfaceScale = true;

@@ -60,9 +60,33 @@ public sealed class QuitQuestionRoom : CardRoom
     }
 }
 
-/// <summary>The rules and the controls; opened from the menu, the pause overlay and F1.</summary>
+/// <summary>
+/// The rules and the controls; opened from the menu, the pause overlay and F1. The controls are the keyboard's,
+/// or the controller's while it is the device used last.
+/// </summary>
 public sealed class HowToPlayRoom : CardRoom
 {
+    public Engine.UI.Text? controlsHeading;
+    public Engine.UI.Text? controlsBody;
+
     /// <summary>Gives the collaborators this component uses; the scene's builder calls it before the scene wakes.</summary>
     public void Connect(ScenesManager scenes) => ConnectScenes(scenes);
+
+    public override void Fill() => ShowControls();
+
+    protected override void Update()
+    {
+        if (IsOpen) ShowControls();
+    }
+
+    private void ShowControls()
+    {
+        if (controlsHeading is null || controlsBody is null) return;
+        bool pad = World.Input.LastDevice == Engine.Input.InputDevice.Gamepad;
+        var keys = CardLayout.HelpSections[CardLayout.KeysSection];
+        string heading = pad ? PadPrompts.HelpHeading : keys.Heading;
+        if (controlsHeading.Value == heading) return;
+        controlsHeading.Value = heading;
+        controlsBody.Value = pad ? PadPrompts.HelpLines : keys.Lines;
+    }
 }
