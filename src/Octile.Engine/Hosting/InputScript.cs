@@ -143,16 +143,16 @@ public sealed class InputScript
                 return new ScriptCommand(ScriptCommandKind.Resize, line, new ScriptPoint(rw, rh, false));
             case "pad":
                 Expect(1, "a button name, 'connect' or 'disconnect'");
-                switch (w[1].ToLowerInvariant())
+                switch (words[1].ToLowerInvariant())
                 {
                     case "connect": return new ScriptCommand(ScriptCommandKind.PadConnect, line);
                     case "disconnect": return new ScriptCommand(ScriptCommandKind.PadDisconnect, line);
                 }
-                if (!TryParsePadButton(w[1], out var button)) throw Fail($"unknown controller button '{w[1]}'");
+                if (!TryParsePadButton(words[1], out var button)) throw Fail($"unknown controller button '{words[1]}'");
                 return new ScriptCommand(ScriptCommandKind.Pad, line, Button: button);
             case "stick":
                 Expect(2, "X Y, each from -1 to 1");
-                float sx = Number(w[1], false), sy = Number(w[2], false);
+                float sx = Number(words[1], false), sy = Number(words[2], false);
                 if (Math.Abs(sx) > 1f || Math.Abs(sy) > 1f) throw Fail("a stick position is from -1 to 1 on each axis");
                 return new ScriptCommand(ScriptCommandKind.Stick, line, new ScriptPoint(sx, sy, false));
             case "quit":

@@ -103,8 +103,8 @@ public sealed class InputScriptPlayer
                 }
                 break;
             case ScriptCommandKind.Pad:
-                if (frame == 0) input.PadButtonDown(c.Button);
-                else input.PadButtonUp(c.Button);
+                if (frame == 0) input.PadButtonDown(command.Button);
+                else input.PadButtonUp(command.Button);
                 break;
             case ScriptCommandKind.PadConnect:
                 input.PadConnection(true);
@@ -113,7 +113,7 @@ public sealed class InputScriptPlayer
                 input.PadConnection(false);
                 break;
             case ScriptCommandKind.Stick:
-                input.PadStick(new System.Numerics.Vector2(c.From.X, -c.From.Y));
+                input.PadStick(new System.Numerics.Vector2(command.From.X, -command.From.Y));
                 break;
             case ScriptCommandKind.FocusLost:
                 world.SendApplicationFocus(false);
