@@ -116,3 +116,6 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "A name callers outside the game and the saves rely on.", Scope = "member", Target = "~P:Octile.Game.Screens.ScenesManager.pauseScreen")]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "A name callers outside the game and the saves rely on.", Scope = "member", Target = "~P:Octile.Game.Screens.ScenesManager.setUI")]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "A name callers outside the game and the saves rely on.", Scope = "member", Target = "~P:Octile.Game.Screens.ScenesManager.settingsCanvasGroup")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "A name callers outside the game and the saves rely on.", Scope = "member", Target = "~P:Octile.Game.Monetisation.AdsManager.isContinue")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "A name callers outside the game and the saves rely on.", Scope = "member", Target = "~P:Octile.Game.Monetisation.AdsManager.isPlayRewardAd")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "A name callers outside the game and the saves rely on.", Scope = "member", Target = "~P:Octile.Game.Screens.ScenesManager.isJumpEnd")]

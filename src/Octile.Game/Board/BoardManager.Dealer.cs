@@ -81,7 +81,6 @@ public sealed partial class BoardManager
 
         if (cont)
         {
-            ads!.isPlayRewardAd = false;
             int r = (int)DealerRandom.Range(0f, 9.999999f) % 3;
             World.Destroy(piece.GameObject);
             piece = CreatePiece(slot == r ? 1 : BlockCatalogue.SingleTileId);

@@ -24,6 +24,18 @@ public sealed class GameSession
 
     private bool _continueAvailable = true;
 
+    /// <summary>
+    /// A revive through the rewarded video is under way: from the revive button until its tray is dealt, the
+    /// game-over screen is up or a new game is asked for. A return to the window meanwhile asks for no advertisement.
+    /// </summary>
+    public bool VideoRevive { get; private set; }
+
+    /// <summary>The video has granted its reward; the revive tray is dealt when the video closes.</summary>
+    public bool RewardGranted { get; private set; }
+
+    /// <summary>The game-end advertisement is due or on screen: the game-over sweep follows when it closes.</summary>
+    public bool EndAdvertWaits { get; private set; }
+
     public int Score { get; set; }
 
     /// <summary>The best score has not been passed in this game yet.</summary>
@@ -101,27 +113,65 @@ public sealed class GameSession
                 // An offer shown once its revive is spent only goes away.
                 if (State != SessionState.ReviveOffer || !ReviveAvailable) return SessionAction.None;
                 ReviveAvailable = false;
+                VideoRevive = true;
                 State = SessionState.Video;
                 return SessionAction.PlayVideo;
 
             case SessionEvent.OfferEnded:
                 if (State != SessionState.ReviveOffer) return SessionAction.None;
                 State = SessionState.Ending;
+                // The game-end advertisement is awaited from now, before its placement has decided.
+                EndAdvertWaits = true;
                 return SessionAction.EndPlacement;
 
+            case SessionEvent.RewardGranted:
+                if (State == SessionState.Video) RewardGranted = true;
+                return SessionAction.None;
+
             case SessionEvent.VideoRewarded:
-                // The state stays until the tray is dealt: a dead end found while dealing opens nothing.
-                return State == SessionState.Video ? SessionAction.DealReviveTray : SessionAction.None;
+                // The state stays until the tray is dealt: a dead end found while dealing opens nothing. The
+                // video's part is over: the revive tray is dealt next.
+                if (State != SessionState.Video) return SessionAction.None;
+                VideoRevive = false;
+                return SessionAction.DealReviveTray;
 
             case SessionEvent.VideoEnded:
                 if (State != SessionState.Video) return SessionAction.None;
+                RewardGranted = false;
                 State = SessionState.Ending;
                 return SessionAction.Sweep;
 
             case SessionEvent.ReviveDealt:
                 if (State != SessionState.Video) return SessionAction.None;
                 ReviveAvailable = false;
+                RewardGranted = false;
+                VideoRevive = false;
                 State = SessionState.Playing;
+                return SessionAction.None;
+
+            case SessionEvent.EndAdvertShown:
+                if (State == SessionState.Ending) EndAdvertWaits = true;
+                return SessionAction.None;
+
+            case SessionEvent.NoEndAdvert:
+                EndAdvertWaits = false;
+                return SessionAction.None;
+
+            case SessionEvent.AdvertClosed:
+                // Any advertisement closing, or failing to show, ends the wait; only the awaited one leads on.
+                if (!EndAdvertWaits) return SessionAction.None;
+                EndAdvertWaits = false;
+                return SessionAction.Sweep;
+
+            case SessionEvent.OverShown:
+                VideoRevive = false;
+                return SessionAction.None;
+
+            case SessionEvent.NewGameAsked:
+                // The combo ends at once, while this board still shows behind the transition; the misses and
+                // everything else go with the session when the new one replaces it.
+                EndCombo();
+                VideoRevive = false;
                 return SessionAction.None;
 
             case SessionEvent.SweepStarted:
@@ -147,10 +197,8 @@ public sealed class GameSession
         }
     }
 
-    /// <summary>
-    /// A new game was asked for from the game-over or pause screen: the combo ends at once, while this board still
-    /// shows behind the transition; the misses and everything else go with the session when the new one replaces it.
-    /// </summary>
+
+    /// <summary>The combo ends; the misses stay.</summary>
     public void EndCombo() => Scoring = Scoring with { Combo = 0 };
 
     /// <summary>Sets or clears the over state directly, for callers that mark a game over without its sweep.</summary>

@@ -15,6 +15,9 @@ public enum SessionEvent
     /// <summary>The offer ran out or was turned down.</summary>
     OfferEnded,
 
+    /// <summary>The video granted its reward (or the revive needs no video); the revive waits for it to close.</summary>
+    RewardGranted,
+
     /// <summary>The video closed with its reward (or the revive needs no video).</summary>
     VideoRewarded,
 
@@ -29,6 +32,21 @@ public enum SessionEvent
 
     /// <summary>The continue from the game-over screen.</summary>
     Continued,
+
+    /// <summary>The game-end advertisement is on screen.</summary>
+    EndAdvertShown,
+
+    /// <summary>No advertisement ends this game: the sweep starts at once.</summary>
+    NoEndAdvert,
+
+    /// <summary>An advertisement closed, or failed to show.</summary>
+    AdvertClosed,
+
+    /// <summary>The game-over screen is up.</summary>
+    OverShown,
+
+    /// <summary>A new game was asked for from the game-over or pause screen; it replaces this one behind the panel.</summary>
+    NewGameAsked,
 
     /// <summary>The game is entered (from the menu, a new game, or opened at once): a lost one is to be replaced.</summary>
     Entered,

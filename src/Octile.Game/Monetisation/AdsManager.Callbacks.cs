@@ -1,4 +1,5 @@
 using Octile.Engine.Scene;
+using Octile.Game.Model;
 using Octile.Game.Platform;
 using Octile.Game.Progress;
 using Octile.Game.Screens;
@@ -283,9 +284,7 @@ public sealed partial class AdsManager
     // A game-end interstitial that closes or fails leads on to the game-over screen.
     private void EndInterstitial()
     {
-        if (!_scenes.Exists()) return;
-        if (_scenes.isJumpEnd) StartGameOver();
-        _scenes.isJumpEnd = false;
+        if (Apply(SessionEvent.AdvertClosed) == SessionAction.Sweep) StartGameOver();
     }
 
     // The plain event every time, the one-time event once per installation.

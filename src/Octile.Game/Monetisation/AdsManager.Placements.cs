@@ -46,7 +46,6 @@ public sealed partial class AdsManager
         yield return _scenes.ClearSettles;
         // A new game (or the same one entered again) in the meantime has no game end.
         if (session is not null && (session != Session || session.State != SessionState.Ending)) yield break;
-        var scenes = _scenes.Exists() ? _scenes : null;
         if (EndCondition) Stats?.end_itl_requestTraceEvent();
         // Only a classic game ends with an advertisement; the others go straight to the game-over screen.
         if (InterstitialReady && EndCondition && (session?.Mode ?? GameMode.Classic).ShowsAdvertisements())
@@ -54,12 +53,12 @@ public sealed partial class AdsManager
             curItlType = ITL_TYPE.END_ITL;
             Stats?.end_itl_impTraceEvent();
             _kit!.ShowInterstitial();
-            if (scenes is not null) scenes.isJumpEnd = true;
+            Apply(SessionEvent.EndAdvertShown);
         }
         else
         {
             StartGameOver();
-            if (scenes is not null) scenes.isJumpEnd = false;
+            Apply(SessionEvent.NoEndAdvert);
         }
         if (!InterstitialReady && EndCondition)
         {
@@ -151,11 +150,11 @@ public sealed partial class AdsManager
     private void GrantReward()
     {
         if (_board.Exists()) _board.isEndGame = false;
-        isContinue = true;
+        Apply(SessionEvent.RewardGranted);
     }
 
-    // Dealt while isContinue still holds, so the dealer makes the revive tray; the game plays again only once the
-    // board is checked, so a dead end found there opens nothing.
+    // Dealt while the reward still holds (isContinue), so the dealer makes the revive tray; the game plays again
+    // only once the board is checked, so a dead end found there opens nothing.
     private void Revive()
     {
         if (Apply(SessionEvent.VideoRewarded) == SessionAction.DealReviveTray && _board.Exists())
@@ -163,7 +162,6 @@ public sealed partial class AdsManager
             _board.SpawnBottomBlock();
             _board.CheckBoard(false);
         }
-        isContinue = false;
         Apply(SessionEvent.ReviveDealt);
         if (_scenes.Exists()) _scenes.ReleaseCover();
     }

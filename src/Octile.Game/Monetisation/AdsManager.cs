@@ -53,13 +53,13 @@ public sealed partial class AdsManager : Component
     public double curCdTime;
 
     /// <summary>The rewarded video has granted its reward; the revive waits for the video to close.</summary>
-    public bool isContinue;
+    public bool isContinue => Session is { RewardGranted: true };
 
     /// <summary>No interstitial has been shown in this run yet.</summary>
     public bool isFirstShow = true;
 
-    /// <summary>A revive through a rewarded video is under way.</summary>
-    public bool isPlayRewardAd;
+    /// <summary>A revive through a rewarded video is under way (<see cref="GameSession.VideoRevive"/>).</summary>
+    public bool isPlayRewardAd => Session is { VideoRevive: true };
 
     /// <summary>The placement of the last interstitial shown.</summary>
     public ITL_TYPE curItlType;

@@ -23,6 +23,8 @@ public sealed partial class GameManager
     internal const string BannerCalmState = "Show calmly";
     private const string ResetEncourageName = "resetShowEncourageImg";
     private const string HideNewBestName = "hideNewBest";
+    // A praise comes 1.001 s after a combo banner, the next frame otherwise. Its place on the board does not
+    // depend on landing after the combo banner's hiding at 1 s: it takes that banner's place (ShowPraise).
     private static readonly WaitForSeconds AfterCombo = new(1.001f);
     private static readonly WaitForSeconds AtOnce = new(0.001f);
 
@@ -118,7 +120,8 @@ public sealed partial class GameManager
     /// <summary>The whole board was cleared.</summary>
     public IEnumerator showUnbelievable() => PraiseSequence.Rent(this, PraiseSequence.WholeBoard);
 
-    // After the wait: the praise itself, unless the board went away or a whole-board praise takes the place.
+    // After the wait: the praise itself, unless the board went away or a whole-board praise is still to come
+    // (one of the same move has superseded it already).
     private void PraiseLines(int line)
     {
         if (line > 4) line = 5;
@@ -146,8 +149,7 @@ public sealed partial class GameManager
 
     /// <summary>
     /// A praise banner for its full second. It follows a combo banner 1.001 s after it, whose hiding is due at
-    /// 1 s: when no frame starts in between, both fall in one frame and the old hiding would take the praise
-    /// down the moment it appears. The praise takes the combo banner's place instead.
+    /// 1 s; when both fall in one frame the praise takes the combo banner's place, hiding and all, so it stays.
     /// </summary>
     private void ShowPraise(int banner)
     {

@@ -8,6 +8,12 @@ public sealed partial class GameManager
     private readonly Stack<PraiseSequence> _praises = new();
     private readonly Stack<ShakeSequence> _shakes = new();
 
+    // The line praise of the move being scored while it waits, the frame it began in, and the frame of the last
+    // whole-board praise: the two praises of one move (one frame) leave only the whole-board one, in either order.
+    private PraiseSequence? _movePraise;
+    private int _movePraiseFrame = -1;
+    private int _wholeBoardFrame = -1;
+
     /// <summary>A praise after the combo banner's time (or at once): for lines, or for the whole board. Runs are pooled.</summary>
     private sealed class PraiseSequence : IEnumerator
     {
@@ -16,13 +22,14 @@ public sealed partial class GameManager
         private GameManager? _owner;
         private int _line;
         private bool _waited;
+        private bool _superseded;
 
         public object? Current { get; private set; }
 
         public static PraiseSequence Rent(GameManager owner, int line)
         {
             var run = owner._praises.Count > 0 ? owner._praises.Pop() : new PraiseSequence();
-            (run._owner, run._line, run._waited, run.Current) = (owner, line, false, null);
+            (run._owner, run._line, run._waited, run._superseded, run.Current) = (owner, line, false, false, null);
             return run;
         }
 
@@ -36,8 +43,13 @@ public sealed partial class GameManager
                 if (owner.CurrentGuideStep() > 3 && (_line == WholeBoard || _line > 1))
                 {
                     Current = owner.isShowCombo ? AfterCombo : AtOnce;
+                    Begin(owner);
                     return true;
                 }
+            }
+            else if (_superseded)
+            {
+                // The whole-board praise of the same move shows instead.
             }
             else if (_line == WholeBoard)
             {
@@ -47,9 +59,25 @@ public sealed partial class GameManager
             {
                 owner.PraiseLines(_line);
             }
+            if (owner._movePraise == this) owner._movePraise = null;
             (_owner, Current) = (null, null);
             owner._praises.Push(this);
             return false;
+        }
+
+        // A whole-board praise begun in the frame of a line praise belongs to the same move and supersedes it.
+        private void Begin(GameManager owner)
+        {
+            int frame = owner.World.Time.FrameCount;
+            if (_line != WholeBoard)
+            {
+                _superseded = owner._wholeBoardFrame == frame;
+                (owner._movePraise, owner._movePraiseFrame) = (this, frame);
+                return;
+            }
+            owner._wholeBoardFrame = frame;
+            if (owner._movePraise is { } lines && owner._movePraiseFrame == frame) lines._superseded = true;
+            owner._movePraise = null;
         }
 
         public void Reset() => throw new NotSupportedException();

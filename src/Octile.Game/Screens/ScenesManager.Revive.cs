@@ -89,7 +89,6 @@ public sealed partial class ScenesManager
         if (_board.Exists()) _board.isDestroyBlock = false;
         var action = Apply(SessionEvent.OfferEnded);
         if (action == SessionAction.EndPlacement && _ads.Exists()) RunCoroutine(_ads.showInterstitial());
-        isJumpEnd = true;
     }
 
     /// <summary>
@@ -144,11 +143,7 @@ public sealed partial class ScenesManager
         else hideAdUI();
         if (!video) return;
         if (_stats.Exists()) _stats.revival_rwdbtn_clickTraceEvent();
-        if (_ads.Exists())
-        {
-            _ads.isPlayRewardAd = true;
-            _ads.showRewardVideo();
-        }
+        if (_ads.Exists()) _ads.showRewardVideo();
     }
 
     /// <summary>The revive offer is on screen and counting.</summary>

@@ -125,13 +125,12 @@ public sealed partial class ScenesManager
     // new session (GameManager.RestartGame).
     private void NewGameState()
     {
-        if (_ads.Exists()) _ads.isPlayRewardAd = false;
         var bm = _board;
         if (bm.Exists())
         {
             bm!.curOptBlockCount = 3;
             bm.initRreshCount();
-            bm.Session.EndCombo();
+            bm.Session.Apply(SessionEvent.NewGameAsked);
         }
         World.Prefs.SetInt(PrefKeys.ComboCount, 0);
     }
@@ -177,7 +176,7 @@ public sealed partial class ScenesManager
         var gm = _game.Exists() ? _game : null;
         Room(Scene.GameOverScreen)?.Enter(gm?.Result);
         gm?.SetGameOver();
-        if (_ads.Exists()) _ads.isPlayRewardAd = false;
+        Apply(SessionEvent.OverShown);
         currentScene = Scene.GameOverScreen;
     }
 

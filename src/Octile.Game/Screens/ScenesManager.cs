@@ -81,8 +81,8 @@ public sealed partial class ScenesManager : Component
 
     public PauseScreen? pauseScreen => Rooms.Find(RoomId.Pause)?.GetComponent<PauseScreen>();
 
-    /// <summary>A game-end interstitial is under way and the game-over screen follows when it closes.</summary>
-    public bool isJumpEnd;
+    /// <summary>A game-end interstitial is under way and the game-over screen follows when it closes (<see cref="GameSession.EndAdvertWaits"/>).</summary>
+    public bool isJumpEnd => Session is { EndAdvertWaits: true };
 
     /// <summary>The revive offer may still be shown in this game (the current game's allowance).</summary>
     public bool isFirstShowAdUI

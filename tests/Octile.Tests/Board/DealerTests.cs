@@ -1,6 +1,7 @@
 using Octile.Engine.Rendering;
 using Octile.Engine.Scene;
 using Octile.Game.Board;
+using Octile.Game.Model;
 using Xunit;
 
 namespace Octile.Tests.Board;
@@ -69,8 +70,10 @@ public sealed class DealerTests
         var random = new ScriptedRandom();
         using var f = new BoardFixture(random: random);
         var stuck = f.Tray(1, 11);
-        f.Ads.isContinue = true;
-        f.Ads.isPlayRewardAd = true;
+        // The revive's video closed with its reward: the tray dealt now is the revive tray.
+        foreach (var step in new[] { SessionEvent.DeadEnd, SessionEvent.OfferAccepted, SessionEvent.RewardGranted, SessionEvent.VideoRewarded })
+            f.Game.Apply(step);
+        Assert.True(f.Ads.isContinue);
         random.Floats(0f, 9.999999f, 0f, 4f, 9f); // r = 0, 1, 0
         f.Board.SpawnBottomBlock();
         Assert.Equal([1, 1, 7], f.Board.blocks.Select(b => b!.prefabIndex));

@@ -8,15 +8,15 @@ namespace Octile.Tests.Engine;
 
 /// <summary>
 /// Parameters are named for what they hold. A single letter is left only for the coordinates x, y and z, for the
-/// positional members of a record (their properties' names), and for the operations whose parameters the game's
-/// own description names so (listed below). Lambdas are not looked at: their parameters live for one expression.
+/// positional members of a record (their properties' names), and for the established operations listed below,
+/// which keep their letters. Lambdas are not looked at: their parameters live for one expression.
 /// </summary>
 public sealed class ParameterNameTests
 {
     private static readonly Assembly[] Assemblies =
         [typeof(World).Assembly, typeof(BoardManager).Assembly, typeof(OptionTable).Assembly];
 
-    // Type name → method name → its one-letter parameters as the game's description spells them.
+    // Type name → method name → the one-letter parameters it keeps.
     private static readonly Dictionary<string, Dictionary<string, string>> Named = new()
     {
         ["Block"] = new() { ["SetBasePosition"] = "i", ["Move"] = "td", ["Scale"] = "st", ["ChangeColor"] = "c", ["ScaleTiles"] = "s" },

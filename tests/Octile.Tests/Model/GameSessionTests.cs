@@ -65,6 +65,69 @@ public sealed class GameSessionTests
         Assert.Equal(OfferRevive, next.Apply(DeadEnd));
     }
 
+    public static TheoryData<SessionEvent[], SessionAction, bool, bool, bool> EndFlows() => new()
+    {
+        // events, the action of the last one, then after them: the video revive under way, its reward granted,
+        // the game-end advertisement awaited
+        { [DeadEnd, OfferAccepted], PlayVideo, true, false, false },
+        { [DeadEnd, OfferAccepted, RewardGranted], None, true, true, false },
+        // The video closes with its reward: the revive tray is dealt while the reward holds, then play goes on.
+        { [DeadEnd, OfferAccepted, RewardGranted, VideoRewarded], DealReviveTray, false, true, false },
+        { [DeadEnd, OfferAccepted, RewardGranted, VideoRewarded, ReviveDealt], None, false, false, false },
+        // A video that fails to show, or is closed before its reward: the sweep, with the revive still under way
+        // until the game-over screen is up.
+        { [DeadEnd, OfferAccepted, VideoEnded], Sweep, true, false, false },
+        { [DeadEnd, OfferAccepted, VideoEnded, SweepStarted, OverShown], None, false, false, false },
+        // A reward reported after the video failed, or with no video under way, grants nothing.
+        { [DeadEnd, OfferAccepted, VideoEnded, RewardGranted], None, true, false, false },
+        { [DeadEnd, OfferEnded, RewardGranted], None, false, false, true },
+        // The offer runs out: the game-end advertisement is awaited from then on; its close leads to the sweep, once.
+        { [DeadEnd, OfferEnded], EndPlacement, false, false, true },
+        { [DeadEnd, OfferEnded, EndAdvertShown, AdvertClosed], Sweep, false, false, false },
+        { [DeadEnd, OfferEnded, EndAdvertShown, AdvertClosed, AdvertClosed], None, false, false, false },
+        // No advertisement at the game end: the sweep starts at once and a later close leads nowhere.
+        { [DeadEnd, OfferEnded, NoEndAdvert, AdvertClosed], None, false, false, false },
+        // A second dead end after the revive: the advertisement is awaited only once it shows.
+        { [DeadEnd, OfferAccepted, VideoRewarded, ReviveDealt, DeadEnd], EndPlacement, false, false, false },
+        { [DeadEnd, OfferAccepted, VideoRewarded, ReviveDealt, DeadEnd, EndAdvertShown, AdvertClosed], Sweep, false, false, false },
+        // Advertisements of a game in play (the start one) end no game.
+        { [EndAdvertShown, AdvertClosed], None, false, false, false },
+        // A new game asked for forgets the revive's video.
+        { [DeadEnd, OfferAccepted, NewGameAsked], None, false, false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(EndFlows))]
+    public void The_revive_video_and_the_game_end_advertisement_are_followed_by_the_session(
+        SessionEvent[] events, SessionAction last, bool videoRevive, bool rewardGranted, bool endAdvertWaits)
+    {
+        var (session, done) = Run(new GameSession(), events);
+        Assert.Equal(last, done[^1]);
+        Assert.Equal(videoRevive, session.VideoRevive);
+        Assert.Equal(rewardGranted, session.RewardGranted);
+        Assert.Equal(endAdvertWaits, session.EndAdvertWaits);
+    }
+
+    [Fact]
+    public void A_new_game_after_a_revived_and_continued_one_has_both_allowances_and_keeps_only_the_combo()
+    {
+        var session = new GameSession { Mode = GameMode.Classic, Scoring = new ScoreState(3, 1) };
+        Run(session, [DeadEnd, OfferAccepted, RewardGranted, VideoRewarded, ReviveDealt, DeadEnd, EndAdvertShown, AdvertClosed, SweepStarted, Continued]);
+        Assert.False(session.ReviveAvailable || session.ContinueAvailable);
+        session.Apply(DeadEnd);
+        session.Apply(EndAdvertShown);
+        session.Apply(NewGameAsked);
+        Assert.Equal(0, session.Scoring.Combo);
+
+        var next = session.Next();
+        Assert.True(next.ReviveAvailable && next.ContinueAvailable);
+        Assert.False(next.VideoRevive || next.RewardGranted || next.EndAdvertWaits);
+        Assert.Equal(session.Scoring, next.Scoring);
+        Assert.Equal(SessionState.Playing, next.State);
+        Assert.Equal(OfferRevive, next.Apply(DeadEnd));
+        Assert.Equal(PlayVideo, next.Apply(OfferAccepted));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

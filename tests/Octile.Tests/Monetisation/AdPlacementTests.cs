@@ -205,7 +205,11 @@ public sealed class AdPlacementTests
         }
         // Without a video the tip says so, for two seconds.
         Assert.Equal(how == "no video", ScenesManager.ins!.tipTextObj!.ActiveSelf);
+        // The revive stays under way, so a return to the window asks for nothing, until the game-over screen is up.
+        Assert.True(f.Ads.isPlayRewardAd);
+        Assert.False(f.Ads.isContinue);
         f.UntilGameOverScreen();
+        Assert.False(f.Ads.isPlayRewardAd);
         Assert.True(f.Game.gameOver);
         Assert.Equal(Octile.Game.Screens.Scene.GameOverScreen, ScenesManager.ins.currentScene);
         Assert.DoesNotContain("revival_rwd_complete", f.Kits.Funnel());

@@ -1,5 +1,6 @@
 using Octile.Engine.Scene;
 using Octile.Engine.Storage;
+using Octile.Game.Model;
 using Octile.Game.Monetisation;
 using Octile.Game.Platform;
 using Octile.Game.Progress;
@@ -28,7 +29,10 @@ public sealed class FocusHookTests
     public void A_return_during_a_revive_asks_nothing_and_still_clears_the_flag()
     {
         using var f = new AdsFixture();
-        f.Ads.isPlayRewardAd = true;
+        // The revive button was pressed: its video is under way.
+        f.Game.Apply(SessionEvent.DeadEnd);
+        f.Game.Apply(SessionEvent.OfferAccepted);
+        Assert.True(f.Ads.isPlayRewardAd);
         f.World.SendApplicationFocus(false);
         Assert.Equal(1, f.World.Prefs.GetInt(PrefKeys.Background));
         f.World.SendApplicationFocus(true);

@@ -192,6 +192,39 @@ public sealed class ScoringTests
         Assert.False(Banner(f, GameManager.FullBoardBanner).ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true, 1)]  // the order a clearing move starts them in
+    [InlineData(false, 1)]
+    [InlineData(true, 3)]  // with a combo banner first
+    [InlineData(false, 3)]
+    public void The_two_praises_of_a_move_that_empties_the_board_leave_only_the_full_board_banner_in_either_order(bool linesFirst, int combo)
+    {
+        using var f = new GameLaunch();
+        f.Board.comboCount = combo;
+        f.Game.isUnbelievable = true;
+        void Lines() => f.Game.ChangePoints(30, 8);
+        void WholeBoard() => f.Game.StartCoroutine(f.Game.showUnbelievable());
+        if (linesFirst)
+        {
+            Lines();
+            WholeBoard();
+        }
+        else
+        {
+            WholeBoard();
+            Lines();
+        }
+        const int Amazing = 3;
+        bool fullShown = false;
+        for (int i = 0; i < 150; i++)
+        {
+            f.Frame();
+            fullShown |= Banner(f, GameManager.FullBoardBanner).ActiveSelf;
+            Assert.False(Banner(f, Amazing).ActiveSelf);
+        }
+        Assert.True(fullShown);
+    }
+
     [Fact]
     public void The_points_label_animates_only_for_clearing_moves()
     {
