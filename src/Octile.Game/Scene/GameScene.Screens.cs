@@ -88,7 +88,7 @@ public sealed partial class GameScene
         (RoomId.Calendar, () => CalendarLayout.Build(b)),
         (RoomId.Pause, () => PauseLayout.Build(b, GameManager)),
         (RoomId.SettingsPanel, () => SettingsPanelLayout.Build(b)),
-        (RoomId.Revive, () => ReviveLayout.Build(b)),
+        (RoomId.Revive, () => ReviveLayout.Build(b, () => GameManager.scoreText)),
         (RoomId.RestartQuestion, () => CardLayout.BuildRestart(b)),
         (RoomId.QuitQuestion, () => CardLayout.BuildQuit(b)),
         (RoomId.HowToPlay, () => CardLayout.BuildHowToPlay(b)),

@@ -42,7 +42,7 @@ public sealed class ScreenLayoutTests
     private const float Clearance = 2f;
 
     /// <summary>The smallest text at 100 % (and at larger scales), in window pixels.</summary>
-    private const float LeastText = 14f;
+    private const float LeastText = 14f * 1.164f;
 
     [Theory]
     [MemberData(nameof(Cases))]

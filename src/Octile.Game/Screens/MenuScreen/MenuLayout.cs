@@ -77,6 +77,7 @@ public static class MenuLayout
 
         room.AddFocus(play, practice, daily, stats, settings, help);
         room.modeButtons = [practice, daily];
+        room.underCard = [room.taglineText.GameObject, play.GameObject, practice.GameObject, daily.GameObject, stats.GameObject, settings.GameObject, room.bestText.GameObject];
         room.MainControl = play;
         room.bgParticle = BuildSparkles(b, viewCentre);
         return room;

@@ -30,12 +30,14 @@ public static class ReviveLayout
     /// <summary>Seconds from the video icon to the play icon and back.</summary>
     public const float IconPeriod = 2f;
 
-    public static ReviveRoom Build(ScreenBuilder b)
+    /// <param name="score">The game's score, which the card keeps clear of in a tall window.</param>
+    public static ReviveRoom Build(ScreenBuilder b, Func<Text?> score)
     {
         var (canvas, _) = b.Canvas("Revive canvas", ScreenOrders.Revive);
         var offer = b.Stretch("Revive offer", canvas);
         b.Backdrop("Dim", offer, ScreenBuilder.Dim.WithAlpha(0.65f));
-        var content = b.AboveBanner("Room", offer);
+        var content = b.Stretch("Room", offer);
+        content.AddComponent<ClearOfScore>().score = score;
         var card = b.Card("Card", content, Vector2.Zero, CardSize).GameObject;
         b.Text("Title", card, "Out of moves!", ScreenBuilder.Centre, TitlePosition, new Vector2(800, 120), TitleSize);
         b.Text("Line", card, "Watch a video\nto keep playing", ScreenBuilder.Centre, LinePosition, new Vector2(600, 120), LineSize, colour: ScreenBuilder.Muted);
