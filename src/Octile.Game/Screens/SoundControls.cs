@@ -44,11 +44,11 @@ public sealed class SoundControls
         }),
     ];
 
-    /// <summary>The two rows on a grid of their own with its first row at <paramref name="top"/>.</summary>
-    public static SoundControls Build(ScreenBuilder b, GameObject parent, Vector2 top)
+    /// <summary>The two rows on a grid of their own with its first row at <paramref name="top"/>, its name column <paramref name="trim"/> units shorter.</summary>
+    public static SoundControls Build(ScreenBuilder b, GameObject parent, Vector2 top, float trim = 0f)
     {
         var controls = new SoundControls();
-        SettingsGrid.Build(b, parent, top, controls.Rows(b.Art));
+        SettingsGrid.Build(b, parent, top, controls.Rows(b.Art), trim);
         return controls;
     }
 

@@ -8,16 +8,18 @@ namespace Octile.Game.Screens.SettingsPanel;
 public static class SettingsPanelLayout
 {
     public static readonly Vector2 CardSize = new(1040, 820);
+
+    /// <summary>
+    /// Units taken off the left of the grid's name column (music and sound are short names), so the rows keep about
+    /// the other cards' inner margin from the card's sides.
+    /// </summary>
+    public const float NameTrim = 20f;
     public const float TitleY = 300f;
     public const float TitleSize = 90f;
-    /// <summary>The centre of the first row on the card.</summary>
+    /// <summary>The centre of the first row of a full-width grid on the card (the rows stand <see cref="NameTrim"/> / 2 left of it).</summary>
     public static readonly Vector2 RowsTop = new(0, 40 + SettingsGrid.Pitch / 2);
     public static readonly Vector2 ClosePosition = new(0, -290);
     public static readonly Vector2 CloseSize = new(520, 130);
-
-    /// <summary>The card's inner margin, as on the other cards: the grid is drawn this much smaller to keep it.</summary>
-    public const float Margin = 60f;
-    public static readonly float RowsScale = (CardSize.X - 2f * Margin) / SettingsGrid.Width;
 
     public static SettingsPanelRoom Build(ScreenBuilder b)
     {
@@ -26,10 +28,7 @@ public static class SettingsPanelLayout
         b.Backdrop("Dim", panel, ScreenBuilder.Dim.WithAlpha(0.6f));
         var card = b.Card("Card", b.AboveBanner("Room", panel), Vector2.Zero, CardSize).GameObject;
         b.Text("Title", card, "Settings", ScreenBuilder.Centre, new Vector2(0, TitleY), new Vector2(800, 120), TitleSize);
-        // The settings screen's grid, drawn smaller so that its names and knobs keep off the card's edges.
-        var rows = b.Rect("Rows", card, ScreenBuilder.Centre, Vector2.Zero, new Vector2(SettingsGrid.Width, CardSize.Y));
-        rows.Transform.LocalScale = new Vector3(RowsScale, RowsScale, 1f);
-        var sound = SoundControls.Build(b, rows, RowsTop / RowsScale);
+        var sound = SoundControls.Build(b, card, RowsTop, NameTrim);
         var close = b.Button("Close button", card, "Close", ScreenBuilder.Centre, ClosePosition, CloseSize, ScreenBuilder.Primary);
         close.OnClick += () => b.Scenes.hideSetUI();
 
