@@ -24,15 +24,24 @@ public static class TextWidth
         for (int n = 0; n < lines.Length; n++)
         {
             if (n > 0) sb.Append('\n');
-            int start = sb.Length;
-            foreach (var word in lines[n].Split(' '))
+            string source = lines[n];
+            // A line keeps its indent; the lines a "- " item wraps onto stand under its words.
+            string indent = source[..(source.Length - source.TrimStart(' ').Length)];
+            string hang = source.TrimStart(' ').StartsWith("- ", StringComparison.Ordinal) ? indent + "  " : indent;
+            var line = new System.Text.StringBuilder(indent);
+            bool first = true;
+            foreach (var word in source.TrimStart(' ').Split(' '))
             {
-                int lineStart = sb.ToString().LastIndexOf('\n') + 1;
-                if (sb.Length > Math.Max(start, lineStart) && Of(string.Concat(sb.ToString(lineStart, sb.Length - lineStart), " ", word)) * size > width)
-                    sb.Append('\n');
-                else if (sb.Length > Math.Max(start, lineStart)) sb.Append(' ');
-                sb.Append(word);
+                if (!first && Of(string.Concat(line.ToString(), " ", word)) * size > width)
+                {
+                    sb.Append(line).Append('\n');
+                    line.Clear().Append(hang);
+                }
+                else if (!first) line.Append(' ');
+                line.Append(word);
+                first = false;
             }
+            sb.Append(line);
         }
         return sb.ToString();
     }

@@ -62,6 +62,13 @@ public sealed class ScreenLayoutTests
             if (i.Kind == Kind.Text && i.FontPx < (i.KeptSize ? LeastKeptText : LeastText) * MathF.Min(1f, scale) - 0.01f) faults.Add($"{i.Name} is {i.FontPx:0.#} px");
             if (i.Card is { } card && !Inside(card, i.Box, Clearance)) faults.Add($"{i.Name} {Show(i.Box)} touches its card's edge {Show(card)}");
         }
+        // A button's words keep off its ends (the calendar's day cells, which keep their laid-out text size, are not held to it yet).
+        var plates = items.Where(i => i.Kind == Kind.Button).GroupBy(i => i.Owner!).ToDictionary(p => p.Key, p => p.First().Box);
+        foreach (var i in items)
+        {
+            if (i.Kind == Kind.Text && !i.KeptSize && i.Owner is { } button && plates.TryGetValue(button, out var plate) && !Inside(plate, i.Box, Clearance))
+                faults.Add($"{i.Name} {Show(i.Box)} touches its button's ends {Show(plate)}");
+        }
         for (int a = 0; a < items.Count; a++)
         {
             for (int b = a + 1; b < items.Count; b++)

@@ -25,7 +25,7 @@ public static class ReviveLayout
     public static readonly Vector2 RevivePosition = new(0, -215);
     public static readonly Vector2 ReviveSize = new(520, 140);
     public static readonly Vector2 DeclinePosition = new(0, -420);
-    public static readonly Vector2 DeclineSize = new(400, 100);
+    public static readonly Vector2 DeclineSize = new(460, 100);
 
     /// <summary>Seconds from the video icon to the play icon and back.</summary>
     public const float IconPeriod = 2f;
