@@ -106,6 +106,64 @@ public sealed class ScreenLayoutTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    public static TheoryData<int, int, float> WindowsAndScales()
+    {
+        var cases = new TheoryData<int, int, float>();
+        foreach (var (w, h) in Windows)
+        {
+            cases.Add(w, h, 0.8f);
+            cases.Add(w, h, 1.5f);
+        }
+        return cases;
+    }
+
+    private static Rect DrawOf(GameLaunch g, Component source)
+    {
+        var draws = new List<UiDraw>();
+        g.World.Ui.CollectDraws(draws);
+        var d = draws.Single(d => ReferenceEquals(d.Source, source));
+        return d.Kind == UiDrawKind.Text ? WordsBox(d) : d.Rect;
+    }
+
+    [Theory]
+    [MemberData(nameof(WindowsAndScales))]
+    public void The_revive_card_leaves_the_score_and_the_cup_in_view(int w, int h, float scale)
+    {
+        using var data = new TempFolder();
+        using var g = Open(Shown.Revive, w, h, scale, ads: true, data);
+        var card = DrawOf(g, g.Scene.ReviveRoom.Transform.Find("Room")!.Find("Card")!.GameObject.GetComponent<Image>()!);
+        var score = DrawOf(g, g.Game.scoreText!);
+        var cup = DrawOf(g, g.Game.bestScoreIconLayer!.GetComponent<Image>()!);
+        Assert.False(Overlap(card, score), $"the card {Show(card)} covers the score {Show(score)}");
+        Assert.False(Overlap(card, cup), $"the card {Show(card)} covers the cup {Show(cup)}");
+    }
+
+    [Theory]
+    [MemberData(nameof(WindowsAndScales))]
+    public void The_settings_panel_keeps_its_rows_a_cards_margin_from_its_sides(int w, int h, float scale)
+    {
+        using var g = Open(Shown.SettingsPanel, w, h, scale);
+        var items = Collect(g);
+        var card = items.Single(i => i.Kind == Kind.Card).Box;
+        // About the inner margin of the other cards (the questions', the privacy note's): a twentieth of the width.
+        float margin = card.Width * 0.04f;
+        foreach (var i in items.Where(i => i.Kind != Kind.Card))
+            Assert.True(i.Box.X >= card.X + margin && i.Box.XMax <= card.XMax - margin, $"{i.Name} {Show(i.Box)} within {margin:0} px of the card's side {Show(card)}");
+    }
+
+    [Theory]
+    [MemberData(nameof(WindowsAndScales))]
+    public void The_privacy_note_keeps_off_the_windows_top_and_keeps_its_command_on_one_line(int w, int h, float scale)
+    {
+        using var g = Open(Shown.Privacy, w, h, scale);
+        var items = Collect(g);
+        var card = items.Single(i => i.Kind == Kind.Card).Box;
+        // The window's y grows downwards: the card's top is its Y.
+        Assert.True(card.Y >= 8f, $"the card {Show(card)} is {card.Y:0} px from the window's top");
+        var note = string.Join("\n", g.Scene.PrivacyRoom.card!.Transform.Children.Select(c => c.GameObject.GetComponent<Text>()?.Value ?? ""));
+        Assert.Contains("octile --help", note.Replace('\u00A0', ' '));
+    }
+
     internal static GameLaunch Open(Shown shown, int w, int h, float scale, bool ads = false, TempFolder? data = null)
     {
         if (shown == Shown.StatsPlot)

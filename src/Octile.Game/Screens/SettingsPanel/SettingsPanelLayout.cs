@@ -13,7 +13,7 @@ public static class SettingsPanelLayout
     /// Units taken off the left of the grid's name column (music and sound are short names), so the rows keep about
     /// the other cards' inner margin from the card's sides.
     /// </summary>
-    public const float NameTrim = 20f;
+    public const float NameTrim = 40f;
     public const float TitleY = 300f;
     public const float TitleSize = 90f;
     /// <summary>The centre of the first row of a full-width grid on the card (the rows stand <see cref="NameTrim"/> / 2 left of it).</summary>
