@@ -164,6 +164,8 @@ internal sealed unsafe class TextPainter : IDisposable
 
     private int Index(int codepoint)
     {
+        // A no-break space keeps words together and is drawn as a space.
+        if (codepoint == 0xA0) codepoint = ' ';
         int i = _index.TryGetValue(codepoint, out int found) ? found : _fallback;
         if (!_loaded[i]) Load(i);
         return i;

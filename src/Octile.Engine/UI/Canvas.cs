@@ -31,6 +31,9 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>Its texts keep their laid-out size in a small window (<see cref="UiSystem.LeastTextPixels"/> does not lift them).</summary>
+    public bool KeepsTextSize { get; set; }
+
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor
     {

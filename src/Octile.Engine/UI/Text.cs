@@ -26,7 +26,7 @@ public sealed class Text : Graphic
             Kind = UiDrawKind.Text,
             Color = geometry.Color * Color * Tint,
             Text = Value,
-            FontSize = FontSize * pixelScale,
+            FontSize = MathF.Max(FontSize, World.Ui.LeastTextUnits) * pixelScale,
             Alignment = Alignment,
             OutlineColor = OutlineColor * new Rendering.Color(1f, 1f, 1f, geometry.Color.A * Color.A * Tint.A),
             OutlineWidth = OutlineWidth * pixelScale,

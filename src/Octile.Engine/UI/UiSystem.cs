@@ -55,6 +55,29 @@ public sealed class UiSystem
         set => _interfaceScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
     }
 
+    /// <summary>
+    /// The least line height, in window pixels, of a text as laid out (before the interface scale, which may still
+    /// make it smaller, and before its own motion): a text that the window's size would draw smaller is drawn at
+    /// this size, growing about its rectangle as it is aligned. 0 for none.
+    /// </summary>
+    public float LeastTextPixels
+    {
+        get => _leastText;
+        set => _leastText = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
+    }
+
+    private float _leastText;
+
+    /// <summary>The canvas units of the least text on the canvas being drawn.</summary>
+    internal float LeastTextUnits { get; private set; }
+
+    /// <summary>The least size of a text on <paramref name="canvas"/>, in its units: a text laid out smaller is drawn at this size.</summary>
+    public float LeastTextUnitsOn(Canvas canvas)
+    {
+        float f = canvas.ScaleFactor;
+        return f > 0f && !canvas.KeepsTextSize ? _leastText / f : 0f;
+    }
+
     /// <summary>Whether the interface scale applies to this element itself.</summary>
     internal static bool IsScaledControl(GameObject obj, RectTransform rt)
     {
@@ -214,6 +237,7 @@ public sealed class UiSystem
     private void Emit(Canvas canvas, Graphic gr, in Matrix3x2 toCanvas, in Rect local, float alpha)
     {
         float f = canvas.ScaleFactor;
+        LeastTextUnits = LeastTextUnitsOn(canvas);
         Matrix3x2 m = toCanvas * Matrix3x2.CreateScale(f);
         float sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
         float sy = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);

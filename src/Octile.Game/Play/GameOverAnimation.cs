@@ -49,7 +49,6 @@ public sealed class GameOverAnimation : Component
         {
             if (fraction >= 1f)
             {
-                sm?.HideScene(Screens.Scene.Game);
                 if (sm is not null) sm.transition = false;
                 PlayUi.PlayState(GameObject, Progress.DisplaySettings.ReduceMotion(World)
                     ? Screens.GameOverScreen.GameOverLayout.CalmStartState : Screens.GameOverScreen.GameOverLayout.StartState);

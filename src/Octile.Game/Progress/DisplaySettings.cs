@@ -16,7 +16,14 @@ public static class DisplaySettings
         var settings = world.Services.Get<SettingsStore>()?.Current ?? AppSettings.Placeholders;
         world.UseAlternateSprites = settings.TilePatterns;
         world.Ui.InterfaceScale = settings.InterfaceScale / 100f;
+        world.Ui.LeastTextPixels = LeastTextPixels;
     }
+
+    /// <summary>
+    /// The least line height of a text at 100 %, in pixels: the sans face's em is 0.86 of its line, so its letters
+    /// are then as large as those of a 14 px interface font (cap height 10 px); smaller windows do not shrink it.
+    /// </summary>
+    public const float LeastTextPixels = 16.3f;
 
     public static bool TilePatterns(World world) => world.UseAlternateSprites;
 

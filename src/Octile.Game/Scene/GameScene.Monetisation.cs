@@ -29,7 +29,7 @@ public sealed partial class GameScene
     }
 
     /// <summary>The revive offer's line when the revive needs no video.</summary>
-    public const string NoVideoLine = "Revive and keep playing";
+    public const string NoVideoLine = "Revive and\nkeep playing";
 
     private static Text? FindLine(GameObject offer)
     {

@@ -88,7 +88,7 @@ public sealed partial class GameScene
         (RoomId.Calendar, () => CalendarLayout.Build(builder)),
         (RoomId.Pause, () => PauseLayout.Build(builder, GameManager)),
         (RoomId.SettingsPanel, () => SettingsPanelLayout.Build(builder)),
-        (RoomId.Revive, () => ReviveLayout.Build(builder)),
+        (RoomId.Revive, () => ReviveLayout.Build(builder, () => GameManager.scoreText)),
         (RoomId.RestartQuestion, () => CardLayout.BuildRestart(builder)),
         (RoomId.QuitQuestion, () => CardLayout.BuildQuit(builder)),
         (RoomId.HowToPlay, () => CardLayout.BuildHowToPlay(builder)),
@@ -101,6 +101,16 @@ public sealed partial class GameScene
 
         foreach (var (id, build) in RoomLayouts(b)) sm.Rooms.Register(id, build);
         sm.Rooms.BuildAll();
+        // Laid out for the smallest text at its laid-out size: the least text size would run their lines together.
+        foreach (var id in new RoomId[] { ScreenId.Statistics, RoomId.StatsReset, RoomId.StatsReplays, RoomId.ReplayExported, RoomId.Calendar })
+        {
+            for (var t = sm.Rooms.Get(id).Transform; t is not null; t = t.Parent)
+            {
+                if (t.GameObject.GetComponent<Canvas>() is not { } canvas) continue;
+                canvas.KeepsTextSize = true;
+                break;
+            }
+        }
         // Beside the board in a wide window, with the scores.
         PlayLayout.buttons = [.. new[] { GameRoom.hintButton!, GameRoom.settingsButton!, GameRoom.pauseButton! }.Select(button => button.GetComponent<RectTransform>()!)];
         PlayLayout.underRow = GameRoom.undoButton!.GetComponent<RectTransform>();

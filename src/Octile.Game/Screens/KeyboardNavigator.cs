@@ -9,8 +9,8 @@ namespace Octile.Game.Screens;
 /// <summary>
 /// The keyboard on every screen: Tab / Shift+Tab and the arrows move a ring over the top room's controls,
 /// Enter or Space presses the focused control (or the room's main one when nothing is focused), Left and
-/// Right move a focused slider by a tenth and step a focused stepper, and Esc is the room's back key. An overlay opens with its main control
-/// focused. F1 opens the how-to-play card (over the paused game, in the game). Keys wait while the screens change.
+/// Right move a focused slider by a tenth and step a focused stepper, and Esc is the room's back key. An overlay (and the game-over
+/// card) opens with its main control focused. F1 opens the how-to-play card (over the paused game, in the game). Keys wait while the screens change.
 /// A controller comes as those keys (A is Enter, B Esc, the D-pad and stick the arrows); besides, its bumpers
 /// walk the ring as Shift+Tab and Tab, Select is F1, Start pauses and resumes, and losing it pauses the game.
 /// </summary>
@@ -53,7 +53,7 @@ public sealed class KeyboardNavigator : Component
         {
             _room = room;
             _focus = -1;
-            _focusMain = room is { IsOverlay: true, MainControl: not null };
+            _focusMain = room is { OpensFocused: true, MainControl: not null };
         }
         Collect();
         // An overlay sliding in may take a few frames before its controls can take the focus.

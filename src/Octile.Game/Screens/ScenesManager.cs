@@ -138,6 +138,18 @@ public sealed partial class ScenesManager : Component
         return screen.Exists() ? screen : null;
     }
 
+    /// <summary>The room right under the overlay <paramref name="room"/>: the overlay below it, else the current screen.</summary>
+    public ScreenRoom? Below(ScreenRoom room)
+    {
+        int at = _overlays.IndexOf(room);
+        for (int i = at - 1; i >= 0; i--)
+        {
+            if (_overlays[i].Exists() && !_leaving.Contains(_overlays[i])) return _overlays[i];
+        }
+        var screen = Room(currentScene);
+        return at >= 0 && screen.Exists() ? screen : null;
+    }
+
     /// <summary>The screen <paramref name="scene"/>, built on its first use; null when none is registered under it.</summary>
     public ScreenRoom? Room(Scene scene) => Rooms.Contains(scene) ? Rooms.Get(scene) : null;
 

@@ -75,6 +75,17 @@ public abstract class ScreenRoom : Component
 
     public virtual void Hide() => Group?.Show(false);
 
+    /// <summary>
+    /// A card has opened over the room (true) or closed again: what the room shows where a card would cut it goes
+    /// while the card is up, so the card never sits on the edges of another one or on a line it cuts across.
+    /// </summary>
+    public virtual void UnderCard(bool under)
+    {
+    }
+
+    /// <summary>Whether the room opens with its main control focused (an overlay does).</summary>
+    public virtual bool OpensFocused => IsOverlay;
+
     /// <summary>Brings what the room displays up to date.</summary>
     public virtual void Fill()
     {

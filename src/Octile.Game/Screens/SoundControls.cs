@@ -21,6 +21,9 @@ public sealed class SoundControls
     /// <summary>The volume stands at the end of the name's column, just before the mute button.</summary>
     public const float ValueWidth = 200f;
 
+    /// <summary>Between the volume and the mute button: close, so a short name column keeps room for both.</summary>
+    public const float ValueGap = 10f;
+
     public Button MusicButton { get; private set; } = null!;
 
     public Slider MusicSlider { get; private set; } = null!;
@@ -44,11 +47,11 @@ public sealed class SoundControls
         }),
     ];
 
-    /// <summary>The two rows on a grid of their own with its first row at <paramref name="top"/>.</summary>
-    public static SoundControls Build(ScreenBuilder builder, GameObject parent, Vector2 top)
+    /// <summary>The two rows on a grid of their own with its first row at <paramref name="top"/>, its name column <paramref name="trim"/> units shorter.</summary>
+    public static SoundControls Build(ScreenBuilder builder, GameObject parent, Vector2 top, float trim = 0f)
     {
         var controls = new SoundControls();
-        SettingsGrid.Build(builder, parent, top, controls.Rows(builder.Art));
+        SettingsGrid.Build(builder, parent, top, controls.Rows(builder.Art), trim);
         return controls;
     }
 
@@ -59,7 +62,7 @@ public sealed class SoundControls
     {
         var button = builder.IconButton(name + " button", row, ScreenBuilder.Centre, SettingsGrid.At(0, ButtonSize), ButtonSize, ScreenBuilder.Neutral, on, off);
         var slider = builder.Slider(name + " slider", row, ScreenBuilder.Centre, SettingsGrid.At(SliderFrom, SliderWidth), new Vector2(SliderWidth, 90));
-        var value = builder.Text(name + " value", row, "", ScreenBuilder.Centre, new Vector2(SettingsGrid.ControlLeft - 20f - ValueWidth / 2, 0),
+        var value = builder.Text(name + " value", row, "", ScreenBuilder.Centre, new Vector2(SettingsGrid.ControlLeft - ValueGap - ValueWidth / 2, 0),
             new Vector2(ValueWidth, 80), ValueSize, TextAlignment.Right);
         var percent = row.AddComponent<SliderPercent>();
         (percent.slider, percent.text) = (slider, value);

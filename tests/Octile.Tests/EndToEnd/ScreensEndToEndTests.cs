@@ -52,7 +52,7 @@ public sealed class ScreensEndToEndTests(ITestOutputHelper output) : IDisposable
     private static readonly (int X, int Y) PanelButton = (540 + (int)GameScreenLayout.SettingsPosition.X / 2, -(int)GameScreenLayout.SettingsPosition.Y / 2);
     private static readonly (int X, int Y) Resume = Centre(PauseLayout.ResumePosition);
     private static readonly (int X, int Y) PauseMenu = Centre(PauseLayout.MenuPosition);
-    private static readonly (int X, int Y) PanelKnob = AboveBanner(MusicSlider(SettingsPanelLayout.RowsTop, 1));
+    private static readonly (int X, int Y) PanelKnob = AboveBanner(MusicSlider(SettingsPanelLayout.RowsTop - new Vector2(SettingsPanelLayout.NameTrim / 2, 0), 1));
     private static readonly (int X, int Y) PanelClose = AboveBanner(SettingsPanelLayout.ClosePosition);
     private static readonly (int X, int Y) Back = AboveBanner(SettingsLayout.BackPosition);
     private static readonly (int X, int Y) ScreenMusicKnobOff = AboveBanner(MusicSlider(SettingsLayout.RowsTop, -1));

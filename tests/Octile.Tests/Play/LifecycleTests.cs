@@ -184,7 +184,8 @@ public sealed class LifecycleTests
         Assert.True(game.ActiveSelf);
         f.Frame();
         Assert.True(group.Interactable && group.BlocksRaycasts);
-        Assert.False(game.ActiveSelf);
+        // The lost board stays in view under the card.
+        Assert.True(game.ActiveSelf);
         Assert.False(fade.Enabled);
 
         fade.Enabled = true;

@@ -71,6 +71,22 @@ public sealed class GameOverCardTests
         Assert.Equal((c, r, m), (Y(scene.ContinueButton), Y(scene.RestartButton), Y(scene.MenuButton)));
     }
 
+    [Fact]
+    public void The_card_opens_over_the_dimmed_lost_board_with_Play_again_focused_and_the_board_goes_with_it()
+    {
+        using var data = new Storage.TempFolder();
+        using var g = ScreenLayoutTests.Open(ScreenLayoutTests.Shown.GameOver, 540, 960, 1f, data: data);
+        Assert.Same(g.Scene.RestartButton, g.Scene.Keyboard.Focused);
+        Assert.True(g.Scene.GameRoom.world!.ActiveInHierarchy, "the board under the card");
+        var backdrop = g.Scene.GameOverPanel.Transform.Find("Backdrop")!.GameObject.GetComponent<Image>()!;
+        Assert.InRange(backdrop.Color.A, 0.5f, 0.9f);
+
+        g.Tap(g.Scene.MenuButton);
+        g.Seconds(1.5);
+        Assert.Equal(Octile.Game.Screens.Scene.Menu, g.Scenes.currentScene);
+        Assert.False(g.Scene.GameRoom.world!.ActiveInHierarchy, "the board left with the card");
+    }
+
     private static Rect RectOf(Transform t) => t.GameObject.GetComponent<RectTransform>()!.GetCanvasRect();
 
     private static Rect Inset(Rect r, float dx, float dy) => new(r.X + dx, r.Y + dy, r.Width - 2 * dx, r.Height - 2 * dy);

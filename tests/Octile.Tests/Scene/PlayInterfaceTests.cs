@@ -15,6 +15,45 @@ public sealed class PlayInterfaceTests
 {
     private const int Single = BlockCatalogue.SingleTileId;
 
+    [Theory]
+    [InlineData("mouse over the settings", true)]
+    [InlineData("press on the settings", false)]
+    [InlineData("mouse over the hint", true)]
+    public void During_the_tutorial_the_dimmed_settings_and_hint_buttons_say_in_the_tip_why_they_do_nothing(string how, bool hover)
+    {
+        using var g = new GameLaunch(guideStep: 0);
+        g.Seconds(1);
+        var room = g.Scene.GameRoom;
+        var button = how.EndsWith("hint", StringComparison.Ordinal) ? room.hintButton! : room.settingsButton!;
+        Assert.False(button.Interactable);
+        var tip = g.Scenes.tipTextObj!;
+        Assert.False(tip.ActiveSelf);
+        var at = button.GetComponent<RectTransform>()!.GetScreenRect().Center;
+        if (hover)
+        {
+            g.World.Input.PointerMove(at, PointerKind.Mouse);
+            g.Frames(2);
+        }
+        else g.Tap(at);
+        Assert.True(tip.ActiveSelf);
+        string expected = ReferenceEquals(button, room.hintButton) ? Octile.Game.Screens.GameScreen.GameRoom.HintLater : Octile.Game.Screens.GameScreen.GameRoom.SettingsLater;
+        Assert.Equal(expected, tip.GetComponentInChildren<Text>()!.Value);
+        // Nothing opened and the game goes on.
+        Assert.Same(room, g.Scenes.ActiveRoom());
+        Assert.False(g.Game.paused);
+    }
+
+    [Fact]
+    public void After_the_tutorial_the_settings_button_under_the_mouse_shows_no_tip()
+    {
+        using var g = new GameLaunch();
+        g.Seconds(1);
+        var at = g.Scene.GameRoom.settingsButton!.GetComponent<RectTransform>()!.GetScreenRect().Center;
+        g.World.Input.PointerMove(at, PointerKind.Mouse);
+        g.Frames(2);
+        Assert.False(g.Scenes.tipTextObj!.ActiveSelf);
+    }
+
     [Fact]
     public void The_cup_at_the_height_of_its_pulse_keeps_clear_of_the_best_scores_first_digit()
     {

@@ -17,7 +17,7 @@ namespace Octile.Tests.Scene;
 /// </summary>
 public sealed class ScreenLayoutTests
 {
-    public enum Shown { Menu, Settings, Privacy, Statistics, StatsPlot, StatsReset, Calendar, Game, PracticeGame, Pause, SettingsPanel, Revive, GameOver, Replay, StatsReplays, ReplayExported }
+    public enum Shown { Menu, QuitQuestion, HowToPlay, Settings, Privacy, Statistics, StatsPlot, StatsReset, Calendar, Game, PracticeGame, Pause, RestartQuestion, SettingsPanel, Revive, GameOver, Replay, StatsReplays, ReplayExported }
 
     private static readonly (int W, int H)[] Windows = [(320, 480), (400, 700), (540, 960), (1280, 720), (1920, 1080), (3840, 2160)];
 
@@ -41,8 +41,11 @@ public sealed class ScreenLayoutTests
     /// <summary>Pixels a text or button keeps from a card's edge, and texts and buttons from each other.</summary>
     private const float Clearance = 2f;
 
-    /// <summary>The smallest text at 100 % (and at larger scales), in window pixels.</summary>
-    private const float LeastText = 14f;
+    /// <summary>
+    /// The smallest line of text at 100 % (and at larger scales), in window pixels: the sans face's letters then
+    /// read as a 14 px interface font's. A canvas that keeps its texts' laid-out size is held to 14 px lines.
+    /// </summary>
+    private const float LeastText = Octile.Game.Progress.DisplaySettings.LeastTextPixels, LeastKeptText = 14f;
 
     [Theory]
     [MemberData(nameof(Cases))]
@@ -56,8 +59,15 @@ public sealed class ScreenLayoutTests
         foreach (var i in items)
         {
             if (!Inside(window, i.Box, 0.5f)) faults.Add($"{i.Name} {Show(i.Box)} leaves the window");
-            if (i.Kind == Kind.Text && i.FontPx < LeastText * MathF.Min(1f, scale) - 0.01f) faults.Add($"{i.Name} is {i.FontPx:0.#} px");
+            if (i.Kind == Kind.Text && i.FontPx < (i.KeptSize ? LeastKeptText : LeastText) * MathF.Min(1f, scale) - 0.01f) faults.Add($"{i.Name} is {i.FontPx:0.#} px");
             if (i.Card is { } card && !Inside(card, i.Box, Clearance)) faults.Add($"{i.Name} {Show(i.Box)} touches its card's edge {Show(card)}");
+        }
+        // A button's words keep off its ends (the calendar's day cells, which keep their laid-out text size, are not held to it yet).
+        var plates = items.Where(i => i.Kind == Kind.Button).GroupBy(i => i.Owner!).ToDictionary(p => p.Key, p => p.First().Box);
+        foreach (var i in items)
+        {
+            if (i.Kind == Kind.Text && !i.KeptSize && i.Owner is { } button && plates.TryGetValue(button, out var plate) && !Inside(plate, i.Box, Clearance))
+                faults.Add($"{i.Name} {Show(i.Box)} touches its button's ends {Show(plate)}");
         }
         for (int a = 0; a < items.Count; a++)
         {
@@ -96,6 +106,64 @@ public sealed class ScreenLayoutTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    public static TheoryData<int, int, float> WindowsAndScales()
+    {
+        var cases = new TheoryData<int, int, float>();
+        foreach (var (w, h) in Windows)
+        {
+            cases.Add(w, h, 0.8f);
+            cases.Add(w, h, 1.5f);
+        }
+        return cases;
+    }
+
+    private static Rect DrawOf(GameLaunch g, Component source)
+    {
+        var draws = new List<UiDraw>();
+        g.World.Ui.CollectDraws(draws);
+        var d = draws.Single(d => ReferenceEquals(d.Source, source));
+        return d.Kind == UiDrawKind.Text ? WordsBox(d) : d.Rect;
+    }
+
+    [Theory]
+    [MemberData(nameof(WindowsAndScales))]
+    public void The_revive_card_leaves_the_score_and_the_cup_in_view(int w, int h, float scale)
+    {
+        using var data = new TempFolder();
+        using var g = Open(Shown.Revive, w, h, scale, ads: true, data);
+        var card = DrawOf(g, g.Scene.ReviveRoom.Transform.Find("Room")!.Find("Card")!.GameObject.GetComponent<Image>()!);
+        var score = DrawOf(g, g.Game.scoreText!);
+        var cup = DrawOf(g, g.Game.bestScoreIconLayer!.GetComponent<Image>()!);
+        Assert.False(Overlap(card, score), $"the card {Show(card)} covers the score {Show(score)}");
+        Assert.False(Overlap(card, cup), $"the card {Show(card)} covers the cup {Show(cup)}");
+    }
+
+    [Theory]
+    [MemberData(nameof(WindowsAndScales))]
+    public void The_settings_panel_keeps_its_rows_a_cards_margin_from_its_sides(int w, int h, float scale)
+    {
+        using var g = Open(Shown.SettingsPanel, w, h, scale);
+        var items = Collect(g);
+        var card = items.Single(i => i.Kind == Kind.Card).Box;
+        // About the inner margin of the other cards (the questions', the privacy note's): a twentieth of the width.
+        float margin = card.Width * 0.04f;
+        foreach (var i in items.Where(i => i.Kind != Kind.Card))
+            Assert.True(i.Box.X >= card.X + margin && i.Box.XMax <= card.XMax - margin, $"{i.Name} {Show(i.Box)} within {margin:0} px of the card's side {Show(card)}");
+    }
+
+    [Theory]
+    [MemberData(nameof(WindowsAndScales))]
+    public void The_privacy_note_keeps_off_the_windows_top_and_keeps_its_command_on_one_line(int w, int h, float scale)
+    {
+        using var g = Open(Shown.Privacy, w, h, scale);
+        var items = Collect(g);
+        var card = items.Single(i => i.Kind == Kind.Card).Box;
+        // The window's y grows downwards: the card's top is its Y.
+        Assert.True(card.Y >= 8f, $"the card {Show(card)} is {card.Y:0} px from the window's top");
+        var note = string.Join("\n", g.Scene.PrivacyRoom.card!.Transform.Children.Select(c => c.GameObject.GetComponent<Text>()?.Value ?? ""));
+        Assert.Contains("octile --help", note.Replace('\u00A0', ' '));
+    }
+
     internal static GameLaunch Open(Shown shown, int w, int h, float scale, bool ads = false, TempFolder? data = null)
     {
         if (shown == Shown.StatsPlot)
@@ -114,7 +182,7 @@ public sealed class ScreenLayoutTests
         }
         ScreenId open = shown switch
         {
-            Shown.Menu or Shown.Calendar => ScreenId.Menu,
+            Shown.Menu or Shown.Calendar or Shown.QuitQuestion or Shown.HowToPlay => ScreenId.Menu,
             Shown.Settings or Shown.Privacy => ScreenId.Settings,
             Shown.Statistics or Shown.StatsPlot or Shown.StatsReset or Shown.StatsReplays or Shown.ReplayExported => ScreenId.Statistics,
             _ => ScreenId.Game,
@@ -182,6 +250,18 @@ public sealed class ScreenLayoutTests
             case Shown.Pause:
                 g.Scenes.ShowPauseScreen();
                 break;
+            case Shown.QuitQuestion:
+                g.Scenes.Push(RoomId.QuitQuestion);
+                break;
+            case Shown.HowToPlay:
+                g.Scenes.Push(RoomId.HowToPlay);
+                break;
+            case Shown.RestartQuestion:
+                g.Game.score = 88888;
+                g.Scenes.ShowPauseScreen();
+                g.Seconds(1);
+                g.Scenes.Push(RoomId.RestartQuestion);
+                break;
             case Shown.SettingsPanel:
                 g.Scenes.showSetUI();
                 break;
@@ -207,7 +287,7 @@ public sealed class ScreenLayoutTests
     internal enum Kind { Text, Button, Card }
 
     /// <summary>A visible text (its words' box), button or card, in window pixels; the card it sits on, and the button it belongs to.</summary>
-    internal sealed record Item(string Name, Kind Kind, Rect Box, float FontPx, Rect? Card, GameObject? Owner);
+    internal sealed record Item(string Name, Kind Kind, Rect Box, float FontPx, Rect? Card, GameObject? Owner, bool KeptSize = false);
 
     internal static List<Item> Collect(GameLaunch g)
     {
@@ -233,7 +313,7 @@ public sealed class ScreenLayoutTests
             if (d.Kind == UiDrawKind.Text)
             {
                 if (string.IsNullOrWhiteSpace(d.Text)) continue;
-                items.Add(new Item(Path(obj), Kind.Text, WordsBox(d), d.FontSize, card, owner));
+                items.Add(new Item(Path(obj), Kind.Text, WordsBox(d), d.FontSize, card, owner, CanvasOf(obj)?.KeepsTextSize == true));
             }
             else if (cards.ContainsKey(obj)) items.Add(new Item(Path(obj), Kind.Card, d.Rect, 0f, CardOf(obj.Transform.Parent?.GameObject, cards), null));
             else if (obj.GetComponent<Button>() is not null) items.Add(new Item(Path(obj), Kind.Button, d.Rect, 0f, card, obj));
@@ -248,6 +328,15 @@ public sealed class ScreenLayoutTests
         for (var t = obj?.Transform; t is not null; t = t.Parent)
         {
             if (!ReferenceEquals(t.GameObject, obj) && cards.TryGetValue(t.GameObject, out var r)) return r;
+        }
+        return null;
+    }
+
+    private static Canvas? CanvasOf(GameObject obj)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Canvas>() is { } canvas) return canvas;
         }
         return null;
     }

@@ -16,6 +16,8 @@ public sealed class CardTests
     private static Button Control(ScreenRoom room, string name) =>
         room.FocusOrder.OfType<Button>().Single(b => b.GameObject.Name == name);
 
+    private static GameObject PauseWindow(GameLaunch g) => g.Scene.PauseRoom.Transform.GetChild(0).GameObject;
+
     private static void Pause(GameLaunch g)
     {
         g.Press(Key.Escape);
@@ -40,6 +42,8 @@ public sealed class CardTests
         Assert.Contains("55 points", question.body!.Value);
         // It opens with its main control focused, the one that keeps the game.
         Assert.Same(Control(question, "Keep playing button"), g.Scene.Keyboard.Focused);
+        // The question takes the pause window's place: no edge of it shows around the question's card.
+        Assert.False(PauseWindow(g).ActiveInHierarchy);
 
         switch (answer)
         {
@@ -58,6 +62,7 @@ public sealed class CardTests
             return;
         }
         // Back on the pause overlay, the game as it was.
+        Assert.True(PauseWindow(g).ActiveInHierarchy);
         Assert.Equal(55, g.Game.score);
         Assert.Same(g.Scene.PauseRoom, g.Scenes.ActiveRoom());
         Assert.True(g.Game.paused);
@@ -91,6 +96,9 @@ public sealed class CardTests
         g.Press(Key.Escape);
         Assert.True(question.IsOpen);
         Assert.Same(Control(question, "Quit button"), g.Scene.Keyboard.Focused);
+        // The menu's column goes while the question is up, its wordmark stays above the card.
+        var menuColumn = Control(g.Scene.MenuRoom, "Play button").Transform.Parent!;
+        Assert.Equal(["Wordmark"], menuColumn.Children.Where(c => c.GameObject.ActiveSelf).Select(c => c.GameObject.Name));
         // The menu under it hears none of its keys.
         g.Press(Key.S);
         Settle(g);
@@ -100,6 +108,7 @@ public sealed class CardTests
         g.Press(Key.Escape);
         Assert.False(question.IsOpen);
         Assert.Same(g.Scene.MenuRoom, g.Scenes.ActiveRoom());
+        Assert.All(menuColumn.Children, c => Assert.True(c.GameObject.ActiveSelf, c.GameObject.Name));
         g.Press(Key.Escape);
         g.Tap(Control(question, "Stay button"));
         Assert.False(question.IsOpen);
@@ -153,7 +162,9 @@ public sealed class CardTests
         Assert.Same(g.Scene.PauseRoom, g.Scenes.ActiveRoom());
         g.Tap(Control(g.Scene.PauseRoom, "How to play button"));
         Assert.True(card.IsOpen);
+        Assert.False(PauseWindow(g).ActiveInHierarchy);
         g.Tap(Control(card, "Close button"));
+        Assert.True(PauseWindow(g).ActiveInHierarchy);
         Assert.Same(g.Scene.PauseRoom, g.Scenes.ActiveRoom());
         Assert.True(g.Game.paused);
         Assert.Equal(40, g.Game.score);

@@ -3,6 +3,7 @@ using Octile.Engine.Input;
 using Octile.Engine.UI;
 using Octile.Game.Progress;
 using Octile.Game.Screens;
+using Octile.Game.Screens.Cards;
 using Xunit;
 using ScreenId = Octile.Game.Screens.Scene;
 
@@ -142,10 +143,13 @@ public sealed class PadNavigationTests
         var help = g.Scene.HowToPlayRoom;
         g.Press(Key.F1);
         Assert.True(help.IsOpen);
-        Assert.Equal(("Keyboard", 4), (help.controlsHeading!.Value, help.controlsBody!.Value.Split('\n').Length));
+        // The card wraps its words to its width, so they are compared as words.
+        static string Words(string text) => string.Join(' ', text.Split((char[])[' ', '\n'], StringSplitOptions.RemoveEmptyEntries));
+        var keys = CardLayout.HelpSections[CardLayout.KeysSection];
+        Assert.Equal(("Keyboard", Words(keys.Lines)), (help.controlsHeading!.Value, Words(help.controlsBody!.Value)));
         g.Pad(PadButton.Down);
         Assert.Equal("Controller", help.controlsHeading.Value);
-        Assert.Equal(PadPrompts.HelpLines, help.controlsBody.Value);
+        Assert.Equal(Words(PadPrompts.HelpLines), Words(help.controlsBody.Value));
         Assert.Equal(4, PadPrompts.HelpLines.Split('\n').Length);
         g.Press(Key.Tab);
         Assert.Equal("Keyboard", help.controlsHeading.Value);

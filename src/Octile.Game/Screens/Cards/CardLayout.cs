@@ -8,22 +8,17 @@ namespace Octile.Game.Screens.Cards;
 /// <summary>Builds the two questions (restart, quit) and the how-to-play card, each on a canvas of its own over everything but the revive offer.</summary>
 public static class CardLayout
 {
-    public static readonly Vector2 QuestionSize = new(880, 640);
+    public static readonly Vector2 QuestionSize = new(1000, 640);
     public const float QuestionTitleY = 190f;
     public const float QuestionTitleSize = 80f;
     public static readonly Vector2 QuestionBodyPosition = new(0, 30);
     public const float QuestionBodySize = 46f;
+    public static readonly Vector2 QuestionBodyBox = new(QuestionSize.X - 80, 160);
     public static readonly Vector2 QuestionButtonSize = new(360, 120);
     public static readonly Vector2 LeftButtonPosition = new(-200, -190);
     public static readonly Vector2 RightButtonPosition = new(200, -190);
 
-    public static readonly Vector2 HelpSize = new(960, 1340);
-    public const float HelpTitleY = 570f;
-    public const float HelpHeadingSize = 50f;
-    public const float HelpBodySize = 40f;
-    public static readonly Vector2 HelpClosePosition = new(0, -550);
-
-    /// <summary>The rules, then the controls for the mouse and for the keyboard: heading and lines.</summary>
+    /// <summary>The rules, then the controls for the mouse and for the keyboard: heading and sentences, one a line where they fit.</summary>
     public static readonly (string Heading, string Lines)[] HelpSections =
     [
         ("Rules",
@@ -41,21 +36,14 @@ public static class CardLayout
             "H: a hint. F1: this card."),
     ];
 
-    /// <summary>The keyboard's section, which shows the controller's buttons (<see cref="PadPrompts"/>) while it is used.</summary>
-    public const int KeysSection = 2;
-
-    public const float HelpTop = 450f;
-    public const float HeadingHeight = 80f;
-    public const float LineHeight = 52f;
-    public const float SectionGap = 50f;
-
     public static RestartQuestionRoom BuildRestart(ScreenBuilder builder)
     {
         var (room, card) = Panel<RestartQuestionRoom>(builder, "Restart question", QuestionSize);
-        Title(builder, card, "Restart?", QuestionTitleY);
-        room.body = builder.Text("Body", card, "", ScreenBuilder.Centre, QuestionBodyPosition, new Vector2(820, 160), QuestionBodySize, colour: ScreenBuilder.Muted);
+        var title = Title(builder, card, "Restart?", QuestionTitleY);
+        room.body = builder.Text("Body", card, "", ScreenBuilder.Centre, QuestionBodyPosition, QuestionBodyBox, QuestionBodySize, colour: ScreenBuilder.Muted);
         var restart = builder.Button("Restart button", card, "Restart", ScreenBuilder.Centre, LeftButtonPosition, QuestionButtonSize, ScreenBuilder.Neutral, 52);
         var keep = builder.Button("Keep playing button", card, "Keep playing", ScreenBuilder.Centre, RightButtonPosition, QuestionButtonSize, ScreenBuilder.Go, 48);
+        room.stack = Question(card, title, room.body, restart, keep);
         restart.OnClick += room.Restart;
         keep.OnClick += room.Close;
         room.AddFocus(restart, keep);
@@ -67,10 +55,11 @@ public static class CardLayout
     public static QuitQuestionRoom BuildQuit(ScreenBuilder builder)
     {
         var (room, card) = Panel<QuitQuestionRoom>(builder, "Quit question", QuestionSize);
-        Title(builder, card, "Quit Octile?", QuestionTitleY);
-        builder.Text("Body", card, "Your game is kept for next time.", ScreenBuilder.Centre, QuestionBodyPosition, new Vector2(820, 160), QuestionBodySize, colour: ScreenBuilder.Muted);
+        var title = Title(builder, card, "Quit Octile?", QuestionTitleY);
+        var body = builder.Text("Body", card, "Your game is kept for next time.", ScreenBuilder.Centre, QuestionBodyPosition, QuestionBodyBox, QuestionBodySize, colour: ScreenBuilder.Muted);
         var quit = builder.Button("Quit button", card, "Quit", ScreenBuilder.Centre, LeftButtonPosition, QuestionButtonSize, ScreenBuilder.Neutral, 52);
         var stay = builder.Button("Stay button", card, "Stay", ScreenBuilder.Centre, RightButtonPosition, QuestionButtonSize, ScreenBuilder.Primary, 52);
+        Question(card, title, body, quit, stay);
         quit.OnClick += room.Quit;
         stay.OnClick += room.Close;
         room.AddFocus(quit, stay);
@@ -79,24 +68,50 @@ public static class CardLayout
         return room;
     }
 
+    /// <summary>The widest a question card grows in a wide window, so that its buttons' words keep inside them at the least text size.</summary>
+    public const float QuestionMaxWidth = 1200f;
+
+    // Title, words and the two answers under one another, the card as wide as the window allows and as tall as they are.
+    private static CardStack Question(GameObject card, Text title, Text body, Button left, Button right)
+    {
+        var stack = card.AddComponent<CardStack>();
+        stack.MaxWidth = QuestionMaxWidth;
+        stack.card = card.GetComponent<RectTransform>();
+        stack.parts.Add(new CardStack.Part(title.GetComponent<RectTransform>()!, 40f, 120f));
+        stack.parts.Add(new CardStack.Part(body.GetComponent<RectTransform>()!, 20f, Words: body, Source: body.Value));
+        stack.parts.Add(new CardStack.Part(left.GetComponent<RectTransform>()!, 50f, QuestionButtonSize.Y, Pair: right.GetComponent<RectTransform>()));
+        stack.Apply();
+        return stack;
+    }
+
+    /// <summary>The keyboard's section, which shows the controller's buttons (<see cref="PadPrompts"/>) while it is used.</summary>
+    public const int KeysSection = 2;
+
+    public const float HelpWidth = 1640f, HelpTitleSize = 80f, HelpHeadingSize = 60f, HelpBodySize = 52f;
+
     public static HowToPlayRoom BuildHowToPlay(ScreenBuilder builder)
     {
-        var (room, card) = Panel<HowToPlayRoom>(builder, "How to play", HelpSize);
-        Title(builder, card, "How to play", HelpTitleY);
-        float y = HelpTop;
+        var (room, card) = Panel<HowToPlayRoom>(builder, "How to play", new Vector2(HelpWidth, 1400));
+        // As wide as a comfortable line where the window allows, its lines wrapped to it.
+        var stack = card.AddComponent<CardStack>();
+        stack.MaxWidth = HelpWidth;
+        stack.card = card.GetComponent<RectTransform>();
+        var title = builder.Text("Title", card, "How to play", ScreenBuilder.Centre, Vector2.Zero, new Vector2(820, 120), HelpTitleSize);
+        stack.Margin = 50f;
+        stack.BottomMargin = 40f;
+        stack.parts.Add(new CardStack.Part(title.GetComponent<RectTransform>()!, 30f, 110f));
         foreach (var (heading, lines) in HelpSections)
         {
-            int count = lines.Split('\n').Length;
-            var h = builder.Text(heading + " heading", card, heading, ScreenBuilder.Centre, new Vector2(0, y - HeadingHeight / 2), new Vector2(820, HeadingHeight), HelpHeadingSize, TextAlignment.Left, GamePalette.Gold);
-            y -= HeadingHeight;
-            var body = builder.Text(heading, card, lines, ScreenBuilder.Centre, new Vector2(0, y - count * LineHeight / 2), new Vector2(820, count * LineHeight), HelpBodySize, TextAlignment.Left);
-            y -= count * LineHeight + SectionGap;
+            var h = builder.Text(heading + " heading", card, heading, ScreenBuilder.Centre, Vector2.Zero, new Vector2(820, 80), HelpHeadingSize, TextAlignment.Left, GamePalette.Gold);
+            var body = builder.Text(heading, card, lines, ScreenBuilder.Centre, Vector2.Zero, new Vector2(820, 200), HelpBodySize, TextAlignment.Left);
+            stack.parts.Add(new CardStack.Part(h.GetComponent<RectTransform>()!, stack.parts.Count == 1 ? 10f : 26f, Words: h, Source: heading));
+            stack.parts.Add(new CardStack.Part(body.GetComponent<RectTransform>()!, 10f, Words: body, Source: lines, Flows: true));
             if (heading == HelpSections[KeysSection].Heading) (room.controlsHeading, room.controlsBody) = (h, body);
-            // The lines already fill the card: grown, they would run out of it.
-            h.GetComponent<RectTransform>()!.IgnoresInterfaceScale = true;
-            body.GetComponent<RectTransform>()!.IgnoresInterfaceScale = true;
         }
-        var close = builder.Button("Close button", card, "Close", ScreenBuilder.Centre, HelpClosePosition, new Vector2(520, 120), ScreenBuilder.Primary);
+        room.stack = stack;
+        var close = builder.Button("Close button", card, "Close", ScreenBuilder.Centre, Vector2.Zero, new Vector2(520, 120), ScreenBuilder.Primary);
+        stack.parts.Add(new CardStack.Part(close.GetComponent<RectTransform>()!, 30f, 120f));
+        stack.Apply();
         close.OnClick += room.Close;
         room.AddFocus(close);
         room.MainControl = close;
@@ -118,7 +133,7 @@ public static class CardLayout
         return button;
     }
 
-    private static void Title(ScreenBuilder builder, GameObject card, string title, float y) =>
+    private static Text Title(ScreenBuilder builder, GameObject card, string title, float y) =>
         builder.Text("Title", card, title, ScreenBuilder.Centre, new Vector2(0, y), new Vector2(820, 120), QuestionTitleSize);
 
     private static (T Room, GameObject Card) Panel<T>(ScreenBuilder builder, string name, Vector2 size) where T : CardRoom, new()

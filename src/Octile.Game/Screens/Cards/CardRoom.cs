@@ -33,9 +33,15 @@ public abstract class CardRoom : ScreenRoom
 
     public override bool IsOverlay => true;
 
+    // The room the card opened over, whose own card or column it hides while it is up.
+    private ScreenRoom? _under;
+
     public override void Show()
     {
         base.Show();
+        _under?.UnderCard(false);
+        _under = _scenes is null ? null : _scenes.Below(this);
+        _under?.UnderCard(true);
         if (!card.Exists()) return;
         card!.SetActive(true);
         card.KillTweens();
@@ -47,6 +53,8 @@ public abstract class CardRoom : ScreenRoom
     public override void Hide()
     {
         base.Hide();
+        if (_under.Exists()) _under!.UnderCard(false);
+        _under = null;
         if (card.Exists()) card!.SetActive(false);
     }
 

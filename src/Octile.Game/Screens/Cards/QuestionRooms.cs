@@ -13,6 +13,9 @@ public sealed class RestartQuestionRoom : CardRoom
 {
     public Engine.UI.Text? body;
 
+    /// <summary>Lays the card out again for the words of the game at hand.</summary>
+    public CardStack? stack;
+
     private GameManager _game = null!;
 
     /// <summary>Gives the collaborators this component uses; the scene's builder calls it before the scene wakes.</summary>
@@ -29,7 +32,10 @@ public sealed class RestartQuestionRoom : CardRoom
     {
         if (body is null) return;
         int score = _game.Exists() ? _game.score : 0;
-        body.Value = "This game and its " + PlayUi.Number(score) + " points\nwill be lost.";
+        string words = "This game and its " + PlayUi.Number(score) + " points\nwill be lost.";
+        if (stack?.parts is [_, { } part, ..]) stack.parts[1] = part with { Source = words };
+        body.Value = words;
+        stack?.Apply();
     }
 
     public void Restart()
@@ -68,6 +74,7 @@ public sealed class HowToPlayRoom : CardRoom
 {
     public Engine.UI.Text? controlsHeading;
     public Engine.UI.Text? controlsBody;
+    public CardStack? stack;
 
     /// <summary>Gives the collaborators this component uses; the scene's builder calls it before the scene wakes.</summary>
     public void Connect(ScenesManager scenes) => ConnectScenes(scenes);
@@ -86,7 +93,13 @@ public sealed class HowToPlayRoom : CardRoom
         var keys = CardLayout.HelpSections[CardLayout.KeysSection];
         string heading = pad ? PadPrompts.HelpHeading : keys.Heading;
         if (controlsHeading.Value == heading) return;
+        string lines = pad ? PadPrompts.HelpLines : keys.Lines;
         controlsHeading.Value = heading;
-        controlsBody.Value = pad ? PadPrompts.HelpLines : keys.Lines;
+        controlsBody.Value = lines;
+        if (stack is null) return;
+        // The card wraps its words from their source and takes its height from them.
+        stack.Retext(controlsHeading, heading);
+        stack.Retext(controlsBody, lines);
+        stack.Apply();
     }
 }

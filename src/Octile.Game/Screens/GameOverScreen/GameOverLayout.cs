@@ -16,6 +16,7 @@ public static class GameOverLayout
     public static readonly Vector2 CardPosition = new(0, 120);
     public static readonly Vector2 CardSize = new(860, 1100);
     public static readonly Vector2 ButtonSize = new(520, 100);
+    public const float BackdropAlpha = 0.75f;
 
     // Buttons from the card's bottom edge; the lowest keeps clear of the card's rounded rim, and they stay apart
     // at the largest interface scale.
@@ -36,7 +37,8 @@ public static class GameOverLayout
         var group = panel.AddComponent<CanvasGroup>();
         group.Show(false);
         panel.AddComponent<GameOverAnimation>().Enabled = false;
-        builder.Backdrop("Backdrop", panel, GamePalette.BackgroundBottom);
+        // The lost board stays in view under the card, dimmed as under the revive offer.
+        builder.Backdrop("Backdrop", panel, ScreenBuilder.Dim.WithAlpha(BackdropAlpha));
 
         var card = builder.Image("Card", panel, builder.ScreenArt.Card, ScreenBuilder.Centre, CardPosition, CardSize).GameObject;
         card.GetComponent<RectTransform>()!.ScalesAsGroup = true;

@@ -83,6 +83,13 @@ public sealed class GameOverRoom : ScreenRoom
         if (result is { } r) ShowResult(r);
     }
 
+    /// <summary>Left for another screen: the board it was showing over goes with it.</summary>
+    public override void Leave(bool quickly)
+    {
+        base.Leave(quickly);
+        if (_scenes.Exists()) _scenes.HideScene(Screens.Scene.Game);
+    }
+
     /// <summary>Fades out, back to the game.</summary>
     public void FadeOut() => Fade(false);
 
@@ -104,6 +111,9 @@ public sealed class GameOverRoom : ScreenRoom
     }
 
     private static bool Shown(Button? button) => button.Exists() && button!.GameObject.ActiveSelf;
+
+    // A card over the lost board, like the overlays: its main control shows the focus at once.
+    public override bool OpensFocused => true;
 
     public override void Back()
     {

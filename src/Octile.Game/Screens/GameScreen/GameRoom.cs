@@ -56,6 +56,30 @@ public sealed class GameRoom : ScreenRoom
         bool usable = _game.CurrentGuideStep() > Progress.ProgressManager.TutorialDone - 1;
         if (settingsButton is not null && settingsButton.Interactable != usable) settingsButton.Interactable = usable;
         if (hintButton is not null && hintButton.Interactable != usable) hintButton.Interactable = usable;
+        ExplainDimmed(usable);
+    }
+
+    public const string SettingsLater = "Settings open after the tutorial";
+    public const string HintLater = "Hints come after the tutorial";
+
+    // The dimmed button under the mouse, or pressed, says in the tip why it does nothing yet: once each time the
+    // pointer comes to it.
+    private Engine.UI.Button? _explained;
+
+    private void ExplainDimmed(bool usable)
+    {
+        var input = World.Input;
+        Engine.UI.Button? over = null;
+        if (!usable && IsOpen && (input.PointerKind == PointerKind.Mouse || input.TouchCount > 0)
+            && World.Ui.Raycast(input.PointerPosition)?.GameObject is { } hit)
+        {
+            if (settingsButton is not null && ReferenceEquals(hit, settingsButton.GameObject)) over = settingsButton;
+            else if (hintButton is not null && ReferenceEquals(hit, hintButton.GameObject)) over = hintButton;
+        }
+        if (ReferenceEquals(over, _explained)) return;
+        _explained = over;
+        if (over is not null && _scenes.Exists() && ReferenceEquals(_scenes.ActiveRoom(), this))
+            _scenes.ShowTip(ReferenceEquals(over, settingsButton) ? SettingsLater : HintLater);
     }
 
     // Ctrl+Z as the button; the button shows in a practice game and can be pressed while a placement is there to take back.

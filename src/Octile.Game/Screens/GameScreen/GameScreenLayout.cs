@@ -17,8 +17,8 @@ public static class GameScreenLayout
     public static readonly Vector2 HintPosition = new(-376, -96);
     public const float MaxCornerScale = 1.2f;
     public static readonly Vector2 TopLeft = new(0f, 1f);
-    public static readonly Vector2 UndoPosition = new(125, -250);
-    public static readonly Vector2 UndoSize = new(190, 120);
+    public static readonly Vector2 UndoPosition = new(122, -250);
+    public static readonly Vector2 UndoSize = new(214, 120);
 
     public static GameRoom Build(ScreenBuilder builder, GameObject playCanvas, GameObject worldRoot)
     {

@@ -20,16 +20,18 @@ public static class MenuLayout
     public const float TaglineSize = 56f;
     // Spaced so that the buttons stay apart at the largest interface scale.
     public static readonly Vector2 PlayPosition = new(0, -20);
-    public static readonly Vector2 PlaySize = new(600, 160);
+    // The column's buttons share one width, the practice and daily pair with a gap between them; each label
+    // keeps clear of its button's ends at the least text size too.
+    public static readonly Vector2 PlaySize = new(720, 160);
     public const float PlayLabelSize = 80f;
-    public static readonly Vector2 PracticePosition = new(-155, -215);
-    public static readonly Vector2 DailyPosition = new(155, -215);
-    public static readonly Vector2 ModeSize = new(290, 130);
+    public static readonly Vector2 PracticePosition = new(-185, -215);
+    public static readonly Vector2 DailyPosition = new(185, -215);
+    public static readonly Vector2 ModeSize = new(350, 130);
     /// <summary>The daily button's words: "Daily", or on two lines the day's score once today is played.</summary>
     public const float DailyLabelSize = 58f, DailyDoneSize = 46f;
     public static readonly Vector2 StatsPosition = new(0, -390);
     public static readonly Vector2 SettingsPosition = new(0, -565);
-    public static readonly Vector2 SettingsSize = new(600, 130);
+    public static readonly Vector2 SettingsSize = new(720, 130);
     public const float BestY = -700f;
     public const float BestSize = 56f;
     public static readonly Vector2 HelpPosition = new(-100, -100);
@@ -49,6 +51,8 @@ public static class MenuLayout
         float h = WordmarkWidth / builder.ScreenArt.WordmarkAspect;
         var logo = builder.Image("Wordmark", root, builder.ScreenArt.Wordmark, ScreenBuilder.Centre, new Vector2(0, WordmarkY), new Vector2(WordmarkWidth, h));
         room.taglineText = builder.Text("Tagline", root, "Fill a row or a column to clear it", ScreenBuilder.Centre, new Vector2(0, TaglineY), new Vector2(1000, 70), TaglineSize, colour: ScreenBuilder.Muted);
+        // Lifted to the least text size in the narrowest windows, one line would be wider than the window.
+        room.taglineText.GameObject.AddComponent<BreakWhenLifted>();
         var play = builder.Button("Play button", root, "Play", ScreenBuilder.Centre, PlayPosition, PlaySize, ScreenBuilder.Go, PlayLabelSize);
         var practice = builder.Button("Practice button", root, "Practice", ScreenBuilder.Centre, PracticePosition, ModeSize, ScreenBuilder.Primary);
         var daily = builder.Button("Daily button", root, "Daily", ScreenBuilder.Centre, DailyPosition, ModeSize, ScreenBuilder.Primary);
@@ -77,6 +81,7 @@ public static class MenuLayout
 
         room.AddFocus(play, practice, daily, stats, settings, help);
         room.modeButtons = [practice, daily];
+        room.underCard = [room.taglineText.GameObject, play.GameObject, practice.GameObject, daily.GameObject, stats.GameObject, settings.GameObject, room.bestText.GameObject];
         room.MainControl = play;
         room.bgParticle = BuildSparkles(builder, viewCentre);
         return room;

@@ -120,6 +120,17 @@ public sealed class MenuRoom : ScreenRoom
         _scenes?.LoadStatistics();
     }
 
+    /// <summary>What a card over the menu hides: all but the wordmark, which stays above the card.</summary>
+    public GameObject[] underCard = [];
+
+    public override void UnderCard(bool under)
+    {
+        foreach (var part in underCard)
+        {
+            if (part.Exists()) part.SetActive(!under);
+        }
+    }
+
     // One Esc too many never closes the game; the window's close button still quits at once.
     public override void Back()
     {

@@ -27,6 +27,12 @@ public sealed class PauseRoom : ScreenRoom
 
     public override void Leave(bool quickly) => GetComponent<PauseScreen>()?.Out(quickly);
 
+    // A question or the how-to-play card takes the window's place; the dim stays over the game.
+    public override void UnderCard(bool under)
+    {
+        if (Transform.ChildCount > 0) Transform.GetChild(0).GameObject.SetActive(!under);
+    }
+
     public override void Back()
     {
         if (_scenes.Exists()) _scenes.HidePauseScreen(true);

@@ -30,15 +30,15 @@ public sealed class ReplayFit : Component
     public RectTransform? score;
     public RectTransform? position;
 
-    private (int, int, float, bool) _laidOut = (-1, -1, 0, false);
+    private (int, int, float, bool, float) _laidOut = (-1, -1, 0, false, 0);
 
     protected override void Update()
     {
         if (_laidOut != Shape()) Apply();
     }
 
-    private (int, int, float, bool) Shape() =>
-        (World.Screen.Width, World.Screen.Height, World.Ui.InterfaceScale, GameScaler.IsSideLayout(World));
+    private (int, int, float, bool, float) Shape() =>
+        (World.Screen.Width, World.Screen.Height, World.Ui.InterfaceScale, GameScaler.IsSideLayout(World), World.Ui.LeastTextPixels);
 
     public void Apply()
     {
@@ -46,23 +46,28 @@ public sealed class ReplayFit : Component
         if (panel is null || buttons.Length != 5 || title is null || score is null || position is null) return;
         var canvas = GameObject.GetComponent<Canvas>();
         if (_laidOut.Item4 && play is not null && canvas is not null) Side(play.BoardFrameRect(canvas));
-        else Tall();
+        else Tall(canvas is not null && World.Ui.LeastTextUnitsOn(canvas) > ReplayLayout.TextFont);
     }
 
-    private void Tall()
+    /// <summary>The panel's height above the board when the title and the position take a line each.</summary>
+    public const float TallStackedHeight = 420f;
+
+    // Lifted to the least text size, the title and the position would run into each other on one line.
+    private void Tall(bool stacked)
     {
         panel!.SetAnchor(ScreenBuilder.Top);
         panel.Pivot = new Vector2(0.5f, 1f);
         panel.AnchoredPosition = Vector2.Zero;
-        panel.SizeDelta = TallSize;
-        panel.MaxInterfaceScale = TallMaxScale;
-        float half = TallSize.Y / 2;
+        panel.SizeDelta = stacked ? TallSize with { Y = TallStackedHeight } : TallSize;
+        // Taller, it would reach the board if it grew too.
+        panel.MaxInterfaceScale = stacked ? 1f : TallMaxScale;
+        float half = panel.SizeDelta.Y / 2;
         Row(buttons, half - 85);
         score!.AnchoredPosition = new Vector2(0, half - 215);
-        title!.AnchoredPosition = new Vector2(-262, half - 310);
-        position!.AnchoredPosition = new Vector2(262, half - 310);
-        (title.GetComponent<Text>()!).Alignment = TextAlignment.Left;
-        (position.GetComponent<Text>()!).Alignment = TextAlignment.Right;
+        title!.AnchoredPosition = stacked ? new Vector2(0, half - 300) : new Vector2(-262, half - 310);
+        position!.AnchoredPosition = stacked ? new Vector2(0, half - 375) : new Vector2(262, half - 310);
+        (title.GetComponent<Text>()!).Alignment = stacked ? TextAlignment.Center : TextAlignment.Left;
+        (position.GetComponent<Text>()!).Alignment = stacked ? TextAlignment.Center : TextAlignment.Right;
     }
 
     private void Side(Rect board)

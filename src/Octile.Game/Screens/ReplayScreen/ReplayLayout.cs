@@ -21,9 +21,9 @@ public static class ReplayLayout
     public const float BarGap = 18f;
 
     public static readonly Vector2 StepSize = new(150, 110);
-    public static readonly Vector2 PlaySize = new(230, 110);
+    public static readonly Vector2 PlaySize = new(260, 110);
     public static readonly Vector2 SpeedSize = new(140, 110);
-    public static readonly Vector2 CloseSize = new(200, 110);
+    public static readonly Vector2 CloseSize = new(240, 110);
     public static readonly Vector2 ScoreSize = new(520, 130);
     public static readonly Vector2 LineSize = new(510, 64);
 

@@ -25,17 +25,19 @@ public static class ReviveLayout
     public static readonly Vector2 RevivePosition = new(0, -215);
     public static readonly Vector2 ReviveSize = new(520, 140);
     public static readonly Vector2 DeclinePosition = new(0, -420);
-    public static readonly Vector2 DeclineSize = new(400, 100);
+    public static readonly Vector2 DeclineSize = new(460, 100);
 
     /// <summary>Seconds from the video icon to the play icon and back.</summary>
     public const float IconPeriod = 2f;
 
-    public static ReviveRoom Build(ScreenBuilder builder)
+    /// <param name="score">The game's score, which the card keeps clear of in a tall window.</param>
+    public static ReviveRoom Build(ScreenBuilder builder, Func<Text?> score)
     {
         var (canvas, _) = builder.Canvas("Revive canvas", ScreenOrders.Revive);
         var offer = builder.Stretch("Revive offer", canvas);
         builder.Backdrop("Dim", offer, ScreenBuilder.Dim.WithAlpha(0.65f));
-        var content = builder.AboveBanner("Room", offer);
+        var content = builder.Stretch("Room", offer);
+        content.AddComponent<ClearOfScore>().score = score;
         var card = builder.Card("Card", content, Vector2.Zero, CardSize).GameObject;
         builder.Text("Title", card, "Out of moves!", ScreenBuilder.Centre, TitlePosition, new Vector2(800, 120), TitleSize);
         builder.Text("Line", card, "Watch a video\nto keep playing", ScreenBuilder.Centre, LinePosition, new Vector2(600, 120), LineSize, colour: ScreenBuilder.Muted);

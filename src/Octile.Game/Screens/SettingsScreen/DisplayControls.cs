@@ -16,8 +16,10 @@ public sealed class DisplayControls
 {
     public const float LabelSize = 56f;
     public static readonly Vector2 ButtonSize = new(240, 110);
-    public const float ArrowSize = 110f;
-    public const float ScaleWidth = 230f;
+    // The value's words keep off the button's ends at the least text size too.
+    public const float ArrowSize = 100f;
+    public const float ScaleWidth = 250f;
+    public const float ArrowFont = 84f;
 
     public Button PatternsButton { get; private set; } = null!;
 
@@ -59,10 +61,10 @@ public sealed class DisplayControls
         new("Interface scale", (b, row) =>
         {
             var arrow = new Vector2(ArrowSize, ArrowSize);
-            ScaleDown = b.Button("Interface scale down", row, "‹", ScreenBuilder.Centre, SettingsGrid.At(0, ArrowSize), arrow, ScreenBuilder.Neutral, 96);
+            ScaleDown = b.Button("Interface scale down", row, "‹", ScreenBuilder.Centre, SettingsGrid.At(0, ArrowSize), arrow, ScreenBuilder.Neutral, ArrowFont);
             ScaleButton = b.Button("Interface scale button", row, "", ScreenBuilder.Centre, SettingsGrid.At(ArrowSize + 10, ScaleWidth),
                 new Vector2(ScaleWidth, ButtonSize.Y), ScreenBuilder.Neutral, LabelSize);
-            ScaleUp = b.Button("Interface scale up", row, "›", ScreenBuilder.Centre, SettingsGrid.At(ArrowSize + ScaleWidth + 20, ArrowSize), arrow, ScreenBuilder.Neutral, 96);
+            ScaleUp = b.Button("Interface scale up", row, "›", ScreenBuilder.Centre, SettingsGrid.At(ArrowSize + ScaleWidth + 20, ArrowSize), arrow, ScreenBuilder.Neutral, ArrowFont);
             ScaleValue = LabelOf(ScaleButton);
             _scenes = b.Scenes;
             ScaleDown.OnClick += () => StepScale(world, -1);

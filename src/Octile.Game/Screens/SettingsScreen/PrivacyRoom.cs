@@ -24,16 +24,21 @@ public sealed class PrivacyRoom : ScreenRoom
 
     public override bool IsOverlay => true;
 
+    /// <summary>What the card hides while it is up: the settings screen's column.</summary>
+    public GameObject? under;
+
     public override void Show()
     {
         base.Show();
         if (card.Exists()) card!.SetActive(true);
+        if (under.Exists()) under!.SetActive(false);
     }
 
     public override void Hide()
     {
         base.Hide();
         if (card.Exists()) card!.SetActive(false);
+        if (under.Exists()) under!.SetActive(true);
     }
 
     public override void Back() => _scenes?.Pop(Id);

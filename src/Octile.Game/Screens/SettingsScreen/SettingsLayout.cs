@@ -25,11 +25,15 @@ public static class SettingsLayout
     public static readonly Vector2 BackPosition = new(0, -740);
     public static readonly Vector2 ButtonSize = new(600, 130);
 
-    public static readonly Vector2 CardSize = new(940, 1740);
-    public const float CardTitleY = 770f;
+    // As tall as its note comes to, short of the room's height in a wide window; wider where the window allows, so
+    // the note keeps its lines in the smallest window.
+    public static readonly Vector2 CardSize = new(1020, 1640);
+    public const float CardMaxWidth = 1220f;
+    public const float ParagraphGap = 30f;
+    public const float CardTitleY = 720f;
     public const float BodySize = 56f;
-    public static readonly Vector2 BodyPosition = new(0, 30);
-    public static readonly Vector2 ClosePosition = new(0, -760);
+    public static readonly Vector2 BodyPosition = new(0, 20);
+    public static readonly Vector2 ClosePosition = new(0, -710);
 
     /// <summary>What Octile keeps, why, and how to remove it, in plain words; the file names last.</summary>
     public const string PrivacyText =
@@ -43,8 +47,9 @@ public static class SettingsLayout
         "  to find faults.\n\n" +
         "Nothing is sent anywhere.\n" +
         "To remove it all, delete\n" +
-        "Octile's folders (octile\n" +
-        "--help shows where).\n\n" +
+        "Octile's folders\n" +
+        // The command stays on one line wherever the note wraps.
+        "(octile\u00A0--help shows where).\n\n" +
         "Files: prefs.json,\n" +
         "settings.json, debug.log,\n" +
         "history.jsonl,\n" +
@@ -92,12 +97,28 @@ public static class SettingsLayout
         var card = builder.Card("Card", builder.AboveBanner("Room", panel), Vector2.Zero, CardSize);
         var pop = card.GameObject.AddComponent<AnimationShow>();
         pop.animationCurve = AnimationCurve.Smooth((0, 0.85f), (0.6f, 1.03f), (1, 1f));
-        builder.Text("Title", card.GameObject, "Privacy", ScreenBuilder.Centre, new Vector2(0, CardTitleY), new Vector2(800, 120), 80);
-        builder.Text("Body", card.GameObject, PrivacyText, ScreenBuilder.Centre, BodyPosition, new Vector2(860, 1320), BodySize, TextAlignment.Left);
+        var title = builder.Text("Title", card.GameObject, "Privacy", ScreenBuilder.Centre, new Vector2(0, CardTitleY), new Vector2(800, 120), 80);
+        // The note wraps to the card in a small window instead of shrinking, and the card takes its height: its
+        // paragraphs a little apart, less than a line, so that it fits the smallest window.
+        var stack = card.GameObject.AddComponent<Cards.CardStack>();
+        stack.MaxWidth = CardMaxWidth;
+        stack.Margin = 40f;
+        stack.card = card.GetComponent<RectTransform>();
+        stack.parts.Add(new Cards.CardStack.Part(title.GetComponent<RectTransform>()!, 40f, 120f));
+        var paragraphs = PrivacyText.Split("\n\n");
+        for (int i = 0; i < paragraphs.Length; i++)
+        {
+            var body = builder.Text(i == 0 ? "Body" : "Body " + (i + 1), card.GameObject, paragraphs[i], ScreenBuilder.Centre, BodyPosition, new Vector2(940, 200), BodySize, TextAlignment.Left);
+            stack.parts.Add(new Cards.CardStack.Part(body.GetComponent<RectTransform>()!, i == 0 ? 20f : ParagraphGap, Words: body, Source: paragraphs[i]));
+        }
         var close = builder.Button("Close button", card.GameObject, "Close", ScreenBuilder.Centre, ClosePosition, new Vector2(520, 120), ScreenBuilder.Primary);
+        stack.parts.Add(new Cards.CardStack.Part(close.GetComponent<RectTransform>()!, 40f, 120f));
+        stack.Apply();
 
         var room = panel.AddComponent<PrivacyRoom>();
         room.card = card.GameObject;
+        // The settings' rows would show their ends beside the card.
+        room.under = settings.GameObject.Transform.GetChild(0).GameObject;
         room.Group = panel.GetComponent<CanvasGroup>();
         room.AddFocus(close);
         room.MainControl = close;

@@ -1,0 +1,51 @@
+using Octile.Engine.UI;
+
+namespace Octile.Game.Screens;
+
+/// <summary>
+/// A one-line text laid out to fit its place at its own size takes two lines, broken at the space nearest its
+/// middle, while the window is small enough that the least text size draws it larger than laid out.
+/// </summary>
+public sealed class BreakWhenLifted : Engine.Scene.Component
+{
+    private string? _line, _broken;
+
+    protected override void Update() => Refit();
+
+    public void Refit()
+    {
+        var text = GetComponent<Text>();
+        var canvas = CanvasOf();
+        if (text is null || canvas is null) return;
+        // The words may be changed by their owner at any time: the one-line form is whatever is not the broken one.
+        if (text.Value != _broken && text.Value != _line)
+        {
+            _line = text.Value;
+            _broken = Break(_line);
+        }
+        bool lifted = World.Ui.LeastTextUnitsOn(canvas) > text.FontSize + 0.01f;
+        string want = lifted ? _broken! : _line!;
+        if (text.Value != want) text.Value = want;
+    }
+
+    /// <summary>The line broken at the space nearest its middle; a text with no space or already on lines, as it is.</summary>
+    public static string Break(string line)
+    {
+        if (line.Contains('\n')) return line;
+        int best = -1;
+        for (int i = 0; i < line.Length; i++)
+        {
+            if (line[i] == ' ' && (best < 0 || Math.Abs(i * 2 - line.Length) < Math.Abs(best * 2 - line.Length))) best = i;
+        }
+        return best < 0 ? line : string.Concat(line.AsSpan(0, best), "\n", line.AsSpan(best + 1));
+    }
+
+    private Canvas? CanvasOf()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Canvas>() is { } c) return c;
+        }
+        return null;
+    }
+}
