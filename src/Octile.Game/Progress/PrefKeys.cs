@@ -122,10 +122,18 @@ public static class PrefKeys
 
     /// <summary>
     /// String: the move record of the game in progress, in the body format of a replay file (docs/replays.md),
-    /// written when the window closes, goes to the background or loses the focus; "" for a fresh game. Missing,
-    /// damaged or behind the board: the record goes on from the game as it stands.
+    /// written when the window closes, goes to the background or loses the focus (between those the journal
+    /// beside the save keeps each entry); "" for a fresh game. Missing, damaged or behind the board: the record
+    /// goes on from the game as it stands.
     /// </summary>
     public const string ReplayRecord = "replayRecord";
+
+    /// <summary>
+    /// Integer: the entries (moves and events) of the game's record when the board was last saved; a relaunch
+    /// takes the record from <see cref="ReplayRecord"/> and the journal beside the save up to this many, so the
+    /// record is never ahead of the board. Missing: the record in the save alone.
+    /// </summary>
+    public const string ReplayRecordEntries = "replayRecordEntries";
 
     /// <summary>Integer: the game number <see cref="ReplayRecord"/> belongs to; a record of another game is not taken up. Missing: 0.</summary>
     public const string ReplayRecordGame = "replayRecordGame";
