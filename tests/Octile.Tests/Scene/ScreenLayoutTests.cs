@@ -31,6 +31,7 @@ public sealed class ScreenLayoutTests
                 foreach (bool ads in (bool[])[false, true])
                 {
                     cases.Add(shown, w, h, 0.8f, ads);
+                    cases.Add(shown, w, h, 1f, ads);
                     cases.Add(shown, w, h, 1.5f, ads);
                 }
             }
