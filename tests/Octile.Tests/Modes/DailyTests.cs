@@ -165,4 +165,29 @@ public sealed class DailyTests
         for (int i = 0; i < placements; i++) Assert.Equal(straight[i], resumed[i]);
         Assert.Equal(placements, straight.Count);
     }
+
+    [Theory]
+    [InlineData(0, 0, 3, 3)]      // no state of the generator at all
+    [InlineData(7, 9, 99, 3)]     // counters the dealer never reaches
+    public void A_damaged_dealer_state_is_passed_over_and_the_resumed_game_deals_on(int word, int otherWords, int refreshCount, int normalRefreshCount)
+    {
+        var prefs = new MemoryPreferencesStore();
+        string position;
+        using (var f = Enter(prefs, GameMode.Daily))
+        {
+            PlayPlanned(f);
+            position = (f.Board.State.Settled().ToString(), f.Board.TrayState.ToString(), f.Game.score).ToString();
+            f.Scenes.SwitchMode(GameMode.Classic);
+        }
+        prefs.SetInt("daily.dealerRandom0", word);
+        foreach (var key in new[] { "daily.dealerRandom1", "daily.dealerRandom2", "daily.dealerRandom3" }) prefs.SetInt(key, otherWords);
+        prefs.SetInt("daily.dealerRefreshCount", refreshCount);
+        prefs.SetInt("daily.dealerNormalRefreshCount", normalRefreshCount);
+        using (var f = Enter(prefs, GameMode.Daily))
+        {
+            Assert.Equal(position, (f.Board.State.Settled().ToString(), f.Board.TrayState.ToString(), f.Game.score).ToString());
+            Assert.Contains(f.Log.Lines, line => line.Contains("dealer's saved state is damaged", StringComparison.Ordinal));
+            for (int i = 0; i < 6; i++) PlayPlanned(f);
+        }
+    }
 }
