@@ -57,7 +57,7 @@ public sealed record DataFolders(string Data, string Config, string State)
 
     // Every file of ours in a folder, by name: a folder given with --data-dir may hold the person's own files too.
     private static readonly string[] OurFiles =
-        ["prefs.*", "settings.*", "history.*", "analytics.jsonl*", "attribution.jsonl*", "debug.log*", "window-size*"];
+        ["prefs.*", "settings.*", "history.*", "record.journal*", "analytics.jsonl*", "attribution.jsonl*", "debug.log*", "window-size*"];
 
     /// <summary>
     /// Creates every folder (the OS does not create them for a new user) for the owner alone, and takes the

@@ -7,6 +7,17 @@ public sealed class RandomSource : IRandomSource
 
     public RandomSource(ulong seed) => _state = new Xoshiro(seed);
 
+    /// <summary>Where the source is in its sequence; set, it goes on from there.</summary>
+    public RandomState State
+    {
+        get => _state.State;
+        set
+        {
+            if (!value.IsValid) throw new ArgumentException("All four words zero is no state of the generator.", nameof(value));
+            _state.State = value;
+        }
+    }
+
     public float Value => (float)(_state.NextUInt() / (double)uint.MaxValue);
 
     public float Range(float min, float max)
@@ -54,6 +65,12 @@ public sealed class RandomSource : IRandomSource
         private uint _a, _b, _c, _d;
 
         public Xoshiro(ulong seed) => Seed(seed);
+
+        public RandomState State
+        {
+            get => new(_a, _b, _c, _d);
+            set => (_a, _b, _c, _d) = (value.A, value.B, value.C, value.D);
+        }
 
         public void Seed(ulong seed)
         {

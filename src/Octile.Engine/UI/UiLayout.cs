@@ -61,7 +61,8 @@ internal static class UiLayout
     {
         rt.Layout(parentRect, out Vector2 pivot, out local);
         Matrix3x2 own = rt.LocalMatrix(pivot);
-        if (scaled || interfaceScale == 1f || !UiSystem.IsScaledControl(obj, rt)) return own * parentM;
+        // At 100 % only a group still has to be fitted: one wider or taller than its parent shrinks into it.
+        if (scaled || interfaceScale == 1f && !rt.ScalesAsGroup || !UiSystem.IsScaledControl(obj, rt)) return own * parentM;
         scaled = true;
         return InterfaceScaled(obj, rt, local, parentRect, pivot, own, parentM, MathF.Min(interfaceScale, rt.MaxInterfaceScale), canvasSize);
     }

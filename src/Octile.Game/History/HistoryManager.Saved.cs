@@ -1,6 +1,7 @@
 using System.Globalization;
 using Octile.Engine.Scene;
 using Octile.Engine.Storage;
+using Octile.Game.Model;
 using Octile.Game.Progress;
 using Octile.Game.Replays;
 
@@ -22,6 +23,42 @@ public sealed partial class HistoryManager
         prefs.SetFloat(PrefKeys.GameSeconds, (float)seconds);
         prefs.SetString(PrefKeys.GameSeed, seed is { } s ? s.ToString(CultureInfo.InvariantCulture) : "");
         prefs.SetInt(PrefKeys.GameRecorded, recorded ? 1 : 0);
+        JournalRecord(prefs);
+    }
+
+    /// <summary>The journal beside the save that keeps the record entry by entry; none without a data folder.</summary>
+    public RecordJournal? journal;
+
+    // How much of which record the journal has been given.
+    private MoveRecord? _journaled;
+    private int _journaledMoves, _journaledEvents;
+
+    // The record's entries since the last save go to the journal, and the save counts them, so a relaunch after a
+    // kill takes the record as far as the board it finds. A game with undo takes moves back, which an append-only
+    // journal cannot: its record stays in the save alone.
+    private void JournalRecord(IPreferencesStore prefs)
+    {
+        if (Session.Mode.HasUndo()) return;
+        var record = Session.Moves;
+        if (!ReferenceEquals(record, _journaled)) (_journaled, _journaledMoves, _journaledEvents) = (record, 0, 0);
+        var events = record.Events;
+        char mode = RecordJournal.Letter(Session.Mode);
+        while (true)
+        {
+            int index = _journaledMoves + _journaledEvents;
+            if (_journaledEvents < events.Count && events[_journaledEvents].Before <= _journaledMoves)
+            {
+                journal?.Append(new RecordJournal.Entry(mode, gameNumber, index, false, default, events[_journaledEvents]));
+                _journaledEvents++;
+            }
+            else if (_journaledMoves < record.Count)
+            {
+                journal?.Append(new RecordJournal.Entry(mode, gameNumber, index, true, record[_journaledMoves], default));
+                _journaledMoves++;
+            }
+            else break;
+        }
+        prefs.SetInt(PrefKeys.ReplayRecordEntries, _journaledMoves + _journaledEvents);
     }
 
     /// <summary>
@@ -36,6 +73,7 @@ public sealed partial class HistoryManager
             ? ReplayText.FormatBody(Session.Moves)
             : "");
         prefs.SetInt(PrefKeys.ReplayRecordGame, (int)Math.Min(gameNumber, int.MaxValue));
+        JournalRecord(prefs);
         prefs.Save();
     }
 
@@ -53,6 +91,7 @@ public sealed partial class HistoryManager
         prefs.SetString(PrefKeys.GameSeed, "");
         prefs.SetInt(PrefKeys.GameRecorded, 0);
         prefs.SetString(PrefKeys.ReplayRecord, "");
+        prefs.SetInt(PrefKeys.ReplayRecordEntries, 0);
     }
 
     /// <summary>Takes the counts of the saved game; a fresh saved game begins a new number.</summary>
@@ -91,6 +130,26 @@ public sealed partial class HistoryManager
             Session.ResetMoves();
             record = Session.Moves;
         }
+        else if (!Session.Mode.HasUndo()) TakeJournal(prefs, record);
+        // What the record holds is in the save or the journal already.
+        (_journaled, _journaledMoves, _journaledEvents) = (record, record.Count, record.Events.Count);
         record.StartFrom(_game is { } gm && gm.Exists() ? gm.score : 0);
+    }
+
+    // The entries made after the save's record was written, from the journal, as far as the saved board goes.
+    private void TakeJournal(IPreferencesStore prefs, MoveRecord record)
+    {
+        if (journal is null) return;
+        int held = record.Count + record.Events.Count;
+        int until = prefs.GetInt(PrefKeys.ReplayRecordEntries);
+        if (until <= held) return;
+        var body = RecordJournal.Read(System.IO.Path.GetDirectoryName(journal.Path)!, Session.Mode, gameNumber, held, until);
+        foreach (string line in body)
+        {
+            if (ReplayText.TryParseBody(line, record, out string error)) continue;
+            World.Log.Warn($"replay: the record's journal is damaged ({error}); the record goes on from the board as it stands");
+            return;
+        }
+        if (body.Count < until - held) World.Log.Info($"replay: the record's journal holds {body.Count} of the {until - held} entries the save counts; the record goes on from the board as it stands");
     }
 }

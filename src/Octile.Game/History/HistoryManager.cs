@@ -232,11 +232,14 @@ public sealed partial class HistoryManager : Component
         if (pendingLoss) Record();
         SaveRecord();
         store?.Flush(HeadlessHost.FlushTimeout);
+        journal?.Flush(HeadlessHost.FlushTimeout);
     }
 
     protected override void OnDestroy()
     {
         store?.Dispose();
         store = null;
+        journal?.Dispose();
+        journal = null;
     }
 }

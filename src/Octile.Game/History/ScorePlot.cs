@@ -31,7 +31,7 @@ public sealed class ScorePlot
     /// <summary>Per bar: its game was assisted by a hint (the bar carries a mark).</summary>
     public IReadOnlyList<bool> Assisted { get; }
 
-    /// <summary>The axis top: the smallest of 1, 2, 2.5, 5 × 10ⁿ that is at least the highest score (10 for none).</summary>
+    /// <summary>The axis top: the smallest of 1, 2, 3, 4, 5, 6, 8 × 10ⁿ (n ≥ 1) that is at least the highest score (10 for none).</summary>
     public long Top { get; }
 
     /// <summary>The bar of the highest score (the first game that reached it); -1 without games.</summary>
@@ -72,16 +72,18 @@ public sealed class ScorePlot
         return new ScorePlot(bars, assisted, top, best, highest, Math.Clamp(average / top, 0, 1), Math.Max(MinSlots, n));
     }
 
-    /// <summary>The smallest of 1, 2, 2.5, 5 × 10ⁿ at or above <paramref name="max"/>; 10 for 0 or less.</summary>
+    // The axis tops, in tens: each one's half is exact too, so both labels (1.5k, 3k) are the values their lines stand at.
+    private static readonly long[] TopSteps = [1, 2, 3, 4, 5, 6, 8];
+
+    /// <summary>The smallest of 1, 2, 3, 4, 5, 6, 8 × 10ⁿ (n ≥ 1) at or above <paramref name="max"/>; 10 for 0 or less.</summary>
     public static long NiceTop(long max)
     {
-        if (max <= 0) return 10;
-        for (long decade = 1; ; decade *= 10)
+        for (long decade = 10; ; decade *= 10)
         {
-            if (decade >= max) return decade;
-            if (2 * decade >= max) return 2 * decade;
-            if (5 * decade / 2 >= max && decade >= 10) return 5 * decade / 2;
-            if (5 * decade >= max) return 5 * decade;
+            foreach (long step in TopSteps)
+            {
+                if (step * decade >= max) return step * decade;
+            }
         }
     }
 

@@ -64,6 +64,14 @@ public struct BoardState : IEquatable<BoardState>
         return board;
     }
 
+    /// <summary>The same tiles, those of <paramref name="loose"/> loose and the others not (a resumed board that knows which were).</summary>
+    public readonly BoardState WithLoose(ulong loose)
+    {
+        var board = this;
+        board._loose = loose & _occupied;
+        return board;
+    }
+
     /// <summary>The same tiles, none of them loose: the board as the rules see it (only the region analysis tells loose tiles apart).</summary>
     public readonly BoardState Settled()
     {

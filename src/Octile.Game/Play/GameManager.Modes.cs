@@ -19,7 +19,9 @@ public sealed partial class GameManager
     internal void TakeUpSavedGame(GameMode mode)
     {
         var prefs = World.Prefs;
-        Session = GameSession.Resume(ended: prefs.GetInt(PrefKeys.FailState) == 1, new ScoreState(prefs.GetInt(PrefKeys.ComboCount), 0), mode);
+        // The classic save keeps no misses; a mode's game keeps them, so its combo ends where it would have.
+        int misses = mode == GameMode.Classic ? 0 : Math.Clamp(prefs.GetInt(PrefKeys.ComboMisses), 0, 3);
+        Session = GameSession.Resume(ended: prefs.GetInt(PrefKeys.FailState) == 1, new ScoreState(prefs.GetInt(PrefKeys.ComboCount), misses), mode);
         bestScore = ProgressManager.GetBestScore(prefs);
         scoreText?.GetComponent<ScoreAddAnimation>()?.Stop();
         bestScoreText?.GetComponent<ScoreAddAnimation>()?.Stop();
@@ -72,6 +74,8 @@ public sealed partial class GameManager
         for (int slot = 0; slot < BoardManager.BLOCKS_AMOUNT; slot++)
         {
             if (before.Tray.Has(slot)) bm.blocks[slot] = bm.SpawnRecordedPiece(slot, before.Tray);
+            // The save writes nothing for an empty slot: its flag would still say a later deal's piece is there.
+            else World.Prefs.SetString(PrefKeys.SlotMovable[slot], PrefKeys.False);
         }
         bm.curOptBlockCount = before.Tray.Count;
         bm.Phase = before.Dealer;

@@ -122,13 +122,47 @@ public static class PrefKeys
 
     /// <summary>
     /// String: the move record of the game in progress, in the body format of a replay file (docs/replays.md),
-    /// written when the window closes, goes to the background or loses the focus; "" for a fresh game. Missing,
-    /// damaged or behind the board: the record goes on from the game as it stands.
+    /// written when the window closes, goes to the background or loses the focus (between those the journal
+    /// beside the save keeps each entry); "" for a fresh game. Missing, damaged or behind the board: the record
+    /// goes on from the game as it stands.
     /// </summary>
     public const string ReplayRecord = "replayRecord";
 
+    /// <summary>
+    /// Integer: the entries (moves and events) of the game's record when the board was last saved; a relaunch
+    /// takes the record from <see cref="ReplayRecord"/> and the journal beside the save up to this many, so the
+    /// record is never ahead of the board. Missing: the record in the save alone.
+    /// </summary>
+    public const string ReplayRecordEntries = "replayRecordEntries";
+
     /// <summary>Integer: the game number <see cref="ReplayRecord"/> belongs to; a record of another game is not taken up. Missing: 0.</summary>
     public const string ReplayRecordGame = "replayRecordGame";
+
+    /// <summary>
+    /// Integer, in a practice or daily game only: the misses of the running combo (moves without a line since it
+    /// began), so a resumed game ends its combo where it would have. Missing: 0.
+    /// </summary>
+    public const string ComboMisses = "comboMisses";
+
+    /// <summary>
+    /// Integers, in a practice or daily game only: the four words of the dealer's random state after the last
+    /// placement, so a resumed game deals on exactly as it would have. Missing or all zero: the dealer goes on
+    /// from where the launch puts it.
+    /// </summary>
+    public static readonly IReadOnlyList<string> DealerRandom = ["dealerRandom0", "dealerRandom1", "dealerRandom2", "dealerRandom3"];
+
+    /// <summary>
+    /// Integers, with <see cref="DealerRandom"/>: the dealer's counters (trays since its kind changed, the trays
+    /// of each kind, whether the helpful kind is on as 1/0). Missing or out of range: the counters of a new game.
+    /// </summary>
+    public static readonly IReadOnlyList<string> DealerPhase = ["dealerRefreshCount", "dealerNormalRefreshCount", "dealerBestRefreshCount", "dealerBestRefresh"];
+
+    /// <summary>
+    /// Integers, with <see cref="DealerRandom"/>: the low and high 32 bits of the board's loose tiles (bit x * 8 + y),
+    /// those that belonged to no piece, whose cells the dealer's region matching counts as free. Missing: every
+    /// restored tile is loose, as in the classic game.
+    /// </summary>
+    public static readonly IReadOnlyList<string> BoardLoose = ["boardLoose0", "boardLoose1"];
 
     /// <summary>Per tray slot, integer: piece id 0..36 of the slot's piece. Missing: the slot is not restored.</summary>
     public static readonly IReadOnlyList<string> SlotBlock = ["0block", "1block", "2block"];

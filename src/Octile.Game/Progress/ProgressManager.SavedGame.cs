@@ -48,11 +48,13 @@ public sealed partial class ProgressManager
             prefs.SetInt(PrefKeys.Score, gm.score);
         }
         history?.SaveCounts(prefs);
+        if (gm.Exists() && gm!.Mode != GameMode.Classic) prefs.SetInt(PrefKeys.ComboMisses, gm.Session.Scoring.Misses);
         if (bm.Exists())
         {
             WriteBoard(bm!);
             WriteTray(bm!);
             prefs.SetInt(PrefKeys.CurOptBlockCount, bm!.curOptBlockCount);
+            bm.SaveDealer(prefs);
         }
         prefs.Save();
     }

@@ -13,6 +13,7 @@ public sealed partial class GameScene
         HistoryManager = World.CreateObject("HistoryManager").AddComponent<HistoryManager>();
         string? folder = World.Services.Get<LaunchSettings>()?.DataFolder;
         HistoryManager.store = new HistoryStore(folder, World.Log, World.UtcClock);
+        if (!string.IsNullOrEmpty(folder)) HistoryManager.journal = new RecordJournal(folder, World.Log);
         // For the window's "Can't save" strip.
         World.Services.Set(HistoryManager.store);
     }

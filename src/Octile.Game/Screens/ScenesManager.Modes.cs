@@ -35,12 +35,18 @@ public sealed partial class ScenesManager
         if (!gm.Exists() || gm.Mode == mode) return;
         gm.SaveGame();
         var root = World.Prefs is ModePreferences view ? view.Inner : World.Prefs;
-        if (gm.Mode == GameMode.Daily && _board.Exists()) _board.DealFrom(null);
+        if (_board.Exists()) _board.DealFrom(null);
         World.Prefs = mode == GameMode.Classic ? root : new ModePreferences(root, mode);
         ModeChanging?.Invoke(mode);
+        // A practice game deals from a source of its own, which its save keeps, so a relaunch deals on the same.
+        var practice = mode == GameMode.Practice && _board.Exists() ? new RandomSource(NewSeed()) : null;
+        if (practice is not null) _board.DealFrom(practice);
         gm.TakeUpSavedGame(mode);
+        if (practice is not null) _board.ResumeDealer(practice, World.Prefs);
         if (mode == GameMode.Daily) TakeUpDailyGame();
     }
+
+    private ulong NewSeed() => ((ulong)(uint)World.Random.Range(int.MinValue, int.MaxValue) << 32) | (uint)World.Random.Range(int.MinValue, int.MaxValue);
 
     /// <summary>
     /// The saved daily game goes on when it was dealt today; otherwise (none yet, or another day's) today's is
@@ -54,8 +60,9 @@ public sealed partial class ScenesManager
         ulong seed = DailySeed.Of(today);
         if (progress.GameDate == today)
         {
-            // The deals after a relaunch come from the day's seed and the placements made.
-            _board.DealFrom(new RandomSource(seed ^ (ulong)Math.Max(0, _game.Session.Placements)));
+            // The dealer goes on from where the save left it; a save made before it kept the dealer deals on
+            // from the day's seed mixed with the placements made.
+            _board.ResumeDealer(new RandomSource(seed ^ (ulong)Math.Max(0, _game.Session.Placements)), World.Prefs);
             return;
         }
         _board.DealFrom(new RandomSource(seed));

@@ -39,6 +39,56 @@ public sealed class KilledProgramTests(ITestOutputHelper output) : IDisposable
         Trials("window", WindowLanes, Math.Max(1, Kills / 5 / WindowLanes), window: true, ["--autoplay"], 1500, 5000);
     }
 
+    [Fact]
+    public void After_a_kill_the_relaunched_game_s_record_holds_every_placement_of_the_board_it_finds()
+    {
+        // The built-in player makes hundreds of placements a second headless, and nothing but the quit writes the
+        // record into the save: all of them are the journal's to keep.
+        string dir = Directory.CreateDirectory(Path.Combine(_dir, "record")).FullName;
+        string prefs = Path.Combine(dir, PreferencesStore.FileName);
+        int checkedPlacements = 0;
+        for (int kill = 1; kill <= 4; kill++)
+        {
+            RunAndKill(dir, null, ["--headless", "--fixed-step", "--autoplay", "--seed", (100 + kill).ToString(System.Globalization.CultureInfo.InvariantCulture)], 1200 + 400 * kill);
+            if (!File.Exists(prefs) && !File.Exists(prefs + ".tmp")) continue;
+            var saved = Newest(prefs, kill);
+            var (code, log) = ProgramRunner.Run([], ["--headless", "--fixed-step", "--frames", "20", "--data-dir", dir], TimeSpan.FromSeconds(60));
+            Assert.True(code == 0, log);
+            var relaunched = Read(prefs, kill);
+            if (relaunched.Int("gameNumber") != saved.Int("gameNumber")) continue;
+
+            var record = new Octile.Game.Model.MoveRecord();
+            string body = relaunched.Text("replayRecord");
+            Assert.True(Octile.Game.Replays.ReplayText.TryParseBody(body, record, out string error), $"kill {kill}: {error}");
+            var end = record.Replayed;
+            // Every placement the save counts is in the record, and the record's own replay reaches the saved
+            // board and score without being told them (a record behind the board is set right by a board and a
+            // score event).
+            Assert.Equal(saved.Int("gamePlacements"), end.Placements);
+            Assert.Equal(saved.Int("score"), end.Score);
+            Assert.DoesNotContain(body.Split('\n'), line => line.StartsWith('P'));
+            Assert.Equal(Cells((x, y) => Occupied(saved, x, y)), Cells(end.Board.IsOccupied));
+            checkedPlacements += end.Placements;
+            output.WriteLine($"kill {kill}: {end.Placements} placements, score {end.Score}, journal {new FileInfo(Path.Combine(dir, "record.journal")).Length} bytes");
+            if (relaunched.Int("FailState") == 1)
+            {
+                foreach (var f in Directory.GetFiles(dir)) File.Delete(f);
+            }
+        }
+        Assert.True(checkedPlacements > 0, "no kill landed in a game with placements");
+    }
+
+    private static string Cells(Func<int, int, bool> occupied)
+    {
+        var rows = new System.Text.StringBuilder();
+        for (int y = 7; y >= 0; y--)
+        {
+            for (int x = 0; x < 8; x++) rows.Append(occupied(x, y) ? '#' : '.');
+            rows.Append('/');
+        }
+        return rows.ToString();
+    }
+
     private void Trials(string name, int lanes, int kills, bool window, string[] args, int minMs, int maxMs)
     {
         // Each lane kills its own program on its own data folder, so the lanes run side by side.

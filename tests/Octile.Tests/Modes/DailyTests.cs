@@ -118,4 +118,76 @@ public sealed class DailyTests
         Assert.Equal(2, new DailyProgress(prefs).Streak(Day.AddDays(6)));
         Assert.Equal(0, new DailyProgress(prefs).Streak(Day.AddDays(7)));
     }
+
+    // The planner's first move for the tray, so the games run long enough for many deals and both kinds of tray.
+    private static readonly Planner Player = new();
+
+    private static string PlayPlanned(GameLaunch f)
+    {
+        var bm = f.Board;
+        Assert.True(Player.TryPlan(bm.State, bm.TrayState, f.Game.Session.Scoring, bm.Area, out var plan), "no piece fits");
+        Assert.True(f.Input.TryPlace(bm.blocks[plan.First.Slot]!, plan.First.Anchor));
+        f.Seconds(1);
+        return (bm.State.ToString(), bm.TrayState.ToString(), f.Game.score, f.Game.Session.Scoring).ToString();
+    }
+
+    private static GameLaunch Enter(IPreferencesStore prefs, GameMode mode)
+    {
+        var f = Launch(prefs, Day);
+        f.Scenes.SwitchMode(mode);
+        f.Frames(5);
+        return f;
+    }
+
+    [Theory]
+    [InlineData(GameMode.Daily)]
+    [InlineData(GameMode.Practice)]
+    public void A_game_relaunched_again_and_again_deals_on_exactly_as_the_same_game_played_straight_through(GameMode mode)
+    {
+        const int placements = 60, launches = 7;
+        var straight = new List<string>();
+        using (var f = Enter(new MemoryPreferencesStore(), mode))
+        {
+            for (int i = 0; i < placements; i++) straight.Add(PlayPlanned(f));
+        }
+
+        // Relaunched at every step of a deal: just after one, in the middle, just before the next.
+        var prefs = new MemoryPreferencesStore();
+        var resumed = new List<string>();
+        for (int launch = 0; resumed.Count < placements; launch++)
+        {
+            using var f = Enter(prefs, mode);
+            int until = Math.Min(placements, resumed.Count + (launch < launches ? launch % 3 + 7 : placements));
+            while (resumed.Count < until) resumed.Add(PlayPlanned(f));
+            f.Scenes.SwitchMode(GameMode.Classic);
+        }
+        // Move by move, so a difference shows whole.
+        for (int i = 0; i < placements; i++) Assert.Equal(straight[i], resumed[i]);
+        Assert.Equal(placements, straight.Count);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 3, 3)]      // no state of the generator at all
+    [InlineData(7, 9, 99, 3)]     // counters the dealer never reaches
+    public void A_damaged_dealer_state_is_passed_over_and_the_resumed_game_deals_on(int word, int otherWords, int refreshCount, int normalRefreshCount)
+    {
+        var prefs = new MemoryPreferencesStore();
+        string position;
+        using (var f = Enter(prefs, GameMode.Daily))
+        {
+            PlayPlanned(f);
+            position = (f.Board.State.Settled().ToString(), f.Board.TrayState.ToString(), f.Game.score).ToString();
+            f.Scenes.SwitchMode(GameMode.Classic);
+        }
+        prefs.SetInt("daily.dealerRandom0", word);
+        foreach (var key in new[] { "daily.dealerRandom1", "daily.dealerRandom2", "daily.dealerRandom3" }) prefs.SetInt(key, otherWords);
+        prefs.SetInt("daily.dealerRefreshCount", refreshCount);
+        prefs.SetInt("daily.dealerNormalRefreshCount", normalRefreshCount);
+        using (var f = Enter(prefs, GameMode.Daily))
+        {
+            Assert.Equal(position, (f.Board.State.Settled().ToString(), f.Board.TrayState.ToString(), f.Game.score).ToString());
+            Assert.Contains(f.Log.Lines, line => line.Contains("dealer's saved state is damaged", StringComparison.Ordinal));
+            for (int i = 0; i < 6; i++) PlayPlanned(f);
+        }
+    }
 }

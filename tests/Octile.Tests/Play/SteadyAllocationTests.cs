@@ -18,7 +18,9 @@ public sealed class SteadyAllocationTests
     [Fact]
     public void Past_its_first_games_play_allocates_only_where_it_meets_something_new()
     {
-        using var g = new GameLaunch(new RandomSource(3), guideStep: null, before: w => w.Services.Set(new LaunchSettings { Autoplay = true, QuickAutoplay = true }));
+        // With a data folder, so the record's journal takes every move too.
+        using var data = new Storage.TempFolder();
+        using var g = new GameLaunch(new RandomSource(3), guideStep: null, before: w => w.Services.Set(new LaunchSettings { Autoplay = true, QuickAutoplay = true, DataFolder = data.Path }));
         var stats = g.World.Services.Get<IStatsProvider>()!;
         for (int frame = 0; frame < 60_000 && stats.Games < 4; frame++) g.Frame();
         Assert.True(stats.Games == 4, $"{stats.Games} games");
@@ -42,5 +44,7 @@ public sealed class SteadyAllocationTests
         Assert.True(stats.Placements - placements >= 30 && combo >= 3, $"{stats.Placements - placements} placements, combo {combo}");
         Assert.True(unexplained.Count == 0, string.Join("; ", unexplained));
         Assert.True(allocating < 40, $"{allocating} frames of 1500 allocated");
+        Assert.True(g.Scene.HistoryManager.journal!.Flush(TimeSpan.FromSeconds(10)));
+        Assert.True(new FileInfo(g.Scene.HistoryManager.journal.Path).Length > 0);
     }
 }

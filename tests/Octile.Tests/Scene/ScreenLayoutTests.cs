@@ -31,6 +31,7 @@ public sealed class ScreenLayoutTests
                 foreach (bool ads in (bool[])[false, true])
                 {
                     cases.Add(shown, w, h, 0.8f, ads);
+                    cases.Add(shown, w, h, 1f, ads);
                     cases.Add(shown, w, h, 1.5f, ads);
                 }
             }
@@ -75,8 +76,8 @@ public sealed class ScreenLayoutTests
             {
                 var (x, y) = (items[a], items[b]);
                 if (x.Kind == Kind.Card || y.Kind == Kind.Card) continue;
-                // A button's own words are on it.
-                if (x.Owner is not null && ReferenceEquals(x.Owner, y.Owner)) continue;
+                // A button's own words are on it; two texts of one button still keep apart.
+                if (x.Owner is not null && ReferenceEquals(x.Owner, y.Owner) && (x.Kind == Kind.Button || y.Kind == Kind.Button)) continue;
                 if (Overlap(Grow(x.Box, Clearance * 0.5f), Grow(y.Box, Clearance * 0.5f)))
                     faults.Add($"{x.Name} {Show(x.Box)} runs into {y.Name} {Show(y.Box)}");
             }
@@ -191,6 +192,8 @@ public sealed class ScreenLayoutTests
         {
             world.Ui.InterfaceScale = scale;
             if (data is not null) world.Services.Set(new LaunchSettings { DataFolder = data.Path });
+            // The widest date the daily results name.
+            if (shown == Shown.StatsPlot) world.LocalClock = () => new DateTime(2026, 5, 28, 12, 0, 0);
             if (!ads) return;
             var kit = new LocalAdKit(fill: true);
             kit.Attach(world);
@@ -207,10 +210,18 @@ public sealed class ScreenLayoutTests
         switch (shown)
         {
             case Shown.StatsPlot:
+            {
+                // The widest daily results too: a long streak of the highest scores shown whole.
+                var progress = Octile.Game.Daily.DailyGame.Progress(g.World);
+                var today = Octile.Game.Daily.DailyGame.Today(g.World);
+                for (int d = 0; d < 150; d++) progress.Finish(today.AddDays(-d), 888_888);
+                g.Scene.StatsRoom.Fill();
+                Assert.Equal("150", g.Scene.StatsRoom.dailyStreakText!.Value);
                 Assert.True(g.Scene.HistoryManager.store!.Flush(TimeSpan.FromSeconds(10)));
                 g.Frames(2);
                 Assert.False(g.Scene.StatsRoom.plot!.emptyText!.GameObject.ActiveSelf);
                 break;
+            }
             case Shown.Privacy:
                 g.Scenes.Push(RoomId.Privacy);
                 break;

@@ -1,5 +1,6 @@
 using Octile.Engine.Input;
 using Octile.Engine.UI;
+using Octile.Game.Daily;
 using Octile.Game.History;
 using Octile.Game.Platform;
 using Octile.Game.Progress;
@@ -176,5 +177,51 @@ public sealed class StatisticsScreenTests
         f.Tap(button);
         f.Seconds(0.5);
         Assert.Equal(ScreenId.Statistics, f.Scenes.currentScene);
+    }
+
+    [Fact]
+    public void The_daily_results_stand_apart_from_the_classic_figures_and_the_card_opens_the_calendar()
+    {
+        using var dir = new TempFolder();
+        WriteHistory(dir, Game(1, 1200, 30, 2, 300));
+        var today = new DateOnly(2027, 1, 3);
+        using var f = new GameLaunch(open: ScreenId.Menu, before: w =>
+        {
+            w.Services.Set(new LaunchSettings { DataFolder = dir.Path });
+            w.LocalClock = () => today.ToDateTime(new TimeOnly(9, 0));
+            // Three days in a row up to yesterday, an older one before a gap, and today's game still open.
+            w.Prefs.SetString(DailyProgress.DaysKey, "2026-12-28=9100,2026-12-31=1800,2027-01-01=930,2027-01-02=7315");
+        });
+        f.Press(Key.S);
+        f.Seconds(0.5);
+        HistoryRead(f);
+        var room = Room(f);
+        Assert.Equal(("1,200", "9,100", "3", "4", "Last: 2 Jan", "7,315"), (room.bestText!.Value, room.dailyBestText!.Value,
+            room.dailyStreakText!.Value, room.dailyDaysText!.Value, room.dailyLastCaption!.Value, room.dailyLastText!.Value));
+        Assert.Equal("1", room.gamesText!.Value);
+
+        // The first control Tab reaches, pressed with Enter; the back key comes back to the statistics.
+        f.Press(Key.Tab);
+        f.Press(Key.Enter);
+        f.Frames(2);
+        Assert.Same(f.Scene.CalendarRoom, f.Scenes.ActiveRoom());
+        Assert.Equal(today, f.Scene.CalendarRoom.Chosen);
+        f.Press(Key.Escape);
+        f.Frames(2);
+        Assert.Same(room, f.Scenes.ActiveRoom());
+        f.Tap(room.dailyButton!);
+        f.Frames(2);
+        Assert.Same(f.Scene.CalendarRoom, f.Scenes.ActiveRoom());
+    }
+
+    [Fact]
+    public void Without_a_daily_game_played_its_figures_are_zero_and_the_last_one_a_dash()
+    {
+        using var dir = new TempFolder();
+        using var f = Launch(dir, ScreenId.Statistics);
+        f.Frames(2);
+        var room = Room(f);
+        Assert.Equal(("0", "0", "0", StatsRoom.NoDailyCaption, "-"), (room.dailyBestText!.Value, room.dailyStreakText!.Value,
+            room.dailyDaysText!.Value, room.dailyLastCaption!.Value, room.dailyLastText!.Value));
     }
 }

@@ -21,8 +21,8 @@ public static class CalendarLayout
     // Six rows of seven squares, kept apart so that neighbours never touch in the smallest window.
     public const float GridTop = 295f, Pitch = 196f, RowPitch = 130f;
     public static readonly Vector2 SquareSize = new(184, 120);
-    public const float DayY = 28f, DaySize = 62f;
-    public const float ScoreY = -30f, ScoreSize = 62f;
+    public const float DayY = 30f, DaySize = 62f;
+    public const float ScoreY = -32f, ScoreSize = 62f;
     public static readonly Vector2 RingSize = new(204, 140);
 
     public const float ChosenY = -525f, ChosenSize = 62f;

@@ -26,6 +26,9 @@ public sealed class ScorePlotView : Component
     /// <summary>The mark's gap above its bar and its height, in canvas units.</summary>
     public const float AssistedMarkGap = 6f, AssistedMarkHeight = 12f;
 
+    /// <summary>From this height of the plot up, the average label goes under its line; its gap from the line.</summary>
+    public const float AverageLabelBelowFrom = 0.35f, AverageLabelGap = 6f;
+
     /// <summary>The best label stands this far above its bar, clear of a mark there.</summary>
     public const float BestLabelGap = 8f;
 
@@ -76,7 +79,19 @@ public sealed class ScorePlotView : Component
         if (averageLabel is not null && averageLabelRect is not null)
         {
             averageLabel.Value = "Average " + StatsFormat.Score(average);
-            averageLabelRect.SetAnchor(new Vector2(1, (float)plot.AverageFraction));
+            // Under its line wherever there is room, so it never meets the best label, which stands above the
+            // highest bar (never below the line); a low line takes it above, at the end away from the best bar.
+            bool below = plot.AverageFraction >= AverageLabelBelowFrom;
+            bool right = below || plot.BestIndex < plot.Slots / 2;
+            averageLabelRect.Pivot = new Vector2(right ? 1 : 0, below ? 1 : 0);
+            averageLabelRect.SetAnchor(new Vector2(right ? 1 : 0, (float)plot.AverageFraction));
+            averageLabelRect.AnchoredPosition = new Vector2(0, below ? -AverageLabelGap : AverageLabelGap);
+            averageLabel.Alignment = (below, right) switch
+            {
+                (true, _) => TextAlignment.TopRight,
+                (false, true) => TextAlignment.BottomRight,
+                _ => TextAlignment.BottomLeft,
+            };
         }
         if (bestLabel is not null && bestLabelRect is not null)
         {

@@ -8,20 +8,21 @@ using Octile.Game.History;
 namespace Octile.Game.Screens.StatsScreen;
 
 /// <summary>
-/// Builds the statistics screen: six figures in two columns, the plot of the last fifty scores, the replays of
-/// the best and the last game, the reset control with its confirmation, and the way back to the menu.
+/// Builds the statistics screen: six figures in two columns, the daily results on a card of their own (it opens
+/// the calendar), the plot of the last fifty scores, the replays of the best and the last game, the reset control
+/// with its confirmation, and the way back to the menu.
 /// </summary>
 public static class StatsLayout
 {
     /// <summary>All the screen holds, grown as one by the interface scale.</summary>
     public static readonly Vector2 ColumnSize = new(990, 1740);
 
-    public const float TitleY = 790f;
+    public const float TitleY = 805f;
     public const float TitleSize = 100f;
 
     // Figures: three rows of two, a caption over each value.
     public const float ColumnX = 262f;
-    public static readonly float[] RowY = [605f, 440f, 275f];
+    public static readonly float[] RowY = [655f, 505f, 355f];
     public static readonly Vector2 CaptionSize = new(540, 64);
     public const float CaptionFont = 56f;
     public const float CaptionAbove = 50f;
@@ -29,9 +30,19 @@ public static class StatsLayout
     public const float ValueFont = 70f;
     public const float ValueBelow = 28f;
 
-    public const float PlotCaptionY = 130f;
+    // The daily results: a card of four figures in two rows under the classic ones; pressed, it opens the calendar.
+    public const float DailyY = 160f;
+    public static readonly Vector2 DailySize = new(980, 250);
+    public const float DailyColumnX = 245f;
+    public static readonly float[] DailyRowY = [60f, -60f];
+    public const float DailyCaptionAbove = 30f, DailyValueBelow = 30f;
+    public static readonly Vector2 DailyCaptionSize = new(470, 60);
+    public static readonly Vector2 DailyValueSize = new(470, 70);
+    public const float DailyValueFont = 62f;
+
+    public const float PlotCaptionY = -5f;
     public const float PlotCaptionFont = 56f;
-    public const float PlotTop = 90f;
+    public const float PlotTop = -50f;
     public const float PlotWidth = 980f;
     public static readonly Vector2 PlotSize = new(PlotWidth, 530);
 
@@ -97,6 +108,7 @@ public static class StatsLayout
         room.linesText = Figure(builder, root, "Lines cleared", 1, 1);
         room.comboText = Figure(builder, root, "Best combo", -1, 2);
         room.timeText = Figure(builder, root, "Time played", 1, 2);
+        var daily = BuildDaily(builder, root, room);
 
         builder.Text("Plot caption", root, "Scores of the last " + ScorePlot.MaxGames + " games", ScreenBuilder.Centre,
             new Vector2(0, PlotCaptionY), new Vector2(980, 70), PlotCaptionFont, colour: ScreenBuilder.Muted);
@@ -132,7 +144,7 @@ public static class StatsLayout
             builder.Scenes.Push(RoomId.StatsReset);
         };
 
-        room.AddFocus(replays, room.resetButton, back);
+        room.AddFocus(daily, replays, room.resetButton, back);
         room.MainControl = back;
         return room;
     }
@@ -161,6 +173,29 @@ public static class StatsLayout
         float x = column * ColumnX, y = RowY[row];
         builder.Text(caption + " caption", root, caption, ScreenBuilder.Centre, new Vector2(x, y + CaptionAbove), CaptionSize, CaptionFont, colour: ScreenBuilder.Muted);
         return builder.Text(caption, root, "0", ScreenBuilder.Centre, new Vector2(x, y - ValueBelow), ValueSize, ValueFont);
+    }
+
+    private static Button BuildDaily(ScreenBuilder builder, GameObject root, StatsRoom room)
+    {
+        // A plate like the buttons', as the whole of it is one.
+        var card = builder.Image("Daily card", root, builder.Art.Button, ScreenBuilder.Centre, new Vector2(0, DailyY), DailySize, ScreenBuilder.Neutral);
+        card.Type = ImageType.Sliced;
+        card.RaycastTarget = true;
+        var button = card.GameObject.AddComponent<Button>();
+        button.OnClick += room.OpenCalendar;
+        Text Cell(string name, string caption, int column, int row, bool gold = false)
+        {
+            float x = column * DailyColumnX, y = DailyRowY[row];
+            var top = builder.Text(name + " caption", card.GameObject, caption, ScreenBuilder.Centre, new Vector2(x, y + DailyCaptionAbove), DailyCaptionSize, CaptionFont, colour: ScreenBuilder.Muted);
+            if (name == "Last daily") room.dailyLastCaption = top;
+            return builder.Text(name, card.GameObject, "0", ScreenBuilder.Centre, new Vector2(x, y - DailyValueBelow), DailyValueSize, DailyValueFont, colour: gold ? GamePalette.Gold : null);
+        }
+        room.dailyBestText = Cell("Daily best", "Daily best", -1, 0, gold: true);
+        room.dailyStreakText = Cell("Daily streak", "Daily streak", 1, 0);
+        room.dailyDaysText = Cell("Days played", "Days played", -1, 1);
+        room.dailyLastText = Cell("Last daily", StatsRoom.NoDailyCaption, 1, 1);
+        room.dailyButton = button;
+        return button;
     }
 
     private static ScorePlotView BuildPlot(ScreenBuilder builder, GameObject root)

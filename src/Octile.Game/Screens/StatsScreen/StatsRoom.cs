@@ -1,5 +1,6 @@
 using Octile.Engine.Scene;
 using Octile.Engine.UI;
+using Octile.Game.Daily;
 using Octile.Game.History;
 using Octile.Game.Play;
 using Octile.Game.Replays;
@@ -9,8 +10,9 @@ using Octile.Game.Screens.ReplayScreen;
 namespace Octile.Game.Screens.StatsScreen;
 
 /// <summary>
-/// The statistics screen: the figures and the plot from the game history, the replays of the best and the last
-/// game (watched, or the last one exported), the reset and the way back.
+/// The statistics screen: the figures and the plot from the game history, the daily results apart from them (the
+/// calendar a press away), the replays of the best and the last game (watched, or the last one exported), the
+/// reset and the way back.
 /// </summary>
 public sealed class StatsRoom : ScreenRoom
 {
@@ -52,6 +54,16 @@ public sealed class StatsRoom : ScreenRoom
 
     private Replay? _best;
     private Replay? _last;
+
+    public Button? dailyButton;
+    public Text? dailyBestText;
+    public Text? dailyStreakText;
+    public Text? dailyDaysText;
+    public Text? dailyLastCaption;
+    public Text? dailyLastText;
+
+    /// <summary>The last daily figure's caption before any day is played; after, the day it shows.</summary>
+    public const string NoDailyCaption = "Last daily";
 
     /// <summary>"Assisted games: N" under the plot, the key of the bars' mark at its left.</summary>
     public Text? assistedText;
@@ -97,7 +109,38 @@ public sealed class StatsRoom : ScreenRoom
         Set(assistedText, AssistedCaption + StatsFormat.Score(s.AssistedGames));
         plot?.Show(ScorePlot.Of(games, s.RecentAverage), s.RecentAverage);
         if (resetButton is not null) resetButton.Interactable = any;
+        FillDaily();
         FindReplays(store, games);
+    }
+
+    // The daily results, read from the saves whatever game is on the board; a figure that could grow past its
+    // half of the card is shortened (123k).
+    private void FillDaily()
+    {
+        var progress = DailyGame.Progress(World);
+        var days = progress.Days();
+        Set(dailyBestText, Short(progress.Best));
+        Set(dailyStreakText, NumberText.Whole(progress.Streak(DailyGame.Today(World))));
+        Set(dailyDaysText, NumberText.Whole(days.Count));
+        if (days.Count == 0)
+        {
+            Set(dailyLastCaption, NoDailyCaption);
+            Set(dailyLastText, "-");
+            return;
+        }
+        var (day, score) = days.Last();
+        Set(dailyLastCaption, "Last: " + day.ToString("d MMM", System.Globalization.CultureInfo.InvariantCulture));
+        Set(dailyLastText, Short(score));
+    }
+
+    private static string Short(int score) => score < 1_000_000 ? NumberText.Whole(score) : NumberText.Compact(score);
+
+    /// <summary>The month calendar of the daily results, over this screen.</summary>
+    public void OpenCalendar()
+    {
+        if (!_scenes.Exists()) return;
+        _scenes.playBtnSound();
+        _scenes.Push(RoomId.Calendar);
     }
 
     // The best game (the first to reach the best score) and the last one, each with its replay file read and
