@@ -57,7 +57,7 @@ public sealed partial class BoardManager
             _state = _state.WithLoose(((ulong)unchecked((uint)prefs.GetInt(PrefKeys.BoardLoose[1])) << 32) | unchecked((uint)prefs.GetInt(PrefKeys.BoardLoose[0])));
         return true;
 
-        uint Word(int i) => unchecked((uint)prefs.GetInt(PrefKeys.DealerRandom[i]));
+        uint Word(int index) => unchecked((uint)prefs.GetInt(PrefKeys.DealerRandom[index]));
     }
 
     // Counters the dealer itself can reach (see SpawnBottomBlock): anything else would stall it in one kind of tray.

@@ -99,23 +99,23 @@ public sealed class RecordJournal : IDisposable
     }
 
     // Formats on the writer's thread, straight into its buffer.
-    private static void Format(in Entry e, IBufferWriter<byte> output)
+    private static void Format(in Entry entry, IBufferWriter<byte> output)
     {
         var w = new Writer(output);
-        w.Char(e.Mode);
+        w.Char(entry.Mode);
         w.Space();
-        w.Long(e.Game);
+        w.Long(entry.Game);
         w.Space();
-        w.Long(e.Index);
+        w.Long(entry.Index);
         w.Space();
-        if (e.IsMove)
+        if (entry.IsMove)
         {
-            var m = e.Move;
+            var m = entry.Move;
             w.Char('M');
             w.Ints(m.Slot, m.PieceId, m.Cell.X, m.Cell.Y, m.Colour, m.Frame);
             return;
         }
-        var ev = e.Event;
+        var ev = entry.Event;
         switch (ev.Kind)
         {
             case RecordEventKind.Tray:
@@ -155,9 +155,9 @@ public sealed class RecordJournal : IDisposable
     {
         private readonly IBufferWriter<byte> _output = output;
 
-        public void Char(char c)
+        public void Char(char letter)
         {
-            _output.GetSpan(1)[0] = (byte)c;
+            _output.GetSpan(1)[0] = (byte)letter;
             _output.Advance(1);
         }
 
@@ -170,22 +170,22 @@ public sealed class RecordJournal : IDisposable
             _output.Advance(written);
         }
 
-        public void Ints(int a) => Int(a);
+        public void Ints(int first) => Int(first);
 
-        public void Ints(int a, int b)
+        public void Ints(int first, int second)
         {
-            Int(a);
-            Int(b);
+            Int(first);
+            Int(second);
         }
 
-        public void Ints(int a, int b, int c, int d, int e, int f)
+        public void Ints(int first, int second, int third, int fourth, int fifth, int sixth)
         {
-            Int(a);
-            Int(b);
-            Int(c);
-            Int(d);
-            Int(e);
-            Int(f);
+            Int(first);
+            Int(second);
+            Int(third);
+            Int(fourth);
+            Int(fifth);
+            Int(sixth);
         }
 
         private void Int(int value)
