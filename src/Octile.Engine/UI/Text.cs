@@ -5,6 +5,12 @@ public sealed class Text : Graphic
 {
     public string Value { get; set; } = "";
 
+    /// <summary>
+    /// <see cref="Value"/> is source text of the catalogue: it is drawn in the interface's language
+    /// (<see cref="UiSystem.Texts"/>), so a change of language shows at the next frame without touching the text.
+    /// </summary>
+    public bool Localized { get; set; }
+
     /// <summary>Height of a line in canvas units.</summary>
     public float FontSize { get; set; } = 48f;
 
@@ -21,11 +27,12 @@ public sealed class Text : Graphic
     internal override void Emit(List<UiDraw> draws, in UiDraw geometry, float pixelScale)
     {
         if (string.IsNullOrEmpty(Value)) return;
+        string shown = Localized && World.Ui.Texts is { } texts ? texts.Shown(Value) : Value;
         draws.Add(geometry with
         {
             Kind = UiDrawKind.Text,
             Color = geometry.Color * Color * Tint,
-            Text = Value,
+            Text = shown,
             FontSize = FontSize * pixelScale,
             Alignment = Alignment,
             OutlineColor = OutlineColor * new Rendering.Color(1f, 1f, 1f, geometry.Color.A * Color.A * Tint.A),

@@ -41,6 +41,9 @@ public sealed class UiSystem
 
     private float _interfaceScale = 1f;
 
+    /// <summary>The words of localized texts in the interface's language; none shows them as written.</summary>
+    public ITextCatalogue? Texts { get; set; }
+
     /// <summary>
     /// How much larger than laid out the texts and buttons are drawn (1 = as laid out, 0.5..2). The outermost
     /// element with a <see cref="Text"/> or a <see cref="Button"/> grows, with all it holds: a button about its

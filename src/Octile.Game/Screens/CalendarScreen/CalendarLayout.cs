@@ -50,8 +50,9 @@ public static class CalendarLayout
         var next = b.Button("Next month button", root, "›", ScreenBuilder.Centre, new Vector2(ArrowX, MonthY), ArrowSize, ScreenBuilder.Neutral, 80);
         previous.OnClick += () => room.MoveMonths(-1);
         next.OnClick += () => room.MoveMonths(1);
+        room.weekdayTexts = new Text?[CalendarMonth.Columns];
         for (int c = 0; c < CalendarMonth.Columns; c++)
-            b.Text("Weekday " + c, root, CalendarMonth.WeekdayLetters[c], ScreenBuilder.Centre, new Vector2(SquareX(c), WeekdayY), new Vector2(170, 70), WeekdaySize, colour: ScreenBuilder.Muted);
+            room.weekdayTexts[c] = b.Text("Weekday " + c, root, CalendarMonth.WeekdayLetters[c], ScreenBuilder.Centre, new Vector2(SquareX(c), WeekdayY), new Vector2(170, 70), WeekdaySize, colour: ScreenBuilder.Muted);
 
         room.squares = new CalendarSquare[CalendarMonth.Columns * CalendarMonth.Rows];
         for (int i = 0; i < room.squares.Length; i++)

@@ -29,7 +29,7 @@ public sealed class RestartQuestionRoom : CardRoom
     {
         if (body is null) return;
         int score = _game.Exists() ? _game.score : 0;
-        body.Value = "This game and its " + PlayUi.Number(score) + " points\nwill be lost.";
+        Words.Show(body, Locale.Translator.Of(World).Plural("This game and its {0} point\nwill be lost.", "This game and its {0} points\nwill be lost.", score));
     }
 
     public void Restart()

@@ -75,7 +75,7 @@ public sealed class ScorePlotView : Component
         }
         if (averageLabel is not null && averageLabelRect is not null)
         {
-            averageLabel.Value = "Average " + StatsFormat.Score(average);
+            Words.Show(averageLabel, Locale.Translator.Of(World).Format("Average {0}", StatsFormat.Score(average)));
             averageLabelRect.SetAnchor(new Vector2(1, (float)plot.AverageFraction));
         }
         if (bestLabel is not null && bestLabelRect is not null)
