@@ -29,6 +29,11 @@ internal sealed unsafe class TextPainter : IDisposable
     private readonly byte* _fontData;
     private readonly int _fontSize;
 
+    // A face for the letters of a script the first one lacks (CJK); its glyphs come from it once it is given.
+    private byte* _ownData;
+    private int _ownSize;
+    private string? _ownPath;
+
     /// <param name="path">The font file to load; null when none was found.</param>
     /// <param name="atlas">Where the glyphs go; without one the painter keeps its own.</param>
     public TextPainter(ILog log, string? path, TextureAtlas? atlas = null)
@@ -99,7 +104,8 @@ internal sealed unsafe class TextPainter : IDisposable
     {
         _loaded[glyphIndex] = true;
         int cp = _codepoints[glyphIndex];
-        var glyphs = Raylib.LoadFontData(_fontData, _fontSize, AtlasSize, &cp, 1, FontType.Default);
+        bool own = _ownData is not null && IsOwnScript(cp);
+        var glyphs = Raylib.LoadFontData(own ? _ownData : _fontData, own ? _ownSize : _fontSize, AtlasSize, &cp, 1, FontType.Default);
         if (glyphs is null) return false;
         try
         {
@@ -125,6 +131,30 @@ internal sealed unsafe class TextPainter : IDisposable
 
     public string? FontPath { get; }
 
+    /// <summary>The face the CJK letters come from; null while none is given.</summary>
+    public string? OwnFacePath => _ownPath;
+
+    /// <summary>Letters the second face writes: the CJK ideographs, kana, Hangul and the full-width forms and punctuation.</summary>
+    internal static bool IsOwnScript(int cp) =>
+        cp is >= 0x2E80 and <= 0x9FFF or >= 0xAC00 and <= 0xD7AF or >= 0xF900 and <= 0xFAFF or >= 0xFE30 and <= 0xFE4F or >= 0xFF00 and <= 0xFFEF or >= 0x20000;
+
+    /// <summary>
+    /// Gives the face for the CJK letters (the glyphs of those already drawn from the first face come again from
+    /// it); a face given before stays until the painter goes.
+    /// </summary>
+    public void UseOwnFace(FontFile face)
+    {
+        if (IsFallback || _ownData is not null || face.Data.Length == 0) return;
+        _ownData = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)face.Data.Length);
+        face.Data.CopyTo(new Span<byte>(_ownData, face.Data.Length));
+        _ownSize = face.Data.Length;
+        _ownPath = face.Path;
+        for (int i = 0; i < _codepoints.Length; i++)
+        {
+            if (IsOwnScript(_codepoints[i])) _loaded[i] = false;
+        }
+    }
+
     public bool IsFallback { get; }
 
     internal static int[] Codepoints()
@@ -133,7 +163,12 @@ internal sealed unsafe class TextPainter : IDisposable
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 0xA0; c <= 0xFF; c++) list.Add(c);
         foreach (char c in Extra) list.Add(c);
-        return [.. list];
+        // The catalogues' letters: their glyphs are rasterised when first drawn, so an unused script costs nothing.
+        foreach (int c in Octile.Game.Locale.LocaleGlyphs.All)
+        {
+            if (c >= 0x100) list.Add(c);
+        }
+        return [.. list.Distinct()];
     }
 
     /// <summary>Width and height of the text at <paramref name="size"/> pixels; lines split at '\n'.</summary>
@@ -237,6 +272,8 @@ internal sealed unsafe class TextPainter : IDisposable
     public void Dispose()
     {
         if (_fontData is not null) Raylib.UnloadFileData(_fontData);
+        if (_ownData is not null) System.Runtime.InteropServices.NativeMemory.Free(_ownData);
+        _ownData = null;
         _ownAtlas?.Dispose();
     }
 

@@ -4,5 +4,8 @@ namespace Octile.Engine.UI;
 public interface ITextCatalogue
 {
     /// <summary>The source text in the current language; the source itself where the catalogue has nothing.</summary>
-    string Shown(string source);
+    string Shown(string? context, string source);
+
+    /// <summary>The texts are shown in the language they were laid out in: none is made smaller to fit.</summary>
+    bool IsSource { get; }
 }

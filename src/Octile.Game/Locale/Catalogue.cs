@@ -29,8 +29,17 @@ public sealed partial class Catalogue
 
     public bool TryGet(string? context, string id, out PoEntry entry) => _entries.TryGetValue(PoEntry.Key(context, id), out entry!);
 
+    /// <summary>A catalogue of the given entries (as they stand, not checked).</summary>
+    public static Catalogue Of(Language language, IEnumerable<PoEntry> entries) =>
+        new(language, entries.ToDictionary(e => e.Key()), []);
+
     /// <summary>An empty catalogue: everything shows in English.</summary>
     public static Catalogue Empty(Language language, string? problem = null) => new(language, [], problem is null ? [] : [problem]);
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Catalogue> ShippedCatalogues = new();
+
+    /// <summary>The built-in catalogue of <paramref name="language"/>, read once per process (they never change).</summary>
+    public static Catalogue Shipped(Language language) => ShippedCatalogues.GetOrAdd(language.Code, _ => Load(language));
 
     /// <summary>The catalogue built into the program for <paramref name="language"/>; an empty one, with the reason, when it is missing or damaged.</summary>
     public static Catalogue Load(Language language)

@@ -82,7 +82,9 @@ public sealed class Translator : ITextCatalogue
     /// <summary>A whole number, its thousands grouped as the language groups them (4,289; 4.289; 4 289).</summary>
     public string Whole(long value) => value.ToString("#,0", Culture);
 
-    string ITextCatalogue.Shown(string source) => HasLetters(source) ? Get(source) : source;
+    string ITextCatalogue.Shown(string? context, string source) => HasLetters(source) ? Get(context, source) : source;
+
+    bool ITextCatalogue.IsSource => IsEnglish;
 
     private bool IsEnglish => ReferenceEquals(Language, Languages.English) || Language.Code == Languages.English.Code;
 

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Globalization;
 using Octile.Engine.Scene;
 using Octile.Game.Locale;
 using Octile.Game.Platform;
@@ -13,12 +12,18 @@ namespace Octile.Game.Progress;
 /// </summary>
 public static class LanguageSettings
 {
-    // The built-in catalogues never change: each is read once per process.
-    private static readonly ConcurrentDictionary<string, Catalogue> Loaded = new();
+    // A damaged catalogue is reported once per process.
+    private static readonly ConcurrentDictionary<string, bool> Reported = new();
 
     /// <summary>Chooses the language at start and puts its translator in <paramref name="world"/>.</summary>
     public static Translator Apply(World world)
     {
+        // A host (or a test) may have put its own in place.
+        if (world.Services.Get<Translator>() is { } given)
+        {
+            world.Ui.Texts = given;
+            return given;
+        }
         var language = Choose(world);
         var translator = new Translator(language, CatalogueOf(world, language));
         world.Services.Set(translator);
@@ -66,34 +71,31 @@ public static class LanguageSettings
         var offered = Offered(world);
         Language? Usable(Language? language) => language is not null && offered.Contains(language) ? language : null;
         string given = world.Services.Get<LaunchSettings>()?.Language ?? "";
+        if (Languages.Find(given) is { } asked && Usable(asked) is null)
+            world.Log.Warn($"language: {asked.Code} has no font on this machine that writes it; the interface stays in another language");
         string chosen = world.Services.Get<SettingsStore>()?.Current.Language ?? "";
         return Usable(Languages.Find(given)) ?? Usable(Languages.Find(chosen))
-            ?? Usable(FromSystem(Environment.GetEnvironmentVariable, CultureInfo.CurrentUICulture)) ?? Languages.English;
+            ?? Usable(FromSystem(world.Services.Get<SystemLocale>() ?? SystemLocale.OfProcess())) ?? Languages.English;
     }
 
     /// <summary>
     /// The language the system's locale asks for: the first of LC_ALL, LC_MESSAGES and LANG that is set decides
     /// (C and POSIX, or a language not shipped, give none); with none set, the UI culture.
     /// </summary>
-    public static Language? FromSystem(Func<string, string?> environment, CultureInfo uiCulture)
+    public static Language? FromSystem(SystemLocale locale)
     {
         foreach (string name in (string[])["LC_ALL", "LC_MESSAGES", "LANG"])
         {
-            if (environment(name) is { Length: > 0 } value) return Languages.ForLocale(value);
+            if (locale.Variable(name) is { Length: > 0 } value) return Languages.ForLocale(value);
         }
-        return Languages.ForLocale(uiCulture.Name);
+        return Languages.ForLocale(locale.UiCulture.Name);
     }
 
     private static Catalogue CatalogueOf(World world, Language language)
     {
         if (language == Languages.English) return Catalogue.Empty(language);
-        bool first = false;
-        var catalogue = Loaded.GetOrAdd(language.Code, _ =>
-        {
-            first = true;
-            return Catalogue.Load(language);
-        });
-        if (first && catalogue.Problems.Count > 0)
+        var catalogue = Catalogue.Shipped(language);
+        if (catalogue.Problems.Count > 0 && Reported.TryAdd(language.Code, true))
             world.Log.Warn($"language: {catalogue.Problems.Count} entr{(catalogue.Problems.Count == 1 ? "y" : "ies")} of {language.Code} left out, shown in English; the first: {catalogue.Problems[0]}");
         return catalogue;
     }

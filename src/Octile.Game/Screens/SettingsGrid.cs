@@ -24,16 +24,16 @@ public static class SettingsGrid
     public sealed record Row(string Name, Func<ScreenBuilder, GameObject, IEnumerable<Component>> Controls);
 
     /// <summary>The centre of row <paramref name="index"/> of a grid whose first row is centred at <paramref name="top"/>.</summary>
-    public static Vector2 RowCentre(Vector2 top, int index) => top - new Vector2(0, index * Pitch);
+    public static Vector2 RowCentre(Vector2 top, int index, float pitch = Pitch) => top - new Vector2(0, index * pitch);
 
     /// <summary>Builds the rows, the first centred at <paramref name="top"/>; the controls in the keyboard's order.</summary>
-    public static IReadOnlyList<Component> Build(ScreenBuilder b, GameObject parent, Vector2 top, IEnumerable<Row> rows)
+    public static IReadOnlyList<Component> Build(ScreenBuilder b, GameObject parent, Vector2 top, IEnumerable<Row> rows, float pitch = Pitch)
     {
         var focus = new List<Component>();
         int i = 0;
         foreach (var r in rows)
         {
-            var row = b.Rect(r.Name + " row", parent, ScreenBuilder.Centre, RowCentre(top, i++), new Vector2(Width, RowHeight));
+            var row = b.Rect(r.Name + " row", parent, ScreenBuilder.Centre, RowCentre(top, i++, pitch), new Vector2(Width, RowHeight));
             b.Text(r.Name + " label", row, r.Name, ScreenBuilder.Centre, new Vector2(-Width / 2 + LabelWidth / 2 - 10, 0),
                 new Vector2(LabelWidth - 20, 80), LabelSize, TextAlignment.Left);
             focus.AddRange(r.Controls(b, row));

@@ -122,7 +122,9 @@ public sealed class CalendarRoom : ScreenRoom
         Cells = CalendarMonth.Of(Chosen.Year, Chosen.Month, days, today);
         var words = Translator.Of(World);
         // The patterns of the month and the day are the catalogue's, written in the language's culture.
-        Words.Show(monthText, Dated(Chosen, words, "MMMM yyyy"));
+        // A month standing alone starts with a capital, also where the culture writes it small ("январь").
+        string month = Dated(Chosen, words, "MMMM yyyy");
+        Words.Show(monthText, month.Length > 0 ? words.Culture.TextInfo.ToUpper(month[0]) + month[1..] : month);
         Words.Show(summaryText, words.Format("Streak {0}   Best {1}", NumberText.Whole(progress.Streak(today)), NumberText.Whole(progress.Best)));
         if (chosenText is not null)
         {

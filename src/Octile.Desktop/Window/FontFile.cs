@@ -1,0 +1,162 @@
+using System.Buffers.Binary;
+
+namespace Octile.Desktop.Window;
+
+/// <summary>
+/// The bytes of one TrueType/OpenType face, and which characters it has. A collection (.ttc, as the CJK faces
+/// come) is cut down to the face asked for, since the glyph rasteriser reads only a plain font file.
+/// </summary>
+internal sealed class FontFile
+{
+    /// <summary>Fonts larger than this are not read (the CJK collections are about 20 MB).</summary>
+    public const long MaxBytes = 64L << 20;
+
+    private FontFile(string path, byte[] data)
+    {
+        Path = path;
+        Data = data;
+    }
+
+    public string Path { get; }
+
+    public byte[] Data { get; }
+
+    /// <summary>The face <paramref name="index"/> of the file at <paramref name="path"/>, or null when it is not a font Octile can read.</summary>
+    public static FontFile? Read(string path, int index = 0)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists || info.Length > MaxBytes || info.Length < 12) return null;
+            byte[] bytes = File.ReadAllBytes(path);
+            byte[]? face = BinaryPrimitives.ReadUInt32BigEndian(bytes) == 0x74746366 /* 'ttcf' */ ? Extract(bytes, index) : bytes;
+            return face is not null && Tables(face, out _) ? new FontFile(path, face) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>A plain font file of face <paramref name="index"/> of a collection: its table directory with the tables it names, moved up.</summary>
+    internal static byte[]? Extract(ReadOnlySpan<byte> collection, int index)
+    {
+        if (collection.Length < 16) return null;
+        uint faces = BinaryPrimitives.ReadUInt32BigEndian(collection[8..]);
+        if (index < 0 || index >= faces || 12 + 4 * (index + 1) > collection.Length) return null;
+        int start = (int)BinaryPrimitives.ReadUInt32BigEndian(collection[(12 + 4 * index)..]);
+        if (start < 0 || start + 12 > collection.Length) return null;
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(collection[(start + 4)..]);
+        int directory = 12 + 16 * tables;
+        if (start + directory > collection.Length) return null;
+        long total = directory;
+        for (int t = 0; t < tables; t++)
+        {
+            var record = collection.Slice(start + 12 + 16 * t, 16);
+            uint offset = BinaryPrimitives.ReadUInt32BigEndian(record[8..]), length = BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
+            if (offset + (long)length > collection.Length) return null;
+            total += (length + 3) & ~3u;
+        }
+        if (total > MaxBytes) return null;
+        var face = new byte[total];
+        collection.Slice(start, directory).CopyTo(face);
+        int at = directory;
+        for (int t = 0; t < tables; t++)
+        {
+            var record = face.AsSpan(12 + 16 * t, 16);
+            uint offset = BinaryPrimitives.ReadUInt32BigEndian(record[8..]), length = BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
+            collection.Slice((int)offset, (int)length).CopyTo(face.AsSpan(at));
+            BinaryPrimitives.WriteUInt32BigEndian(record[8..], (uint)at);
+            at += (int)((length + 3) & ~3u);
+        }
+        return face;
+    }
+
+    private static bool Tables(ReadOnlySpan<byte> face, out int count)
+    {
+        count = 0;
+        if (face.Length < 12) return false;
+        uint version = BinaryPrimitives.ReadUInt32BigEndian(face);
+        if (version is not (0x00010000 or 0x4F54544F /* 'OTTO' */ or 0x74727565 /* 'true' */)) return false;
+        count = BinaryPrimitives.ReadUInt16BigEndian(face[4..]);
+        return 12 + 16 * count <= face.Length;
+    }
+
+    /// <summary>Whether the face has a glyph for every one of <paramref name="codepoints"/>.</summary>
+    public bool Covers(IEnumerable<int> codepoints)
+    {
+        var map = CharacterMap();
+        if (map.IsEmpty) return false;
+        foreach (int cp in codepoints)
+        {
+            if (cp > ' ' && Glyph(map, cp) == 0) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The best Unicode subtable of the face's cmap (format 12, else 4); empty when it has none.</summary>
+    private ReadOnlySpan<byte> CharacterMap()
+    {
+        ReadOnlySpan<byte> face = Data;
+        if (!Tables(face, out int count)) return default;
+        for (int t = 0; t < count; t++)
+        {
+            var record = face.Slice(12 + 16 * t, 16);
+            if (BinaryPrimitives.ReadUInt32BigEndian(record) != 0x636D6170 /* 'cmap' */) continue;
+            int offset = (int)BinaryPrimitives.ReadUInt32BigEndian(record[8..]), length = (int)BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
+            if (offset < 0 || length < 4 || offset + (long)length > face.Length) return default;
+            var cmap = face.Slice(offset, length);
+            int subtables = BinaryPrimitives.ReadUInt16BigEndian(cmap[2..]);
+            ReadOnlySpan<byte> best = default;
+            for (int s = 0; s < subtables && 4 + 8 * (s + 1) <= cmap.Length; s++)
+            {
+                var entry = cmap.Slice(4 + 8 * s, 8);
+                int platform = BinaryPrimitives.ReadUInt16BigEndian(entry), encoding = BinaryPrimitives.ReadUInt16BigEndian(entry[2..]);
+                int at = (int)BinaryPrimitives.ReadUInt32BigEndian(entry[4..]);
+                bool unicode = platform == 0 || platform == 3 && encoding is 1 or 10;
+                if (!unicode || at < 0 || at + 4 > cmap.Length) continue;
+                int format = BinaryPrimitives.ReadUInt16BigEndian(cmap[at..]);
+                if (format == 12) return cmap[at..];
+                if (format == 4 && best.IsEmpty) best = cmap[at..];
+            }
+            return best;
+        }
+        return default;
+    }
+
+    private static int Glyph(ReadOnlySpan<byte> table, int cp)
+    {
+        int format = BinaryPrimitives.ReadUInt16BigEndian(table);
+        if (format == 12)
+        {
+            if (table.Length < 16) return 0;
+            uint groups = BinaryPrimitives.ReadUInt32BigEndian(table[12..]);
+            for (long g = 0; g < groups && 16 + 12 * (g + 1) <= table.Length; g++)
+            {
+                var group = table.Slice((int)(16 + 12 * g), 12);
+                uint first = BinaryPrimitives.ReadUInt32BigEndian(group), last = BinaryPrimitives.ReadUInt32BigEndian(group[4..]);
+                if (cp >= first && cp <= last) return (int)(BinaryPrimitives.ReadUInt32BigEndian(group[8..]) + (uint)cp - first);
+            }
+            return 0;
+        }
+        if (cp > 0xFFFF || table.Length < 14) return 0;
+        int segments = BinaryPrimitives.ReadUInt16BigEndian(table[6..]) / 2;
+        int ends = 14, starts = ends + 2 * segments + 2, deltas = starts + 2 * segments, ranges = deltas + 2 * segments;
+        if (ranges + 2 * segments > table.Length) return 0;
+        for (int s = 0; s < segments; s++)
+        {
+            int end = BinaryPrimitives.ReadUInt16BigEndian(table[(ends + 2 * s)..]);
+            if (cp > end) continue;
+            int start = BinaryPrimitives.ReadUInt16BigEndian(table[(starts + 2 * s)..]);
+            if (cp < start) return 0;
+            int delta = BinaryPrimitives.ReadInt16BigEndian(table[(deltas + 2 * s)..]);
+            int rangeOffset = BinaryPrimitives.ReadUInt16BigEndian(table[(ranges + 2 * s)..]);
+            if (rangeOffset == 0) return (cp + delta) & 0xFFFF;
+            int at = ranges + 2 * s + rangeOffset + 2 * (cp - start);
+            if (at + 2 > table.Length) return 0;
+            int glyph = BinaryPrimitives.ReadUInt16BigEndian(table[at..]);
+            return glyph == 0 ? 0 : (glyph + delta) & 0xFFFF;
+        }
+        return 0;
+    }
+}
