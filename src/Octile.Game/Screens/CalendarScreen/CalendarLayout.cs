@@ -51,8 +51,9 @@ public static class CalendarLayout
         previous.OnClick += () => room.MoveMonths(-1);
         next.OnClick += () => room.MoveMonths(1);
         room.weekdayTexts = new Text?[CalendarMonth.Columns];
+        // Each letter is looked up with its day's name when the room fills (the same letter stands for two days).
         for (int c = 0; c < CalendarMonth.Columns; c++)
-            room.weekdayTexts[c] = b.Text("Weekday " + c, root, CalendarMonth.WeekdayLetters[c], ScreenBuilder.Centre, new Vector2(SquareX(c), WeekdayY), new Vector2(170, 70), WeekdaySize, colour: ScreenBuilder.Muted);
+            room.weekdayTexts[c] = Unlooked(b.Text("Weekday " + c, root, CalendarMonth.WeekdayLetters[c], ScreenBuilder.Centre, new Vector2(SquareX(c), WeekdayY), new Vector2(170, 70), WeekdaySize, colour: ScreenBuilder.Muted));
 
         room.squares = new CalendarSquare[CalendarMonth.Columns * CalendarMonth.Rows];
         for (int i = 0; i < room.squares.Length; i++)
@@ -77,5 +78,11 @@ public static class CalendarLayout
         room.MainControl = back;
         room.Hide();
         return room;
+    }
+
+    private static Text Unlooked(Text text)
+    {
+        Words.Show(text, text.Value);
+        return text;
     }
 }

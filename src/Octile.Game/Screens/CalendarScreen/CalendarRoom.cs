@@ -142,7 +142,7 @@ public sealed class CalendarRoom : ScreenRoom
             square.GameObject.SetActive(cell.Day is not null);
             if (cell.Day is not { } day) continue;
             square.dayText!.Value = NumberText.Whole(day.Day);
-            square.scoreText!.Value = cell.Score is { } s ? NumberText.Compact(s) : "";
+            Words.Show(square.scoreText, cell.Score is { } s ? NumberText.Compact(s) : "");
             square.plate!.Color = day == Chosen ? ScreenBuilder.Primary : cell.Score is not null ? CalendarLayout.PlayedColour : GamePalette.EmptyCell;
             if (cell.Today && todayRing is not null)
             {

@@ -65,6 +65,8 @@ public static class ReplayLayout
         (room.backButton, room.playButton, room.forwardButton, room.speedButton, room.closeButton) = (buttons[0], buttons[1], buttons[2], buttons[3], buttons[4]);
         // Its button is narrow: the catalogue has a word of its own for leaving a replay.
         buttons[4].GameObject.GetComponentInChildren<Text>()!.Context = CloseContext;
+        // The speed is a figure, not a word.
+        Words.Show(buttons[3].GameObject.GetComponentInChildren<Text>(), labels[3]);
         buttons[0].OnClick += room.StepBack;
         buttons[1].OnClick += room.TogglePlay;
         buttons[2].OnClick += room.StepForward;

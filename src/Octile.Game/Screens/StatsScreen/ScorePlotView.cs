@@ -66,8 +66,8 @@ public sealed class ScorePlotView : Component
             if (i < assistedMarks.Length && assistedMarks[i].Exists()) assistedMarks[i].SetActive(plot.Assisted[i]);
         }
         if (!any) return;
-        if (topLabel is not null) topLabel.Value = ScorePlot.Label(plot.Top);
-        if (middleLabel is not null) middleLabel.Value = ScorePlot.Label(plot.Top / 2);
+        Words.Show(topLabel, ScorePlot.Label(plot.Top));
+        Words.Show(middleLabel, ScorePlot.Label(plot.Top / 2));
         if (averageLine is not null)
         {
             averageLine.AnchorMin = new Vector2(0, (float)plot.AverageFraction);
