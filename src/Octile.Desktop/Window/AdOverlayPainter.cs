@@ -106,7 +106,11 @@ internal sealed class AdOverlayPainter(TextPainter text)
     private void Badge(float left, float top, float width, float height)
     {
         Raylib.DrawRectangleRounded(new Rectangle(left, top, width, height), 0.4f, 4, Gold);
-        text.Draw(_words.Get("Ad"), left, top, width, height, height * 0.8f, 0.5f, 0.5f, new RlColor(20, 28, 51, 255));
+        string badge = _words.Get("Ad");
+        // A longer word than "Ad" is drawn smaller to stay on the badge.
+        float size = height * 0.8f, wide = text.Measure(badge, size).X;
+        if (wide > width * 0.88f) size *= width * 0.88f / wide;
+        text.Draw(badge, left, top, width, height, size, 0.5f, 0.5f, new RlColor(20, 28, 51, 255));
     }
 
     private void DrawCard(AdOverlayLayout layout, float screenWidth, float screenHeight, string label, string title, string body, int shift)

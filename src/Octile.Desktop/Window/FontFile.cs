@@ -44,30 +44,31 @@ internal sealed class FontFile
         if (collection.Length < 16) return null;
         uint faces = BinaryPrimitives.ReadUInt32BigEndian(collection[8..]);
         if (index < 0 || index >= faces || 12 + 4 * (index + 1) > collection.Length) return null;
-        int start = (int)BinaryPrimitives.ReadUInt32BigEndian(collection[(12 + 4 * index)..]);
-        if (start < 0 || start + 12 > collection.Length) return null;
+        long at = BinaryPrimitives.ReadUInt32BigEndian(collection[(12 + 4 * index)..]);
+        if (at + 12 > collection.Length) return null;
+        int start = (int)at;
         int tables = BinaryPrimitives.ReadUInt16BigEndian(collection[(start + 4)..]);
         int directory = 12 + 16 * tables;
-        if (start + directory > collection.Length) return null;
+        if ((long)start + directory > collection.Length) return null;
         long total = directory;
         for (int t = 0; t < tables; t++)
         {
             var record = collection.Slice(start + 12 + 16 * t, 16);
             uint offset = BinaryPrimitives.ReadUInt32BigEndian(record[8..]), length = BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
             if (offset + (long)length > collection.Length) return null;
-            total += (length + 3) & ~3u;
+            total += (length + 3L) & ~3L;
         }
         if (total > MaxBytes) return null;
         var face = new byte[total];
         collection.Slice(start, directory).CopyTo(face);
-        int at = directory;
+        int next = directory;
         for (int t = 0; t < tables; t++)
         {
             var record = face.AsSpan(12 + 16 * t, 16);
             uint offset = BinaryPrimitives.ReadUInt32BigEndian(record[8..]), length = BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
-            collection.Slice((int)offset, (int)length).CopyTo(face.AsSpan(at));
-            BinaryPrimitives.WriteUInt32BigEndian(record[8..], (uint)at);
-            at += (int)((length + 3) & ~3u);
+            collection.Slice((int)offset, (int)length).CopyTo(face.AsSpan(next));
+            BinaryPrimitives.WriteUInt32BigEndian(record[8..], (uint)next);
+            next += (int)((length + 3L) & ~3L);
         }
         return face;
     }

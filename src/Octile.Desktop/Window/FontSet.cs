@@ -44,6 +44,16 @@ internal sealed class FontSet
         return new FontSet(main, own, offered);
     }
 
+    /// <summary>A face for CJK letters shown outside their language (the language row names every language in itself): the first found.</summary>
+    public FontFile? AnyOwnFace()
+    {
+        foreach (var language in Offered)
+        {
+            if (FaceFor(language) is { } face) return face;
+        }
+        return null;
+    }
+
     /// <summary>The own face of <paramref name="language"/>'s script, read on first use; null for one the Latin face writes or none was found.</summary>
     public FontFile? FaceFor(Language language)
     {

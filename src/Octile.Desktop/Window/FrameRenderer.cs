@@ -21,6 +21,7 @@ internal sealed class FrameRenderer : IDisposable
 
     private readonly FontSet? _fonts;
     private readonly Func<string, float, float> _measure;
+    private Language? _faceOf;
     private readonly ILog _log;
 
     public FrameRenderer(ILog log, FontSet? fonts)
@@ -29,6 +30,7 @@ internal sealed class FrameRenderer : IDisposable
         (_fonts, _log) = (fonts, log);
         _text = new TextPainter(log, fonts?.Main, _textures);
         _measure = (words, size) => _text.Measure(words, size).X;
+        if (fonts is not null) _text.FindOwnFace = fonts.AnyOwnFace;
         // The library's own shapes (the advertisements, the save notice) draw from the same page.
         Raylib.SetShapesTexture(_textures.MainTexture, _textures.White.Whole);
         _ui = new UiRenderer(_textures, _text);
@@ -43,7 +45,9 @@ internal sealed class FrameRenderer : IDisposable
     // The CJK face is read when its language is first shown, not at every start.
     private void UseFaceOf(Language language)
     {
-        if (!language.NeedsOwnFont || _text.OwnFacePath is not null || _fonts?.FaceFor(language) is not { } face) return;
+        if (!language.NeedsOwnFont || ReferenceEquals(language, _faceOf)) return;
+        _faceOf = language;
+        if (_fonts?.FaceFor(language) is not { } face || face.Path == _text.OwnFacePath) return;
         _text.UseOwnFace(face);
         _log.Info("font for " + language.Code + ": " + face.Path);
     }

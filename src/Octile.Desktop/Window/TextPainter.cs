@@ -104,6 +104,12 @@ internal sealed unsafe class TextPainter : IDisposable
     {
         _loaded[glyphIndex] = true;
         int cp = _codepoints[glyphIndex];
+        if (_ownData is null && IsOwnScript(cp) && FindOwnFace is { } find)
+        {
+            // Asked once: the first CJK letter to be drawn (a language's own name on the settings row) brings the face.
+            FindOwnFace = null;
+            if (find() is { } found) UseOwnFace(found);
+        }
         bool own = _ownData is not null && IsOwnScript(cp);
         var glyphs = Raylib.LoadFontData(own ? _ownData : _fontData, own ? _ownSize : _fontSize, AtlasSize, &cp, 1, FontType.Default);
         if (glyphs is null) return false;
@@ -131,6 +137,9 @@ internal sealed unsafe class TextPainter : IDisposable
 
     public string? FontPath { get; }
 
+    /// <summary>Gives the face for CJK letters when the first is drawn while none has been given.</summary>
+    public Func<FontFile?>? FindOwnFace { get; set; }
+
     /// <summary>The face the CJK letters come from; null while none is given.</summary>
     public string? OwnFacePath => _ownPath;
 
@@ -139,12 +148,13 @@ internal sealed unsafe class TextPainter : IDisposable
         cp is >= 0x2E80 and <= 0x9FFF or >= 0xAC00 and <= 0xD7AF or >= 0xF900 and <= 0xFAFF or >= 0xFE30 and <= 0xFE4F or >= 0xFF00 and <= 0xFFEF or >= 0x20000;
 
     /// <summary>
-    /// Gives the face for the CJK letters (the glyphs of those already drawn from the first face come again from
-    /// it); a face given before stays until the painter goes.
+    /// Gives the face for the CJK letters, in place of one given before (the glyphs already drawn come again from
+    /// it: a Japanese and a Chinese face draw some of the same characters differently).
     /// </summary>
     public void UseOwnFace(FontFile face)
     {
-        if (IsFallback || _ownData is not null || face.Data.Length == 0) return;
+        if (IsFallback || face.Data.Length == 0 || face.Path == _ownPath && _ownSize == face.Data.Length) return;
+        if (_ownData is not null) System.Runtime.InteropServices.NativeMemory.Free(_ownData);
         _ownData = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)face.Data.Length);
         face.Data.CopyTo(new Span<byte>(_ownData, face.Data.Length));
         _ownSize = face.Data.Length;
@@ -187,7 +197,7 @@ internal sealed unsafe class TextPainter : IDisposable
                 lines++;
                 continue;
             }
-            line += Advance(ch) * scale + Spacing(size);
+            line += Advance(AsSpace(ch)) * scale + Spacing(size);
         }
         widest = MathF.Max(widest, line);
         return new Vector2(widest, lines * size * LineHeight);
@@ -196,6 +206,9 @@ internal sealed unsafe class TextPainter : IDisposable
     private const float LineHeight = 1.15f;
 
     private static float Spacing(float size) => size * 0.02f;
+
+    /// <summary>The no-break spaces that cultures group thousands with are drawn as a space (a face may give them no width).</summary>
+    private static int AsSpace(int codepoint) => codepoint is 0xA0 or 0x2007 or 0x2009 or 0x202F ? ' ' : codepoint;
 
     private int Index(int codepoint)
     {
@@ -255,7 +268,7 @@ internal sealed unsafe class TextPainter : IDisposable
             float x = left + (width - lineW) * alignX;
             for (int i = 0; i < line.Length; i++)
             {
-                int cp = line[i];
+                int cp = AsSpace(line[i]);
                 if (cp != ' ')
                 {
                     Glyph(cp, x, y, size, color);

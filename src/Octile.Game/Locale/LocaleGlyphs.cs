@@ -3,7 +3,8 @@ namespace Octile.Game.Locale;
 /// <summary>The characters the catalogues write: what a font must have for a language, and what the glyph atlas keeps room for.</summary>
 public static class LocaleGlyphs
 {
-    private static readonly Lazy<int[]> Every = new(() => [.. Languages.All.SelectMany(Of).Distinct().Order()]);
+    // The languages' own names are on the settings row whatever the language.
+    private static readonly Lazy<int[]> Every = new(() => [.. Languages.All.SelectMany(Of).Concat(Languages.All.SelectMany(l => l.Name.EnumerateRunes().Select(r => r.Value))).Distinct().Order()]);
 
     /// <summary>Every character of <paramref name="language"/>'s catalogue (its texts and date names), without duplicates.</summary>
     public static IReadOnlyCollection<int> Of(Language language)
