@@ -9,9 +9,10 @@ namespace Octile.Game.Locale;
 /// </summary>
 public sealed partial class Catalogue
 {
-    private readonly Dictionary<string, PoEntry> _entries;
+    // By context and source text: a lookup of a drawn text allocates nothing.
+    private readonly Dictionary<(string? Context, string Id), PoEntry> _entries;
 
-    private Catalogue(Language language, Dictionary<string, PoEntry> entries, IReadOnlyList<string> problems)
+    private Catalogue(Language language, Dictionary<(string? Context, string Id), PoEntry> entries, IReadOnlyList<string> problems)
     {
         Language = language;
         _entries = entries;
@@ -27,11 +28,11 @@ public sealed partial class Catalogue
 
     public int Count => _entries.Count;
 
-    public bool TryGet(string? context, string id, out PoEntry entry) => _entries.TryGetValue(PoEntry.Key(context, id), out entry!);
+    public bool TryGet(string? context, string id, out PoEntry entry) => _entries.TryGetValue((context, id), out entry!);
 
     /// <summary>A catalogue of the given entries (as they stand, not checked).</summary>
     public static Catalogue Of(Language language, IEnumerable<PoEntry> entries) =>
-        new(language, entries.ToDictionary(e => e.Key()), []);
+        new(language, entries.ToDictionary(e => (e.Context, e.Id)), []);
 
     /// <summary>An empty catalogue: everything shows in English.</summary>
     public static Catalogue Empty(Language language, string? problem = null) => new(language, [], problem is null ? [] : [problem]);
@@ -56,7 +57,7 @@ public sealed partial class Catalogue
     public static Catalogue Parse(Language language, string text)
     {
         if (!PoFile.TryRead(text, out var read, out string? error)) return Empty(language, $"{language.Code}.po is damaged ({error})");
-        var entries = new Dictionary<string, PoEntry>(read.Count);
+        var entries = new Dictionary<(string? Context, string Id), PoEntry>(read.Count);
         var problems = new List<string>();
         int forms = PluralRules.Forms(language.Plural);
         foreach (var entry in read)
@@ -81,7 +82,7 @@ public sealed partial class Catalogue
                 problems.Add($"{where} has placeholders its source lacks: \"{bad}\"");
                 continue;
             }
-            if (!entries.TryAdd(entry.Key(), entry)) problems.Add($"{where} is there twice");
+            if (!entries.TryAdd((entry.Context, entry.Id), entry)) problems.Add($"{where} is there twice");
         }
         return new Catalogue(language, entries, problems);
     }

@@ -15,7 +15,7 @@ public sealed class Translator : ITextCatalogue
     private static readonly Translator EnglishOnly = new(Languages.English);
 
     private Catalogue _catalogue;
-    private readonly HashSet<string> _missing = [];
+    private readonly HashSet<(string? Context, string Source)> _missing = [];
 
     public Translator(Language language, Catalogue? catalogue = null)
     {
@@ -32,8 +32,8 @@ public sealed class Translator : ITextCatalogue
     /// <summary>The catalogue in use (empty for English, whose source texts are shown as they stand).</summary>
     public Catalogue Catalogue => _catalogue;
 
-    /// <summary>Source texts asked for that the language's catalogue does not have: they were shown in English.</summary>
-    public IReadOnlyCollection<string> Missing => _missing;
+    /// <summary>Source texts asked for that the language's catalogue does not have ("context: text" for one with a context): they were shown in English.</summary>
+    public IReadOnlyCollection<string> Missing => [.. _missing.Select(m => m.Context is null ? m.Source : m.Context + ": " + m.Source)];
 
     /// <summary>Raised after the language has changed.</summary>
     public event Action? Changed;
@@ -82,7 +82,7 @@ public sealed class Translator : ITextCatalogue
     /// <summary>A whole number, its thousands grouped as the language groups them (4,289; 4.289; 4 289).</summary>
     public string Whole(long value) => value.ToString("#,0", Culture);
 
-    string ITextCatalogue.Shown(string? context, string source) => HasLetters(source) ? Get(context, source) : source;
+    string ITextCatalogue.Shown(string? context, string source) => IsEnglish || !HasLetters(source) ? source : Get(context, source);
 
     bool ITextCatalogue.IsSource => IsEnglish;
 
@@ -90,7 +90,7 @@ public sealed class Translator : ITextCatalogue
 
     private void Miss(string? context, string source)
     {
-        if (HasLetters(source)) _missing.Add(PoEntry.Key(context, source));
+        if (HasLetters(source)) _missing.Add((context, source));
     }
 
     private static bool HasLetters(string text)

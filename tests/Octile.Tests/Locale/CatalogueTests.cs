@@ -115,7 +115,7 @@ public sealed class CatalogueTests
         Assert.Equal(("Play", "Best 7", "Average 7", "1 point", "Menu"), (words.Get("Play"), words.Format("Best {0}", 7), words.Format("Average {0}", 7),
             words.Plural("{0} point", "{0} points", 1), words.Get("Menu")));
         Assert.Equal(("Пн", "M", "Две\nстроки"), (words.Get("Monday", "M"), words.Get("M"), words.Get("Two\nlines \"quoted\"")));
-        Assert.Equal(["Play", "Best {0}", "Average {0}", "{0} point", "Menu", "M"], words.Missing);
+        Assert.Equal(["Average {0}", "Best {0}", "M", "Menu", "Play", "{0} point"], words.Missing.Order(StringComparer.Ordinal));
     }
 
     [Fact]
