@@ -19,58 +19,84 @@ internal sealed class FontFile
 
     public string Path { get; }
 
+    /// <summary>The face's bytes, pinned.</summary>
     public byte[] Data { get; }
 
-    /// <summary>The face <paramref name="index"/> of the file at <paramref name="path"/>, or null when it is not a font Octile can read.</summary>
+    /// <summary>
+    /// The face <paramref name="index"/> of the file at <paramref name="path"/>, or null when it is not a font Octile
+    /// can read. Only the face's own tables are read from a collection; the bytes are pinned, so the rasteriser may
+    /// read them where they are.
+    /// </summary>
     public static FontFile? Read(string path, int index = 0)
     {
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists || info.Length > MaxBytes || info.Length < 12) return null;
-            byte[] bytes = File.ReadAllBytes(path);
-            byte[]? face = BinaryPrimitives.ReadUInt32BigEndian(bytes) == 0x74746366 /* 'ttcf' */ ? Extract(bytes, index) : bytes;
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.RandomAccess);
+            if (file.Length > MaxBytes || file.Length < 12) return null;
+            Span<byte> magic = stackalloc byte[4];
+            file.ReadExactly(magic);
+            byte[]? face;
+            if (BinaryPrimitives.ReadUInt32BigEndian(magic) == 0x74746366 /* 'ttcf' */) face = Extract(file, index);
+            else
+            {
+                face = GC.AllocateUninitializedArray<byte>((int)file.Length, pinned: true);
+                file.Position = 0;
+                file.ReadExactly(face);
+            }
             return face is not null && Tables(face, out _) ? new FontFile(path, face) : null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return null;
         }
     }
 
     /// <summary>A plain font file of face <paramref name="index"/> of a collection: its table directory with the tables it names, moved up.</summary>
-    internal static byte[]? Extract(ReadOnlySpan<byte> collection, int index)
+    internal static byte[]? Extract(Stream collection, int index)
     {
-        if (collection.Length < 16) return null;
-        uint faces = BinaryPrimitives.ReadUInt32BigEndian(collection[8..]);
-        if (index < 0 || index >= faces || 12 + 4 * (index + 1) > collection.Length) return null;
-        long at = BinaryPrimitives.ReadUInt32BigEndian(collection[(12 + 4 * index)..]);
-        if (at + 12 > collection.Length) return null;
-        int start = (int)at;
-        int tables = BinaryPrimitives.ReadUInt16BigEndian(collection[(start + 4)..]);
+        long size = collection.Length;
+        if (size < 16 || index < 0) return null;
+        Span<byte> word = stackalloc byte[4];
+        ReadAt(collection, 8, word);
+        uint faces = BinaryPrimitives.ReadUInt32BigEndian(word);
+        if (index >= faces || 12 + 4L * (index + 1) > size) return null;
+        ReadAt(collection, 12 + 4L * index, word);
+        long start = BinaryPrimitives.ReadUInt32BigEndian(word);
+        if (start + 12 > size) return null;
+        var offsetTable = new byte[12];
+        ReadAt(collection, start, offsetTable);
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(offsetTable.AsSpan(4));
         int directory = 12 + 16 * tables;
-        if ((long)start + directory > collection.Length) return null;
+        if (start + directory > size) return null;
+        var records = new byte[directory];
+        ReadAt(collection, start, records);
         long total = directory;
         for (int t = 0; t < tables; t++)
         {
-            var record = collection.Slice(start + 12 + 16 * t, 16);
+            var record = records.AsSpan(12 + 16 * t, 16);
             uint offset = BinaryPrimitives.ReadUInt32BigEndian(record[8..]), length = BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
-            if (offset + (long)length > collection.Length) return null;
+            if (offset + (long)length > size) return null;
             total += (length + 3L) & ~3L;
         }
         if (total > MaxBytes) return null;
-        var face = new byte[total];
-        collection.Slice(start, directory).CopyTo(face);
+        var face = GC.AllocateArray<byte>((int)total, pinned: true);
+        records.CopyTo(face, 0);
         int next = directory;
         for (int t = 0; t < tables; t++)
         {
             var record = face.AsSpan(12 + 16 * t, 16);
             uint offset = BinaryPrimitives.ReadUInt32BigEndian(record[8..]), length = BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
-            collection.Slice((int)offset, (int)length).CopyTo(face.AsSpan(next));
+            ReadAt(collection, offset, face.AsSpan(next, (int)length));
             BinaryPrimitives.WriteUInt32BigEndian(record[8..], (uint)next);
             next += (int)((length + 3L) & ~3L);
         }
         return face;
+    }
+
+    private static void ReadAt(Stream stream, long offset, Span<byte> into)
+    {
+        stream.Position = offset;
+        stream.ReadExactly(into);
     }
 
     private static bool Tables(ReadOnlySpan<byte> face, out int count)

@@ -10,7 +10,6 @@ namespace Octile.Desktop.Window;
 internal sealed class FontSet
 {
     private readonly Dictionary<string, (string Path, int Index)> _own;
-    private readonly Dictionary<string, FontFile?> _read = [];
 
     private FontSet(string? main, Dictionary<string, (string Path, int Index)> own, IReadOnlyList<Language> offered)
     {
@@ -54,11 +53,14 @@ internal sealed class FontSet
         return null;
     }
 
-    /// <summary>The own face of <paramref name="language"/>'s script, read on first use; null for one the Latin face writes or none was found.</summary>
-    public FontFile? FaceFor(Language language)
-    {
-        if (language.FontLanguage is not { } script || !_own.TryGetValue(script, out var where)) return null;
-        if (!_read.TryGetValue(script, out var face)) _read[script] = face = FontFile.Read(where.Path, where.Index);
-        return face;
-    }
+    /// <summary>The file of <paramref name="language"/>'s own face, without reading it.</summary>
+    public string? PathFor(Language language) =>
+        language.FontLanguage is { } script && _own.TryGetValue(script, out var where) ? where.Path : null;
+
+    /// <summary>
+    /// The own face of <paramref name="language"/>'s script, read from its file (not kept: the painter copies what it
+    /// draws from); null for a language the Latin face writes, or when none was found.
+    /// </summary>
+    public FontFile? FaceFor(Language language) =>
+        language.FontLanguage is { } script && _own.TryGetValue(script, out var where) ? FontFile.Read(where.Path, where.Index) : null;
 }

@@ -47,7 +47,7 @@ internal sealed class FrameRenderer : IDisposable
     {
         if (!language.NeedsOwnFont || ReferenceEquals(language, _faceOf)) return;
         _faceOf = language;
-        if (_fonts?.FaceFor(language) is not { } face || face.Path == _text.OwnFacePath) return;
+        if (_fonts is null || _fonts.PathFor(language) is not { } path || path == _text.OwnFacePath || _fonts.FaceFor(language) is not { } face) return;
         _text.UseOwnFace(face);
         _log.Info("font for " + language.Code + ": " + face.Path);
     }

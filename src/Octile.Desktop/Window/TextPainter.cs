@@ -33,6 +33,7 @@ internal sealed unsafe class TextPainter : IDisposable
     private byte* _ownData;
     private int _ownSize;
     private string? _ownPath;
+    private FontFile? _ownFace; // holds the pinned bytes _ownData points into
 
     /// <param name="path">The font file to load; null when none was found.</param>
     /// <param name="atlas">Where the glyphs go; without one the painter keeps its own.</param>
@@ -154,9 +155,8 @@ internal sealed unsafe class TextPainter : IDisposable
     public void UseOwnFace(FontFile face)
     {
         if (IsFallback || face.Data.Length == 0 || face.Path == _ownPath && _ownSize == face.Data.Length) return;
-        if (_ownData is not null) System.Runtime.InteropServices.NativeMemory.Free(_ownData);
-        _ownData = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)face.Data.Length);
-        face.Data.CopyTo(new Span<byte>(_ownData, face.Data.Length));
+        _ownFace = face;
+        _ownData = (byte*)System.Runtime.CompilerServices.Unsafe.AsPointer(ref System.Runtime.InteropServices.MemoryMarshal.GetArrayDataReference(face.Data));
         _ownSize = face.Data.Length;
         _ownPath = face.Path;
         for (int i = 0; i < _codepoints.Length; i++)
@@ -285,8 +285,8 @@ internal sealed unsafe class TextPainter : IDisposable
     public void Dispose()
     {
         if (_fontData is not null) Raylib.UnloadFileData(_fontData);
-        if (_ownData is not null) System.Runtime.InteropServices.NativeMemory.Free(_ownData);
         _ownData = null;
+        _ownFace = null;
         _ownAtlas?.Dispose();
     }
 

@@ -49,7 +49,7 @@ public sealed class FontFileTests
     [InlineData(new byte[] { (byte)'t', (byte)'t', (byte)'c', (byte)'f', 0, 1, 0, 0, 0, 0, 0, 1, 0x7F, 0xFF, 0xFF, 0xFF })]
     public void A_damaged_collection_gives_no_face(byte[] bytes)
     {
-        Assert.Null(FontFile.Extract(bytes, 0));
+        Assert.Null(FontFile.Extract(new MemoryStream(bytes), 0));
         string path = Path.Combine(Path.GetTempPath(), "octile-font-" + Guid.NewGuid().ToString("N") + ".ttc");
         File.WriteAllBytes(path, bytes);
         try
