@@ -15,13 +15,16 @@ public sealed class Translator : ITextCatalogue
     private static readonly Translator EnglishOnly = new(Languages.English);
 
     private Catalogue _catalogue;
+
+    // The culture of the process when the translator was made: the host may set the process's to the language's.
+    private readonly CultureInfo _system = CultureInfo.CurrentCulture;
     private readonly HashSet<(string? Context, string Source)> _missing = [];
 
     public Translator(Language language, Catalogue? catalogue = null)
     {
         _catalogue = catalogue ?? Catalogue.Empty(language);
         Language = language;
-        Culture = CultureOf(language);
+        Culture = CultureOf(language, _system);
     }
 
     public Language Language { get; private set; }
@@ -49,7 +52,7 @@ public sealed class Translator : ITextCatalogue
     {
         Language = language;
         _catalogue = catalogue;
-        Culture = CultureOf(language);
+        Culture = CultureOf(language, _system);
         _missing.Clear();
         Changed?.Invoke();
     }
@@ -103,9 +106,9 @@ public sealed class Translator : ITextCatalogue
     }
 
     /// <summary>The system's culture where it speaks <paramref name="language"/> (its own grouping kept), else the language's own.</summary>
-    public static CultureInfo CultureOf(Language language)
+    public static CultureInfo CultureOf(Language language, CultureInfo? system = null)
     {
-        var system = CultureInfo.CurrentCulture;
+        system ??= CultureInfo.CurrentCulture;
         if (system.TwoLetterISOLanguageName == language.Code[..2] && !ReferenceEquals(system, CultureInfo.InvariantCulture)) return system;
         // The invariant culture writes numbers as English does.
         if (language.Code == Languages.English.Code && system.Name.Length == 0) return system;
