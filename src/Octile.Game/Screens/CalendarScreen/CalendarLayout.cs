@@ -16,6 +16,9 @@ public static class CalendarLayout
     public const float MonthY = 420f, MonthSize = 70f;
     public const float ArrowX = 560f;
     public static readonly Vector2 ArrowSize = new(180, 100);
+    /// <summary>The catalogue's context of the title.</summary>
+    public const string TitleContext = "calendar";
+
     public const float WeekdayY = 330f, WeekdaySize = 62f;
 
     // Six rows of seven squares, kept apart so that neighbours never touch in the smallest window.
@@ -43,7 +46,8 @@ public static class CalendarLayout
         b.Backdrop("Backdrop", canvasRoot, GamePalette.BackgroundBottom);
         var root = b.Column("Column", b.AboveBanner("Room", canvasRoot), ColumnSize);
 
-        b.Text("Title", root, "Daily", ScreenBuilder.Centre, new Vector2(0, TitleY), new Vector2(900, 110), TitleSize);
+        // The menu's button and this title are both "Daily" in English, not in every language.
+        b.Text("Title", root, "Daily", ScreenBuilder.Centre, new Vector2(0, TitleY), new Vector2(900, 110), TitleSize).Context = TitleContext;
         room.summaryText = b.Text("Streak and best", root, "", ScreenBuilder.Centre, new Vector2(0, SummaryY), new Vector2(1300, 80), SummarySize, colour: GamePalette.Gold);
         room.monthText = b.Text("Month", root, "", ScreenBuilder.Centre, new Vector2(0, MonthY), new Vector2(800, 90), MonthSize);
         var previous = b.Button("Previous month button", root, "‹", ScreenBuilder.Centre, new Vector2(-ArrowX, MonthY), ArrowSize, ScreenBuilder.Neutral, 80);
