@@ -128,4 +128,41 @@ public sealed class LanguageEndToEndTests(ITestOutputHelper output) : IDisposabl
             foreach (var png in Directory.GetFiles(_dir, "*.png")) File.Copy(png, Path.Combine(Path.GetTempPath(), "octile-lang-" + Path.GetFileName(png)), true);
         }
     }
+
+    /// <summary>A hash of the light pixels in the settings screen's title band.</summary>
+    private ulong TitleBand(string run)
+    {
+        var png = PngImage.Load(Path.Combine(_dir, run + ".png"));
+        ulong hash = 14695981039346656037;
+        for (int y = 20; y < 110; y++)
+        {
+            for (int x = 60; x < 480; x++)
+            {
+                var (r, g, b, _) = png[x, y];
+                hash = (hash ^ (r > 200 && g > 200 && b > 200 ? 1UL : 0UL) ^ (ulong)(x + 1000 * y) << 1) * 1099511628211;
+            }
+        }
+        return hash;
+    }
+
+    [SkippableFact]
+    public void A_press_on_the_language_row_redraws_the_window_in_the_next_language_and_keeps_it()
+    {
+        var (prefix, reason) = ProgramRunner.DisplayPrefix();
+        Skip.If(prefix is null, reason);
+        // The row is the last but two of the screen's keyboard order: Shift+Tab three times, then Right.
+        const string Still = "wait 60\n";
+        const string Switch = "wait 30\nkey shift+tab\nwait 4\nkey shift+tab\nwait 4\nkey shift+tab\nwait 4\nkey right\nwait 30\n";
+        Seed("en-settings");
+        Assert.Equal(0, Run("en-settings", "settings", Still, "--lang", "en").Code);
+        Seed("de-settings");
+        Assert.Equal(0, Run("de-settings", "settings", Still, "--lang", "de").Code);
+        Seed("switch");
+        Assert.Equal(0, Run("switch", "settings", Switch, "--lang", "en").Code);
+
+        // The held picture of the screen is painted again: its title is the German one.
+        Assert.NotEqual(TitleBand("en-settings"), TitleBand("switch"));
+        Assert.Equal(TitleBand("de-settings"), TitleBand("switch"));
+        Assert.Contains("\"language\": \"de\"", File.ReadAllText(Path.Combine(Data("switch"), SettingsStore.FileName)));
+    }
 }
