@@ -44,6 +44,8 @@ internal sealed class GameLaunch : IDisposable
         World = Host.World;
         Random = random ?? new ScriptedRandom();
         World.Random = Random;
+        // The machine's locale is no part of a test: English unless the test chooses.
+        World.Services.Set(new Octile.Game.Locale.SystemLocale(_ => null, System.Globalization.CultureInfo.InvariantCulture));
         World.Log = Log;
         if (prefs is not null) World.Prefs = prefs;
         if (guideStep is { } step) World.Prefs.SetInt(PrefKeys.CurGuideStep, step);

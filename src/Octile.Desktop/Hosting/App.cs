@@ -181,7 +181,7 @@ public static class App
     private static int AlreadyRunning(DesktopOptions options, DataFolders folders, TextWriter stderr)
     {
         stderr.WriteLine($"octile: {Window.AlreadyRunningWindow.Message} (data folder {folders.Data}).");
-        if (!options.Headless && !Window.AlreadyRunningWindow.Show(new StderrLog(stderr), options.Frames, options.ScreenshotPath)
+        if (!options.Headless && !Window.AlreadyRunningWindow.Show(new StderrLog(stderr), options.Frames, options.ScreenshotPath, options.Language)
             && options.ScreenshotPath is { } shot)
         {
             stderr.WriteLine($"octile: cannot write the screenshot {shot}");

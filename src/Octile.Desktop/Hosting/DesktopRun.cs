@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 using Octile.Desktop.Audio;
 using Octile.Desktop.Icon;
@@ -10,6 +11,7 @@ using Octile.Engine.Scene;
 using Octile.Engine.Services;
 using Octile.Engine.Storage;
 using Octile.Engine.Timing;
+using Octile.Game.Locale;
 using Octile.Game.Platform;
 using Octile.Game.Progress;
 
@@ -45,7 +47,7 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
         _interrupted = true;
     }
 
-    private HeadlessHost CreateHost(int width, int height, IAudioBackend audio)
+    private HeadlessHost CreateHost(int width, int height, IAudioBackend audio, FontSet? fonts = null)
     {
         IClock clock = options.UsesVirtualClock ? new VirtualClock() : new SystemClock();
         var host = new HeadlessHost(width, height, clock);
@@ -57,6 +59,8 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
         world.Audio = audio;
         world.Time.TargetFrameRate = 60;
         if (_settings is not null) world.Services.Set(_settings);
+        // Drawn, a language is offered only where a font writes it; headless, nothing is drawn.
+        if (fonts is not null) world.Services.Set(new LanguageOffer(fonts.Offered));
         AddKits(world);
         world.Services.Set(new LaunchSettings
         {
@@ -67,6 +71,7 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
             Debug = options.Debug,
             Seed = seed,
             Seeded = options.Seed is not null,
+            Language = options.Language ?? "",
             DataFolder = folders.Data,
             ConfigFolder = folders.Config,
             StateFolder = folders.State,
@@ -74,11 +79,20 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
         if (script is not null) host.Script = new InputScriptPlayer(script);
         log.Info($"run: seed {seed}, screen {width}x{height}, data {folders.Data}");
         SceneLauncher.Build(world, options);
+        FollowLanguage(world);
         // The start-up's scratch (the painters' and the synthesiser's buffers, the files parsed) is garbage now.
         // Play allocates so little that no full collection would come for hours: collected here, before the
         // first frame uploads the textures and the font, its pages go back instead of adding to the peak.
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         return host;
+    }
+
+    /// <summary>Numbers and dates are written in the culture of the interface's language, from the start and at every change.</summary>
+    private static void FollowLanguage(World world)
+    {
+        if (world.Services.Get<Translator>() is not { } words) return;
+        CultureInfo.CurrentCulture = words.Culture;
+        words.Changed += () => CultureInfo.CurrentCulture = words.Culture;
     }
 
     private IPreferencesStore OpenPreferences()
@@ -180,13 +194,14 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
         bool pace = options.Paced;
         SceneLauncher.Preload(options);
         // Asking fontconfig starts a process, and the icon is painted: both go on while the window opens.
-        var fontPath = Task.Run(FontLocator.Find);
+        var fontSet = Task.Run(FontSet.Find);
         var icons = Task.Run(() => AppIcon.WindowSizes.Select(AppIcon.Paint).ToArray());
         using var window = RaylibWindow.Open(wanted, options.Window is not null, pace, folders.State, folders.Screenshots, log);
         RaylibWindow.SetIcon(icons.GetAwaiter().GetResult());
         var audio = RaylibAudioBackend.Open(log);
         var stats = new RunStats(options.Frames ?? 4096, enabled: options.StatsPath is not null);
-        var host = CreateHost(window.Width, window.Height, audio);
+        var fonts = fontSet.GetAwaiter().GetResult();
+        var host = CreateHost(window.Width, window.Height, audio, fonts);
         host.World.Services.Set<Octile.Game.Platform.IWindowMode>(window);
         // A size asked for on the command line is a window of that size.
         if (options.Window is null && (_settings?.Current.Fullscreen ?? wanted.Fullscreen)) window.SetFullscreen(true);
@@ -200,7 +215,7 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
         var cursor = new PointerCursor();
         var screenshots = new ScreenshotNames(Directory.GetCurrentDirectory(), window.ScreenshotsRefused ? null : folders.Screenshots, log);
         bool shotSaved = true;
-        using (var renderer = new FrameRenderer(log, fontPath.GetAwaiter().GetResult()))
+        using (var renderer = new FrameRenderer(log, fonts))
         {
             try
             {
@@ -258,7 +273,7 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
             catch (Exception e) when (IsUnexpected(e))
             {
                 int code = Failed(host, e, stderr);
-                ShowCrashNotice(fontPath.GetAwaiter().GetResult());
+                ShowCrashNotice(fonts, Translator.Of(host.World));
                 return code;
             }
             finally
@@ -288,13 +303,14 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
         return App.ExitFailure;
     }
 
-    private void ShowCrashNotice(string? fontPath)
+    private void ShowCrashNotice(FontSet fonts, Translator words)
     {
         try
         {
-            using var text = new TextPainter(log, fontPath);
+            using var text = new TextPainter(log, fonts.Main);
+            if (fonts.FaceFor(words.Language) is { } face) text.UseOwnFace(face);
             // A scripted run with a frame count is a test: a few frames are enough for its screenshot.
-            if (!CrashNotice.Show(text, log.Path, options.Frames is null ? null : 10, options.ScreenshotPath))
+            if (!CrashNotice.Show(text, words, log.Path, options.Frames is null ? null : 10, options.ScreenshotPath))
                 log.Error($"cannot write the screenshot {options.ScreenshotPath}");
         }
         catch (Exception e) when (e is not OutOfMemoryException)

@@ -19,6 +19,9 @@ public sealed record DesktopOptions
 
     public ulong? Seed { get; init; }
 
+    /// <summary>The language of this run (<c>--lang</c>), over the settings and the system's locale; null to choose as usual.</summary>
+    public string? Language { get; init; }
+
     /// <summary>A replay file to check and describe, then watch in the window (headless: quit).</summary>
     public string? ReplayPath { get; init; }
 

@@ -20,6 +20,7 @@ public static class ManualFiles
     private static readonly Dictionary<string, string[]> Words = new(StringComparer.Ordinal)
     {
         ["SCREEN"] = ["menu", "settings", "game", "stats"],
+        ["CODE"] = [.. Octile.Game.Locale.Languages.All.Select(l => l.Code)],
     };
 
     public static (ValueKind Kind, IReadOnlyList<string> Words) ValueOf(OptionEntry entry) => entry.Value switch

@@ -29,6 +29,10 @@ public static class OptionTable
             (ref o, v) => TryParseSeed(v, out ulong s)
                 ? Set(ref o, o with { Seed = s })
                 : $"--seed expects a whole number, got '{v}'"),
+        new("--lang", "CODE", OptionGroup.Player, "the interface's language for this run: " + Octile.Game.Locale.Languages.Codes + " (default: as chosen in the settings, else the system's)",
+            (ref o, v) => Octile.Game.Locale.Languages.Find(v) is { } language
+                ? Set(ref o, o with { Language = language.Code })
+                : $"--lang expects one of {Octile.Game.Locale.Languages.Codes}, got '{v}'"),
         new("--replay", "FILE", OptionGroup.Player, "check the replay FILE against the rules, print what game it holds and watch it (with --headless: quit)",
             (ref o, v) => Set(ref o, o with { ReplayPath = v })),
         new("--version", null, OptionGroup.Player, "print the version and quit",

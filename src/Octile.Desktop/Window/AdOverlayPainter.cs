@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Octile.Engine.Scene;
 using Octile.Engine.UI;
+using Octile.Game.Locale;
 using Octile.Game.Platform;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -39,6 +40,8 @@ internal sealed class AdOverlayPainter(TextPainter text)
     private string _secondsText = "";
     private int _captionLeft = -1;
     private string _caption = "";
+    private Language? _captionLanguage;
+    private Translator _words = Translator.English;
 
     private string Seconds(int seconds)
     {
@@ -54,20 +57,21 @@ internal sealed class AdOverlayPainter(TextPainter text)
     {
         var kit = world.Services.Get<LocalAdKit>();
         if (kit is null) return;
+        var words = _words = Translator.Of(world);
         float w = world.Screen.Width, h = world.Screen.Height;
         var layout = AdOverlayLayout.For(w, h);
         if (kit.BannerVisible) DrawBanner(layout, h);
         switch (kit.Overlay)
         {
             case AdOverlayKind.Interstitial:
-                DrawCard(layout, w, h, "Advertisement", "Octile", "A calm 8 \u00D7 8 puzzle.\nClear lines, build combos,\nbeat your best.", 0);
+                DrawCard(layout, w, h, words.Get("Advertisement"), "Octile", words.Get("A calm 8 \u00D7 8 puzzle.\nClear lines, build combos,\nbeat your best."), 0);
                 if (kit.CloseCountdown > 0) DrawCountdown(layout, h, kit.CloseCountdown);
                 else DrawClose(layout, h, kit.ClosePressed);
-                Caption(layout, h, kit.CloseCountdown > 0 ? "You can close this in a moment" : "Close with \u00D7 or Esc", 0.5f);
+                Caption(layout, h, words.Get(kit.CloseCountdown > 0 ? "You can close this in a moment" : "Close with \u00D7 or Esc"), 0.5f);
                 break;
             case AdOverlayKind.RewardedVideo:
                 // The "video": the little board's colours move on twice a second.
-                DrawCard(layout, w, h, "Rewarded video", "Keep playing", "Watch to the end and the game\ngoes on with a fresh tray.", (int)(kit.OverlaySeconds * 2));
+                DrawCard(layout, w, h, words.Get("Rewarded video"), words.Get("Keep playing"), words.Get("Watch to the end and the game\ngoes on with a fresh tray."), (int)(kit.OverlaySeconds * 2));
                 DrawClose(layout, h, kit.ClosePressed);
                 DrawProgress(layout, h, kit.VideoProgress, kit.OverlaySeconds);
                 break;
@@ -96,13 +100,17 @@ internal sealed class AdOverlayPainter(TextPainter text)
             Raylib.DrawRectangleRounded(new Rectangle(tx + i * tile * 1.15f, r.Y + (r.Height - tile) / 2, tile, tile), 0.3f, 4, Tiles[i * 2]);
         }
         float textX = tx + 3 * tile * 1.15f + pad;
-        text.Draw("Octile \u2014 one more game?", textX, r.Y, r.Width - textX - pad, r.Height, r.Height * 0.36f, 0f, 0.5f, White);
+        text.Draw(_words.Get("Octile \u2014 one more game?"), textX, r.Y, r.Width - textX - pad, r.Height, r.Height * 0.36f, 0f, 0.5f, White);
     }
 
     private void Badge(float left, float top, float width, float height)
     {
         Raylib.DrawRectangleRounded(new Rectangle(left, top, width, height), 0.4f, 4, Gold);
-        text.Draw("Ad", left, top, width, height, height * 0.8f, 0.5f, 0.5f, new RlColor(20, 28, 51, 255));
+        string badge = _words.Get("Ad");
+        // A longer word than "Ad" is drawn smaller to stay on the badge.
+        float size = height * 0.8f, wide = text.Measure(badge, size).X;
+        if (wide > width * 0.88f) size *= width * 0.88f / wide;
+        text.Draw(badge, left, top, width, height, size, 0.5f, 0.5f, new RlColor(20, 28, 51, 255));
     }
 
     private void DrawCard(AdOverlayLayout layout, float screenWidth, float screenHeight, string label, string title, string body, int shift)
@@ -165,10 +173,10 @@ internal sealed class AdOverlayPainter(TextPainter text)
         if (progress > 0f) Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y, MathF.Max(r.Height, r.Width * progress), r.Height), 1f, 8, Gold);
         int left = (int)Math.Ceiling(Math.Max(0, LocalAdKit.VideoSeconds - seconds));
         float u = layout.Unit;
-        if (left != _captionLeft)
+        if (left != _captionLeft || _words.Language != _captionLanguage)
         {
-            _captionLeft = left;
-            _caption = left > 0 ? $"Revive in {left} s \u2014 closing now ends the game" : "Reviving\u2026";
+            (_captionLeft, _captionLanguage) = (left, _words.Language);
+            _caption = left > 0 ? _words.Format("Revive in {0} s \u2014 closing now ends the game", left) : _words.Get("Reviving\u2026");
         }
         string caption = _caption;
         text.Draw(caption, r.X, r.Y + r.Height + 20 * u, r.Width, 60 * u, 38 * u, 0.5f, 0.5f, Label);

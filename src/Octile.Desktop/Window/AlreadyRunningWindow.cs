@@ -1,4 +1,6 @@
 using Octile.Engine.Services;
+using Octile.Game.Locale;
+using Octile.Game.Progress;
 using Raylib_cs;
 
 namespace Octile.Desktop.Window;
@@ -26,7 +28,7 @@ internal static class AlreadyRunningWindow
     /// <paramref name="screenshotPath"/> the last frame is also written as a PNG.
     /// False when no window could be opened or the screenshot could not be written.
     /// </summary>
-    public static bool Show(ILog log, int? frames, string? screenshotPath)
+    public static bool Show(ILog log, int? frames, string? screenshotPath, string? language = null)
     {
         if (X11Probe.Problem() is not null) return false;
         RaylibLog.Install(log);
@@ -38,7 +40,12 @@ internal static class AlreadyRunningWindow
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
-            using var text = new TextPainter(log, FontLocator.Find());
+            // The settings file is not read: the language is the one given, else the system's.
+            var fonts = FontSet.Find();
+            var chosen = Languages.Find(language) ?? LanguageSettings.FromSystem(SystemLocale.OfProcess());
+            var words = chosen is not null && fonts.Offered.Contains(chosen) ? new Translator(chosen, Catalogue.Shipped(chosen)) : Translator.English;
+            using var text = new TextPainter(log, fonts.Main);
+            if (fonts.FaceFor(words.Language) is { } face) text.UseOwnFace(face);
             int shown = 0;
             while (true)
             {
@@ -50,7 +57,7 @@ internal static class AlreadyRunningWindow
                     || Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.Escape);
                 bool last = ++shown >= (frames ?? int.MaxValue) || Raylib.WindowShouldClose() || ok;
                 Raylib.BeginDrawing();
-                Draw(text, w, h, button, over);
+                Draw(text, words, w, h, button, over);
                 if (last && screenshotPath is not null) saved = ScreenCapture.Save(screenshotPath);
                 Raylib.EndDrawing();
                 if (last) break;
@@ -73,14 +80,14 @@ internal static class AlreadyRunningWindow
         return new Rectangle((width - bw) / 2f, height * 0.86f - bh, bw, bh);
     }
 
-    private static void Draw(TextPainter text, float width, float height, Rectangle button, bool over)
+    private static void Draw(TextPainter text, Translator words, float width, float height, Rectangle button, bool over)
     {
         Raylib.ClearBackground(Backdrop);
         float title = TitleSize(width, height);
         float detail = title * 0.55f;
-        text.Draw(Message, 0, height * 0.22f, width, title * 1.3f, title, 0.5f, 0.5f, TitleColor);
-        text.Draw(Detail, 0, height * 0.46f, width, detail * 1.3f, detail, 0.5f, 0.5f, DetailColor);
+        text.Draw(words.Get(Message), 0, height * 0.22f, width, title * 1.3f, title, 0.5f, 0.5f, TitleColor);
+        text.Draw(words.Get(Detail), 0, height * 0.46f, width, detail * 1.3f, detail, 0.5f, 0.5f, DetailColor);
         Raylib.DrawRectangleRounded(button, 0.5f, 12, over ? ButtonHover : ButtonColor);
-        text.Draw(ButtonLabel, button.X, button.Y, button.Width, button.Height, title * 0.7f, 0.5f, 0.5f, TitleColor);
+        text.Draw(words.Get(ButtonLabel), button.X, button.Y, button.Width, button.Height, title * 0.7f, 0.5f, 0.5f, TitleColor);
     }
 }

@@ -1,3 +1,4 @@
+using Octile.Game.Locale;
 using Raylib_cs;
 
 namespace Octile.Desktop.Window;
@@ -25,7 +26,7 @@ internal static class CrashNotice
     /// Shows the notice for <paramref name="frames"/> frames (when null, until the player dismisses it); with
     /// <paramref name="screenshotPath"/> the last frame is also written as a PNG. False when that fails.
     /// </summary>
-    public static bool Show(TextPainter text, string logPath, int? frames, string? screenshotPath)
+    public static bool Show(TextPainter text, Translator words, string logPath, int? frames, string? screenshotPath)
     {
         Raylib.SetTargetFPS(60);
         // Whatever the failed frame left pressed counts for nothing here.
@@ -37,7 +38,7 @@ internal static class CrashNotice
             bool last = shown >= total || Raylib.WindowShouldClose()
                 || frames is null && shown > 20 && (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left));
             Raylib.BeginDrawing();
-            Draw(text, logPath, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Draw(text, words, logPath, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (last && screenshotPath is not null) saved = ScreenCapture.Save(screenshotPath);
             Raylib.EndDrawing();
             if (last) return saved;
@@ -47,7 +48,7 @@ internal static class CrashNotice
     /// <summary>The smallest text size on the notice; a line too long for the window wraps instead.</summary>
     public const float MinSize = 14f;
 
-    private static void Draw(TextPainter text, string logPath, float windowWidth, float windowHeight)
+    private static void Draw(TextPainter text, Translator words, string logPath, float windowWidth, float windowHeight)
     {
         Raylib.ClearBackground(Backdrop);
         float margin = windowWidth * 0.06f, width = windowWidth - 2 * margin;
@@ -57,11 +58,11 @@ internal static class CrashNotice
         // Title, lines, and the gap below each: the path wraps at its separators and keeps the body's size.
         (string Text, float Size, Color Color, float Gap)[] blocks =
         [
-            (Title, title, TitleColor, title * 0.8f),
-            (Kept, body, DetailColor, body * 0.8f),
-            (Details, body, DetailColor, body * 0.2f),
+            (words.Get(Title), title, TitleColor, title * 0.8f),
+            (words.Get(Kept), body, DetailColor, body * 0.8f),
+            (words.Get(Details), body, DetailColor, body * 0.2f),
             (logPath, body, PathColor, body * 1.6f),
-            (Close, small, DetailColor, 0f),
+            (words.Get(Close), small, DetailColor, 0f),
         ];
         var wrapped = new string[blocks.Length];
         float total = 0;

@@ -31,6 +31,24 @@ public static class FontLocator
         return null;
     }
 
+    /// <summary>
+    /// A face for the script of a fontconfig language (<c>ja</c>, <c>zh-cn</c>, <c>ko</c>): the file and the face's
+    /// index in it (a collection holds several), or null when no font covers that language.
+    /// </summary>
+    public static (string Path, int Index)? FindFor(string fontLanguage)
+    {
+        if (OperatingSystem.IsWindows()) return null;
+        foreach (string line in Fontconfig(["-s", "--format=%{file}|%{index}|%{lang}\\n", $"sans-serif:bold:lang={fontLanguage}"]))
+        {
+            string[] parts = line.Split('|');
+            if (parts.Length < 3 || !int.TryParse(parts[1], out int index)) continue;
+            // The sorted list goes on with fonts for other scripts: only one that names the language will do.
+            if (!parts.Skip(2).Contains(fontLanguage, StringComparer.OrdinalIgnoreCase)) continue;
+            if (File.Exists(parts[0]) && (IsUsable(parts[0]) || parts[0].EndsWith(".ttc", StringComparison.OrdinalIgnoreCase))) return (parts[0], index);
+        }
+        return null;
+    }
+
     /// <summary>Only plain font files: a collection (.ttc) or anything else loads as the built-in font.</summary>
     public static bool IsUsable(string path) =>
         (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))
@@ -38,11 +56,19 @@ public static class FontLocator
 
     private static IEnumerable<string> FromFontconfig(string pattern)
     {
+        foreach (var line in Fontconfig(["-s", "--format=%{file}\\n", pattern]))
+        {
+            if (IsUsable(line)) yield return line;
+        }
+    }
+
+    private static IEnumerable<string> Fontconfig(string[] arguments)
+    {
         if (OperatingSystem.IsWindows()) yield break;
         string output;
         try
         {
-            var psi = new ProcessStartInfo("fc-match", ["-s", "--format=%{file}\\n", pattern])
+            var psi = new ProcessStartInfo("fc-match", arguments)
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
@@ -57,9 +83,6 @@ public static class FontLocator
         {
             yield break;
         }
-        foreach (var line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-        {
-            if (IsUsable(line)) yield return line;
-        }
+        foreach (var line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)) yield return line;
     }
 }

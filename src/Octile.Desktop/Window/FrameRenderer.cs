@@ -1,6 +1,7 @@
 using Octile.Engine.Scene;
 using Octile.Engine.Services;
 using Octile.Engine.Storage;
+using Octile.Game.Locale;
 using Raylib_cs;
 
 namespace Octile.Desktop.Window;
@@ -18,10 +19,18 @@ internal sealed class FrameRenderer : IDisposable
     private readonly FrameLayerCache _layer;
     private readonly List<LayerItem> _items = new(1024);
 
-    public FrameRenderer(ILog log, string? fontPath)
+    private readonly FontSet? _fonts;
+    private readonly Func<string, float, float> _measure;
+    private Language? _faceOf;
+    private readonly ILog _log;
+
+    public FrameRenderer(ILog log, FontSet? fonts)
     {
         _sprites = new WorldSpriteRenderer(_textures);
-        _text = new TextPainter(log, fontPath, _textures);
+        (_fonts, _log) = (fonts, log);
+        _text = new TextPainter(log, fonts?.Main, _textures);
+        _measure = (words, size) => _text.Measure(words, size).X;
+        if (fonts is not null) _text.FindOwnFace = fonts.AnyOwnFace;
         // The library's own shapes (the advertisements, the save notice) draw from the same page.
         Raylib.SetShapesTexture(_textures.MainTexture, _textures.White.Whole);
         _ui = new UiRenderer(_textures, _text);
@@ -33,9 +42,21 @@ internal sealed class FrameRenderer : IDisposable
 
     public TextPainter Text => _text;
 
+    // The CJK face is read when its language is first shown, not at every start.
+    private void UseFaceOf(Language language)
+    {
+        if (!language.NeedsOwnFont || ReferenceEquals(language, _faceOf)) return;
+        _faceOf = language;
+        if (_fonts is null || _fonts.PathFor(language) is not { } path || path == _text.OwnFacePath || _fonts.FaceFor(language) is not { } face) return;
+        _text.UseOwnFace(face);
+        _log.Info("font for " + language.Code + ": " + face.Path);
+    }
+
     /// <summary>Draws the frame; with <paramref name="screenshotPath"/> the finished frame is also written as a PNG.</summary>
     public bool Draw(World world, string? screenshotPath = null)
     {
+        UseFaceOf(Translator.Of(world).Language);
+        world.Ui.MeasureWidth ??= _measure;
         Raylib.BeginDrawing();
         var camera = world.MainCamera;
         _ui.Collect(world);
@@ -61,7 +82,7 @@ internal sealed class FrameRenderer : IDisposable
         else DrawCovered(world, cover);
         _ads.Draw(world);
         // Above the banner, when there is one.
-        _notice.Draw(SaveNotice.ProblemOf(world), world.Screen.Width, world.Screen.Height - (int)AdOverlayPainter.BannerHeight(world));
+        _notice.Draw(SaveNotice.ProblemOf(world), world.Screen.Width, world.Screen.Height - (int)AdOverlayPainter.BannerHeight(world), Translator.Of(world));
         bool saved = true;
         if (screenshotPath is not null) saved = ScreenCapture.Save(screenshotPath);
         Raylib.EndDrawing();

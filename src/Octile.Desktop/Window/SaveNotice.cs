@@ -1,5 +1,6 @@
 using Octile.Engine.Scene;
 using Octile.Game.History;
+using Octile.Game.Locale;
 using Octile.Game.Platform;
 using Octile.Game.Play;
 using Raylib_cs;
@@ -25,20 +26,22 @@ internal sealed class SaveNotice(TextPainter text)
     public const float MinSize = FeedbackPlaces.StripMinSize;
 
     private string? _problem;
+    private Language? _language;
     private float _width, _size;
     private string _shown = "";
 
-    public void Draw(string? problem, int width, int height)
+    public void Draw(string? problem, int width, int height, Translator? words = null)
     {
+        words ??= Translator.English;
         if (problem is null || width <= 0 || height <= 0) return;
         // Within the band that the game's feedback keeps clear for it.
         float size = FeedbackPlaces.StripTextSize(width, height);
         float room = width * 0.9f - 1.2f * size;
         // The lines are made once per problem and window size, not per frame.
-        if (!ReferenceEquals(problem, _problem) || _width != room || _size != size)
+        if (!ReferenceEquals(problem, _problem) || _width != room || _size != size || _language != words.Language)
         {
-            (_problem, _width, _size) = (problem, room, size);
-            _shown = Wrap(problem, room, size, FeedbackPlaces.StripBandPixels(width, height));
+            (_problem, _width, _size, _language) = (problem, room, size, words.Language);
+            _shown = Wrap(words.Get(Prefix) + Reason(problem, words), room, size, FeedbackPlaces.StripBandPixels(width, height));
         }
         string shown = _shown;
         var measured = text.Measure(shown, size);
@@ -53,10 +56,22 @@ internal sealed class SaveNotice(TextPainter text)
     /// The strip's lines: as many as the <paramref name="band"/> holds under its padding and its gap from the edge.
     /// Apart from <see cref="Draw"/>, so that its measuring callback is only made when the lines are.
     /// </summary>
-    private string Wrap(string problem, float room, float size, float band)
+    private string Wrap(string line, float room, float size, float band)
     {
         float lineHeight = text.Measure("X", size).Y;
         int maxLines = Math.Max(1, (int)((band - 1.3f * size) / lineHeight));
-        return string.Join('\n', TextWrap.Lines(Prefix + problem, room, s => text.Measure(s, size).X, maxLines));
+        return string.Join('\n', TextWrap.Lines(line, room, s => text.Measure(s, size).X, maxLines));
+    }
+
+    /// <summary>
+    /// The reason in the player's language where the catalogue has it; one that names a file (made up as it
+    /// happens) stays in English.
+    /// </summary>
+    internal static string Reason(string problem, Translator words)
+    {
+        const string History = "the game history (";
+        if (problem.StartsWith(History, StringComparison.Ordinal) && problem.EndsWith(')'))
+            return words.Format(History + "{0})", Reason(problem[History.Length..^1], words));
+        return words.Catalogue.TryGet(null, problem, out var entry) ? entry.Strings[0] : problem;
     }
 }

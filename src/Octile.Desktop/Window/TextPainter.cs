@@ -29,6 +29,12 @@ internal sealed unsafe class TextPainter : IDisposable
     private readonly byte* _fontData;
     private readonly int _fontSize;
 
+    // A face for the letters of a script the first one lacks (CJK); its glyphs come from it once it is given.
+    private byte* _ownData;
+    private int _ownSize;
+    private string? _ownPath;
+    private FontFile? _ownFace; // holds the pinned bytes _ownData points into
+
     /// <param name="path">The font file to load; null when none was found.</param>
     /// <param name="atlas">Where the glyphs go; without one the painter keeps its own.</param>
     public TextPainter(ILog log, string? path, TextureAtlas? atlas = null)
@@ -99,7 +105,14 @@ internal sealed unsafe class TextPainter : IDisposable
     {
         _loaded[glyphIndex] = true;
         int cp = _codepoints[glyphIndex];
-        var glyphs = Raylib.LoadFontData(_fontData, _fontSize, AtlasSize, &cp, 1, FontType.Default);
+        if (_ownData is null && IsOwnScript(cp) && FindOwnFace is { } find)
+        {
+            // Asked once: the first CJK letter to be drawn (a language's own name on the settings row) brings the face.
+            FindOwnFace = null;
+            if (find() is { } found) UseOwnFace(found);
+        }
+        bool own = _ownData is not null && IsOwnScript(cp);
+        var glyphs = Raylib.LoadFontData(own ? _ownData : _fontData, own ? _ownSize : _fontSize, AtlasSize, &cp, 1, FontType.Default);
         if (glyphs is null) return false;
         try
         {
@@ -125,6 +138,33 @@ internal sealed unsafe class TextPainter : IDisposable
 
     public string? FontPath { get; }
 
+    /// <summary>Gives the face for CJK letters when the first is drawn while none has been given.</summary>
+    public Func<FontFile?>? FindOwnFace { get; set; }
+
+    /// <summary>The face the CJK letters come from; null while none is given.</summary>
+    public string? OwnFacePath => _ownPath;
+
+    /// <summary>Letters the second face writes: the CJK ideographs, kana, Hangul and the full-width forms and punctuation.</summary>
+    internal static bool IsOwnScript(int cp) =>
+        cp is >= 0x2E80 and <= 0x9FFF or >= 0xAC00 and <= 0xD7AF or >= 0xF900 and <= 0xFAFF or >= 0xFE30 and <= 0xFE4F or >= 0xFF00 and <= 0xFFEF or >= 0x20000;
+
+    /// <summary>
+    /// Gives the face for the CJK letters, in place of one given before (the glyphs already drawn come again from
+    /// it: a Japanese and a Chinese face draw some of the same characters differently).
+    /// </summary>
+    public void UseOwnFace(FontFile face)
+    {
+        if (IsFallback || face.Data.Length == 0 || face.Path == _ownPath && _ownSize == face.Data.Length) return;
+        _ownFace = face;
+        _ownData = (byte*)System.Runtime.CompilerServices.Unsafe.AsPointer(ref System.Runtime.InteropServices.MemoryMarshal.GetArrayDataReference(face.Data));
+        _ownSize = face.Data.Length;
+        _ownPath = face.Path;
+        for (int i = 0; i < _codepoints.Length; i++)
+        {
+            if (IsOwnScript(_codepoints[i])) _loaded[i] = false;
+        }
+    }
+
     public bool IsFallback { get; }
 
     internal static int[] Codepoints()
@@ -133,7 +173,12 @@ internal sealed unsafe class TextPainter : IDisposable
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 0xA0; c <= 0xFF; c++) list.Add(c);
         foreach (char c in Extra) list.Add(c);
-        return [.. list];
+        // The catalogues' letters: their glyphs are rasterised when first drawn, so an unused script costs nothing.
+        foreach (int c in Octile.Game.Locale.LocaleGlyphs.All)
+        {
+            if (c >= 0x100) list.Add(c);
+        }
+        return [.. list.Distinct()];
     }
 
     /// <summary>Width and height of the text at <paramref name="size"/> pixels; lines split at '\n'.</summary>
@@ -152,7 +197,7 @@ internal sealed unsafe class TextPainter : IDisposable
                 lines++;
                 continue;
             }
-            line += Advance(ch) * scale + Spacing(size);
+            line += Advance(AsSpace(ch)) * scale + Spacing(size);
         }
         widest = MathF.Max(widest, line);
         return new Vector2(widest, lines * size * LineHeight);
@@ -161,6 +206,9 @@ internal sealed unsafe class TextPainter : IDisposable
     private const float LineHeight = 1.15f;
 
     private static float Spacing(float size) => size * 0.02f;
+
+    /// <summary>The no-break spaces that cultures group thousands with are drawn as a space (a face may give them no width).</summary>
+    private static int AsSpace(int codepoint) => codepoint is 0xA0 or 0x2007 or 0x2009 or 0x202F ? ' ' : codepoint;
 
     private int Index(int codepoint)
     {
@@ -222,7 +270,7 @@ internal sealed unsafe class TextPainter : IDisposable
             float x = left + (width - lineW) * alignX;
             for (int i = 0; i < line.Length; i++)
             {
-                int cp = line[i];
+                int cp = AsSpace(line[i]);
                 if (cp != ' ')
                 {
                     Glyph(cp, x, y, size, color);
@@ -239,6 +287,8 @@ internal sealed unsafe class TextPainter : IDisposable
     public void Dispose()
     {
         if (_fontData is not null) Raylib.UnloadFileData(_fontData);
+        _ownData = null;
+        _ownFace = null;
         _ownAtlas?.Dispose();
     }
 

@@ -5,6 +5,15 @@ public sealed class Text : Graphic
 {
     public string Value { get; set; } = "";
 
+    /// <summary>
+    /// <see cref="Value"/> is source text of the catalogue: it is drawn in the interface's language
+    /// (<see cref="UiSystem.Texts"/>), so a change of language shows at the next frame without touching the text.
+    /// </summary>
+    public bool Localized { get; set; }
+
+    /// <summary>Where the same source text means something else here, the catalogue's context that tells them apart; null for none.</summary>
+    public string? Context { get; set; }
+
     /// <summary>Height of a line in canvas units.</summary>
     public float FontSize { get; set; } = 48f;
 
@@ -21,15 +30,34 @@ public sealed class Text : Graphic
     internal override void Emit(List<UiDraw> draws, in UiDraw geometry, float pixelScale)
     {
         if (string.IsNullOrEmpty(Value)) return;
+        var ui = World.Ui;
+        var texts = ui.Texts;
+        string shown = Localized && texts is not null ? texts.Shown(Context, Value) : Value;
+        float size = MathF.Max(FontSize, ui.LeastTextUnits) * pixelScale, ring = OutlineWidth * pixelScale;
+        // A translation wider than the place laid out for the source text gives way, down to a limit; the source
+        // texts themselves are drawn as laid out.
+        if (texts is { IsSource: false } && ui.MeasureWidth is { } measure && geometry.Rect.Width > 0f)
+        {
+            float width = measure(shown, size);
+            if (width > geometry.Rect.Width)
+            {
+                float smaller = MathF.Max(size * geometry.Rect.Width / width, MathF.Max(size * UiSystem.LeastShrink, MathF.Max(UiSystem.LeastShrunkPixels, ui.LeastTextPixels) * MathF.Min(1f, ui.InterfaceScale)));
+                if (smaller < size)
+                {
+                    ring *= smaller / size;
+                    size = smaller;
+                }
+            }
+        }
         draws.Add(geometry with
         {
             Kind = UiDrawKind.Text,
             Color = geometry.Color * Color * Tint,
-            Text = Value,
-            FontSize = MathF.Max(FontSize, World.Ui.LeastTextUnits) * pixelScale,
+            Text = shown,
+            FontSize = size,
             Alignment = Alignment,
             OutlineColor = OutlineColor * new Rendering.Color(1f, 1f, 1f, geometry.Color.A * Color.A * Tint.A),
-            OutlineWidth = OutlineWidth * pixelScale,
+            OutlineWidth = ring,
             FillAmount = 1f,
             Source = this,
         });

@@ -41,6 +41,21 @@ public sealed class UiSystem
 
     private float _interfaceScale = 1f;
 
+    /// <summary>The words of localized texts in the interface's language; none shows them as written.</summary>
+    public ITextCatalogue? Texts { get; set; }
+
+    /// <summary>
+    /// The width in pixels of a text at a size in pixels (its widest line), as the window's painter draws it; with
+    /// it a translation too wide for its place is drawn smaller. None where nothing measures (headless).
+    /// </summary>
+    public Func<string, float, float>? MeasureWidth { get; set; }
+
+    /// <summary>A translation is drawn at no less than this part of its laid-out size…</summary>
+    public const float LeastShrink = 0.6f;
+
+    /// <summary>…and no smaller than this many pixels, or the least text size where larger (less only where the interface scale itself is below 100 %).</summary>
+    public const float LeastShrunkPixels = 14f;
+
     /// <summary>
     /// How much larger than laid out the texts and buttons are drawn (1 = as laid out, 0.5..2). The outermost
     /// element with a <see cref="Text"/> or a <see cref="Button"/> grows, with all it holds: a button about its

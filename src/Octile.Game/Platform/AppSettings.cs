@@ -34,6 +34,9 @@ public sealed record AppSettings
     /// <summary>No camera shake and no large motion, for players whom motion troubles.</summary>
     public bool ReduceMotion { get; init; }
 
+    /// <summary>The code of the language the player chose; empty to follow the system's locale.</summary>
+    public string Language { get; init; } = "";
+
     public override string ToString() =>
-        $"AppSettings {{ Ads = {Ads}, TilePatterns = {TilePatterns}, InterfaceScale = {InterfaceScale}, Fullscreen = {Fullscreen}, ReduceMotion = {ReduceMotion}, keys and tokens not shown }}";
+        $"AppSettings {{ Ads = {Ads}, TilePatterns = {TilePatterns}, InterfaceScale = {InterfaceScale}, Fullscreen = {Fullscreen}, ReduceMotion = {ReduceMotion}, Language = {Language}, keys and tokens not shown }}";
 }

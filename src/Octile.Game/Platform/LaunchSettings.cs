@@ -23,6 +23,9 @@ public sealed class LaunchSettings
     /// <summary>Developer aids are on: the frame-rate text and the drag-tuning slider.</summary>
     public bool Debug { get; init; }
 
+    /// <summary>The language code given for this run (<c>--lang</c>), over the settings and the system's locale; empty for none.</summary>
+    public string Language { get; init; } = "";
+
     /// <summary>The random seed of the run.</summary>
     public ulong Seed { get; init; }
 

@@ -53,9 +53,19 @@ internal static class SettingsJson
             (w, s) => w.WriteNumber("interfaceScale", s.InterfaceScale)),
         new("fullscreen", (s, e) => ReadSwitch(e) is { } on ? s with { Fullscreen = on } : null, (w, s) => w.WriteBoolean("fullscreen", s.Fullscreen)),
         new("reduceMotion", (s, e) => ReadSwitch(e) is { } on ? s with { ReduceMotion = on } : null, (w, s) => w.WriteBoolean("reduceMotion", s.ReduceMotion)),
+        // Only once chosen: until then the language follows the system's locale.
+        new(LanguageMember,
+            (s, e) => e.ValueKind == JsonValueKind.String && Locale.Languages.Find(e.GetString()) is { } language ? s with { Language = language.Code } : null,
+            (w, s) =>
+            {
+                if (s.Language.Length > 0) w.WriteString(LanguageMember, s.Language);
+            }),
     ];
 
     private const string TokensMember = "attributionTokens";
+
+    /// <summary>Written once the player chooses a language, so a file without it lacks nothing.</summary>
+    private const string LanguageMember = "language";
 
     /// <summary>What a read found besides the settings themselves.</summary>
     public sealed class Outcome
@@ -126,7 +136,10 @@ internal static class SettingsJson
                 var settings = AppSettings.Placeholders;
                 foreach (var m in Members)
                 {
-                    if (!root.TryGetProperty(m.Name, out var e)) outcome.Missing.Add(m.Name);
+                    if (!root.TryGetProperty(m.Name, out var e))
+                    {
+                        if (m.Name != LanguageMember) outcome.Missing.Add(m.Name);
+                    }
                     else if (m.Read(settings, e) is { } next) settings = next;
                     else outcome.Invalid.Add(m.Name);
                 }

@@ -12,6 +12,7 @@ public sealed partial class GameScene
         var marks = new Dictionary<Sprite, Sprite>();
         for (int i = 0; i < Art.Tiles.Count; i++) marks[Art.Tiles[i]] = Art.LineMarks[i];
         BoardManager.lineMarks = marks;
+        LanguageSettings.Apply(World);
         DisplaySettings.Apply(World);
         World.CreateObject("Fullscreen keys").AddComponent<FullscreenKeys>();
     }

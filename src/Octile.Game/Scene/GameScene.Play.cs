@@ -469,6 +469,7 @@ public sealed partial class GameScene
         var obj = UiRect(name, parent, anchor, position, size);
         var text = obj.AddComponent<Text>();
         text.Value = value;
+        text.Localized = true;
         text.FontSize = fontSize;
         text.Alignment = alignment;
         text.Color = colour;

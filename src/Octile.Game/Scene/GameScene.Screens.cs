@@ -150,7 +150,7 @@ public sealed partial class GameScene
             if (!room.IsOverlay && (id != open || game)) room.Leave(false);
         }
         if (game) sm.GameObject.AddComponent<EnterGameAfterLoad>();
-        else if (open == ScreenId.Replay && Options.Replay is { } replay) ReplayRoom.Enter(new ReplayShow(replay, ScreenId.Menu, ReplayShow.TitleOf(replay)));
+        else if (open == ScreenId.Replay && Options.Replay is { } replay) ReplayRoom.Enter(new ReplayShow(replay, ScreenId.Menu, ReplayShow.TitleOf(replay, words: Locale.Translator.Of(World))));
         else sm.UnhideScene(open);
     }
 

@@ -8,7 +8,10 @@ namespace Octile.Game.Screens;
 /// </summary>
 public sealed class BreakWhenLifted : Engine.Scene.Component
 {
-    private string? _line, _broken;
+    // The owner's words as it set them (a catalogue source when localized), and the broken form last shown for
+    // the words of the moment; broken again only when the words or the language give another line.
+    private string? _line, _broken, _brokenFrom;
+    private bool _localized;
 
     protected override void Update() => Refit();
 
@@ -20,12 +23,23 @@ public sealed class BreakWhenLifted : Engine.Scene.Component
         // The words may be changed by their owner at any time: the one-line form is whatever is not the broken one.
         if (text.Value != _broken && text.Value != _line)
         {
-            _line = text.Value;
-            _broken = Break(_line);
+            (_line, _localized) = (text.Value, text.Localized);
+            _brokenFrom = null;
         }
         bool lifted = World.Ui.LeastTextUnitsOn(canvas) > text.FontSize + 0.01f;
-        string want = lifted ? _broken! : _line!;
-        if (text.Value != want) text.Value = want;
+        if (!lifted)
+        {
+            if (text.Value != _line) (text.Localized, text.Value) = (_localized, _line!);
+            return;
+        }
+        // Broken in the language it is shown in: the broken words are drawn as they stand.
+        string shown = _localized && World.Ui.Texts is { } texts ? texts.Shown(text.Context, _line!) : _line!;
+        if (!ReferenceEquals(shown, _brokenFrom))
+        {
+            _brokenFrom = shown;
+            _broken = Break(shown);
+        }
+        if (text.Value != _broken) (text.Localized, text.Value) = (false, _broken!);
     }
 
     /// <summary>The line broken at the space nearest its middle; a text with no space or already on lines, as it is.</summary>

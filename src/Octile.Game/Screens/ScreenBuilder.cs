@@ -111,6 +111,7 @@ public sealed class ScreenBuilder(World world, GameArt art, ScenesManager scenes
     {
         var text = Rect(name, parent, anchor, position, size).AddComponent<Text>();
         text.Value = value;
+        text.Localized = true;
         text.FontSize = fontSize;
         text.Alignment = alignment;
         text.Color = colour ?? GamePalette.Text;

@@ -24,21 +24,21 @@ public static class SettingsGrid
     public sealed record Row(string Name, Func<ScreenBuilder, GameObject, IEnumerable<Component>> Controls);
 
     /// <summary>The centre of row <paramref name="index"/> of a grid whose first row is centred at <paramref name="top"/>.</summary>
-    public static Vector2 RowCentre(Vector2 top, int index) => top - new Vector2(0, index * Pitch);
+    public static Vector2 RowCentre(Vector2 top, int index, float pitch = Pitch) => top - new Vector2(0, index * pitch);
 
     /// <summary>
-    /// Builds the rows, the first centred at <paramref name="top"/>, their name column <paramref name="trim"/> units
-    /// shorter on the left (the rows then stand half that left of <paramref name="top"/>, so the whole stays centred);
-    /// the controls in the keyboard's order.
+    /// Builds the rows, the first centred at <paramref name="top"/> and <paramref name="pitch"/> apart, their name column
+    /// <paramref name="trim"/> units shorter on the left (the rows then stand half that left of <paramref name="top"/>, so
+    /// the whole stays centred); the controls in the keyboard's order.
     /// </summary>
-    public static IReadOnlyList<Component> Build(ScreenBuilder builder, GameObject parent, Vector2 top, IEnumerable<Row> rows, float trim = 0f)
+    public static IReadOnlyList<Component> Build(ScreenBuilder builder, GameObject parent, Vector2 top, IEnumerable<Row> rows, float trim = 0f, float pitch = Pitch)
     {
         var focus = new List<Component>();
         int i = 0;
         float names = LabelWidth - trim;
         foreach (var r in rows)
         {
-            var row = builder.Rect(r.Name + " row", parent, ScreenBuilder.Centre, RowCentre(top, i++) - new Vector2(trim / 2, 0), new Vector2(Width - trim, RowHeight));
+            var row = builder.Rect(r.Name + " row", parent, ScreenBuilder.Centre, RowCentre(top, i++, pitch) - new Vector2(trim / 2, 0), new Vector2(Width - trim, RowHeight));
             var label = builder.Text(r.Name + " label", row, r.Name, ScreenBuilder.Centre, new Vector2(-Width / 2 + trim + names / 2 - 10, 0),
                 new Vector2(names - 20, 80), LabelSize, TextAlignment.Left);
             // In the smallest windows a long name would run into its controls.

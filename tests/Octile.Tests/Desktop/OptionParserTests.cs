@@ -84,6 +84,7 @@ public sealed class OptionParserTests
     [InlineData("--window axb", "--window expects WxH")]
     [InlineData("--seed 1.5", "--seed expects a whole number, got '1.5'")]
     [InlineData("--ads maybe", "--ads expects fill, nofill or off, got 'maybe'")]
+    [InlineData("--lang klingon", "--lang expects one of en, ")]
     [InlineData("--data-dir --headless", "--data-dir needs a value (--data-dir DIR)")]
     [InlineData("--script=", "--script needs a value")]
     [InlineData("--headless=yes", "--headless takes no value")]
@@ -133,7 +134,7 @@ public sealed class OptionParserTests
     }
 
     // What the README and the design promise; each must be accepted and explained in the help.
-    private static readonly string[] PlayerOptions = ["--data-dir", "--window", "--open", "--ads", "--offline", "--seed", "--replay", "--version", "--help"];
+    private static readonly string[] PlayerOptions = ["--data-dir", "--window", "--open", "--ads", "--offline", "--seed", "--lang", "--replay", "--version", "--help"];
     private static readonly string[] TestingOptions =
         ["--headless", "--fixed-step", "--frames", "--script", "--screenshot", "--stats", "--autoplay", "--quick-autoplay", "--demo", "--debug", "--unpaced", "--write-icons", "--write-man"];
 

@@ -59,7 +59,7 @@ public sealed class RecordedRunTests(ITestOutputHelper output) : IDisposable
                 + Keys("shift+tab", "shift+tab", "enter") + Wait(40) + Keys("tab", "tab", "left", "left", "left") + Wait(20)
                 + Keys("escape") + Wait(40) + Keys("escape") + Wait(40) + Keys("tab", "tab", "enter") + Wait(6) + Wait(70)
                 + Keys("s") + Wait(40) + Keys("escape") + Wait(64) + Keys("shift+tab", "shift+tab", "enter") + Wait(40)
-                + Click(342, 352) + Click(400, 447) + Click(400, 447) + Keys("escape") + Wait(70) + Keys("enter") + Wait(40)
+                + Click(342, 327) + Click(400, 410) + Click(400, 410) + Keys("escape") + Wait(70) + Keys("enter") + Wait(40)
                 + PlaceByKeys(1) + Wait(40) + "down 276 803\nwait 13\nmove 276 700\nmove 276 550\nresize 720 960\nwait 2\n"
         + "move 276 450\nwait 2\nup 276 450\nwait 60\n";
 

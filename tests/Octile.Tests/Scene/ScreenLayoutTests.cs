@@ -54,6 +54,13 @@ public sealed class ScreenLayoutTests
     {
         using var data = new TempFolder();
         using var g = Open(shown, w, h, scale, ads, data);
+        var faults = Faults(g, shown, w, h, scale, ads);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>What is out of place on the screen <paramref name="g"/> shows: leaving the window, running into another, too small, under the banner.</summary>
+    internal static List<string> Faults(GameLaunch g, Shown shown, int w, int h, float scale, bool ads)
+    {
         var items = Collect(g);
         var faults = new List<string>();
         var window = new Rect(0, 0, w, h);
@@ -104,7 +111,7 @@ public sealed class ScreenLayoutTests
             float room = h - GameScaler.GetBannerHeight(g.World);
             if (w > h && (frame.Height < 0.85f * room || frame.Height > 0.9f * room)) faults.Add($"the board takes {frame.Height / room:P0} of the height");
         }
-        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        return faults;
     }
 
     public static TheoryData<int, int, float> WindowsAndScales()
@@ -165,7 +172,7 @@ public sealed class ScreenLayoutTests
         Assert.Contains("octile --help", note.Replace('\u00A0', ' '));
     }
 
-    internal static GameLaunch Open(Shown shown, int w, int h, float scale, bool ads = false, TempFolder? data = null)
+    internal static GameLaunch Open(Shown shown, int w, int h, float scale, bool ads = false, TempFolder? data = null, Action<World>? language = null)
     {
         if (shown == Shown.StatsPlot)
         {
@@ -190,6 +197,7 @@ public sealed class ScreenLayoutTests
         };
         var g = new GameLaunch(width: w, height: h, open: open, before: world =>
         {
+            language?.Invoke(world);
             world.Ui.InterfaceScale = scale;
             if (data is not null) world.Services.Set(new LaunchSettings { DataFolder = data.Path });
             // The widest date the daily results name.
@@ -401,9 +409,20 @@ public sealed class ScreenLayoutTests
         return new Rect(r.X + (r.Width - width) * ax, y, width, height);
     }
 
+    /// <summary>The width of the widest line of <paramref name="text"/> at <paramref name="size"/> pixels, as <see cref="WordsBox"/> measures it.</summary>
+    internal static float TextWidth(string text, float size) => text.Split('\n').Max(l => l.Sum(ch => Advance(ch) + 0.02f) * size);
+
     // Advances of the bold sans face, in ems.
     private static float Advance(char ch) => ch switch
     {
+        // The CJK face's ideographs, kana and full-width signs take a whole em; its half-width letters about half.
+        >= '\u3000' and <= '\u9FFF' or >= '\uFF01' and <= '\uFF60' or >= '\uAC00' and <= '\uD7AF' => 1f,
+        'ж' or 'ш' or 'щ' or 'ы' or 'ю' or 'м' or 'ф' => 0.93f,
+        'Ж' or 'Ш' or 'Щ' or 'Ы' or 'Ю' or 'М' or 'Ф' => 1.05f,
+        >= 'а' and <= 'я' or 'ё' or 'є' or 'і' or 'ї' or 'ґ' => 0.7f,
+        >= 'А' and <= 'Я' or 'Ё' or 'Є' or 'І' or 'Ї' or 'Ґ' => 0.8f,
+        // Accented Latin letters are as wide as their base letter.
+        > '\u00BF' and < '\u0250' when char.IsLetter(ch) => Advance(BaseLetter(ch)),
         ' ' => 0.348f,
         >= '0' and <= '9' => 0.696f,
         'i' or 'j' or 'l' or 'I' or 'J' => 0.343f,
@@ -418,6 +437,12 @@ public sealed class ScreenLayoutTests
         '-' or '(' or ')' or '/' => 0.457f,
         _ => 0.774f,
     };
+
+    private static char BaseLetter(char ch)
+    {
+        string plain = ch.ToString().Normalize(System.Text.NormalizationForm.FormD);
+        return plain[0] == ch ? (char.IsUpper(ch) ? 'A' : 'a') : plain[0];
+    }
 
     private static bool Inside(Rect outer, Rect inner, float margin) =>
         inner.X >= outer.X + margin && inner.Y >= outer.Y + margin && inner.XMax <= outer.XMax - margin && inner.YMax <= outer.YMax - margin;

@@ -46,7 +46,7 @@ public sealed class StatisticsScreenTests
         using var f = Launch(dir, ScreenId.Statistics);
         HistoryRead(f);
         var room = Room(f);
-        Assert.Equal(("4,500", StatsRoom.AssistedCaption + "2"), (room.bestText!.Value, room.assistedText!.Value));
+        Assert.Equal(("4,500", "Assisted games: 2"), (room.bestText!.Value, room.assistedText!.Value));
         var plot = room.plot!;
         Assert.Equal([false, true, false, true], plot.assistedMarks.Take(4).Select(m => m.ActiveSelf));
         // The best label stands clear of the mark on its bar.
@@ -57,7 +57,7 @@ public sealed class StatisticsScreenTests
         WriteHistory(plainDir, Game(1, 1200, 30, 2, 300), Game(2, 300, 5, 0, 60));
         using var plain = Launch(plainDir, ScreenId.Statistics);
         HistoryRead(plain);
-        Assert.Equal(StatsRoom.AssistedCaption + "0", Room(plain).assistedText!.Value);
+        Assert.Equal("Assisted games: 0", Room(plain).assistedText!.Value);
         Assert.DoesNotContain(Room(plain).plot!.assistedMarks, m => m.ActiveSelf);
     }
 

@@ -80,6 +80,30 @@ public sealed class SettingsStoreTests
     }
 
     [Fact]
+    public void The_language_is_written_once_chosen_and_a_file_without_it_lacks_nothing()
+    {
+        using var folder = new TempFolder();
+        var log = new MemoryLog();
+        using (var store = new SettingsStore(folder.Path, log))
+        {
+            Assert.True(store.Flush(TimeSpan.FromSeconds(10)));
+            Assert.DoesNotContain("language", File.ReadAllText(folder.File(SettingsStore.FileName)));
+        }
+        var again = new MemoryLog();
+        Assert.Equal("", Reopen(folder, again).Language);
+        Assert.DoesNotContain(again.Lines, l => l.Contains("added", StringComparison.Ordinal));
+        using (var store = new SettingsStore(folder.Path))
+        {
+            store.Set(store.Current with { Language = "ru" });
+            Assert.True(store.Flush(TimeSpan.FromSeconds(10)));
+        }
+        Assert.Equal("ru", Reopen(folder).Language);
+        // A code no catalogue has is read as none: the language follows the system again.
+        File.WriteAllText(folder.File(SettingsStore.FileName), File.ReadAllText(folder.File(SettingsStore.FileName)).Replace("\"ru\"", "\"xx\"", StringComparison.Ordinal));
+        Assert.Equal("", Reopen(folder).Language);
+    }
+
+    [Fact]
     public void Missing_members_are_added_and_members_of_a_later_version_are_kept()
     {
         using var folder = new TempFolder();

@@ -16,6 +16,9 @@ public static class CalendarLayout
     public const float MonthY = 420f, MonthSize = 70f;
     public const float ArrowX = 560f;
     public static readonly Vector2 ArrowSize = new(180, 100);
+    /// <summary>The catalogue's context of the title.</summary>
+    public const string TitleContext = "calendar";
+
     public const float WeekdayY = 330f, WeekdaySize = 62f;
 
     // Six rows of seven squares, kept apart so that neighbours never touch in the smallest window.
@@ -43,15 +46,18 @@ public static class CalendarLayout
         builder.Backdrop("Backdrop", canvasRoot, GamePalette.BackgroundBottom);
         var root = builder.Column("Column", builder.AboveBanner("Room", canvasRoot), ColumnSize);
 
-        builder.Text("Title", root, "Daily", ScreenBuilder.Centre, new Vector2(0, TitleY), new Vector2(900, 110), TitleSize);
+        // The menu's button and this title are both "Daily" in English, not in every language.
+        builder.Text("Title", root, "Daily", ScreenBuilder.Centre, new Vector2(0, TitleY), new Vector2(900, 110), TitleSize).Context = TitleContext;
         room.summaryText = builder.Text("Streak and best", root, "", ScreenBuilder.Centre, new Vector2(0, SummaryY), new Vector2(1300, 80), SummarySize, colour: GamePalette.Gold);
         room.monthText = builder.Text("Month", root, "", ScreenBuilder.Centre, new Vector2(0, MonthY), new Vector2(800, 90), MonthSize);
         var previous = builder.Button("Previous month button", root, "‹", ScreenBuilder.Centre, new Vector2(-ArrowX, MonthY), ArrowSize, ScreenBuilder.Neutral, 80);
         var next = builder.Button("Next month button", root, "›", ScreenBuilder.Centre, new Vector2(ArrowX, MonthY), ArrowSize, ScreenBuilder.Neutral, 80);
         previous.OnClick += () => room.MoveMonths(-1);
         next.OnClick += () => room.MoveMonths(1);
+        room.weekdayTexts = new Text?[CalendarMonth.Columns];
+        // Each letter is looked up with its day's name when the room fills (the same letter stands for two days).
         for (int c = 0; c < CalendarMonth.Columns; c++)
-            builder.Text("Weekday " + c, root, CalendarMonth.WeekdayLetters[c], ScreenBuilder.Centre, new Vector2(SquareX(c), WeekdayY), new Vector2(170, 70), WeekdaySize, colour: ScreenBuilder.Muted);
+            room.weekdayTexts[c] = Unlooked(builder.Text("Weekday " + c, root, CalendarMonth.WeekdayLetters[c], ScreenBuilder.Centre, new Vector2(SquareX(c), WeekdayY), new Vector2(170, 70), WeekdaySize, colour: ScreenBuilder.Muted));
 
         room.squares = new CalendarSquare[CalendarMonth.Columns * CalendarMonth.Rows];
         for (int i = 0; i < room.squares.Length; i++)
@@ -76,5 +82,11 @@ public static class CalendarLayout
         room.MainControl = back;
         room.Hide();
         return room;
+    }
+
+    private static Text Unlooked(Text text)
+    {
+        Words.Show(text, text.Value);
+        return text;
     }
 }

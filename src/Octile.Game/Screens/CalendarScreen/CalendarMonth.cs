@@ -10,6 +10,9 @@ public static class CalendarMonth
 
     public static readonly string[] WeekdayLetters = ["M", "T", "W", "T", "F", "S", "S"];
 
+    /// <summary>The catalogue's context of each letter: the same letter stands for two days.</summary>
+    public static readonly string[] WeekdayNames = ["Monday", "Tuesday", "Wednesday", "Thursday", "Friday", "Saturday", "Sunday"];
+
     /// <summary>The column of <paramref name="day"/>'s weekday, Monday first.</summary>
     public static int Column(DateOnly day) => ((int)day.DayOfWeek + 6) % 7;
 

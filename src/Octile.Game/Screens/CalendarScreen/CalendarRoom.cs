@@ -2,6 +2,7 @@ using Octile.Engine.Input;
 using Octile.Engine.UI;
 using Octile.Game.Art;
 using Octile.Game.Daily;
+using Octile.Game.Locale;
 using Octile.Game.Scene;
 
 namespace Octile.Game.Screens.CalendarScreen;
@@ -95,19 +96,44 @@ public sealed class CalendarRoom : ScreenRoom
         else if (input.GetKeyDown(Key.PageDown)) MoveMonths(1);
     }
 
+    /// <summary>The catalogue's context of the date patterns, which translators write for their language.</summary>
+    public const string DatePattern = "date pattern";
+
+    /// <summary>The weekday letters over the columns, Monday first.</summary>
+    public Text?[] weekdayTexts = [];
+
+    private static string Dated(DateOnly day, Translator words, string pattern)
+    {
+        try
+        {
+            return day.ToString(words.Get(DatePattern, pattern), words.Culture);
+        }
+        catch (FormatException)
+        {
+            return day.ToString(pattern, words.Culture);
+        }
+    }
+
     public override void Fill()
     {
         var progress = DailyGame.Progress(World);
         var today = DailyGame.Today(World);
         var days = progress.Days();
         Cells = CalendarMonth.Of(Chosen.Year, Chosen.Month, days, today);
-        if (monthText is not null) monthText.Value = Chosen.ToString("MMMM yyyy", System.Globalization.CultureInfo.InvariantCulture);
-        if (summaryText is not null) summaryText.Value = "Streak " + NumberText.Whole(progress.Streak(today)) + "   Best " + NumberText.Whole(progress.Best);
+        var words = Translator.Of(World);
+        // The patterns of the month and the day are the catalogue's, written in the language's culture.
+        // A month standing alone starts with a capital, also where the culture writes it small ("январь").
+        string month = Dated(Chosen, words, "MMMM yyyy");
+        Words.Show(monthText, month.Length > 0 ? words.Culture.TextInfo.ToUpper(month[0]) + month[1..] : month);
+        Words.Show(summaryText, words.Format("Streak {0}   Best {1}", NumberText.Whole(progress.Streak(today)), NumberText.Whole(progress.Best)));
         if (chosenText is not null)
         {
-            string date = Chosen.ToString("ddd d MMM", System.Globalization.CultureInfo.InvariantCulture);
-            chosenText.Value = date + ": " + (days.TryGetValue(Chosen, out int score) ? NumberText.Whole(score) : Chosen == today ? "not played yet" : "not played");
+            string date = Dated(Chosen, words, "ddd d MMM");
+            string result = days.TryGetValue(Chosen, out int score) ? NumberText.Whole(score) : words.Get(Chosen == today ? "not played yet" : "not played");
+            Words.Show(chosenText, words.Format("{0}: {1}", date, result));
         }
+        for (int c = 0; c < weekdayTexts.Length && c < CalendarMonth.WeekdayLetters.Length; c++)
+            Words.Show(weekdayTexts[c], words.Get(CalendarMonth.WeekdayNames[c], CalendarMonth.WeekdayLetters[c]));
         if (todayRing is not null) todayRing.GameObject.SetActive(false);
         for (int i = 0; i < squares.Length && i < Cells.Length; i++)
         {
@@ -116,7 +142,7 @@ public sealed class CalendarRoom : ScreenRoom
             square.GameObject.SetActive(cell.Day is not null);
             if (cell.Day is not { } day) continue;
             square.dayText!.Value = NumberText.Whole(day.Day);
-            square.scoreText!.Value = cell.Score is { } s ? NumberText.Compact(s) : "";
+            Words.Show(square.scoreText, cell.Score is { } s ? NumberText.Compact(s) : "");
             square.plate!.Color = day == Chosen ? ScreenBuilder.Primary : cell.Score is not null ? CalendarLayout.PlayedColour : GamePalette.EmptyCell;
             if (cell.Today && todayRing is not null)
             {

@@ -14,9 +14,11 @@ public sealed class CardStack : Engine.Scene.Component
     /// <summary>
     /// A part: its rectangle, the gap above it, and either its own height or a text whose lines set it; with a
     /// <see cref="Pair"/>, the two side by side, each half the inner width less half the <see cref="PairGap"/>.
-    /// With <see cref="Flows"/>, a text whose lines do not each fit on a line runs on as one paragraph instead.
+    /// With <see cref="Flows"/>, a text whose lines do not each fit on a line runs on as one paragraph instead. The
+    /// source is the catalogue's text, wrapped in the language of the moment, unless <see cref="Translated"/> says it
+    /// is already in it.
     /// </summary>
-    public sealed record Part(RectTransform Rect, float GapAbove, float Height = 0f, Text? Words = null, string Source = "", RectTransform? Pair = null, bool Flows = false);
+    public sealed record Part(RectTransform Rect, float GapAbove, float Height = 0f, Text? Words = null, string Source = "", RectTransform? Pair = null, bool Flows = false, bool Translated = false);
 
     public const float PairGap = 40f;
 
@@ -32,9 +34,11 @@ public sealed class CardStack : Engine.Scene.Component
     public RectTransform? card;
     public List<Part> parts = [];
 
-    private (int, int, float, float) _laidOut = (-1, -1, 0f, 0f);
+    private (int, int, float, float, Locale.Language?) _laidOut = (-1, -1, 0f, 0f, null);
 
-    private (int, int, float, float) Shape() => (World.Screen.Width, World.Screen.Height, World.Ui.InterfaceScale, World.Ui.LeastTextPixels);
+    // The language is part of the shape: its words wrap differently.
+    private (int, int, float, float, Locale.Language?) Shape() =>
+        (World.Screen.Width, World.Screen.Height, World.Ui.InterfaceScale, World.Ui.LeastTextPixels, Locale.Translator.Of(World).Language);
 
     protected override void Update()
     {
@@ -60,8 +64,11 @@ public sealed class CardStack : Engine.Scene.Component
             if (p.Words is { } words)
             {
                 float size = MathF.Max(words.FontSize, least);
-                string wrapped = TextWidth.Wrap(p.Source, inner, size);
-                if (p.Flows && wrapped != p.Source) wrapped = TextWidth.Wrap(p.Source.Replace('\n', ' '), inner, size);
+                string source = p.Translated || World.Ui.Texts is not { } texts ? p.Source : texts.Shown(words.Context, p.Source);
+                string wrapped = TextWidth.Wrap(source, inner, size);
+                if (p.Flows && wrapped != source) wrapped = TextWidth.Wrap(source.Replace('\n', ' '), inner, size);
+                // Already in the language of the moment: drawn as it stands.
+                words.Localized = false;
                 words.Value = wrapped;
                 int lines = words.Value.Split('\n').Length;
                 h = size * (LineHeight * (lines - 1) + 1f);

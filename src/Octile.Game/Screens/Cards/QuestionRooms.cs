@@ -32,9 +32,9 @@ public sealed class RestartQuestionRoom : CardRoom
     {
         if (body is null) return;
         int score = _game.Exists() ? _game.score : 0;
-        string words = "This game and its " + PlayUi.Number(score) + " points\nwill be lost.";
-        if (stack?.parts is [_, { } part, ..]) stack.parts[1] = part with { Source = words };
-        body.Value = words;
+        string words = Locale.Translator.Of(World).Plural("This game and its {0} point\nwill be lost.", "This game and its {0} points\nwill be lost.", score);
+        if (stack?.parts is [_, { } part, ..]) stack.parts[1] = part with { Source = words, Translated = true };
+        Words.Show(body, words);
         stack?.Apply();
     }
 

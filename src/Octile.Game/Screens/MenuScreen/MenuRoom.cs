@@ -2,6 +2,7 @@ using Octile.Engine.Input;
 using Octile.Engine.Scene;
 using Octile.Engine.UI;
 using Octile.Game.Daily;
+using Octile.Game.Locale;
 using Octile.Game.Play;
 using Octile.Game.Progress;
 using Octile.Game.Scene;
@@ -39,6 +40,7 @@ public sealed class MenuRoom : ScreenRoom
     private string? _shownDaily;
 
     private int _shownBest = -1;
+    private Language? _shownLanguage;
 
     public override void Hide()
     {
@@ -57,11 +59,16 @@ public sealed class MenuRoom : ScreenRoom
         {
             if (button.Interactable != tutorialOver) button.Interactable = tutorialOver;
         }
-        FillDaily();
+        var words = Translator.Of(World);
+        if (words.Language != _shownLanguage)
+        {
+            (_shownLanguage, _shownBest, _shownDaily) = (words.Language, -1, null);
+        }
+        FillDaily(words);
         int best = _game.Exists() ? _game.bestScore : 0;
         if (best == _shownBest || bestText is null) return;
         _shownBest = best;
-        bestText.Value = best > 0 ? "Best " + PlayUi.Number(best) : "";
+        Words.Show(bestText, best > 0 ? words.Format("Best {0}", PlayUi.Number(best)) : "");
     }
 
     // The best score arrives with the saved game, a moment after the menu is first shown.
@@ -90,14 +97,14 @@ public sealed class MenuRoom : ScreenRoom
         }
     }
 
-    private void FillDaily()
+    private void FillDaily(Translator words)
     {
         if (dailyLabel is null) return;
         var today = DailyGame.Today(World);
-        string label = DailyGame.Progress(World).Days().TryGetValue(today, out int score) ? "Today\n" + NumberText.Whole(score) : "Daily";
+        string label = DailyGame.Progress(World).Days().TryGetValue(today, out int score) ? words.Format("Today\n{0}", NumberText.Whole(score)) : words.Get("Daily");
         if (label == _shownDaily) return;
         _shownDaily = label;
-        dailyLabel.Value = label;
+        Words.Show(dailyLabel, label);
         dailyLabel.FontSize = label.Contains('\n') ? MenuLayout.DailyDoneSize : MenuLayout.DailyLabelSize;
     }
 

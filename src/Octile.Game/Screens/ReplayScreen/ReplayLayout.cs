@@ -23,6 +23,9 @@ public static class ReplayLayout
     public static readonly Vector2 StepSize = new(150, 110);
     public static readonly Vector2 PlaySize = new(260, 110);
     public static readonly Vector2 SpeedSize = new(140, 110);
+    /// <summary>The catalogue's context of the close button's word.</summary>
+    public const string CloseContext = "replay";
+
     public static readonly Vector2 CloseSize = new(240, 110);
     public static readonly Vector2 ScoreSize = new(520, 130);
     public static readonly Vector2 LineSize = new(510, 64);
@@ -48,7 +51,7 @@ public static class ReplayLayout
         panelRect.ScalesAsGroup = true;
         room.titleText = builder.Text("Title", panel, "Replay", ScreenBuilder.Centre, Vector2.Zero, LineSize, TextFont, TextAlignment.Left, ScreenBuilder.Muted);
         room.scoreText = builder.Text("Score", panel, "0", ScreenBuilder.Centre, Vector2.Zero, ScoreSize, ScoreFont);
-        room.positionText = builder.Text("Position", panel, "move 0 / 0", ScreenBuilder.Centre, Vector2.Zero, LineSize, TextFont, TextAlignment.Right, GamePalette.Gold);
+        room.positionText = builder.Text("Position", panel, "", ScreenBuilder.Centre, Vector2.Zero, LineSize, TextFont, TextAlignment.Right, GamePalette.Gold);
 
         Vector2[] sizes = [StepSize, PlaySize, StepSize, SpeedSize, CloseSize];
         string[] names = ["Step back button", "Play button", "Step forward button", "Speed button", "Close button"];
@@ -60,6 +63,10 @@ public static class ReplayLayout
             buttons[i] = builder.Button(names[i], panel, labels[i], ScreenBuilder.Centre, Vector2.Zero, sizes[i], colour, ButtonFont);
         }
         (room.backButton, room.playButton, room.forwardButton, room.speedButton, room.closeButton) = (buttons[0], buttons[1], buttons[2], buttons[3], buttons[4]);
+        // Its button is narrow: the catalogue has a word of its own for leaving a replay.
+        buttons[4].GameObject.GetComponentInChildren<Text>()!.Context = CloseContext;
+        // The speed is a figure, not a word.
+        Words.Show(buttons[3].GameObject.GetComponentInChildren<Text>(), labels[3]);
         buttons[0].OnClick += room.StepBack;
         buttons[1].OnClick += room.TogglePlay;
         buttons[2].OnClick += room.StepForward;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Octile.Engine.Input;
 using Octile.Engine.Scene;
 using Octile.Engine.UI;
+using Octile.Game.Locale;
 using Octile.Game.Replays;
 using Octile.Game.Scene;
 
@@ -11,11 +12,18 @@ namespace Octile.Game.Screens.ReplayScreen;
 public sealed record ReplayShow(Replay Replay, Scene BackTo, string Title)
 {
     /// <summary>"Best game 12" for <paramref name="what"/> "Best", "Game 12" without it.</summary>
-    public static string TitleOf(Replay replay, string? what = null)
+    public static string TitleOf(Replay replay, string? what = null, Translator? words = null)
     {
         ArgumentNullException.ThrowIfNull(replay);
-        string number = replay.Game > 0 ? " " + replay.Game.ToString(CultureInfo.InvariantCulture) : "";
-        return what is null ? "Game" + number : $"{what} game{number}";
+        words ??= Translator.English;
+        string number = replay.Game > 0 ? replay.Game.ToString(CultureInfo.InvariantCulture) : "";
+        string title = what switch
+        {
+            "Best" => number.Length > 0 ? words.Format("Best game {0}", number) : words.Get("Best game"),
+            "Last" => number.Length > 0 ? words.Format("Last game {0}", number) : words.Get("Last game"),
+            _ => number.Length > 0 ? words.Format("Game {0}", number) : words.Get("Game"),
+        };
+        return title;
     }
 }
 
@@ -218,14 +226,15 @@ public sealed class ReplayRoom : ScreenRoom
         if (_player is not { } p) return;
         view?.Show(p.State);
         var inv = CultureInfo.InvariantCulture;
-        if (titleText is not null) titleText.Value = _show?.Title ?? "Replay";
+        if (_show is null) Words.Source(titleText, "Replay");
+        else if (titleText is not null && !ReferenceEquals(titleText.Value, _show.Title)) Words.Show(titleText, _show.Title);
         if (scoreText is not null) scoreText.Value = Play.PlayUi.Number(p.State.Score);
         if (positionText is not null)
         {
-            positionText.Value = string.Create(inv, $"move {p.Position} / {p.Count}");
+            Words.Show(positionText, Translator.Of(World).Format("move {0} / {1}", p.Position, p.Count));
         }
         SetLabel(playButton, p.Playing ? "Pause" : p.AtEnd ? "Again" : "Play");
-        SetLabel(speedButton, string.Create(inv, $"{p.Speed}x"));
+        if (speedButton?.GameObject.GetComponentInChildren<Text>() is { } speed) Words.Show(speed, string.Create(inv, $"{p.Speed}x"));
         if (backButton is not null) backButton.Interactable = p.Position > 0;
         if (forwardButton is not null) forwardButton.Interactable = !p.AtEnd;
     }

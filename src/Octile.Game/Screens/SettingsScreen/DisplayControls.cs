@@ -10,6 +10,7 @@ namespace Octile.Game.Screens.SettingsScreen;
 /// The display rows of the settings screen: "Tile patterns" switched on and off; the interface scale among
 /// 80, 100, 125 and 150 per cent: its arrows (and Left and Right on the keyboard) step it down and up, a press on
 /// the value moves to the next (after 150 back to 80); "Fullscreen" and "Reduce motion" switched on and off.
+/// "Language" shows the language in its own name: a press moves to the next, Left and Right step through them.
 /// All are written to the settings file at once.
 /// </summary>
 public sealed class DisplayControls
@@ -42,6 +43,13 @@ public sealed class DisplayControls
     public Button MotionButton { get; private set; } = null!;
 
     public Text MotionValue { get; private set; } = null!;
+
+    public Button LanguageButton { get; private set; } = null!;
+
+    public Text LanguageValue { get; private set; } = null!;
+
+    /// <summary>The language button spans the controls' width: the names are of every length.</summary>
+    public static readonly float LanguageWidth = SettingsGrid.ControlRight - SettingsGrid.ControlLeft;
 
     /// <summary>The four rows: tile patterns, interface scale, fullscreen, reduce motion; they set the controls above as the grid builds them.</summary>
     public IEnumerable<SettingsGrid.Row> Rows(World world) =>
@@ -101,7 +109,24 @@ public sealed class DisplayControls
             };
             return [MotionButton];
         }),
+        new("Language", (b, row) =>
+        {
+            LanguageButton = b.Button("Language button", row, "", ScreenBuilder.Centre, SettingsGrid.At(0, LanguageWidth),
+                new Vector2(LanguageWidth, ButtonSize.Y), ScreenBuilder.Neutral, LabelSize);
+            LanguageValue = LabelOf(LanguageButton);
+            _scenes = b.Scenes;
+            LanguageButton.GameObject.AddComponent<Stepper>().step = by => StepLanguage(world, by);
+            LanguageButton.OnClick += () => StepLanguage(world, 1);
+            return [LanguageButton];
+        }),
     ];
+
+    private void StepLanguage(World world, int by)
+    {
+        _scenes?.playBtnSound();
+        LanguageSettings.Set(world, LanguageSettings.Step(world, LanguageSettings.Current(world), by));
+        Refresh(world);
+    }
 
     /// <summary>The buttons show the settings as they stand.</summary>
     public void Refresh(World world)
@@ -114,6 +139,8 @@ public sealed class DisplayControls
         ScaleUp.Interactable = scale < AppSettings.InterfaceScales[^1];
         FullscreenValue.Value = DisplaySettings.Fullscreen(world) ? "On" : "Off";
         MotionValue.Value = DisplaySettings.ReduceMotion(world) ? "On" : "Off";
+        // Each language by its own name, whatever the interface's language.
+        if (LanguageValue is not null) Words.Show(LanguageValue, LanguageSettings.Current(world).Name);
     }
 
     private void StepScale(World world, int by) => SetScale(world, DisplaySettings.StepInterfaceScale(DisplaySettings.InterfaceScale(world), by));

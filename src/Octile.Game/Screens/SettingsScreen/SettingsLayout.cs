@@ -9,7 +9,7 @@ namespace Octile.Game.Screens.SettingsScreen;
 /// <summary>
 /// Builds the settings screen and its privacy panel; the settings rows on one grid: the sound controls become
 /// the audio manager's own, the display rows (tile patterns, interface scale,
-/// fullscreen, reduce motion) the screen's.
+/// fullscreen, reduce motion, language) the screen's.
 /// </summary>
 public static class SettingsLayout
 {
@@ -19,9 +19,10 @@ public static class SettingsLayout
     public const float TitleY = 760f;
     public const float TitleSize = 100f;
 
-    /// <summary>The first settings row; the others follow under it, with room down to the privacy button for six.</summary>
+    /// <summary>The first settings row; the others follow under it, with room down to the privacy button for seven.</summary>
     public static readonly Vector2 RowsTop = new(0, 560);
-    public static readonly Vector2 PrivacyPosition = new(0, -560);
+    public const float RowPitch = 165f;
+    public static readonly Vector2 PrivacyPosition = new(0, -580);
     public static readonly Vector2 BackPosition = new(0, -740);
     public static readonly Vector2 ButtonSize = new(600, 130);
 
@@ -67,7 +68,7 @@ public static class SettingsLayout
         builder.Text("Title", root, "Settings", ScreenBuilder.Centre, new Vector2(0, TitleY), new Vector2(900, 140), TitleSize);
         var sound = new SoundControls();
         var display = new DisplayControls();
-        var focus = SettingsGrid.Build(builder, root, RowsTop, [.. sound.Rows(builder.Art), .. display.Rows(builder.World)]);
+        var focus = SettingsGrid.Build(builder, root, RowsTop, [.. sound.Rows(builder.Art), .. display.Rows(builder.World)], pitch: RowPitch);
         room.display = display;
         audio.musicSlider = sound.MusicSlider;
         audio.soundSlider = sound.SoundSlider;

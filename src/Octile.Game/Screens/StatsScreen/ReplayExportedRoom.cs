@@ -28,7 +28,7 @@ public sealed class ReplayExportedRoom : ScreenRoom
     /// <summary>Shown with the words to say (a string).</summary>
     public override void Enter(object? data)
     {
-        if (body is not null && data is string words) body.Value = words;
+        if (data is string words) Words.Show(body, words);
         base.Enter(data);
     }
 

@@ -69,8 +69,8 @@ public sealed class ScorePlotView : Component
             if (i < assistedMarks.Length && assistedMarks[i].Exists()) assistedMarks[i].SetActive(plot.Assisted[i]);
         }
         if (!any) return;
-        if (topLabel is not null) topLabel.Value = ScorePlot.Label(plot.Top);
-        if (middleLabel is not null) middleLabel.Value = ScorePlot.Label(plot.Top / 2);
+        Words.Show(topLabel, ScorePlot.Label(plot.Top));
+        Words.Show(middleLabel, ScorePlot.Label(plot.Top / 2));
         if (averageLine is not null)
         {
             averageLine.AnchorMin = new Vector2(0, (float)plot.AverageFraction);
@@ -78,7 +78,7 @@ public sealed class ScorePlotView : Component
         }
         if (averageLabel is not null && averageLabelRect is not null)
         {
-            averageLabel.Value = "Average " + StatsFormat.Score(average);
+            Words.Show(averageLabel, Locale.Translator.Of(World).Format("Average {0}", StatsFormat.Score(average)));
             // Under its line wherever there is room, so it never meets the best label, which stands above the
             // highest bar (never below the line); a low line takes it above, at the end away from the best bar.
             bool below = plot.AverageFraction >= AverageLabelBelowFrom;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Octile.Game.Locale;
 
 namespace Octile.Game.Screens.StatsScreen;
 
@@ -9,12 +10,13 @@ public static class StatsFormat
     public static string Score(double value) => NumberText.Whole(value);
 
     /// <summary>Time played: 45 s, 12 min, 3 h 05 min.</summary>
-    public static string Duration(double seconds)
+    public static string Duration(double seconds, Translator? words = null)
     {
+        words ??= Translator.English;
         long s = (long)Math.Round(Math.Max(0, seconds));
-        if (s < 60) return s.ToString(CultureInfo.InvariantCulture) + " s";
+        if (s < 60) return words.Format("{0} s", s.ToString(CultureInfo.InvariantCulture));
         long minutes = s / 60;
-        if (minutes < 60) return minutes.ToString(CultureInfo.InvariantCulture) + " min";
-        return NumberText.Whole(minutes / 60) + " h " + (minutes % 60).ToString("00", CultureInfo.InvariantCulture) + " min";
+        if (minutes < 60) return words.Format("{0} min", minutes.ToString(CultureInfo.InvariantCulture));
+        return words.Format("{0} h {1} min", NumberText.Whole(minutes / 60), (minutes % 60).ToString("00", CultureInfo.InvariantCulture));
     }
 }

@@ -114,8 +114,9 @@ public static class StatsLayout
             new Vector2(0, PlotCaptionY), new Vector2(980, 70), PlotCaptionFont, colour: ScreenBuilder.Muted);
         room.plot = BuildPlot(builder, root);
         // Left-aligned after the key, the pair stands about centred.
-        var assisted = builder.Text("Assisted games", root, StatsRoom.AssistedCaption + "0", ScreenBuilder.Centre, Vector2.Zero, AssistedSize, AssistedFont,
+        var assisted = builder.Text("Assisted games", root, "", ScreenBuilder.Centre, Vector2.Zero, AssistedSize, AssistedFont,
             TextAlignment.Left, ScreenBuilder.Muted);
+        Words.Show(assisted, string.Format(System.Globalization.CultureInfo.InvariantCulture, StatsRoom.AssistedCaption, 0));
         room.assistedText = assisted;
         builder.Image("Assisted key", assisted.GameObject, null, new Vector2(0, 0.5f), new Vector2(-AssistedKeySize.X, 0), AssistedKeySize, ScorePlotView.AssistedColour);
 

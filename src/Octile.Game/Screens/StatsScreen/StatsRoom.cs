@@ -2,6 +2,7 @@ using Octile.Engine.Scene;
 using Octile.Engine.UI;
 using Octile.Game.Daily;
 using Octile.Game.History;
+using Octile.Game.Locale;
 using Octile.Game.Play;
 using Octile.Game.Replays;
 using Octile.Game.Scene;
@@ -68,7 +69,7 @@ public sealed class StatsRoom : ScreenRoom
     /// <summary>"Assisted games: N" under the plot, the key of the bars' mark at its left.</summary>
     public Text? assistedText;
 
-    public const string AssistedCaption = "Assisted games: ";
+    public const string AssistedCaption = "Assisted games: {0}";
 
     private int _shownVersion = -1;
     private int _shownBest = -1;
@@ -105,8 +106,9 @@ public sealed class StatsRoom : ScreenRoom
         Set(averageText, any ? StatsFormat.Score(s.RecentAverage) : "-");
         Set(linesText, StatsFormat.Score(s.TotalLines));
         Set(comboText, StatsFormat.Score(s.BestCombo));
-        Set(timeText, StatsFormat.Duration(s.SecondsPlayed));
-        Set(assistedText, AssistedCaption + StatsFormat.Score(s.AssistedGames));
+        var words = Translator.Of(World);
+        Set(timeText, StatsFormat.Duration(s.SecondsPlayed, words));
+        Set(assistedText, words.Format(AssistedCaption, StatsFormat.Score(s.AssistedGames)));
         plot?.Show(ScorePlot.Of(games, s.RecentAverage), s.RecentAverage);
         if (resetButton is not null) resetButton.Interactable = any;
         FillDaily();
@@ -160,8 +162,9 @@ public sealed class StatsRoom : ScreenRoom
             bestWhy = lastWhy;
             _best = best == games.Length - 1 ? _last : Read(store, games[best], out bestWhy);
         }
-        Offer(watchBestButton, _best is not null, WatchBestLabel, "Best: " + bestWhy);
-        Offer(watchLastButton, _last is not null, WatchLastLabel, "Last: " + lastWhy);
+        var words = Translator.Of(World);
+        Offer(watchBestButton, _best is not null, WatchBestLabel, words.Format("Best: {0}", words.Get(bestWhy)));
+        Offer(watchLastButton, _last is not null, WatchLastLabel, words.Format("Last: {0}", words.Get(lastWhy)));
         if (exportButton is not null) exportButton.Interactable = _last is not null;
     }
 
@@ -172,7 +175,9 @@ public sealed class StatsRoom : ScreenRoom
     {
         if (button is null) return;
         button.Interactable = usable;
-        if (button.GameObject.GetComponentInChildren<Text>() is { } text) text.Value = usable ? label : reason;
+        if (button.GameObject.GetComponentInChildren<Text>() is not { } text) return;
+        if (usable) Words.Source(text, label);
+        else Words.Show(text, reason);
     }
 
     private static Replay? Read(HistoryStore store, in GameRecord record, out string why)
@@ -206,7 +211,7 @@ public sealed class StatsRoom : ScreenRoom
         if (replay is null || !_scenes.Exists()) return;
         _scenes.playBtnSound();
         _scenes.Pop(RoomId.StatsReplays, quickly: true);
-        _scenes.WatchReplay(new ReplayShow(replay, Screens.Scene.Statistics, ReplayShow.TitleOf(replay, what)));
+        _scenes.WatchReplay(new ReplayShow(replay, Screens.Scene.Statistics, ReplayShow.TitleOf(replay, what, Translator.Of(World))));
     }
 
     /// <summary>
@@ -225,13 +230,13 @@ public sealed class StatsRoom : ScreenRoom
         {
             ReplayFiles.Write(path, _last);
             World.Log.Info($"replay: game {_last.Game} exported to {path}");
-            note = $"The replay of game {_last.Game}\nis saved in the data\nfolder, in {ExportFolder}/, as\n{name}";
+            note = Translator.Of(World).Format("The replay of game {0}\nis saved in the data\nfolder, in {1}/, as\n{2}", _last.Game, ExportFolder, name);
             written = path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             World.Log.Error($"replay: game {_last.Game} could not be exported to {path} ({e.Message})");
-            note = "The replay could\nnot be saved.";
+            note = Translator.Of(World).Get("The replay could\nnot be saved.");
         }
         if (_scenes.Exists()) _scenes.Push(RoomId.ReplayExported, note);
         return written;
@@ -239,7 +244,7 @@ public sealed class StatsRoom : ScreenRoom
 
     private static void Set(Text? text, string value)
     {
-        if (text is not null) text.Value = value;
+        Words.Show(text, value);
     }
 
     public override void Back()
