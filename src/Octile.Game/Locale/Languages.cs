@@ -14,6 +14,11 @@ public static class Languages
         new("de", "Deutsch", PluralRule.OneOther, "de-DE"),
         new("ru", "Русский", PluralRule.EastSlavic, "ru-RU"),
         new("ja", "日本語", PluralRule.Single, "ja-JP", FontLanguage: "ja"),
+        new("fr", "Français", PluralRule.ZeroOneOther, "fr-FR"),
+        new("es", "Español", PluralRule.OneOther, "es-ES"),
+        new("pt-BR", "Português", PluralRule.ZeroOneOther, "pt-BR"),
+        new("it", "Italiano", PluralRule.OneOther, "it-IT"),
+        new("pl", "Polski", PluralRule.Polish, "pl-PL"),
     ];
 
     /// <summary>The language of <paramref name="code"/> (any case, '_' or '-'), or null when none is shipped.</summary>
