@@ -13,6 +13,10 @@ public static class Languages
         English,
         new("de", "Deutsch", PluralRule.OneOther, "de-DE"),
         new("ru", "Русский", PluralRule.EastSlavic, "ru-RU"),
+        new("tr", "Türkçe", PluralRule.Single, "tr-TR"),
+        new("uk", "Українська", PluralRule.EastSlavic, "uk-UA"),
+        new("zh-Hans", "简体中文", PluralRule.Single, "zh-CN", FontLanguage: "zh-cn"),
+        new("ko", "한국어", PluralRule.Single, "ko-KR", FontLanguage: "ko"),
         new("ja", "日本語", PluralRule.Single, "ja-JP", FontLanguage: "ja"),
     ];
 
