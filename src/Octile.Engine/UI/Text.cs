@@ -41,7 +41,7 @@ public sealed class Text : Graphic
             float width = measure(shown, size);
             if (width > geometry.Rect.Width)
             {
-                float smaller = MathF.Max(size * geometry.Rect.Width / width, MathF.Max(size * UiSystem.LeastShrink, MathF.Max(UiSystem.LeastShrunkPixels, ui.LeastTextPixels) * MathF.Min(1f, ui.InterfaceScale)));
+                float smaller = MathF.Max(size * geometry.Rect.Width / width, MathF.Max(size * UiSystem.LeastShrink, UiSystem.LeastShrunkPixels * MathF.Min(1f, ui.InterfaceScale)));
                 if (smaller < size)
                 {
                     ring *= smaller / size;

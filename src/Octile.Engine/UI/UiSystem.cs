@@ -53,7 +53,7 @@ public sealed class UiSystem
     /// <summary>A translation is drawn at no less than this part of its laid-out size…</summary>
     public const float LeastShrink = 0.6f;
 
-    /// <summary>…and no smaller than this many pixels, or the least text size where larger (less only where the interface scale itself is below 100 %).</summary>
+    /// <summary>…and no smaller than this many pixels (less only where the interface scale itself is below 100 %), even where the least text size is larger.</summary>
     public const float LeastShrunkPixels = 14f;
 
     /// <summary>

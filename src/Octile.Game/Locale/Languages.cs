@@ -12,17 +12,17 @@ public static class Languages
     [
         English,
         new("de", "Deutsch", PluralRule.OneOther, "de-DE"),
+        new("es", "Español", PluralRule.OneOther, "es-ES"),
+        new("fr", "Français", PluralRule.ZeroOneOther, "fr-FR"),
+        new("it", "Italiano", PluralRule.OneOther, "it-IT"),
+        new("pl", "Polski", PluralRule.Polish, "pl-PL"),
+        new("pt-BR", "Português", PluralRule.ZeroOneOther, "pt-BR"),
         new("ru", "Русский", PluralRule.EastSlavic, "ru-RU"),
         new("tr", "Türkçe", PluralRule.Single, "tr-TR"),
         new("uk", "Українська", PluralRule.EastSlavic, "uk-UA"),
-        new("zh-Hans", "简体中文", PluralRule.Single, "zh-CN", FontLanguage: "zh-cn"),
-        new("ko", "한국어", PluralRule.Single, "ko-KR", FontLanguage: "ko"),
         new("ja", "日本語", PluralRule.Single, "ja-JP", FontLanguage: "ja"),
-        new("fr", "Français", PluralRule.ZeroOneOther, "fr-FR"),
-        new("es", "Español", PluralRule.OneOther, "es-ES"),
-        new("pt-BR", "Português", PluralRule.ZeroOneOther, "pt-BR"),
-        new("it", "Italiano", PluralRule.OneOther, "it-IT"),
-        new("pl", "Polski", PluralRule.Polish, "pl-PL"),
+        new("ko", "한국어", PluralRule.Single, "ko-KR", FontLanguage: "ko"),
+        new("zh-Hans", "简体中文", PluralRule.Single, "zh-CN", FontLanguage: "zh-cn"),
     ];
 
     /// <summary>The language of <paramref name="code"/> (any case, '_' or '-'), or null when none is shipped.</summary>

@@ -45,6 +45,12 @@ public sealed class LanguageSwitchTests
         while (!ReferenceEquals(g.Scene.Keyboard.Focused, display.LanguageButton)) g.Press(Key.Tab);
         g.Press(Key.Right);
         g.Frame();
+        Assert.Equal(LanguageSettings.Offered(g.World)[2].Code, store.Current.Language);
+        for (int i = 0; i < Languages.All.Count && store.Current.Language != "ru"; i++)
+        {
+            g.Press(Key.Right);
+            g.Frame();
+        }
         Assert.Equal(("ru", "Русский"), (store.Current.Language, display.LanguageValue.Value));
         g.Press(Key.Escape);
         g.Seconds(1.5);
@@ -54,8 +60,10 @@ public sealed class LanguageSwitchTests
         Assert.Empty(Translator.Of(g.World).Missing);
 
         // Round the list and back to English.
-        Assert.Equal("ja", LanguageSettings.Step(g.World, LanguageSettings.Current(g.World), 1).Code);
-        Assert.Equal("en", LanguageSettings.Step(g.World, Languages.Find("ja")!, 1).Code);
+        var offered = LanguageSettings.Offered(g.World);
+        int at = offered.ToList().IndexOf(LanguageSettings.Current(g.World));
+        Assert.Equal(offered[(at + 1) % offered.Count], LanguageSettings.Step(g.World, LanguageSettings.Current(g.World), 1));
+        Assert.Equal("en", LanguageSettings.Step(g.World, offered[^1], 1).Code);
         LanguageSettings.Set(g.World, Languages.English);
         g.Frame();
         Assert.Contains("Play", Shown(g));

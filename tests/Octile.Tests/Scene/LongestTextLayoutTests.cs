@@ -35,7 +35,7 @@ public sealed class LongestTextLayoutTests
     {
         using var data = new TempFolder();
         using var g = ScreenLayoutTests.Open(shown, w, h, scale, data: data, language: Use);
-        var faults = ScreenLayoutTests.Faults(g, shown, w, h, scale, ads: false);
+        var faults = ScreenLayoutTests.Faults(g, shown, w, h, scale, ads: false, leastText: ScreenLayoutTests.LeastKeptText);
         faults.AddRange(OutsideOwnRectangle(g));
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }

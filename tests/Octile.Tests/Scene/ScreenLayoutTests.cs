@@ -46,7 +46,7 @@ public sealed class ScreenLayoutTests
     /// The smallest line of text at 100 % (and at larger scales), in window pixels: the sans face's letters then
     /// read as a 14 px interface font's. A canvas that keeps its texts' laid-out size is held to 14 px lines.
     /// </summary>
-    private const float LeastText = Octile.Game.Progress.DisplaySettings.LeastTextPixels, LeastKeptText = 14f;
+    internal const float LeastText = Octile.Game.Progress.DisplaySettings.LeastTextPixels, LeastKeptText = 14f;
 
     [Theory]
     [MemberData(nameof(Cases))]
@@ -59,7 +59,8 @@ public sealed class ScreenLayoutTests
     }
 
     /// <summary>What is out of place on the screen <paramref name="g"/> shows: leaving the window, running into another, too small, under the banner.</summary>
-    internal static List<string> Faults(GameLaunch g, Shown shown, int w, int h, float scale, bool ads)
+    /// <param name="leastText">The least line height at 100 %: a translation wider than its place may give way down to the 14 px floor.</param>
+    internal static List<string> Faults(GameLaunch g, Shown shown, int w, int h, float scale, bool ads, float leastText = LeastText)
     {
         var items = Collect(g);
         var faults = new List<string>();
@@ -67,7 +68,7 @@ public sealed class ScreenLayoutTests
         foreach (var i in items)
         {
             if (!Inside(window, i.Box, 0.5f)) faults.Add($"{i.Name} {Show(i.Box)} leaves the window");
-            if (i.Kind == Kind.Text && i.FontPx < (i.KeptSize ? LeastKeptText : LeastText) * MathF.Min(1f, scale) - 0.01f) faults.Add($"{i.Name} is {i.FontPx:0.#} px");
+            if (i.Kind == Kind.Text && i.FontPx < (i.KeptSize ? LeastKeptText : leastText) * MathF.Min(1f, scale) - 0.01f) faults.Add($"{i.Name} is {i.FontPx:0.#} px");
             if (i.Card is { } card && !Inside(card, i.Box, Clearance)) faults.Add($"{i.Name} {Show(i.Box)} touches its card's edge {Show(card)}");
         }
         // A button's words keep off its ends (the calendar's day cells, which keep their laid-out text size, are not held to it yet).

@@ -102,7 +102,8 @@ public sealed class CalendarRoom : ScreenRoom
     /// <summary>The weekday letters over the columns, Monday first.</summary>
     public Text?[] weekdayTexts = [];
 
-    private static string Dated(DateOnly day, Translator words, string pattern)
+    /// <summary><paramref name="day"/> in the pattern the language's catalogue gives for <paramref name="pattern"/>.</summary>
+    public static string Dated(DateOnly day, Translator words, string pattern)
     {
         try
         {

@@ -66,6 +66,9 @@ public sealed class StatsRoom : ScreenRoom
     /// <summary>The last daily figure's caption before any day is played; after, the day it shows.</summary>
     public const string NoDailyCaption = "Last daily";
 
+    /// <summary>The catalogue's context of the daily card's words where the same English means something else elsewhere.</summary>
+    public const string DailyContext = "daily";
+
     /// <summary>"Assisted games: N" under the plot, the key of the bars' mark at its left.</summary>
     public Text? assistedText;
 
@@ -120,18 +123,19 @@ public sealed class StatsRoom : ScreenRoom
     private void FillDaily()
     {
         var progress = DailyGame.Progress(World);
+        var words = Locale.Translator.Of(World);
         var days = progress.Days();
         Set(dailyBestText, Short(progress.Best));
         Set(dailyStreakText, NumberText.Whole(progress.Streak(DailyGame.Today(World))));
         Set(dailyDaysText, NumberText.Whole(days.Count));
         if (days.Count == 0)
         {
-            Set(dailyLastCaption, NoDailyCaption);
+            Set(dailyLastCaption, words.Get(NoDailyCaption));
             Set(dailyLastText, "-");
             return;
         }
         var (day, score) = days.Last();
-        Set(dailyLastCaption, "Last: " + day.ToString("d MMM", System.Globalization.CultureInfo.InvariantCulture));
+        Set(dailyLastCaption, string.Format(words.Culture, words.Get(DailyContext, "Last: {0}"), CalendarScreen.CalendarRoom.Dated(day, words, "d MMM")));
         Set(dailyLastText, Short(score));
     }
 
