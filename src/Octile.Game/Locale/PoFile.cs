@@ -80,22 +80,22 @@ public static class PoFile
     }
 
     /// <summary>The text of one C-quoted string that makes up the whole of <paramref name="s"/>.</summary>
-    private static bool TryQuoted(string s, out string value)
+    private static bool TryQuoted(string quoted, out string value)
     {
         value = "";
-        if (s.Length < 2 || s[0] != '"' || s[^1] != '"') return false;
-        var text = new StringBuilder(s.Length);
-        for (int i = 1; i < s.Length - 1; i++)
+        if (quoted.Length < 2 || quoted[0] != '"' || quoted[^1] != '"') return false;
+        var text = new StringBuilder(quoted.Length);
+        for (int i = 1; i < quoted.Length - 1; i++)
         {
-            char c = s[i];
+            char c = quoted[i];
             if (c == '"') return false;
             if (c != '\\')
             {
                 text.Append(c);
                 continue;
             }
-            if (++i >= s.Length - 1) return false;
-            switch (s[i])
+            if (++i >= quoted.Length - 1) return false;
+            switch (quoted[i])
             {
                 case 'n': text.Append('\n'); break;
                 case 't': text.Append('\t'); break;
