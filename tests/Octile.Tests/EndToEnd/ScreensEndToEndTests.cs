@@ -10,6 +10,7 @@ using Octile.Game.Screens.MenuScreen;
 using Octile.Game.Screens.PauseOverlay;
 using Octile.Game.Screens.SettingsPanel;
 using Octile.Game.Screens.SettingsScreen;
+using Octile.Tests.Running;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -21,6 +22,7 @@ namespace Octile.Tests.EndToEnd;
 /// is a run of its own, cut where the route reaches it, so each has its screenshot; the whole route ends with a
 /// relaunch that must find the music still muted.
 /// </summary>
+[SideBySide]
 public sealed class ScreensEndToEndTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("octile-screens-e2e-").FullName;
