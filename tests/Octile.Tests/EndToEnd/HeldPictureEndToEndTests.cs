@@ -1,3 +1,4 @@
+using Octile.Tests.Running;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -7,6 +8,7 @@ namespace Octile.Tests.EndToEnd;
 /// The window's held picture stands for what it holds: a frame of self-play drawn with it looks as the same frame
 /// drawn whole, while the camera shakes and after placements have changed cells.
 /// </summary>
+[SideBySide]
 public sealed class HeldPictureEndToEndTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("octile-held-e2e-").FullName;

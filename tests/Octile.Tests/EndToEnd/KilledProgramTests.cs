@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Octile.Engine.Storage;
 using Octile.Game.Platform;
+using Octile.Tests.Running;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -9,13 +10,14 @@ namespace Octile.Tests.EndToEnd;
 /// <summary>
 /// The autoplaying program killed at random moments, then relaunched on the same data folder: the saved game
 /// must always load and be a state the game could have been in, and every other file of the folder must load too.
-/// Headless: five programs at once on five folders, ten kills each; in the window: two lanes of five. About half a
-/// minute; OCTILE_KILLS sets the headless kills (the window's are a fifth of them), OCTILE_SKIP_CRASH_TEST=1
-/// leaves them out of a quick local run. They only start processes, so they run beside the in-process tests.
+/// Headless: ten programs at once on ten folders, five kills each; in the window: five lanes of two. About a quarter
+/// of a minute; OCTILE_KILLS sets the headless kills (the window's are a fifth of them), OCTILE_SKIP_CRASH_TEST=1
+/// leaves them out of a quick local run. They only start processes, so they run beside each other and the in-process tests.
 /// </summary>
+[SideBySide]
 public sealed class KilledProgramTests(ITestOutputHelper output) : IDisposable
 {
-    private const int Lanes = 5, WindowLanes = 2;
+    private const int Lanes = 10, WindowLanes = 5;
 
     private static int Kills => int.TryParse(Environment.GetEnvironmentVariable("OCTILE_KILLS"), out int n) && n > 0 ? n : 50;
 

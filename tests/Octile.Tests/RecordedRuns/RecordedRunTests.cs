@@ -9,11 +9,13 @@ using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Text;
 using Octile.Engine.Storage;
+using Octile.Tests.Running;
 using Xunit;
 using Xunit.Abstractions;
 
 namespace Octile.Tests.RecordedRuns;
 
+[SideBySide]
 public sealed class RecordedRunTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("octile-recorded-").FullName;
