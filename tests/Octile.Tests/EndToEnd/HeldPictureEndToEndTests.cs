@@ -27,8 +27,10 @@ public sealed class HeldPictureEndToEndTests(ITestOutputHelper output) : IDispos
     {
         var (prefix, reason) = ProgramRunner.DisplayPrefix();
         Skip.If(prefix is null, reason);
-        var held = Shot(prefix!, frames, whole: false);
+        // Two programs on folders and screens of their own: taken side by side.
+        var heldShot = Task.Run(() => Shot(prefix!, frames, whole: false));
         var whole = Shot(prefix!, frames, whole: true);
+        var held = heldShot.GetAwaiter().GetResult();
         Assert.Equal((whole.Width, whole.Height), (held.Width, held.Height));
         int differ = 0, most = 0;
         for (int y = 0; y < whole.Height; y++)
