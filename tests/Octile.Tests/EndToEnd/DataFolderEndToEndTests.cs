@@ -167,7 +167,12 @@ public sealed class DataFolderEndToEndTests(ITestOutputHelper output) : IDisposa
         try
         {
             string shot = Path.Combine(shots, "read-only.png");
-            var window = ProgramRunner.Run([.. user, .. display],
+            // The screen's key in a folder of ours: xvfb-run run by that user otherwise makes a folder of its own
+            // for it, whose removal can fail on a loaded machine and turn the program's exit code into 5.
+            string[] screen = display is [{ } xvfb, .. var rest] && xvfb.EndsWith("xvfb-run", StringComparison.Ordinal)
+                ? [xvfb, "-f", Path.Combine(shots, "Xauthority"), .. rest]
+                : display;
+            var window = ProgramRunner.Run([.. user, .. screen],
                 ["--autoplay", "--frames", "150", "--seed", "3", "--screenshot", shot, "--data-dir", Data], Patience, program);
             output.WriteLine(window.Output);
             Assert.Equal(4, window.ExitCode);
