@@ -12,7 +12,7 @@ using Xunit.Abstractions;
 namespace Octile.Tests.EndToEnd;
 
 /// <summary>The real program on a data folder that another instance holds, or that refuses to be written.</summary>
-[SideBySide]
+[SideBySide(Longest = true)]
 public sealed class DataFolderEndToEndTests(ITestOutputHelper output) : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);

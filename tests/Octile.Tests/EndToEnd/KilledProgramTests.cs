@@ -15,7 +15,7 @@ namespace Octile.Tests.EndToEnd;
 /// minute; OCTILE_KILLS sets the headless kills (the window's are a fifth of them), OCTILE_SKIP_CRASH_TEST=1
 /// leaves them out of a quick local run. They only start processes, so they run beside each other and the in-process tests.
 /// </summary>
-[SideBySide]
+[SideBySide(Longest = true)]
 public sealed class KilledProgramTests(ITestOutputHelper output) : IDisposable
 {
     // Ten kills a lane: a lane's games run long enough for some kills to land on a lost game.

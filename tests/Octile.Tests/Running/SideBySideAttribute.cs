@@ -6,4 +6,8 @@ namespace Octile.Tests.Running;
 /// their own and wait for them: the time goes to the programs, so their cases are what the suite waits on last.
 /// </summary>
 [AttributeUsage(AttributeTargets.Class, Inherited = false)]
-public sealed class SideBySideAttribute : Attribute;
+public sealed class SideBySideAttribute : Attribute
+{
+    /// <summary>Cases that take the longest of all (real-time waits): started before the other marked classes.</summary>
+    public bool Longest { get; init; }
+}

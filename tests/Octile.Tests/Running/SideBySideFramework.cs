@@ -8,8 +8,9 @@ using Xunit.Sdk;
 namespace Octile.Tests.Running;
 
 /// <summary>
-/// The xunit framework, with the classes marked <see cref="SideBySideAttribute"/> started first and their cases
-/// run at the same time. Everything else (collections, fixtures, the serial collection) is xunit's own.
+/// The xunit framework, with the classes marked <see cref="SideBySideAttribute"/> started first (the longest of
+/// them before the rest) and their cases run at the same time. Everything else (collections, fixtures, the
+/// serial collection) is xunit's own.
 /// </summary>
 public sealed class SideBySideFramework(IMessageSink messageSink) : XunitTestFramework(messageSink)
 {
@@ -17,10 +18,18 @@ public sealed class SideBySideFramework(IMessageSink messageSink) : XunitTestFra
     // programs they start, few enough that the programs' patience is not spent waiting for a core.
     private static readonly SemaphoreSlim Slots = new(Math.Max(2, Environment.ProcessorCount));
 
-    protected override ITestFrameworkExecutor CreateExecutor(AssemblyName assemblyName) =>
-        new Executor(assemblyName, SourceInformationProvider, DiagnosticMessageSink);
+    protected override ITestFrameworkExecutor CreateExecutor(AssemblyName assemblyName)
+    {
+        // The marked cases block pool threads while their programs run; without room for more threads at once the
+        // pool adds them one by one, and the other classes wait for a thread instead of a core.
+        ThreadPool.GetMinThreads(out int workers, out int completions);
+        ThreadPool.SetMinThreads(Math.Max(workers, 8 * Environment.ProcessorCount), completions);
+        return new Executor(assemblyName, SourceInformationProvider, DiagnosticMessageSink);
+    }
 
-    private static bool Marked(ITypeInfo type) => type.GetCustomAttributes(typeof(SideBySideAttribute)).Any();
+    private static IAttributeInfo? Mark(ITypeInfo type) => type.GetCustomAttributes(typeof(SideBySideAttribute)).FirstOrDefault();
+
+    private static bool Marked(ITypeInfo type) => Mark(type) is not null;
 
     private sealed class Executor(AssemblyName assemblyName, ISourceInformationProvider sourceInformation, IMessageSink diagnostics)
         : XunitTestFrameworkExecutor(assemblyName, sourceInformation, diagnostics)
@@ -36,24 +45,52 @@ public sealed class SideBySideFramework(IMessageSink messageSink) : XunitTestFra
         IMessageSink executionSink, ITestFrameworkExecutionOptions options)
         : XunitTestAssemblyRunner(assembly, testCases, diagnostics, executionSink, options)
     {
+        // Unmarked collections at once, as many as xunit's own setting allows; a marked one takes no place here, as
+        // its cases share the marked slots.
+        private readonly SemaphoreSlim _collections = new(options.MaxParallelThreadsOrDefault() is > 0 and var n ? n : int.MaxValue);
+
+        private readonly Dictionary<Guid, int> _rank = [];
+
         // The longest collections first, so that the short ones fill the cores around them rather than after them.
         protected override async Task AfterTestAssemblyStartingAsync()
         {
             await base.AfterTestAssemblyStartingAsync();
-            var marked = TestCases.Where(t => Marked(t.TestMethod.TestClass.Class)).Select(t => t.TestMethod.TestClass.TestCollection.UniqueID).ToHashSet();
-            TestCollectionOrderer = new MarkedFirst(TestCollectionOrderer, marked);
+            foreach (var t in TestCases)
+            {
+                if (Mark(t.TestMethod.TestClass.Class) is not { } mark) continue;
+                var id = t.TestMethod.TestClass.TestCollection.UniqueID;
+                _rank[id] = Math.Max(_rank.GetValueOrDefault(id), mark.GetNamedArgument<bool>(nameof(SideBySideAttribute.Longest)) ? 2 : 1);
+            }
+            TestCollectionOrderer = new MarkedFirst(TestCollectionOrderer, _rank);
         }
 
-        protected override Task<RunSummary> RunTestCollectionAsync(IMessageBus messageBus, ITestCollection testCollection,
-            IEnumerable<IXunitTestCase> testCases, CancellationTokenSource cancellationTokenSource) =>
-            new CollectionRunner(testCollection, testCases, DiagnosticMessageSink, messageBus, TestCaseOrderer,
-                new ExceptionAggregator(Aggregator), cancellationTokenSource).RunAsync();
+        protected override async Task<RunSummary> RunTestCollectionAsync(IMessageBus messageBus, ITestCollection testCollection,
+            IEnumerable<IXunitTestCase> testCases, CancellationTokenSource cancellationTokenSource)
+        {
+            bool marked = _rank.ContainsKey(testCollection.UniqueID);
+            if (!marked) await _collections.WaitAsync(cancellationTokenSource.Token);
+            try
+            {
+                return await new CollectionRunner(testCollection, testCases, DiagnosticMessageSink, messageBus, TestCaseOrderer,
+                    new ExceptionAggregator(Aggregator), cancellationTokenSource).RunAsync();
+            }
+            finally
+            {
+                if (!marked) _collections.Release();
+            }
+        }
+
+        public override void Dispose()
+        {
+            _collections.Dispose();
+            base.Dispose();
+        }
     }
 
-    private sealed class MarkedFirst(ITestCollectionOrderer inner, HashSet<Guid> marked) : ITestCollectionOrderer
+    private sealed class MarkedFirst(ITestCollectionOrderer inner, Dictionary<Guid, int> rank) : ITestCollectionOrderer
     {
         public IEnumerable<ITestCollection> OrderTestCollections(IEnumerable<ITestCollection> testCollections) =>
-            inner.OrderTestCollections(testCollections).OrderByDescending(c => marked.Contains(c.UniqueID));
+            inner.OrderTestCollections(testCollections).OrderByDescending(c => rank.GetValueOrDefault(c.UniqueID));
     }
 
     private sealed class CollectionRunner(ITestCollection collection, IEnumerable<IXunitTestCase> testCases, IMessageSink diagnostics,
