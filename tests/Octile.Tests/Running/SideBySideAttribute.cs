@@ -8,6 +8,9 @@ namespace Octile.Tests.Running;
 [AttributeUsage(AttributeTargets.Class, Inherited = false)]
 public sealed class SideBySideAttribute : Attribute
 {
-    /// <summary>Cases that take the longest of all (real-time waits): started before the other marked classes.</summary>
+    /// <summary>
+    /// Cases that take the longest of all (real-time waits): the class starts before the other marked ones and its
+    /// cases start at once, outside the marked classes' slots.
+    /// </summary>
     public bool Longest { get; init; }
 }

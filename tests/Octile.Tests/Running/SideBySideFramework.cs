@@ -29,8 +29,6 @@ public sealed class SideBySideFramework(IMessageSink messageSink) : XunitTestFra
 
     private static IAttributeInfo? Mark(ITypeInfo type) => type.GetCustomAttributes(typeof(SideBySideAttribute)).FirstOrDefault();
 
-    private static bool Marked(ITypeInfo type) => Mark(type) is not null;
-
     private sealed class Executor(AssemblyName assemblyName, ISourceInformationProvider sourceInformation, IMessageSink diagnostics)
         : XunitTestFrameworkExecutor(assemblyName, sourceInformation, diagnostics)
     {
@@ -109,13 +107,14 @@ public sealed class SideBySideFramework(IMessageSink messageSink) : XunitTestFra
     {
         protected override async Task<RunSummary> RunTestMethodsAsync()
         {
-            if (!Marked(Class)) return await base.RunTestMethodsAsync();
+            if (Mark(Class) is not { } mark) return await base.RunTestMethodsAsync();
+            bool longest = mark.GetNamedArgument<bool>(nameof(SideBySideAttribute.Longest));
             var methods = TestCaseOrderer.OrderTestCases(TestCases).GroupBy(t => t.TestMethod.Method.Name, StringComparer.Ordinal).ToArray();
             var summaries = await Task.WhenAll(methods.Select(cases =>
             {
                 var method = cases.First().TestMethod;
                 return new MethodRunner(method, Class, (IReflectionMethodInfo)method.Method, [.. cases], DiagnosticMessageSink, MessageBus,
-                    new ExceptionAggregator(Aggregator), CancellationTokenSource, CreateTestClassConstructorArguments).RunAsync();
+                    new ExceptionAggregator(Aggregator), CancellationTokenSource, CreateTestClassConstructorArguments, longest).RunAsync();
             }));
             return Sum(summaries);
         }
@@ -123,23 +122,24 @@ public sealed class SideBySideFramework(IMessageSink messageSink) : XunitTestFra
 
     private sealed class MethodRunner(ITestMethod testMethod, IReflectionTypeInfo @class, IReflectionMethodInfo method,
         IXunitTestCase[] testCases, IMessageSink diagnostics, IMessageBus messageBus, ExceptionAggregator aggregator,
-        CancellationTokenSource cancellation, Func<object[]> arguments)
+        CancellationTokenSource cancellation, Func<object[]> arguments, bool longest)
         : TestMethodRunner<IXunitTestCase>(testMethod, @class, method, testCases, messageBus, aggregator, cancellation)
     {
-        // Each case gets constructor arguments of its own: an output helper serves one test at a time.
+        // Each case gets constructor arguments of its own: an output helper serves one test at a time. The longest
+        // cases start at once, without a slot: the suite cannot end before they do.
         protected override async Task<RunSummary> RunTestCasesAsync()
         {
             var runs = testCases.Select(testCase => (Case: testCase, Arguments: arguments())).ToArray();
             return Sum(await Task.WhenAll(runs.Select(run => Task.Run(async () =>
             {
-                await Slots.WaitAsync();
+                if (!longest) await Slots.WaitAsync();
                 try
                 {
                     return await run.Case.RunAsync(diagnostics, MessageBus, run.Arguments, new ExceptionAggregator(Aggregator), CancellationTokenSource);
                 }
                 finally
                 {
-                    Slots.Release();
+                    if (!longest) Slots.Release();
                 }
             }))));
         }

@@ -34,7 +34,7 @@ public sealed class PrefsLoaderFuzzTests
         int setAside = 0, loaded = 0, olderWon = 0;
         int Highest(int? a) => a is int v ? Math.Max(v, best) : best;
         const int Workers = 8;
-        var folders = Enumerable.Range(0, Workers).Select(_ => new TempFolder()).ToArray();
+        var folders = Enumerable.Range(0, Workers).Select(_ => TempFolder.InMemory()).ToArray();
         try
         {
             Parallel.For(0, Workers, new ParallelOptions { MaxDegreeOfParallelism = Workers }, worker =>
