@@ -167,8 +167,7 @@ public sealed class DataFolderEndToEndTests(ITestOutputHelper output) : IDisposa
         try
         {
             string shot = Path.Combine(shots, "read-only.png");
-            // The screen's key in a folder of ours: xvfb-run run by that user otherwise makes a folder of its own
-            // for it, whose removal can fail on a loaded machine and turn the program's exit code into 5.
+            // The screen's key in a folder that user may write (the runner's own is root's alone).
             string[] screen = display is [{ } xvfb, .. var rest] && xvfb.EndsWith("xvfb-run", StringComparison.Ordinal)
                 ? [xvfb, "-f", Path.Combine(shots, "Xauthority"), .. rest]
                 : display;

@@ -11,9 +11,9 @@ namespace Octile.Tests.EndToEnd;
 /// <summary>
 /// The autoplaying program killed at random moments, then relaunched on the same data folder: the saved game
 /// must always load and be a state the game could have been in, and every other file of the folder must load too.
-/// Headless: five programs at once on five folders, ten kills each; in the window: two lanes of five. About half a
-/// minute; OCTILE_KILLS sets the headless kills (the window's are a fifth of them), OCTILE_SKIP_CRASH_TEST=1
-/// leaves them out of a quick local run. They only start processes, so they run beside each other and the in-process tests.
+/// Headless: five programs at once on five folders, ten kills each; in the window: two lanes of five. The two run
+/// side by side, about 20 s; OCTILE_KILLS sets the headless kills (the window's are a fifth of them),
+/// OCTILE_SKIP_CRASH_TEST=1 leaves them out of a quick local run.
 /// </summary>
 [SideBySide(Longest = true)]
 public sealed class KilledProgramTests(ITestOutputHelper output) : IDisposable
