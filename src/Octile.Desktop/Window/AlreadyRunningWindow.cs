@@ -34,6 +34,7 @@ internal static class AlreadyRunningWindow
         RaylibLog.Install(log);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, RaylibWindow.Title);
+        X11Probe.Release();
         if (!Raylib.IsWindowReady()) return false;
         bool saved = true;
         try

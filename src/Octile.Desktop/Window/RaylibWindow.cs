@@ -74,6 +74,7 @@ internal sealed unsafe class RaylibWindow : IDisposable, Octile.Game.Platform.IW
         finally
         {
             RaylibLog.OpeningFailed = null;
+            X11Probe.Release();
         }
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened; " + Advice);
         Raylib.SetExitKey(KeyboardKey.Null);

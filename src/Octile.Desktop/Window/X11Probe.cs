@@ -75,9 +75,14 @@ internal static partial class X11Probe
         }
     }
 
+    // The probe's connection, kept until the window has its own: an X server left without a client resets
+    // itself, and a bare virtual screen (xvfb-run) then drops the window's connection while it does.
+    private static nint _held;
+
     /// <summary>
     /// Why no window can be opened on the X display named by DISPLAY, or null when it can be tried (also when
-    /// DISPLAY is unset or there is no X client library to ask).
+    /// DISPLAY is unset or there is no X client library to ask). When it can, the connection stays open until
+    /// <see cref="Release"/>.
     /// </summary>
     public static string? Problem()
     {
@@ -87,14 +92,27 @@ internal static partial class X11Probe
         {
             nint d = XOpenDisplay(0);
             if (d == 0) return $"cannot open a window on display '{name}'";
-            bool gl = XQueryExtension(d, "GLX", out _, out _, out _) != 0;
-            XCloseDisplay(d);
-            return gl ? null : $"the display '{name}' has no OpenGL (its X server lacks the GLX extension)";
+            if (XQueryExtension(d, "GLX", out _, out _, out _) == 0)
+            {
+                XCloseDisplay(d);
+                return $"the display '{name}' has no OpenGL (its X server lacks the GLX extension)";
+            }
+            Release();
+            _held = d;
+            return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             // No client library to ask: let the window try.
             return null;
         }
+    }
+
+    /// <summary>Closes the connection <see cref="Problem"/> kept, once the window has opened (or failed to).</summary>
+    public static void Release()
+    {
+        if (_held == 0) return;
+        XCloseDisplay(_held);
+        _held = 0;
     }
 }

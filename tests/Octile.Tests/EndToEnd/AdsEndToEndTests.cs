@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Octile.Engine.Storage;
 using Octile.Game.Platform;
+using Octile.Tests.Running;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -11,6 +12,7 @@ namespace Octile.Tests.EndToEnd;
 /// A game lost in the real program, with the stand-in ad kit filling, not filling, or off; checked through the
 /// event logs the local kits write and through the last frame.
 /// </summary>
+[SideBySide]
 public sealed class AdsEndToEndTests(ITestOutputHelper output) : IDisposable
 {
     private const float TrayY = -1.75f;

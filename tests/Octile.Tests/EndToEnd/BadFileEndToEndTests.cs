@@ -1,4 +1,5 @@
 using Octile.Engine.Storage;
+using Octile.Tests.Running;
 using Xunit;
 
 namespace Octile.Tests.EndToEnd;
@@ -7,6 +8,7 @@ namespace Octile.Tests.EndToEnd;
 /// The real program started on a data folder with one bad file in it: it plays, quits normally, keeps the bad
 /// file aside and never loses the best score a good generation still holds.
 /// </summary>
+[SideBySide]
 public sealed class BadFileEndToEndTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("octile-badfile-").FullName;

@@ -1,4 +1,5 @@
 using Octile.Engine.Storage;
+using Octile.Tests.Running;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -8,7 +9,7 @@ namespace Octile.Tests.EndToEnd;
 /// The questions, the how-to-play card and the tutorial's ghost in the real window, reached by scripted keys and
 /// clicks: each card changes the middle of the picture against the same run without the key that opens it.
 /// </summary>
-[Collection("World")]
+[SideBySide]
 public sealed class CardsEndToEndTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("octile-cards-e2e-").FullName;

@@ -3,14 +3,16 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.Versioning;
 using Octile.Engine.Storage;
+using Octile.Game.History;
 using Octile.Game.Progress;
+using Octile.Tests.Running;
 using Xunit;
 using Xunit.Abstractions;
 
 namespace Octile.Tests.EndToEnd;
 
 /// <summary>The real program on a data folder that another instance holds, or that refuses to be written.</summary>
-[Collection("World")]
+[SideBySide(Longest = true)]
 public sealed class DataFolderEndToEndTests(ITestOutputHelper output) : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
@@ -138,7 +140,8 @@ public sealed class DataFolderEndToEndTests(ITestOutputHelper output) : IDisposa
         Assert.Equal(0, run.WaitForExit(Patience));
 
         using var store = new PreferencesStore(Data);
-        Assert.Equal(500, store.GetInt(PrefKeys.BestScore));
+        // The best saved before the run is kept; a loaded machine may give the player the time to pass it.
+        Assert.Equal(Math.Max(500, HighestScorePlayed(store)), store.GetInt(PrefKeys.BestScore));
         Assert.True(store.GetInt(PrefKeys.Score) > 0 || store.GetInt(PrefKeys.CurGuideStep) > 0, "the run's play did not reach the disk");
         string log = File.ReadAllText(DebugLog);
         Assert.Contains("Preferences: writing works again", log, StringComparison.Ordinal);
@@ -164,7 +167,11 @@ public sealed class DataFolderEndToEndTests(ITestOutputHelper output) : IDisposa
         try
         {
             string shot = Path.Combine(shots, "read-only.png");
-            var window = ProgramRunner.Run([.. user, .. display],
+            // The screen's key in a folder that user may write (the runner's own is root's alone).
+            string[] screen = display is [{ } xvfb, .. var rest] && xvfb.EndsWith("xvfb-run", StringComparison.Ordinal)
+                ? [xvfb, "-f", Path.Combine(shots, "Xauthority"), .. rest]
+                : display;
+            var window = ProgramRunner.Run([.. user, .. screen],
                 ["--autoplay", "--frames", "150", "--seed", "3", "--screenshot", shot, "--data-dir", Data], Patience, program);
             output.WriteLine(window.Output);
             Assert.Equal(4, window.ExitCode);
@@ -236,6 +243,16 @@ public sealed class DataFolderEndToEndTests(ITestOutputHelper output) : IDisposa
         }
         if (!keepLock) File.Delete(Path.Combine(Data, FolderLock.FileName));
         return File.ReadAllText(Prefs);
+    }
+
+    /// <summary>The highest score of the game in progress and the games the history holds.</summary>
+    private int HighestScorePlayed(PreferencesStore store)
+    {
+        string history = Path.Combine(Data, HistoryFile.FileName);
+        var ended = File.Exists(history)
+            ? File.ReadAllLines(history).Select(l => HistoryJson.TryParse(System.Text.Encoding.UTF8.GetBytes(l), out var r) ? r.Score : 0)
+            : [];
+        return ended.Append(store.GetInt(PrefKeys.Score)).Max();
     }
 
     private long ReadSeq()

@@ -4,13 +4,14 @@ using Octile.Desktop.Demo;
 using Octile.Engine.Hosting;
 using Octile.Engine.Rendering;
 using Octile.Engine.UI;
+using Octile.Tests.Running;
 using Xunit;
 using Xunit.Abstractions;
 
 namespace Octile.Tests.EndToEnd;
 
 /// <summary>The real program in a window (under Xvfb where there is no desktop), checked through its screenshot.</summary>
-[Collection("World")]
+[SideBySide]
 public sealed class DemoWindowTests(ITestOutputHelper output) : IDisposable
 {
     private static readonly Vector3 DropPoint = new(6f, -3f, 0f);

@@ -3,13 +3,14 @@ using Octile.Engine.Storage;
 using Octile.Game.Board;
 using Octile.Game.Platform;
 using Octile.Tests.Engine;
+using Octile.Tests.Running;
 using Xunit;
 using Xunit.Abstractions;
 
 namespace Octile.Tests.EndToEnd;
 
 /// <summary>The real program played with keys alone, and drawn in windows of several shapes and sizes.</summary>
-[Collection("World")]
+[SideBySide]
 public sealed class DesktopPlayEndToEndTests(ITestOutputHelper output) : IDisposable
 {
     private const int FourInARow = 3;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Octile.Engine.Storage;
+using Octile.Tests.Running;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -9,6 +10,7 @@ namespace Octile.Tests.EndToEnd;
 /// The real program meets an unexpected exception in the middle of a frame (the script's <c>fail</c>): it ends
 /// with 1, names the debug log, keeps the stack there, and a relaunch continues from the last complete save.
 /// </summary>
+[SideBySide]
 public sealed class FailureEndToEndTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("octile-fail-e2e-").FullName;

@@ -1,3 +1,4 @@
+using Octile.Tests.Running;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -7,6 +8,7 @@ namespace Octile.Tests.EndToEnd;
 /// The window's held picture stands for what it holds: a frame of self-play drawn with it looks as the same frame
 /// drawn whole, while the camera shakes and after placements have changed cells.
 /// </summary>
+[SideBySide]
 public sealed class HeldPictureEndToEndTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("octile-held-e2e-").FullName;
@@ -25,8 +27,10 @@ public sealed class HeldPictureEndToEndTests(ITestOutputHelper output) : IDispos
     {
         var (prefix, reason) = ProgramRunner.DisplayPrefix();
         Skip.If(prefix is null, reason);
-        var held = Shot(prefix!, frames, whole: false);
+        // Two programs on folders and screens of their own: taken side by side.
+        var heldShot = Task.Run(() => Shot(prefix!, frames, whole: false));
         var whole = Shot(prefix!, frames, whole: true);
+        var held = heldShot.GetAwaiter().GetResult();
         Assert.Equal((whole.Width, whole.Height), (held.Width, held.Height));
         int differ = 0, most = 0;
         for (int y = 0; y < whole.Height; y++)

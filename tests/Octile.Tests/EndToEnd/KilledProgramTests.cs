@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Octile.Engine.Storage;
 using Octile.Game.Platform;
+using Octile.Game.Progress;
+using Octile.Tests.Running;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -9,12 +11,14 @@ namespace Octile.Tests.EndToEnd;
 /// <summary>
 /// The autoplaying program killed at random moments, then relaunched on the same data folder: the saved game
 /// must always load and be a state the game could have been in, and every other file of the folder must load too.
-/// Headless: five programs at once on five folders, ten kills each; in the window: two lanes of five. About half a
-/// minute; OCTILE_KILLS sets the headless kills (the window's are a fifth of them), OCTILE_SKIP_CRASH_TEST=1
-/// leaves them out of a quick local run. They only start processes, so they run beside the in-process tests.
+/// Headless: five programs at once on five folders, ten kills each; in the window: two lanes of five. The two run
+/// side by side, about 20 s; OCTILE_KILLS sets the headless kills (the window's are a fifth of them),
+/// OCTILE_SKIP_CRASH_TEST=1 leaves them out of a quick local run.
 /// </summary>
+[SideBySide(Longest = true)]
 public sealed class KilledProgramTests(ITestOutputHelper output) : IDisposable
 {
+    // Ten kills a lane: a lane's games run long enough for some kills to land on a lost game.
     private const int Lanes = 5, WindowLanes = 2;
 
     private static int Kills => int.TryParse(Environment.GetEnvironmentVariable("OCTILE_KILLS"), out int n) && n > 0 ? n : 50;
@@ -320,6 +324,29 @@ public sealed class KilledProgramTests(ITestOutputHelper output) : IDisposable
         return true;
     }
 
+    // The tutorial writes the sprite keys of the cells it lays ahead of their colours, which the next save of the
+    // board writes; the board is read by colour, so until then such a key on an empty cell is never shown.
+    private static readonly HashSet<(int X, int Y, int Sprite)> TutorialSprites = TutorialCells();
+
+    private static HashSet<(int X, int Y, int Sprite)> TutorialCells()
+    {
+        var cells = new HashSet<(int X, int Y, int Sprite)>();
+        var colours = new Octile.Engine.Rendering.Color[8, 8];
+        var sprites = new int[8, 8];
+        for (int step = 1; step <= 3; step++)
+        {
+            TutorialBoards.Fill(step, colours, sprites);
+            for (int x = 0; x < 8; x++)
+            {
+                for (int y = 0; y < 8; y++)
+                {
+                    if (!ProgressManager.IsEmptyColor(colours[x, y])) cells.Add((x, y, sprites[x, y]));
+                }
+            }
+        }
+        return cells;
+    }
+
     /// <summary>A state the game can be in right after a save: cleared lines gone, valid tray, sane numbers.</summary>
     private static void AssertConsistent(Generation g, int kill)
     {
@@ -340,8 +367,9 @@ public sealed class KilledProgramTests(ITestOutputHelper output) : IDisposable
             for (int y = 0; y < 8; y++)
             {
                 int s = g.Int($"block[{x}, {y}]", -1);
-                if (Occupied(g, x, y)) Assert.InRange(s, 0, 6);
-                else Assert.Equal(-1, s);
+                bool fits = Occupied(g, x, y) ? s is >= 0 and <= 6 : s == -1 || TutorialSprites.Contains((x, y, s));
+                Assert.True(fits, $"kill {kill}: cell ({x}, {y}) {(Occupied(g, x, y) ? "occupied" : "empty")} with sprite {s} in seq {g.Seq}, "
+                    + $"step {g.Int("curGuideStep")}, fail state {g.Int("FailState")}, score {g.Int("score")}: {Picture(g)}");
             }
         }
         int inTray = 0;

@@ -32,20 +32,39 @@ internal static class ProgramRunner
     /// <param name="program">The program's dll; the one next to the tests when null.</param>
     public static (int ExitCode, string Output) Run(string[] prefix, string[] args, TimeSpan timeout, string? program = null)
     {
-        // xvfb-run -a takes the first free display from 99 up, and a server that is still going away can be found
-        // there: start the search somewhere else each time, and try again when the screen was not there (a busy
-        // machine running many window tests at once can be slow to bring a server up).
-        for (int attempt = 1; ; attempt++)
+        // xvfb-run -a takes the first free display from 99 up, and two runs started together can pick the same one:
+        // start the search somewhere else each time, and try again when the server could not start. A server that
+        // started and still cannot be opened is the program's fault, not the machine's: it is not tried again.
+        // The screen's key goes into a folder of ours: the folder xvfb-run otherwise makes for it can fail to be
+        // removed on a busy machine, which turns the program's exit code into 5.
+        int x = Array.FindIndex(prefix, a => a.EndsWith("xvfb-run", StringComparison.Ordinal));
+        string? keys = x >= 0 && !prefix.Contains("-f") ? Directory.CreateTempSubdirectory("octile-xauth-").FullName : null;
+        try
         {
-            var p = prefix;
-            int x = Array.FindIndex(p, a => a.EndsWith("xvfb-run", StringComparison.Ordinal));
-            if (x >= 0)
-                p = [.. p[..(x + 1)], "-n", Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture), .. p[(x + 1)..]];
-            var result = RunOnce(p, args, timeout, program ?? ProgramDll);
-            bool noScreen = result.Output.Contains("Xvfb failed to start", StringComparison.Ordinal)
-                || result.Output.Contains("Failed to open display", StringComparison.Ordinal);
-            if (attempt == 5 || !noScreen) return result;
-            Thread.Sleep(200 * attempt);
+            for (int attempt = 1; ; attempt++)
+            {
+                var p = prefix;
+                if (x >= 0)
+                {
+                    string[] key = keys is null ? [] : ["-f", Path.Combine(keys, "Xauthority-" + attempt.ToString(System.Globalization.CultureInfo.InvariantCulture))];
+                    p = [.. p[..(x + 1)], "-n", Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture), .. key, .. p[(x + 1)..]];
+                }
+                var result = RunOnce(p, args, timeout, program ?? ProgramDll);
+                bool noScreen = result.Output.Contains("Xvfb failed to start", StringComparison.Ordinal);
+                if (attempt == 5 || !noScreen) return result;
+                Thread.Sleep(200 * attempt);
+            }
+        }
+        finally
+        {
+            try
+            {
+                if (keys is not null) Directory.Delete(keys, recursive: true);
+            }
+            catch (IOException)
+            {
+                // Left in the temporary folder; the run's result stands.
+            }
         }
     }
 

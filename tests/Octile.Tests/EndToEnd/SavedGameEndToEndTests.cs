@@ -1,12 +1,14 @@
 using System.Globalization;
 using System.Text.Json;
 using Octile.Engine.Storage;
+using Octile.Tests.Running;
 using Xunit;
 using Xunit.Abstractions;
 
 namespace Octile.Tests.EndToEnd;
 
 /// <summary>The saved game of the real program across a quit and a relaunch on the same data folder.</summary>
+[SideBySide]
 public sealed class SavedGameEndToEndTests(ITestOutputHelper output) : IDisposable
 {
     // The tray row of a 540 × 960 window, and the slots' x (three slots over the board's width).

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
@@ -10,6 +11,7 @@ using Octile.Game.Screens.MenuScreen;
 using Octile.Game.Screens.PauseOverlay;
 using Octile.Game.Screens.SettingsPanel;
 using Octile.Game.Screens.SettingsScreen;
+using Octile.Tests.Running;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -21,6 +23,7 @@ namespace Octile.Tests.EndToEnd;
 /// is a run of its own, cut where the route reaches it, so each has its screenshot; the whole route ends with a
 /// relaunch that must find the music still muted.
 /// </summary>
+[SideBySide]
 public sealed class ScreensEndToEndTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("octile-screens-e2e-").FullName;
@@ -154,16 +157,18 @@ public sealed class ScreensEndToEndTests(ITestOutputHelper output) : IDisposable
         Skip.If(prefix is null, reason);
         var route = how == "mouse" ? MouseRoute : KeyRoute;
 
-        // Each cut on its own data folder, one after the other: virtual screens started together may not come up.
+        // Each cut on its own data folder and virtual screen, so they run side by side.
+        var cuts = new List<(string Run, string Script)>();
         var script = new StringBuilder();
-        foreach (var (screen, step) in route)
+        foreach (var (screen, step) in route) cuts.Add((how + "-" + screen, script.Append(step).ToString()));
+        var codes = new ConcurrentDictionary<string, int>(StringComparer.Ordinal);
+        Parallel.ForEach(cuts, cut =>
         {
-            script.Append(step);
-            string run = how + "-" + screen, text = script.ToString();
-            var (code, log) = Run(run, text, Frames(text));
-            output.WriteLine(run + ": " + log);
-            Assert.Equal(0, code);
-        }
+            var (code, log) = Run(cut.Run, cut.Script, Frames(cut.Script));
+            output.WriteLine(cut.Run + ": " + log);
+            codes[cut.Run] = code;
+        });
+        foreach (var (run, _) in cuts) Assert.True(codes[run] == 0, $"{run} exited with {codes[run]}");
 
         // Off the labels, on each screen's own colour: the green play, resume and close-blue, the knob at 0.
         string r = how + "-";

@@ -9,11 +9,13 @@ using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Text;
 using Octile.Engine.Storage;
+using Octile.Tests.Running;
 using Xunit;
 using Xunit.Abstractions;
 
 namespace Octile.Tests.RecordedRuns;
 
+[SideBySide]
 public sealed class RecordedRunTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("octile-recorded-").FullName;
@@ -129,8 +131,11 @@ public sealed class RecordedRunTests(ITestOutputHelper output) : IDisposable
         File.WriteAllText(script, ScreensScript);
         string? fontPath = Octile.Desktop.Window.FontLocator.Find();
         var shots = new StringBuilder($"font {(fontPath is null ? "none" : Path.GetFileName(fontPath) + " " + new FileInfo(fontPath).Length)}\n");
-        foreach (int frames in ShotFrames)
+        // Each cut on a folder and screen of its own, so they run side by side; the lines keep the frames' order.
+        var lines = new string[ShotFrames.Length];
+        Parallel.For(0, ShotFrames.Length, i =>
         {
+            int frames = ShotFrames[i];
             string data = Path.Combine(_dir, "window-" + frames), png = data + ".png";
             Directory.CreateDirectory(data);
             TutorialDone(data);
@@ -140,13 +145,13 @@ public sealed class RecordedRunTests(ITestOutputHelper output) : IDisposable
             Assert.True(code == 0, log);
             var image = EndToEnd.PngImage.Load(png);
             var pixels = new byte[image.Width * image.Height * 4];
-            for (int y = 0, i = 0; y < image.Height; y++)
+            for (int y = 0, p = 0; y < image.Height; y++)
             {
-                for (int x = 0; x < image.Width; x++, i += 4) (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = image[x, y];
+                for (int x = 0; x < image.Width; x++, p += 4) (pixels[p], pixels[p + 1], pixels[p + 2], pixels[p + 3]) = image[x, y];
             }
-            shots.Append(n).Append(' ').Append(image.Width).Append('x').Append(image.Height).Append(' ')
-                .Append(Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(pixels))).Append('\n');
-        }
+            lines[i] = $"{n} {image.Width}x{image.Height} {Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(pixels))}\n";
+        });
+        foreach (string line in lines) shots.Append(line);
         string file = Path.Combine(FixtureRoot(), "screens-window.shots");
         if (Recording)
         {

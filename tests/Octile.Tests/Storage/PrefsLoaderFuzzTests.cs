@@ -28,13 +28,41 @@ public sealed class PrefsLoaderFuzzTests
         byte[] older = Encoding.UTF8.GetBytes(System.Text.RegularExpressions.Regex.Replace(text, "\"seq\": \\d+", $"\"seq\": {OlderSeq}"));
 
         var random = new RandomSource(20261224);
+        // The cases are drawn in order from one stream, then checked side by side, each worker on a folder of its own.
+        var cases = new byte[Cases][];
+        for (int i = 0; i < Cases; i++) cases[i] = Mutations.Mutate(text, random, i);
         int setAside = 0, loaded = 0, olderWon = 0;
         int Highest(int? a) => a is int v ? Math.Max(v, best) : best;
-        using var folder = new TempFolder();
-        for (int i = 0; i < Cases; i++)
+        const int Workers = 8;
+        var folders = Enumerable.Range(0, Workers).Select(_ => TempFolder.InMemory()).ToArray();
+        try
+        {
+            Parallel.For(0, Workers, new ParallelOptions { MaxDegreeOfParallelism = Workers }, worker =>
+            {
+                for (int i = worker; i < Cases; i += Workers)
+                {
+                    switch (Check(folders[worker], i, cases[i]))
+                    {
+                        case Outcome.SetAside: Interlocked.Increment(ref setAside); break;
+                        case Outcome.OlderWon: Interlocked.Increment(ref olderWon); break;
+                        default: Interlocked.Increment(ref loaded); break;
+                    }
+                }
+            });
+        }
+        catch (AggregateException e)
+        {
+            // The first case that failed, as the assertion made it.
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e.Flatten().InnerExceptions[0]);
+        }
+        finally
+        {
+            foreach (var folder in folders) folder.Dispose();
+        }
+
+        Outcome Check(TempFolder folder, int i, byte[] mutated)
         {
             foreach (string f in Directory.GetFileSystemEntries(folder.Path)) File.Delete(f);
-            byte[] mutated = Mutations.Mutate(text, random, i);
             File.WriteAllBytes(folder.File("prefs.json"), mutated);
             File.WriteAllBytes(folder.File("prefs.json.bak"), older);
 
@@ -62,23 +90,21 @@ public sealed class PrefsLoaderFuzzTests
                     Assert.Equal(OlderSeq, store.Seq);
                     if (log.Lines.Any(l => l.StartsWith("error:") && l.Contains("prefs.json is unreadable")))
                     {
-                        setAside++;
                         Assert.Equal(best, store.GetInt("bestScore", -1));
-                        continue;
+                        return Outcome.SetAside;
                     }
                     // A valid generation older than the backup: passed over, but kept, and its best still counts.
-                    olderWon++;
                     Assert.True(verdict.Parses && verdict.Seq < OlderSeq, $"case {i}: set aside without a reason\n{Show(mutated)}");
                     Assert.Contains(log.Lines, l => l.StartsWith("error:") && l.Contains("prefs.json holds seq"));
                     Assert.Equal(Highest(verdict.Best), store.GetInt("bestScore", -1));
-                    continue;
+                    return Outcome.OlderWon;
                 }
                 Assert.True(verdict.Parses, $"case {i}: loaded a file that is not JSON\n{Show(mutated)}");
                 Assert.True(mutated.AsSpan().SequenceEqual(File.ReadAllBytes(folder.File("prefs.json"))), $"case {i}: prefs.json was changed");
-                loaded++;
                 Assert.True(verdict.Seq >= OlderSeq, $"case {i}: an older generation was loaded\n{Show(mutated)}");
                 Assert.Equal(verdict.Seq, store.Seq);
                 Assert.Equal(Highest(verdict.Best), store.GetInt("bestScore", -1));
+                return Outcome.Loaded;
             }
         }
         // The mutations reach both sides of the line: files set aside and files read.
@@ -130,6 +156,13 @@ public sealed class PrefsLoaderFuzzTests
         {
             return null; // an escaped lone surrogate
         }
+    }
+
+    private enum Outcome
+    {
+        Loaded,
+        SetAside,
+        OlderWon,
     }
 
     private static string Show(byte[] bytes) => bytes.Length > 400 ? Encoding.Latin1.GetString(bytes, 0, 400) + "..." : Encoding.Latin1.GetString(bytes);

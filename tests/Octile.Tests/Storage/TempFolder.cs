@@ -1,12 +1,28 @@
 namespace Octile.Tests.Storage;
 
-/// <summary>A fresh folder under the temporary folder, removed afterwards.</summary>
+/// <summary>A fresh folder under the temporary folder (or <c>parent</c>), removed afterwards.</summary>
 internal sealed class TempFolder : IDisposable
 {
-    public TempFolder()
+    public TempFolder(string? parent = null)
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "octile-test-" + Guid.NewGuid().ToString("N"));
+        Path = System.IO.Path.Combine(parent ?? System.IO.Path.GetTempPath(), "octile-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path);
+    }
+
+    /// <summary>
+    /// A folder in memory where the machine has one (/dev/shm), else the temporary folder: for many small cases
+    /// of reading, whose syncs would otherwise queue behind every other test's on the disk.
+    /// </summary>
+    public static TempFolder InMemory()
+    {
+        try
+        {
+            if (Directory.Exists("/dev/shm")) return new TempFolder("/dev/shm");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+        return new TempFolder();
     }
 
     public string Path { get; }
