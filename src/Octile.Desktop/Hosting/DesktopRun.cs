@@ -200,13 +200,21 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
         var cursor = new PointerCursor();
         var screenshots = new ScreenshotNames(Directory.GetCurrentDirectory(), window.ScreenshotsRefused ? null : folders.Screenshots, log);
         bool shotSaved = true;
+        // Where the loop may sleep: a paced run on the real clock with no frame count. Fixed steps, unpaced runs
+        // and runs that end after so many frames draw every frame, so their frames stay the frames they were; a
+        // script's lines are replayed frame by frame before it may.
+        bool rests = pace && !options.FixedStep && options.Frames is null;
+        if (stats.Enabled) stats.States = StateCosts.ForProcess();
         using (var renderer = new FrameRenderer(log, fontPath.GetAwaiter().GetResult()))
+        using (var exposes = rests ? ExposeWatch.Open() : null)
         {
+            var idle = rests ? new IdleLoop(host.Clock, new RaylibIdleWindow(input, audio, () => renderer.Draw(host.World), exposes, () => _interrupted)) : null;
             try
             {
                 int targetFps = 60;
                 long loopStart = 0;
                 int loopFrames = 0;
+                bool musicHeld = false;
                 while (!Finished(host) && !window.ShouldClose)
                 {
                     if (window.Width > 0 && window.Height > 0 && (window.Width != host.World.Screen.Width || window.Height != host.World.Screen.Height))
@@ -217,13 +225,19 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
                         Raylib_cs.Raylib.SetTargetFPS(targetFps > 0 ? targetFps : 60);
                     }
                     input.Poll(host.World);
-                    if (input.Minimised && !options.FixedStep)
+                    bool replaying = host.Script is { IsFinished: false };
+                    if (input.Minimised && !options.FixedStep || rests && !replaying && host.World.ApplicationPaused)
                     {
-                        // In the background nothing runs, as on a phone; the events still tell when it comes back.
-                        Raylib_cs.Raylib.WaitTime(0.05);
+                        // In the background nothing runs, as on a phone: no frame, the music held, a look at the
+                        // events a few times a second to see it come back.
+                        if (!musicHeld) (audio as RaylibAudioBackend)?.HoldMusic(musicHeld = true);
+                        Thread.Sleep(TimeSpan.FromSeconds(IdleLoop.BackgroundPollSeconds));
                         Raylib_cs.Raylib.PollInputEvents();
+                        stats.States?.Note("minimised", 0, 0);
+                        idle?.Forget();
                         continue;
                     }
+                    if (musicHeld) (audio as RaylibAudioBackend)?.HoldMusic(musicHeld = false);
                     stats.BeginStep();
                     host.Step();
                     stats.EndStep();
@@ -241,6 +255,20 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
                     stats.MarkFirstFrame();
                     if (host.Frames == 30) loopStart = System.Diagnostics.Stopwatch.GetTimestamp();
                     else if (host.Frames > 30) loopFrames++;
+                    host.World.Audio.Update();
+                    string? state = stats.States is null ? null : StateName(host.World, input);
+                    stats.States?.Note(state!, 1, 1);
+                    if (idle is null) continue;
+                    double now = host.Clock.Now;
+                    bool background = !input.Focused;
+                    double wakeAt = idle.Plan(now, input.HadInput || replaying, renderer.Signature, host.World.NextDue(), background);
+                    if (wakeAt <= now) continue;
+                    var wake = idle.Wait(wakeAt, background);
+                    // What the wait took counts to the screen it kept, the repaints' frames with it.
+                    stats.States?.Note(state!, 0, (int)(idle.Repaints - _repaintsNoted));
+                    _repaintsNoted = idle.Repaints;
+                    if ((wake & WindowWake.Changed) != 0) idle.Forget();
+                    host.World.Time.ResumeAfterWait();
                 }
                 if (loopFrames > 0)
                 {
@@ -270,6 +298,18 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
         bool statsOk = WriteStats(stats, host, stderr);
         if (!shotSaved || !statsOk) return App.ExitFailure;
         return Unsaved(stderr) ? App.ExitUnsaved : App.ExitOk;
+    }
+
+    private long _repaintsNoted;
+    private readonly Dictionary<string, string> _backgroundNames = new(StringComparer.Ordinal);
+
+    /// <summary>The state a frame's costs are counted to: the room on top, in the background or not.</summary>
+    private string StateName(World world, WindowInput input)
+    {
+        string name = world.Services.Get<Game.Screens.ScenesManager>()?.ActiveRoom()?.Id.Name ?? "none";
+        if (input.Focused) return name;
+        if (!_backgroundNames.TryGetValue(name, out string? background)) _backgroundNames[name] = background = name + " (background)";
+        return background;
     }
 
     // Crash-only: an exception of the game ends the run. A bad script or a missing window are the user's to fix.

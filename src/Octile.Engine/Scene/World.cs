@@ -463,8 +463,12 @@ public sealed partial class World : IDisposable
     public static readonly TimeSpan QuitFlushLimit = TimeSpan.FromSeconds(2);
 
     /// <summary>Tells the components; a pause also sends every preference change to the disk (without waiting).</summary>
+    /// <summary>The application was last told it went to the background (paused) and not yet that it came back.</summary>
+    public bool ApplicationPaused { get; private set; }
+
     public void SendApplicationPause(bool paused)
     {
+        ApplicationPaused = paused;
         BroadcastInBatch(paused ? AppEvent.Paused : AppEvent.Resumed);
         if (paused) Prefs.Flush(TimeSpan.Zero);
     }

@@ -87,6 +87,7 @@ public static class MenuLayout
         var obj = b.World.CreateObject("Menu sparkles");
         obj.Transform.LocalPosition = new Vector3(viewCentre.X, viewCentre.Y, -2f);
         var ps = obj.AddComponent<ParticleSystem>();
+        ps.Ambient = true;
         ps.Sprite = b.Art.Sparkle;
         ps.SortingOrder = -50;
         ps.Loop = true;
