@@ -45,6 +45,7 @@ internal static class BareLoop
         int roomX = Math.Max(1, (int)(width - qw) + 1), roomY = Math.Max(1, (int)(height - qh) + 1);
         var source = new Rectangle(0, 0, 64, 64);
         long start = 0;
+        double firstFrameMs = 0;
         int f = 0;
         for (; f < frames + 30 && !stop() && !Raylib.WindowShouldClose(); f++)
         {
@@ -61,11 +62,12 @@ internal static class BareLoop
                 Raylib.DrawTextCodepoint(font, 'A' + i % 26, new Vector2(i * 13 % width, i * 29 % height), 24, Color.White);
             }
             Raylib.EndDrawing();
+            if (f == 0) firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         }
         double ms = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency / Math.Max(1, f - 30);
         Raylib.UnloadTexture(texture);
         Raylib.CloseWindow();
-        Console.WriteLine(FormattableString.Invariant($"{{\"windowFrameMs\": {ms:F3}, \"peakWorkingSetBytes\": {Process.GetCurrentProcess().PeakWorkingSet64}}}"));
+        Console.WriteLine(FormattableString.Invariant($"{{\"windowFrameMs\": {ms:F3}, \"firstFrameMs\": {firstFrameMs:F1}, \"peakWorkingSetBytes\": {Process.GetCurrentProcess().PeakWorkingSet64}}}"));
         return 0;
     }
 }

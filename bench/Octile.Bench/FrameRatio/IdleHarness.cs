@@ -7,7 +7,7 @@ namespace Octile.Bench.FrameRatio;
 /// <summary>
 /// What a screen left alone costs: <c>dotnet bench/Octile.Bench/bin/Release/net10.0/Octile.Bench.dll idle [rounds] [seconds]</c>
 /// under a display (<c>xvfb-run -a</c>). For each state Octile runs paced on the real clock, as a player starts it
-/// (540 × 960, no advertisements, tutorial done); after <see cref="SettleSeconds"/> the process's CPU time (every
+/// (540 × 960, no advertisements, tutorial done); after <see cref="SettleSeconds"/> (a lost game <see cref="GameOverSettleSeconds"/>) the process's CPU time (every
 /// thread, the software renderer's included, from <c>/proc/PID/stat</c>) is read over the given seconds, then the
 /// program is stopped through its quit path (SIGTERM) and its <c>--stats</c> summary gives the frames it drew.
 /// A bare Raylib-cs loop paced at 60 frames a second, drawing what one menu frame draws, is measured the same way
@@ -23,6 +23,9 @@ internal static class IdleHarness
     // The menu frame's work (quads, glyphs, pixels, clears) for the bare loop.
     private const int BareQuads = 129, BareGlyphs = 48;
     private const double BarePixels = 1.42 * Width * Height;
+
+    // The lost game first shows the revive offer for its five seconds, then the sweep and the panel's arrival.
+    private const double GameOverSettleSeconds = 10;
 
     private static readonly (string Name, string[] Args, string? Script, bool Lost)[] States =
     [
@@ -70,14 +73,16 @@ internal static class IdleHarness
                     File.WriteAllText(path, script);
                     a.AddRange(["--script", path]);
                 }
-                double used = published is null ? Measure("dotnet", [octile, .. a], seconds) : Measure(published, a, seconds);
+                double settle = lost ? GameOverSettleSeconds : SettleSeconds;
+                double used = published is null ? Measure("dotnet", [octile, .. a], settle, seconds) : Measure(published, a, settle, seconds);
                 roundCpu[name] = used;
                 cpu[name].Add(used);
                 drawn[name].Add(DrawnPerSecond(stats));
             }
             string self = typeof(IdleHarness).Assembly.Location;
-            double b = Measure("dotnet", [self, "bare-paced", .. new[] { Width, Height, BareQuads, BareGlyphs }.Select(n => n.ToString(CultureInfo.InvariantCulture)),
-                BarePixels.ToString(CultureInfo.InvariantCulture)], seconds);
+            string[] bareArgs = [self, "bare-paced", .. new[] { Width, Height, BareQuads, BareGlyphs }.Select(n => n.ToString(CultureInfo.InvariantCulture)),
+                BarePixels.ToString(CultureInfo.InvariantCulture)];
+            double b = Measure("dotnet", bareArgs, SettleSeconds, seconds);
             bare.Add(b);
             foreach (var (name, used) in roundCpu) ratios[name].Add(used / b);
         }
@@ -93,29 +98,47 @@ internal static class IdleHarness
         return 0;
     }
 
-    /// <summary>Starts the program, lets it settle, and returns its CPU seconds per wall second over <paramref name="seconds"/>.</summary>
-    private static double Measure(string file, IEnumerable<string> args, double seconds)
+    /// <summary>
+    /// Starts the program, lets it settle, and returns its CPU seconds per wall second over <paramref name="seconds"/>.
+    /// A launch that could not connect to a busy virtual screen is made again, twice at most.
+    /// </summary>
+    private static double Measure(string file, IReadOnlyList<string> args, double settle, double seconds)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            try
+            {
+                return MeasureOnce(file, args, settle, seconds);
+            }
+            catch (InvalidOperationException e) when (attempt < 2 && e.Message.Contains("could not be opened", StringComparison.Ordinal))
+            {
+                Console.Error.WriteLine(e.Message.Split('\n')[0]);
+            }
+        }
+    }
+
+    private static double MeasureOnce(string file, IEnumerable<string> args, double settle, double seconds)
     {
         var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
-        Thread.Sleep(TimeSpan.FromSeconds(SettleSeconds));
+        Thread.Sleep(TimeSpan.FromSeconds(settle));
         double start = CpuSeconds(p.Id);
         var clock = Stopwatch.StartNew();
         Thread.Sleep(TimeSpan.FromSeconds(seconds));
         double used = CpuSeconds(p.Id) - start;
         double wall = clock.Elapsed.TotalSeconds;
         // The quit path, so the summary is written.
-        Process.Start("kill", ["-TERM", p.Id.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
+        if (!p.HasExited) Process.Start("kill", ["-TERM", p.Id.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
         if (!p.WaitForExit(TimeSpan.FromSeconds(20)))
         {
             p.Kill();
             throw new InvalidOperationException($"{file} did not quit on SIGTERM");
         }
         _ = output.Result;
-        if (double.IsNaN(start)) throw new InvalidOperationException($"{file} ended before it was measured: {errors.Result}");
+        if (double.IsNaN(start) || double.IsNaN(used)) throw new InvalidOperationException($"{file} ended before it was measured: {errors.Result}");
         return used / wall;
     }
 

@@ -178,15 +178,35 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
         var wanted = options.Window is { } given ? new WindowPlacement(given.Width, given.Height)
             : WindowSizeStore.Load(folders.State) ?? new WindowPlacement(DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
         bool pace = options.Paced;
+        if (X11Probe.Problem() is { } problem) throw new WindowUnavailableException(problem + "; " + RaylibWindow.Advice);
         SceneLauncher.Preload(options);
         // Asking fontconfig starts a process, and the icon is painted: both go on while the window opens.
         var fontPath = Task.Run(FontLocator.Find);
         var icons = Task.Run(() => AppIcon.WindowSizes.Select(AppIcon.Paint).ToArray());
-        using var window = RaylibWindow.Open(wanted, options.Window is not null, pace, folders.State, folders.Screenshots, log);
+        RaylibLog.Install(log);
+        // Neither the audio device nor the scene needs the window: they are made on a thread of their own while it
+        // opens, the scene at the size asked for (a window the monitor makes smaller re-fits it in the first frame).
+        var startup = new StartupThread(() =>
+        {
+            var device = RaylibAudioBackend.Open(log);
+            return (device, CreateHost(wanted.Width, wanted.Height, device));
+        });
+        RaylibWindow window;
+        try
+        {
+            window = RaylibWindow.Open(wanted, options.Window is not null, pace, folders.State, folders.Screenshots, log, probed: true);
+        }
+        catch
+        {
+            // No window, no run: what the scene began is left unsaved, as if it had never started.
+            if (startup.TryJoin(out var started)) started.Host.Abandon();
+            throw;
+        }
+        using var windowScope = window;
         RaylibWindow.SetIcon(icons.GetAwaiter().GetResult());
-        var audio = RaylibAudioBackend.Open(log);
+        var (audio, host) = startup.Join();
+        host.World.MakeCurrent();
         var stats = new RunStats(options.Frames ?? 4096, enabled: options.StatsPath is not null);
-        var host = CreateHost(window.Width, window.Height, audio);
         host.World.Services.Set<Octile.Game.Platform.IWindowMode>(window);
         // A size asked for on the command line is a window of that size.
         if (options.Window is null && (_settings?.Current.Fullscreen ?? wanted.Fullscreen)) window.SetFullscreen(true);

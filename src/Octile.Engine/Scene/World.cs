@@ -52,6 +52,9 @@ public sealed partial class World : IDisposable
 
     public static bool HasCurrent => _current is not null;
 
+    /// <summary>Makes this the World of the calling thread: one built on another thread is then run on this one.</summary>
+    public void MakeCurrent() => _current = this;
+
     /// <summary>
     /// The <typeparamref name="T"/> registered in the services of the World of this thread, if one is running:
     /// the entry point of callers outside the game (tests, tools). Instance code uses its own World.
