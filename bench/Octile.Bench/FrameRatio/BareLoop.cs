@@ -23,6 +23,10 @@ internal static class BareLoop
         return Run(width, height, quads, glyphs, pixels, int.MaxValue - 30, 1, 60, () => stop);
     }
 
+    /// <summary>Paced at sixty frames a second for so many frames: a start-up as the published program makes it.</summary>
+    public static int RunPacedFrames(int width, int height, int quads, int glyphs, double pixels, int frames) =>
+        Run(width, height, quads, glyphs, pixels, Math.Max(0, frames - 30), 1, 60, () => false);
+
     public static int Run(int width, int height, int quads, int glyphs, double pixels, int frames, double clears) =>
         Run(width, height, quads, glyphs, pixels, frames, clears, 0, () => false);
 

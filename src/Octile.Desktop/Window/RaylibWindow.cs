@@ -44,6 +44,8 @@ internal sealed unsafe class RaylibWindow : IDisposable, Octile.Game.Platform.IW
     public static RaylibWindow Open(WindowPlacement wanted, bool given, bool pace, string stateFolder, string screenshotFolder, ILog log, bool probed = false)
     {
         if (!probed && X11Probe.Problem() is { } problem) throw new WindowUnavailableException(problem + "; " + Advice);
+        // The desktop's usable area is asked on a connection of its own while the library opens the window.
+        var workArea = Task.Run(X11Probe.WorkArea);
         RaylibLog.Install(log);
         bool refused = false;
         try
@@ -94,7 +96,7 @@ internal sealed unsafe class RaylibWindow : IDisposable, Octile.Game.Platform.IW
         var placed = wanted;
         if (known)
         {
-            placed = WindowFit.Initial(wanted, given, monitors, current, X11Probe.WorkArea() ?? screen);
+            placed = WindowFit.Initial(wanted, given, monitors, current, workArea.GetAwaiter().GetResult() ?? screen);
             if ((placed.Width, placed.Height) != (wanted.Width, wanted.Height))
             {
                 Raylib.SetWindowSize(placed.Width, placed.Height);

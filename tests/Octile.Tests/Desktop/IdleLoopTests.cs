@@ -222,4 +222,31 @@ public sealed class IdleLoopTests
         Assert.InRange(calledAt, 3.1 - 2e-5, 3.1 + Frame);
         Assert.Contains(loop.Frames, f => f >= 6.01 && f <= 6.01 + IdleLoop.BackgroundPollSeconds + 1e-9);
     }
+
+    [Fact]
+    public void The_revive_countdown_keeps_the_frames_coming_to_its_end_and_ends_on_time_though_the_picture_is_taken_as_still()
+    {
+        using var f = new Monetisation.AdsFixture(fill: null);
+        f.LoseIntoOffer();
+        var scenes = f.Play.Scenes;
+        double openedAt = f.Play.Clock.Now - scenes.curShowTime;
+        var window = new FakeWindow(f.Play.Clock);
+        var idle = new IdleLoop(f.Play.Clock, window);
+        double endedAt = double.NaN;
+        while (f.Play.Clock.Now < openedAt + 8)
+        {
+            f.World.Step();
+            if (double.IsNaN(endedAt) && !scenes.IsReviveOfferShown) endedAt = f.Play.Clock.Now;
+            double now = f.Play.Clock.Now;
+            // The same signature every frame: only what the World says is due may keep it awake.
+            double wakeAt = idle.Plan(now, false, 7, f.World.NextDue(), false);
+            if (wakeAt <= now) f.Play.Clock.Advance(Frame);
+            else
+            {
+                idle.Wait(Math.Min(wakeAt, openedAt + 8), false);
+                f.World.Time.ResumeAfterWait();
+            }
+        }
+        Assert.InRange(endedAt, openedAt + Octile.Game.Screens.ScenesManager.ReviveSeconds, openedAt + Octile.Game.Screens.ScenesManager.ReviveSeconds + 2 * Frame);
+    }
 }
