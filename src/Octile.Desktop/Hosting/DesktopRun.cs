@@ -228,7 +228,9 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
         using (var renderer = new FrameRenderer(log, fontPath.GetAwaiter().GetResult()))
         using (var exposes = rests ? ExposeWatch.Open() : null)
         {
-            var idle = rests ? new IdleLoop(host.Clock, new RaylibIdleWindow(input, audio, () => renderer.Draw(host.World), exposes, () => _interrupted)) : null;
+            if (rests && exposes is null) log.Info("window: its expose requests cannot be watched; a picture the system loses comes back with the next frame");
+            var idle = rests ? new IdleLoop(host.Clock, new RaylibIdleWindow(input, audio, () => renderer.Draw(host.World), exposes, () => _interrupted,
+                () => SaveNotice.ProblemOf(host.World))) : null;
             try
             {
                 int targetFps = 60;

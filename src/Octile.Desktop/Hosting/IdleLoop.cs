@@ -18,7 +18,7 @@ public sealed class IdleLoop(IClock clock, IIdleWindow window)
     public const int SettleFrames = 2;
     public const double PollSeconds = 1.0 / 60.0;
     public const double BackgroundPollSeconds = 0.25;
-    public const double AmbientFrameSeconds = 1.0 / 10.0;
+    public const double AmbientFrameSeconds = 1.0 / 8.0;
     public const double AmbientHoldSeconds = 20.0;
 
     // A due time closer than this is taken by the next paced frame instead of a sleep.
