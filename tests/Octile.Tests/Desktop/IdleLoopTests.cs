@@ -69,6 +69,8 @@ public sealed class IdleLoopTests
             {
                 World.Step();
                 Frames.Add(Clock.Now);
+                // A loop that neither sleeps nor lets time pass would spin here for ever.
+                Assert.True(Frames.Count < 100_000, "the loop runs frames without time passing");
                 double now = Clock.Now;
                 double wakeAt = Idle.Plan(now, input?.Invoke() ?? false, Picture, World.NextDue(), Background);
                 if (wakeAt <= now)
@@ -233,8 +235,9 @@ public sealed class IdleLoopTests
         var window = new FakeWindow(f.Play.Clock);
         var idle = new IdleLoop(f.Play.Clock, window);
         double endedAt = double.NaN;
-        while (f.Play.Clock.Now < openedAt + 8)
+        for (int frames = 0; f.Play.Clock.Now < openedAt + 8; frames++)
         {
+            Assert.True(frames < 100_000, "the loop runs frames without time passing");
             f.World.Step();
             if (double.IsNaN(endedAt) && !scenes.IsReviveOfferShown) endedAt = f.Play.Clock.Now;
             double now = f.Play.Clock.Now;
