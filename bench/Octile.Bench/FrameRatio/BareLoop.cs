@@ -11,11 +11,30 @@ namespace Octile.Bench.FrameRatio;
 /// </summary>
 internal static class BareLoop
 {
-    public static int Run(int width, int height, int quads, int glyphs, double pixels, int frames, double clears)
+    /// <summary>The same at sixty frames a second, as a program would be paced, until it is stopped (SIGTERM or the window closed).</summary>
+    public static int RunPaced(int width, int height, int quads, int glyphs, double pixels)
+    {
+        bool stop = false;
+        using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, c =>
+        {
+            c.Cancel = true;
+            stop = true;
+        });
+        return Run(width, height, quads, glyphs, pixels, int.MaxValue - 30, 1, 60, () => stop);
+    }
+
+    /// <summary>Paced at sixty frames a second for so many frames: a start-up as the published program makes it.</summary>
+    public static int RunPacedFrames(int width, int height, int quads, int glyphs, double pixels, int frames) =>
+        Run(width, height, quads, glyphs, pixels, Math.Max(0, frames - 30), 1, 60, () => false);
+
+    public static int Run(int width, int height, int quads, int glyphs, double pixels, int frames, double clears) =>
+        Run(width, height, quads, glyphs, pixels, frames, clears, 0, () => false);
+
+    private static int Run(int width, int height, int quads, int glyphs, double pixels, int frames, double clears, int fps, Func<bool> stop)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, "bare loop");
-        Raylib.SetTargetFPS(0);
+        Raylib.SetTargetFPS(fps);
         var image = Raylib.GenImageGradientLinear(64, 64, 0, Color.SkyBlue, Color.DarkBlue);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
@@ -30,7 +49,9 @@ internal static class BareLoop
         int roomX = Math.Max(1, (int)(width - qw) + 1), roomY = Math.Max(1, (int)(height - qh) + 1);
         var source = new Rectangle(0, 0, 64, 64);
         long start = 0;
-        for (int f = 0; f < frames + 30; f++)
+        double firstFrameMs = 0;
+        int f = 0;
+        for (; f < frames + 30 && !stop() && !Raylib.WindowShouldClose(); f++)
         {
             if (f == 30) start = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
@@ -45,11 +66,12 @@ internal static class BareLoop
                 Raylib.DrawTextCodepoint(font, 'A' + i % 26, new Vector2(i * 13 % width, i * 29 % height), 24, Color.White);
             }
             Raylib.EndDrawing();
+            if (f == 0) firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         }
-        double ms = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency / frames;
+        double ms = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency / Math.Max(1, f - 30);
         Raylib.UnloadTexture(texture);
         Raylib.CloseWindow();
-        Console.WriteLine(FormattableString.Invariant($"{{\"windowFrameMs\": {ms:F3}, \"peakWorkingSetBytes\": {Process.GetCurrentProcess().PeakWorkingSet64}}}"));
+        Console.WriteLine(FormattableString.Invariant($"{{\"windowFrameMs\": {ms:F3}, \"firstFrameMs\": {firstFrameMs:F1}, \"peakWorkingSetBytes\": {Process.GetCurrentProcess().PeakWorkingSet64}}}"));
         return 0;
     }
 }

@@ -9,7 +9,10 @@ namespace Octile.Bench.FrameRatio;
 /// starts the program paced, in a 540 × 960 window, on a fresh data folder with the tutorial done (as the ratio
 /// harness sets it), so it opens on the menu as a returning player's does, and reads <c>firstFrameMs</c> (process
 /// start to the end of the first frame) and the peak working set from its summary. Prints the median and whether
-/// it is under the goal. <c>OCTILE_PUBLISHED</c> names another executable.
+/// it is under the goal. <c>OCTILE_PUBLISHED</c> names another executable. With <c>OCTILE_BARE</c> naming this
+/// bench published ahead of time (<c>dotnet publish bench/Octile.Bench -c Release -r linux-x64 -p:PublishAot=true
+/// -p:TreatWarningsAsErrors=false</c>), each run is followed by one of the bare loop (what a menu frame draws,
+/// 30 frames, paced) and the ratio of the two medians is printed, with the ratios pair by pair.
 /// </summary>
 internal static class FirstFrame
 {
@@ -27,7 +30,9 @@ internal static class FirstFrame
         }
         string dir = Directory.CreateTempSubdirectory("octile-firstframe-").FullName;
         var firstMs = new List<double>();
+        var bareMs = new List<double>();
         var peaks = new List<double>();
+        string? bare = Environment.GetEnvironmentVariable("OCTILE_BARE") is { Length: > 0 } b ? Path.GetFullPath(b) : null;
         try
         {
             for (int run = 0; run < runs; run++)
@@ -38,6 +43,10 @@ internal static class FirstFrame
                 using var doc = JsonDocument.Parse(File.ReadAllBytes(stats));
                 firstMs.Add(doc.RootElement.GetProperty("firstFrameMs").GetDouble());
                 peaks.Add(doc.RootElement.GetProperty("peakWorkingSetBytes").GetDouble() / 1048576);
+                if (bare is null) continue;
+                string line = RatioHarness.Run(bare, ["bare-paced-first", "540", "960", "129", "48", (1.42 * 540 * 960).ToString(CultureInfo.InvariantCulture)]).Trim().Split('\n')[^1];
+                using var bareDoc = JsonDocument.Parse(line);
+                bareMs.Add(bareDoc.RootElement.GetProperty("firstFrameMs").GetDouble());
             }
         }
         finally
@@ -50,6 +59,14 @@ internal static class FirstFrame
             $"first frame of {program}, {runs} runs: {string.Join(", ", firstMs.Select(ms => ms.ToString("F0", CultureInfo.InvariantCulture)))} ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"median {median:F0} ms: {(median < GoalMs ? "under" : "NOT under")} {GoalMs:F0} ms; peak working set {RatioHarness.Median(peaks):F0} MiB"));
+        if (bareMs.Count > 0)
+        {
+            var pairs = firstMs.Zip(bareMs, (o, q) => o / q).ToList();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"bare loop, interleaved: {string.Join(", ", bareMs.Select(ms => ms.ToString("F0", CultureInfo.InvariantCulture)))} ms, median {RatioHarness.Median(bareMs):F0} ms"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"ratio of the medians {median / RatioHarness.Median(bareMs):F2}; pair by pair {string.Join(", ", pairs.Select(v => v.ToString("F2", CultureInfo.InvariantCulture)))}, median {RatioHarness.Median(pairs):F2}"));
+        }
         return 0;
     }
 }

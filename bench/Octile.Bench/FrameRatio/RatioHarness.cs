@@ -147,6 +147,8 @@ internal static class RatioHarness
     /// A finished tutorial, tiles on every other cell (a 2 × 2 square fits nowhere) and a tray of a single tile and
     /// two squares: once the tile is down the game is lost.
     /// </summary>
+    internal static string NearlyLostPrefs() => NearlyLost();
+
     private static string NearlyLost()
     {
         var ints = new List<string> { "\"curGuideStep\": 4", "\"playGameCount\": 4", "\"curGameTime\": 200", "\"curOptBlockCount\": 3",

@@ -108,6 +108,20 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         return v.Owns(voice) && Raylib.IsSoundPlaying(v.Sound);
     }
 
+    /// <summary>
+    /// While the window is minimised the music stops where it is and goes on from there once it is back; what
+    /// the game itself paused stays paused. The sounds are short and play out.
+    /// </summary>
+    public void HoldMusic(bool hold)
+    {
+        foreach (var v in _voices.Values)
+        {
+            if (v.Music is not { Paused: false } m) continue;
+            if (hold) Raylib.PauseMusicStream(m.Music);
+            else Raylib.ResumeMusicStream(m.Music);
+        }
+    }
+
     public void Update()
     {
         foreach (var (handle, v) in _voices)
@@ -230,10 +244,14 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             byte[] wav = WavEncoder.Encode(clip);
             var pin = GCHandle.Alloc(wav, GCHandleType.Pinned);
             Music music;
+            // Half a second in each of the stream's buffers: a loop that sleeps between frames, a few times a
+            // second in the background, still refills it in time.
+            Raylib.SetAudioStreamBufferSizeDefault(Math.Max(4096, clip.SampleRate / 2));
             fixed (byte* ext = ".wav\0"u8)
             {
                 music = Raylib.LoadMusicStreamFromMemory((sbyte*)ext, (byte*)pin.AddrOfPinnedObject(), wav.Length);
             }
+            Raylib.SetAudioStreamBufferSizeDefault(0);
             if (music.FrameCount == 0)
             {
                 pin.Free();

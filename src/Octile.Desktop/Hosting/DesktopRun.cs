@@ -192,16 +192,36 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
         var wanted = options.Window is { } given ? new WindowPlacement(given.Width, given.Height)
             : WindowSizeStore.Load(folders.State) ?? new WindowPlacement(DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
         bool pace = options.Paced;
+        if (X11Probe.Problem() is { } problem) throw new WindowUnavailableException(problem + "; " + RaylibWindow.Advice);
         SceneLauncher.Preload(options);
         // Asking fontconfig starts a process, and the icon is painted: both go on while the window opens.
         var fontSet = Task.Run(FontSet.Find);
         var icons = Task.Run(() => AppIcon.WindowSizes.Select(AppIcon.Paint).ToArray());
-        using var window = RaylibWindow.Open(wanted, options.Window is not null, pace, folders.State, folders.Screenshots, log);
+        RaylibLog.Install(log);
+        // Neither the audio device nor the scene needs the window: they are made on a thread of their own while it
+        // opens, the scene at the size asked for (a window the monitor makes smaller re-fits it in the first frame).
+        var startup = new StartupThread(() =>
+        {
+            var device = RaylibAudioBackend.Open(log);
+            return (device, CreateHost(wanted.Width, wanted.Height, device, fontSet.GetAwaiter().GetResult()));
+        });
+        RaylibWindow window;
+        try
+        {
+            window = RaylibWindow.Open(wanted, options.Window is not null, pace, folders.State, folders.Screenshots, log, probed: true);
+        }
+        catch
+        {
+            // No window, no run: what the scene began is left unsaved, as if it had never started.
+            if (startup.TryJoin(out var started)) started.Host.Abandon();
+            throw;
+        }
+        using var windowScope = window;
         RaylibWindow.SetIcon(icons.GetAwaiter().GetResult());
-        var audio = RaylibAudioBackend.Open(log);
+        var (audio, host) = startup.Join();
+        host.World.MakeCurrent();
         var stats = new RunStats(options.Frames ?? 4096, enabled: options.StatsPath is not null);
         var fonts = fontSet.GetAwaiter().GetResult();
-        var host = CreateHost(window.Width, window.Height, audio, fonts);
         host.World.Services.Set<Octile.Game.Platform.IWindowMode>(window);
         // A size asked for on the command line is a window of that size.
         if (options.Window is null && (_settings?.Current.Fullscreen ?? wanted.Fullscreen)) window.SetFullscreen(true);
@@ -215,13 +235,23 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
         var cursor = new PointerCursor();
         var screenshots = new ScreenshotNames(Directory.GetCurrentDirectory(), window.ScreenshotsRefused ? null : folders.Screenshots, log);
         bool shotSaved = true;
+        // Where the loop may sleep: a paced run on the real clock with no frame count. Fixed steps, unpaced runs
+        // and runs that end after so many frames draw every frame, so their frames stay the frames they were; a
+        // script's lines are replayed frame by frame before it may.
+        bool rests = pace && !options.FixedStep && options.Frames is null;
+        if (stats.Enabled) stats.States = StateCosts.ForProcess();
         using (var renderer = new FrameRenderer(log, fonts))
+        using (var exposes = rests ? ExposeWatch.Open() : null)
         {
+            if (rests && exposes is null) log.Info("window: its expose requests cannot be watched; a picture the system loses comes back with the next frame");
+            var idle = rests ? new IdleLoop(host.Clock, new RaylibIdleWindow(input, audio, () => renderer.Draw(host.World), exposes, () => _interrupted,
+                () => SaveNotice.ProblemOf(host.World))) : null;
             try
             {
                 int targetFps = 60;
                 long loopStart = 0;
                 int loopFrames = 0;
+                bool musicHeld = false;
                 while (!Finished(host) && !window.ShouldClose)
                 {
                     if (window.Width > 0 && window.Height > 0 && (window.Width != host.World.Screen.Width || window.Height != host.World.Screen.Height))
@@ -232,13 +262,19 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
                         Raylib_cs.Raylib.SetTargetFPS(targetFps > 0 ? targetFps : 60);
                     }
                     input.Poll(host.World);
-                    if (input.Minimised && !options.FixedStep)
+                    bool replaying = host.Script is { IsFinished: false };
+                    if (input.Minimised && !options.FixedStep || rests && !replaying && host.World.ApplicationPaused)
                     {
-                        // In the background nothing runs, as on a phone; the events still tell when it comes back.
-                        Raylib_cs.Raylib.WaitTime(0.05);
+                        // In the background nothing runs, as on a phone: no frame, the music held, a look at the
+                        // events a few times a second to see it come back.
+                        if (!musicHeld) (audio as RaylibAudioBackend)?.HoldMusic(musicHeld = true);
+                        Thread.Sleep(TimeSpan.FromSeconds(IdleLoop.BackgroundPollSeconds));
                         Raylib_cs.Raylib.PollInputEvents();
+                        stats.States?.Note("minimised", 0, 0);
+                        idle?.Forget();
                         continue;
                     }
+                    if (musicHeld) (audio as RaylibAudioBackend)?.HoldMusic(musicHeld = false);
                     stats.BeginStep();
                     host.Step();
                     stats.EndStep();
@@ -256,6 +292,20 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
                     stats.MarkFirstFrame();
                     if (host.Frames == 30) loopStart = System.Diagnostics.Stopwatch.GetTimestamp();
                     else if (host.Frames > 30) loopFrames++;
+                    host.World.Audio.Update();
+                    string? state = stats.States is null ? null : StateName(host.World, input);
+                    stats.States?.Note(state!, 1, 1);
+                    if (idle is null) continue;
+                    double now = host.Clock.Now;
+                    bool background = !input.Focused;
+                    double wakeAt = idle.Plan(now, input.HadInput || replaying, renderer.Signature, host.World.NextDue(), background);
+                    if (wakeAt <= now) continue;
+                    var wake = idle.Wait(wakeAt, background);
+                    // What the wait took counts to the screen it kept, the repaints' frames with it.
+                    stats.States?.Note(state!, 0, (int)(idle.Repaints - _repaintsNoted));
+                    _repaintsNoted = idle.Repaints;
+                    if ((wake & WindowWake.Changed) != 0) idle.Forget();
+                    host.World.Time.ResumeAfterWait();
                 }
                 if (loopFrames > 0)
                 {
@@ -285,6 +335,18 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
         bool statsOk = WriteStats(stats, host, stderr);
         if (!shotSaved || !statsOk) return App.ExitFailure;
         return Unsaved(stderr) ? App.ExitUnsaved : App.ExitOk;
+    }
+
+    private long _repaintsNoted;
+    private readonly Dictionary<string, string> _backgroundNames = new(StringComparer.Ordinal);
+
+    /// <summary>The state a frame's costs are counted to: the room on top, in the background or not.</summary>
+    private string StateName(World world, WindowInput input)
+    {
+        string name = world.Services.Get<Game.Screens.ScenesManager>()?.ActiveRoom()?.Id.Name ?? "none";
+        if (input.Focused) return name;
+        if (!_backgroundNames.TryGetValue(name, out string? background)) _backgroundNames[name] = background = name + " (background)";
+        return background;
     }
 
     // Crash-only: an exception of the game ends the run. A bad script or a missing window are the user's to fix.

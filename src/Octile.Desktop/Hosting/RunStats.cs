@@ -49,6 +49,9 @@ public sealed class RunStats
 
     public bool Enabled { get; }
 
+    /// <summary>Wall time, process CPU and frames drawn per state of the program; filled by the window's loop.</summary>
+    public StateCosts? States { get; set; }
+
     public long Frames { get; private set; }
 
     /// <summary>Milliseconds from process start to the end of the first frame; 0 until then.</summary>
@@ -171,6 +174,11 @@ public sealed class RunStats
         WriteTenth(w, "firstTenth", _segments.First(0.1));
         WriteTenth(w, "lastTenth", _segments.Last(0.1));
         if (WindowFrameMs > 0) Figure(w, "windowFrameMs", WindowFrameMs, 3);
+        if (States is { IsEmpty: false } states)
+        {
+            Figure(w, "cpuPerWallSecond", states.CpuPerWallSecond, 4);
+            states.Write(w);
+        }
         if (_drawFrames > 0)
         {
             Figure(w, "drawBytesPerFrameSteady", SteadyDrawBytesPerFrame, 1);

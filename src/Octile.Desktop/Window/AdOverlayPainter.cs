@@ -78,6 +78,16 @@ internal sealed class AdOverlayPainter(TextPainter text)
         }
     }
 
+    /// <summary>A hash of what <see cref="Draw"/> shows: the banner, the overlay and its counting.</summary>
+    public static ulong StateOf(World world)
+    {
+        var kit = world.Services.Get<LocalAdKit>();
+        if (kit is null) return 0;
+        ulong state = (kit.BannerVisible ? 1UL : 0) | (ulong)kit.Overlay << 1 | (kit.ClosePressed ? 1UL << 8 : 0);
+        if (kit.Overlay == AdOverlayKind.None) return state;
+        return LayerItem.Combine(state, (ulong)kit.CloseCountdown << 32 | BitConverter.SingleToUInt32Bits(kit.VideoProgress));
+    }
+
     /// <summary>Pixels the banner takes at the bottom of the window; 0 without one.</summary>
     public static float BannerHeight(World world) =>
         world.Services.Get<LocalAdKit>()?.BannerHeight ?? 0f;

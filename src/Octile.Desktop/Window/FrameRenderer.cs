@@ -52,6 +52,12 @@ internal sealed class FrameRenderer : IDisposable
         _log.Info("font for " + language.Code + ": " + face.Path);
     }
 
+    /// <summary>
+    /// A hash of everything the last frame showed, ambient particles left out: two frames with the same signature
+    /// look the same but for ornament.
+    /// </summary>
+    public ulong Signature { get; private set; }
+
     /// <summary>Draws the frame; with <paramref name="screenshotPath"/> the finished frame is also written as a PNG.</summary>
     public bool Draw(World world, string? screenshotPath = null)
     {
@@ -60,6 +66,7 @@ internal sealed class FrameRenderer : IDisposable
         Raylib.BeginDrawing();
         var camera = world.MainCamera;
         _ui.Collect(world);
+        ulong signature = LayerItem.Combine((ulong)world.Screen.Width << 32 | (uint)world.Screen.Height, world.UseAlternateSprites ? 1UL : 0UL);
         // An opaque interface panel over the whole window (the game-over screen) hides the world and the clear.
         int cover = _ui.CoverIndex(world.Screen.Width, world.Screen.Height);
         if (cover < 0)
@@ -73,20 +80,43 @@ internal sealed class FrameRenderer : IDisposable
             }
             _sprites.Emit(world, _items);
             _ui.Emit(world, _items, _sprites.Shake);
+            signature = Sign(signature, camera is not null && camera.Exists() ? camera.BackgroundColor.GetHashCode() : 0);
             _layer.Draw(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_items), _sprites.CoversWindow,
                 world.Screen.Width, world.Screen.Height, _sprites.Shake);
             // Drop references to what may be destroyed before the next frame.
             _items.Clear();
             _ui.Discard();
         }
-        else DrawCovered(world, cover);
+        else
+        {
+            var covering = _ui.Draws[cover..];
+            for (int i = 0; i < covering.Length; i++)
+                signature = LayerItem.Combine(signature, LayerItem.HashOf(covering[i], world.UseAlternateSprites, default));
+            DrawCovered(world, cover);
+        }
         _ads.Draw(world);
         // Above the banner, when there is one.
-        _notice.Draw(SaveNotice.ProblemOf(world), world.Screen.Width, world.Screen.Height - (int)AdOverlayPainter.BannerHeight(world), Translator.Of(world));
+        string? problem = SaveNotice.ProblemOf(world);
+        _notice.Draw(problem, world.Screen.Width, world.Screen.Height - (int)AdOverlayPainter.BannerHeight(world), Translator.Of(world));
+        signature = LayerItem.Combine(signature, AdOverlayPainter.StateOf(world));
+        Signature = LayerItem.Combine(signature, (ulong)(problem?.GetHashCode(StringComparison.Ordinal) ?? 0));
         bool saved = true;
         if (screenshotPath is not null) saved = ScreenCapture.Save(screenshotPath);
         Raylib.EndDrawing();
         return saved;
+    }
+
+    private ulong Sign(ulong signature, int clear)
+    {
+        signature = LayerItem.Combine(signature, (uint)clear);
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_items);
+        for (int i = 0; i < items.Length; i++)
+        {
+            if (items[i].Kind != LayerItemKind.Particle) signature = LayerItem.Combine(signature, items[i].Hash);
+        }
+        var shake = _sprites.Shake;
+        signature = LayerItem.Combine(signature, (ulong)BitConverter.SingleToUInt32Bits(shake.X) << 32 | BitConverter.SingleToUInt32Bits(shake.Y));
+        return LayerItem.Combine(signature, _sprites.MovingParticles);
     }
 
     /// <summary>A screen over a solid cover: from a held picture of it while it stays still.</summary>

@@ -60,7 +60,7 @@ internal readonly struct LayerItem
             _ => false,
         };
 
-    private static ulong HashOf(in SpriteDraw draw)
+    internal static ulong HashOf(in SpriteDraw draw)
     {
         ulong h = Mix(0x9E3779B97F4A7C15, draw.Texture.Id);
         h = Mix(h, Bits(draw.Source.X), Bits(draw.Source.Y), Bits(draw.Source.Width), Bits(draw.Source.Height));
@@ -68,7 +68,7 @@ internal readonly struct LayerItem
         return Mix(h, Bits(draw.Origin.X), Bits(draw.Origin.Y), Bits(draw.Rotation), (uint)(draw.Color.R | draw.Color.G << 8 | draw.Color.B << 16 | draw.Color.A << 24));
     }
 
-    private static ulong HashOf(in UiDraw draw, bool alternates, Vector2 shake)
+    internal static ulong HashOf(in UiDraw draw, bool alternates, Vector2 shake)
     {
         ulong h = Mix(0xC2B2AE3D27D4EB4F, (uint)draw.Kind | (uint)draw.ImageType << 4 | (uint)draw.FillMethod << 8 | (uint)draw.FillOrigin << 12 |
             (draw.FillClockwise ? 1u << 16 : 0) | (alternates ? 1u << 17 : 0) | (uint)draw.Alignment << 20);
@@ -81,6 +81,9 @@ internal readonly struct LayerItem
     }
 
     private static uint Bits(float value) => BitConverter.SingleToUInt32Bits(value);
+
+    /// <summary>Folds <paramref name="value"/> into a running hash, order counting.</summary>
+    internal static ulong Combine(ulong hash, ulong value) => Mix(hash, (uint)value, (uint)(value >> 32));
 
     private static ulong Mix(ulong hash, uint first, uint second = 0, uint third = 0, uint fourth = 0)
     {

@@ -11,7 +11,7 @@ internal sealed unsafe class RaylibWindow : IDisposable, Octile.Game.Platform.IW
 {
     public const string Title = "Octile";
 
-    private const string Advice = "run with --headless, or under xvfb-run -a octile ...";
+    public const string Advice = "run with --headless, or under xvfb-run -a octile ...";
 
     // The exit code of every run that finds no usable display.
     private const int ExitNoDisplay = 2;
@@ -40,9 +40,12 @@ internal sealed unsafe class RaylibWindow : IDisposable, Octile.Game.Platform.IW
     /// folder it is given.
     /// </summary>
     /// <exception cref="WindowUnavailableException">The display could not be opened.</exception>
-    public static RaylibWindow Open(WindowPlacement wanted, bool given, bool pace, string stateFolder, string screenshotFolder, ILog log)
+    /// <param name="probed">The display has been tried already (<see cref="X11Probe.Problem"/>).</param>
+    public static RaylibWindow Open(WindowPlacement wanted, bool given, bool pace, string stateFolder, string screenshotFolder, ILog log, bool probed = false)
     {
-        if (X11Probe.Problem() is { } problem) throw new WindowUnavailableException(problem + "; " + Advice);
+        if (!probed && X11Probe.Problem() is { } problem) throw new WindowUnavailableException(problem + "; " + Advice);
+        // The desktop's usable area is asked on a connection of its own while the library opens the window.
+        var workArea = Task.Run(X11Probe.WorkArea);
         RaylibLog.Install(log);
         bool refused = false;
         try
@@ -94,7 +97,7 @@ internal sealed unsafe class RaylibWindow : IDisposable, Octile.Game.Platform.IW
         var placed = wanted;
         if (known)
         {
-            placed = WindowFit.Initial(wanted, given, monitors, current, X11Probe.WorkArea() ?? screen);
+            placed = WindowFit.Initial(wanted, given, monitors, current, workArea.GetAwaiter().GetResult() ?? screen);
             if ((placed.Width, placed.Height) != (wanted.Width, wanted.Height))
             {
                 Raylib.SetWindowSize(placed.Width, placed.Height);

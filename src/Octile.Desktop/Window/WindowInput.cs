@@ -49,20 +49,41 @@ internal sealed class WindowInput
     private bool? _focused;
     private bool _everFocused;
     private bool? _minimised;
+    private Vector2 _lastMouse;
+    private bool _hadInput;
 
     /// <summary>The window is minimised: the application is in the background.</summary>
     public bool Minimised => _minimised == true;
 
+    /// <summary>The window has the keyboard's focus (as last polled).</summary>
+    public bool Focused => _focused != false;
+
+    /// <summary>
+    /// The last <see cref="Poll"/> brought input, or found a key or button held: the game may be acting on it
+    /// frame by frame (a drag, a key's repeat), so the loop does not sleep.
+    /// </summary>
+    public bool HadInput => _hadInput;
+
     public void Poll(World world)
     {
+        _hadInput = false;
         PollWindowState(world);
         PollPointer(world);
         var input = world.Input;
         for (int i = 0; i < KeyMap.Length; i++)
         {
             var (rk, ek) = KeyMap[i];
-            if (Raylib.IsKeyPressed(rk)) input.KeyDown(ek);
-            if (Raylib.IsKeyReleased(rk)) input.KeyUp(ek);
+            if (Raylib.IsKeyPressed(rk))
+            {
+                input.KeyDown(ek);
+                _hadInput = true;
+            }
+            if (Raylib.IsKeyReleased(rk))
+            {
+                input.KeyUp(ek);
+                _hadInput = true;
+            }
+            _hadInput |= Raylib.IsKeyDown(rk);
         }
         PollPad(input);
     }
@@ -114,11 +135,49 @@ internal sealed class WindowInput
         return down;
     }
 
+    /// <summary>
+    /// After the library took in the system's events outside a frame: whether they hold input for the game. Every
+    /// device this layer reads is asked here, so input from any of them wakes a sleeping loop.
+    /// </summary>
+    public bool Pending()
+    {
+        for (int i = 0; i < KeyMap.Length; i++)
+        {
+            var rk = KeyMap[i].Raylib;
+            if (Raylib.IsKeyPressed(rk) || Raylib.IsKeyReleased(rk)) return true;
+        }
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left) || Raylib.IsMouseButtonDown(MouseButton.Left))
+            return true;
+        return Raylib.GetTouchPointCount() > 0 || Raylib.GetMouseWheelMove() != 0f || Raylib.GetMousePosition() != _lastMouse || PadChanged();
+    }
+
+    // The library sends no controller events: the controller is compared with what the last frame read of it.
+    private bool PadChanged()
+    {
+        if (_pad < 0)
+        {
+            for (int i = 0; i < MaxPads; i++)
+            {
+                if (Raylib.IsGamepadAvailable(i)) return true;
+            }
+            return false;
+        }
+        if (!Raylib.IsGamepadAvailable(_pad)) return true;
+        if (_focused == false && _everFocused) return false;
+        var stick = new Vector2(Raylib.GetGamepadAxisMovement(_pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(_pad, GamepadAxis.LeftY));
+        return ReadPad() != _padDown || stick != _stick;
+    }
+
+    /// <summary>The window's focus or minimised state is not what the last frame saw.</summary>
+    public bool StateChanged() =>
+        _focused is { } focused && focused != Raylib.IsWindowFocused() || _minimised is { } minimised && minimised != Raylib.IsWindowMinimized();
+
     private void PollWindowState(World world)
     {
         bool focused = Raylib.IsWindowFocused();
         bool minimised = Raylib.IsWindowMinimized();
         // The first frame sets the baseline: a window that starts unfocused (no window manager) reports nothing.
+        _hadInput |= _minimised is { } before && before != minimised || _focused is { } had && had != focused;
         if (_minimised is { } wasMin && wasMin != minimised) world.SendApplicationPause(minimised);
         if (_focused is { } wasFocused && wasFocused != focused)
         {
@@ -138,7 +197,8 @@ internal sealed class WindowInput
     {
         int points = Math.Clamp(Raylib.GetTouchPointCount(), 0, _touches.Length);
         for (int i = 0; i < points; i++) _touches[i] = Raylib.GetTouchPosition(i);
-        Pointer(world, _touches.AsSpan(0, points), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition());
+        _lastMouse = Raylib.GetMousePosition();
+        Pointer(world, _touches.AsSpan(0, points), Raylib.IsMouseButtonDown(MouseButton.Left), _lastMouse);
     }
 
     /// <summary>One reading of the pointer, in window pixels: the touch points, else the mouse.</summary>
@@ -159,6 +219,7 @@ internal sealed class WindowInput
             _lastPointer = screen;
             return;
         }
+        _hadInput |= down || _pointerDown || screen != _lastPointer;
         if (down && !_pointerDown) input.PointerDown(screen, touch ? PointerKind.Touch : PointerKind.Mouse);
         else if (down && screen != _lastPointer) input.PointerMove(screen);
         // A finger is lifted where it was last seen, wherever the mouse is.

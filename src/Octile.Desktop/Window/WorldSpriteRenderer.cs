@@ -112,6 +112,7 @@ internal sealed class WorldSpriteRenderer(TextureAtlas textures)
         int n = _count;
         _count = 0;
         Shake = default;
+        MovingParticles = 0;
         if (camera is null || !camera.Exists())
         {
             _sorted.AsSpan(0, n).Clear();
@@ -139,6 +140,9 @@ internal sealed class WorldSpriteRenderer(TextureAtlas textures)
                 -r.Transform.Rotation, tint)));
         }
     }
+
+    /// <summary>A hash of this frame's particles, those of ambient effects left out: what changes the picture and is not mere ornament.</summary>
+    public ulong MovingParticles { get; private set; }
 
     /// <summary>This frame's camera shake in whole window pixels, by which the world's items are drawn.</summary>
     public Vector2 Shake { get; private set; }
@@ -214,7 +218,9 @@ internal sealed class WorldSpriteRenderer(TextureAtlas textures)
             float side = p.Size * view.PixelsPerUnit;
             float w = aspect >= 1f ? side : side * aspect, h = aspect >= 1f ? side / aspect : side;
             var at = view.ToWindow(p.Position);
-            items.Add(LayerItem.Particle(new SpriteDraw(texture, source, new Rectangle(at.X, at.Y, w, h), new Vector2(w * 0.5f, h * 0.5f), -p.Rotation, tint)));
+            var draw = new SpriteDraw(texture, source, new Rectangle(at.X, at.Y, w, h), new Vector2(w * 0.5f, h * 0.5f), -p.Rotation, tint);
+            items.Add(LayerItem.Particle(draw));
+            if (!effect.Ambient) MovingParticles = LayerItem.Combine(MovingParticles, LayerItem.HashOf(draw));
         }
     }
 }

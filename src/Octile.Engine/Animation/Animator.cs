@@ -11,7 +11,7 @@ namespace Octile.Engine.Animation;
 /// time (or real time with <see cref="UseUnscaledTime"/>) while the component is enabled. A state that does
 /// not loop holds its last frame and reports <see cref="IsFinished"/>.
 /// </summary>
-public sealed class Animator : Component
+public sealed class Animator : Component, Timing.IWakeSource
 {
     private readonly Dictionary<string, AnimationClip> _states = new(StringComparer.Ordinal);
     private readonly List<Binding> _bindings = [];
@@ -27,6 +27,11 @@ public sealed class Animator : Component
     public float Speed { get; set; } = 1f;
 
     public bool UseUnscaledTime { get; set; }
+
+    /// <summary>Only adorns the screen (a pulsing cup): a host that saves work may run it at a reduced rate.</summary>
+    public bool Ambient { get; set; }
+
+    double Timing.IWakeSource.SecondsToWake => IsPlaying && Speed != 0 && (UseUnscaledTime || Time.TimeScale > 0) ? 0 : double.PositiveInfinity;
 
     /// <summary>Raised once when a state that does not loop reaches its end, with the state's name.</summary>
     public event Action<string>? StateFinished;
@@ -90,7 +95,7 @@ public sealed class Animator : Component
     protected internal override void Update()
     {
         if (_clip is null || _finished) return;
-        float dt = (UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime) * Speed;
+        float dt = Time.StepOf(UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime) * Speed;
         Advance(dt);
     }
 

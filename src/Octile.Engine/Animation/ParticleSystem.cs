@@ -11,7 +11,7 @@ namespace Octile.Engine.Animation;
 /// <see cref="Gravity"/>, and takes its size and colour over its life from the curves. Random numbers come from
 /// the World's source. The renderer reads <see cref="Particles"/>.
 /// </summary>
-public sealed class ParticleSystem : Component
+public sealed class ParticleSystem : Component, Timing.IWakeSource
 {
     private Particle[] _particles = [];
     private int _count;
@@ -89,6 +89,11 @@ public sealed class ParticleSystem : Component
 
     public bool UseUnscaledTime { get; set; }
 
+    /// <summary>Only adorns the screen (the menu's sparkles): a host that saves work may run it at a reduced rate.</summary>
+    public bool Ambient { get; set; }
+
+    double Timing.IWakeSource.SecondsToWake => IsPlaying && (UseUnscaledTime || Time.TimeScale > 0) ? 0 : double.PositiveInfinity;
+
     /// <summary>
     /// Rectangles in world units that particles keep off, such as words over the effect: a particle fades out
     /// as it nears one (over <see cref="ClearFade"/>) and is not seen inside.
@@ -140,7 +145,7 @@ public sealed class ParticleSystem : Component
 
     protected internal override void Update()
     {
-        float dt = UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
+        float dt = Time.StepOf(UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
         Simulate(dt);
         if (_emitting) Emission(dt);
         RefreshViews();

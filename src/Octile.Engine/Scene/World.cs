@@ -52,6 +52,9 @@ public sealed partial class World : IDisposable
 
     public static bool HasCurrent => _current is not null;
 
+    /// <summary>Makes this the World of the calling thread: one built on another thread is then run on this one.</summary>
+    public void MakeCurrent() => _current = this;
+
     /// <summary>
     /// The <typeparamref name="T"/> registered in the services of the World of this thread, if one is running:
     /// the entry point of callers outside the game (tests, tools). Instance code uses its own World.
@@ -463,8 +466,12 @@ public sealed partial class World : IDisposable
     public static readonly TimeSpan QuitFlushLimit = TimeSpan.FromSeconds(2);
 
     /// <summary>Tells the components; a pause also sends every preference change to the disk (without waiting).</summary>
+    /// <summary>The application was last told it went to the background (paused) and not yet that it came back.</summary>
+    public bool ApplicationPaused { get; private set; }
+
     public void SendApplicationPause(bool paused)
     {
+        ApplicationPaused = paused;
         BroadcastInBatch(paused ? AppEvent.Paused : AppEvent.Resumed);
         if (paused) Prefs.Flush(TimeSpan.Zero);
     }

@@ -238,4 +238,28 @@ public sealed class CoroutineScheduler
     }
 
     internal bool IsTicking => _ticking;
+
+    /// <summary>Real seconds until the first waiting sequence is due; a condition counts as due within <paramref name="conditionPoll"/>.</summary>
+    internal double SecondsToDue(TimeService time, double conditionPoll)
+    {
+        double soonest = double.PositiveInfinity;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var co = _running[i];
+            if (co.IsDone) continue;
+            double due = co.Kind switch
+            {
+                Coroutine.WaitKind.Frame or Coroutine.WaitKind.None => 0,
+                Coroutine.WaitKind.GameTime => GameSecondsToReal(co.DueAt - DueSlack - time.GameTime, time.TimeScale),
+                Coroutine.WaitKind.RealTime => co.DueAt - DueSlack - time.UnscaledTime,
+                Coroutine.WaitKind.Until => conditionPoll,
+                _ => double.PositiveInfinity, // another sequence: that one is counted
+            };
+            if (due < soonest) soonest = due;
+        }
+        return Math.Max(0, soonest);
+    }
+
+    internal static double GameSecondsToReal(double gameSeconds, float timeScale) =>
+        gameSeconds <= 0 ? 0 : timeScale > 0 ? gameSeconds / timeScale : double.PositiveInfinity;
 }

@@ -60,6 +60,19 @@ public sealed class Invoker
         return false;
     }
 
+    /// <summary>Real seconds until the first scheduled call is due (they run on game time).</summary>
+    internal double SecondsToDue(TimeService time)
+    {
+        double soonest = double.PositiveInfinity;
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (!e.Cancelled && e.DueAt < soonest) soonest = e.DueAt;
+        }
+        return double.IsPositiveInfinity(soonest) ? soonest
+            : CoroutineScheduler.GameSecondsToReal(soonest - CoroutineScheduler.DueSlack - time.GameTime, time.TimeScale);
+    }
+
     internal void Tick()
     {
         if (_entries.Count == 0) return;

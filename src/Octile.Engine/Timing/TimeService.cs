@@ -11,6 +11,7 @@ public sealed class TimeService
     private readonly IClock _clock;
     private double _lastFrameAt;
     private bool _started;
+    private bool _afterWait;
 
     public TimeService(IClock clock)
     {
@@ -51,6 +52,15 @@ public sealed class TimeService
     /// <summary>Longest frame the game sees; a stall is not replayed as one huge step.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
+    /// <summary>
+    /// The host slept because nothing was due: the next frame's delta is the whole wait, uncapped. Whatever moves
+    /// by the frame caps its own step (<see cref="StepOf"/>).
+    /// </summary>
+    public void ResumeAfterWait() => _afterWait = true;
+
+    /// <summary>A frame's step for motion: at most <see cref="MaximumDeltaTime"/>, even after a wait.</summary>
+    public float StepOf(float delta) => delta > MaximumDeltaTime ? MaximumDeltaTime : delta;
+
     internal void BeginFrame()
     {
         double now = _clock.Now;
@@ -65,7 +75,10 @@ public sealed class TimeService
             raw = (float)(now - _lastFrameAt);
         }
         _lastFrameAt = now;
-        if (raw > MaximumDeltaTime) raw = MaximumDeltaTime;
+        // A wait the host chose while nothing was due is time that passed, not a stall: it is given whole, so
+        // what counts time frame by frame (the seconds of a game) stays exact across it.
+        if (raw > MaximumDeltaTime && !_afterWait) raw = MaximumDeltaTime;
+        _afterWait = false;
         UnscaledDeltaTime = raw;
         DeltaTime = raw * _timeScale;
         SmoothDeltaTime = FrameCount == 0 ? DeltaTime : SmoothDeltaTime + (DeltaTime - SmoothDeltaTime) * SmoothingFactor;

@@ -28,6 +28,17 @@ public sealed class Tweener
         }
     }
 
+    /// <summary>A tween is waiting or running on a clock that moves: real time, or game time while it is not frozen.</summary>
+    internal bool Moves(float timeScale)
+    {
+        for (int i = 0; i < _active.Count; i++)
+        {
+            var t = _active[i];
+            if (!t.Dead && (t.RealTime || timeScale > 0)) return true;
+        }
+        return false;
+    }
+
     /// <summary>Tweens a float from <paramref name="from"/> to <paramref name="to"/>, handing each value to <paramref name="setter"/>.
     /// With a <paramref name="target"/> it stops when the target is destroyed and is found by <see cref="Kill(object, bool)"/>.</summary>
     public Tween To(float from, float to, float duration, Action<float> setter, Component? target = null)

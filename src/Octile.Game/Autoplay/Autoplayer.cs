@@ -16,7 +16,7 @@ namespace Octile.Game.Autoplay;
 /// restart otherwise, so a soak run plays game after game. An advertisement over the window is closed as a
 /// player closes it.
 /// </summary>
-public sealed class Autoplayer : Component
+public sealed class Autoplayer : Component, Engine.Timing.IWakeSource
 {
 
     // The collaborators it uses, given by the scene's builder.
@@ -70,6 +70,9 @@ public sealed class Autoplayer : Component
     private bool _byKeys;
     private readonly List<Key> _keys = new(BoardManager.BOARD_SIZE * 2 + 1);
     private int _keyIndex;
+
+    // It thinks and waits between its moves frame by frame.
+    public double SecondsToWake => 0;
 
     protected override void Update()
     {

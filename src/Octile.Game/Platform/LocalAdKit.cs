@@ -161,6 +161,17 @@ public sealed partial class LocalAdKit : IAdKit
     /// <summary>Raised in a later frame than this one.</summary>
     private void Post(Action raise) => _posted.Add((_world?.FrameCount ?? 0, raise));
 
+    /// <summary>Real seconds until the kit has something to do: an event to deliver, a load to finish, an overlay running.</summary>
+    private double SecondsToWake(double now)
+    {
+        if (_posted.Count > 0 || Overlay != AdOverlayKind.None) return 0;
+        double soonest = double.PositiveInfinity;
+        if (_interstitial == Load.Loading) soonest = Math.Min(soonest, _interstitialDue - now);
+        if (_video == Load.Loading) soonest = Math.Min(soonest, _videoDue - now);
+        if (_banner == Load.Loading) soonest = Math.Min(soonest, _bannerDue - now);
+        return Math.Max(0, soonest);
+    }
+
     private void Tick(double now, int frame)
     {
         _now = now;
@@ -230,9 +241,11 @@ public sealed partial class LocalAdKit : IAdKit
     }
 
     /// <summary>Delivers the kit's events and runs its clocks, before the game's components in every frame.</summary>
-    private sealed class Agent : Component
+    private sealed class Agent : Component, Engine.Timing.IWakeSource
     {
         public LocalAdKit? Kit;
+
+        public double SecondsToWake => Kit?.SecondsToWake(Time.UnscaledTime) ?? double.PositiveInfinity;
 
         protected override void Update() => Kit?.Tick(Time.UnscaledTime, Time.FrameCount);
     }

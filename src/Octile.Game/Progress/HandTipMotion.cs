@@ -8,7 +8,7 @@ namespace Octile.Game.Progress;
 /// Moves a tutorial hand pointer from just below the tray up to <see cref="targetY"/> (local units of its
 /// parent): fast at first, creeping over the last 10 units, then back to the start. Runs in game time.
 /// </summary>
-public abstract class HandTipMotion : Component
+public abstract class HandTipMotion : Component, Engine.Timing.IWakeSource
 {
     private const float FastSpeed = 300f;
     private const float SlowSpeed = 8f;
@@ -28,6 +28,9 @@ public abstract class HandTipMotion : Component
     }
 
     protected override void Start() => ReturnToTray();
+
+    // Its motion holds still for a while within each round: the picture alone would not show it going on.
+    public double SecondsToWake => 0;
 
     protected override void Update()
     {

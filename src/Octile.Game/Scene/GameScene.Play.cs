@@ -128,6 +128,7 @@ public sealed partial class GameScene
             .Add(AnimatedProperty.LocalScale, AnimationCurve.Smooth((0, 1.2f), (0.4f, 1.7f), (0.8f, 1.2f))));
         swayAnim.DefaultState = CupSwayState;
         swayAnim.Enabled = false;
+        swayAnim.Ambient = true;
         sway.SetActive(true);
         glow.Alpha = 0f;
         gm.cupIconAnimator = swayAnim;
@@ -322,6 +323,7 @@ public sealed partial class GameScene
         var starsPs = stars.AddComponent<ParticleSystem>();
         Burst(starsPs, sparkle, 4, 1.2f, 0.6f, 0.25f, GamePalette.Gold);
         starsPs.Loop = true;
+        starsPs.Ambient = true;
         starsPs.Duration = 0.4f;
         starsPs.SpawnArea = new Vector2(7.5f, 0.6f);
         stars.SetActive(false);

@@ -5,7 +5,7 @@ using Octile.Game.Scene;
 namespace Octile.Game.Screens;
 
 /// <summary>Opening straight onto the game: once the saved game is loaded, the game is shown and entered (a new one after a lost game).</summary>
-public sealed class EnterGameAfterLoad : Component
+public sealed class EnterGameAfterLoad : Component, Engine.Timing.IWakeSource
 {
 
     // The collaborators it uses, given by the scene's builder.
@@ -22,6 +22,9 @@ public sealed class EnterGameAfterLoad : Component
     }
 
     protected override void Awake() => Collaborators.EnsureConnected(this, _connected);
+    // Asks every frame until the saved game has loaded, then switches itself off.
+    public double SecondsToWake => 0;
+
     protected override void Update()
     {
         if (!_progress.Exists() || !_progress.IsLoaded) return;

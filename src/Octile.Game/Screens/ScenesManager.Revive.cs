@@ -67,6 +67,9 @@ public sealed partial class ScenesManager
         else stopwatch.Start();
     }
 
+    /// <summary>The revive countdown empties its ring frame by frame, on real time.</summary>
+    public double SecondsToWake => stopwatch is not null && !isHideAdUI ? 0 : double.PositiveInfinity;
+
     private void CountDown()
     {
         if (stopwatch is null || isHideAdUI) return;

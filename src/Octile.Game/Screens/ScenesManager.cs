@@ -16,7 +16,7 @@ namespace Octile.Game.Screens;
 /// Screens and overlays are rooms (<see cref="ScreenRoom"/>) registered by id in <see cref="Rooms"/>; every room
 /// is entered and left through one stack: the current screen at the bottom, the overlays pushed over it.
 /// </summary>
-public sealed partial class ScenesManager : Component
+public sealed partial class ScenesManager : Component, Engine.Timing.IWakeSource
 {
     /// <summary>The single instance in the World of this thread, for callers outside the game (tests, tools); the game's own code is given it.</summary>
     public static ScenesManager? ins => World.CurrentService<ScenesManager>();

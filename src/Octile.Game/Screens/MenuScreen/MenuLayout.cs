@@ -92,6 +92,7 @@ public static class MenuLayout
         var obj = builder.World.CreateObject("Menu sparkles");
         obj.Transform.LocalPosition = new Vector3(viewCentre.X, viewCentre.Y, -2f);
         var ps = obj.AddComponent<ParticleSystem>();
+        ps.Ambient = true;
         ps.Sprite = builder.Art.Sparkle;
         ps.SortingOrder = -50;
         ps.Loop = true;

@@ -33,7 +33,7 @@ public sealed record ReplayShow(Replay Replay, Scene BackTo, string Title)
 /// (step back, pause or play, step forward, speed, close) and the keys Space, Left, Right, S and Esc drive it.
 /// Nothing is written: the live game is not played, only hidden, and comes back as it was.
 /// </summary>
-public sealed class ReplayRoom : ScreenRoom
+public sealed class ReplayRoom : ScreenRoom, Engine.Timing.IWakeSource
 {
     // The collaborators it uses, given by the scene's builder.
     private ScenesManager _scenes = null!;
@@ -168,6 +168,9 @@ public sealed class ReplayRoom : ScreenRoom
         }
         _hidden.Clear();
     }
+
+    // A playing replay counts its time to the next move frame by frame.
+    public double SecondsToWake => _player is { Playing: true } && IsOpen ? 0 : double.PositiveInfinity;
 
     protected override void Update()
     {

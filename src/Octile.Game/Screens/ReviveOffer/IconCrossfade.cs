@@ -6,7 +6,7 @@ namespace Octile.Game.Screens.ReviveOffer;
 /// Two icons in one place that fade into each other and back, eased at each end, in real time (the game stands
 /// still under the offer).
 /// </summary>
-public sealed class IconCrossfade : Engine.Scene.Component
+public sealed class IconCrossfade : Engine.Scene.Component, Engine.Timing.IWakeSource
 {
     public Image? first;
     public Image? second;
@@ -21,6 +21,9 @@ public sealed class IconCrossfade : Engine.Scene.Component
         _t = 0f;
         Show(0f);
     }
+
+    // Its motion holds still for a while within each round: the picture alone would not show it going on.
+    public double SecondsToWake => 0;
 
     protected override void Update()
     {
