@@ -20,8 +20,11 @@ public static class SettingsGrid
     public const float ControlLeft = -Width / 2 + LabelWidth;
     public const float ControlRight = Width / 2;
 
-    /// <summary>A row: its name, and what builds its controls in the row (returned in the keyboard's order).</summary>
-    public sealed record Row(string Name, Func<ScreenBuilder, GameObject, IEnumerable<Component>> Controls);
+    /// <summary>
+    /// A row: its name, and what builds its controls in the row (returned in the keyboard's order); <paramref name="Kept"/>
+    /// units at the end of the name column are left to a value the controls put there, so a long name gives way before it.
+    /// </summary>
+    public sealed record Row(string Name, Func<ScreenBuilder, GameObject, IEnumerable<Component>> Controls, float Kept = 0f);
 
     /// <summary>The centre of row <paramref name="index"/> of a grid whose first row is centred at <paramref name="top"/>.</summary>
     public static Vector2 RowCentre(Vector2 top, int index, float pitch = Pitch) => top - new Vector2(0, index * pitch);
@@ -39,8 +42,9 @@ public static class SettingsGrid
         foreach (var r in rows)
         {
             var row = builder.Rect(r.Name + " row", parent, ScreenBuilder.Centre, RowCentre(top, i++, pitch) - new Vector2(trim / 2, 0), new Vector2(Width - trim, RowHeight));
-            var label = builder.Text(r.Name + " label", row, r.Name, ScreenBuilder.Centre, new Vector2(-Width / 2 + trim + names / 2 - 10, 0),
-                new Vector2(names - 20, 80), LabelSize, TextAlignment.Left);
+            float room = names - 20 - r.Kept;
+            var label = builder.Text(r.Name + " label", row, r.Name, ScreenBuilder.Centre, new Vector2(-Width / 2 + trim + room / 2, 0),
+                new Vector2(room, 80), LabelSize, TextAlignment.Left);
             // In the smallest windows a long name would run into its controls.
             label.GameObject.AddComponent<BreakWhenLifted>();
             focus.AddRange(r.Controls(builder, row));

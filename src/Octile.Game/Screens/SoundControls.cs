@@ -24,6 +24,9 @@ public sealed class SoundControls
     /// <summary>Between the volume and the mute button: close, so a short name column keeps room for both.</summary>
     public const float ValueGap = 10f;
 
+    /// <summary>The end of the name column the volume takes: a long name is drawn smaller before it runs into it.</summary>
+    public const float NameKept = ValueWidth + ValueGap;
+
     public Button MusicButton { get; private set; } = null!;
 
     public Slider MusicSlider { get; private set; } = null!;
@@ -39,12 +42,12 @@ public sealed class SoundControls
         {
             (MusicButton, MusicSlider) = Row(b, row, "Music", art.Music, art.MusicOff);
             return [MusicButton, MusicSlider];
-        }),
+        }, NameKept),
         new("Sound", (b, row) =>
         {
             (SoundButton, SoundSlider) = Row(b, row, "Sound", art.Speaker, art.SpeakerOff);
             return [SoundButton, SoundSlider];
-        }),
+        }, NameKept),
     ];
 
     /// <summary>The two rows on a grid of their own with its first row at <paramref name="top"/>, its name column <paramref name="trim"/> units shorter.</summary>

@@ -2,6 +2,7 @@ using Octile.Engine.Input;
 using Octile.Engine.UI;
 using Octile.Game.Daily;
 using Octile.Game.History;
+using Octile.Game.Locale;
 using Octile.Game.Platform;
 using Octile.Game.Progress;
 using Octile.Game.Screens.StatsScreen;
@@ -224,4 +225,52 @@ public sealed class StatisticsScreenTests
         Assert.Equal(("0", "0", "0", StatsRoom.NoDailyCaption, "-"), (room.dailyBestText!.Value, room.dailyStreakText!.Value,
             room.dailyDaysText!.Value, room.dailyLastCaption!.Value, room.dailyLastText!.Value));
     }
+
+    [Theory]
+    [InlineData("en", false)]
+    [InlineData("ru", true)]
+    [InlineData("de", true)]
+    public void The_last_days_caption_takes_two_lines_where_a_small_window_has_no_room_for_it_on_one(string code, bool broken)
+    {
+        using var dir = new TempFolder();
+        var language = Languages.All.First(l => l.Code == code);
+        using var f = new GameLaunch(width: 320, height: 480, open: ScreenId.Statistics, before: w =>
+        {
+            w.Services.Set(new LaunchSettings { DataFolder = dir.Path });
+            w.LocalClock = () => new DateTime(2026, 9, 29, 9, 0, 0);
+            w.Prefs.SetString(DailyProgress.DaysKey, "2026-09-28=7315");
+            w.Services.Set(new Translator(language, Catalogue.Shipped(language)));
+            w.Ui.MeasureWidth = Scene.ScreenLayoutTests.TextWidth;
+        });
+        f.Frames(2);
+        var room = Room(f);
+        var card = room.dailyButton!.GetComponent<RectTransform>()!;
+        var plot = room.plot!.GetComponent<RectTransform>()!;
+        string caption = room.dailyLastCaption!.Value;
+        float plotHeight = plot.SizeDelta.Y;
+        Assert.Equal(broken, caption.Contains('\n'));
+        // Broken after its word; the card a line taller, the plot that much shorter.
+        if (broken) Assert.EndsWith(":", caption.Split('\n')[0]);
+        float extra = card.SizeDelta.Y - StatsLayout.DailySize.Y;
+        Assert.Equal(broken, extra > 0f);
+        // The screen filled again writes the one line: it stays as fitted.
+        room.Fill();
+        f.Frames(1);
+        Assert.Equal(caption, room.dailyLastCaption.Value);
+
+        // In a large window the caption has its one line again, and the card and the plot their laid-out heights.
+        f.World.Screen.SetSize(1280, 720);
+        f.Frames(2);
+        Assert.Equal(caption.Replace('\n', ' '), room.dailyLastCaption.Value);
+        Assert.Equal(StatsLayout.DailySize.Y, card.SizeDelta.Y);
+        Assert.Equal(plotHeight + extra, plot.SizeDelta.Y, 0.01f);
+    }
+
+    [Theory]
+    [InlineData("Last: 28 May", "Last:\n28 May")]
+    [InlineData("Dernier\u00A0: 28 sept.", "Dernier\u00A0:\n28 sept.")]
+    [InlineData("Прошлая игра", "Прошлая\nигра")]
+    [InlineData("上次：5月28日", "上次：5月28日")]
+    public void The_last_days_caption_breaks_after_its_word(string line, string expected) =>
+        Assert.Equal(expected, DailyCardFit.Break(line));
 }

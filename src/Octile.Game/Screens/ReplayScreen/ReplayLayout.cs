@@ -20,13 +20,14 @@ public static class ReplayLayout
     public const float ButtonFont = 56f;
     public const float BarGap = 18f;
 
-    public static readonly Vector2 StepSize = new(150, 110);
-    public static readonly Vector2 PlaySize = new(260, 110);
+    // The steps show a sign only: narrower, they leave Play and Close room for their longer words.
+    public static readonly Vector2 StepSize = new(130, 110);
+    public static readonly Vector2 PlaySize = new(275, 110);
     public static readonly Vector2 SpeedSize = new(140, 110);
     /// <summary>The catalogue's context of the close button's word.</summary>
     public const string CloseContext = "replay";
 
-    public static readonly Vector2 CloseSize = new(240, 110);
+    public static readonly Vector2 CloseSize = new(265, 110);
     public static readonly Vector2 ScoreSize = new(520, 130);
     public static readonly Vector2 LineSize = new(510, 64);
 

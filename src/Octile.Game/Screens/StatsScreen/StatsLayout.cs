@@ -110,7 +110,7 @@ public static class StatsLayout
         room.timeText = Figure(builder, root, "Time played", 1, 2);
         var daily = BuildDaily(builder, root, room);
 
-        builder.Text("Plot caption", root, "Scores of the last " + ScorePlot.MaxGames + " games", ScreenBuilder.Centre,
+        var plotCaption = builder.Text("Plot caption", root, "Scores of the last " + ScorePlot.MaxGames + " games", ScreenBuilder.Centre,
             new Vector2(0, PlotCaptionY), new Vector2(980, 70), PlotCaptionFont, colour: ScreenBuilder.Muted);
         room.plot = BuildPlot(builder, root);
         // Left-aligned after the key, the pair stands about centred.
@@ -136,8 +136,21 @@ public static class StatsLayout
         var resetRect = room.resetButton.GetComponent<RectTransform>()!;
         var backRect = back.GetComponent<RectTransform>()!;
         var assistedRect = assisted.GetComponent<RectTransform>()!;
-        root.AddComponent<ScaleFit>().fit = k => Fit(k, plotRect, assistedRect, resetRect, backRect, replaysRect);
-        Fit(1f, plotRect, assistedRect, resetRect, backRect, replaysRect);
+        var plotCaptionRect = plotCaption.GetComponent<RectTransform>()!;
+        // The daily card, a line taller, takes the height from the plot under it.
+        float fitted = 1f, dailyExtra = 0f;
+        void Refit() => Fit(fitted, dailyExtra, plotCaptionRect, plotRect, assistedRect, resetRect, backRect, replaysRect);
+        root.AddComponent<ScaleFit>().fit = k =>
+        {
+            fitted = k;
+            Refit();
+        };
+        room.dailyFit!.grown = extra =>
+        {
+            dailyExtra = extra;
+            Refit();
+        };
+        Refit();
 
         room.resetButton.OnClick += () =>
         {
@@ -152,10 +165,13 @@ public static class StatsLayout
 
     /// <summary>
     /// The buttons from the bottom up as the interface scale <paramref name="interfaceScale"/> grows them: Back; Replays and
-    /// Reset side by side, well apart from Back; the assisted games; the plot above.
+    /// Reset side by side, well apart from Back; the assisted games; the plot above, under its caption, both
+    /// <paramref name="dailyExtra"/> lower where the daily card has grown by that.
     /// </summary>
-    private static void Fit(float interfaceScale, RectTransform plot, RectTransform assisted, RectTransform reset, RectTransform back, RectTransform replays)
+    private static void Fit(float interfaceScale, float dailyExtra, RectTransform plotCaption, RectTransform plot, RectTransform assisted, RectTransform reset,
+        RectTransform back, RectTransform replays)
     {
+        plotCaption.AnchoredPosition = new Vector2(0, PlotCaptionY - dailyExtra);
         float backY = ContentBottom + BackSize.Y * interfaceScale / 2;
         float resetY = backY + (BackSize.Y + ResetSize.Y) * interfaceScale / 2 + ButtonGap;
         back.AnchoredPosition = new Vector2(0, backY);
@@ -165,8 +181,9 @@ public static class StatsLayout
         float assistedY = resetY + (ResetSize.Y + AssistedSize.Y) * interfaceScale / 2 + PlotGap / 2;
         assisted.AnchoredPosition = new Vector2(AssistedX, assistedY);
         float bottom = assistedY + AssistedSize.Y * interfaceScale / 2 + PlotGap / 2;
-        plot.SizeDelta = new Vector2(PlotWidth, PlotTop - bottom);
-        plot.AnchoredPosition = new Vector2(0, (PlotTop + bottom) / 2);
+        float top = PlotTop - dailyExtra;
+        plot.SizeDelta = new Vector2(PlotWidth, top - bottom);
+        plot.AnchoredPosition = new Vector2(0, (top + bottom) / 2);
     }
 
     private static Text Figure(ScreenBuilder builder, GameObject root, string caption, int column, int row)
@@ -184,17 +201,27 @@ public static class StatsLayout
         card.RaycastTarget = true;
         var button = card.GameObject.AddComponent<Button>();
         button.OnClick += room.OpenCalendar;
+        var fit = card.GameObject.AddComponent<DailyCardFit>();
+        fit.card = card.GetComponent<RectTransform>();
+        var upper = new List<RectTransform>();
+        var lower = new List<RectTransform>();
         Text Cell(string name, string caption, int column, int row, bool gold = false)
         {
             float x = column * DailyColumnX, y = DailyRowY[row];
             var top = builder.Text(name + " caption", card.GameObject, caption, ScreenBuilder.Centre, new Vector2(x, y + DailyCaptionAbove), DailyCaptionSize, CaptionFont, colour: ScreenBuilder.Muted);
-            if (name == "Last daily") room.dailyLastCaption = top;
-            return builder.Text(name, card.GameObject, "0", ScreenBuilder.Centre, new Vector2(x, y - DailyValueBelow), DailyValueSize, DailyValueFont, colour: gold ? GamePalette.Gold : null);
+            var value = builder.Text(name, card.GameObject, "0", ScreenBuilder.Centre, new Vector2(x, y - DailyValueBelow), DailyValueSize, DailyValueFont, colour: gold ? GamePalette.Gold : null);
+            var rows = row == 0 ? upper : lower;
+            if (name == "Last daily") room.dailyLastCaption = fit.caption = top;
+            else rows.Add(top.GetComponent<RectTransform>()!);
+            rows.Add(value.GetComponent<RectTransform>()!);
+            return value;
         }
         room.dailyBestText = Cell("Daily best", "Daily best", -1, 0, gold: true);
         room.dailyStreakText = Cell("Daily streak", "Daily streak", 1, 0);
         room.dailyDaysText = Cell("Days played", "Days played", -1, 1);
         room.dailyLastText = Cell("Last daily", StatsRoom.NoDailyCaption, 1, 1);
+        (fit.upper, fit.lower) = ([.. upper], [.. lower]);
+        room.dailyFit = fit;
         room.dailyButton = button;
         return button;
     }

@@ -62,6 +62,7 @@ public sealed class StatsRoom : ScreenRoom
     public Text? dailyDaysText;
     public Text? dailyLastCaption;
     public Text? dailyLastText;
+    public DailyCardFit? dailyFit;
 
     /// <summary>The last daily figure's caption before any day is played; after, the day it shows.</summary>
     public const string NoDailyCaption = "Last daily";
@@ -115,6 +116,8 @@ public sealed class StatsRoom : ScreenRoom
         plot?.Show(ScorePlot.Of(games, s.RecentAverage), s.RecentAverage);
         if (resetButton is not null) resetButton.Interactable = any;
         FillDaily();
+        // Its caption on as many lines as it needs from the first frame.
+        dailyFit?.Refit();
         FindReplays(store, games);
     }
 
