@@ -141,8 +141,8 @@ internal sealed class HeldLayer
     }
 
     /// <summary>
-    /// Marks each ornament's particle that a later held item overlaps, and gathers their places into patches (one
-    /// that overlaps another is merged with it).
+    /// Marks each ornament's particle that a later held item overlaps, and gathers their places into patches, one
+    /// for those under the same held item (a patch that overlaps another is merged with it).
     /// </summary>
     private void FindPatches(ReadOnlySpan<LayerItem> items, int shown)
     {
@@ -161,26 +161,32 @@ internal sealed class HeldLayer
                 continue;
             }
             if (!_now[i] || under == 0 || !item.Bounds.Overlaps(reach)) continue;
+            // The ornaments under one held draw make one patch: each patch is a draw call or two of its own.
+            var group = default(Bounds);
+            bool any = false;
             for (int k = 0; k < under; k++)
             {
                 int o = _under[k];
-                if (!_patched[o] && item.Bounds.Overlaps(items[o].Bounds)) _patched[o] = true;
+                if (!item.Bounds.Overlaps(items[o].Bounds)) continue;
+                _patched[o] = true;
+                group = any ? group.Union(items[o].Bounds) : items[o].Bounds;
+                any = true;
             }
+            if (any) AddPatch(group);
         }
-        for (int i = 0; i < items.Length; i++)
+    }
+
+    // Merged until it overlaps no other, so no pixel is painted twice.
+    private void AddPatch(Bounds patch)
+    {
+        for (int p = _patches.Count - 1; p >= 0; p--)
         {
-            if (!_patched[i]) continue;
-            var patch = items[i].Bounds;
-            // Merged until it overlaps no other, so no pixel is painted twice.
-            for (int p = _patches.Count - 1; p >= 0; p--)
-            {
-                if (!_patches[p].Overlaps(patch)) continue;
-                patch = patch.Union(_patches[p]);
-                _patches.RemoveAt(p);
-                p = _patches.Count;
-            }
-            _patches.Add(patch);
+            if (!_patches[p].Overlaps(patch)) continue;
+            patch = patch.Union(_patches[p]);
+            _patches.RemoveAt(p);
+            p = _patches.Count;
         }
+        _patches.Add(patch);
     }
 
     /// <summary>The picture is gone (the window changed size): nothing is held.</summary>
