@@ -13,7 +13,8 @@ namespace Octile.Bench.FrameRatio;
 /// A bare Raylib-cs loop paced at 60 frames a second, drawing what one menu frame draws, is measured the same way
 /// in every round, right after the states, so the two see the same machine. Prints one row per state: CPU
 /// seconds per wall second, frames drawn per second and the ratio to the bare loop, medians of the rounds.
-/// <c>OCTILE_PUBLISHED=PATH</c> measures a published executable instead of the build.
+/// <c>OCTILE_PUBLISHED=PATH</c> measures a published executable instead of the build; a third argument
+/// (<c>idle 3 8 menu</c>) names the states to measure, comma-separated.
 /// </summary>
 internal static class IdleHarness
 {
@@ -42,6 +43,14 @@ internal static class IdleHarness
     {
         int rounds = args.Length > 1 && int.TryParse(args[1], CultureInfo.InvariantCulture, out int r) ? r : 3;
         double seconds = args.Length > 2 && double.TryParse(args[2], CultureInfo.InvariantCulture, out double s) ? s : 6;
+        // A fourth argument names the states to measure, comma-separated ("menu,settings"); all of them without one.
+        var only = args.Length > 3 ? args[3].Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries) : null;
+        var states = only is null ? States : States.Where(st => only.Contains(st.Name, StringComparer.OrdinalIgnoreCase)).ToArray();
+        if (states.Length == 0)
+        {
+            Console.Error.WriteLine($"no such state: {args[3]} (the states: {string.Join(", ", States.Select(st => st.Name))})");
+            return 2;
+        }
         string octile = Path.GetFullPath(Environment.GetEnvironmentVariable("OCTILE_DLL")
             ?? Path.Combine(RatioHarness.RepositoryRoot, "src", "Octile.Desktop", "bin", "Release", "net10.0", "octile.dll"));
         string? published = Environment.GetEnvironmentVariable("OCTILE_PUBLISHED") is { Length: > 0 } p ? Path.GetFullPath(p) : null;
@@ -58,7 +67,7 @@ internal static class IdleHarness
         for (int round = 0; round < rounds; round++)
         {
             var roundCpu = new Dictionary<string, double>();
-            foreach (var (name, stateArgs, script, lost) in States)
+            foreach (var (name, stateArgs, script, lost) in states)
             {
                 string data = Path.Combine(dir, "data"), stats = Path.Combine(dir, "stats.json");
                 if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
@@ -90,7 +99,7 @@ internal static class IdleHarness
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"paced bare loop: {RatioHarness.Median(bare):F3} CPU s per s ({string.Join(", ", bare.Select(v => v.ToString("F3", CultureInfo.InvariantCulture)))})"));
         Console.WriteLine("| state | CPU s per wall s | frames drawn per s | ratio to the paced bare loop |");
         Console.WriteLine("|---|---|---|---|");
-        foreach (var (name, _, _, _) in States)
+        foreach (var (name, _, _, _) in states)
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"| {name} | {RatioHarness.Median(cpu[name]):F4} | {RatioHarness.Median(drawn[name]):F1} | {RatioHarness.Median(ratios[name]):F3} |"));

@@ -193,6 +193,7 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
             : WindowSizeStore.Load(folders.State) ?? new WindowPlacement(DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
         bool pace = options.Paced;
         if (X11Probe.Problem() is { } problem) throw new WindowUnavailableException(problem + "; " + RaylibWindow.Advice);
+        X11Probe.WarmDriver();
         SceneLauncher.Preload(options);
         // Asking fontconfig starts a process, and the icon is painted: both go on while the window opens.
         var fontSet = Task.Run(FontSet.Find);

@@ -26,6 +26,12 @@ internal sealed class FontSet
     /// <summary>Looks the faces up (fontconfig) and checks each language's letters against them.</summary>
     public static FontSet Find()
     {
+        // Each question to fontconfig is a process of its own: the scripts' are asked at once, beside the main face's.
+        var lookups = new Dictionary<string, Task<(string Path, int Index)?>>();
+        foreach (var language in Languages.All)
+        {
+            if (language.FontLanguage is { } script && !lookups.ContainsKey(script)) lookups[script] = Task.Run(() => FontLocator.FindFor(script));
+        }
         string? main = FontLocator.Find();
         var mainFile = main is null ? null : FontFile.Read(main);
         var own = new Dictionary<string, (string Path, int Index)>();
@@ -35,7 +41,7 @@ internal sealed class FontSet
             var letters = LocaleGlyphs.Of(language);
             if (language.FontLanguage is { } script)
             {
-                if (!own.ContainsKey(script) && FontLocator.FindFor(script) is { } found) own[script] = found;
+                if (!own.ContainsKey(script) && lookups[script].GetAwaiter().GetResult() is { } found) own[script] = found;
                 if (own.ContainsKey(script)) offered.Add(language);
             }
             else if (language == Languages.English || mainFile is not null && mainFile.Covers(letters)) offered.Add(language);

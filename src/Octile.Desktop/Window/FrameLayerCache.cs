@@ -54,18 +54,58 @@ internal sealed class FrameLayerCache(UiRenderer ui) : IDisposable
                 shown = 0;
             }
         }
-        // Shaken further than the picture reaches: this frame draws everything, and the picture waits.
-        bool show = shown > 0 && MathF.Abs(shake.X) <= _picture.Margin && MathF.Abs(shake.Y) <= _picture.Margin;
+        // Shaken further than the picture reaches: this frame draws everything, and the picture waits. So does a
+        // shaken frame with an ornament under the picture, whose patches are in window pixels.
+        bool show = shown > 0 && MathF.Abs(shake.X) <= _picture.Margin && MathF.Abs(shake.Y) <= _picture.Margin
+            && (shake == Vector2.Zero || _plan.Patches.IsEmpty);
         if (show)
         {
             _picture.Copy((int)shake.X, (int)shake.Y);
             DrawTally.Shown(_shown);
         }
         var held = show ? _plan.Held : default;
+        var patched = show ? _plan.Patched : default;
         for (int i = 0; i < items.Length; i++)
         {
             if (i < held.Length && held[i]) continue;
+            if (i < patched.Length && patched[i])
+            {
+                // Drawn in its patch, and shown once.
+                DrawTally.Held(items[i].Quad.Dest.Width, items[i].Quad.Dest.Height);
+                continue;
+            }
             Paint(items[i], shake, Vector2.Zero);
+        }
+        if (show) PaintPatches(items, width, height);
+    }
+
+    /// <summary>
+    /// Each place where an ornament lies under the picture, painted again over it with every item that reaches
+    /// into it, in order: the backdrop hides what was there, so each gets exactly the pixels of drawing it all.
+    /// </summary>
+    private void PaintPatches(ReadOnlySpan<LayerItem> items, int width, int height)
+    {
+        foreach (var patch in _plan.Patches)
+        {
+            int x0 = Math.Clamp((int)MathF.Floor(patch.Left), 0, width), x1 = Math.Clamp((int)MathF.Ceiling(patch.Right), 0, width);
+            int y0 = Math.Clamp((int)MathF.Floor(patch.Top), 0, height), y1 = Math.Clamp((int)MathF.Ceiling(patch.Bottom), 0, height);
+            if (x1 <= x0 || y1 <= y0) continue;
+            var part = new Bounds(x0, y0, x1, y1);
+            Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+            DrawClip.Begin(part);
+            for (int i = 0; i < items.Length; i++)
+            {
+                ref readonly var item = ref items[i];
+                if (!item.Bounds.Overlaps(part)) continue;
+                var before = DrawTally.Now;
+                double sent = DrawTally.SentPixels;
+                Paint(item, Vector2.Zero, Vector2.Zero);
+                // Shown already (by the picture or over it); only the part's pixels are filled.
+                DrawTally.Unshow(before);
+                DrawTally.SentPixels = sent + Math.Min(DrawTally.SentPixels - sent, item.Bounds.Clipped(part).Area);
+            }
+            DrawClip.End();
+            Raylib.EndScissorMode();
         }
     }
 

@@ -52,6 +52,9 @@ internal sealed class HeldLayer
     private bool[] _kept = new bool[256];
     private Bounds[] _moving = new Bounds[256];
     private readonly List<Bounds> _parts = new(MaxParts + 1);
+    private bool[] _patched = new bool[256];
+    private int[] _under = new int[256];
+    private readonly List<Bounds> _patches = [];
     private int _items, _plannedSettled, _sincePlan;
 
     /// <summary>Items the picture holds.</summary>
@@ -71,6 +74,25 @@ internal sealed class HeldLayer
     /// </summary>
     public int Next(ReadOnlySpan<LayerItem> items, bool canPaint, out Paint paint, float windowArea = float.PositiveInfinity)
     {
+        int shown = Decide(items, canPaint, out paint, windowArea);
+        FindPatches(items, shown);
+        return shown;
+    }
+
+    /// <summary>
+    /// For each of this frame's items, whether it is an ornament's particle that a held item lies over (after a
+    /// <see cref="Next"/> that returned more than 0): it is drawn in its patch only.
+    /// </summary>
+    public ReadOnlySpan<bool> Patched => _patched.AsSpan(0, _items);
+
+    /// <summary>
+    /// The window parts where an ornament's particle lies under what the picture holds: each is painted again over
+    /// the picture with every item that reaches into it, in order, the backdrop first.
+    /// </summary>
+    public ReadOnlySpan<Bounds> Patches => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_patches);
+
+    private int Decide(ReadOnlySpan<LayerItem> items, bool canPaint, out Paint paint, float windowArea)
+    {
         paint = Paint.None;
         int n = items.Length;
         if (_now.Length < n)
@@ -78,6 +100,8 @@ internal sealed class HeldLayer
             _now = new bool[n * 2];
             _was = new int[n * 2];
             _moving = new Bounds[n * 2];
+            _patched = new bool[n * 2];
+            _under = new int[n * 2];
         }
         _items = n;
         int settled = 0, quads = 0, faces = 0;
@@ -114,6 +138,55 @@ internal sealed class HeldLayer
         }
         paint = Rebuild(items, windowArea);
         return Count;
+    }
+
+    /// <summary>
+    /// Marks each ornament's particle that a later held item overlaps, and gathers their places into patches, one
+    /// for those under the same held item (a patch that overlaps another is merged with it).
+    /// </summary>
+    private void FindPatches(ReadOnlySpan<LayerItem> items, int shown)
+    {
+        _patches.Clear();
+        _patched.AsSpan(0, items.Length).Clear();
+        if (shown == 0) return;
+        int under = 0;
+        var reach = default(Bounds);
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var item = ref items[i];
+            if (item.Ornament)
+            {
+                reach = under == 0 ? item.Bounds : reach.Union(item.Bounds);
+                _under[under++] = i;
+                continue;
+            }
+            if (!_now[i] || under == 0 || !item.Bounds.Overlaps(reach)) continue;
+            // The ornaments under one held draw make one patch: each patch is a draw call or two of its own.
+            var group = default(Bounds);
+            bool any = false;
+            for (int k = 0; k < under; k++)
+            {
+                int o = _under[k];
+                if (!item.Bounds.Overlaps(items[o].Bounds)) continue;
+                _patched[o] = true;
+                group = any ? group.Union(items[o].Bounds) : items[o].Bounds;
+                any = true;
+            }
+            if (any) AddPatch(group);
+        }
+    }
+
+    // Merged until it overlaps no other, so no pixel is painted twice.
+    private void AddPatch(Bounds patch)
+    {
+        for (int p = _patches.Count - 1; p >= 0; p--)
+        {
+            if (!_patches[p].Overlaps(patch)) continue;
+            patch = patch.Union(_patches[p]);
+            _patches.RemoveAt(p);
+            p = _patches.Count;
+        }
+        _patches.Add(patch);
     }
 
     /// <summary>The picture is gone (the window changed size): nothing is held.</summary>
@@ -163,6 +236,8 @@ internal sealed class HeldLayer
                 kept++;
                 continue;
             }
+            // What lies over an ornament stays held: the ornament's place is patched instead.
+            if (item.Ornament) continue;
             reach = moving == 0 ? item.Bounds : reach.Union(item.Bounds);
             _moving[moving++] = item.Bounds;
         }
@@ -215,6 +290,7 @@ internal sealed class HeldLayer
                 if (_was[i] < 0) added += item.Bounds.Area;
                 continue;
             }
+            if (item.Ornament) continue;
             reach = moving == 0 ? item.Bounds : reach.Union(item.Bounds);
             _moving[moving++] = item.Bounds;
         }

@@ -17,14 +17,18 @@ internal readonly struct LayerItem
     public readonly LayerItemKind Kind;
     public readonly bool Alternates;
 
+    /// <summary>A particle of an ornament (the menu's drifting sparkles): still draws over it may be held.</summary>
+    public readonly bool Ornament;
+
     /// <summary>The window pixels it may touch, without the shake.</summary>
     public readonly Bounds Bounds;
 
     /// <summary>Equal for two items that paint the same pixels (and now and then for two that do not).</summary>
     public readonly ulong Hash;
 
-    private LayerItem(in SpriteDraw quad, in UiDraw ui, Vector2 shake, LayerItemKind kind, bool alternates, Bounds bounds, ulong hash)
+    private LayerItem(in SpriteDraw quad, in UiDraw ui, Vector2 shake, LayerItemKind kind, bool alternates, Bounds bounds, ulong hash, bool ornament = false)
     {
+        Ornament = ornament;
         Quad = quad;
         Ui = ui;
         Shake = shake;
@@ -38,6 +42,13 @@ internal readonly struct LayerItem
 
     /// <summary>A particle: it moves, so it is never held.</summary>
     public static LayerItem Particle(in SpriteDraw quad) => new(quad, default, default, LayerItemKind.Particle, false, Bounds.Of(quad), 0);
+
+    /// <summary>
+    /// A particle of an ornament: never held either, but what the picture holds may lie over it; its place is
+    /// then painted again, everything in order, over the picture.
+    /// </summary>
+    public static LayerItem OrnamentParticle(in SpriteDraw quad) =>
+        new(quad, default, default, LayerItemKind.Particle, false, Bounds.Of(quad), 0, ornament: true);
 
     /// <summary>
     /// An interface draw at window <paramref name="bounds"/>, seen under <paramref name="shake"/>; its bounds are

@@ -225,6 +225,15 @@ internal sealed unsafe class TextPainter : IDisposable
         return _advanceX[index] != 0 ? _advanceX[index] : _recs[index].Width;
     }
 
+    private bool GlyphOutside(int codepoint, float x, float y, float size)
+    {
+        int i = Index(codepoint);
+        float scale = size / _baseSize, pad = _padding;
+        var rec = _recs[i];
+        return DrawClip.Outside(x + _offsetX[i] * scale - pad * scale, y + _offsetY[i] * scale - pad * scale,
+            (rec.Width + 2f * pad) * scale, (rec.Height + 2f * pad) * scale);
+    }
+
     /// <summary>One glyph with its top left at (x, y), placed as the library's own text drawing places it.</summary>
     private void Glyph(int codepoint, float x, float y, float size, Raylib_cs.Color color)
     {
@@ -248,13 +257,16 @@ internal sealed unsafe class TextPainter : IDisposable
         if (text.IsEmpty || size <= 0f || color.A == 0) return;
         if (rotation != 0f)
         {
-            // Turn the whole block about the given window point.
+            // Turn the whole block about the given window point: its glyphs are not where they are placed, so none is
+            // left out.
+            bool clipped = DrawClip.Pause();
             Rlgl.PushMatrix();
             Rlgl.Translatef(pivotX, pivotY, 0f);
             Rlgl.Rotatef(rotation, 0f, 0f, 1f);
             Rlgl.Translatef(-pivotX, -pivotY, 0f);
             Draw(text, left, top, width, height, size, alignX, alignY, color);
             Rlgl.PopMatrix();
+            DrawClip.Resume(clipped);
             return;
         }
         float scale = size / _baseSize;
@@ -271,7 +283,7 @@ internal sealed unsafe class TextPainter : IDisposable
             for (int i = 0; i < line.Length; i++)
             {
                 int cp = AsSpace(line[i]);
-                if (cp != ' ')
+                if (cp != ' ' && !(DrawClip.Active && GlyphOutside(cp, x, y, size)))
                 {
                     Glyph(cp, x, y, size, color);
                     DrawTally.Glyph(size);

@@ -204,6 +204,7 @@ internal sealed class UiRenderer(TextureAtlas textures, TextPainter text)
         float ox, float oy, float width, float height, float rotation, RlColor color)
     {
         if (width <= 0f || height <= 0f) return;
+        if (rotation == 0f && DrawClip.Outside(pivot.X - toPivot.X + ox, pivot.Y - toPivot.Y + oy, width, height)) return;
         DrawTally.Quad(width, height);
         Raylib.DrawTexturePro(texture, source, new Rectangle(pivot.X, pivot.Y, width, height),
             new Vector2(toPivot.X - ox, toPivot.Y - oy), rotation, color);

@@ -219,7 +219,7 @@ internal sealed class WorldSpriteRenderer(TextureAtlas textures)
             float w = aspect >= 1f ? side : side * aspect, h = aspect >= 1f ? side / aspect : side;
             var at = view.ToWindow(p.Position);
             var draw = new SpriteDraw(texture, source, new Rectangle(at.X, at.Y, w, h), new Vector2(w * 0.5f, h * 0.5f), -p.Rotation, tint);
-            items.Add(LayerItem.Particle(draw));
+            items.Add(effect.Ambient ? LayerItem.OrnamentParticle(draw) : LayerItem.Particle(draw));
             if (!effect.Ambient) MovingParticles = LayerItem.Combine(MovingParticles, LayerItem.HashOf(draw));
         }
     }

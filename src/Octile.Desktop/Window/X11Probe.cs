@@ -30,6 +30,15 @@ internal static partial class X11Probe
     [LibraryImport("libX11.so.6")]
     private static partial int XFree(nint data);
 
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultScreen(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XInitThreads();
+
+    [LibraryImport("libGLX.so.0")]
+    private static partial nint glXGetFBConfigs(nint display, int screen, out int count);
+
     private const nint XaCardinal = 6;
 
     /// <summary>
@@ -90,6 +99,8 @@ internal static partial class X11Probe
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(name)) return null;
         try
         {
+            // Before any connection: the probe's, the work area's and the window's are used from several threads.
+            XInitThreads();
             nint d = XOpenDisplay(0);
             if (d == 0) return $"cannot open a window on display '{name}'";
             if (XQueryExtension(d, "GLX", out _, out _, out _) == 0)
@@ -108,9 +119,40 @@ internal static partial class X11Probe
         }
     }
 
+    private static Thread? _warming;
+
+    /// <summary>
+    /// Has the OpenGL driver loaded and its screen made on the kept connection, on a thread of its own: the
+    /// window's own connection then finds the driver (a large library, and the compiler it brings) in memory.
+    /// </summary>
+    public static void WarmDriver()
+    {
+        if (_held == 0 || _warming is not null) return;
+        nint d = _held;
+        _warming = new Thread(() =>
+        {
+            try
+            {
+                nint configs = glXGetFBConfigs(d, XDefaultScreen(d), out _);
+                if (configs != 0) XFree(configs);
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                // The window loads what it needs itself.
+            }
+        })
+        {
+            IsBackground = true,
+            Name = "gl-driver",
+        };
+        _warming.Start();
+    }
+
     /// <summary>Closes the connection <see cref="Problem"/> kept, once the window has opened (or failed to).</summary>
     public static void Release()
     {
+        _warming?.Join();
+        _warming = null;
         if (_held == 0) return;
         XCloseDisplay(_held);
         _held = 0;

@@ -71,11 +71,29 @@ public sealed class HeldLayerTests
     }
 
     [Fact]
+    public void A_still_draw_over_an_ornament_is_held_and_the_ornament_is_patched()
+    {
+        var plan = new HeldLayer();
+        // A drifting sparkle under a button, and one clear of it.
+        for (int f = 0; f < HeldLayer.SettleFrames + 2; f++)
+        {
+            plan.Next([Backdrop(), LayerItem.OrnamentParticle(Draw(5, 1 + f % 2, 2)), LayerItem.OrnamentParticle(Draw(5, 9, 2)), Quad(3, 0, 5)],
+                canPaint: true, out _);
+        }
+        Assert.Equal([true, false, false, true], plan.Held.ToArray());
+        Assert.Equal([false, true, false, false], plan.Patched.ToArray());
+        var patch = Assert.Single(plan.Patches.ToArray());
+        Assert.Equal((2f, 4f), (patch.Left, patch.Right));
+    }
+
+    [Fact]
     public void The_picture_and_what_is_drawn_over_it_give_the_pixels_of_every_draw_in_order()
     {
         // Frames of up to 7 quads from 3 pictures at a few places and widths over a 12-pixel-wide window: a step
         // changes one draw, drops or adds one, or none, then stays as it is for a while (long enough, now and then,
-        // for some to settle); the second of each picture is a particle, which moves whether it changes or not.
+        // for some to settle); the second of each picture is a particle, which moves whether it changes or not, and
+        // those of the third picture are an ornament's, which held draws may lie over: their patches are painted
+        // again, every draw in order, over the rest.
         var frames = Gen.Select(Gen.Int[0, 3], Gen.Int[0, 6], Gen.Int[1, 3], Gen.Int[0, 10], Gen.Int[1, 5], Gen.OneOf(Gen.Int[0, 3], Gen.Int[25, 40])).Array[1, 40];
         frames.Sample(changes =>
         {
@@ -86,7 +104,8 @@ public sealed class HeldLayerTests
                          .Select(f => (f == 0 ? c.Item1 : 0, c.Item2, c.Item3, c.Item4, c.Item5, f))))
             {
                 int body = draws.Count - 1;
-                var item = at % 2 == 1 ? LayerItem.Particle(Draw(pic, place, width)) : Quad(pic, place, width);
+                var item = at % 2 == 0 ? Quad(pic, place, width)
+                    : pic == 3 ? LayerItem.OrnamentParticle(Draw(pic, place, width)) : LayerItem.Particle(Draw(pic, place, width));
                 if (kind == 1 && body > 0) draws[1 + at % body] = item;
                 else if (kind == 2 && body > 0) draws.RemoveAt(1 + at % body);
                 else if (kind == 3 && draws.Count < 7) draws.Insert(1 + at % (body + 1), item);
@@ -102,12 +121,16 @@ public sealed class HeldLayerTests
                     if (again) picture[x] = Covering(span, x, i => i < held.Length && held[i]);
                 }
                 if (shown == 0) continue;
+                bool[] patched = plan.Patched.ToArray();
+                var patches = plan.Patches.ToArray();
                 for (int x = 0; x < W; x++)
                 {
-                    // What lands on the pixel: the picture's draws, then those drawn over it, against all in order.
-                    var seen = new List<int>(picture[x]);
-                    seen.AddRange(Covering(span, x, i => !(i < held.Length && held[i])));
+                    // What lands on the pixel: the picture's draws, then those drawn over it (an ornament's particle
+                    // under the picture only in its patch), or in a patch every draw; against all in order.
                     var direct = Covering(span, x, _ => true);
+                    if (patches.Any(p => x >= MathF.Floor(p.Left) && x < MathF.Ceiling(p.Right))) continue;
+                    var seen = new List<int>(picture[x]);
+                    seen.AddRange(Covering(span, x, i => !(i < held.Length && held[i]) && !patched[i]));
                     Assert.True(direct.SequenceEqual(seen), $"pixel {x}: [{string.Join(",", seen)}], in order [{string.Join(",", direct)}]");
                 }
             }

@@ -6,7 +6,8 @@ namespace Octile.Tests.EndToEnd;
 
 /// <summary>
 /// The window's held picture stands for what it holds: a frame of self-play drawn with it looks as the same frame
-/// drawn whole, while the camera shakes and after placements have changed cells.
+/// drawn whole, while the camera shakes and after placements have changed cells, and on the menu, whose
+/// buttons are held over the sparkles drifting under them.
 /// </summary>
 [SideBySide]
 public sealed class HeldPictureEndToEndTests(ITestOutputHelper output) : IDisposable
@@ -21,15 +22,16 @@ public sealed class HeldPictureEndToEndTests(ITestOutputHelper output) : IDispos
 
     [SkippableTheory]
     // Seed 7 shakes the camera for a clear from frame 245 to 264; by frame 450 dozens of cells have changed.
-    [InlineData(249)]
-    [InlineData(450)]
-    public void A_frame_from_the_picture_looks_as_the_frame_drawn_whole(int frames)
+    [InlineData(false, 249)]
+    [InlineData(false, 450)]
+    [InlineData(true, 300)]
+    public void A_frame_from_the_picture_looks_as_the_frame_drawn_whole(bool menu, int frames)
     {
         var (prefix, reason) = ProgramRunner.DisplayPrefix();
         Skip.If(prefix is null, reason);
         // Two programs on folders and screens of their own: taken side by side.
-        var heldShot = Task.Run(() => Shot(prefix!, frames, whole: false));
-        var whole = Shot(prefix!, frames, whole: true);
+        var heldShot = Task.Run(() => Shot(prefix!, menu, frames, whole: false));
+        var whole = Shot(prefix!, menu, frames, whole: true);
         var held = heldShot.GetAwaiter().GetResult();
         Assert.Equal((whole.Width, whole.Height), (held.Width, held.Height));
         int differ = 0, most = 0;
@@ -48,14 +50,15 @@ public sealed class HeldPictureEndToEndTests(ITestOutputHelper output) : IDispos
         Assert.True(most <= 2 && differ <= 200, $"{differ} pixels differ, by up to {most} levels");
     }
 
-    private PngImage Shot(string[] prefix, int frames, bool whole)
+    private PngImage Shot(string[] prefix, bool menu, int frames, bool whole)
     {
         string data = Path.Combine(_dir, whole ? "whole" : "held");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"format\": 1, \"seq\": 1, \"ints\": {\"curGuideStep\": 4}, \"floats\": {}, \"strings\": {}}");
         string shot = Path.Combine(_dir, (whole ? "whole" : "held") + ".png");
         string[] env = whole ? ["env", "OCTILE_DRAW_WHOLE=1"] : [];
-        var run = ProgramRunner.Run([.. prefix, .. env], ["--open", "game", "--autoplay", "--fixed-step", "--seed", "7", "--window", "540x960",
+        string[] start = menu ? [] : ["--open", "game", "--autoplay"];
+        var run = ProgramRunner.Run([.. prefix, .. env], [.. start, "--fixed-step", "--seed", "7", "--window", "540x960",
             "--ads", "off", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", data],
             TimeSpan.FromSeconds(120));
         output.WriteLine(run.Output);
