@@ -22,6 +22,9 @@ public sealed class LineWriter<T> : IDisposable
     private long _queued;
     private long _done;
     private bool _stopping;
+    // Waking a sleeping thread costs the caller a system call of several microseconds, so only the first line of a
+    // burst does: for a short while after a batch the writer looks at the queue on its own.
+    private bool _writerSleeps;
     private volatile string? _problem;
 
     // Writer thread only.
@@ -70,7 +73,7 @@ public sealed class LineWriter<T> : IDisposable
             if (_stopping) return false;
             _queue.Add(new Entry(line, null));
             _queued++;
-            Monitor.PulseAll(_gate);
+            WakeWriter();
             return true;
         }
     }
@@ -84,8 +87,18 @@ public sealed class LineWriter<T> : IDisposable
             // Counted like a line, so a Flush waits for the rename too.
             _queue.Add(new Entry(default!, asidePath));
             _queued++;
-            Monitor.PulseAll(_gate);
+            WakeWriter();
         }
+    }
+
+    /// <summary>How long after a batch the writer keeps looking for lines on its own, and how often.</summary>
+    internal static readonly TimeSpan Linger = TimeSpan.FromMilliseconds(50), LingerPoll = TimeSpan.FromMilliseconds(1);
+
+    private void WakeWriter()
+    {
+        if (!_writerSleeps) return;
+        _writerSleeps = false;
+        Monitor.PulseAll(_gate);
     }
 
     /// <summary>A line to write, or (<paramref name="AsidePath"/> set) the name to move the file to.</summary>
@@ -98,6 +111,8 @@ public sealed class LineWriter<T> : IDisposable
         lock (_gate)
         {
             long target = _queued;
+            // A writer looking on its own would find the lines within a poll; a flush does not wait for it.
+            if (_done < target) Monitor.PulseAll(_gate);
             while (_done < target)
             {
                 long left = deadline - Environment.TickCount64;
@@ -113,6 +128,7 @@ public sealed class LineWriter<T> : IDisposable
         var batch = new List<Entry>();
         var backOff = _policy.FirstRetry;
         bool retry = false;
+        long lingerUntil = 0;
         while (true)
         {
             lock (_gate)
@@ -126,11 +142,13 @@ public sealed class LineWriter<T> : IDisposable
                     }
                     if (retry)
                     {
-                        Monitor.Wait(_gate, backOff);
+                        // A new line cuts the back-off short.
+                        Sleep(backOff);
                         retry = false;
                         continue;
                     }
-                    Monitor.Wait(_gate);
+                    if (Environment.TickCount64 < lingerUntil) Monitor.Wait(_gate, LingerPoll);
+                    else Sleep(Timeout.InfiniteTimeSpan);
                 }
                 batch.Clear();
                 batch.AddRange(_queue);
@@ -176,7 +194,16 @@ public sealed class LineWriter<T> : IDisposable
                 _done += done;
                 Monitor.PulseAll(_gate);
             }
+            lingerUntil = Environment.TickCount64 + (long)Linger.TotalMilliseconds;
         }
+    }
+
+    // Under the gate: a wait that the next queued line ends.
+    private void Sleep(TimeSpan timeout)
+    {
+        _writerSleeps = true;
+        Monitor.Wait(_gate, timeout);
+        _writerSleeps = false;
     }
 
     // The entries one write deals with: the set-aside at the head, or the lines before the next one.

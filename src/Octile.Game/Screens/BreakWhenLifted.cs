@@ -13,12 +13,16 @@ public sealed class BreakWhenLifted : Engine.Scene.Component
     private string? _line, _broken, _brokenFrom;
     private bool _localized;
 
+    // Looked up once: the walk up to the canvas is most of what a frame with nothing to change would cost.
+    private Text? _text;
+    private Canvas? _canvas;
+
     protected override void Update() => Refit();
 
     public void Refit()
     {
-        var text = GetComponent<Text>();
-        var canvas = CanvasOf();
+        var text = _text is { IsDestroyed: false } ? _text : _text = GetComponent<Text>();
+        var canvas = _canvas is { IsDestroyed: false } ? _canvas : _canvas = CanvasOf();
         if (text is null || canvas is null) return;
         // The words may be changed by their owner at any time: the one-line form is whatever is not the broken one.
         if (text.Value != _broken && text.Value != _line)

@@ -102,4 +102,34 @@ public sealed class LineWriterTests
         if (old is null) Assert.False(File.Exists(path + ".old"));
         else Assert.Equal(old, File.ReadAllText(path + ".old"));
     }
+
+    [Fact]
+    public void A_line_reaches_the_file_without_a_flush_whether_the_writer_was_just_busy_or_long_asleep()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("lines.jsonl");
+        using var writer = new LineWriter<string>(path, Policy(LineWriterFailure.Drop), TextLine.Utf8, new RecordingReport());
+        writer.Append("a");
+        Assert.True(WrittenOnItsOwn(writer));
+        // Right after a batch: found by the writer's own look at the queue.
+        writer.Append("b");
+        Assert.True(WrittenOnItsOwn(writer));
+        // Long after: woken by the line.
+        Thread.Sleep(LineWriter<string>.Linger * 3);
+        writer.Append("c");
+        Assert.True(WrittenOnItsOwn(writer));
+        Assert.Equal("a\nb\nc\n", File.ReadAllText(path));
+    }
+
+    // Without Flush, which wakes the writer itself.
+    private static bool WrittenOnItsOwn(LineWriter<string> writer)
+    {
+        long deadline = Environment.TickCount64 + (long)Patience.TotalMilliseconds;
+        while (writer.Unwritten > 0)
+        {
+            if (Environment.TickCount64 > deadline) return false;
+            Thread.Sleep(1);
+        }
+        return true;
+    }
 }
