@@ -88,6 +88,14 @@ public sealed partial class PreferencesStore
                 seq = Math.Min(_writtenSeq + 1, PrefsJson.MaxSeq); // at the top a write ties, never wraps
             }
 
+            try
+            {
+                BeforeWrite?.Invoke();
+            }
+            catch (Exception e)
+            {
+                _log.Error($"Preferences: what a save waits for failed ({e.GetType().Name}); writing it anyway.");
+            }
             buffer.Clear();
             PrefsJson.Write(buffer, seq, snapshot);
             Exception? error = null;

@@ -95,6 +95,13 @@ public sealed partial class PreferencesStore : IPreferencesStore, IDisposable
     /// <summary>How long <see cref="Save"/> waits for more changes of the same move before writing.</summary>
     public TimeSpan SaveCoalescing { get; init; } = TimeSpan.FromMilliseconds(15);
 
+    /// <summary>
+    /// Runs on the writer's thread after a save's values are taken and before they are written: what they count
+    /// on in another file (the move record's journal) is made durable first, so a kill between the two writes
+    /// never leaves a save that counts what is not on disk. A failure is logged and the save written anyway.
+    /// </summary>
+    public Action? BeforeWrite { get; set; }
+
     /// <summary>The sequence number of the generation last written or loaded.</summary>
     public long Seq
     {
