@@ -22,21 +22,6 @@ public sealed partial class ProgressManager
     {
         if (!IsLoaded) return;
         var prefs = Prefs;
-        // One batch: the writer's thread takes the save whole, never a board from one move beside the counts
-        // (and the record's length) of the move before.
-        prefs.BeginBatch();
-        try
-        {
-            SaveProgress(prefs);
-        }
-        finally
-        {
-            prefs.EndBatch();
-        }
-    }
-
-    private void SaveProgress(Engine.Storage.IPreferencesStore prefs)
-    {
         var am = _audio;
         if (am.Exists())
         {
