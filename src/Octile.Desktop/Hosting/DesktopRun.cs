@@ -79,7 +79,6 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
         if (script is not null) host.Script = new InputScriptPlayer(script);
         log.Info($"run: seed {seed}, screen {width}x{height}, data {folders.Data}");
         SceneLauncher.Build(world, options);
-        FollowLanguage(world);
         // The start-up's scratch (the painters' and the synthesiser's buffers, the files parsed) is garbage now.
         // Play allocates so little that no full collection would come for hours: collected here, before the
         // first frame uploads the textures and the font, its pages go back instead of adding to the peak.
@@ -142,6 +141,7 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
         var (w, h) = options.Window ?? (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
         var stats = new RunStats(options.Frames ?? 4096, enabled: options.StatsPath is not null);
         var host = CreateHost(w, h, new SilentAudioBackend());
+        FollowLanguage(host.World);
         if (host.Script is { } player)
         {
             player.KeyPressed = key =>
@@ -221,6 +221,8 @@ internal sealed class DesktopRun(DesktopOptions options, DataFolders folders, Fi
         RaylibWindow.SetIcon(icons.GetAwaiter().GetResult());
         var (audio, host) = startup.Join();
         host.World.MakeCurrent();
+        // On the thread that draws: a culture set on the start-up thread went with it.
+        FollowLanguage(host.World);
         var stats = new RunStats(options.Frames ?? 4096, enabled: options.StatsPath is not null);
         var fonts = fontSet.GetAwaiter().GetResult();
         host.World.Services.Set<Octile.Game.Platform.IWindowMode>(window);

@@ -119,8 +119,7 @@ internal sealed class WindowInput
             else if ((down & bit) == 0 && (_padDown & bit) != 0) input.PadButtonUp(PadMap[i].Engine);
         }
         _padDown = down;
-        // The library's y points down, the engine's up.
-        var stick = listening ? new Vector2(Raylib.GetGamepadAxisMovement(_pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(_pad, GamepadAxis.LeftY)) : Vector2.Zero;
+        var stick = listening ? ReadStick() : Vector2.Zero;
         if (stick != _stick) input.PadStick(stick);
         _stick = stick;
     }
@@ -164,9 +163,19 @@ internal sealed class WindowInput
         }
         if (!Raylib.IsGamepadAvailable(_pad)) return true;
         if (_focused == false && _everFocused) return false;
-        var stick = new Vector2(Raylib.GetGamepadAxisMovement(_pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(_pad, GamepadAxis.LeftY));
-        return ReadPad() != _padDown || stick != _stick;
+        return ReadPad() != _padDown || ReadStick() != _stick;
     }
+
+    // A stick at rest drifts by a few hundredths: read as centred below what could ever engage it, so that its
+    // jitter neither wakes a sleeping loop nor counts as input. The library's y points down, the engine's up.
+    private Vector2 ReadStick()
+    {
+        var stick = new Vector2(Raylib.GetGamepadAxisMovement(_pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(_pad, GamepadAxis.LeftY));
+        return MathF.Max(MathF.Abs(stick.X), MathF.Abs(stick.Y)) < StickRest ? Vector2.Zero : stick;
+    }
+
+    /// <summary>Below this on both axes a stick is centred; well under the input's own release point.</summary>
+    private const float StickRest = 0.25f;
 
     /// <summary>The window's focus or minimised state is not what the last frame saw.</summary>
     public bool StateChanged() =>

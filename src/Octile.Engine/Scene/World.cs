@@ -465,10 +465,10 @@ public sealed partial class World : IDisposable
     /// <summary>Longest wait for the preferences to reach the disk when the application quits.</summary>
     public static readonly TimeSpan QuitFlushLimit = TimeSpan.FromSeconds(2);
 
-    /// <summary>Tells the components; a pause also sends every preference change to the disk (without waiting).</summary>
     /// <summary>The application was last told it went to the background (paused) and not yet that it came back.</summary>
     public bool ApplicationPaused { get; private set; }
 
+    /// <summary>Tells the components; a pause also sends every preference change to the disk (without waiting).</summary>
     public void SendApplicationPause(bool paused)
     {
         ApplicationPaused = paused;

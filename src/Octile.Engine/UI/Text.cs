@@ -27,6 +27,18 @@ public sealed class Text : Graphic
     /// <summary>Thickness of the ring in canvas units.</summary>
     public float OutlineWidth { get; set; }
 
+    // The last width measured: a text's words and size rarely change, and measuring walks every glyph.
+    private Func<string, float, float>? _measuredBy;
+    private string? _measuredText;
+    private float _measuredSize, _measuredWidth;
+
+    private float MeasuredWidth(Func<string, float, float> measure, string shown, float size)
+    {
+        if (!ReferenceEquals(measure, _measuredBy) || _measuredSize != size || !string.Equals(shown, _measuredText, StringComparison.Ordinal))
+            (_measuredBy, _measuredText, _measuredSize, _measuredWidth) = (measure, shown, size, measure(shown, size));
+        return _measuredWidth;
+    }
+
     internal override void Emit(List<UiDraw> draws, in UiDraw geometry, float pixelScale)
     {
         if (string.IsNullOrEmpty(Value)) return;
@@ -38,7 +50,7 @@ public sealed class Text : Graphic
         // texts themselves are drawn as laid out.
         if (texts is { IsSource: false } && ui.MeasureWidth is { } measure && geometry.Rect.Width > 0f)
         {
-            float width = measure(shown, size);
+            float width = MeasuredWidth(measure, shown, size);
             if (width > geometry.Rect.Width)
             {
                 float smaller = MathF.Max(size * geometry.Rect.Width / width, MathF.Max(size * UiSystem.LeastShrink, UiSystem.LeastShrunkPixels * MathF.Min(1f, ui.InterfaceScale)));

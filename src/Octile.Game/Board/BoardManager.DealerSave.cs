@@ -42,10 +42,14 @@ public sealed partial class BoardManager
         {
             if (!prefs.HasKey(PrefKeys.DealerRandom[i])) return false;
         }
+        for (int i = 0; i < PrefKeys.DealerPhase.Count; i++)
+        {
+            if (!prefs.HasKey(PrefKeys.DealerPhase[i])) return false;
+        }
         var state = new RandomState(Word(0), Word(1), Word(2), Word(3));
         var phase = new DealerPhase(prefs.GetInt(PrefKeys.DealerPhase[0]), prefs.GetInt(PrefKeys.DealerPhase[1]),
             prefs.GetInt(PrefKeys.DealerPhase[2]), prefs.GetInt(PrefKeys.DealerPhase[3]) == 1);
-        if (!state.IsValid || !Possible(phase) || !prefs.HasKey(PrefKeys.DealerPhase[3]))
+        if (!state.IsValid || !Possible(phase))
         {
             World.Log.Warn("saved game: the dealer's saved state is damaged; it deals on without it");
             return false;

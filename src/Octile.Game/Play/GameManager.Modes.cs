@@ -74,8 +74,6 @@ public sealed partial class GameManager
         for (int slot = 0; slot < BoardManager.BLOCKS_AMOUNT; slot++)
         {
             if (before.Tray.Has(slot)) bm.blocks[slot] = bm.SpawnRecordedPiece(slot, before.Tray);
-            // The save writes nothing for an empty slot: its flag would still say a later deal's piece is there.
-            else World.Prefs.SetString(PrefKeys.SlotMovable[slot], PrefKeys.False);
         }
         bm.curOptBlockCount = before.Tray.Count;
         bm.Phase = before.Dealer;

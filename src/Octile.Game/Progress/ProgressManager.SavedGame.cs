@@ -230,7 +230,12 @@ public sealed partial class ProgressManager
         for (int i = 0; i < BoardManager.BLOCKS_AMOUNT; i++)
         {
             var piece = bm.blocks[i];
-            if (!piece.Exists()) continue;
+            // An empty slot is a placed one, however it came to be empty (a placement, an undo).
+            if (!piece.Exists())
+            {
+                prefs.SetString(PrefKeys.SlotMovable[i], PrefKeys.False);
+                continue;
+            }
             prefs.SetInt(PrefKeys.SlotBlock[i], piece!.prefabIndex);
             prefs.SetString(PrefKeys.SlotMovable[i], piece.Enabled ? PrefKeys.True : PrefKeys.False);
         }

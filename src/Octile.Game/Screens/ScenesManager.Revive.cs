@@ -67,8 +67,8 @@ public sealed partial class ScenesManager
         else stopwatch.Start();
     }
 
-    /// <summary>The revive countdown empties its ring frame by frame, on real time.</summary>
-    public double SecondsToWake => stopwatch is not null && !isHideAdUI ? 0 : double.PositiveInfinity;
+    /// <summary>The revive countdown empties its ring frame by frame, on real time; in the background its clock stands still.</summary>
+    public double SecondsToWake => stopwatch is not null && !isHideAdUI && !InBackground ? 0 : double.PositiveInfinity;
 
     private void CountDown()
     {

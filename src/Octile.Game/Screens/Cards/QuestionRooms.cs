@@ -76,6 +76,8 @@ public sealed class HowToPlayRoom : CardRoom
     public Engine.UI.Text? controlsBody;
     public CardStack? stack;
 
+    private bool? _padShown;
+
     /// <summary>Gives the collaborators this component uses; the scene's builder calls it before the scene wakes.</summary>
     public void Connect(ScenesManager scenes) => ConnectScenes(scenes);
 
@@ -91,8 +93,10 @@ public sealed class HowToPlayRoom : CardRoom
         if (controlsHeading is null || controlsBody is null) return;
         bool pad = World.Input.LastDevice == Engine.Input.InputDevice.Gamepad;
         var keys = CardLayout.HelpSections[CardLayout.KeysSection];
+        // The card holds its words wrapped and translated, so what it shows is remembered, not read back.
+        if (_padShown == pad) return;
+        _padShown = pad;
         string heading = pad ? PadPrompts.HelpHeading : keys.Heading;
-        if (controlsHeading.Value == heading) return;
         string lines = pad ? PadPrompts.HelpLines : keys.Lines;
         controlsHeading.Value = heading;
         controlsBody.Value = lines;
